@@ -1,0 +1,23 @@
+# Shared by the run and test commands: makes sure the system packages the game needs are there.
+# A Japanese font (fontconfig) is required; Xvfb only for the tests' real-window screenshots.
+have_ja_font() { command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list :lang=ja file 2>/dev/null | head -n 1)" ]; }
+
+ensure_prereqs() {
+  local want=(fontconfig fonts-ipafont-gothic)
+  [ "${1:-}" = test ] && want+=(xvfb xauth)
+  local missing=()
+  have_ja_font || missing+=(fontconfig fonts-ipafont-gothic)
+  if [ "${1:-}" = test ] && ! command -v xvfb-run >/dev/null 2>&1; then missing+=(xvfb xauth); fi
+  [ ${#missing[@]} -eq 0 ] && return 0
+  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "installing: ${missing[*]}"
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}") >/dev/null 2>&1 \
+      || echo "warning: apt-get could not install ${missing[*]}"
+  elif command -v sudo >/dev/null 2>&1 && command -v apt-get >/dev/null 2>&1; then
+    echo "installing with sudo: ${missing[*]}"
+    (sudo apt-get update -qq && sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}") >/dev/null 2>&1 \
+      || echo "warning: could not install ${missing[*]}"
+  fi
+  have_ja_font || echo "missing: a font with Japanese glyphs (Debian: apt-get install fonts-ipafont-gothic), or set POMU_FONT to a .ttf/.otf"
+  return 0
+}

@@ -1,0 +1,2 @@
+namespace Engine; /// <summary>Placeholder.</summary>
+public static class EngineInfo { public const string Name = "Engine"; }

@@ -1,0 +1,2 @@
+namespace Game; /// <summary>Placeholder.</summary>
+public static class GameInfo { }

@@ -1,0 +1,2 @@
+namespace LocalServer; /// <summary>Placeholder until the server lands.</summary>
+public static class ServerInfo { }
