@@ -1,2 +1,0 @@
-namespace Game; /// <summary>Placeholder.</summary>
-public static class GameInfo { }
