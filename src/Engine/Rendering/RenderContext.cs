@@ -17,7 +17,7 @@ public sealed class RenderContext
     /// <summary>Pixels per world unit of the current camera.</summary>
     public float PixelsPerUnit { get; internal set; }
 
-    public ITextMeasurer Measurer { get; }
+    public ITextMeasurer Measurer { get; internal set; }
 
     /// <summary>Draws a whole sprite with its pivot at the world matrix's origin, <paramref name="size"/> in world units.</summary>
     public void DrawSprite(Sprite sprite, Matrix world, Vector2 size, Color color, bool flipX = false, bool flipY = false)

@@ -32,6 +32,9 @@ public sealed class RenderSystem : IFrameSystem
         context = new RenderContext(measurer ?? new ApproximateTextMeasurer());
     }
 
+    /// <summary>Replaces the text metrics (the desktop back-end measures with the real font).</summary>
+    public void SetMeasurer(ITextMeasurer measurer) => context.Measurer = measurer;
+
     public FramePhase Phase => FramePhase.Render;
 
     public IRenderBackend? Backend { get; set; }
