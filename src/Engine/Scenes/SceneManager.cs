@@ -94,13 +94,31 @@ public sealed class SceneManager
         pending.Clear();
         foreach (var op in running)
         {
-            if (op.IsLoad)
+            try
             {
-                CompleteLoad(op);
+                if (op.IsLoad)
+                {
+                    CompleteLoad(op);
+                }
+                else
+                {
+                    CompleteUnload(op);
+                }
             }
-            else
+            catch (Exception e)
             {
-                CompleteUnload(op);
+                if (op.IsLoad && !op.IsDone)
+                {
+                    // A scene that cannot be built is taken out again; its operation ends with the error.
+                    foreach (var root in op.Scene.GetRootGameObjects())
+                    {
+                        root.DestroyNow();
+                    }
+                    op.Scene.IsLoaded = false;
+                    scenes.Remove(op.Scene);
+                    op.Fail(e);
+                }
+                host.ReportError(e, (op.IsLoad ? "load of scene " : "unload of scene ") + op.Scene.Name);
             }
         }
         running.Clear();

@@ -20,9 +20,18 @@ public sealed class SceneOperation : IWaitCondition
 
     public float Progress => IsDone ? 1f : 0f;
 
+    /// <summary>Set when the scene could not be built; the operation is done and the scene was removed.</summary>
+    public Exception? Error { get; private set; }
+
     public event Action<SceneOperation>? Completed;
 
     bool IWaitCondition.KeepWaiting => !IsDone;
+
+    internal void Fail(Exception e)
+    {
+        Error = e;
+        Complete();
+    }
 
     internal void Complete()
     {

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Game.frame;
 
 /// <summary>The scene switch: cover, load, wait for the target, unload, uncover.</summary>
@@ -89,12 +91,20 @@ public partial class Loader
             }
             catch (Exception e)
             {
-                Logger.LogError("Loader.ChangeScene failed:", e.GetType().Name, e.Message);
-                IsLoadingScene = false;
-                throw;
+                AbortSwitch(e.GetType().Name + " " + e.Message);
+                yield break;
             }
             yield return step;
         }
+    }
+
+    /// <summary>Ends a switch that cannot go on: logged, the screen uncovered, new switches accepted.</summary>
+    private void AbortSwitch(string reason)
+    {
+        Logger.LogError("Loader.ChangeScene failed:", TargetScene.ToString(), reason);
+        Host.LoggerFactory.CreateLogger("Game.Loader").LogError("Scene switch to {Scene} failed: {Reason}", TargetScene, reason);
+        IsLoadingScene = false;
+        Transition.Instance?.HideTransition(TransitionType, () => { }, null);
     }
 
     private System.Collections.IEnumerator SwitchSceneSteps()
@@ -142,6 +152,10 @@ public partial class Loader
             var reload = scenes.LoadSceneAsync(TargetScene.ToString());
             while (!(reload.Scene.IsLoaded && reload.IsDone))
             {
+                if (reload.Error != null)
+                {
+                    throw new InvalidOperationException("the scene could not be built", reload.Error);
+                }
                 yield return null;
             }
         }
@@ -150,10 +164,16 @@ public partial class Loader
             // 3. Load the target (the home scene stays loaded and is only shown).
             if (TargetScene != SceneType.Main)
             {
+                // The handle of the scene being loaded, not the last of the list: a dialog scene may
+                // finish loading in the same frame.
                 var load = scenes.LoadSceneAsync(TargetScene.ToString());
                 var newScene = load.Scene;
                 while (!(newScene.IsLoaded && load.IsDone))
                 {
+                    if (load.Error != null)
+                    {
+                        throw new InvalidOperationException("the scene could not be built", load.Error);
+                    }
                     yield return null;
                 }
                 var roots = newScene.GetRootGameObjects();
