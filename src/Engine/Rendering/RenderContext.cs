@@ -14,6 +14,14 @@ public sealed class RenderContext
 
     public Matrix WorldToPixel { get; internal set; }
 
+    /// <summary>The camera drawing now.</summary>
+    public Camera? Camera { get; internal set; }
+
+    /// <summary>Size in pixels of what the camera draws into (the screen or its render texture).</summary>
+    public int TargetWidth { get; internal set; }
+
+    public int TargetHeight { get; internal set; }
+
     /// <summary>Pixels per world unit of the current camera.</summary>
     public float PixelsPerUnit { get; internal set; }
 
@@ -71,6 +79,14 @@ public sealed class RenderContext
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
         Backend.DrawQuad(texture, source, tl, tr, bl, br, color);
+    }
+
+    /// <summary>Draws a texture rectangle onto a quad given by its world-space corners (for the source's top left, top right, bottom left, bottom right).</summary>
+    public void DrawWorldQuad(Texture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
+    {
+        var m = WorldToPixel;
+        Backend.DrawQuad(texture, source, Vector2.Transform(topLeft, m), Vector2.Transform(topRight, m),
+            Vector2.Transform(bottomLeft, m), Vector2.Transform(bottomRight, m), color);
     }
 
     /// <summary>Draws lines of text anchored at the world matrix's origin; glyphs <paramref name="charSize"/> world units high.</summary>
