@@ -33,7 +33,7 @@ public sealed class AnimationClip
             var max = 0f;
             foreach (var t in tracks)
             {
-                max = MathF.Max(max, t.Curve.Length);
+                max = MathF.Max(max, t.AnimationCurve.Length);
             }
             foreach (var e in events)
             {
@@ -49,7 +49,7 @@ public sealed class AnimationClip
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
-    public AnimationClip Track(string path, AnimatedProperty property, Curve curve)
+    public AnimationClip Track(string path, AnimatedProperty property, AnimationCurve curve)
     {
         tracks.Add(new AnimationTrack(path, property, curve));
         return this;

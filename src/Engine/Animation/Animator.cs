@@ -13,7 +13,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, GameObject?> bindings = new(StringComparer.Ordinal);
+    private BindingCache? bindingCache;
     private readonly List<IAnimationEventReceiver> receivers = new();
     private AnimatorController? controller;
     private AnimatorState? state;
@@ -28,7 +28,7 @@ public sealed class Animator : Component
         set
         {
             controller = value;
-            bindings.Clear();
+            bindingCache = null;
             EnterDefault();
         }
     }
@@ -239,7 +239,7 @@ public sealed class Animator : Component
             var target = Resolve(track.Path);
             if (target != null)
             {
-                track.Property.Write(target, track.Curve.Evaluate(t));
+                track.Property.Write(target, track.AnimationCurve.Evaluate(t));
             }
         }
     }
@@ -250,13 +250,31 @@ public sealed class Animator : Component
         {
             return GameObject;
         }
-        if (bindings.TryGetValue(path, out var go) && go != null)
+        // A copy of an animated template must not use the original's objects.
+        if (bindingCache == null || !ReferenceEquals(bindingCache.Owner, this))
+        {
+            bindingCache = new BindingCache(this);
+        }
+        var map = bindingCache.Map;
+        if (map.TryGetValue(path, out var go) && go != null)
         {
             return go;
         }
         go = Transform.Find(path)?.GameObject;
-        bindings[path] = go;
+        map[path] = go;
         return go;
+    }
+
+    private sealed class BindingCache
+    {
+        public BindingCache(Animator owner)
+        {
+            Owner = owner;
+        }
+
+        public Animator Owner { get; }
+
+        public Dictionary<string, GameObject?> Map { get; } = new(StringComparer.Ordinal);
     }
 
     private static void CheckLayer(int layer)

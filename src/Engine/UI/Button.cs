@@ -7,7 +7,20 @@ namespace Engine.UI;
 /// </summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    private UiEvent? onClick;
+
+    /// <summary>The click actions. An instantiated copy of a button gets its own list (with the original's listeners).</summary>
+    public UiEvent OnClick
+    {
+        get
+        {
+            if (onClick == null || !ReferenceEquals(onClick.Owner, this))
+            {
+                onClick = onClick?.CopyFor(this) ?? new UiEvent(this);
+            }
+            return onClick;
+        }
+    }
 
     public virtual void OnPointerClick(PointerEventData eventData) => Press();
 

@@ -5,6 +5,22 @@ public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
 
+    public UiEvent(object? owner = null)
+    {
+        Owner = owner;
+    }
+
+    /// <summary>The component the event belongs to (a copied template gets its own event on first use).</summary>
+    internal object? Owner { get; }
+
+    /// <summary>A new event for <paramref name="owner"/> with the same listeners.</summary>
+    internal UiEvent CopyFor(object owner)
+    {
+        var copy = new UiEvent(owner);
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
     public int Count => listeners.Count;
 
     public void AddListener(Action action) => listeners.Add(action);

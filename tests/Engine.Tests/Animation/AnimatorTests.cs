@@ -16,17 +16,17 @@ public class AnimatorTests
 
     private static AnimatorController Controller()
     {
-        var idle = new AnimationClip("Idle", isLooping: true).Track("", AnimatedProperty.Scale, Curve.Constant(1f));
+        var idle = new AnimationClip("Idle", isLooping: true).Track("", AnimatedProperty.Scale, AnimationCurve.Constant(1f));
         idle.Length = 1f;
         var show = new AnimationClip("Show")
-            .Track("Body", AnimatedProperty.LocalY, Curve.Linear(0f, -100f, 0.5f, 0f))
+            .Track("Body", AnimatedProperty.LocalY, AnimationCurve.Linear(0f, -100f, 0.5f, 0f))
             .Event(0.25f, "Halfway")
             .Event(0.5f, "OnEnd");
-        var hide = new AnimationClip("Hide").Track("Body", AnimatedProperty.LocalY, Curve.Linear(0f, 0f, 0.5f, -100f));
+        var hide = new AnimationClip("Hide").Track("Body", AnimatedProperty.LocalY, AnimationCurve.Linear(0f, 0f, 0.5f, -100f));
         return new AnimatorController()
             .State("Idle", idle)
             .State("Show", show)
-            .State("Shown", new AnimationClip("Shown", true).Track("Body", AnimatedProperty.LocalY, Curve.Constant(0f)))
+            .State("Shown", new AnimationClip("Shown", true).Track("Body", AnimatedProperty.LocalY, AnimationCurve.Constant(0f)))
             .State("Hide", hide)
             .Transition(null, "Show", "Show")
             .Transition("Shown", "Hide", "Hide")

@@ -40,6 +40,8 @@ public sealed class BootSceneBuilder : SceneBuilder
         var overlays = new GameObject("Overlays");
         new GameObject("Indicator", overlays.Transform).AddComponent<Indicator>();
         new GameObject("PopupMessageManager", overlays.Transform).AddComponent<PopupMessageManager>();
+        new GameObject("DialogManager", overlays.Transform).AddComponent<DialogManager>();
+        new GameObject("ButtonAnimationChecker", overlays.Transform).AddComponent<ButtonAnimationChecker>();
 
         scene.AddRoot(loaderObject);
         scene.AddRoot(overlays);

@@ -4,11 +4,11 @@ namespace Engine.Animation;
 /// A value over time given by keys (time in seconds, value). Between keys the value follows
 /// <see cref="Interpolation"/>; before the first key it holds the first value, after the last the last.
 /// </summary>
-public sealed class Curve
+public sealed class AnimationCurve
 {
     private readonly List<(float Time, float Value)> keys = new();
 
-    public Curve(CurveInterpolation interpolation = CurveInterpolation.Linear)
+    public AnimationCurve(CurveInterpolation interpolation = CurveInterpolation.Linear)
     {
         Interpolation = interpolation;
     }
@@ -21,7 +21,7 @@ public sealed class Curve
     public float Length => keys.Count == 0 ? 0f : keys[^1].Time;
 
     /// <summary>Adds a key (kept in time order).</summary>
-    public Curve Key(float time, float value)
+    public AnimationCurve Key(float time, float value)
     {
         var i = keys.Count;
         while (i > 0 && keys[i - 1].Time > time)
@@ -32,9 +32,9 @@ public sealed class Curve
         return this;
     }
 
-    public static Curve Linear(float t0, float v0, float t1, float v1) => new Curve().Key(t0, v0).Key(t1, v1);
+    public static AnimationCurve Linear(float t0, float v0, float t1, float v1) => new AnimationCurve().Key(t0, v0).Key(t1, v1);
 
-    public static Curve Constant(float value) => new Curve(CurveInterpolation.Step).Key(0f, value);
+    public static AnimationCurve Constant(float value) => new AnimationCurve(CurveInterpolation.Step).Key(0f, value);
 
     public float Evaluate(float time)
     {
