@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// <see cref="Elasticity"/> seconds; let go while moving, it glides on and slows by
 /// <see cref="DecelerationRate"/> per second (inertia). Runs on real time. The content is expected to
 /// be a direct child of the viewport. <see cref="NormalizedPosition"/> is 0..1 per axis (0 = left or
-/// bottom edge shown).
+/// bottom edge shown). Content placed by code stops any glide.
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -105,6 +105,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             return;
         }
         var dt = Host.Clock.UnscaledDeltaTime;
+        if (!dragging && Content.AnchoredPosition != prevPosition)
+        {
+            velocity = Vector2.Zero; // placed by code since the last frame: that placement wins over a glide
+        }
         var offset = CalculateOffset(Vector2.Zero);
         if (!dragging && (offset != Vector2.Zero || velocity != Vector2.Zero))
         {

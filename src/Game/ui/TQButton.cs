@@ -44,6 +44,9 @@ public class TQButton : Button
 
     public bool IsButtonDownAnimation;
 
+    /// <summary>The last press came while this button was still busy with the one before; its release is not a click.</summary>
+    private bool isPressWhileBusy;
+
     public bool IsLock { get; set; }
 
     public bool IsForceEnableClickTime { get; set; }
@@ -86,6 +89,7 @@ public class TQButton : Button
 
     public override void OnPointerDown(PointerEventData eventData)
     {
+        isPressWhileBusy = IsButtonDownAnimation || IsLock;
         if (IsButtonDownAnimation || !IsEnabledClick || IsIndicatorShown() || IsBlockedByTutorial() || IsLock || !IsEnableClick())
         {
             return;
@@ -97,6 +101,13 @@ public class TQButton : Button
 
     public override void OnPointerClick(PointerEventData eventData)
     {
+        if (isPressWhileBusy)
+        {
+            // A second tap while the first still waits for its animation would deliver the first click
+            // early and then once more at the animation's end.
+            isPressWhileBusy = false;
+            return;
+        }
         if (!IsEnabledClick || !IsEnableClick())
         {
             return;
