@@ -1,4 +1,4 @@
-using System.Numerics;
+using Vector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Game.masterdata;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Numerics;
+using Vector2 = Microsoft.Xna.Framework.Vector2;
+using Vector3 = Microsoft.Xna.Framework.Vector3;
 using System.Text.Json;
 
 namespace Game.masterdata;

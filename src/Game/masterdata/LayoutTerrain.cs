@@ -1,4 +1,4 @@
-using System.Numerics;
+using Vector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Game.masterdata;
 

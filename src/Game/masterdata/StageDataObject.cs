@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
+using Vector3 = Microsoft.Xna.Framework.Vector3;
 using Game.frame;
 
 namespace Game.masterdata;
