@@ -146,6 +146,8 @@ public static class LayoutGenerator
 
     private static int RecipeFor(int iArea, int iNumber) => iNumber switch
     {
+        1 when iArea == 1 => -1,
+        2 or 3 when iArea == 1 => 0,
         6 => 6,
         8 => 7,
         12 => 4,
@@ -318,6 +320,8 @@ public static class LayoutGenerator
     {
         switch (iRecipe)
         {
+            case -1:
+                break;
             case 0:
                 var lift = iRng.Next(0, 3) * 40f;
                 AddWall(iBoard, "LedgeLeft", "Wall", Poly(-490, -150 + lift, -320, -195 + lift, -320, -165 + lift, -490, -120 + lift));
@@ -358,9 +362,11 @@ public static class LayoutGenerator
                 iBoard.Solids.Add(Poly(-50, 470, 50, 470, 50, 710, -50, 710));
                 AddWall(iBoard, "LedgeLeft", "Wall", Poly(-490, -160, -330, -200, -330, -170, -490, -130));
                 break;
-            default:
+            case 7:
                 AddLockCage(iBoard);
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(iRecipe), iRecipe, "no such board recipe");
         }
     }
 
