@@ -23,14 +23,21 @@ if [ "${PIPESTATUS[0]}" -ne 0 ] || grep -q "Build FAILED" "$log.build"; then
   exit 1
 fi
 
+results=$(mktemp -d)
 "${runner[@]}" dotnet test Pomuzipa.sln -c Release --no-build -nologo -v q \
-  --logger "console;verbosity=normal" 2>&1 | tee "$log" | grep -E "^\s*(Failed |Passed!|Failed!|Skipped )|error" | grep -v "^\s*Passed " 
+  --logger "trx;LogFilePrefix=run" --results-directory "$results" \
+  --logger "console;verbosity=normal" 2>&1 | tee "$log" | grep -E "^\s+Failed |^\s+Skipped |error" | head -200
 rc=${PIPESTATUS[0]}
 
 passed=0; failed=0; skipped=0
-while read -r f p s; do
-  passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
-done < <(grep -E "(Passed|Failed)! +- +Failed:" "$log" | sed -E 's/.*Failed: *([0-9]+), Passed: *([0-9]+), Skipped: *([0-9]+).*/\1 \2 \3/')
+for trx in "$results"/*.trx; do
+  [ -f "$trx" ] || continue
+  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+  get() { echo "$counters" | sed -nE "s/.* $1=\"([0-9]+)\".*/\1/p"; }
+  passed=$((passed + $(get passed))); failed=$((failed + $(get failed) + $(get error) + $(get timeout) + $(get aborted)))
+  skipped=$((skipped + $(get notExecuted)))
+done
+rm -rf "$results"
 if [ "$rc" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 rm -f "$log" "$log.build"
 echo "$passed passed, $failed failed, $skipped skipped"

@@ -1,1 +1,70 @@
-namespace Game.Desktop; internal static class Program { private static int Main() => 0; }
+using Engine.Hosting;
+using Engine.Hosting.Desktop;
+using Engine.Rendering;
+using Game.frame;
+using Microsoft.Extensions.Logging;
+
+namespace Game.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using var loggerFactory = LoggerFactory.Create(b => b
+            .AddSimpleConsole(c => c.SingleLine = true)
+            .SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning));
+        var log = loggerFactory.CreateLogger("Game.Desktop");
+
+        var font = FontLocator.Find(options.FontPath);
+        if (font == null)
+        {
+            Console.Error.WriteLine("No font with Japanese glyphs was found. Install one (Debian: apt-get install fonts-ipafont-gothic) or pass --font <file.ttf> (or set POMU_FONT).");
+            return 3;
+        }
+
+        var host = new EngineHost(new EngineHostOptions
+        {
+            LoggerFactory = loggerFactory,
+            RandomSeed = Environment.TickCount,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        Logger.Output = loggerFactory.CreateLogger("Game");
+        host.AddSystem(new RenderSystem());
+        GameBoot.Start(host);
+
+        var window = new DesktopHostOptions
+        {
+            WindowWidth = options.Width,
+            WindowHeight = options.Height,
+            Title = "ぽむじぱ",
+            FontPath = font,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+            ExitAfterFrames = options.ExitAfterFrames,
+        };
+        try
+        {
+            using var game = new DesktopGameWindow(host, window);
+            game.Run();
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "The game stopped on an error");
+            Console.Error.WriteLine("The game stopped on an error: " + e.Message);
+            return 1;
+        }
+        return 0;
+    }
+}

@@ -7,8 +7,9 @@ namespace Game.frame;
 /// a line starts with the class and method name ("Loader.ChangeScene..."). Logging is off
 /// from start-up until the debug options or the hidden debug code switch it on.
 /// Never pass a password, a token, a transfer code or a body that holds one.
+/// The class is also a component of the boot scene: when it starts, logging is switched off.
 /// </summary>
-public static class Logger
+public class Logger : Component
 {
     /// <summary>Whether lines are written. False at process start.</summary>
     public static bool IsEnable { get; private set; }
@@ -32,10 +33,12 @@ public static class Logger
     }
 
     /// <summary>Back to the start-up state (tests call this between cases).</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         IsEnable = false;
     }
+
+    protected override void Start() => SetLogEnabled(false);
 
     private static void Write(LogLevel level, string?[] args)
     {

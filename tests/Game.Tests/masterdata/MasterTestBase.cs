@@ -12,7 +12,7 @@ public abstract class MasterTestBase : IDisposable
     {
         Master.Reset();
         LayoutHost.Reset();
-        Logger.Reset();
+        Logger.ResetStatics();
         Master.TimeZone = Tokyo;
         Host = new FakeMasterHost();
         Master.Host = Host;
@@ -24,7 +24,7 @@ public abstract class MasterTestBase : IDisposable
     {
         Master.Reset();
         LayoutHost.Reset();
-        Logger.Reset();
+        Logger.ResetStatics();
         Logger.Output = null;
         GC.SuppressFinalize(this);
     }

@@ -1,2 +1,0 @@
-namespace Engine; /// <summary>Placeholder.</summary>
-public static class EngineInfo { public const string Name = "Engine"; }

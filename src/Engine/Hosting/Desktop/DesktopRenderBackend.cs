@@ -1,0 +1,218 @@
+using Engine.Rendering;
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Engine.Rendering.Texture;
+
+namespace Engine.Hosting.Desktop;
+
+/// <summary>
+/// Draws the engine's quads and texts with MonoGame into the game picture (a render target of the
+/// screen's size) or into a camera's render texture. Text goes through FontStashSharp with the
+/// Japanese font; glyph quads pass through the same batch as sprites so draw order is kept.
+/// </summary>
+public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, ITextMeasurer, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly FontSystem fonts;
+    private readonly Stack<Rectangle> clips = new();
+    private RenderTarget2D? screenTarget;
+    private Matrix glyphTransform;
+    private Color glyphColor;
+
+    public DesktopRenderBackend(GraphicsDevice device, byte[] fontData)
+    {
+        this.device = device;
+        batch = new QuadBatch(device);
+        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
+        fonts.AddFont(fontData);
+    }
+
+    /// <summary>The picture every screen camera draws into; the window shows it letterboxed.</summary>
+    public RenderTarget2D? ScreenTarget => screenTarget;
+
+    GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
+
+    public void EnsureScreenTarget(int width, int height)
+    {
+        if (screenTarget != null && screenTarget.Width == width && screenTarget.Height == height)
+        {
+            return;
+        }
+        screenTarget?.Dispose();
+        screenTarget = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    public void BeginCamera(Rectangle viewport, Color? clearColor, RenderTexture? target)
+    {
+        RenderTarget2D rt;
+        if (target != null)
+        {
+            if (target.BackendHandle is not RenderTarget2D existing || existing.Width != target.Width || existing.Height != target.Height)
+            {
+                (target.BackendHandle as IDisposable)?.Dispose();
+                existing = new RenderTarget2D(device, target.Width, target.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                target.BackendHandle = existing;
+            }
+            rt = existing;
+            target.DrawCount++;
+        }
+        else
+        {
+            rt = screenTarget ?? throw new InvalidOperationException("The screen target must exist before drawing: call EnsureScreenTarget.");
+        }
+        device.SetRenderTarget(rt);
+        var full = new Rectangle(0, 0, rt.Width, rt.Height);
+        var vp = Rectangle.Intersect(viewport, full);
+        device.Viewport = new Viewport(full);
+        device.ScissorRectangle = vp;
+        if (clearColor is { } c)
+        {
+            if (vp == full)
+            {
+                device.Clear(c);
+            }
+            else
+            {
+                batch.Begin(rt.Width, rt.Height);
+                var white = WhitePixel();
+                var pc = Premultiply(c);
+                var tl = V(vp.Left, vp.Top, pc, 0, 0);
+                var tr = V(vp.Right, vp.Top, pc, 1, 0);
+                var bl = V(vp.Left, vp.Bottom, pc, 0, 1);
+                var br = V(vp.Right, vp.Bottom, pc, 1, 1);
+                batch.Add(white, ref tl, ref tr, ref bl, ref br);
+                batch.Flush();
+            }
+        }
+        batch.Begin(rt.Width, rt.Height);
+    }
+
+    public void DrawQuad(EngineTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
+    {
+        var tex = Upload(texture);
+        var pc = Premultiply(color);
+        float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
+        float v0 = (float)source.Top / texture.Height, v1 = (float)source.Bottom / texture.Height;
+        var tl = V(topLeft.X, topLeft.Y, pc, u0, v0);
+        var tr = V(topRight.X, topRight.Y, pc, u1, v0);
+        var bl = V(bottomLeft.X, bottomLeft.Y, pc, u0, v1);
+        var br = V(bottomRight.X, bottomRight.Y, pc, u1, v1);
+        batch.Add(tex, ref tl, ref tr, ref bl, ref br);
+    }
+
+    public void DrawText(string text, float pixelSize, Matrix layoutToScreen, Color color)
+    {
+        var font = fonts.GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
+        var k = pixelSize / MathF.Max(1f, MathF.Round(pixelSize));
+        glyphTransform = Matrix.CreateScale(k, k, 1) * layoutToScreen;
+        glyphColor = color;
+        font.DrawText(this, text, Vector2.Zero, Color.White);
+    }
+
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        var pc = Premultiply(glyphColor);
+        var tl = Glyph(topLeft, pc);
+        var tr = Glyph(topRight, pc);
+        var bl = Glyph(bottomLeft, pc);
+        var br = Glyph(bottomRight, pc);
+        batch.Add(texture, ref tl, ref tr, ref bl, ref br);
+    }
+
+    public void PushClip(Rectangle screenRect)
+    {
+        batch.Flush();
+        var clip = clips.Count > 0 ? Rectangle.Intersect(clips.Peek(), screenRect) : screenRect;
+        clips.Push(device.ScissorRectangle);
+        device.ScissorRectangle = Rectangle.Intersect(clip, device.Viewport.Bounds);
+    }
+
+    public void PopClip()
+    {
+        batch.Flush();
+        if (clips.Count > 0)
+        {
+            device.ScissorRectangle = clips.Pop();
+        }
+    }
+
+    public void EndCamera()
+    {
+        batch.Flush();
+        clips.Clear();
+        device.SetRenderTarget(null);
+    }
+
+    public Vector2 Measure(string text, float pixelSize)
+    {
+        var size = MathF.Max(1f, MathF.Round(pixelSize));
+        var m = fonts.GetFont(size).MeasureString(text);
+        var k = pixelSize / size;
+        return new Vector2(m.X * k, LineHeight(pixelSize));
+    }
+
+    public float LineHeight(float pixelSize)
+    {
+        var size = MathF.Max(1f, MathF.Round(pixelSize));
+        return fonts.GetFont(size).LineHeight * (pixelSize / size);
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        screenTarget?.Dispose();
+        whitePixel?.Dispose();
+    }
+
+    private VertexPositionColorTexture Glyph(VertexPositionColorTexture v, Color pc)
+    {
+        var p = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), glyphTransform);
+        return new VertexPositionColorTexture(new Vector3(p, 0), pc, v.TextureCoordinate);
+    }
+
+    private Texture2D Upload(EngineTexture texture)
+    {
+        if (texture.BackendHandle is UploadedTexture u && u.Version == texture.Version)
+        {
+            return u.Texture;
+        }
+        (texture.BackendHandle as UploadedTexture)?.Texture.Dispose();
+        var t = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        var src = texture.Pixels;
+        var data = new byte[src.Length];
+        for (var i = 0; i < src.Length; i += 4)
+        {
+            var a = src[i + 3];
+            data[i] = (byte)(src[i] * a / 255);
+            data[i + 1] = (byte)(src[i + 1] * a / 255);
+            data[i + 2] = (byte)(src[i + 2] * a / 255);
+            data[i + 3] = a;
+        }
+        t.SetData(data);
+        texture.BackendHandle = new UploadedTexture(t, texture.Version);
+        return t;
+    }
+
+    private Texture2D? whitePixel;
+
+    private Texture2D WhitePixel()
+    {
+        if (whitePixel == null)
+        {
+            whitePixel = new Texture2D(device, 1, 1);
+            whitePixel.SetData(new[] { Color.White });
+        }
+        return whitePixel;
+    }
+
+    private static Color Premultiply(Color c) => new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+
+    private static VertexPositionColorTexture V(float x, float y, Color c, float u, float v) =>
+        new(new Vector3(x, y, 0), c, new Vector2(u, v));
+
+    private sealed record UploadedTexture(Texture2D Texture, int Version);
+}

@@ -1,0 +1,343 @@
+using System.Collections;
+using Engine.Assets;
+using Engine.Components;
+using Engine.Core;
+using Engine.Input;
+using Engine.Randomness;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Threading;
+using Engine.Timing;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The world of one running game: scenes, clocks, input, random numbers, routines and systems, run
+/// one fixed frame per <see cref="Step"/>. The same host runs headless (tests pump frames themselves)
+/// and under the desktop window. All scene state belongs to the thread that created the host.
+/// </summary>
+public class EngineHost
+{
+    private readonly List<Component> startQueue = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<IFrameSystem> systems = new();
+    private readonly Thread gameThread;
+    private readonly ILogger log;
+    private EngineErrorException? firstError;
+    private readonly Action<Exception, string> reportError;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        gameThread = Thread.CurrentThread;
+        reportError = ReportError; // one delegate for the whole run: frames allocate nothing
+        ThrowOnError = options.ThrowOnError;
+        LoggerFactory = options.LoggerFactory ?? NullLoggerFactory.Instance;
+        log = LoggerFactory.CreateLogger("Engine.Host");
+        Clock = new FrameClock();
+        if (options.WallClock != null)
+        {
+            Clock.Wall = options.WallClock;
+        }
+        Random = new RandomSource(options.RandomSeed);
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(Clock, reportError);
+        GameContext = new GameThreadSynchronizationContext(Scheduler);
+    }
+
+    public FrameClock Clock { get; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>The one global generator; seedable.</summary>
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public GameThreadScheduler Scheduler { get; } = new();
+
+    public GameThreadSynchronizationContext GameContext { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    public TemplateCatalogue Templates { get; } = new();
+
+    public ILoggerFactory LoggerFactory { get; }
+
+    public bool ThrowOnError { get; set; }
+
+    /// <summary>Raised for every exception that game code lets escape during a frame.</summary>
+    public event Action<Exception, string>? UnhandledError;
+
+    /// <summary>Set by the first unhandled error (the desktop host shows an error screen).</summary>
+    public Exception? LastError { get; private set; }
+
+    public IReadOnlyList<IFrameSystem> Systems => systems;
+
+    /// <summary>True while a frame runs.</summary>
+    public bool IsInFrame { get; private set; }
+
+    public void AddSystem(IFrameSystem system)
+    {
+        systems.Add(system);
+        systems.Sort(static (a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Starts a routine owned by the host itself (never stopped by an object).</summary>
+    public Routine StartRoutine(IEnumerator body) => Routines.Start(body, null);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        EnsureGameThread(nameof(Step));
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(GameContext);
+        IsInFrame = true;
+        try
+        {
+            Clock.BeginFrame();
+            Input.Latch();
+            Scheduler.Drain(reportError);
+            ApplySceneChanges();
+            RunSystems(FramePhase.Input);
+            RunSystems(FramePhase.Physics);
+            RunStarts();
+            WalkComponents(update: true);
+            Routines.RunUpdatePass();
+            RunSystems(FramePhase.Animation);
+            WalkComponents(update: false);
+            RunSystems(FramePhase.Render);
+            Routines.RunEndOfFramePass();
+            ProcessDestroys();
+        }
+        finally
+        {
+            IsInFrame = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        if (firstError != null && ThrowOnError)
+        {
+            var e = firstError;
+            firstError = null;
+            throw e;
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; throws naming <paramref name="what"/> after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var i = 0; i <= maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+            Step();
+        }
+        if (condition())
+        {
+            return maxFrames;
+        }
+        throw new TimeoutException($"Waited {maxFrames} frames for {what}.");
+    }
+
+    public void EnsureGameThread(string operation)
+    {
+        if (Thread.CurrentThread != gameThread)
+        {
+            throw new InvalidOperationException(
+                $"{operation} was called from another thread; scene state belongs to the game thread. Post the work with host.Scheduler.Post.");
+        }
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (c.IsStarted || c.IsQueuedForStart)
+        {
+            return;
+        }
+        c.IsQueuedForStart = true;
+        startQueue.Add(c);
+    }
+
+    internal void RequestDestroy(EngineObject o) => destroyQueue.Add(o);
+
+    internal void ReportError(Exception e, string context)
+    {
+        LastError ??= e;
+        log.LogError(e, "Unhandled exception in {Context}", context);
+        UnhandledError?.Invoke(e, context);
+        firstError ??= new EngineErrorException(context, e);
+    }
+
+    private void ApplySceneChanges()
+    {
+        try
+        {
+            Scenes.ApplyPending();
+        }
+        catch (Exception e)
+        {
+            ReportError(e, "scene load");
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            if (s.Phase != phase)
+            {
+                continue;
+            }
+            try
+            {
+                s.Run(this);
+            }
+            catch (Exception e)
+            {
+                ReportError(e, s.GetType().Name);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        var n = startQueue.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = startQueue[i];
+            c.IsQueuedForStart = false;
+            if (c.IsStarted || c.IsDestroyed)
+            {
+                continue;
+            }
+            if (!c.IsActiveAndEnabled)
+            {
+                continue; // queued again at its next enable
+            }
+            c.IsStarted = true;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                ReportError(e, c.GetType().Name + ".Start");
+            }
+        }
+        startQueue.RemoveRange(0, n);
+    }
+
+    private void WalkComponents(bool update)
+    {
+        var scenes = Scenes.Scenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var scene = scenes[s];
+            if (!scene.IsLoaded)
+            {
+                continue;
+            }
+            var roots = scene.RootList;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                Walk(roots[r].GameObject, update);
+            }
+        }
+    }
+
+    private void Walk(GameObject go, bool update)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsStarted || !c.Enabled || c.IsDestroyed)
+            {
+                continue;
+            }
+            var hooks = c.Hooks;
+            try
+            {
+                if (update && hooks.HasUpdate)
+                {
+                    c.Update();
+                }
+                else if (!update && hooks.HasLateUpdate)
+                {
+                    c.LateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(e, c.GetType().Name + (update ? ".Update" : ".LateUpdate"));
+            }
+            if (!go.ActiveSelf)
+            {
+                return;
+            }
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].GameObject, update);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        // Destroys requested by OnDestroy handlers run in the same pass.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            try
+            {
+                switch (destroyQueue[i])
+                {
+                    case GameObject go:
+                        go.DestroyNow();
+                        break;
+                    case Component c when !c.IsDestroyed:
+                        c.GameObject.DestroyComponentNow(c);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(e, "destroy");
+            }
+        }
+        destroyQueue.Clear();
+    }
+}

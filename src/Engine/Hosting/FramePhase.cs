@@ -1,0 +1,14 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// The points of a frame where engine systems run. A frame runs, in order: posted callbacks, scene
+/// loads and unloads, <see cref="Input"/>, <see cref="Physics"/>, Start and Update, routines,
+/// <see cref="Animation"/>, LateUpdate, <see cref="Render"/>, end-of-frame routines, destroys.
+/// </summary>
+public enum FramePhase
+{
+    Input,
+    Physics,
+    Animation,
+    Render,
+}

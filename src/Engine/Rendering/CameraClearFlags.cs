@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+public enum CameraClearFlags
+{
+    /// <summary>Fills the viewport with the background colour first.</summary>
+    SolidColor,
+
+    /// <summary>Draws over what earlier cameras drew.</summary>
+    Nothing,
+}

@@ -1,0 +1,24 @@
+using Engine.Components;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn by cameras. Renderers draw in the order of their sorting layer, then
+/// their order in the layer, then their place in the scene hierarchy.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public string SortingLayerName { get; set; } = "Default";
+
+    public int SortingOrder { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    internal int DrawSequence { get; set; }
+
+    internal int LayerRank { get; set; }
+
+    /// <summary>Submits the renderer's quads and texts.</summary>
+    protected internal abstract void Draw(RenderContext context);
+}

@@ -1,0 +1,18 @@
+global using Engine.Components;
+global using Engine.Core;
+global using Engine.Hosting;
+global using Engine.Rendering;
+global using Engine.Routines;
+global using Engine.Scenes;
+global using Game.board;
+global using Game.debug;
+global using Game.features;
+global using Game.frame;
+global using Game.game;
+global using Game.home;
+global using Game.masterdata;
+global using Game.obstacles;
+global using Game.server;
+global using Game.ui;
+global using Microsoft.Xna.Framework;
+global using Color = Microsoft.Xna.Framework.Color;

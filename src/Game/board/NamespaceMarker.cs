@@ -1,0 +1,6 @@
+namespace Game.board;
+
+/// <summary>Marks the namespace of this subsystem.</summary>
+internal static class NamespaceMarker
+{
+}

@@ -1,0 +1,36 @@
+namespace Game.frame;
+
+/// <summary>
+/// The game's class-wide holders. <see cref="ResetAll"/> puts every one back to its process-start
+/// state; tests call it between cases so that no case sees another's state.
+/// </summary>
+public static class GameStatics
+{
+    private static readonly List<Action> Resets = new()
+    {
+        Logger.ResetStatics,
+        Loader.ResetStatics,
+        GAManager.ResetStatics,
+        LocalNotificationManager.ResetStatics,
+        Master.Reset,
+        DialogManager.ResetStatics,
+        GameManager.ResetStatics,
+        Main.ResetStatics,
+        MainUI.ResetStatics,
+        Title.ResetStatics,
+        Menu.ResetStatics,
+        Moffurins.ResetStatics,
+        Result.ResetStatics,
+        Collection.ResetStatics,
+        Shop.ResetStatics,
+        Challenge.ResetStatics,
+    };
+
+    public static void ResetAll()
+    {
+        foreach (var reset in Resets)
+        {
+            reset();
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Game.frame.scenes;
+
+/// <summary>
+/// The boot scene, never unloaded: the loader, the logger, the cameras of the boot, the white
+/// start-up cover, the holder of layout objects and the global overlays.
+/// </summary>
+public sealed class BootSceneBuilder : SceneBuilder
+{
+    public const string NAME = "Boot";
+
+    public override void Build(Scene scene)
+    {
+        var loaderObject = new GameObject("Loader");
+        var loader = new Loader();
+        var initCamera = new GameObject("InitializeCamera", loaderObject.Transform).AddComponent<Camera>();
+        initCamera.Depth = GameCameras.BOOT_DEPTH;
+        initCamera.ClearFlags = CameraClearFlags.SolidColor;
+        initCamera.BackgroundColor = Color.White;
+        initCamera.OrthographicSize = GameCameras.ORTHOGRAPHIC_SIZE;
+        var loaderCamera = new GameObject("LoaderCamera", loaderObject.Transform).AddComponent<Camera>();
+        loaderCamera.Depth = GameCameras.COVER_DEPTH;
+        loaderCamera.ClearFlags = CameraClearFlags.Nothing;
+        loaderCamera.OrthographicSize = GameCameras.ORTHOGRAPHIC_SIZE;
+        loaderCamera.CullingMask = 1 << GameLayers.COVER;
+
+        var white = new GameObject("InitializeWhite", loaderObject.Transform) { Layer = GameLayers.COVER };
+        var cover = white.AddComponent<SpriteRenderer>();
+        cover.Sprite = new Sprite(Texture.Solid(4, 4, Color.White, "white"), pixelsPerUnit: 4f);
+        cover.DrawMode = SpriteDrawMode.Sliced;
+        cover.Size = new Vector2(100f, 100f);
+
+        var attach = new GameObject("AttachStageData", loaderObject.Transform);
+        loader.InitializeCamera = initCamera;
+        loader.LoaderCamera = loaderCamera;
+        loader.InitializeWhite = white;
+        loader.AttachStageData = attach;
+        loaderObject.AddComponent(loader);
+        loaderObject.AddComponent<Logger>();
+
+        var overlays = new GameObject("Overlays");
+        new GameObject("Indicator", overlays.Transform).AddComponent<Indicator>();
+        new GameObject("PopupMessageManager", overlays.Transform).AddComponent<PopupMessageManager>();
+
+        scene.AddRoot(loaderObject);
+        scene.AddRoot(overlays);
+    }
+}

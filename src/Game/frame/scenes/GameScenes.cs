@@ -1,0 +1,20 @@
+namespace Game.frame.scenes;
+
+/// <summary>Every scene of the game, registered in the host's catalogue under its scene name.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneCatalogue catalogue)
+    {
+        catalogue.Register(nameof(Loader.SceneType.Title), () => new TitleSceneBuilder());
+        catalogue.Register(nameof(Loader.SceneType.Main), () => new SceneRootBuilder<Main>());
+        catalogue.Register(nameof(Loader.SceneType.Menu), () => new SceneRootBuilder<Menu>());
+        catalogue.Register(nameof(Loader.SceneType.MainUI), () => new MainUISceneBuilder());
+        catalogue.Register(nameof(Loader.SceneType.Game), () => new SceneRootBuilder<GameManager>());
+        catalogue.Register(nameof(Loader.SceneType.Moffurins), () => new SceneRootBuilder<Moffurins>());
+        catalogue.Register(nameof(Loader.SceneType.Result), () => new SceneRootBuilder<Result>());
+        catalogue.Register(nameof(Loader.SceneType.Transition), () => new TransitionSceneBuilder());
+        catalogue.Register(nameof(Loader.SceneType.Collection), () => new SceneRootBuilder<Collection>());
+        catalogue.Register(nameof(Loader.SceneType.Shop), () => new SceneRootBuilder<Shop>());
+        catalogue.Register(nameof(Loader.SceneType.Challenge), () => new SceneRootBuilder<Challenge>());
+    }
+}

@@ -1,0 +1,60 @@
+namespace Game.home;
+
+/// <summary>
+/// Stand-in of the home scene's root until the real one lands: shown and hidden by the scene switch,
+/// never unloaded; finishes initialising one frame after it is shown.
+/// </summary>
+public class Main : BaseScene
+{
+    public class InitializedData : SceneInitializedData
+    {
+    }
+
+    public static Main? Instance { get; private set; }
+
+    public bool IsInitializing;
+
+    public GameObject? AttachBookManagerTarget;
+
+    public int ShowCount;
+
+    public int HideCount;
+
+    public void ShowMainScene()
+    {
+        ShowCount++;
+        IsInitializing = true;
+        GameObject.SetActive(true);
+        StartCoroutine(InitializeCo());
+    }
+
+    public void HideMainScene(bool iIsInitialize)
+    {
+        HideCount++;
+        GameObject.SetActive(false);
+    }
+
+    public bool GetIsShowMain() => GameObject.ActiveSelf;
+
+    protected override void Start()
+    {
+        Instance = this;
+        base.Start();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private System.Collections.IEnumerator InitializeCo()
+    {
+        yield return null;
+        IsInitializing = false;
+    }
+
+    public static void ResetStatics() => Instance = null;
+}

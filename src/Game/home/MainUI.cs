@@ -1,0 +1,50 @@
+namespace Game.home;
+
+/// <summary>Stand-in of the bars controller until the real one lands.</summary>
+public class MainUI : Component
+{
+    public delegate void OnShown();
+
+    public delegate void OnHidden();
+
+    public static MainUI? Instance { get; private set; }
+
+    public Header? MainHeader;
+
+    public Footer? MainFooter;
+
+    public int RedrawMainButtonsCount;
+
+    public bool IsShown;
+
+    public void ShowMainHeaderAndFooter(OnShown? iOnShown, bool iIsEnableHeaderButtons)
+    {
+        Logger.Log("MainUI.ShowMainHeaderAndFooter");
+        IsShown = true;
+        iOnShown?.Invoke();
+    }
+
+    public void HideMainHeaderAndHooter(OnHidden? iOnHidden, float iTime)
+    {
+        IsShown = false;
+        iOnHidden?.Invoke();
+    }
+
+    public void RedrawMainButtons() => RedrawMainButtonsCount++;
+
+    public Header? GetMainHeader() => MainHeader;
+
+    public Footer? GetMainFooter() => MainFooter;
+
+    protected override void Start() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,23 @@
+using Engine.Hosting;
+using Game.frame;
+
+namespace Game.Tests;
+
+/// <summary>A headless host with the game's scenes, fresh statics, and errors that fail the test.</summary>
+public static class GameTestHost
+{
+    public static EngineHost Create(int width = 540, int height = 960)
+    {
+        GameStatics.ResetAll();
+        return new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, ScreenWidth = width, ScreenHeight = height });
+    }
+
+    /// <summary>Boots the game and waits until the title has started.</summary>
+    public static EngineHost Boot()
+    {
+        var host = Create();
+        GameBoot.Start(host);
+        host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        return host;
+    }
+}
