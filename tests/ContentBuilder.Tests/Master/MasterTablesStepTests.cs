@@ -38,7 +38,7 @@ public sealed class MasterTablesStepTests
         var (result, files, _) = Build(MasterContentFixture.ContentDir);
 
         var layouts = Directory.GetFiles(Path.Combine(MasterContentFixture.ContentDir, "layouts"), "*.json")
-            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
+            .Select(x => Path.GetFileNameWithoutExtension(x)!).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(layouts, result.Packages.SelectMany(p => p.Addresses).Order(StringComparer.Ordinal).ToList());
         foreach (var package in result.Packages)
         {
