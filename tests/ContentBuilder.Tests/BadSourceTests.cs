@@ -47,7 +47,7 @@ public sealed class BadSourceTests
         Assert.Contains(find, original);
         var broken = original.Replace(find, replace, StringComparison.Ordinal);
         File.WriteAllText(path, broken);
-        var (row, column) = PositionOf(broken, anchor);
+        var (row, column) = TextPosition.Of(broken, anchor);
 
         var result = Repository.Build(content, temp["out"]);
 
@@ -83,14 +83,5 @@ public sealed class BadSourceTests
         var result = Repository.Build(content, temp["out"]);
 
         Assert.Contains(result.Errors, e => e.ToString().EndsWith("settings/clientSettings.json:1:1: the file is missing", StringComparison.Ordinal));
-    }
-
-    private static (int Row, int Column) PositionOf(string text, string anchor)
-    {
-        var index = text.IndexOf(anchor, StringComparison.Ordinal);
-        Assert.True(index >= 0, $"'{anchor}' is not in the changed file");
-        Assert.Equal(index, text.LastIndexOf(anchor, StringComparison.Ordinal));
-        var lineStart = text.LastIndexOf('\n', Math.Max(0, index - 1)) + 1;
-        return (text[..index].Count(c => c == '\n') + 1, index - lineStart + 1);
     }
 }

@@ -66,7 +66,7 @@ public sealed class MasterTablesStepTests
         Assert.Empty(run.Served.Files);
         Assert.Empty(run.Context.Catalog.Packages);
         var text = File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "master", "Badge.tsv"));
-        var (row, column) = MasterContentFixture.PositionOf(text, "badge003");
+        var (row, column) = TextPosition.Of(text, "badge003");
         var error = Assert.Single(run.Errors.Errors);
         Assert.EndsWith("master/Badge.tsv", error.File, StringComparison.Ordinal);
         Assert.Equal((row, column), (error.Row, error.Column));

@@ -130,7 +130,7 @@ public sealed class MasterValidatorTests : IDisposable
         Assert.Contains(iFind, text);
         var broken = text.Replace(iFind, iReplace, StringComparison.Ordinal);
         File.WriteAllText(path, broken);
-        var (row, column) = MasterContentFixture.PositionOf(broken, iAnchor);
+        var (row, column) = TextPosition.Of(broken, iAnchor, unique: false);
 
         Assert.Contains(Errors(), e => e.File.EndsWith("layouts/" + iAddress + ".json", StringComparison.Ordinal) && e.Row == row && e.Column == column
                                        && e.Message.Contains(iExpected, StringComparison.Ordinal));
