@@ -12,7 +12,7 @@ public static class GameStatics
         Loader.ResetStatics,
         GAManager.ResetStatics,
         LocalNotificationManager.ResetStatics,
-        Master.ResetStatics,
+        Master.Reset,
         DialogManager.ResetStatics,
         Indicator.ResetStatics,
         PopupMessageManager.ResetStatics,
