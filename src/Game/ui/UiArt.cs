@@ -6,24 +6,25 @@ namespace Game.ui;
 /// The interface's pictures, painted on the CPU at first use and shared: soft rounded shapes in a
 /// bright pastel palette with thick dark outlines, each piece carrying a face or an emblem (the
 /// dialog frame its bear badge, the buttons a paw print, the waiting icon and the transition a bear).
-/// Frames and buttons are nine-sliced (their borders are set on the sprites).
+/// Frames and buttons are nine-sliced (their borders are set on the sprites). The colours are the
+/// house palette of the content builder's art (its ink for outlines and text).
 /// </summary>
 public static class UiArt
 {
-    public static readonly Color Outline = new(74, 48, 40);
-    public static readonly Color Cream = new(255, 248, 231);
-    public static readonly Color Pink = new(255, 190, 205);
-    public static readonly Color PinkDeep = new(255, 150, 178);
-    public static readonly Color Blue = new(112, 182, 255);
-    public static readonly Color BlueLight = new(160, 212, 255);
-    public static readonly Color Red = new(255, 122, 134);
-    public static readonly Color RedLight = new(255, 172, 178);
-    public static readonly Color Mint = new(140, 226, 196);
-    public static readonly Color Yellow = new(255, 222, 120);
+    public static readonly Color Outline = new(0x3D, 0x2A, 0x3E);
+    public static readonly Color Cream = new(0xFF, 0xF4, 0xDC);
+    public static readonly Color Pink = new(0xFF, 0xB8, 0xD6);
+    public static readonly Color PinkDeep = new(0xFF, 0x9E, 0xC7);
+    public static readonly Color Blue = new(92, 166, 240);
+    public static readonly Color BlueLight = new(0x92, 0xD2, 0xFF);
+    public static readonly Color Red = new(242, 104, 112);
+    public static readonly Color RedLight = new(0xFF, 0x8A, 0x8A);
+    public static readonly Color Mint = new(0x8E, 0xE6, 0xBE);
+    public static readonly Color Yellow = new(0xFF, 0xE0, 0x6E);
     public static readonly Color BearBrown = new(200, 142, 98);
     public static readonly Color Muzzle = new(246, 222, 190);
     public static readonly Color Cheek = new(255, 160, 170);
-    public static readonly Color TextDark = new(84, 56, 46);
+    public static readonly Color TextDark = new(0x3D, 0x2A, 0x3E);
 
     private static readonly Lazy<Sprite> Frame = new(() => Sliced(PaintFrame(), 52));
     private static readonly Lazy<Sprite> ButtonBlueSprite = new(() => Sliced(PaintButton(Blue, BlueLight, "ui-button-blue"), 46));
