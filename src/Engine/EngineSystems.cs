@@ -20,4 +20,16 @@ public static class EngineSystems
         TweenSystem.For(host);
         AnimatorSystem.For(host);
     }
+
+    /// <summary>The host's system of a type, made and added when it has none.</summary>
+    public static T GetOrAdd<T>(EngineHost host) where T : class, IFrameSystem, new()
+    {
+        var system = host.GetSystem<T>();
+        if (system == null)
+        {
+            system = new T();
+            host.AddSystem(system);
+        }
+        return system;
+    }
 }

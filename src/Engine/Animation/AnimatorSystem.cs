@@ -15,16 +15,7 @@ public sealed class AnimatorSystem : IFrameSystem
     public int Count => animators.Count;
 
     /// <summary>The host's animator system, added to the host on first use.</summary>
-    public static AnimatorSystem For(EngineHost host)
-    {
-        var system = host.GetSystem<AnimatorSystem>();
-        if (system == null)
-        {
-            system = new AnimatorSystem();
-            host.AddSystem(system);
-        }
-        return system;
-    }
+    public static AnimatorSystem For(EngineHost host) => EngineSystems.GetOrAdd<AnimatorSystem>(host);
 
     internal void Register(Animator a)
     {

@@ -42,22 +42,15 @@ public sealed class RenderContext
         var b = sprite.Border; // left, bottom, right, top in pixels
         var left = -sprite.Pivot.X * size.X;
         var bottom = -sprite.Pivot.Y * size.Y;
-        float[] xs = { left, left + b.X / ppu, left + size.X - b.Z / ppu, left + size.X };
-        float[] ys = { bottom, bottom + b.Y / ppu, bottom + size.Y - b.W / ppu, bottom + size.Y };
-        var r = sprite.Rect;
-        // Source columns/rows in texture pixels (rows from the top of the texture).
-        int[] us = { r.Left, r.Left + (int)b.X, r.Right - (int)b.Z, r.Right };
-        int[] vs = { r.Bottom, r.Bottom - (int)b.Y, r.Top + (int)b.W, r.Top };
+        var slice = new NineSlice(sprite, left, bottom, left + size.X, bottom + size.Y, b.X / ppu, b.Y / ppu, b.Z / ppu, b.W / ppu);
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
             {
-                var src = new Rectangle(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]);
-                if (src.Width <= 0 || src.Height <= 0 || xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j])
+                if (slice.TryGetPiece(i, j, out var src, out var x0, out var y0, out var x1, out var y1))
                 {
-                    continue;
+                    DrawRect(sprite.Texture, src, world, x0, y0, x1, y1, color, flipX, flipY);
                 }
-                DrawRect(sprite.Texture, src, world, xs[i], ys[j], xs[i + 1], ys[j + 1], color, flipX, flipY);
             }
         }
     }

@@ -15,6 +15,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameraScratch = new();
     private readonly RenderContext context;
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) =>
     {
         var c = a.LayerRank.CompareTo(b.LayerRank);
@@ -97,7 +98,7 @@ public sealed class RenderSystem : IFrameSystem
     /// </summary>
     public static void CollectCameras(EngineHost host, List<Camera> into) => CollectCameras(host, into, new List<Camera>());
 
-    private static void CollectCameras(EngineHost host, List<Camera> into, List<Camera> scratch)
+    internal static void CollectCameras(EngineHost host, List<Camera> into, List<Camera> scratch)
     {
         into.Clear();
         var scenes = host.Scenes.Scenes;
@@ -122,18 +123,7 @@ public sealed class RenderSystem : IFrameSystem
             }
         }
         scratch.Clear();
-        // Insertion sort: stable, and the list is short.
-        for (var i = 1; i < into.Count; i++)
-        {
-            var c = into[i];
-            var j = i - 1;
-            while (j >= 0 && into[j].Depth > c.Depth)
-            {
-                into[j + 1] = into[j];
-                j--;
-            }
-            into[j + 1] = c;
-        }
+        StableSort.Sort(into, ByDepth);
     }
 
     private void CollectRenderers(EngineHost host, int mask)

@@ -36,16 +36,7 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     /// <summary>The host's tween system, added to the host on first use.</summary>
-    public static TweenSystem For(EngineHost host)
-    {
-        var system = host.GetSystem<TweenSystem>();
-        if (system == null)
-        {
-            system = new TweenSystem();
-            host.AddSystem(system);
-        }
-        return system;
-    }
+    public static TweenSystem For(EngineHost host) => EngineSystems.GetOrAdd<TweenSystem>(host);
 
     public T Add<T>(T tween) where T : Tween
     {

@@ -127,21 +127,15 @@ public sealed class Image : Graphic
             bottom *= s;
             top *= s;
         }
-        float[] xs = { x0, x0 + left, x1 - right, x1 };
-        float[] ys = { y0, y0 + bottom, y1 - top, y1 };
-        var r = sprite.Rect;
-        int[] us = { r.Left, r.Left + (int)b.X, r.Right - (int)b.Z, r.Right };
-        int[] vs = { r.Bottom, r.Bottom - (int)b.Y, r.Top + (int)b.W, r.Top };
+        var slice = new NineSlice(sprite, x0, y0, x1, y1, left, bottom, right, top);
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
             {
-                var src = new Rectangle(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]);
-                if (src.Width <= 0 || src.Height <= 0)
+                if (slice.TryGetPiece(i, j, out var src, out var px0, out var py0, out var px1, out var py1))
                 {
-                    continue;
+                    context.Quad(sprite.Texture, src, toScreen, px0, py0, px1, py1, color);
                 }
-                context.Quad(sprite.Texture, src, toScreen, xs[i], ys[j], xs[i + 1], ys[j + 1], color);
             }
         }
     }

@@ -271,13 +271,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         {
             return 0f;
         }
-        var (min, max) = ContentBounds();
-        var view = ViewRect.Rect;
-        var contentSize = axis == 0 ? max.X - min.X : max.Y - min.Y;
-        var viewSize = axis == 0 ? view.Width : view.Height;
-        var viewMin = axis == 0 ? view.X : view.Y;
-        var contentMin = axis == 0 ? min.X : min.Y;
-        var hidden = contentSize - viewSize;
+        var (contentMin, viewMin, hidden) = AxisBounds(axis);
         if (hidden <= 0f)
         {
             return viewMin > contentMin ? 1f : 0f;
@@ -291,15 +285,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         {
             return;
         }
-        var (min, max) = ContentBounds();
-        var view = ViewRect.Rect;
-        var contentSize = axis == 0 ? max.X - min.X : max.Y - min.Y;
-        var viewSize = axis == 0 ? view.Width : view.Height;
-        var viewMin = axis == 0 ? view.X : view.Y;
-        var contentMin = axis == 0 ? min.X : min.Y;
-        var hidden = contentSize - viewSize;
-        var targetMin = viewMin - value * hidden;
-        var shift = targetMin - contentMin;
+        var (contentMin, viewMin, hidden) = AxisBounds(axis);
+        var shift = viewMin - value * hidden - contentMin;
         if (MathF.Abs(shift) < 0.01f)
         {
             return;
@@ -308,6 +295,16 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         Content.AnchoredPosition = axis == 0 ? new Vector2(p.X + shift, p.Y) : new Vector2(p.X, p.Y + shift);
         velocity = axis == 0 ? new Vector2(0f, velocity.Y) : new Vector2(velocity.X, 0f);
         OnValueChanged?.Invoke(NormalizedPosition);
+    }
+
+    /// <summary>On one axis: the content's lower edge, the view's lower edge, and how much of the content is hidden.</summary>
+    private (float ContentMin, float ViewMin, float Hidden) AxisBounds(int axis)
+    {
+        var (min, max) = ContentBounds();
+        var view = ViewRect.Rect;
+        var contentSize = axis == 0 ? max.X - min.X : max.Y - min.Y;
+        var viewSize = axis == 0 ? view.Width : view.Height;
+        return (axis == 0 ? min.X : min.Y, axis == 0 ? view.X : view.Y, contentSize - viewSize);
     }
 
     private static float RubberDelta(float overStretching, float viewSize) =>

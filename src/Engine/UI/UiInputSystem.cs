@@ -21,9 +21,11 @@ public sealed class UiInputSystem : IFrameSystem
 {
     public const float DragThreshold = 10f;
 
+    private static readonly Comparison<Canvas> BySortingOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
     private readonly List<Canvas> canvases = new();
     private readonly List<(Canvas Canvas, Matrix ToScreen, int Group, float Key1, int Key2, int Key3, int Seq)> layers = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<Camera> cameraScratch = new();
     private readonly List<Canvas> overlayScratch = new();
     private PointerEventData? press;
     private GameObject? pressTarget;
@@ -54,16 +56,8 @@ public sealed class UiInputSystem : IFrameSystem
     /// <summary>The host's UI input system, added to the host on first use (with the UI layout pass).</summary>
     public static UiInputSystem For(EngineHost host)
     {
-        var system = host.GetSystem<UiInputSystem>();
-        if (system == null)
-        {
-            system = new UiInputSystem();
-            host.AddSystem(system);
-        }
-        if (host.GetSystem<UiLayoutSystem>() == null)
-        {
-            host.AddSystem(new UiLayoutSystem());
-        }
+        var system = EngineSystems.GetOrAdd<UiInputSystem>(host);
+        EngineSystems.GetOrAdd<UiLayoutSystem>(host);
         system.host = host;
         return system;
     }
@@ -267,7 +261,7 @@ public sealed class UiInputSystem : IFrameSystem
     private void BuildLayers(EngineHost host)
     {
         layers.Clear();
-        RenderSystem.CollectCameras(host, cameras);
+        RenderSystem.CollectCameras(host, cameras, cameraScratch);
         var sorting = host.GetSystem<RenderSystem>()?.SortingLayers;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -398,18 +392,7 @@ public sealed class UiInputSystem : IFrameSystem
         {
             return;
         }
-        // Stable by sorting order.
-        for (var i = 1; i < overlayScratch.Count; i++)
-        {
-            var c = overlayScratch[i];
-            var j = i - 1;
-            while (j >= 0 && overlayScratch[j].SortingOrder > c.SortingOrder)
-            {
-                overlayScratch[j + 1] = overlayScratch[j];
-                j--;
-            }
-            overlayScratch[j + 1] = c;
-        }
+        StableSort.Sort(overlayScratch, BySortingOrder);
         var screen = new Rectangle(0, 0, host.Screen.Width, host.Screen.Height);
         backend.BeginCamera(screen, null, null);
         foreach (var c in overlayScratch)

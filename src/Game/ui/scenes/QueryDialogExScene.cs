@@ -19,12 +19,6 @@ public sealed class QueryDialogExScene : DialogSceneBuilder<QueryDialogEx>
         dialog.CheckMark = check;
         dialog.CheckMarkMessage = UiBuild.NewLabel(unit.Transform, "CheckMarkMessage", "", 34, new Vector2(50, 0), new Vector2(580, 90), TextAnchor.MiddleLeft);
         dialog.CheckMarkUnit = unit.GameObject;
-        ColorButton(body, "DecideButton", new Vector2(-172, -250), new Vector2(310, 124), dialog.OnPressDecideButton, out var decideText, out var decideImage);
-        var cancel = ColorButton(body, "CancelButton", new Vector2(172, -250), new Vector2(310, 124), dialog.OnPressCancelButton, out var cancelText, out var cancelImage);
-        cancel.IsNegative = true;
-        dialog.ButtonTextDecide = decideText;
-        dialog.ButtonImageDecide = decideImage;
-        dialog.ButtonTextCancel = cancelText;
-        dialog.ButtonImageCancel = cancelImage;
+        QueryDialogScene.AddButtons(dialog, body, -250f);
     }
 }

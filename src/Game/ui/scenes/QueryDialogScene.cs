@@ -13,7 +13,8 @@ public class QueryDialogScene : DialogSceneBuilder<QueryDialog>
         AddButtons(dialog, body, -190f);
     }
 
-    protected static void AddButtons(QueryDialog dialog, RectTransform body, float y)
+    /// <summary>The decide (left) and cancel (right) buttons of a question at height <paramref name="y"/>.</summary>
+    internal static void AddButtons(QueryDialog dialog, RectTransform body, float y)
     {
         ColorButton(body, "DecideButton", new Vector2(-172, y), new Vector2(310, 124), dialog.OnPressDecideButton, out var decideText, out var decideImage);
         var cancel = ColorButton(body, "CancelButton", new Vector2(172, y), new Vector2(310, 124), dialog.OnPressCancelButton, out var cancelText, out var cancelImage);
