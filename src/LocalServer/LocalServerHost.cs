@@ -21,6 +21,7 @@ public sealed class LocalServerHost : IAsyncDisposable
 {
     private readonly WebApplication app;
     private int stopped;
+    private int disposed;
 
     private LocalServerHost(WebApplication app, string baseAddress)
     {
@@ -78,7 +79,17 @@ public sealed class LocalServerHost : IAsyncDisposable
         app.MapContent(resolver);
         app.MapGameApi(options);
 
-        await app.StartAsync(ct).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port in use or a cancelled start leaves nothing running behind.
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
             ?? throw new InvalidOperationException("The server started without an address.");
         var port = new Uri(address).Port;
@@ -99,6 +110,9 @@ public sealed class LocalServerHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
+        if (Interlocked.Exchange(ref disposed, 1) == 0)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+        }
     }
 }

@@ -36,6 +36,21 @@ public sealed class HostLifetimeTests
     }
 
     [Fact]
+    public async Task AStartOnAPortInUseFailsWithoutLeavingAServerBehind()
+    {
+        using var content = new ContentRootFixture();
+        await using var first = await LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = content.Root });
+        var port = new Uri(first.BaseAddress).Port;
+
+        await Assert.ThrowsAnyAsync<IOException>(
+            () => LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = content.Root, Port = port }));
+
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        content.Write("a.txt", "a");
+        Assert.Equal("a", await http.GetStringAsync(first.ContentBaseAddress + "a.txt"));
+    }
+
+    [Fact]
     public async Task TheServerLogsThroughTheGivenProviderWithoutTokensAndLeavesItUndisposed()
     {
         const string token = "Q7rX2mWk9TzL4vBn8HsD3cYf6JpE1aUg";

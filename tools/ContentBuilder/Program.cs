@@ -46,9 +46,9 @@ internal static class Program
             ResourcesOut = resources,
             KeysPath = values.GetValueOrDefault("--keys"),
         });
-        foreach (var error in result.Errors)
+        foreach (var problem in result.Errors)
         {
-            error.WriteLine(error);
+            error.WriteLine(problem);
         }
 
         if (!result.Success)

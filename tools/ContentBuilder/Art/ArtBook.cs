@@ -75,9 +75,9 @@ public sealed class ArtBook
                 var shape = r.String("shape");
                 var color = ReadColor(r, "color");
                 var face = ReadEnum<Face>(r, "face");
-                if (!PiecePainter.BlockShapes.Contains(shape))
+                if (!PiecePainter.BlockShapes.Contains(shape) && item["shape"] is { } shapeValue)
                 {
-                    r.Fail(item["shape"]!, $"unknown shape \"{shape}\" (the shapes are {string.Join(", ", PiecePainter.BlockShapes)})");
+                    r.Fail(shapeValue, $"unknown shape \"{shape}\" (the shapes are {string.Join(", ", PiecePainter.BlockShapes)})");
                 }
 
                 draw = () => PiecePainter.Block(width, height, shape, color, face);

@@ -133,15 +133,7 @@ public static class BubbleLetters
         using var builder = new SKPathBuilder();
         draw(new PathPen(builder, where));
         using var path = builder.Detach();
-        using var stroke = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = width,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            Color = color,
-        };
+        using var stroke = HouseStyle.RoundStroke(color, width);
         canvas.DrawPath(path, stroke);
         if (face is not null)
         {
@@ -156,15 +148,7 @@ public static class BubbleLetters
         canvas.Save();
         canvas.ClipPath(letter, SKClipOperation.Intersect, true);
         canvas.Translate(-unit * 0.05f, -unit * 0.05f);
-        using var shine = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = unit * 0.07f,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            Color = Palette.White.WithAlpha(120),
-        };
+        using var shine = HouseStyle.RoundStroke(Palette.White.WithAlpha(120), unit * 0.07f);
         canvas.DrawPath(strokes, shine);
         canvas.Restore();
     }

@@ -44,17 +44,20 @@ public static class HouseStyle
         DrawOutline(canvas, shape, outline);
     }
 
+    /// <summary>A paint for round-ended, round-cornered lines: outlines, mouths, letters.</summary>
+    public static SKPaint RoundStroke(SKColor color, float width) => new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
+        Color = color,
+    };
+
     public static void DrawOutline(SKCanvas canvas, SKPath shape, float outline)
     {
-        using var ink = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = outline,
-            StrokeJoin = SKStrokeJoin.Round,
-            StrokeCap = SKStrokeCap.Round,
-            Color = Palette.Ink,
-        };
+        using var ink = RoundStroke(Palette.Ink, outline);
         canvas.DrawPath(shape, ink);
     }
 
@@ -67,15 +70,7 @@ public static class HouseStyle
         var eyeH = width * 0.1f;
         var line = MathF.Max(1.5f, width * 0.05f);
         using var ink = new SKPaint { IsAntialias = true, Color = Palette.Ink };
-        using var stroke = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = line,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            Color = Palette.Ink,
-        };
+        using var stroke = RoundStroke(Palette.Ink, line);
         using var glint = new SKPaint { IsAntialias = true, Color = Palette.White };
         using var blush = new SKPaint { IsAntialias = true, Color = Palette.Blush.WithAlpha(120) };
 
@@ -180,15 +175,7 @@ public static class HouseStyle
         stemPen.MoveTo(center.X - (s * 0.02f), center.Y + (s * 0.55f));
         stemPen.LineTo(center.X - (s * 0.02f), center.Y - (s * 0.8f));
         stemPen.QuadTo(center.X + (s * 0.5f), center.Y - (s * 0.6f), center.X + (s * 0.6f), center.Y - (s * 0.15f));
-        using var ink = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = outline * 1.6f,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            Color = Palette.Ink,
-        };
+        using var ink = RoundStroke(Palette.Ink, outline * 1.6f);
         using var stem = stemPen.Detach();
         canvas.DrawPath(stem, ink);
         DrawPiece(canvas, head, fill, outline, gloss: false);

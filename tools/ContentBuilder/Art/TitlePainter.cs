@@ -32,7 +32,7 @@ public static class TitlePainter
             canvas.DrawCircle(W(0.5f), H(0.2f), W(0.55f), paint);
         }
 
-        var random = new Lcg(20240601);
+        var random = new SeededRandom(20240601);
         using (var sparkle = new SKPaint { IsAntialias = true })
         {
             for (var i = 0; i < 26; i++)

@@ -29,10 +29,10 @@ internal sealed class ReviewStatusStep : IContentStep
         var romVersion = reader.Int("romVersion", 0, int.MaxValue);
         var api = reader.String("api");
         var cdn = reader.String("cdn");
-        if (token.Length != TokenLength || !token.All(char.IsAsciiLetterOrDigit))
+        if ((token.Length != TokenLength || !token.All(char.IsAsciiLetterOrDigit)) && source["token"] is { } tokenValue)
         {
             // The token is not repeated in the message: it is a secret part of an address.
-            reader.Fail(source["token"]!, $"\"token\" must be {TokenLength} letters and digits");
+            reader.Fail(tokenValue, $"\"token\" must be {TokenLength} letters and digits");
         }
 
         if (!reader.Finish())

@@ -20,15 +20,15 @@ internal static class Drums
     }
 
     /// <summary>A short hiss with its lows removed (a closed hi-hat or a shaker).</summary>
-    public static void Hat(MixBuffer buffer, double start, float velocity, Noise noise, double decay = 0.025) =>
+    public static void Hat(MixBuffer buffer, double start, float velocity, SeededRandom noise, double decay = 0.025) =>
         Hiss(buffer, start, velocity, noise, decay, bright: true);
 
     /// <summary>A soft hand-clap: a darker hiss with a slower fade.</summary>
-    public static void Clap(MixBuffer buffer, double start, float velocity, Noise noise) =>
+    public static void Clap(MixBuffer buffer, double start, float velocity, SeededRandom noise) =>
         Hiss(buffer, start, velocity, noise, 0.06, bright: false);
 
     /// <summary>Noise shaped by an exponential fade; bright noise has its lows taken out, dark noise its highs.</summary>
-    public static void Hiss(MixBuffer buffer, double start, float velocity, Noise noise, double decay, bool bright, double swell = 0)
+    public static void Hiss(MixBuffer buffer, double start, float velocity, SeededRandom noise, double decay, bool bright, double swell = 0)
     {
         var first = MixBuffer.ToSamples(start);
         var length = MixBuffer.ToSamples(swell + (decay * 8));
@@ -38,7 +38,7 @@ internal static class Drums
         {
             var t = (double)i / WavFile.SampleRate;
             var envelope = t < swell ? Math.Sin(Math.PI / 2 * t / swell) : Math.Exp(-(t - swell) / decay);
-            var white = noise.Next();
+            var white = noise.NextSigned();
             float sample;
             if (bright)
             {

@@ -142,7 +142,7 @@ internal sealed record EffectRecipe(string Name, IReadOnlyList<Action<MixBuffer>
                 var decay = r.Number("decay", 0.005, 2);
                 var swell = r.Number("swell", 0, 2, 0);
                 var bright = r.Bool("bright", true);
-                layer = b => Drums.Hiss(b, at, gain * 0.5f, new Noise(seed * 2654435761u), decay, bright, swell);
+                layer = b => Drums.Hiss(b, at, gain * 0.5f, new SeededRandom(seed * 2654435761u), decay, bright, swell);
                 break;
             }
 

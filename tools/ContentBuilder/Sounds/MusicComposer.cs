@@ -13,7 +13,7 @@ internal static class MusicComposer
             lead.Play(buffer, note.Start * beat, note.Beats * beat * 0.92, Pitch.Frequency(note.Midi!.Value), 0.5f);
         }
 
-        var noise = new Noise(0x51A7u ^ (uint)recipe.Name.Length);
+        var noise = new SeededRandom(0x51A7u ^ (uint)recipe.Name.Length);
         for (var bar = 0; bar < recipe.Chords.Count; bar++)
         {
             var chord = recipe.Chords[bar];
@@ -78,7 +78,7 @@ internal static class MusicComposer
         }
     }
 
-    private static void PlayDrums(MixBuffer buffer, string pattern, double barStart, double beat, Noise noise)
+    private static void PlayDrums(MixBuffer buffer, string pattern, double barStart, double beat, SeededRandom noise)
     {
         switch (pattern)
         {

@@ -58,6 +58,12 @@ internal sealed class SoundsStep : IContentStep
             }
         }
 
+        // A build that has already failed writes nothing it would not keep; its sources are still checked above.
+        if (context.Errors.HasErrors)
+        {
+            return;
+        }
+
         // Each clip is worked out on its own, so they can be made side by side; they are written in order.
         var clips = new byte[jobs.Count][];
         Parallel.For(0, jobs.Count, i => clips[i] = WavFile.Encode(jobs[i].Render()));

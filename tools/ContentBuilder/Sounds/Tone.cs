@@ -31,12 +31,21 @@ internal sealed record Tone(
     /// Plays one note into the buffer: <paramref name="pitch"/> gives the frequency in Hz at each
     /// moment of the note (seconds from its start), so glides and wobbles are possible.
     /// </summary>
-    public void Play(MixBuffer buffer, double start, double duration, Func<double, double> pitch, float velocity)
+    public void Play(MixBuffer buffer, double start, double duration, Func<double, double> pitch, float velocity) =>
+        Play(buffer, start, duration, pitch, 0, velocity);
+
+    public void Play(MixBuffer buffer, double start, double duration, double frequency, float velocity) =>
+        Play(buffer, start, duration, null, frequency, velocity);
+
+    private void Play(MixBuffer buffer, double start, double duration, Func<double, double>? pitch, double frequency, float velocity)
     {
         var tail = Fade > 0 ? Math.Min(Release * 6, Fade * 8) : Release * 6;
         var total = MixBuffer.ToSamples(duration + tail);
         var first = MixBuffer.ToSamples(start);
         var dt = 1.0 / WavFile.SampleRate;
+        var held = MixBuffer.ToSamples(duration);
+        var attackSamples = MixBuffer.ToSamples(Attack);
+        var releaseStep = Math.Exp(-dt / Release);
         var voices = ChorusCents > 0 ? new[] { -ChorusCents, ChorusCents } : [0.0];
         foreach (var cents in voices)
         {
@@ -44,38 +53,37 @@ internal sealed record Tone(
             var level = velocity / voices.Length;
             foreach (var (ratio, partialLevel, fadeScale) in Partials)
             {
+                // The fades are exponential, so each sample's level is the last one's times a constant.
+                var fadeStep = Fade > 0 ? Math.Exp(-dt * fadeScale / Fade) : 1;
+                var fade = 1.0;
+                var release = 1.0;
                 var phase = 0.0;
                 for (long i = 0; i < total; i++)
                 {
                     var t = i * dt;
-                    var envelope = Envelope(t, duration, fadeScale);
-                    if (envelope < 1e-5 && t > duration)
+                    var attack = i < attackSamples ? 0.5 - (0.5 * Math.Cos(Math.PI * i / attackSamples)) : 1;
+                    var envelope = attack * fade * release;
+                    if (i > held && envelope < 1e-5)
                     {
                         break;
                     }
 
                     var vibrato = VibratoDepth > 0 && t > 0.15 ? 1 + (VibratoDepth * SineTable.Of(VibratoRate * (t - 0.15))) : 1;
-                    var frequency = pitch(t) * ratio * detune * vibrato;
-                    if (frequency >= WavFile.SampleRate / 2.2)
+                    var f = (pitch?.Invoke(t) ?? frequency) * ratio * detune * vibrato;
+                    if (f >= WavFile.SampleRate / 2.2)
                     {
                         break;
                     }
 
                     buffer.Add(first + i, (float)(level * partialLevel * envelope * SineTable.Of(phase)));
-                    phase += frequency * dt;
+                    phase += f * dt;
+                    fade *= fadeStep;
+                    if (i >= held)
+                    {
+                        release *= releaseStep;
+                    }
                 }
             }
         }
-    }
-
-    public void Play(MixBuffer buffer, double start, double duration, double frequency, float velocity) =>
-        Play(buffer, start, duration, _ => frequency, velocity);
-
-    private double Envelope(double t, double duration, double fadeScale)
-    {
-        var attack = t < Attack ? 0.5 - (0.5 * Math.Cos(Math.PI * t / Attack)) : 1;
-        var held = Fade > 0 ? Math.Exp(-t * fadeScale / Fade) : 1;
-        var release = t > duration ? Math.Exp(-(t - duration) / Release) : 1;
-        return attack * held * release;
     }
 }
