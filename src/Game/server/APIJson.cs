@@ -1,5 +1,7 @@
 using System.Text.Json;
+using System.Reflection;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Game.server;
 
@@ -26,11 +28,39 @@ public static class APIJson
             WriteIndented = false,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             NumberHandling = JsonNumberHandling.Strict,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { BaseMembersFirst } },
         };
         options.Converters.Add(new EmptyStringConverter());
         options.Converters.Add(new EmptyListConverterFactory());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
+    }
+
+    /// <summary>Members of a base class come before those of the class derived from it (declaration order within each).</summary>
+    private static void BaseMembersFirst(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object || typeInfo.Properties.Count < 2)
+        {
+            return;
+        }
+        var ordered = typeInfo.Properties
+            .Select((property, index) => (property, index, depth: Depth((property.AttributeProvider as MemberInfo)?.DeclaringType)))
+            .OrderBy(x => x.depth).ThenBy(x => x.index).Select(x => x.property).ToList();
+        typeInfo.Properties.Clear();
+        foreach (var property in ordered)
+        {
+            typeInfo.Properties.Add(property);
+        }
+    }
+
+    private static int Depth(Type? type)
+    {
+        var depth = 0;
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            depth++;
+        }
+        return depth;
     }
 
     /// <summary>Writes a null string as "" and reads a JSON null as "".</summary>
