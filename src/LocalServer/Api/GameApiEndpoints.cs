@@ -17,8 +17,8 @@ internal static class GameApiEndpoints
     public const string Prefix = "/v1";
 
     /// <summary>
-    /// Maps the game API: opens the player store (<see cref="LocalServerOptions.DataPath"/>, else the
-    /// user's data folder), reads the keys and the served master tables, and answers every POST under
+    /// Maps the game API: keeps players in SQLite (<see cref="LocalServerOptions.DataPath"/>, else the
+    /// user's data folder; the file is made at the first request), reads the keys and the served master tables, and answers every POST under
     /// "/v1/". The test switch ("/v1/_test/...") exists only in development mode.
     /// </summary>
     public static RouteGroupBuilder MapGameApi(this IEndpointRouteBuilder endpoints, LocalServerOptions options)
@@ -30,8 +30,8 @@ internal static class GameApiEndpoints
         var (contentKey, contentIv) = keys.GetContentKey();
         var masters = ServerMasterData.Load(options.ContentRoot, contentKey, contentIv);
         var dataPath = options.DataPath ?? SqlitePlayerStore.DefaultPath;
-        var store = SqlitePlayerStore.OpenAsync(dataPath).GetAwaiter().GetResult();
-        services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(() => store.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        var store = new SqlitePlayerStore(dataPath);
+        services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(() => _ = store.DisposeAsync());
 
         var api = new GameApi(store, new ApiSigner(keys.GetSigningKey()), masters, TimeProvider.System, log, options.Development);
         AccountEndpoints.Map(api);
@@ -40,10 +40,15 @@ internal static class GameApiEndpoints
             options.Development);
 
         var group = endpoints.MapGroup(Prefix);
-        group.MapPost("/{**path}", (RequestDelegate)(async context =>
+        group.Map("/{**path}", (RequestDelegate)(async context =>
         {
             var path = context.Request.RouteValues["path"] as string ?? "";
-            if (await TestSwitchEndpoints.TryHandleAsync(api, context, path).ConfigureAwait(false))
+            if (!HttpMethods.IsPost(context.Request.Method))
+            {
+                // Every endpoint is a POST: any other method names nothing here.
+                path = "";
+            }
+            else if (await TestSwitchEndpoints.TryHandleAsync(api, context, path).ConfigureAwait(false))
             {
                 return;
             }

@@ -60,45 +60,33 @@ internal sealed class SqlitePlayerStore : IPlayerStore
         );
         """;
 
+    private readonly string path;
     private readonly string connectionString;
+    private readonly Lazy<Task> created;
 
-    private SqlitePlayerStore(string connectionString) => this.connectionString = connectionString;
+    /// <summary>A store on the database file; the file and its tables are made at the first session.</summary>
+    public SqlitePlayerStore(string path)
+    {
+        this.path = Path.GetFullPath(path);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = this.path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        created = new Lazy<Task>(CreateAsync, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     /// <summary>The default database file: "Pomuzipa/players.db" in the user's local data folder.</summary>
     public static string DefaultPath =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Pomuzipa",
             "players.db");
 
-    /// <summary>Opens (and makes, when missing) the database file and its tables.</summary>
-    public static async Task<SqlitePlayerStore> OpenAsync(string path, CancellationToken ct = default)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = full,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            DefaultTimeout = 30,
-        };
-        var store = new SqlitePlayerStore(builder.ToString());
-        await using var connection = await store.OpenConnectionAsync(ct).ConfigureAwait(false);
-        await using (var wal = connection.CreateCommand())
-        {
-            wal.CommandText = "PRAGMA journal_mode = WAL;";
-            await wal.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        }
-        await using (var create = connection.CreateCommand())
-        {
-            create.CommandText = Schema;
-            await create.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        }
-        return store;
-    }
-
     public async Task<IPlayerStoreSession> BeginAsync(bool write, CancellationToken ct)
     {
+        await created.Value.WaitAsync(ct).ConfigureAwait(false);
         var connection = await OpenConnectionAsync(ct).ConfigureAwait(false);
         try
         {
@@ -118,6 +106,22 @@ internal sealed class SqlitePlayerStore : IPlayerStore
         // Pooled connections of this file are closed so the file can be moved or deleted.
         SqliteConnection.ClearAllPools();
         return ValueTask.CompletedTask;
+    }
+
+    private async Task CreateAsync()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await using var connection = await OpenConnectionAsync(CancellationToken.None).ConfigureAwait(false);
+        await using (var wal = connection.CreateCommand())
+        {
+            wal.CommandText = "PRAGMA journal_mode = WAL;";
+            await wal.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
+        await using (var create = connection.CreateCommand())
+        {
+            create.CommandText = Schema;
+            await create.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
     }
 
     private async Task<SqliteConnection> OpenConnectionAsync(CancellationToken ct)
