@@ -156,7 +156,7 @@ public abstract partial class APIBase
         Logger.Log("RES CODE:::: ", error.code.ToString(CultureInfo.InvariantCulture));
         ErrorCode = error.code;
         Success = false;
-        if (error.code == ACCESS_TOKEN_TIMEOUT && !IsReLoginStep && this is not APIUserLogin)
+        if (error.code == ACCESS_TOKEN_TIMEOUT && !IsReLoginStep && !isRepeatedAfterReLogin && this is not APIUserLogin)
         {
             // The handlers hear this request once, after its repeat with the new token.
             ServerConnector.Instance.WaitForReLogin(this);

@@ -95,6 +95,9 @@ public abstract partial class APIBase
     /// <summary>This request's own nonce, made at its first attempt and kept for every repeat.</summary>
     private string? ownNonce;
 
+    /// <summary>Set once the request was repeated after a re-login: a second expired token is a plain failure, not another re-login.</summary>
+    private bool isRepeatedAfterReLogin;
+
     protected APIBase()
     {
         timeOut = 10f;
@@ -252,6 +255,7 @@ public abstract partial class APIBase
     public void OnReLogin()
     {
         IsRetry = true;
+        isRepeatedAfterReLogin = true;
         ServerConnector.Instance.Repeat(this);
     }
 
@@ -292,6 +296,23 @@ public abstract partial class APIBase
             Nonce = ownNonce;
         }
         return ownNonce;
+    }
+
+    /// <summary>Fills the common fields of a new body, makes it this attempt's body and gives the send routine.</summary>
+    protected IEnumerator Send(PostBodyBase iBody)
+    {
+        iBody.Init();
+        PostData = iBody;
+        return SendRoutine();
+    }
+
+    /// <summary>An account given by the server (registration, transfer) becomes the saved account of this device.</summary>
+    protected static void SaveAccount(string iUserId, string iPassword)
+    {
+        var player = PlayerSetting.Instance!;
+        player.SetUserId(iUserId);
+        player.SetPassword(iPassword);
+        player.SavePlayerCoreSettings();
     }
 
     /// <summary>Reads <see cref="responseJson"/> as the endpoint's response record.</summary>

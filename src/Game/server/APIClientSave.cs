@@ -18,11 +18,5 @@ public class APIClientSave : APIBase
 
     public override string GetUrl() => ServerPlatform.GetAPIURL("client/save");
 
-    public override IEnumerator Exec()
-    {
-        var body = new PostBody { freeData = APIJson.Serialize(PlayerSetting.Instance?.GetFreeData() ?? new FreeData()) };
-        body.Init();
-        PostData = body;
-        return base.Exec();
-    }
+    public override IEnumerator Exec() => Send(new PostBody { freeData = APIJson.Serialize(PlayerSetting.Instance?.GetFreeData() ?? new FreeData()) });
 }

@@ -21,13 +21,7 @@ public class APIDeviceToken : APIBase
 
     public override string GetUrl() => ServerPlatform.GetAPIURL("device/token");
 
-    public override IEnumerator Exec()
-    {
-        var body = new PostBody { nonce = GetNonce() };
-        body.Init();
-        PostData = body;
-        return base.Exec();
-    }
+    public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 
     public override void process()
     {

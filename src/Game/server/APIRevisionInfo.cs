@@ -17,13 +17,7 @@ public class APIRevisionInfo : APIBase
 
     public override string GetUrl() => ServerPlatform.GetAPIURL("revision/info");
 
-    public override IEnumerator Exec()
-    {
-        var body = new PostBody();
-        body.Init();
-        PostData = body;
-        return base.Exec();
-    }
+    public override IEnumerator Exec() => Send(new PostBody());
 
     public override void process()
     {

@@ -26,13 +26,7 @@ public class APIUserInfo : APIBase
 
     public override string GetUrl() => ServerPlatform.GetAPIURL("user/info");
 
-    public override IEnumerator Exec()
-    {
-        var body = new PostBody();
-        body.Init();
-        PostData = body;
-        return base.Exec();
-    }
+    public override IEnumerator Exec() => Send(new PostBody());
 
     public override void process()
     {

@@ -32,9 +32,7 @@ public class APIUserLogin : APIBase
     {
         var player = PlayerSetting.Instance!;
         var body = new PostBody { userId = player.GetUserId(), password = player.GetPassword() };
-        body.Init();
-        PostData = body;
-        return base.Exec();
+        return Send(body);
     }
 
     public override void process()

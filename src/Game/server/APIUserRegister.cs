@@ -34,16 +34,12 @@ public class APIUserRegister : APIBase
             os = ServerPlatform.OperatingSystem(),
             nonce = GetNonce(),
         };
-        body.Init();
-        PostData = body;
-        return base.Exec();
+        return Send(body);
     }
 
     public override void process()
     {
         var response = ReadResponse<Response>();
-        PlayerSetting.Instance!.SetUserId(response.userId);
-        PlayerSetting.Instance.SetPassword(response.password);
-        PlayerSetting.Instance.SavePlayerCoreSettings();
+        SaveAccount(response.userId, response.password);
     }
 }

@@ -184,6 +184,24 @@ public class FailurePathTests : ServerTestBase
         Assert.Contains("\"ShownBears\":[\"b1\"]", ((APIClientSave.PostBody)save.PostData).freeData);
     }
 
+    [Fact]
+    public void ARequestsOwnHttpErrorCallbackTakesOverAnErrorStatus()
+    {
+        var handler = new RecordingHandler();
+        RegisterAndLogin(handler);
+        Fault("client/save", "status", 404, "{}");
+        Engine.Net.HttpPostResult? seen = null;
+
+        var save = APIClientSave.Exec(handler);
+        save.OnHttpErrorDelegate = result => seen = result;
+        PumpUntilIdle("client/save");
+
+        Assert.Equal(404, seen?.StatusCode);
+        Assert.Equal(2, handler.Outcomes.Count);
+        Assert.Empty(Dialogs);
+        Assert.False(Game.ui.Indicator.Instance!.IsShow);
+    }
+
     /// <summary>A request whose answer passes every check but whose processing throws.</summary>
     public sealed class UnappliableRequest : APIBase
     {

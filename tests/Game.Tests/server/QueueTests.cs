@@ -114,6 +114,22 @@ public class QueueTests : ServerTestBase
     }
 
     [Fact]
+    public void ARequestThatMeetsAnExpiredTokenAgainAfterItsReLoginFailsInsteadOfLoggingInForEver()
+    {
+        var handler = new RecordingHandler();
+        RegisterAndLogin(handler);
+        Fault("user/info", "status", 401, """{"code":10001,"behaviorCode":0}""", count: 5);
+
+        APIUserInfo.Exec(handler);
+        PumpUntil(() => handler.Outcomes.Count == 3, "the failure of user/info");
+        PumpUntilIdle("the queue to settle");
+
+        Assert.Equal((typeof(APIUserInfo), false), handler.Outcomes[2]);
+        Assert.Equal(2, Handled("user/login"));
+        Assert.False(Connector.IsReLogin);
+    }
+
+    [Fact]
     public void ARepeatedNonceIsAnsweredFromTheStoreAndAppliedOnce()
     {
         var handler = new RecordingHandler();
