@@ -16,7 +16,7 @@ public class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void ReadingTheConnectorBeforeOneExistsMakesExactlyOneInTheBootScene()
+    public void TheBootSceneHasExactlyOneConnector()
     {
         var host = GameTestHost.Create();
         var boot = GameBoot.Start(host);
@@ -26,7 +26,7 @@ public class ConnectorTests : IDisposable
         var second = ServerConnector.Instance;
 
         Assert.Same(first, second);
-        Assert.Single(boot.GetRootGameObjects(), o => o.Name == "Server Connector");
+        Assert.Single(boot.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<ServerConnector>(true)));
         first.Poster.Dispose();
     }
 
