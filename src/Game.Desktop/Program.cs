@@ -54,6 +54,11 @@ internal static class Program
             }
         }
         log.LogInformation("Server at {Address}", serverAddress);
+        if (!serverAddress.EndsWith('/'))
+        {
+            serverAddress += "/";
+        }
+        Game.server.ServerPlatform.ApiBaseURL = serverAddress + "v1/";
 
         var host = new EngineHost(new EngineHostOptions
         {

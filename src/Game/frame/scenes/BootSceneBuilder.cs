@@ -36,6 +36,7 @@ public sealed class BootSceneBuilder : SceneBuilder
         loader.AttachStageData = attach;
         loaderObject.AddComponent(loader);
         loaderObject.AddComponent<Logger>();
+        ServerConnector.AddTo(loaderObject);
 
         var overlays = new GameObject("Overlays");
         new GameObject("Indicator", overlays.Transform).AddComponent<Indicator>();
