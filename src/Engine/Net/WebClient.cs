@@ -1,0 +1,256 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Net;
+
+/// <summary>
+/// HTTP for the game: GET of text, bytes and pictures, and POST of a raw body with headers. Every
+/// request runs on a worker thread and is handed back to the frame loop as a <see cref="WebRequest"/>
+/// that routines can yield. There is no time-out unless one is given (per client or per request);
+/// nothing is retried. "file://" addresses read a local file (the picture cache). While the
+/// reachability switch forces the network off, every request fails at the network level.
+/// Redirects are followed up to five times, never from https to http.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    /// <summary>Largest body accepted; a longer answer fails as a data error.</summary>
+    public const long MaxBodyBytes = 128L * 1024 * 1024;
+
+    private readonly BackgroundWork work;
+    private readonly NetworkReachability? network;
+    private readonly HttpClient http;
+
+    public WebClient(BackgroundWork work, NetworkReachability? network = null, HttpMessageHandler? handler = null)
+    {
+        this.work = work;
+        this.network = network;
+        handler ??= new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>The overall time-out of requests that give none themselves; null waits as long as it takes.</summary>
+    public TimeSpan? DefaultTimeout { get; set; }
+
+    /// <summary>Requests and other background jobs whose outcome has not reached the frame loop yet.</summary>
+    public int ActiveCount => work.ActiveCount;
+
+    public WebRequest GetText(string url, TimeSpan? timeout = null) => Get(url, WebContent.Text, timeout);
+
+    public WebRequest GetBytes(string url, TimeSpan? timeout = null) => Get(url, WebContent.Bytes, timeout);
+
+    public WebRequest GetPicture(string url, TimeSpan? timeout = null) => Get(url, WebContent.Picture, timeout);
+
+    public WebRequest Get(string url, WebContent content, TimeSpan? timeout = null) =>
+        Start(url, content, timeout, () => new HttpRequestMessage(HttpMethod.Get, url));
+
+    /// <summary>POSTs <paramref name="body"/> as it stands, with the given headers; the answer is read as text.</summary>
+    public WebRequest Post(string url, byte[] body, string contentType, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
+        Start(url, WebContent.Text, timeout, () =>
+        {
+            var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
+            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+            if (headers != null)
+            {
+                foreach (var (name, value) in headers)
+                {
+                    if (!message.Headers.TryAddWithoutValidation(name, value))
+                    {
+                        message.Content.Headers.TryAddWithoutValidation(name, value);
+                    }
+                }
+            }
+            return message;
+        });
+
+    public void Dispose() => http.Dispose();
+
+    private WebRequest Start(string url, WebContent content, TimeSpan? timeout, Func<HttpRequestMessage> makeMessage)
+    {
+        var request = new WebRequest(url, content);
+        var job = work.Run(token => Fetch(request, makeMessage, token), timeout ?? DefaultTimeout);
+        request.AbortAction = job.Abort;
+        job.Completed += j =>
+        {
+            var data = j.Error switch
+            {
+                null => j.Value,
+                TimeoutException => WebResponseData.NetworkError("time-out"),
+                OperationCanceledException => WebResponseData.NetworkError("aborted"),
+                _ => WebResponseData.NetworkError(j.Error.GetType().Name + ": " + j.Error.Message),
+            };
+            request.Complete(data);
+        };
+        return request;
+    }
+
+    private async Task<WebResponseData> Fetch(WebRequest request, Func<HttpRequestMessage> makeMessage, CancellationToken token)
+    {
+        if (network is { IsReachable: false })
+        {
+            return WebResponseData.NetworkError("offline");
+        }
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri))
+        {
+            return WebResponseData.NetworkError("not an absolute address");
+        }
+        if (uri.IsFile)
+        {
+            return await ReadLocalFile(request, uri, token).ConfigureAwait(false);
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            return WebResponseData.NetworkError("unsupported address scheme");
+        }
+        HttpResponseMessage response;
+        try
+        {
+            using var message = makeMessage();
+            response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        }
+        catch (HttpRequestException e)
+        {
+            return WebResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
+        }
+        using (response)
+        {
+            var headers = CollectHeaders(response);
+            var status = (int)response.StatusCode;
+            byte[] body;
+            try
+            {
+                body = await ReadBody(request, response.Content, token).ConfigureAwait(false);
+            }
+            catch (HttpRequestException e)
+            {
+                return WebResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
+            }
+            catch (IOException e)
+            {
+                return WebResponseData.NetworkError("connection lost: " + e.Message);
+            }
+            catch (InvalidDataException e)
+            {
+                return new WebResponseData { Result = WebResult.DataError, StatusCode = status, Error = e.Message, Headers = headers };
+            }
+            var text = request.Content == WebContent.Picture && status < 400 ? "" : DecodeText(body, response.Content.Headers.ContentType?.CharSet);
+            if (status >= 400)
+            {
+                return new WebResponseData
+                {
+                    Result = WebResult.HttpError,
+                    StatusCode = status,
+                    Error = "HTTP " + status.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase,
+                    Bytes = body,
+                    Text = text,
+                    Headers = headers,
+                };
+            }
+            return Finish(request.Content, status, body, text, headers);
+        }
+    }
+
+    private static async Task<WebResponseData> ReadLocalFile(WebRequest request, Uri uri, CancellationToken token)
+    {
+        byte[] body;
+        try
+        {
+            body = await File.ReadAllBytesAsync(uri.LocalPath, token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WebResponseData.NetworkError("cannot read the local file: " + e.GetType().Name);
+        }
+        request.ReportProgress(body.Length, body.Length);
+        var text = request.Content == WebContent.Picture ? "" : DecodeText(body, null);
+        return Finish(request.Content, 0, body, text, null);
+    }
+
+    private static WebResponseData Finish(WebContent content, int status, byte[] body, string text, IReadOnlyDictionary<string, string>? headers)
+    {
+        Texture? texture = null;
+        if (content == WebContent.Picture)
+        {
+            try
+            {
+                texture = Texture.FromImageBytes(body);
+            }
+            catch (Exception)
+            {
+                // The decoder reports unreadable data with plain exceptions of its own.
+                return new WebResponseData { Result = WebResult.DataError, StatusCode = status, Error = "the answer is not a picture", Bytes = body, Headers = headers };
+            }
+        }
+        return new WebResponseData { Result = WebResult.Success, StatusCode = status, Bytes = body, Text = text, Texture = texture, Headers = headers };
+    }
+
+    private static async Task<byte[]> ReadBody(WebRequest request, HttpContent content, CancellationToken token)
+    {
+        var length = content.Headers.ContentLength ?? -1;
+        if (length > MaxBodyBytes)
+        {
+            throw new InvalidDataException("the answer is too large");
+        }
+        request.ReportProgress(0, length);
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = length >= 0 ? new MemoryStream((int)length) : new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        long received = 0;
+        while (true)
+        {
+            var n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (n == 0)
+            {
+                break;
+            }
+            received += n;
+            if (received > MaxBodyBytes)
+            {
+                throw new InvalidDataException("the answer is too large");
+            }
+            buffer.Write(chunk, 0, n);
+            request.ReportProgress(received, length);
+        }
+        return buffer.ToArray();
+    }
+
+    private static IReadOnlyDictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers)
+        {
+            headers[name] = string.Join(", ", values);
+        }
+        foreach (var (name, values) in response.Content.Headers)
+        {
+            headers[name] = string.Join(", ", values);
+        }
+        return headers;
+    }
+
+    internal static string DecodeText(byte[] body, string? charset)
+    {
+        var encoding = (Encoding)new UTF8Encoding(false);
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown character set: read it as UTF-8.
+            }
+        }
+        var text = encoding.GetString(body);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+}

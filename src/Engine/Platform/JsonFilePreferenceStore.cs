@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The preference store as one JSON file (an object of texts by key). The file is read once when
+/// the store is made; every <see cref="Save"/> replaces it atomically. A file that cannot be read
+/// is moved aside (".bad") and the store starts empty. Values are never logged.
+/// </summary>
+public sealed class JsonFilePreferenceStore : IPreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly ILogger log;
+
+    public JsonFilePreferenceStore(string folder, ILogger? log = null)
+    {
+        this.log = log ?? NullLogger.Instance;
+        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    public bool TryGetString(string key, out string value) => values.TryGetValue(key, out value!);
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetString(string key, string value) => values[key] = value ?? "";
+
+    public void DeleteKey(string key) => values.Remove(key);
+
+    public void DeleteAll() => values.Clear();
+
+    public void Save()
+    {
+        try
+        {
+            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(values, StringComparer.Ordinal),
+                new JsonSerializerOptions { WriteIndented = true });
+            AtomicFile.WriteAllBytes(FilePath, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not write the preferences to {Path}: {Reason}", FilePath, e.Message);
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(FilePath));
+            if (read == null)
+            {
+                return;
+            }
+            foreach (var (key, value) in read)
+            {
+                values[key] = value ?? "";
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.LogWarning("The preferences file {Path} could not be read ({Reason}); starting with empty preferences", FilePath, e.GetType().Name);
+            try
+            {
+                File.Move(FilePath, FilePath + ".bad", overwrite: true);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                log.LogWarning("Could not move the unreadable preferences file aside: {Reason}", moveError.Message);
+            }
+        }
+    }
+}
