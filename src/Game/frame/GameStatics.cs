@@ -23,7 +23,7 @@ public static class GameStatics
         SpriteResourceManager.ResetStatics,
         WWWUtils.ResetStatics,
         TouchUtil.ResetStatics,
-        Master.ResetStatics,
+        Master.Reset,
         DialogManager.ResetStatics,
         GameManager.ResetStatics,
         Main.ResetStatics,

@@ -17,7 +17,7 @@ public class BootTests
         var loader = Loader.Instance!;
         Assert.NotNull(loader);
         Assert.True(loader.InitializeWhite!.ActiveSelf);
-        Assert.NotNull(Game.masterdata.Master.Instance);
+        Assert.Equal(24, Game.masterdata.Master.Masters.Count);
         Assert.Null(host.Scenes.GetSceneByName("Title"));
         // Frame 2: "Title" is loaded; the cover stays until one more end of frame.
         host.Step();

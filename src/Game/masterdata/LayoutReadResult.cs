@@ -1,0 +1,20 @@
+namespace Game.masterdata;
+
+/// <summary>The outcome of reading a layout document: its root when it is sound, else the errors.</summary>
+public sealed class LayoutReadResult
+{
+    public LayoutReadResult(string iAddress)
+    {
+        Address = iAddress;
+    }
+
+    public string Address { get; }
+
+    /// <summary>The layout's root; none when there was any error.</summary>
+    public LayoutNode? Root { get; internal set; }
+
+    /// <summary>Each error as "address: object path: message".</summary>
+    public List<string> Errors { get; } = new();
+
+    public bool IsValid => Root != null && Errors.Count == 0;
+}
