@@ -26,16 +26,16 @@ public sealed class AssetDelivery
     public const string CatalogPath = AssetsFolder + "catalog.json";
 
     private readonly EngineHost host;
-    private readonly WebClient web;
+    private readonly NetClient web;
     private readonly BackgroundWork work;
     private readonly ILogger log;
     private readonly Dictionary<string, JsonDocument> packageDocuments = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteSlot> sprites = new(StringComparer.Ordinal);
     private AssetCatalog? catalog;
-    private WebRequest? catalogRequest;
+    private NetRequest? catalogRequest;
     private int generation;
 
-    public AssetDelivery(EngineHost host, WebClient web, BackgroundWork work, string contentBaseUrl, AssetCache cache,
+    public AssetDelivery(EngineHost host, NetClient web, BackgroundWork work, string contentBaseUrl, AssetCache cache,
         ComponentKindCatalogue? kinds = null, ILogger? log = null)
     {
         this.host = host;
@@ -182,7 +182,7 @@ public sealed class AssetDelivery
             total += f.Size;
         }
         long done = 0;
-        WebRequest? current = null;
+        NetRequest? current = null;
         handle.ProgressSource = () => total <= 0 ? 0f : Math.Clamp((float)(done + (current?.BytesReceived ?? 0)) / total, 0f, 1f);
         foreach (var file in missing.Value)
         {
@@ -339,7 +339,7 @@ public sealed class AssetDelivery
     {
         while (catalog == null)
         {
-            if (catalogRequest == null || (catalogRequest.IsDone && catalogRequest.Result != WebResult.Success))
+            if (catalogRequest == null || (catalogRequest.IsDone && catalogRequest.Result != NetResult.Success))
             {
                 catalogRequest = web.GetBytes(ContentBaseUrl + CatalogPath);
             }
@@ -440,7 +440,7 @@ public sealed class AssetDelivery
     }
 
     /// <summary>A file's bytes from the cache, else downloaded, checked against its hash and stored.</summary>
-    private IEnumerator FetchCo(AssetFile file, Outcome<byte[]> outcome, Action<WebRequest>? onRequest)
+    private IEnumerator FetchCo(AssetFile file, Outcome<byte[]> outcome, Action<NetRequest>? onRequest)
     {
         var cached = work.Run(() => Cache.TryRead(file.Hash));
         yield return cached;

@@ -10,11 +10,15 @@ namespace Engine.Net;
 public sealed class BackgroundWork
 {
     private readonly GameThreadScheduler scheduler;
+    private readonly TimeProvider time;
     private int active;
 
-    public BackgroundWork(GameThreadScheduler scheduler)
+    /// <param name="scheduler">The game thread's scheduler that outcomes are posted to.</param>
+    /// <param name="time">The clock that time-outs are measured on (the system's unless given).</param>
+    public BackgroundWork(GameThreadScheduler scheduler, TimeProvider? time = null)
     {
         this.scheduler = scheduler;
+        this.time = time ?? TimeProvider.System;
     }
 
     /// <summary>Jobs still running on worker threads (their outcome not yet posted).</summary>
@@ -30,7 +34,7 @@ public sealed class BackgroundWork
     public BackgroundJob<T> Run<T>(Func<CancellationToken, Task<T>> work, TimeSpan? timeout)
     {
         var job = new BackgroundJob<T>();
-        var cts = timeout is { } t ? new CancellationTokenSource(t) : new CancellationTokenSource();
+        var cts = timeout is { } t ? new CancellationTokenSource(t, time) : new CancellationTokenSource();
         job.Cancellation = cts;
         Interlocked.Increment(ref active);
         _ = Task.Run(async () =>

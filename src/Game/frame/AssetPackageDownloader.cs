@@ -35,7 +35,7 @@ public class AssetPackageDownloader : Component
         if (bytes == null)
         {
             var second = FrameServices.Wall.GetUtcNow().Second.ToString(CultureInfo.InvariantCulture);
-            var request = FrameServices.RequireWeb().GetBytes(BundleURL + "?time=" + second);
+            var request = FrameServices.RequireNet().GetBytes(BundleURL + "?time=" + second);
             while (!request.IsDone)
             {
                 Logger.Log("AssetPackageDownloader progress:", ((int)MathF.Ceiling(request.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%");

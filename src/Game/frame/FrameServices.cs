@@ -38,7 +38,7 @@ public static class FrameServices
 
     public static BackgroundWork? Work { get; private set; }
 
-    public static WebClient? Web { get; private set; }
+    public static NetClient? Net { get; private set; }
 
     public static AssetDelivery? Assets { get; private set; }
 
@@ -102,11 +102,11 @@ public static class FrameServices
         Host = host;
         ServiceScene = serviceScene;
         PlatformLog = host.LoggerFactory.CreateLogger("Game.Platform");
-        Work = new BackgroundWork(host.Scheduler);
-        Web = new WebClient(Work, Platform.Network, Options.HttpHandler);
+        Work = new BackgroundWork(host.Scheduler, host.Clock.Wall);
+        Net = new NetClient(Work, Platform.Network, Options.HttpHandler);
         var kinds = new ComponentKindCatalogue();
         Options.RegisterComponentKinds?.Invoke(kinds);
-        Assets = new AssetDelivery(host, Web, Work, URLs.ProductionCdnBaseUrl, new AssetCache(Path.Combine(Platform.CacheFolder, "assets")), kinds,
+        Assets = new AssetDelivery(host, Net, Work, URLs.ProductionCdnBaseUrl, new AssetCache(Path.Combine(Platform.CacheFolder, "assets")), kinds,
             host.LoggerFactory.CreateLogger("Engine.Assets"));
         Audio = host.GetSystem<AudioSystem>();
         if (Audio == null)
@@ -119,7 +119,7 @@ public static class FrameServices
     }
 
     /// <summary>The HTTP client; throws with the fix when the services are not bound.</summary>
-    public static WebClient RequireWeb() => Web ?? throw NotBound();
+    public static NetClient RequireNet() => Net ?? throw NotBound();
 
     public static BackgroundWork RequireWork() => Work ?? throw NotBound();
 
@@ -145,8 +145,8 @@ public static class FrameServices
 
     private static void Unbind()
     {
-        Web?.Dispose();
-        Web = null;
+        Net?.Dispose();
+        Net = null;
         Work = null;
         Assets = null;
         Audio = null;

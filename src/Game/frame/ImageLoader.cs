@@ -72,14 +72,14 @@ public class ImageLoader : Component
     {
         var fromCache = iCatche && HasCache(iURL);
         var address = fromCache ? GetCacheURL(iURL) : iURL;
-        var request = FrameServices.RequireWeb().GetPicture(address);
+        var request = FrameServices.RequireNet().GetPicture(address);
         yield return request;
         Logger.Log("ImageLoader.LoadImage... ", URLs.ForLog(iURL), " : ", fromCache ? "(cache)" : URLs.ForLog(address));
         var success = false;
         if (!request.Succeeded)
         {
             Logger.LogError("ImageLoader.LoadImage error:", request.Error, URLs.ForLog(iURL));
-            if (fromCache && request.Result == Engine.Net.WebResult.DataError)
+            if (fromCache && request.Result == Engine.Net.NetResult.DataError)
             {
                 // A damaged cache file would fail every later load too; the next load downloads again.
                 TryDelete(GetCacheFilePath(iURL));

@@ -67,7 +67,7 @@ public static class WWWUtils
                 return true;
             }
         }
-        var request = FrameServices.RequireWeb().GetBytes(iUrl);
+        var request = FrameServices.RequireNet().GetBytes(iUrl);
         request.Completed += r =>
         {
             if (!r.Succeeded || r.Bytes == null)
@@ -161,14 +161,14 @@ public static class WWWUtils
     public static string GetWaitId() => Guid.NewGuid().ToString("N");
 
     /// <summary>A request for the cached file (or, for a name with an expiry, the first file of that name).</summary>
-    public static Engine.Net.WebRequest GetFiledWWW(string iUrl)
+    public static Engine.Net.NetRequest GetFiledWWW(string iUrl)
     {
         var file = UrlToFilename(iUrl);
         if (!File.Exists(file) && file.Contains(EXP_SEP, StringComparison.Ordinal))
         {
             file = FilesWithBase(UrlToFilenameWithoutExpire(iUrl)).FirstOrDefault() ?? file;
         }
-        return FrameServices.RequireWeb().GetBytes("file://" + file);
+        return FrameServices.RequireNet().GetBytes("file://" + file);
     }
 
     public static void DeleteFiles(string iUrl) => DeleteFilesByFilename(UrlToFilenameWithoutExpire(iUrl));

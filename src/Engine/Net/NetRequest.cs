@@ -4,19 +4,19 @@ using Engine.Routines;
 namespace Engine.Net;
 
 /// <summary>
-/// One HTTP request made by <see cref="WebClient"/>. A routine can yield it; it is done in the
+/// One HTTP request made by <see cref="NetClient"/>. A routine can yield it; it is done in the
 /// posted-callback pass of a frame after the answer arrived, and everything about the answer is set
-/// then, on the game thread. A network-level failure (<see cref="WebResult.NetworkError"/>) is told
-/// apart from an HTTP error status (<see cref="WebResult.HttpError"/>, status 400 or above).
+/// then, on the game thread. A network-level failure (<see cref="NetResult.NetworkError"/>) is told
+/// apart from an HTTP error status (<see cref="NetResult.HttpError"/>, status 400 or above).
 /// </summary>
-public sealed class WebRequest : IWaitCondition
+public sealed class NetRequest : IWaitCondition
 {
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
     private long bytesReceived;
     private long contentLength = -1;
-    private Action<WebRequest>? completed;
+    private Action<NetRequest>? completed;
 
-    internal WebRequest(string url, WebContent content)
+    internal NetRequest(string url, NetContent content)
     {
         Url = url;
         Content = content;
@@ -24,13 +24,13 @@ public sealed class WebRequest : IWaitCondition
 
     public string Url { get; }
 
-    public WebContent Content { get; }
+    public NetContent Content { get; }
 
     public bool IsDone { get; private set; }
 
-    public WebResult Result { get; private set; } = WebResult.InProgress;
+    public NetResult Result { get; private set; } = NetResult.InProgress;
 
-    public bool Succeeded => Result == WebResult.Success;
+    public bool Succeeded => Result == NetResult.Success;
 
     /// <summary>The HTTP status code; 0 when no answer came (or for a local file).</summary>
     public int StatusCode { get; private set; }
@@ -44,7 +44,7 @@ public sealed class WebRequest : IWaitCondition
     /// <summary>The body as text (UTF-8 unless the response names another character set); empty when none.</summary>
     public string Text { get; private set; } = "";
 
-    /// <summary>The decoded picture of a <see cref="WebContent.Picture"/> request.</summary>
+    /// <summary>The decoded picture of a <see cref="NetContent.Picture"/> request.</summary>
     public Texture? Texture { get; private set; }
 
     /// <summary>Response and content headers by name (case-insensitive); values of one name joined by ", ".</summary>
@@ -71,7 +71,7 @@ public sealed class WebRequest : IWaitCondition
     }
 
     /// <summary>Runs once on the game thread when the request is done (at once when added after that).</summary>
-    public event Action<WebRequest>? Completed
+    public event Action<NetRequest>? Completed
     {
         add
         {
@@ -100,7 +100,7 @@ public sealed class WebRequest : IWaitCondition
         Interlocked.Exchange(ref contentLength, length);
     }
 
-    internal void Complete(WebResponseData data)
+    internal void Complete(NetResponseData data)
     {
         Result = data.Result;
         StatusCode = data.StatusCode;

@@ -8,13 +8,13 @@ namespace Engine.Net;
 
 /// <summary>
 /// HTTP for the game: GET of text, bytes and pictures, and POST of a raw body with headers. Every
-/// request runs on a worker thread and is handed back to the frame loop as a <see cref="WebRequest"/>
+/// request runs on a worker thread and is handed back to the frame loop as a <see cref="NetRequest"/>
 /// that routines can yield. There is no time-out unless one is given (per client or per request);
 /// nothing is retried. "file://" addresses read a local file (the picture cache). While the
 /// reachability switch forces the network off, every request fails at the network level.
 /// Redirects are followed up to five times, never from https to http.
 /// </summary>
-public sealed class WebClient : IDisposable
+public sealed class NetClient : IDisposable
 {
     /// <summary>Largest body accepted; a longer answer fails as a data error.</summary>
     public const long MaxBodyBytes = 128L * 1024 * 1024;
@@ -23,7 +23,7 @@ public sealed class WebClient : IDisposable
     private readonly NetworkReachability? network;
     private readonly HttpClient http;
 
-    public WebClient(BackgroundWork work, NetworkReachability? network = null, HttpMessageHandler? handler = null)
+    public NetClient(BackgroundWork work, NetworkReachability? network = null, HttpMessageHandler? handler = null)
     {
         this.work = work;
         this.network = network;
@@ -43,18 +43,18 @@ public sealed class WebClient : IDisposable
     /// <summary>Requests and other background jobs whose outcome has not reached the frame loop yet.</summary>
     public int ActiveCount => work.ActiveCount;
 
-    public WebRequest GetText(string url, TimeSpan? timeout = null) => Get(url, WebContent.Text, timeout);
+    public NetRequest GetText(string url, TimeSpan? timeout = null) => Get(url, NetContent.Text, timeout);
 
-    public WebRequest GetBytes(string url, TimeSpan? timeout = null) => Get(url, WebContent.Bytes, timeout);
+    public NetRequest GetBytes(string url, TimeSpan? timeout = null) => Get(url, NetContent.Bytes, timeout);
 
-    public WebRequest GetPicture(string url, TimeSpan? timeout = null) => Get(url, WebContent.Picture, timeout);
+    public NetRequest GetPicture(string url, TimeSpan? timeout = null) => Get(url, NetContent.Picture, timeout);
 
-    public WebRequest Get(string url, WebContent content, TimeSpan? timeout = null) =>
+    public NetRequest Get(string url, NetContent content, TimeSpan? timeout = null) =>
         Start(url, content, timeout, () => new HttpRequestMessage(HttpMethod.Get, url));
 
     /// <summary>POSTs <paramref name="body"/> as it stands, with the given headers; the answer is read as text.</summary>
-    public WebRequest Post(string url, byte[] body, string contentType, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
-        Start(url, WebContent.Text, timeout, () =>
+    public NetRequest Post(string url, byte[] body, string contentType, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
+        Start(url, NetContent.Text, timeout, () =>
         {
             var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
             message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
@@ -73,9 +73,9 @@ public sealed class WebClient : IDisposable
 
     public void Dispose() => http.Dispose();
 
-    private WebRequest Start(string url, WebContent content, TimeSpan? timeout, Func<HttpRequestMessage> makeMessage)
+    private NetRequest Start(string url, NetContent content, TimeSpan? timeout, Func<HttpRequestMessage> makeMessage)
     {
-        var request = new WebRequest(url, content);
+        var request = new NetRequest(url, content);
         var job = work.Run(token => Fetch(request, makeMessage, token), timeout ?? DefaultTimeout);
         request.AbortAction = job.Abort;
         job.Completed += j =>
@@ -83,24 +83,24 @@ public sealed class WebClient : IDisposable
             var data = j.Error switch
             {
                 null => j.Value,
-                TimeoutException => WebResponseData.NetworkError("time-out"),
-                OperationCanceledException => WebResponseData.NetworkError("aborted"),
-                _ => WebResponseData.NetworkError(j.Error.GetType().Name + ": " + j.Error.Message),
+                TimeoutException => NetResponseData.NetworkError("time-out"),
+                OperationCanceledException => NetResponseData.NetworkError("aborted"),
+                _ => NetResponseData.NetworkError(j.Error.GetType().Name + ": " + j.Error.Message),
             };
             request.Complete(data);
         };
         return request;
     }
 
-    private async Task<WebResponseData> Fetch(WebRequest request, Func<HttpRequestMessage> makeMessage, CancellationToken token)
+    private async Task<NetResponseData> Fetch(NetRequest request, Func<HttpRequestMessage> makeMessage, CancellationToken token)
     {
         if (network is { IsReachable: false })
         {
-            return WebResponseData.NetworkError("offline");
+            return NetResponseData.NetworkError("offline");
         }
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri))
         {
-            return WebResponseData.NetworkError("not an absolute address");
+            return NetResponseData.NetworkError("not an absolute address");
         }
         if (uri.IsFile)
         {
@@ -108,7 +108,7 @@ public sealed class WebClient : IDisposable
         }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
-            return WebResponseData.NetworkError("unsupported address scheme");
+            return NetResponseData.NetworkError("unsupported address scheme");
         }
         HttpResponseMessage response;
         try
@@ -118,7 +118,7 @@ public sealed class WebClient : IDisposable
         }
         catch (HttpRequestException e)
         {
-            return WebResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
+            return NetResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
         }
         using (response)
         {
@@ -131,22 +131,22 @@ public sealed class WebClient : IDisposable
             }
             catch (HttpRequestException e)
             {
-                return WebResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
+                return NetResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
             }
             catch (IOException e)
             {
-                return WebResponseData.NetworkError("connection lost: " + e.Message);
+                return NetResponseData.NetworkError("connection lost: " + e.Message);
             }
             catch (InvalidDataException e)
             {
-                return new WebResponseData { Result = WebResult.DataError, StatusCode = status, Error = e.Message, Headers = headers };
+                return new NetResponseData { Result = NetResult.DataError, StatusCode = status, Error = e.Message, Headers = headers };
             }
-            var text = request.Content == WebContent.Picture && status < 400 ? "" : DecodeText(body, response.Content.Headers.ContentType?.CharSet);
+            var text = request.Content == NetContent.Picture && status < 400 ? "" : DecodeText(body, response.Content.Headers.ContentType?.CharSet);
             if (status >= 400)
             {
-                return new WebResponseData
+                return new NetResponseData
                 {
-                    Result = WebResult.HttpError,
+                    Result = NetResult.HttpError,
                     StatusCode = status,
                     Error = "HTTP " + status.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase,
                     Bytes = body,
@@ -158,7 +158,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    private static async Task<WebResponseData> ReadLocalFile(WebRequest request, Uri uri, CancellationToken token)
+    private static async Task<NetResponseData> ReadLocalFile(NetRequest request, Uri uri, CancellationToken token)
     {
         byte[] body;
         try
@@ -167,17 +167,17 @@ public sealed class WebClient : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return WebResponseData.NetworkError("cannot read the local file: " + e.GetType().Name);
+            return NetResponseData.NetworkError("cannot read the local file: " + e.GetType().Name);
         }
         request.ReportProgress(body.Length, body.Length);
-        var text = request.Content == WebContent.Picture ? "" : DecodeText(body, null);
+        var text = request.Content == NetContent.Picture ? "" : DecodeText(body, null);
         return Finish(request.Content, 0, body, text, null);
     }
 
-    private static WebResponseData Finish(WebContent content, int status, byte[] body, string text, IReadOnlyDictionary<string, string>? headers)
+    private static NetResponseData Finish(NetContent content, int status, byte[] body, string text, IReadOnlyDictionary<string, string>? headers)
     {
         Texture? texture = null;
-        if (content == WebContent.Picture)
+        if (content == NetContent.Picture)
         {
             try
             {
@@ -186,13 +186,13 @@ public sealed class WebClient : IDisposable
             catch (Exception)
             {
                 // The decoder reports unreadable data with plain exceptions of its own.
-                return new WebResponseData { Result = WebResult.DataError, StatusCode = status, Error = "the answer is not a picture", Bytes = body, Headers = headers };
+                return new NetResponseData { Result = NetResult.DataError, StatusCode = status, Error = "the answer is not a picture", Bytes = body, Headers = headers };
             }
         }
-        return new WebResponseData { Result = WebResult.Success, StatusCode = status, Bytes = body, Text = text, Texture = texture, Headers = headers };
+        return new NetResponseData { Result = NetResult.Success, StatusCode = status, Bytes = body, Text = text, Texture = texture, Headers = headers };
     }
 
-    private static async Task<byte[]> ReadBody(WebRequest request, HttpContent content, CancellationToken token)
+    private static async Task<byte[]> ReadBody(NetRequest request, HttpContent content, CancellationToken token)
     {
         var length = content.Headers.ContentLength ?? -1;
         if (length > MaxBodyBytes)

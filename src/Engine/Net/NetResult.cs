@@ -1,7 +1,7 @@
 namespace Engine.Net;
 
 /// <summary>How a web request ended.</summary>
-public enum WebResult
+public enum NetResult
 {
     /// <summary>Still running.</summary>
     InProgress,

@@ -1,7 +1,7 @@
 namespace Engine.Net;
 
 /// <summary>What a web request turns the response body into.</summary>
-public enum WebContent
+public enum NetContent
 {
     Bytes,
     Text,

@@ -3,9 +3,9 @@ using Engine.Rendering;
 namespace Engine.Net;
 
 /// <summary>What a worker thread found out about one request; handed to the game thread whole.</summary>
-internal sealed class WebResponseData
+internal sealed class NetResponseData
 {
-    public WebResult Result { get; init; }
+    public NetResult Result { get; init; }
 
     public int StatusCode { get; init; }
 
@@ -19,5 +19,5 @@ internal sealed class WebResponseData
 
     public IReadOnlyDictionary<string, string>? Headers { get; init; }
 
-    public static WebResponseData NetworkError(string error) => new() { Result = WebResult.NetworkError, Error = error };
+    public static NetResponseData NetworkError(string error) => new() { Result = NetResult.NetworkError, Error = error };
 }
