@@ -11,7 +11,7 @@ namespace Engine.Net;
 /// request runs on a worker thread and is handed back to the frame loop as a <see cref="NetRequest"/>
 /// that routines can yield. There is no time-out unless one is given (per client or per request);
 /// nothing is retried. "file://" addresses read a local file (the picture cache). While the
-/// reachability switch forces the network off, every request fails at the network level.
+/// reachability switch forces the network off, every web request fails at the network level.
 /// Redirects are followed up to five times, never from https to http.
 /// </summary>
 public sealed class NetClient : IDisposable
@@ -94,17 +94,18 @@ public sealed class NetClient : IDisposable
 
     private async Task<NetResponseData> Fetch(NetRequest request, Func<HttpRequestMessage> makeMessage, CancellationToken token)
     {
-        if (network is { IsReachable: false })
-        {
-            return NetResponseData.NetworkError("offline");
-        }
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri))
         {
             return NetResponseData.NetworkError("not an absolute address");
         }
         if (uri.IsFile)
         {
+            // A local file needs no network.
             return await ReadLocalFile(request, uri, token).ConfigureAwait(false);
+        }
+        if (network is { IsReachable: false })
+        {
+            return NetResponseData.NetworkError("offline");
         }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
