@@ -1,3 +1,4 @@
+using Engine.Net;
 using Engine.Routines;
 
 namespace Engine.Assets;
@@ -10,7 +11,7 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class AssetHandle : IWaitCondition
 {
-    private Action<AssetHandle>? completed;
+    private OneShotEvent<AssetHandle> completed;
 
     internal AssetHandle(string key, Type? assetType)
     {
@@ -41,18 +42,8 @@ public sealed class AssetHandle : IWaitCondition
     /// <summary>Runs once on the game thread when the operation is done (at once when added after that).</summary>
     public event Action<AssetHandle>? Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                value?.Invoke(this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-        remove => completed -= value;
+        add => completed.Add(value, this);
+        remove => completed.Remove(value);
     }
 
     bool IWaitCondition.KeepWaiting => !IsDone;
@@ -82,9 +73,7 @@ public sealed class AssetHandle : IWaitCondition
     {
         IsDone = true;
         ProgressSource = null;
-        var handlers = completed;
-        completed = null;
-        handlers?.Invoke(this);
+        completed.Fire(this);
     }
 
     public override string ToString() => Key + " (" + Status + (Error.Length > 0 ? ": " + Error : "") + ")";

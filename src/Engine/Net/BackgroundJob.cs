@@ -27,18 +27,8 @@ public sealed class BackgroundJob<T> : IWaitCondition
     /// <summary>Runs once on the game thread when the job is done (at once when added after that).</summary>
     public event Action<BackgroundJob<T>>? Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                value?.Invoke(this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-        remove => completed -= value;
+        add => completed.Add(value, this);
+        remove => completed.Remove(value);
     }
 
     bool IWaitCondition.KeepWaiting => !IsDone;
@@ -47,7 +37,7 @@ public sealed class BackgroundJob<T> : IWaitCondition
 
     internal CancellationTokenSource? Cancellation { get; set; }
 
-    private Action<BackgroundJob<T>>? completed;
+    private OneShotEvent<BackgroundJob<T>> completed;
 
     /// <summary>Asks the work to stop; the job then ends with an <see cref="OperationCanceledException"/>.</summary>
     public void Abort()
@@ -68,8 +58,6 @@ public sealed class BackgroundJob<T> : IWaitCondition
         Value = value;
         Error = error;
         IsDone = true;
-        var handlers = completed;
-        completed = null;
-        handlers?.Invoke(this);
+        completed.Fire(this);
     }
 }

@@ -14,7 +14,7 @@ public sealed class NetRequest : IWaitCondition
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
     private long bytesReceived;
     private long contentLength = -1;
-    private Action<NetRequest>? completed;
+    private OneShotEvent<NetRequest> completed;
 
     internal NetRequest(string url, NetContent content)
     {
@@ -73,18 +73,8 @@ public sealed class NetRequest : IWaitCondition
     /// <summary>Runs once on the game thread when the request is done (at once when added after that).</summary>
     public event Action<NetRequest>? Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                value?.Invoke(this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-        remove => completed -= value;
+        add => completed.Add(value, this);
+        remove => completed.Remove(value);
     }
 
     bool IWaitCondition.KeepWaiting => !IsDone;
@@ -110,8 +100,6 @@ public sealed class NetRequest : IWaitCondition
         Texture = data.Texture;
         Headers = data.Headers ?? NoHeaders;
         IsDone = true;
-        var handlers = completed;
-        completed = null;
-        handlers?.Invoke(this);
+        completed.Fire(this);
     }
 }

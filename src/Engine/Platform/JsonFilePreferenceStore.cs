@@ -9,11 +9,10 @@ namespace Engine.Platform;
 /// the store is made; every <see cref="Save"/> replaces it atomically. A file that cannot be read
 /// is moved aside (".bad") and the store starts empty. Values are never logged.
 /// </summary>
-public sealed class JsonFilePreferenceStore : IPreferenceStore
+public sealed class JsonFilePreferenceStore : PreferenceStoreBase
 {
     public const string FileName = "preferences.json";
 
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly ILogger log;
 
     public JsonFilePreferenceStore(string folder, ILogger? log = null)
@@ -25,23 +24,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    public IReadOnlyCollection<string> Keys => values.Keys;
-
-    public bool TryGetString(string key, out string value) => values.TryGetValue(key, out value!);
-
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    public void SetString(string key, string value) => values[key] = value ?? "";
-
-    public void DeleteKey(string key) => values.Remove(key);
-
-    public void DeleteAll() => values.Clear();
-
-    public void Save()
+    public override void Save()
     {
         try
         {
-            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(values, StringComparer.Ordinal),
+            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(Values, StringComparer.Ordinal),
                 new JsonSerializerOptions { WriteIndented = true });
             AtomicFile.WriteAllBytes(FilePath, json);
         }
@@ -66,7 +53,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             }
             foreach (var (key, value) in read)
             {
-                values[key] = value ?? "";
+                Values[key] = value ?? "";
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

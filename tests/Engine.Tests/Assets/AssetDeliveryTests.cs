@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ContentBuilder.Tests;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Net;

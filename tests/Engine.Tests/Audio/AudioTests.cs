@@ -1,3 +1,4 @@
+using ContentBuilder.Tests;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Net;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using ContentBuilder.Tests;
 using Engine.Hosting;
 using Engine.Net;
 using Engine.Platform;

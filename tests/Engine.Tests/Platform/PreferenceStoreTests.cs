@@ -1,3 +1,4 @@
+using ContentBuilder.Tests;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
