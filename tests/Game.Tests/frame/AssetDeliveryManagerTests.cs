@@ -28,14 +28,14 @@ public sealed class AssetDeliveryManagerTests : IDisposable
         t.RunUntil(() => results.Count == 1, "the download");
 
         Assert.Equal(new[] { DownloadedResult.success }, results);
-        Assert.Empty(DialogManager.Requests);
+        Assert.Equal(0, Questions.Count);
         Assert.Single(Manager.DownloadedList);
         Assert.False(Indicator.Instance!.IsShow);
 
         Manager.CheckAndDownloadNewAssetResources(Label, false, results.Add);
         t.RunUntil(() => results.Count == 2, "the second check");
         Assert.Equal(DownloadedResult.noexistnewdata, results[1]);
-        Assert.Empty(DialogManager.Requests);
+        Assert.Equal(0, Questions.Count);
     }
 
     [Theory]
@@ -46,11 +46,11 @@ public sealed class AssetDeliveryManagerTests : IDisposable
     {
         var results = new List<DownloadedResult>();
         Manager.CheckAndDownloadNewAssetResources(Label, false, results.Add);
-        t.RunUntil(() => DialogManager.Requests.Count == 1, "the question");
+        t.RunUntil(() => Questions.Count == 1, "the question");
 
-        Assert.Equal(DialogManager.DialogType.QueryDialog, DialogManager.Requests[0].Type);
+        Assert.Equal(DialogManager.DialogType.QueryDialog, Questions.TypeOf(0));
         Assert.Empty(results);
-        DialogManager.Requests[0].OnClosed!(answer);
+        Questions.Answer(0, answer);
         t.RunUntil(() => results.Count == 1, "the result");
         t.Host.RunFrames(5);
 
@@ -99,11 +99,11 @@ public sealed class AssetDeliveryManagerTests : IDisposable
     {
         var loads = new List<AssetHandle>();
         Manager.LoadResources<Sprite>(Board, loads.Add);
-        t.RunUntil(() => DialogManager.Requests.Count == 1, "the retry question");
+        t.RunUntil(() => Questions.Count == 1, "the retry question");
         Assert.Empty(loads);
 
-        DialogManager.Requests[0].OnClosed!(true);
-        t.RunUntil(() => DialogManager.Requests.Count == 2, "the second question");
+        Questions.Answer(0, true);
+        t.RunUntil(() => Questions.Count == 2, "the second question");
 
         // Asked as a sprite again (a template is no sprite), so it fails again rather than giving something else.
         Assert.Equal(typeof(Sprite), Manager.CurrentType);
@@ -118,11 +118,11 @@ public sealed class AssetDeliveryManagerTests : IDisposable
         AssetHandle? loaded = null;
         Manager.LoadResources<GameObject>(Board, h => loaded = h);
 
-        var question = Assert.Single(DialogManager.Requests);
+        Assert.Equal(1, Questions.Count);
         Assert.Null(FrameServices.Assets!.Catalog);
 
         t.Platform.Network.ForceOffline = false;
-        question.OnClosed!(true);
+        Questions.Answer(0, true);
         t.RunUntil(() => loaded != null, "the retried load");
         Assert.IsType<GameObject>(loaded!.Result);
     }
@@ -133,9 +133,9 @@ public sealed class AssetDeliveryManagerTests : IDisposable
         var backToTitle = 0;
         BackToTitle = () => backToTitle++;
         Manager.LoadResources<GameObject>("Sample/Nothing", _ => Assert.Fail("a failed load must not call back"));
-        t.RunUntil(() => DialogManager.Requests.Count == 1, "the retry question");
+        t.RunUntil(() => Questions.Count == 1, "the retry question");
 
-        DialogManager.Requests[0].OnClosed!(false);
+        Questions.Answer(0, false);
 
         Assert.Equal(1, backToTitle);
     }
@@ -153,7 +153,8 @@ public sealed class AssetDeliveryManagerTests : IDisposable
 
         Assert.Equal(1, mapCleared);
         Assert.Empty(Manager.DownloadedList);
-        Assert.Equal(DialogManager.DialogType.MessageDialog, Assert.Single(DialogManager.Requests).Type);
+        Assert.Equal(1, Questions.Count);
+        Assert.Equal(DialogManager.DialogType.MessageDialog, Questions.TypeOf(0));
         Manager.CheckAndDownloadNewAssetResources(Label, true, results.Add);
         t.RunUntil(() => results.Count == 2, "the download after the clear");
         Assert.Equal(DownloadedResult.success, results[1]);
