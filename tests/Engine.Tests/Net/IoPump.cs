@@ -24,7 +24,7 @@ public static class IoPump
             if (work.ActiveCount > 0 && host.Scheduler.Pending == 0)
             {
                 var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !SpinWait.SpinUntil(() => host.Scheduler.Pending > 0 || work.ActiveCount == 0, left))
+                if (left <= TimeSpan.Zero || !SpinWait.SpinUntil(() => host.Scheduler.Pending > 0 || work.ActiveCount == 0 || condition(), left))
                 {
                     break;
                 }
