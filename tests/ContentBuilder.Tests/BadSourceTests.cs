@@ -24,6 +24,14 @@ public sealed class BadSourceTests
         { "assets/sample.json", "\"kind\": \"SpriteRenderer\", \"sprite\": \"Sample/Panel\"", "\"kind\": \"UnityEngine.SpriteRenderer\", \"sprite\": \"Sample/Panel\"", "\"UnityEngine.SpriteRenderer\"", "unknown component kind" },
         { "assets/sample.json", "\"position\": [-0.9, 0]", "\"position\": [-0.9]", "[-0.9]", "two or three numbers" },
         { "assets/sample.json", "\"art\": \"sample_star\"", "\"art\": \"sample_moon\"", "\"sample_moon\"", "no art piece is called" },
+        { "imagedata/badges.json", "\"color\": \"mint\", \"emblem\": \"leaf\"", "\"color\": \"minty\", \"emblem\": \"leaf\"", "\"minty\"", "unknown colour" },
+        { "imagedata/badges.json", "{ \"kind\": \"badge\", \"name\": \"badge003\"", "{ \"kind\": \"badges\", \"name\": \"badge003\"", "\"badges\"", "unknown picture kind \"badges\"" },
+        { "imagedata/badges.json", "\"name\": \"badge004\",", "\"name\": \"badge004\", \"width\": 100,", "\"width\"", "unknown field \"width\"" },
+        { "imagedata/badges.json", "\"name\": \"badge002\"", "\"name\": \"badge001\"", "\"badge001\", \"color\": \"pink\"", "is drawn twice" },
+        { "imagedata/badges.json", "\"name\": \"badge002\"", "\"name\": \"../badge002\"", "\"../badge002\"", "not a plain picture name" },
+        { "imagedata/coupons.json", "\"name\": \"coupon002_l\", \"width\": 600", "\"name\": \"coupon002_l\", \"width\": 6000", "6000", "\"width\" must be from 16 to 2048" },
+        { "imagedata/tutorials.json", "[\"peach\", \"lavender\", \"sky\", \"lime\"]", "[\"peach\", \"lavender\", \"sky\", \"lime\", \"mint\", \"pink\", \"coral\"]", "[\"peach\", \"lavender\", \"sky\", \"lime\", \"mint\"", "from 1 to 6 blocks" },
+        { "imagedata/challenge.json", "\"look\": \"clouds\"", "\"look\": \"fog\"", "\"fog\"", "unknown look \"fog\"" },
     };
 
     [Theory]
@@ -39,7 +47,7 @@ public sealed class BadSourceTests
         Assert.Contains(find, original);
         var broken = original.Replace(find, replace, StringComparison.Ordinal);
         File.WriteAllText(path, broken);
-        var (row, column) = PositionOf(broken, anchor);
+        var (row, column) = TextPosition.Of(broken, anchor);
 
         var result = Repository.Build(content, temp["out"]);
 
@@ -75,14 +83,5 @@ public sealed class BadSourceTests
         var result = Repository.Build(content, temp["out"]);
 
         Assert.Contains(result.Errors, e => e.ToString().EndsWith("settings/clientSettings.json:1:1: the file is missing", StringComparison.Ordinal));
-    }
-
-    private static (int Row, int Column) PositionOf(string text, string anchor)
-    {
-        var index = text.IndexOf(anchor, StringComparison.Ordinal);
-        Assert.True(index >= 0, $"'{anchor}' is not in the changed file");
-        Assert.Equal(index, text.LastIndexOf(anchor, StringComparison.Ordinal));
-        var lineStart = text.LastIndexOf('\n', Math.Max(0, index - 1)) + 1;
-        return (text[..index].Count(c => c == '\n') + 1, index - lineStart + 1);
     }
 }

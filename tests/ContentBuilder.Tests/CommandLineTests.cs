@@ -52,4 +52,51 @@ public sealed class CommandLineTests
         Assert.StartsWith("content built:", output.ToString());
         Assert.True(File.Exists(Path.Combine(temp["served"], "assets", "catalog.json")));
     }
+
+    [Fact]
+    public void GenerateLayoutsWritesTheLayoutsTheTablesAskForAndRemovesTheOthers()
+    {
+        using var temp = new TempFolder();
+        Repository.CopyContent(temp["content"], "master", "layouts");
+        var layouts = temp["content/layouts"];
+        File.Delete(Path.Combine(layouts, "StageDataObject_001001.json"));
+        File.WriteAllText(Path.Combine(layouts, "StageDataObject_001002.json"), "{}");
+        File.WriteAllText(Path.Combine(layouts, "StageDataObject_009999.json"), "{}");
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = Program.Run(["--generate-layouts", "--content", temp["content"]], output, error);
+
+        Assert.True(code == 0, error.ToString());
+        Assert.StartsWith("layouts written: 53 files", output.ToString());
+        var committed = Path.Combine(Repository.Content, "layouts");
+        Assert.Equal(Directory.GetFiles(committed).Select(Path.GetFileName).Order(), Directory.GetFiles(layouts).Select(Path.GetFileName).Order());
+        Assert.All(Directory.GetFiles(committed), f => Assert.Equal(File.ReadAllBytes(f), File.ReadAllBytes(Path.Combine(layouts, Path.GetFileName(f)))));
+    }
+
+    [Theory]
+    [InlineData("--generate-layouts")]
+    [InlineData("--generate-layouts", "--content", "c", "--out", "o")]
+    [InlineData("--generate-layouts", "--generate-layouts", "--content", "c")]
+    public void GenerateLayoutsTakesTheContentFolderOnly(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Assert.Equal(2, Program.Run(args, output, error));
+        Assert.Contains("ContentBuilder --generate-layouts --content <dir>", error.ToString());
+    }
+
+    [Fact]
+    public void GenerateLayoutsWithoutTheTablesFailsAndWritesNothing()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp["content"]);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Assert.Equal(1, Program.Run(["--generate-layouts", "--content", temp["content"]], output, error));
+        Assert.Contains("Stage.tsv", error.ToString());
+        Assert.False(Directory.Exists(temp["content/layouts"]));
+    }
 }

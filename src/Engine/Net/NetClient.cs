@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Text;
 using Engine.Platform;
 using Engine.Rendering;
@@ -7,9 +6,9 @@ using Engine.Rendering;
 namespace Engine.Net;
 
 /// <summary>
-/// HTTP for the game: GET of text, bytes and pictures, and POST of a raw body with headers. Every
-/// request runs on a worker thread and is handed back to the frame loop as a <see cref="NetRequest"/>
-/// that routines can yield. There is no time-out unless one is given (per client or per request);
+/// HTTP GET for the game: text, bytes and pictures (the request layer's POSTs go through
+/// <see cref="HttpPoster"/>). Every request runs on a worker thread and is handed back to the frame
+/// loop as a <see cref="NetRequest"/> that routines can yield. There is no time-out unless one is given (per client or per request);
 /// nothing is retried. "file://" addresses read a local file (the picture cache). While the
 /// reachability switch forces the network off, every web request fails at the network level.
 /// Redirects are followed up to five times, never from https to http.
@@ -51,25 +50,6 @@ public sealed class NetClient : IDisposable
 
     public NetRequest Get(string url, NetContent content, TimeSpan? timeout = null) =>
         Start(url, content, timeout, () => new HttpRequestMessage(HttpMethod.Get, url));
-
-    /// <summary>POSTs <paramref name="body"/> as it stands, with the given headers; the answer is read as text.</summary>
-    public NetRequest Post(string url, byte[] body, string contentType, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
-        Start(url, NetContent.Text, timeout, () =>
-        {
-            var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
-            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
-            if (headers != null)
-            {
-                foreach (var (name, value) in headers)
-                {
-                    if (!message.Headers.TryAddWithoutValidation(name, value))
-                    {
-                        message.Content.Headers.TryAddWithoutValidation(name, value);
-                    }
-                }
-            }
-            return message;
-        });
 
     public void Dispose() => http.Dispose();
 

@@ -15,12 +15,21 @@ public sealed class JsonFilePreferenceStore : PreferenceStoreBase
 
     private readonly ILogger log;
 
+    /// <summary>The store of <see cref="FileName"/> in <paramref name="folder"/>.</summary>
     public JsonFilePreferenceStore(string folder, ILogger? log = null)
+        : this(log, Path.Combine(Path.GetFullPath(folder), FileName))
+    {
+    }
+
+    private JsonFilePreferenceStore(ILogger? log, string filePath)
     {
         this.log = log ?? NullLogger.Instance;
-        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+        FilePath = filePath;
         Load();
     }
+
+    /// <summary>The store kept in the file at <paramref name="path"/>.</summary>
+    public static JsonFilePreferenceStore AtFile(string path, ILogger? log = null) => new(log, Path.GetFullPath(path));
 
     public string FilePath { get; }
 

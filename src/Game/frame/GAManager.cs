@@ -14,6 +14,9 @@ public class GAManager : Component
 
     private static AnalyticsRecorder Analytics => FrameServices.Platform.Analytics;
 
+    /// <summary>The screens reported so far, oldest first.</summary>
+    public static IReadOnlyList<string> Screens => Analytics.Screens;
+
     public static void ResetStatics() => Instance = null;
 
     /// <summary>"Game" for a normal play, "Hunt" for a card hunt.</summary>

@@ -35,6 +35,12 @@ public static class GameStatics
         Collection.ResetStatics,
         Shop.ResetStatics,
         Challenge.ResetStatics,
+        APIBase.ResetStatics,
+        ServerConnector.ResetStatics,
+        ServerPlatform.ResetStatics,
+        ServerKeys.ResetStatics,
+        PlayerSetting.ResetStatics,
+        PrefsUtils.ResetStatics,
     };
 
     public static void ResetAll()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform;
 
 namespace Game.frame;
 
@@ -30,7 +31,20 @@ public static class PrefsUtils
         DisableDebugConsoleMode = 16,
     }
 
-    private static Engine.Platform.IPreferenceStore Store => FrameServices.Platform.Preferences;
+    private static IPreferenceStore? storeOverride;
+
+    /// <summary>The device's store, unless a file of its own was given with <see cref="SetStoreFile"/>.</summary>
+    private static IPreferenceStore Store => storeOverride ?? FrameServices.Platform.Preferences;
+
+    /// <summary>
+    /// Keeps the settings in the file at <paramref name="iPath"/> (read now) instead of the device's
+    /// store; null keeps them in memory. For tools and tests; the game uses the device's store.
+    /// </summary>
+    public static void SetStoreFile(string? iPath) =>
+        storeOverride = iPath == null ? new MemoryPreferenceStore() : JsonFilePreferenceStore.AtFile(iPath);
+
+    /// <summary>Back to the device's store (tests call this between cases).</summary>
+    public static void ResetStatics() => storeOverride = null;
 
     public static Key GetUserDataKeyByConnection(string? iConnection) => iConnection switch
     {

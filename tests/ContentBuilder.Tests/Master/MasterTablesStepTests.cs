@@ -1,76 +1,116 @@
 using System.Text;
 using System.Text.Json;
+using ContentBuilder.Assets;
 using ContentBuilder.Master;
 
 namespace ContentBuilder.Tests.Master;
 
 public sealed class MasterTablesStepTests
 {
-    private static (MasterBuildResult Result, Dictionary<string, byte[]> Files, List<string> Errors) Build(string iContentDir,
-        Func<string, string, bool>? iPictureExists = null)
-    {
-        var files = new Dictionary<string, byte[]>();
-        var errors = new List<string>();
-        var result = new MasterTablesStep().Run(iContentDir, MasterContentFixture.Encrypt, (path, bytes) => files.Add(path, bytes), errors.Add,
-            iPictureExists);
-        return (result, files, errors);
-    }
-
     [Fact]
     public void TheSampleContentBuildsEveryTableEncryptedWithCrLfRows()
     {
-        var (result, files, errors) = Build(MasterContentFixture.ContentDir);
+        using var run = new MasterStepRun(MasterContentFixture.ContentDir);
 
-        Assert.Empty(errors);
-        Assert.True(result.Succeeded);
-        Assert.Equal(File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "master", "revision.txt")).Trim(), result.Revision);
+        Assert.Empty(run.Errors.Errors);
+        Assert.True(run.Result.Succeeded);
+        Assert.Equal(File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "master", "revision.txt")).Trim(), run.Result.Revision);
+        Assert.Equal(24, run.Served.Files.Count(f => f.Path.StartsWith("master/" + run.Result.Revision + "/", StringComparison.Ordinal)));
         foreach (var name in MasterValidator.TableNames)
         {
-            var text = MasterContentFixture.Decrypt(files["master/" + result.Revision + "/" + name + ".csv"]);
+            var text = run.Decrypt("master/" + run.Result.Revision + "/" + name + ".csv");
             var source = File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "master", name + ".tsv")).TrimEnd('\n');
             Assert.Equal(source.Replace("\n", "\r\n", StringComparison.Ordinal), text);
         }
     }
 
     [Fact]
-    public void EveryLayoutLandsInOnePackageUnderItsAddressWithItsSizeAndHash()
+    public void EveryLayoutIsATemplateOfItsAreaOrTheChallengePackageInTheCatalogue()
     {
-        var (result, files, _) = Build(MasterContentFixture.ContentDir);
+        using var run = new MasterStepRun(MasterContentFixture.ContentDir);
 
         var layouts = Directory.GetFiles(Path.Combine(MasterContentFixture.ContentDir, "layouts"), "*.json")
             .Select(x => Path.GetFileNameWithoutExtension(x)!).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(layouts, result.Packages.SelectMany(p => p.Addresses).Order(StringComparer.Ordinal).ToList());
-        foreach (var package in result.Packages)
+        var catalog = run.Context.Catalog;
+        Assert.Equal(layouts, catalog.Packages.SelectMany(p => p.Templates.Keys).Order(StringComparer.Ordinal).ToList());
+        Assert.All(catalog.Packages, p => Assert.All(p.Templates, t => Assert.Equal(t.Key, t.Value.Name)));
+        Assert.Equal(["Area001"], catalog.OwnerOf("StageDataObject_001001")!.Labels);
+        Assert.Equal(["Area101"], catalog.OwnerOf("StageDataObject_101006")!.Labels);
+        foreach (var address in new[] { "ChallengeDataObject_201001", "ChallengeDataObject_Base0001", "ChallengeDataSubObject_w001" })
         {
-            var bytes = files["assets/" + package.File];
-            Assert.Equal(bytes.Length, package.Size);
-            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)), package.Hash);
-            using var json = JsonDocument.Parse(bytes);
-            Assert.Equal(package.Name, json.RootElement.GetProperty("name").GetString());
-            Assert.All(package.Addresses, a => Assert.Equal(a, json.RootElement.GetProperty("templates").GetProperty(a).GetProperty("name").GetString()));
+            Assert.Equal(["Challenge"], catalog.OwnerOf(address)!.Labels);
         }
-        Assert.Contains(result.Packages, p => p.Labels.Contains("Area001") && p.Addresses.Contains("StageDataObject_001001"));
-        Assert.Contains(result.Packages, p => p.Labels.Contains("Challenge") && p.Addresses.Contains("ChallengeDataSubObject_w001"));
+
+        // The step writes the tables only: packages and the catalogue have one writer, after the last step.
+        Assert.DoesNotContain(run.Served.Files, f => f.Path.StartsWith("assets/", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void TwoBuildsOfTheSameContentWriteTheSameBytes()
+    public void TwoRunsOverTheSameContentWriteTheSameBytes()
     {
-        var first = Build(MasterContentFixture.ContentDir).Files;
-        var second = Build(MasterContentFixture.ContentDir).Files;
+        using var first = new MasterStepRun(MasterContentFixture.ContentDir);
+        using var second = new MasterStepRun(MasterContentFixture.ContentDir);
 
-        Assert.Equal(first.Keys.Order(), second.Keys.Order());
-        Assert.All(first, kv => Assert.Equal(kv.Value, second[kv.Key]));
+        var a = first.Files();
+        var b = second.Files();
+        Assert.Equal(a.Keys.Order(), b.Keys.Order());
+        Assert.All(a, kv => Assert.Equal(kv.Value, b[kv.Key]));
     }
 
     [Fact]
-    public void AMissingPictureIsNamedWhenThePictureStepSaysWhatItBuilt()
+    public void APictureThatIsNotDrawnFailsTheStepAtTheCellThatNamesIt()
     {
-        var (result, files, errors) = Build(MasterContentFixture.ContentDir, (kind, name) => name != "badge003");
+        using var run = new MasterStepRun(MasterContentFixture.ContentDir, (kind, name) => name != "badge003");
 
-        Assert.False(result.Succeeded);
-        Assert.Empty(files);
-        Assert.Contains(errors, e => e.StartsWith("pictures:0:badge:", StringComparison.Ordinal) && e.Contains("badge003"));
+        Assert.False(run.Result.Succeeded);
+        Assert.Empty(run.Served.Files);
+        Assert.Empty(run.Context.Catalog.Packages);
+        var text = File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "master", "Badge.tsv"));
+        var (row, column) = TextPosition.Of(text, "badge003");
+        var error = Assert.Single(run.Errors.Errors);
+        Assert.EndsWith("master/Badge.tsv", error.File, StringComparison.Ordinal);
+        Assert.Equal((row, column), (error.Row, error.Column));
+        Assert.Contains("imagedata/badge/S/badge003.png, imagedata/badge/M/badge003.png, imagedata/badge/L/badge003.png", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void OnlyPicturesTheContentServerServesAreAskedFor()
+    {
+        var asked = new List<string>();
+        using var run = new MasterStepRun(MasterContentFixture.ContentDir, (kind, name) =>
+        {
+            asked.Add(kind);
+            return true;
+        });
+
+        Assert.True(run.Result.Succeeded);
+        Assert.Contains(run.Result.ReferencedPictures, p => p.Kind == "scenario");
+        Assert.Equal(
+            ["badge", "challenge/banner", "challenge/gamebg", "challenge/mainbg", "challenge/point", "coupon", "eventballoon", "popup", "tutorial"],
+            asked.Distinct().Order(StringComparer.Ordinal));
+        Assert.Contains(("eventballoon", "ch001"), run.Result.ReferencedPictures);
+    }
+
+    [Fact]
+    public void LayoutsNameOnlyComponentKindsOfTheBuildersFixedCatalogue()
+    {
+        Assert.All(LayoutCatalog.Kinds, kind => Assert.Contains(kind, ComponentKinds.All));
+    }
+
+    [Fact]
+    public void ContentWithoutMasterTablesHasNoMasterDataButLayoutsWithoutThemAreAnError()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp["content"]);
+        using (var empty = new MasterStepRun(temp["content"]))
+        {
+            Assert.Empty(empty.Errors.Errors);
+            Assert.Empty(empty.Served.Files);
+        }
+
+        Directory.CreateDirectory(temp["content/layouts"]);
+        using var layoutsOnly = new MasterStepRun(temp["content"]);
+        Assert.Contains(layoutsOnly.Errors.Errors, e => e.File.EndsWith("layouts", StringComparison.Ordinal) && e.Message.Contains("master", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -79,7 +119,20 @@ public sealed class MasterTablesStepTests
         foreach (var (address, json) in LayoutGenerator.Generate(MasterContentFixture.ContentDir))
         {
             var committed = File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "layouts", address + ".json"), Encoding.UTF8);
-            Assert.True(committed == json, address + ".json differs from the generator's output; run the layout generator again");
+            Assert.True(committed == json, address + ".json differs from the generator's output; run the builder with --generate-layouts");
         }
     }
+
+    [Fact]
+    public void AStageLayoutWritesEveryObjectFieldAndItsComponentsFieldsAsTheSourceHasThem()
+    {
+        using var run = new MasterStepRun(MasterContentFixture.ContentDir);
+        var template = run.Context.Catalog.OwnerOf("StageDataObject_001008")!.Templates["StageDataObject_001008"];
+
+        var written = JsonDocument.Parse(Output.OutputWriter.ToJson(template.WriteTo)).RootElement;
+        var source = JsonDocument.Parse(File.ReadAllText(Path.Combine(MasterContentFixture.ContentDir, "layouts", "StageDataObject_001008.json"))).RootElement;
+        Assert.Equal(Normalise(source), Normalise(written));
+    }
+
+    private static string Normalise(JsonElement element) => JsonSerializer.Serialize(element);
 }

@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text;
-using ContentBuilder.Master;
 
 namespace ContentBuilder.Tests.Master;
 
@@ -25,14 +25,22 @@ public sealed class MasterValidatorTests : IDisposable
         File.WriteAllText(path, string.Join('\n', lines) + "\n", new UTF8Encoding(false));
     }
 
-    private List<string> Errors()
+    /// <summary>The line and character column of a cell of the scratch copy: data row 1 is line 2; a missing cell stands after the line's end.</summary>
+    private (int Line, int Column) CellPlace(string iTable, int iRow, string iColumn)
     {
-        var errors = new List<string>();
-        var written = 0;
-        var result = new MasterTablesStep().Run(content, x => x, (_, _) => written++, errors.Add);
-        Assert.False(result.Succeeded);
-        Assert.Equal(0, written);
-        return errors;
+        var lines = File.ReadAllText(Path.Combine(content, "master", iTable + ".tsv"), Encoding.UTF8).TrimEnd('\n').Split('\n');
+        var index = Array.IndexOf(lines[0].Split('\t'), iColumn);
+        var cells = lines[iRow].Split('\t');
+        return (iRow + 1, index < cells.Length ? cells.Take(index).Sum(c => c.Length + 1) + 1 : lines[iRow].Length + 1);
+    }
+
+    private IReadOnlyList<BuildError> Errors()
+    {
+        using var run = new MasterStepRun(content);
+        Assert.False(run.Result.Succeeded);
+        Assert.Empty(run.Served.Files);
+        Assert.Empty(run.Context.Catalog.Packages);
+        return run.Errors.Errors;
     }
 
     [Theory]
@@ -63,40 +71,69 @@ public sealed class MasterValidatorTests : IDisposable
     public void ABrokenTableIsRejectedWithThePlaceOfTheError(string iTable, int iRow, string iColumn, string iValue, string iExpected)
     {
         SetCell(iTable, iRow, iColumn, iValue);
+        var expected = iExpected.Split(':');
+        var (line, column) = CellPlace(expected[0], int.Parse(expected[1], CultureInfo.InvariantCulture), expected[2]);
 
         var errors = Errors();
 
-        Assert.Contains(errors, e => e.StartsWith(iExpected, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.File.EndsWith("master/" + expected[0] + ".tsv", StringComparison.Ordinal) && e.Row == line && e.Column == column
+                                     && e.Message.StartsWith(expected[2] + ": ", StringComparison.Ordinal));
     }
 
     [Fact]
     public void AMissingTableAndAMissingColumnAreNamed()
     {
         File.Delete(Path.Combine(content, "master", "Badge.tsv"));
-        Assert.Contains(Errors(), e => e.StartsWith("Badge:0::", StringComparison.Ordinal));
-    }
+        Assert.Contains(Errors(), e => e.ToString().EndsWith("master/Badge.tsv:1:1: the table source Badge.tsv is missing", StringComparison.Ordinal));
 
-    [Fact]
-    public void ARevisionThatIsNoPlainNameIsRejected()
-    {
-        File.WriteAllText(Path.Combine(content, "master", "revision.txt"), "../1\n");
-        Assert.Contains(Errors(), e => e.StartsWith("revision.txt:1:", StringComparison.Ordinal));
+        var path = Path.Combine(content, "master", "Popup.tsv");
+        File.Copy(Path.Combine(MasterContentFixture.ContentDir, "master", "Badge.tsv"), Path.Combine(content, "master", "Badge.tsv"));
+        var text = File.ReadAllText(path).Replace("\tURL\t", "\tLink\t", StringComparison.Ordinal);
+        File.WriteAllText(path, text);
+        var header = text[..text.IndexOf('\n', StringComparison.Ordinal)];
+        Assert.Contains(Errors(), e => e.File.EndsWith("master/Popup.tsv", StringComparison.Ordinal) && e.Row == 1 && e.Column == header.Length + 1
+                                       && e.Message == "URL: the column is missing");
     }
 
     [Theory]
-    [InlineData("StageDataObject_001004", "\"TargetId\": \"000101\"", "\"TargetId\": \"000199\"", "the target id \"000199\"")]
-    [InlineData("StageDataObject_001001", "\"kind\": \"StageDataObject\"", "\"kind\": \"System.IO.File\"", "unknown component kind")]
-    [InlineData("StageDataObject_001008", "\"LockCage\"\n", "\"NoSuchWall\"\n", "ChildObjects names \"NoSuchWall\"")]
-    [InlineData("StageDataObject_001002", "\"tag\": \"StageBottom\"", "\"tag\": \"Wall\"", "\"StageBottom\" floor")]
-    [InlineData("StageDataObject_001003", "\"TargetType\": 27", "\"TargetType\": 57", "editor kind from 0 to 56")]
-    public void ABrokenLayoutIsRejectedWithItsFileAndObject(string iAddress, string iFind, string iReplace, string iExpected)
+    [InlineData("../1\n", "must be one plain name")]
+    [InlineData(null, "the file is missing")]
+    public void ARevisionThatIsNoPlainNameOrMissingIsRejected(string? iRevision, string iExpected)
+    {
+        var path = Path.Combine(content, "master", "revision.txt");
+        if (iRevision is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, iRevision);
+        }
+
+        Assert.Contains(Errors(), e => e.ToString().Contains("master/revision.txt:1:1: ", StringComparison.Ordinal) && e.Message.Contains(iExpected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("StageDataObject_001004", "\"TargetId\": \"000101\"", "\"TargetId\": \"000199\"", "\"000199\"", "the target id \"000199\"")]
+    [InlineData("StageDataObject_001001", "\"kind\": \"StageDataObject\"", "\"kind\": \"System.IO.File\"", "\"System.IO.File\"", "unknown component kind")]
+    [InlineData("StageDataObject_001001", "\"kind\": \"StageDataObject\"", "\"kind\": \"Path\"", "\"Path\"", "has no place in a layout")]
+    [InlineData("StageDataObject_001008", "\"LockCage\"\n", "\"NoSuchWall\"\n", "\"NoSuchWall\"", "ChildObjects names \"NoSuchWall\"")]
+    [InlineData("StageDataObject_001002", "\"tag\": \"StageBottom\"", "\"tag\": \"Wall\"", "{", "\"StageBottom\" floor")]
+    [InlineData("StageDataObject_001003", "\"TargetType\": 27", "\"TargetType\": 57", "57", "editor kind from 0 to 56")]
+    [InlineData("StageDataObject_001003", "\"name\": \"StageDataObject_001003\"", "\"name\": \"Stage3\"", "\"Stage3\"", "must be named \"StageDataObject_001003\"")]
+    [InlineData("StageDataObject_001003", "\"rotation\": 0,", "\"rotation\": \"none\",", "\"none\"", "\"rotation\" must be a number")]
+    [InlineData("ChallengeDataSubObject_w002", "\"active\": true", "\"active\": yes", "yes", "JSON syntax")]
+    public void ABrokenLayoutIsRejectedAtTheValueItRefuses(string iAddress, string iFind, string iReplace, string iAnchor, string iExpected)
     {
         var path = Path.Combine(content, "layouts", iAddress + ".json");
         var text = File.ReadAllText(path);
         Assert.Contains(iFind, text);
-        File.WriteAllText(path, text.Replace(iFind, iReplace, StringComparison.Ordinal));
+        var broken = text.Replace(iFind, iReplace, StringComparison.Ordinal);
+        File.WriteAllText(path, broken);
+        var (row, column) = TextPosition.Of(broken, iAnchor, unique: false);
 
-        Assert.Contains(Errors(), e => e.StartsWith("layouts/" + iAddress + ".json:", StringComparison.Ordinal) && e.Contains(iExpected));
+        Assert.Contains(Errors(), e => e.File.EndsWith("layouts/" + iAddress + ".json", StringComparison.Ordinal) && e.Row == row && e.Column == column
+                                       && e.Message.Contains(iExpected, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -106,7 +143,19 @@ public sealed class MasterValidatorTests : IDisposable
 
         var errors = Errors();
 
-        Assert.Contains(errors, e => e.StartsWith("layouts/StageDataObject_002005.json:", StringComparison.Ordinal) && e.Contains("missing"));
-        Assert.Contains(errors, e => e.StartsWith("layouts/StageDataObject_009999.json:", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.File.EndsWith("layouts/StageDataObject_002005.json", StringComparison.Ordinal) && e.Message.Contains("missing", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.File.EndsWith("layouts/StageDataObject_009999.json", StringComparison.Ordinal) && e.Message.Contains("no stage", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAreaIdThatCannotBeADownloadLabelIsRejectedAtTheStagesThatUseIt()
+    {
+        foreach (var table in new[] { "Area", "Stage" })
+        {
+            var path = Path.Combine(content, "master", table + ".tsv");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\t003\t", "\t0-3\t", StringComparison.Ordinal).Replace("\n003\t", "\n0-3\t", StringComparison.Ordinal));
+        }
+
+        Assert.Contains(Errors(), e => e.File.EndsWith("master/Stage.tsv", StringComparison.Ordinal) && e.Message.StartsWith("AreaId: the area id \"0-3\"", StringComparison.Ordinal));
     }
 }

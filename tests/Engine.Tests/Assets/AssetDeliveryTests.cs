@@ -8,7 +8,6 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tests.Core;
 using Engine.Tests.Net;
-using Engine.Tests.Platform;
 
 namespace Engine.Tests.Assets;
 

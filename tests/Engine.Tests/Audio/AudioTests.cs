@@ -5,7 +5,6 @@ using Engine.Net;
 using Engine.Scenes;
 using Engine.Tests.Core;
 using Engine.Tests.Net;
-using Engine.Tests.Platform;
 
 namespace Engine.Tests.Audio;
 

@@ -8,7 +8,7 @@ using Engine.Net;
 using Engine.Platform;
 using Engine.Tests.Assets;
 using Engine.Tests.Core;
-using Engine.Tests.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Tests.Net;
 
@@ -96,7 +96,7 @@ public sealed class NetClientTests : IDisposable
     [Fact]
     public void AnOverallTimeOutEndsARequestThatGetsNoAnswerOnlyWhenItsTimeHasPassed()
     {
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new FakeTimeProvider(DateTimeOffset.UnixEpoch);
         var slowWork = new BackgroundWork(host.Scheduler, clock);
         using var slow = new NetClient(slowWork, null, new NeverAnswers());
         var request = slow.GetText("http://127.0.0.1:9/never", TimeSpan.FromSeconds(30));
@@ -146,17 +146,6 @@ public sealed class NetClientTests : IDisposable
 
         Assert.Equal(NetResult.Success, Run(web.GetPicture("file://" + dir["pic"])).Result);
         Assert.Equal(NetResult.NetworkError, Run(web.GetPicture("file://" + dir["missing"])).Result);
-    }
-
-    [Fact]
-    public void APostCarriesItsBodyAndHeadersAndGivesTheAnswersHeaders()
-    {
-        var request = Run(web.Post(server.BaseAddress + TestHttpServer.EchoPath, Encoding.UTF8.GetBytes("{\"a\":1}"), "application/json",
-            new Dictionary<string, string> { ["X-Test"] = "signed" }));
-
-        Assert.Equal("{\"a\":1}", request.Text);
-        Assert.Equal("signed", request.Headers["x-echo-test"]);
-        Assert.Equal("POST", request.Headers["X-Echo-Method"]);
     }
 
     [Fact]

@@ -39,9 +39,6 @@ public sealed class TestHttpServer : IDisposable
         _ = Task.Run(Serve);
     }
 
-    /// <summary>The path that echoes a request back.</summary>
-    public const string EchoPath = "__echo";
-
     public string BaseAddress { get; }
 
     public void Put(string path, byte[] body, int status = 200, string contentType = "application/octet-stream") =>
@@ -74,18 +71,7 @@ public sealed class TestHttpServer : IDisposable
             var response = context.Response;
             try
             {
-                if (path == EchoPath)
-                {
-                    // Answers with the request's body, its content type and the X-Test header.
-                    using var body = new MemoryStream();
-                    await context.Request.InputStream.CopyToAsync(body).ConfigureAwait(false);
-                    response.StatusCode = 200;
-                    response.AddHeader("X-Echo-Test", context.Request.Headers["X-Test"] ?? "");
-                    response.AddHeader("X-Echo-Method", context.Request.HttpMethod);
-                    response.ContentType = context.Request.ContentType ?? "";
-                    await response.OutputStream.WriteAsync(body.ToArray()).ConfigureAwait(false);
-                }
-                else if (files.TryGetValue(path, out var file))
+                if (files.TryGetValue(path, out var file))
                 {
                     response.StatusCode = file.Status;
                     response.ContentType = file.ContentType;

@@ -1,5 +1,6 @@
 using ContentBuilder.Tests;
 using Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Tests.Platform;
 
@@ -10,7 +11,7 @@ public class NotificationAndKeyTests
     [Fact]
     public void ANotificationIsShownWhenItsTimeComesAndNotBefore()
     {
-        var clock = new ManualTimeProvider(Start);
+        var clock = new FakeTimeProvider(Start);
         var shown = new List<string>();
         using var center = new LocalNotificationCenter(clock, n => shown.Add(n.Text));
         center.RegisterChannel(new NotificationChannel { Id = "c" });
@@ -29,7 +30,7 @@ public class NotificationAndKeyTests
     [Fact]
     public void CancellingEverythingStopsWaitingNotificationsAndIsRecordedInOrder()
     {
-        var clock = new ManualTimeProvider(Start);
+        var clock = new FakeTimeProvider(Start);
         var shown = 0;
         using var center = new LocalNotificationCenter(clock, _ => shown++);
         center.RegisterChannel(new NotificationChannel { Id = "c" });

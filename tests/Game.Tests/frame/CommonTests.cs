@@ -130,12 +130,12 @@ public sealed class CommonTests : IDisposable
     [Fact]
     public void LocalDatesUseTheInjectedTimeZone()
     {
-        // 2024-03-15 03:00 UTC is 12:00 in Tokyo; at 2024-03-14 20:00 UTC Tokyo is already on the 15th.
+        // 2024-03-15 03:00 UTC is 12:00 in Tokyo; Tokyo's 16th begins at 15:00 UTC, while UTC is still on the 15th.
         Assert.Equal(20240315, Common.GetSeedByDay());
-        t.Clock.SetUtcNow(new DateTimeOffset(2024, 3, 14, 20, 0, 0, TimeSpan.Zero));
+        t.Clock.SetUtcNow(new DateTimeOffset(2024, 3, 15, 14, 59, 59, TimeSpan.Zero));
         Assert.Equal(20240315, Common.GetSeedByDay());
-        t.Clock.SetUtcNow(new DateTimeOffset(2024, 3, 14, 14, 59, 59, TimeSpan.Zero));
-        Assert.Equal(20240314, Common.GetSeedByDay());
+        t.Clock.SetUtcNow(new DateTimeOffset(2024, 3, 15, 15, 0, 0, TimeSpan.Zero));
+        Assert.Equal(20240316, Common.GetSeedByDay());
 
         var localNoon = new DateTime(2024, 3, 15, 12, 0, 0, DateTimeKind.Unspecified);
         Assert.Equal(FrameTestHost.Start.ToUnixTimeSeconds(), Common.FromDateTime(localNoon));

@@ -3,10 +3,10 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tests.Net;
-using Engine.Tests.Platform;
 using Game.frame;
 using Game.ui;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.frame;
 
@@ -25,7 +25,7 @@ public sealed class FrameTestHost : IDisposable
     {
         GameStatics.ResetAll();
         folder = Directory.CreateTempSubdirectory("pomu-frame-").FullName;
-        Clock = new ManualTimeProvider(Start);
+        Clock = new FakeTimeProvider(Start);
         Log = new RecordingLogger();
         Logger.Output = Log;
         Host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, WallClock = Clock });
@@ -54,7 +54,7 @@ public sealed class FrameTestHost : IDisposable
 
     public GameObject Root { get; }
 
-    public ManualTimeProvider Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     public DevicePlatform Platform { get; }
 

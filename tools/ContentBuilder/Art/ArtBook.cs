@@ -133,7 +133,7 @@ public sealed class ArtBook
         ordered.Add(piece);
     }
 
-    private static SkiaSharp.SKColor ReadColor(ObjectReader r, string field)
+    internal static SkiaSharp.SKColor ReadColor(ObjectReader r, string field)
     {
         var name = r.String(field);
         if (Palette.TryGet(name, out var color))
@@ -149,7 +149,7 @@ public sealed class ArtBook
         return Palette.White;
     }
 
-    private static T ReadEnum<T>(ObjectReader r, string field)
+    internal static T ReadEnum<T>(ObjectReader r, string field)
         where T : struct, Enum
     {
         var text = r.String(field);

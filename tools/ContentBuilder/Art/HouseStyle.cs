@@ -146,6 +146,27 @@ public static class HouseStyle
         }
     }
 
+    /// <summary>A four-pointed twinkle of radius about <paramref name="radius"/> (no outline: sparkles are light, not pieces).</summary>
+    public static void DrawSparkle(SKCanvas canvas, SKPoint center, float radius, SKColor color)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = color };
+        using var star = Shapes.Star(center, radius * 1.6f, radius * 0.45f, 4, 0.1f);
+        canvas.DrawPath(star, paint);
+    }
+
+    /// <summary>Sparkles scattered over <paramref name="area"/>, white and yellow, placed by <paramref name="random"/>.</summary>
+    internal static void Scatter(SKCanvas canvas, SKRect area, int count, float minRadius, float maxRadius, SeededRandom random)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var x = random.Range(area.Left, area.Right);
+            var y = random.Range(area.Top, area.Bottom);
+            var r = random.Range(minRadius, maxRadius);
+            var color = (i % 3 == 0 ? Palette.Get("yellow") : Palette.White).WithAlpha((byte)random.Range(150, 240));
+            DrawSparkle(canvas, new SKPoint(x, y), r, color);
+        }
+    }
+
     /// <summary>Draws an emblem of side about <paramref name="size"/> pixels centred on <paramref name="center"/>.</summary>
     public static void DrawEmblem(SKCanvas canvas, Emblem emblem, SKPoint center, float size, SKColor fill)
     {

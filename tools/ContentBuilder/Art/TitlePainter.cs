@@ -33,18 +33,7 @@ public static class TitlePainter
         }
 
         var random = new SeededRandom(20240601);
-        using (var sparkle = new SKPaint { IsAntialias = true })
-        {
-            for (var i = 0; i < 26; i++)
-            {
-                var x = random.Range(W(0.04f), W(0.96f));
-                var y = random.Range(H(0.03f), H(0.62f));
-                var r = random.Range(W(0.008f), W(0.022f));
-                sparkle.Color = (i % 3 == 0 ? Palette.Get("yellow") : Palette.White).WithAlpha((byte)random.Range(150, 240));
-                using var star = Shapes.Star(new SKPoint(x, y), r * 1.6f, r * 0.45f, 4, 0.1f);
-                canvas.DrawPath(star, sparkle);
-            }
-        }
+        HouseStyle.Scatter(canvas, new SKRect(W(0.04f), H(0.03f), W(0.96f), H(0.62f)), 26, W(0.008f), W(0.022f), random);
 
         DrawCloud(canvas, new SKRect(W(-0.08f), H(0.36f), W(0.36f), H(0.45f)), Face.Sleepy);
         DrawCloud(canvas, new SKRect(W(0.66f), H(0.31f), W(1.06f), H(0.395f)), Face.Smile);
@@ -95,14 +84,16 @@ public static class TitlePainter
         }
     });
 
-    private static void DrawCloud(SKCanvas canvas, SKRect bounds, Face face)
+    /// <summary>A white cloud with a face, filling <paramref name="bounds"/>.</summary>
+    internal static void DrawCloud(SKCanvas canvas, SKRect bounds, Face face)
     {
         using var cloud = Shapes.Cloud(bounds);
         HouseStyle.DrawPiece(canvas, cloud, Palette.White, HouseStyle.Outline(bounds.Height) * 0.8f);
         HouseStyle.DrawFace(canvas, new SKPoint(bounds.MidX, bounds.Top + (bounds.Height * 0.66f)), bounds.Height * 0.55f, face);
     }
 
-    private static void DrawHill(SKCanvas canvas, int width, int height, float baseY, float peakY, SKColor color)
+    /// <summary>A rolling hill across the picture from <paramref name="baseY"/> at the left edge, cresting near <paramref name="peakY"/>, filled down to the bottom.</summary>
+    internal static void DrawHill(SKCanvas canvas, int width, int height, float baseY, float peakY, SKColor color)
     {
         using var pen = new SKPathBuilder();
         var outline = HouseStyle.Outline(width * 0.12f);

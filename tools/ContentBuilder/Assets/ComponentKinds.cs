@@ -16,11 +16,15 @@ public static class ComponentKinds
     public const string StageDataObject = "StageDataObject";
     public const string ChallengeDataObject = "ChallengeDataObject";
     public const string Terrain = "Terrain";
+    public const string FixedTarget = "FixedTarget";
+    public const string FixedTargetLock = "FixedTargetLock";
+    public const string ChocoWallPath = "ChocoWallPath";
+    public const string Rope = "Rope";
 
     public static IReadOnlySet<string> All { get; } = new HashSet<string>(StringComparer.Ordinal)
     {
         SpriteRenderer, PolygonCollider, BoxCollider, CircleCollider, HingeJoint, Path,
-        StageDataObject, ChallengeDataObject, Terrain,
+        StageDataObject, ChallengeDataObject, Terrain, FixedTarget, FixedTargetLock, ChocoWallPath, Rope,
     };
 
     public static bool IsKnown(string kind) => All.Contains(kind);

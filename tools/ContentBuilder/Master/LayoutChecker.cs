@@ -1,22 +1,22 @@
-using System.Globalization;
 using System.Text.Json;
+using ContentBuilder.Sources;
 
 namespace ContentBuilder.Master;
 
 /// <summary>
-/// Checks one layout document against the layout catalogue and the tables: a template object
-/// named after its address, components of known kinds only, markers naming targets of the
-/// "Target" table, goals of the 57 editor kinds whose targets exist, locks holding root
-/// children, and a stage layout's frame with its floor. Errors read "layouts/address.json:path: message".
+/// Checks one layout document, already read as a template object, against the layout catalogue
+/// and the tables: a root named after its address, components of layout kinds only, markers
+/// naming targets of the "Target" table, goals of the 57 editor kinds whose targets exist, locks
+/// holding root children, and a stage layout's frame with its floor. Each error stands at the
+/// value it refuses and names the object's path ("(root)", "Targets/T0").
 /// </summary>
 public static class LayoutChecker
 {
-    public static void Check(string iAddress, JsonElement iRoot, HashSet<string> iTargetIds, Action<string> iError)
+    public static void Check(string iAddress, SourceValue iRoot, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
     {
-        var where = "layouts/" + iAddress + ".json:";
-        if (iRoot.ValueKind != JsonValueKind.Object || Text(iRoot, "name") != iAddress)
+        if (Text(iRoot, "name") != iAddress)
         {
-            iError(where + "(root): the root object must be named \"" + iAddress + "\"");
+            iErrors.Report(iRoot["name"] ?? iRoot, "(root): the root object must be named \"" + iAddress + "\"");
             return;
         }
         var rootChildren = Children(iRoot).Select(c => Text(c, "name")).ToList();
@@ -24,39 +24,36 @@ public static class LayoutChecker
         var isStage = rootKinds.Contains("StageDataObject");
         if (!isStage && !rootKinds.Contains("ChallengeDataObject"))
         {
-            iError(where + "(root): the root carries neither a StageDataObject nor a ChallengeDataObject");
+            iErrors.Report(iRoot, "(root): the root carries neither a StageDataObject nor a ChallengeDataObject");
         }
-        if (rootChildren.Distinct().Count() != rootChildren.Count)
+        foreach (var twin in Children(iRoot).GroupBy(c => Text(c, "name")).Where(g => g.Count() > 1).Select(g => g.Last()))
         {
-            iError(where + "(root): two children of the root share a name");
+            iErrors.Report(twin, "(root): two children of the root share the name \"" + Text(twin, "name") + "\"");
         }
         var hasFloor = false;
         Walk(iRoot, "", (node, path) =>
         {
-            var name = Text(node, "name");
-            if (name.Length == 0 || name.Contains('/'))
-            {
-                iError(where + path + ": every object needs a name without \"/\"");
-            }
             foreach (var component in Components(node))
             {
                 var kind = Text(component, "kind");
                 if (!LayoutCatalog.Kinds.Contains(kind))
                 {
-                    iError(where + path + ": unknown component kind \"" + kind + "\"");
+                    iErrors.Report(component["kind"] ?? component, path + ": the component kind \"" + kind + "\" has no place in a layout (the kinds are "
+                                                                   + string.Join(", ", LayoutCatalog.Kinds) + ")");
                     continue;
                 }
                 if (kind is "FixedTarget" or "FixedTargetLock" && !iTargetIds.Contains(Text(component, "TargetId")))
                 {
-                    iError(where + path + ": the target id \"" + Text(component, "TargetId") + "\" is not in the Target table");
+                    iErrors.Report(component["TargetId"] ?? component,
+                        path + ": the target id \"" + Text(component, "TargetId") + "\" is not in the Target table");
                 }
                 if (kind == "FixedTargetLock")
                 {
                     foreach (var field in new[] { "ChildObjects", "ChildObjectsForFall" })
                     {
-                        foreach (var held in Strings(component, field).Where(x => !rootChildren.Contains(x)))
+                        foreach (var held in Items(component, field).Where(x => x.Kind == JsonValueKind.String && !rootChildren.Contains(x.Text)))
                         {
-                            iError(where + path + ": " + field + " names \"" + held + "\", which is no child of the root");
+                            iErrors.Report(held, path + ": " + field + " names \"" + held.Text + "\", which is no child of the root");
                         }
                     }
                 }
@@ -65,55 +62,52 @@ public static class LayoutChecker
                     var tag = Text(component, "tag");
                     if (!LayoutCatalog.TerrainTags.Contains(tag))
                     {
-                        iError(where + path + ": the terrain tag \"" + tag + "\" is none of " + string.Join(", ", LayoutCatalog.TerrainTags));
+                        iErrors.Report(component["tag"] ?? component,
+                            path + ": the terrain tag \"" + tag + "\" is none of " + string.Join(", ", LayoutCatalog.TerrainTags));
                     }
                     hasFloor |= tag == "StageBottom" && path.Split('/')[0] == "StageCollider";
                 }
                 if (kind == "StageDataObject")
                 {
-                    CheckGoals(where + path, component, iTargetIds, iError);
+                    CheckGoals(path, component, iTargetIds, iErrors);
                 }
             }
         });
         if (isStage && !hasFloor)
         {
-            iError(where + "(root): a stage layout needs a child \"StageCollider\" with a \"StageBottom\" floor");
+            iErrors.Report(iRoot, "(root): a stage layout needs a child \"StageCollider\" with a \"StageBottom\" floor");
         }
     }
 
-    private static void CheckGoals(string iWhere, JsonElement iComponent, HashSet<string> iTargetIds, Action<string> iError)
+    private static void CheckGoals(string iPath, SourceValue iComponent, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
     {
-        if (!iComponent.TryGetProperty("MyStageData", out var stage) || stage.ValueKind != JsonValueKind.Object)
+        if (iComponent["MyStageData"] is not { Kind: JsonValueKind.Object } stage)
         {
-            iError(iWhere + ": the StageDataObject needs \"MyStageData\"");
+            iErrors.Report(iComponent, iPath + ": the StageDataObject needs \"MyStageData\"");
             return;
         }
-        if (!stage.TryGetProperty("ColorRatio", out var ratio) || ratio.ValueKind != JsonValueKind.Array || ratio.GetArrayLength() != 6)
+        if (stage["ColorRatio"] is not { Kind: JsonValueKind.Array, Items.Count: 6 })
         {
-            iError(iWhere + ": \"ColorRatio\" must be six weights");
-        }
-        if (!stage.TryGetProperty("Targets", out var targets) || targets.ValueKind != JsonValueKind.Array)
-        {
-            return;
+            iErrors.Report(stage["ColorRatio"] ?? stage, iPath + ": \"ColorRatio\" must be six weights");
         }
         var index = 0;
-        foreach (var goal in targets.EnumerateArray())
+        foreach (var goal in Items(stage, "Targets"))
         {
-            var at = iWhere + ": goal " + index.ToString(CultureInfo.InvariantCulture);
-            if (!goal.TryGetProperty("TargetType", out var type) || !type.TryGetInt32(out var kind)
-                                                                  || kind < 0 || kind >= LayoutCatalog.EditorTargetIds.Length)
+            var at = iPath + ": goal " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var type = goal.Kind == JsonValueKind.Object ? goal["TargetType"] : null;
+            if (type is null || !type.TryGetInt(out var kind) || kind < 0 || kind >= LayoutCatalog.EditorTargetIds.Length)
             {
-                iError(at + ": \"TargetType\" must be an editor kind from 0 to 56");
+                iErrors.Report(type ?? goal, at + ": \"TargetType\" must be an editor kind from 0 to " + (LayoutCatalog.EditorTargetIds.Length - 1));
             }
             else if (!iTargetIds.Contains(LayoutCatalog.EditorTargetIds[kind]))
             {
-                iError(at + ": the kind's target \"" + LayoutCatalog.EditorTargetIds[kind] + "\" is not in the Target table");
+                iErrors.Report(type, at + ": the kind's target \"" + LayoutCatalog.EditorTargetIds[kind] + "\" is not in the Target table");
             }
             index++;
         }
     }
 
-    private static void Walk(JsonElement iNode, string iPath, Action<JsonElement, string> iVisit)
+    private static void Walk(SourceValue iNode, string iPath, Action<SourceValue, string> iVisit)
     {
         iVisit(iNode, iPath.Length == 0 ? "(root)" : iPath);
         foreach (var child in Children(iNode))
@@ -122,23 +116,13 @@ public static class LayoutChecker
         }
     }
 
-    private static IEnumerable<JsonElement> Children(JsonElement iNode) =>
-        iNode.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array
-            ? children.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.Object)
-            : Enumerable.Empty<JsonElement>();
+    private static IEnumerable<SourceValue> Children(SourceValue iNode) => Items(iNode, "children").Where(x => x.Kind == JsonValueKind.Object);
 
-    private static IEnumerable<JsonElement> Components(JsonElement iNode) =>
-        iNode.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array
-            ? components.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.Object)
-            : Enumerable.Empty<JsonElement>();
+    private static IEnumerable<SourceValue> Components(SourceValue iNode) => Items(iNode, "components").Where(x => x.Kind == JsonValueKind.Object);
 
-    private static string Text(JsonElement iObject, string iName) =>
-        iObject.ValueKind == JsonValueKind.Object && iObject.TryGetProperty(iName, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : "";
+    private static IReadOnlyList<SourceValue> Items(SourceValue iObject, string iName) =>
+        iObject[iName] is { Kind: JsonValueKind.Array } value ? value.Items : [];
 
-    private static IEnumerable<string> Strings(JsonElement iObject, string iName) =>
-        iObject.TryGetProperty(iName, out var value) && value.ValueKind == JsonValueKind.Array
-            ? value.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.String).Select(x => x.GetString()!)
-            : Enumerable.Empty<string>();
+    private static string Text(SourceValue iObject, string iName) =>
+        iObject[iName] is { Kind: JsonValueKind.String } value ? value.Text : "";
 }

@@ -26,16 +26,24 @@ public static class LayoutGenerator
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Writes every layout as content/layouts/&lt;address&gt;.json and returns the addresses written.</summary>
+    /// <summary>
+    /// Writes every layout as content/layouts/&lt;address&gt;.json, removes the layout documents no
+    /// table asks for any more (they would fail the build) and returns the addresses written.
+    /// </summary>
     public static List<string> WriteAll(string iContentDir)
     {
+        var layouts = Generate(iContentDir);
         var dir = Path.Combine(iContentDir, "layouts");
         Directory.CreateDirectory(dir);
         var written = new List<string>();
-        foreach (var (address, json) in Generate(iContentDir))
+        foreach (var (address, json) in layouts)
         {
             File.WriteAllText(Path.Combine(dir, address + ".json"), json, new UTF8Encoding(false));
             written.Add(address);
+        }
+        foreach (var stale in Directory.GetFiles(dir, "*.json").Where(f => !written.Contains(Path.GetFileNameWithoutExtension(f))))
+        {
+            File.Delete(stale);
         }
         return written;
     }
@@ -45,41 +53,19 @@ public static class LayoutGenerator
     {
         var masterDir = Path.Combine(iContentDir, "master");
         var stages = Load(masterDir, "Stage");
-        var areas = Load(masterDir, "Area");
         var waves = Load(masterDir, "ChallengeWave");
-        var areaTypes = Enumerable.Range(0, areas.Rows.Count).ToDictionary(i => areas.Cell(i, "AreaId"), i => areas.Cell(i, "AreaType"));
         var result = new List<(string, string)>();
-        var seenChallengeAreas = new HashSet<string>();
-        for (var i = 0; i < stages.Rows.Count; i++)
+        foreach (var slot in LayoutCatalog.Slots(stages, Load(masterDir, "Area"), waves))
         {
-            var id = stages.Cell(i, "StageId");
-            var area = stages.Cell(i, "AreaId");
-            if (areaTypes.GetValueOrDefault(area) == "2")
+            var root = slot.Kind switch
             {
-                if (seenChallengeAreas.Add(area))
-                {
-                    result.Add((LayoutCatalog.ChallengePrefix + id, ToJson(ChallengeRoot(LayoutCatalog.ChallengePrefix + id))));
-                }
-                continue;
-            }
-            var spec = new StageSpec(id, area, Int(stages.Cell(i, "StageNumber")), Int(stages.Cell(i, "Turn")),
-                Int(stages.Cell(i, "Level")), Int(stages.Cell(i, "Score1")), areaTypes.GetValueOrDefault(area) == "1");
-            result.Add((LayoutCatalog.StagePrefix + id, ToJson(StageLayout(LayoutCatalog.StagePrefix + id, spec))));
-        }
-        var bases = new HashSet<string>();
-        for (var i = 0; i < waves.Rows.Count; i++)
-        {
-            var baseId = waves.Cell(i, "BaseId");
-            if (bases.Add(baseId))
-            {
-                result.Add((LayoutCatalog.ChallengeBasePrefix + baseId, ToJson(ChallengeRoot(LayoutCatalog.ChallengeBasePrefix + baseId))));
-            }
-        }
-        for (var i = 0; i < waves.Rows.Count; i++)
-        {
-            var waveId = waves.Cell(i, "WaveId");
-            var type = Int(waves.Cell(i, "Type"));
-            result.Add((LayoutCatalog.WavePrefix + waveId, ToJson(WaveLayout(LayoutCatalog.WavePrefix + waveId, i, type))));
+                LayoutSlotKind.Stage => StageLayout(slot.Address, new StageSpec(stages.Cell(slot.Row, "StageId"), slot.Area,
+                    Int(stages.Cell(slot.Row, "StageNumber")), Int(stages.Cell(slot.Row, "Turn")), Int(stages.Cell(slot.Row, "Level")),
+                    Int(stages.Cell(slot.Row, "Score1")), slot.IsEvent)),
+                LayoutSlotKind.Wave => WaveLayout(slot.Address, slot.Row, Int(waves.Cell(slot.Row, "Type"))),
+                _ => ChallengeRoot(slot.Address),
+            };
+            result.Add((slot.Address, ToJson(root)));
         }
         return result;
     }

@@ -1,160 +1,203 @@
-using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using ContentBuilder.Assets;
+using ContentBuilder.Imagedata;
+using ContentBuilder.Sources;
 
 namespace ContentBuilder.Master;
 
 /// <summary>
-/// Builds the master data of the served root: checks the table sources in content/master and
-/// the layouts in content/layouts, then writes "master/&lt;revision&gt;/&lt;Table&gt;.csv" (the
-/// table's CR LF text, UTF-8, encrypted with the content key) and the layouts as asset packages
-/// under "assets/packages/". Nothing is written when any check fails.
+/// Builds the master data of the served root: checks the table sources in content/master, the
+/// pictures they name and the layouts in content/layouts, then writes
+/// "master/&lt;revision&gt;/&lt;Table&gt;.csv" (the table's CR LF text, UTF-8, encrypted with the
+/// content cipher) and enters the layouts into the asset catalogue: one package per story or
+/// event area ("stages_" + area id, label "Area" + area id) and one for the challenge (label
+/// "Challenge"). Nothing is written when any check fails. A content folder without master
+/// tables has no master data.
 /// </summary>
-public sealed class MasterTablesStep
+internal sealed class MasterTablesStep : IContentStep
 {
-    public const string Name = "master tables";
+    public const string Folder = "master";
+    public const string LayoutFolder = "layouts";
+    public const string RevisionFile = Folder + "/revision.txt";
+
+    public string Name => "master tables";
+
+    /// <summary>Runs after the served pictures are drawn: a table naming a picture that is not drawn fails the build.</summary>
+    public void Run(BuildContext context)
+    {
+        var served = context.Served.Files.Select(f => f.Path).ToHashSet(StringComparer.Ordinal);
+        Build(context, (kind, name) => ImagedataKinds.Files(kind, name).All(f => served.Contains(f.Path)));
+    }
 
     /// <summary>
-    /// Runs the step. <paramref name="iEncrypt"/> is the content-key encryption (AES-128-CBC,
-    /// PKCS#7), <paramref name="iWrite"/> writes a file below the served root, <paramref name="iError"/>
-    /// hears each error and <paramref name="iPictureExists"/>, when given, says whether a picture
-    /// a table names is built (kind such as "badge" or "challenge/banner", and name).
+    /// The step with its picture check given: <paramref name="pictureExists"/> hears the kind and
+    /// name of every picture a table names that the content server serves (kinds of
+    /// <see cref="ImagedataKinds"/>); null checks none.
     /// </summary>
-    public MasterBuildResult Run(string iContentDir, Func<byte[], byte[]> iEncrypt, Action<string, byte[]> iWrite, Action<string> iError,
-        Func<string, string, bool>? iPictureExists = null)
+    internal MasterBuildResult Build(BuildContext context, Func<string, string, bool>? pictureExists)
     {
-        var errors = 0;
-        void Error(string message)
+        var errors = context.Errors;
+        if (!Directory.Exists(context.SourcePath(Folder)))
         {
-            errors++;
-            iError(message);
+            if (Directory.Exists(context.SourcePath(LayoutFolder)))
+            {
+                errors.Report(context.DisplayPath(LayoutFolder), "layouts are built with the master tables, and content/" + Folder + " is missing");
+            }
+
+            return new MasterBuildResult();
         }
 
-        var masterDir = Path.Combine(iContentDir, "master");
-        var revisionFile = Path.Combine(masterDir, "revision.txt");
-        var revision = File.Exists(revisionFile) ? File.ReadAllText(revisionFile).Trim() : "";
-        if (!TsvTable.IsSafeSegment(revision))
-        {
-            Error("revision.txt:1:: the master revision \"" + revision + "\" must be one plain name (letters, digits, \"_\", \"-\", \".\")");
-        }
-
+        var errorsBefore = errors.Errors.Count;
+        var revision = ReadRevision(context);
         var tables = new Dictionary<string, TsvTable>();
         foreach (var name in MasterValidator.TableNames)
         {
-            var path = Path.Combine(masterDir, name + ".tsv");
+            var path = context.SourcePath(TablePath(name));
             if (File.Exists(path))
             {
                 tables[name] = new TsvTable(name, File.ReadAllText(path, Encoding.UTF8));
             }
         }
-        var validator = new MasterValidator(tables, Error);
-        var tablesValid = validator.Validate();
-        if (tablesValid && iPictureExists != null)
+
+        var validator = new MasterValidator(tables, problem => Report(context, tables, problem));
+        var layouts = new List<(LayoutSlot Slot, TemplateObject Template, SourceValue Source)>();
+        if (validator.Validate())
         {
-            foreach (var (kind, picture) in validator.Pictures.Where(p => !iPictureExists(p.Kind, p.Name)))
+            if (pictureExists is not null)
             {
-                Error("pictures:0:" + kind + ": the picture \"" + picture + "\" that a table names is not built");
+                foreach (var use in validator.PictureUses.Where(u => ImagedataKinds.IsServed(u.Kind) && !pictureExists(u.Kind, u.Name)))
+                {
+                    var files = string.Join(", ", ImagedataKinds.Files(use.Kind, use.Name).Select(f => f.Path));
+                    Report(context, tables, new TableProblem(use.Table, use.Row, use.Column,
+                        "the picture \"" + use.Name + "\" is not drawn (" + files + "); add it to content/" + ImagedataStep.Folder));
+                }
             }
+
+            layouts = LoadLayouts(context, tables);
         }
 
-        var layouts = tablesValid ? LoadLayouts(iContentDir, tables, Error) : new List<(string, string, JsonNode)>();
-        if (errors > 0)
+        var result = new MasterBuildResult { Revision = revision };
+        if (errors.Errors.Count > errorsBefore || !FitsCatalog(context, layouts))
         {
-            return new MasterBuildResult { Revision = revision, Succeeded = false };
+            return result;
         }
 
         foreach (var name in MasterValidator.TableNames)
         {
             var plain = Encoding.UTF8.GetBytes(tables[name].ToMasterText());
-            iWrite("master/" + revision + "/" + name + ".csv", iEncrypt(plain));
+            context.Served.Write(Folder + "/" + revision + "/" + name + ".csv", context.Cipher.Encrypt(plain));
         }
-        var result = new MasterBuildResult { Revision = revision, Succeeded = true };
-        result.ReferencedPictures.UnionWith(validator.Pictures);
-        foreach (var group in layouts.GroupBy(x => x.Item1).OrderBy(g => g.Key, StringComparer.Ordinal))
+
+        foreach (var group in layouts.GroupBy(l => l.Slot.Package).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
-            var templates = new JsonObject();
-            foreach (var (_, address, root) in group.OrderBy(x => x.Item2, StringComparer.Ordinal))
+            var package = context.Catalog.AddPackage(group.Key, group.First().Slot.Label);
+            foreach (var (slot, template, _) in group)
             {
-                templates[address] = root;
+                package.AddTemplate(slot.Address, template);
             }
-            var package = new JsonObject { ["name"] = group.Key, ["templates"] = templates };
-            var bytes = Encoding.UTF8.GetBytes(package.ToJsonString());
-            var file = "packages/" + group.Key + ".json";
-            iWrite("assets/" + file, bytes);
-            var label = group.Key.StartsWith("stages_", StringComparison.Ordinal) ? "Area" + group.Key["stages_".Length..] : "Challenge";
-            result.Packages.Add(new LayoutPackage(group.Key, file, bytes.Length, Convert.ToHexStringLower(SHA256.HashData(bytes)),
-                new[] { label }, group.Select(x => x.Item2).OrderBy(x => x, StringComparer.Ordinal).ToList()));
         }
+
+        result.Succeeded = true;
+        result.ReferencedPictures.UnionWith(validator.Pictures);
         return result;
     }
 
-    /// <summary>Reads every layout the tables need, checks it and gives (package, address, template).</summary>
-    private static List<(string, string, JsonNode)> LoadLayouts(string iContentDir, Dictionary<string, TsvTable> iTables, Action<string> iError)
+    private static string TablePath(string table) => Folder + "/" + table + ".tsv";
+
+    private static string ReadRevision(BuildContext context)
     {
-        var stages = iTables["Stage"];
-        var areas = iTables["Area"];
-        var waves = iTables["ChallengeWave"];
-        var areaTypes = Enumerable.Range(0, areas.Rows.Count).ToDictionary(i => areas.Cell(i, "AreaId"), i => areas.Cell(i, "AreaType"));
-        var wanted = new List<(string Package, string Address)>();
-        var challengeAreas = new HashSet<string>();
-        for (var i = 0; i < stages.Rows.Count; i++)
+        var path = context.SourcePath(RevisionFile);
+        var revision = File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8).Trim() : "";
+        if (!File.Exists(path))
         {
-            var area = stages.Cell(i, "AreaId");
-            if (areaTypes.GetValueOrDefault(area) == "2")
-            {
-                if (challengeAreas.Add(area))
-                {
-                    wanted.Add(("challenge", LayoutCatalog.ChallengePrefix + stages.Cell(i, "StageId")));
-                }
-                continue;
-            }
-            wanted.Add(("stages_" + area, LayoutCatalog.StagePrefix + stages.Cell(i, "StageId")));
+            context.Errors.Report(context.DisplayPath(RevisionFile), "the file is missing: it holds the master revision, the folder name of the built tables");
         }
-        foreach (var baseId in waves.Column("BaseId").Distinct())
+        else if (!TsvTable.IsSafeSegment(revision))
         {
-            wanted.Add(("challenge", LayoutCatalog.ChallengeBasePrefix + baseId));
-        }
-        foreach (var waveId in waves.Column("WaveId"))
-        {
-            wanted.Add(("challenge", LayoutCatalog.WavePrefix + waveId));
+            context.Errors.Report(context.DisplayPath(RevisionFile), "the master revision \"" + revision + "\" must be one plain name (letters, digits, \"_\", \"-\", \".\")");
         }
 
-        var targetIds = iTables["Target"].Column("TargetId").ToHashSet();
-        var layoutDir = Path.Combine(iContentDir, "layouts");
-        var present = Directory.Exists(layoutDir)
-            ? Directory.GetFiles(layoutDir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToHashSet()
-            : new HashSet<string>();
-        foreach (var extra in present.Except(wanted.Select(x => x.Address)).Order(StringComparer.Ordinal))
+        return revision;
+    }
+
+    /// <summary>Reports a table fault at its cell: the table's file, the cell's line and the character column where it starts.</summary>
+    private static void Report(BuildContext context, Dictionary<string, TsvTable> tables, TableProblem problem)
+    {
+        var (line, column) = tables.TryGetValue(problem.Table, out var table) ? table.Place(problem.Row, problem.Column) : (1, 1);
+        var message = problem.Column.Length > 0 ? problem.Column + ": " + problem.Message : problem.Message;
+        context.Errors.Report(context.DisplayPath(TablePath(problem.Table)), line, column, message);
+    }
+
+    /// <summary>Reads every layout the tables ask for, checks it and gives it with its slot; reports layouts nothing asks for.</summary>
+    private static List<(LayoutSlot, TemplateObject, SourceValue)> LoadLayouts(BuildContext context, Dictionary<string, TsvTable> tables)
+    {
+        var errors = context.Errors;
+        var slots = LayoutCatalog.Slots(tables["Stage"], tables["Area"], tables["ChallengeWave"]);
+        var present = Directory.Exists(context.SourcePath(LayoutFolder))
+            ? Directory.GetFiles(context.SourcePath(LayoutFolder), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToHashSet()
+            : [];
+        foreach (var extra in present.Except(slots.Select(s => s.Address)).Order(StringComparer.Ordinal))
         {
-            iError("layouts/" + extra + ".json:(root): no stage, challenge or wave uses this layout");
+            errors.Report(context.DisplayPath(LayoutFolder + "/" + extra + ".json"), "no stage, challenge or wave uses this layout");
         }
-        var result = new List<(string, string, JsonNode)>();
-        foreach (var (package, address) in wanted)
+
+        var targetIds = tables["Target"].Column("TargetId").ToHashSet();
+        var result = new List<(LayoutSlot, TemplateObject, SourceValue)>();
+        var addresses = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var slot in slots)
         {
-            var path = Path.Combine(layoutDir, address + ".json");
-            if (!File.Exists(path))
+            var (table, column) = slot.Kind is LayoutSlotKind.Stage or LayoutSlotKind.Challenge ? ("Stage", "StageId") : ("ChallengeWave", slot.Kind == LayoutSlotKind.Base ? "BaseId" : "WaveId");
+            if (!addresses.Add(slot.Address))
             {
-                iError("layouts/" + address + ".json:(root): the layout is missing");
+                Report(context, tables, new TableProblem(table, slot.Row + 1, column, "the layout address \"" + slot.Address + "\" is asked for twice"));
                 continue;
             }
-            JsonNode? node;
-            try
+
+            if (slot.Kind == LayoutSlotKind.Stage && !AssetCatalog.IsPlainWord(slot.Area))
             {
-                using var document = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8));
-                LayoutChecker.Check(address, document.RootElement, targetIds, iError);
-                node = JsonNode.Parse(document.RootElement.GetRawText());
-            }
-            catch (JsonException e)
-            {
-                iError("layouts/" + address + ".json:(root): not valid JSON: " + e.Message);
+                Report(context, tables, new TableProblem("Stage", slot.Row + 1, "AreaId",
+                    "the area id \"" + slot.Area + "\" becomes the download label \"" + slot.Label + "\": use letters, digits and \"_\""));
                 continue;
             }
-            if (node != null)
+
+            var file = LayoutFolder + "/" + slot.Address + ".json";
+            if (!present.Contains(slot.Address))
             {
-                result.Add((package, address, node));
+                errors.Report(context.DisplayPath(file), "the layout is missing: the " + table + " table's row " + (slot.Row + 1) + " asks for it");
+                continue;
             }
+
+            if (context.LoadJson(file) is not { } source || TemplateReader.Read(source, errors, []) is not { } template)
+            {
+                continue;
+            }
+
+            LayoutChecker.Check(slot.Address, source, targetIds, errors);
+            result.Add((slot, template, source));
         }
+
         return result;
+    }
+
+    /// <summary>False (with errors) when another source already took a layout package's name or a layout's address.</summary>
+    private static bool FitsCatalog(BuildContext context, List<(LayoutSlot Slot, TemplateObject Template, SourceValue Source)> layouts)
+    {
+        var fits = true;
+        foreach (var group in layouts.GroupBy(l => l.Slot.Package))
+        {
+            if (context.Catalog.FindPackage(group.Key) is not null)
+            {
+                context.Errors.Report(group.First().Source, "the layout package \"" + group.Key + "\" is already defined by content/" + AssetPackagesStep.Folder);
+                fits = false;
+            }
+        }
+
+        foreach (var (slot, _, source) in layouts.Where(l => context.Catalog.OwnerOf(l.Slot.Address) is not null))
+        {
+            context.Errors.Report(source, "the address \"" + slot.Address + "\" is already taken by package \"" + context.Catalog.OwnerOf(slot.Address)!.Name + "\"");
+            fits = false;
+        }
+
+        return fits;
     }
 }

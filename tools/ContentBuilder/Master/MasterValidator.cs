@@ -6,7 +6,7 @@ namespace ContentBuilder.Master;
 /// Checks the sample tables before they are built: each table's columns (required ones present,
 /// cells of the right type) and the rules across tables (ids that rows name exist, goal item ids,
 /// one row per goal kind, the editor's target ids, bear ids built from skill ids, one counter type
-/// per mission). Every error reads "table:row:column: message", row 0 being the column names.
+/// per mission). Every error names the table, the row (0 the column names, data from 1) and the column.
 /// </summary>
 public sealed class MasterValidator
 {
@@ -44,9 +44,10 @@ public sealed class MasterValidator
     };
 
     private readonly Dictionary<string, TsvTable> tables;
-    private readonly Action<string> error;
+    private readonly Action<TableProblem> error;
+    private readonly List<PictureUse> pictureUses = new();
 
-    public MasterValidator(Dictionary<string, TsvTable> iTables, Action<string> iError)
+    public MasterValidator(Dictionary<string, TsvTable> iTables, Action<TableProblem> iError)
     {
         tables = iTables;
         error = iError;
@@ -54,6 +55,9 @@ public sealed class MasterValidator
 
     /// <summary>Pictures the tables name, as (kind, name).</summary>
     public SortedSet<(string Kind, string Name)> Pictures { get; } = new();
+
+    /// <summary>Every cell that names a picture, in table order.</summary>
+    public IReadOnlyList<PictureUse> PictureUses => pictureUses;
 
     public int ErrorCount { get; private set; }
 
@@ -89,7 +93,7 @@ public sealed class MasterValidator
     private void Error(string iTable, int iRow, string iColumn, string iMessage)
     {
         ErrorCount++;
-        error(iTable + ":" + iRow.ToString(CultureInfo.InvariantCulture) + ":" + iColumn + ": " + iMessage);
+        error(new TableProblem(iTable, iRow, iColumn, iMessage));
     }
 
     private TsvTable T(string iName) => tables[iName];
@@ -199,6 +203,7 @@ public sealed class MasterValidator
             return;
         }
         Pictures.Add((iKind, cell));
+        pictureUses.Add(new PictureUse(iKind, cell, iTable, iRow, iColumn));
     }
 
     private void Unique(string iTable, string iColumn, bool iSafe = false)
@@ -679,6 +684,8 @@ public sealed class MasterValidator
         {
             Exists("ChallengeSchedule", i, row, "AreaId", challengeAreas, "area of the challenge type");
             Exists("ChallengeSchedule", i, row, "PopupId", popups, "pop-up");
+            // The home scene's challenge balloon is the event-balloon picture named after the challenge.
+            Picture("ChallengeSchedule", i, row, "ChallengeId", "eventballoon", true);
             foreach (var column in new[] { "MinPointBlockRate", "GameBgHueScale", "MinKuruBallRate", "MinKuruBallDisplayCount", "MinKuruBallLevelupNum" })
             {
                 Int("ChallengeSchedule", i, row, column, 0);

@@ -54,6 +54,23 @@ public sealed class TsvTable
         return iColumnIndex >= 0 && iColumnIndex < row.Length ? row[iColumnIndex] : "";
     }
 
+    /// <summary>
+    /// Where a cell stands in the source text: its line and the character column where it starts
+    /// (both from 1; row 0 is the line of the column names). A cell past the end of its row, or a
+    /// column the names lack, stands just after the end of the line; an unknown column of a data
+    /// row at the row's start.
+    /// </summary>
+    public (int Line, int Column) Place(int iRow, string iColumn)
+    {
+        var cells = iRow == 0 ? Header : iRow - 1 < Rows.Count ? Rows[iRow - 1] : Array.Empty<string>();
+        var end = cells.Sum(c => c.Length + 1);
+        if (!columns.TryGetValue(iColumn, out var index))
+        {
+            return (iRow + 1, iRow == 0 ? Math.Max(end, 1) : 1);
+        }
+        return (iRow + 1, index < cells.Length ? cells.Take(index).Sum(c => c.Length + 1) + 1 : Math.Max(end, 1));
+    }
+
     public IEnumerable<string> Column(string iColumn) => Enumerable.Range(0, Rows.Count).Select(i => Cell(i, iColumn));
 
     /// <summary>The text as the client reads it: rows joined by CR LF, no final break.</summary>
