@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tests.Net;
 using Game.frame;
+using Game.Tests.server;
 using Game.ui;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
@@ -83,18 +84,5 @@ public sealed class FrameTestHost : IDisposable
         {
             // Best-effort clean-up of a temporary folder.
         }
-    }
-
-    /// <summary>Keeps every line written to it.</summary>
-    public sealed class RecordingLogger : ILogger
-    {
-        public List<string> Lines { get; } = new();
-
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => true;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            Lines.Add(formatter(state, exception));
     }
 }
