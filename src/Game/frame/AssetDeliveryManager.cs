@@ -42,9 +42,6 @@ public class AssetDeliveryManager : Component
     /// <summary>Removes the map's area and stage-button objects before a cache clear; set by the map (none: no map).</summary>
     public static Action? RemoveMapObjects { get; set; }
 
-    /// <summary>The way back to the title after "いいえ"; none uses a plain switch to the title with the bear transition.</summary>
-    public static Action? BackToTitle { get; set; }
-
     public OnDownloadedResources? OnDownloadedResourcesDelegate;
     public OnLoadedResources? OnLoadedResourcesDelegate;
     public string CurrentAddressName = "";
@@ -59,7 +56,6 @@ public class AssetDeliveryManager : Component
     {
         Instance = null;
         RemoveMapObjects = null;
-        BackToTitle = null;
     }
 
     /// <summary>The size in megabytes as the question shows it: tenths cut off, at most one decimal (12.3, 5, 0).</summary>
@@ -171,19 +167,9 @@ public class AssetDeliveryManager : Component
             }
             else
             {
-                ReturnToTitle();
+                Loader.Instance?.BackToTitle();
             }
         }, YES, NO);
-    }
-
-    private static void ReturnToTitle()
-    {
-        if (BackToTitle != null)
-        {
-            BackToTitle();
-            return;
-        }
-        Loader.Instance?.ChangeScene(Loader.SceneType.Title, null, null, Transition.Type.Bear, null);
     }
 
     private IEnumerator CheckCo(string iLabel, bool iIsForce)

@@ -28,12 +28,6 @@ public partial class SoundManager : Component
     /// <summary>Every clip loaded so far, by clip name.</summary>
     public static Dictionary<string, AudioClip> AudioClips { get; private set; } = new(StringComparer.Ordinal);
 
-    /// <summary>Whether the player's music option is on; set by the player state (none: on).</summary>
-    public static Func<bool>? BgmOptionSource { get; set; }
-
-    /// <summary>Whether the player's effects option (effects and voices) is on; set by the player state (none: on).</summary>
-    public static Func<bool>? SeOptionSource { get; set; }
-
     public AudioSource Bgm = null!;
     public AudioSource Voice = null!;
     public List<AudioSource> SeList = new();
@@ -55,8 +49,6 @@ public partial class SoundManager : Component
     {
         Instance = null;
         AudioClips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        BgmOptionSource = null;
-        SeOptionSource = null;
     }
 
     /// <summary>Plays a loaded tune on the music channel, looping; the tune already set is not restarted unless forced.</summary>
@@ -218,9 +210,11 @@ public partial class SoundManager : Component
         }
     }
 
-    private static bool IsBgmOption() => BgmOptionSource?.Invoke() ?? true;
+    /// <summary>The player's music option (on until the saved user data says otherwise).</summary>
+    private static bool IsBgmOption() => PlayerSetting.Instance?.MyUserData?.Bgm ?? true;
 
-    private static bool IsSeOption() => SeOptionSource?.Invoke() ?? true;
+    /// <summary>The player's effects option, for effects and voices.</summary>
+    private static bool IsSeOption() => PlayerSetting.Instance?.MyUserData?.Se ?? true;
 
     private void CancelFade()
     {

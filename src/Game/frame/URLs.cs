@@ -138,13 +138,10 @@ public static partial class URLs
         BASE_URL = DEFAULT_BASE_URL;
         CDN_BASE_URL = DEFAULT_CDN_BASE_URL;
         CDN_ASSET_BASE_URL = DEFAULT_CDN_BASE_URL;
-        MasterRevisionSource = null;
     }
 
-    /// <summary>Where the run's master revision is read; set by the run state (none: no revision).</summary>
-    public static Func<string>? MasterRevisionSource { get; set; }
-
-    private static string MasterRevision() => MasterRevisionSource?.Invoke() ?? "";
+    /// <summary>The run's master revision now (none before the loader and its run state exist).</summary>
+    private static string MasterRevision() => Loader.Instance?.OperationData.MasterRevision ?? "";
 
     /// <summary>The content base followed by the segments, each checked as one plain segment and escaped.</summary>
     private static string Content(params string[] segments)

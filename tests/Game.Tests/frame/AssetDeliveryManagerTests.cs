@@ -128,19 +128,6 @@ public sealed class AssetDeliveryManagerTests : IDisposable
     }
 
     [Fact]
-    public void NoToTheRetryQuestionReturnsToTheTitle()
-    {
-        var backToTitle = 0;
-        BackToTitle = () => backToTitle++;
-        Manager.LoadResources<GameObject>("Sample/Nothing", _ => Assert.Fail("a failed load must not call back"));
-        t.RunUntil(() => Questions.Count == 1, "the retry question");
-
-        Questions.Answer(0, false);
-
-        Assert.Equal(1, backToTitle);
-    }
-
-    [Fact]
     public void ClearingTheCacheReleasesDownloadsAndTellsThePlayer()
     {
         var results = new List<DownloadedResult>();

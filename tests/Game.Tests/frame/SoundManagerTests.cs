@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Game.frame;
+using Game.server;
 using static Game.frame.SoundManager;
 
 namespace Game.Tests.frame;
@@ -17,6 +18,16 @@ public sealed class SoundManagerTests : IDisposable
     public void Dispose() => t.Dispose();
 
     private static SoundManager S => Instance!;
+
+    /// <summary>The player's saved options, as the player state holds them.</summary>
+    private UserData Options()
+    {
+        if (PlayerSetting.Instance == null)
+        {
+            t.Scene.CreateRoot("PlayerSetting").AddComponent<PlayerSetting>();
+        }
+        return PlayerSetting.Instance!.GetMyUserData();
+    }
 
     private static int ChannelOf(string clip) => S.SeList.FindIndex(c => c.IsPlaying && c.Clip?.Name == clip);
 
@@ -72,12 +83,12 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void TheEffectsOptionSilencesEffectsAndVoicesAndUnknownNamesPlayNothing()
     {
-        SeOptionSource = () => false;
+        Options().Se = false;
         S.PlaySe(SoundType.SE_STAR1, false);
         S.PlayVoice(SoundType.VOICE_TITLE);
         Assert.Empty(t.Audio.Plays);
 
-        SeOptionSource = () => true;
+        Options().Se = true;
         S.PlaySe("se_no_such_clip", false);
         S.PlayBgm("bgm_no_such_tune", true);
         Assert.Empty(t.Audio.Plays);
@@ -105,7 +116,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void WithMusicOffTheTuneIsSilentFadesDoNothingAndPlayStillSetsTheTune()
     {
-        BgmOptionSource = () => false;
+        Options().Bgm = false;
         S.EnableBgm(false);
         S.PlayBgm(SoundType.BGM_MAIN, false);
 

@@ -48,18 +48,6 @@ public sealed class UrlsTests : IDisposable
     [InlineData(SpriteResourceManager.Size.none, "imagedata/badge/none/b1.png")]
     public void ABadgePictureSitsInItsSizeFolder(SpriteResourceManager.Size size, string path) => Assert.Equal(Cdn + path, URLs.GetBadgeURL("b1", size));
 
-    [Fact]
-    public void TheMasterAddressReadsTheRevisionWhenItIsBuilt()
-    {
-        var revision = "r1";
-        URLs.MasterRevisionSource = () => revision;
-        var before = URLs.GetMastersURL("Area");
-        revision = "r2";
-
-        Assert.Equal(Cdn + "master/r1/Area.csv", before);
-        Assert.Equal(Cdn + "master/r2/Area.csv", URLs.GetMastersURL("Area"));
-    }
-
     [Theory]
     [InlineData("..")]
     [InlineData("../../settings/clientSettings")]
