@@ -6,14 +6,16 @@ namespace Game.frame;
 /// <summary>Starts the game on a host: registers the scenes and builds the boot scene.</summary>
 public static class GameBoot
 {
-    public static Scene Start(EngineHost host)
+    /// <param name="services">The device, server addresses, audio and resources of the frame services; null runs headless and in memory.</param>
+    public static Scene Start(EngineHost host, FrameServicesOptions? services = null)
     {
+        Master.Host = new FrameMasterHost();
         EngineSystems.AddDefaults(host);
         GameScenes.Register(host.Scenes.Catalogue);
         Game.ui.scenes.DialogScenes.Register(host.Scenes.Catalogue);
-        host.Scenes.Catalogue.Register(BootSceneBuilder.NAME, () => new BootSceneBuilder());
+        host.Scenes.Catalogue.Register(BootSceneBuilder.NAME, () => new BootSceneBuilder(services));
         var boot = host.Scenes.CreateScene(BootSceneBuilder.NAME);
-        new BootSceneBuilder().Build(boot);
+        new BootSceneBuilder(services).Build(boot);
         return boot;
     }
 }

@@ -8,6 +8,13 @@ public sealed class BootSceneBuilder : SceneBuilder
 {
     public const string NAME = "Boot";
 
+    private readonly FrameServicesOptions? services;
+
+    public BootSceneBuilder(FrameServicesOptions? services = null)
+    {
+        this.services = services;
+    }
+
     public override void Build(Scene scene)
     {
         var loaderObject = new GameObject("Loader");
@@ -36,6 +43,7 @@ public sealed class BootSceneBuilder : SceneBuilder
         loader.AttachStageData = attach;
         loaderObject.AddComponent(loader);
         loaderObject.AddComponent<Logger>();
+        FrameServices.AddTo(loaderObject, services);
         ServerConnector.AddTo(loaderObject);
 
         var overlays = new GameObject("Overlays");
