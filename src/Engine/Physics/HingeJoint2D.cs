@@ -14,9 +14,29 @@ public sealed class HingeJoint2D : Component
 {
     internal RevoluteJoint? Joint { get; set; }
 
-    public Rigidbody2D? ConnectedBody { get; set; }
+    private Rigidbody2D? connectedBody;
+    private Vector2 anchor;
 
-    public Vector2 Anchor { get; set; }
+    public Rigidbody2D? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The pin in this object's local units; changing it re-makes a live joint there.</summary>
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set
+        {
+            anchor = value;
+            Rebuild();
+        }
+    }
 
     public bool UseLimits { get; set; }
 
@@ -37,6 +57,15 @@ public sealed class HingeJoint2D : Component
         {
             var p = Transform.TransformPoint(new Vector3(Anchor, 0));
             return new Vector2(p.X, p.Y);
+        }
+    }
+
+    private void Rebuild()
+    {
+        if (Joint != null && GameObject.Host?.GetSystem<PhysicsWorld>() is { } world)
+        {
+            world.RemoveJoint(this);
+            world.AddJoint(this);
         }
     }
 
