@@ -13,6 +13,9 @@ public partial class BlockManager
     public const float DELETE_TICK = 0.08f;
     public const float TAP_RADIUS = 60f;
     private readonly List<Block> enemyScratch = new();
+
+    /// <summary>The colliders under the finger (kept apart from the lists the chain tests reuse).</summary>
+    private readonly List<Collider2D> touchHits = new();
     private bool inRelease;
     private bool endRequestedInRelease;
 
@@ -116,13 +119,13 @@ public partial class BlockManager
         }
         var p3 = GetTappedPosition();
         var p = new Vector2(p3.X, p3.Y);
-        Physics.OverlapPointAll(p, pointHits);
+        Physics.OverlapPointAll(p, touchHits);
         IsHitGrass = false;
         IsHitPanel = false;
         var n = 0;
-        for (var i = 0; i < pointHits.Count; i++)
+        for (var i = 0; i < touchHits.Count; i++)
         {
-            var c = pointHits[i];
+            var c = touchHits[i];
             if (c.Owner.GetComponent<ColorBlock>() != null)
             {
                 n++;
@@ -158,9 +161,9 @@ public partial class BlockManager
             }
         }
         var chain = LinkedBlocks.Blocks;
-        for (var i = 0; i < pointHits.Count; i++)
+        for (var i = 0; i < touchHits.Count; i++)
         {
-            var block = pointHits[i].Owner.GetComponentInParent<Block>();
+            var block = touchHits[i].Owner.GetComponentInParent<Block>();
             if (block == null)
             {
                 continue;

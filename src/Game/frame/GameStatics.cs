@@ -24,6 +24,14 @@ public static class GameStatics
         Collection.ResetStatics,
         Shop.ResetStatics,
         Challenge.ResetStatics,
+        BlockManager.ResetStatics,
+        StageManager.ResetStatics,
+        BoardServices.ResetStatics,
+        DevStage.ResetStatics,
+        EffectManager.ResetStatics,
+        BreakWallEffect.ResetStatics,
+        HormingManagers.ResetStatics,
+        RainbowEffectManager.ResetStatics,
     };
 
     public static void ResetAll()
