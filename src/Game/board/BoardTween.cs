@@ -24,6 +24,26 @@ public static class BoardTween
         _ => t,
     };
 
+    /// <summary>
+    /// Runs a tween's completion: at once, unless it may end its own owner, which a routine must not
+    /// do from inside itself; those go to the start of the next frame.
+    /// </summary>
+    private static void Finish(Action? iDone)
+    {
+        if (iDone == null)
+        {
+            return;
+        }
+        if (GameManager.Instance?.GameObject.Host is { } host)
+        {
+            host.Scheduler.Post(iDone);
+        }
+        else
+        {
+            iDone();
+        }
+    }
+
     /// <summary>Scales to <paramref name="iTo"/> after a delay (the start value is taken when the delay ends).</summary>
     public static IEnumerator Scale(Transform iTarget, Vector3 iTo, float iTime, float iDelay = 0f, Ease iEase = Ease.Linear)
     {
@@ -60,7 +80,7 @@ public static class BoardTween
             iStep(Evaluate(iEase, MathF.Min(1f, t / iTime)));
         }
         iStep(1f);
-        iDone?.Invoke();
+        Finish(iDone);
     }
 
     /// <summary>Moves the local position to <paramref name="iTo"/> over the time, then calls <paramref name="iDone"/>.</summary>
@@ -75,6 +95,6 @@ public static class BoardTween
             iTarget.LocalPosition = Vector3.Lerp(from, iTo, MathF.Min(1f, t / iTime));
         }
         iTarget.LocalPosition = iTo;
-        iDone?.Invoke();
+        Finish(iDone);
     }
 }

@@ -51,10 +51,8 @@ public sealed class BoardFixture : IDisposable
         var stage = new StageDataObject();
         stage.MyStageData.MaxBlockNum = maxBlocks;
         stage.MyStageData.ColorRatio = colorRatio ?? new[] { 100, 100, 100, 100, 100, 0 };
-        if (goals != null)
-        {
-            stage.MyStageData.Targets.AddRange(goals);
-        }
+        // Without goals of its own the play runs on a score goal it never reaches.
+        stage.MyStageData.Targets.AddRange(goals ?? new[] { Goal(StageDataObject.TargetNameForEdit.スコア, 100_000_000) });
         root.AddComponent(stage);
         var frame = new LayoutNode(LayoutReader.STAGE_COLLIDER) { Tag = "Wall" };
         frame.AddComponent(Terrain("Wall", (-560, -800), (-490, -800), (-490, 1900), (-560, 1900)));
