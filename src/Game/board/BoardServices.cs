@@ -60,7 +60,14 @@ public static class BoardServices
         SoundManager.Instance?.PlayVoice(iVoice);
     }
 
-    public static void ShowPopupMessage(string iMessage) => PopupMessageManager.Instance?.ShowPopupMessage(iMessage);
+    /// <summary>Toasts asked for, in order.</summary>
+    public static List<string> Toasts { get; } = new();
+
+    public static void ShowPopupMessage(string iMessage)
+    {
+        Toasts.Add(iMessage);
+        PopupMessageManager.Instance?.ShowPopupMessage(iMessage);
+    }
 
     public static bool GetIsPointerOverUI() => IsPointerOverUI?.Invoke() ?? false;
 
@@ -72,6 +79,7 @@ public static class BoardServices
         MissionCounts.Clear();
         TutorialRequests.Clear();
         Sounds.Clear();
+        Toasts.Clear();
         IsPointerOverUI = null;
         MissionSink = null;
         TutorialSink = null;
