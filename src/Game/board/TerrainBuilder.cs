@@ -22,12 +22,13 @@ public static class TerrainBuilder
                 continue;
             }
             var world = WorldMatrix(node);
+            var name = IsInFrame(node) ? LayoutReader.STAGE_COLLIDER : node.Name;
             foreach (var component in node.Components)
             {
                 switch (component)
                 {
                     case LayoutTerrain terrain:
-                        made.Add(BuildTerrain(node, terrain, world, iParent));
+                        made.Add(BuildTerrain(name, terrain, world, iParent));
                         break;
                     case LayoutChocoWallPath path:
                         made.AddRange(BuildChocoWall(node, path, world, iParent));
@@ -86,10 +87,23 @@ public static class TerrainBuilder
         return poly;
     }
 
-    private static Collider2D BuildTerrain(LayoutNode iNode, LayoutTerrain iTerrain, Matrix iWorld, Transform iParent)
+    private static Collider2D BuildTerrain(string iName, LayoutTerrain iTerrain, Matrix iWorld, Transform iParent)
     {
         var sensor = iTerrain.Sensor || Array.IndexOf(LayoutReader.SensorTags, iTerrain.Tag) >= 0;
-        return MakePolygon(iNode.Name, iTerrain.Tag, ToWorld(iTerrain.Points, iWorld), sensor, iParent);
+        return MakePolygon(iName, iTerrain.Tag, ToWorld(iTerrain.Points, iWorld), sensor, iParent);
+    }
+
+    /// <summary>The board's frame and its pieces keep the frame's name (the overlap test of a new wave skips them by it).</summary>
+    private static bool IsInFrame(LayoutNode iNode)
+    {
+        for (var n = iNode; n != null; n = n.Parent)
+        {
+            if (n.Name == LayoutReader.STAGE_COLLIDER && n.Parent != null && n.Parent.Parent == null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static List<Collider2D> BuildChocoWall(LayoutNode iNode, LayoutChocoWallPath iPath, Matrix iWorld, Transform iParent)
