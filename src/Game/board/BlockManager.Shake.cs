@@ -191,26 +191,19 @@ public partial class BlockManager
         }
         var k = movable.Count;
         var order = new int[k];
-        var keys = new int[k];
-        var scratch = new int[k];
+        var movableColors = new int[k];
         for (var i = 0; i < k; i++)
         {
-            order[i] = i;
+            movableColors[i] = movable[i].GetColor();
         }
-        LastShakeAttempt = -1;
-        for (var attempt = 0; attempt < SHAKE_ATTEMPTS && k > 0; attempt++)
+        LastShakeAttempt = linkGraph.FindArrangement(order, movableColors, graphColors, MyRandom, SHAKE_ATTEMPTS);
+        if (LastShakeAttempt >= 0)
         {
-            ReorderByRandomKeys(order, keys, scratch);
-            for (var j = 0; j < k; j++)
-            {
-                graphColors[j] = movable[order[j]].GetColor();
-            }
-            LastShakeAttempt = attempt;
-            if (linkGraph.HasChainOfThree(graphColors))
-            {
-                Logger.Log("BlockManager.ShakeColorBlocks 3Link FINDED!!! [" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]");
-                break;
-            }
+            Logger.Log("BlockManager.ShakeColorBlocks 3Link FINDED!!! [" + LastShakeAttempt.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]");
+        }
+        else
+        {
+            LastShakeAttempt = k > 0 ? SHAKE_ATTEMPTS : -1;
         }
         if (k == 0)
         {
@@ -224,32 +217,6 @@ public partial class BlockManager
             var to = oldPositions[j];
             block.StartCoroutine(BoardTween.Move(block.Transform, new Vector3(to, block.Transform.LocalPosition.Z), SHAKE_MOVE_TIME, OnShakeMoveDone));
         }
-    }
-
-    /// <summary>Stable reorder by one random key in 0..k-1 per entry, drawn from the board's own generator.</summary>
-    private void ReorderByRandomKeys(int[] iOrder, int[] iKeys, int[] iScratch)
-    {
-        var k = iOrder.Length;
-        for (var i = 0; i < k; i++)
-        {
-            iKeys[i] = MyRandom.Range(0, k);
-        }
-        // Counting sort on the keys keeps equal keys in their previous order.
-        Span<int> starts = k <= 256 ? stackalloc int[k + 1] : new int[k + 1];
-        starts.Clear();
-        for (var i = 0; i < k; i++)
-        {
-            starts[iKeys[i] + 1]++;
-        }
-        for (var i = 1; i <= k; i++)
-        {
-            starts[i] += starts[i - 1];
-        }
-        for (var i = 0; i < k; i++)
-        {
-            iScratch[starts[iKeys[i]]++] = iOrder[i];
-        }
-        Array.Copy(iScratch, iOrder, k);
     }
 
     private void OnShakeMoveDone()

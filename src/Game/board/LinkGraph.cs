@@ -174,6 +174,72 @@ public sealed class LinkGraph
         return tail;
     }
 
+    /// <summary>
+    /// The shuffle's search. The first <c>order.Length</c> nodes are the places of the movable
+    /// blocks, whose colours are <paramref name="iMovableColors"/>; each attempt reorders the
+    /// previous attempt's order by one random key per entry (equal keys keep their order), puts the
+    /// colours at the places, and stops at the first arrangement with a chain of three. Returns that
+    /// attempt's number from 0, or -1 when none of the attempts has one (the last order stays).
+    /// </summary>
+    public int FindArrangement(int[] iOrder, int[] iMovableColors, int[] iColors, Engine.Randomness.RandomSource iRandom, int iAttempts)
+    {
+        var k = iOrder.Length;
+        if (k == 0)
+        {
+            return -1;
+        }
+        for (var i = 0; i < k; i++)
+        {
+            iOrder[i] = i;
+        }
+        EnsureScratch(k);
+        for (var attempt = 0; attempt < iAttempts; attempt++)
+        {
+            for (var i = 0; i < k; i++)
+            {
+                keys[i] = iRandom.Range(0, k);
+            }
+            // Counting sort on the keys keeps equal keys in their previous order.
+            Array.Clear(starts, 0, k + 1);
+            for (var i = 0; i < k; i++)
+            {
+                starts[keys[i] + 1]++;
+            }
+            for (var i = 1; i <= k; i++)
+            {
+                starts[i] += starts[i - 1];
+            }
+            for (var i = 0; i < k; i++)
+            {
+                sorted[starts[keys[i]]++] = iOrder[i];
+            }
+            Array.Copy(sorted, iOrder, k);
+            for (var j = 0; j < k; j++)
+            {
+                iColors[j] = iMovableColors[iOrder[j]];
+            }
+            if (HasChainOfThree(iColors))
+            {
+                return attempt;
+            }
+        }
+        return -1;
+    }
+
+    private int[] keys = new int[64];
+    private int[] starts = new int[65];
+    private int[] sorted = new int[64];
+
+    private void EnsureScratch(int k)
+    {
+        if (keys.Length < k)
+        {
+            keys = new int[k * 2];
+            starts = new int[k * 2 + 1];
+            sorted = new int[k * 2];
+        }
+    }
+
     private void Ensure(int n)
     {
         if (positions.Length >= n)
