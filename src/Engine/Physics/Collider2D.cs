@@ -42,6 +42,12 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// A query-only collider: found by point and segment queries but in no contact at all, not even
+    /// as a sensor (a touch area that must neither push nor wake anything).
+    /// </summary>
+    public bool IsQueryOnly { get; set; }
+
     /// <summary>Centre of the shape in the object's local units.</summary>
     public Vector2 Offset { get; set; }
 

@@ -67,8 +67,25 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Restitution (bounciness) of colliders that set none.</summary>
     public float DefaultRestitution { get; set; }
 
+    /// <summary>
+    /// Below this speed (board units per second) a body counts as resting. When every moving body
+    /// has rested for <see cref="RestTime"/> seconds they are all put to sleep at once (a heap that
+    /// only creeps stops costing and stops trembling); any contact or push wakes them again.
+    /// </summary>
+    public float RestSpeed { get; set; } = 4f;
+
+    /// <summary>Below this turning speed (degrees per second) a body counts as resting.</summary>
+    public float RestAngularSpeed { get; set; } = 12f;
+
+    public float RestTime { get; set; } = 0.5f;
+
+    private float restTimer;
+
     /// <summary>False: the frame loop does not step (tests step by hand with <see cref="Simulate"/>).</summary>
     public bool AutoSimulation { get; set; } = true;
+
+    /// <summary>Bodies moved onto their transforms because code moved the transforms (diagnostics).</summary>
+    public long TeleportCount { get; private set; }
 
     /// <summary>Bodies in the world (rigid bodies and the bodies of lone colliders).</summary>
     public int BodyCount => world.BodyList.Count;
@@ -139,6 +156,7 @@ public sealed class PhysicsWorld : IFrameSystem
         };
         world.Step(dt, ref iterations);
         WriteBack();
+        SleepWhenAllRest(dt);
         DispatchEnters();
     }
 
@@ -388,6 +406,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
         rb.SyncedVersion = version;
+        TeleportCount++;
         var (pos, angle) = PoseOf(rb.Transform);
         var p = pos / UnitsPerMeter;
         b.SetTransformIgnoreContacts(ref p, angle);
@@ -435,6 +454,46 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    private void SleepWhenAllRest(float dt)
+    {
+        var maxSq = RestSpeed / UnitsPerMeter * (RestSpeed / UnitsPerMeter);
+        var maxTurn = MathHelper.ToRadians(RestAngularSpeed);
+        var moving = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i].Body!;
+            if (!b.Enabled || !b.Awake || b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
+                continue;
+            }
+            moving++;
+            if (b.LinearVelocity.LengthSquared() > maxSq || MathF.Abs(b.AngularVelocity) > maxTurn)
+            {
+                restTimer = 0f;
+                return;
+            }
+        }
+        if (moving == 0)
+        {
+            restTimer = 0f;
+            return;
+        }
+        restTimer += dt;
+        if (restTimer < RestTime)
+        {
+            return;
+        }
+        restTimer = 0f;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i].Body!;
+            if (b.Enabled && b.Awake && b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
+                b.Awake = false;
+            }
+        }
+    }
+
     private void WriteBack()
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -463,7 +522,12 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var f = body.CreateFixture(shape);
             f.Tag = c;
-            f.IsSensor = c.IsSensor;
+            f.IsSensor = c.IsSensor || c.IsQueryOnly;
+            if (c.IsQueryOnly)
+            {
+                f.CollidesWith = Category.None;
+                f.CollisionCategories = Category.None;
+            }
             f.Friction = float.IsNaN(c.Friction) ? DefaultFriction : c.Friction;
             f.Restitution = float.IsNaN(c.Restitution) ? DefaultRestitution : c.Restitution;
             c.Fixtures.Add(f);
@@ -522,8 +586,12 @@ public sealed class PhysicsWorld : IFrameSystem
         return 1f;
     }
 
+    /// <summary>Contacts begun so far (diagnostics).</summary>
+    public long ContactBeginCount { get; private set; }
+
     private bool OnBeginContact(Contact contact)
     {
+        ContactBeginCount++;
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
             var bodyA = contact.FixtureA.Body;

@@ -24,7 +24,7 @@ public static class BoardTemplates
         // The touch area: the take-back of a chain's last member reads two colour-block colliders under the finger.
         var touch = root.AddComponent<CircleCollider2D>();
         touch.Radius = ColorBlock.CIRCLE_COLLIDER_R_NORM;
-        touch.IsSensor = true;
+        touch.IsQueryOnly = true;
         touch.Density = 0f;
         var body = new GameObject("Body", root.Transform).AddComponent<SpriteRenderer>();
         body.Sprite = BoardArt.GetBlockShadowSprite();

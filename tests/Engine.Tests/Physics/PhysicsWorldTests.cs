@@ -223,6 +223,24 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void ARestingStackSleepsAndWakesWhenThePieceUnderItGoes()
+    {
+        var (host, scene, world) = Make();
+        Bin(scene);
+        var bottom = Ball(scene, "bottom", new Vector2(0, -640));
+        var top = Ball(scene, "top", new Vector2(0, -515));
+        top.FreezeRotation = true;
+        bottom.FreezeRotation = true;
+        host.RunFrames(120);
+        Assert.True(bottom.IsSleeping && top.IsSleeping, "the stack rests");
+        var restingY = top.Transform.Position.Y;
+        bottom.GameObject.SetActive(false);
+        host.RunFrames(60);
+        Assert.True(top.Transform.Position.Y < restingY - 100f, "the top piece fell into the gap");
+        Assert.True(world.BodyCount > 0);
+    }
+
+    [Fact]
     public void AHingeHoldsAPendulumAtItsAnchor()
     {
         var (host, scene, _) = Make();
@@ -260,6 +278,8 @@ public class PhysicsWorldTests
         host.RunFrames(30);
         var worst = blocks.Select((b, i) => Vector3.Distance(b.Transform.Position, before[i])).Max();
         Assert.True(worst < 6f, $"a block still moved {worst} units in 0.5 s");
+        host.RunFrames(600);
+        Assert.True(blocks.All(b => b.IsSleeping), $"awake: {blocks.Count(b => !b.IsSleeping)}");
         for (var i = 0; i < blocks.Count; i++)
         {
             for (var j = i + 1; j < blocks.Count; j++)
