@@ -21,8 +21,15 @@ public sealed class DesktopOptions
 
     public bool Verbose { get; private set; }
 
+    /// <summary>The built content the embedded server serves (default: build/served under the working folder).</summary>
+    public string ContentRoot { get; private set; } = Path.Combine("build", "served");
+
+    /// <summary>The built-in resources (sounds, pictures) (default: build/resources).</summary>
+    public string ResourcesRoot { get; private set; } = Path.Combine("build", "resources");
+
     public const string Usage =
-        "usage: pomuzipa [--server <http://host:port/>] [--font <file.ttf>] [--size <w>x<h>]\n" +
+        "usage: pomuzipa [--server <http://host:port/>] [--content-root <dir>] [--resources <dir>]\n" +
+        "                [--font <file.ttf>] [--size <w>x<h>]\n" +
         "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose]";
 
     public static DesktopOptions Parse(string[] args)
@@ -52,6 +59,12 @@ public sealed class DesktopOptions
                     var parts = Next().Split('x');
                     o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
                     o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--content-root":
+                    o.ContentRoot = Next();
+                    break;
+                case "--resources":
+                    o.ResourcesRoot = Next();
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -33,6 +33,33 @@ internal static class Program
             return 3;
         }
 
+        // The game and content server run in-process on loopback unless an address is given.
+        LocalServer.LocalServerHost? server = null;
+        var serverAddress = options.ServerAddress;
+        if (serverAddress == null)
+        {
+            try
+            {
+                server = LocalServer.LocalServerHost.StartAsync(new LocalServer.LocalServerOptions
+                {
+                    ContentRoot = Path.GetFullPath(options.ContentRoot),
+                    Port = 0,
+                }).GetAwaiter().GetResult();
+                serverAddress = server.BaseAddress;
+            }
+            catch (Exception e) when (e is DirectoryNotFoundException or IOException)
+            {
+                Console.Error.WriteLine("The local server could not start: " + e.Message + "\nBuild the content first: bash scripts/build-content.sh");
+                return 4;
+            }
+        }
+        log.LogInformation("Server at {Address}", serverAddress);
+        if (!serverAddress.EndsWith('/'))
+        {
+            serverAddress += "/";
+        }
+        Game.server.ServerPlatform.ApiBaseURL = serverAddress + "v1/";
+
         var host = new EngineHost(new EngineHostOptions
         {
             LoggerFactory = loggerFactory,
@@ -64,6 +91,10 @@ internal static class Program
             log.LogError(e, "The game stopped on an error");
             Console.Error.WriteLine("The game stopped on an error: " + e.Message);
             return 1;
+        }
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return 0;
     }

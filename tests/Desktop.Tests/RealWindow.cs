@@ -19,6 +19,10 @@ public static class RealWindow
         psi.ArgumentList.Add(path);
         psi.ArgumentList.Add("--frame");
         psi.ArgumentList.Add(frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add("--content-root");
+        psi.ArgumentList.Add(BuiltContent.Served);
+        psi.ArgumentList.Add("--resources");
+        psi.ArgumentList.Add(BuiltContent.Resources);
         foreach (var a in extraArgs)
         {
             psi.ArgumentList.Add(a);

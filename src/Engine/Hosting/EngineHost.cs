@@ -26,11 +26,13 @@ public class EngineHost
     private readonly Thread gameThread;
     private readonly ILogger log;
     private EngineErrorException? firstError;
+    private readonly Action<Exception, string> reportError;
 
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();
         gameThread = Thread.CurrentThread;
+        reportError = ReportError; // one delegate for the whole run: frames allocate nothing
         ThrowOnError = options.ThrowOnError;
         LoggerFactory = options.LoggerFactory ?? NullLoggerFactory.Instance;
         log = LoggerFactory.CreateLogger("Engine.Host");
@@ -42,7 +44,7 @@ public class EngineHost
         Random = new RandomSource(options.RandomSeed);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
-        Routines = new RoutineRunner(Clock, ReportError);
+        Routines = new RoutineRunner(Clock, reportError);
         GameContext = new GameThreadSynchronizationContext(Scheduler);
     }
 
@@ -112,8 +114,8 @@ public class EngineHost
         {
             Clock.BeginFrame();
             Input.Latch();
-            Scheduler.Drain(ReportError);
-            Guard(Scenes.ApplyPending, "scene load");
+            Scheduler.Drain(reportError);
+            ApplySceneChanges();
             RunSystems(FramePhase.Input);
             RunSystems(FramePhase.Physics);
             RunStarts();
@@ -194,15 +196,15 @@ public class EngineHost
         firstError ??= new EngineErrorException(context, e);
     }
 
-    private void Guard(Action action, string context)
+    private void ApplySceneChanges()
     {
         try
         {
-            action();
+            Scenes.ApplyPending();
         }
         catch (Exception e)
         {
-            ReportError(e, context);
+            ReportError(e, "scene load");
         }
     }
 

@@ -22,7 +22,7 @@ public static class BoardArt
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
 
-    private static Sprite Get(string iKey, Func<Canvas> iDraw, float iPixelsPerUnit = 1f)
+    private static Sprite Get(string iKey, Func<PictureCanvas> iDraw, float iPixelsPerUnit = 1f)
     {
         lock (Gate)
         {
@@ -39,7 +39,7 @@ public static class BoardArt
     /// <summary>A colour block's picture: colour 0..6, state 0 normal, 1 selected, 2 bright.</summary>
     public static Sprite GetColorBlockSprite(int iColor, int iState) => Get("Block/c" + iColor + "_" + iState, () =>
     {
-        var c = new Canvas(BLOCK_PIXELS);
+        var c = new PictureCanvas(BLOCK_PIXELS);
         var fill = Palette[Math.Clamp(iColor, 0, Palette.Length - 1)];
         if (iState == 2)
         {
@@ -60,14 +60,14 @@ public static class BoardArt
     /// <summary>The soft shadow under a colour block (the body that pops when selected).</summary>
     public static Sprite GetBlockShadowSprite() => Get("Block/shadow", () =>
     {
-        var c = new Canvas(BLOCK_PIXELS);
+        var c = new PictureCanvas(BLOCK_PIXELS);
         c.Shape(p => Sdf.Circle(p - new Vector2(0, -5), 56f), new Color(40, 20, 30, 60), new Color(0, 0, 0, 0), 0f);
         return c;
     });
 
     public static Sprite GetSparkleSprite() => Get("Block/kirakira", () =>
     {
-        var c = new Canvas(BLOCK_PIXELS);
+        var c = new PictureCanvas(BLOCK_PIXELS);
         c.Shape(p => Sdf.Star(p - new Vector2(34, 34), 14f, 6f), new Color(255, 255, 240), Outline, 3f);
         c.Shape(p => Sdf.Star(p - new Vector2(-38, -20), 9f, 4f), new Color(255, 255, 240), Outline, 2f);
         return c;
@@ -75,7 +75,7 @@ public static class BoardArt
 
     public static Sprite GetOverlaySprite(string iKind) => Get("Block/overlay_" + iKind, () =>
     {
-        var c = new Canvas(BLOCK_PIXELS);
+        var c = new PictureCanvas(BLOCK_PIXELS);
         switch (iKind)
         {
             case "bubble":
@@ -101,7 +101,7 @@ public static class BoardArt
     public static Sprite GetSpecialSprite(SpecialBlock.SpecialType iType, int iColor, bool iSelected) =>
         Get("Special/" + iType + "_" + (iType == SpecialBlock.SpecialType.rainbow ? iColor : 0) + (iSelected ? "_s" : ""), () =>
         {
-            var c = new Canvas(BLOCK_PIXELS);
+            var c = new PictureCanvas(BLOCK_PIXELS);
             if (iSelected)
             {
                 c.Shape(p => Sdf.Circle(p, 63f), new Color(255, 255, 220, 210), new Color(0, 0, 0, 0), 0f);
@@ -151,7 +151,7 @@ public static class BoardArt
     /// <summary>An obstacle's picture (a rounded tile with its kind's colour and a face).</summary>
     public static Sprite GetObstacleSprite(TargetData.TargetType iType) => Get("Obstacle/" + iType, () =>
     {
-        var c = new Canvas(BLOCK_PIXELS);
+        var c = new PictureCanvas(BLOCK_PIXELS);
         var panel = iType is TargetData.TargetType.WoodPanel or TargetData.TargetType.StonePanel;
         var fill = iType switch
         {
@@ -173,14 +173,14 @@ public static class BoardArt
 
     public static Sprite GetLineDotSprite() => Get("Line/dot", () =>
     {
-        var c = new Canvas(48);
+        var c = new PictureCanvas(48);
         c.Shape(p => Sdf.Circle(p, 18f), new Color(255, 255, 255), Outline, 5f);
         return c;
     });
 
     public static Sprite GetLineSprite() => Get("Line/segment", () =>
     {
-        var c = new Canvas(16);
+        var c = new PictureCanvas(16);
         c.Shape(p => Sdf.Box(p, new Vector2(7, 7), 2f), new Color(255, 255, 255, 235), new Color(0, 0, 0, 0), 0f);
         return c;
     }, 2f);
@@ -200,7 +200,7 @@ public static class BoardArt
             }
             const float scale = 0.5f;
             var size = (max - min) * scale + new Vector2(8);
-            var canvas = new Canvas((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+            var canvas = new PictureCanvas((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
             var local = new Vector2[iPolygon.Count];
             var centre = (min + max) / 2f;
             for (var i = 0; i < local.Length; i++)
@@ -246,7 +246,7 @@ public static class BoardArt
         return Color.Lerp(Palette[i], Palette[(i + 1) % 5], t - MathF.Floor(t));
     }
 
-    private static void Face(Canvas c, Vector2 at, float s, bool happy)
+    private static void Face(PictureCanvas c, Vector2 at, float s, bool happy)
     {
         var eye = new Vector2(15, 4) * s;
         c.Shape(p => Sdf.Ellipse(p - at - new Vector2(-eye.X, eye.Y), 4.5f * s, 6.5f * s), Outline, Outline, 0f);
@@ -258,7 +258,7 @@ public static class BoardArt
     }
 
     /// <summary>The shape mark of a plain colour: 0 heart, 1 star, 2 leaf, 3 drop, 4 diamond.</summary>
-    public static void Mark(Canvas c, int iColor, Vector2 at, float r)
+    public static void Mark(PictureCanvas c, int iColor, Vector2 at, float r)
     {
         var white = new Color(255, 255, 255, 235);
         Func<Vector2, float>? sdf = iColor switch

@@ -17,7 +17,7 @@ public static class BoardServices
     /// <summary>Sound effects and voices asked for, in order.</summary>
     public static List<string> Sounds { get; } = new();
 
-    /// <summary>Asks the interface whether the pointer is over one of its elements (taps hit the interface first).</summary>
+    /// <summary>Replaces the interface's own answer to whether the pointer is over it (tests).</summary>
     public static Func<bool>? IsPointerOverUI { get; set; }
 
     /// <summary>Where mission counts go besides the record (the daily-mission manager).</summary>
@@ -69,7 +69,8 @@ public static class BoardServices
         PopupMessageManager.Instance?.ShowPopupMessage(iMessage);
     }
 
-    public static bool GetIsPointerOverUI() => IsPointerOverUI?.Invoke() ?? false;
+    /// <summary>Whether a tap at the pointer belongs to the interface (it hits the interface before the board).</summary>
+    public static bool GetIsPointerOverUI(EngineHost iHost) => IsPointerOverUI?.Invoke() ?? Engine.UI.UiInput.IsPointerOverUi(iHost);
 
     /// <summary>Whether the input may touch the board: no waiting indicator, no tutorial on screen or queued.</summary>
     public static bool GetIsIndicatorHidden() => Indicator.Instance == null || Indicator.Instance.GetIsHide();

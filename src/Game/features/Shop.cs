@@ -1,24 +1,8 @@
+using Game.frame.scenes;
+
 namespace Game.features;
 
-/// <summary>Stand-in of the "Shop" scene's root until its screen lands: reports itself initialised when it starts.</summary>
-public class Shop : BaseScene
+/// <summary>Stand-in of the "Shop" scene's root until its screen lands.</summary>
+public class Shop : StandInScene<Shop>
 {
-    public static Shop? Instance { get; private set; }
-
-    protected override void Start()
-    {
-        Instance = this;
-        base.Start();
-        IsSceneInitialized = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
-    public static void ResetStatics() => Instance = null;
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Game.frame.scenes;
 
 namespace Game.frame;
@@ -7,7 +8,9 @@ public static class GameBoot
 {
     public static Scene Start(EngineHost host)
     {
+        EngineSystems.AddDefaults(host);
         GameScenes.Register(host.Scenes.Catalogue);
+        Game.ui.scenes.DialogScenes.Register(host.Scenes.Catalogue);
         host.Scenes.Catalogue.Register(BootSceneBuilder.NAME, () => new BootSceneBuilder());
         var boot = host.Scenes.CreateScene(BootSceneBuilder.NAME);
         new BootSceneBuilder().Build(boot);

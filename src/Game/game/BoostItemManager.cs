@@ -1,5 +1,7 @@
 namespace Game.game;
 
+using ColorBlock = Game.board.ColorBlock;
+
 /// <summary>
 /// Stand-in of the boost items: no item waits for a tap unless a test arms one; an armed item is
 /// used by the next tap and then ends the board's sequence.

@@ -6,6 +6,13 @@ namespace Game.home;
 /// </summary>
 public class Main : BaseScene
 {
+    /// <summary>The two modes of the home: the challenge room or the area map.</summary>
+    public enum MainMode
+    {
+        Challenge = 0,
+        Story = 1,
+    }
+
     public class InitializedData : SceneInitializedData
     {
     }

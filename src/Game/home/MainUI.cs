@@ -30,7 +30,17 @@ public class MainUI : Component
         iOnHidden?.Invoke();
     }
 
+    public bool IsHeaderButtonsEnabled = true;
+
+    public bool IsFooterButtonsEnabled = true;
+
     public void RedrawMainButtons() => RedrawMainButtonsCount++;
+
+    /// <summary>Blocks (false) or frees the header's buttons; the dialog manager calls it as dialogs open and close.</summary>
+    public void EnableHeaderButtons(bool iEnabled) => IsHeaderButtonsEnabled = iEnabled;
+
+    /// <summary>Blocks (false) or frees the footer's buttons; the dialog manager calls it as dialogs open and close.</summary>
+    public void EnableFooterButtons(bool iEnabled) => IsFooterButtonsEnabled = iEnabled;
 
     public Header? GetMainHeader() => MainHeader;
 

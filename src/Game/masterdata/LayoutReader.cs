@@ -216,7 +216,8 @@ public static class LayoutReader
         fields.RejectUnknown();
         foreach (var existing in iNode.Components)
         {
-            if (existing.Kind == component.Kind || (existing is FixedTarget && component is FixedTarget))
+            // An object may carry several terrain polygons (the board's frame is one object); every other kind once.
+            if ((existing.Kind == component.Kind && component is not LayoutTerrain) || (existing is FixedTarget && component is FixedTarget))
             {
                 iContext.Error(iPath, "a second " + kind + " on one object");
                 return;
@@ -503,10 +504,7 @@ public static class LayoutReader
         {
             foreach (var node in frame.SelfAndDescendants())
             {
-                if (node.GetComponent<LayoutTerrain>() is { Tag: "StageBottom" })
-                {
-                    hasFloor = true;
-                }
+                hasFloor |= node.Components.Any(x => x is LayoutTerrain { Tag: "StageBottom" });
             }
         }
         if (!hasFloor)

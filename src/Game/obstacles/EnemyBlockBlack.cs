@@ -1,5 +1,7 @@
 namespace Game.obstacles;
 
+using ColorBlock = Game.board.ColorBlock;
+
 /// <summary>Stand-in of the spreading black obstacle's growth: the target becomes a black obstacle after a short flight.</summary>
 public class EnemyBlockBlack : EnemyBlock
 {

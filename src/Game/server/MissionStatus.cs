@@ -1,6 +1,6 @@
 namespace Game.server;
 
-/// <summary>One daily mission of the player with its progress (mission/daily).</summary>
+/// <summary>One daily mission of the player with its progress (mission/daily); <see cref="CellHeight"/> is client only.</summary>
 public class MissionStatus
 {
     /// <summary>The difficulty of a mission.</summary>
@@ -10,4 +10,16 @@ public class MissionStatus
         normal = 2,
         hard = 3,
     }
+
+    public string missionId = "";
+    public Level level;
+    public int counterType;
+    public int currentCount;
+    public int previousCount;
+    public string bearId = "";
+    public int requiredCount;
+    public bool cleared;
+    public bool received;
+    public Reward? reward;
+    public float CellHeight;
 }

@@ -36,10 +36,13 @@ public sealed class BootSceneBuilder : SceneBuilder
         loader.AttachStageData = attach;
         loaderObject.AddComponent(loader);
         loaderObject.AddComponent<Logger>();
+        ServerConnector.AddTo(loaderObject);
 
         var overlays = new GameObject("Overlays");
         new GameObject("Indicator", overlays.Transform).AddComponent<Indicator>();
         new GameObject("PopupMessageManager", overlays.Transform).AddComponent<PopupMessageManager>();
+        new GameObject("DialogManager", overlays.Transform).AddComponent<DialogManager>();
+        new GameObject("ButtonAnimationChecker", overlays.Transform).AddComponent<ButtonAnimationChecker>();
 
         scene.AddRoot(loaderObject);
         scene.AddRoot(overlays);

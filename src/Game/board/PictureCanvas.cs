@@ -1,15 +1,15 @@
 namespace Game.board;
 
 /// <summary>A small CPU picture drawn with signed-distance shapes (y up, origin at the centre), anti-aliased.</summary>
-public sealed class Canvas
+public sealed class PictureCanvas
 {
     private readonly float[] rgba;
 
-    public Canvas(int iSize) : this(iSize, iSize)
+    public PictureCanvas(int iSize) : this(iSize, iSize)
     {
     }
 
-    public Canvas(int iWidth, int iHeight)
+    public PictureCanvas(int iWidth, int iHeight)
     {
         Width = Math.Max(1, iWidth);
         Height = Math.Max(1, iHeight);

@@ -1,0 +1,99 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Game.server;
+
+/// <summary>
+/// The secrets the request layer and the saved account need, read from the shared key settings
+/// (config/keys.json beside the program), each overridable by the environment variable POMU_ plus
+/// its name: the stored form of the request-signing key with the password and salt that unlock it,
+/// and the 16-character key of the saved password and transfer code. Values never reach a log.
+/// </summary>
+public sealed class ServerKeys
+{
+    public const string EnvironmentPrefix = "POMU_";
+    public const string SIGNATURE_KEY = "SignatureKey";
+    public const string AES_MANAGER_PASSWORD = "AesManagerPassword";
+    public const string AES_MANAGER_SALT = "AesManagerSalt";
+    public const string USER_CORE_DATA_KEY = "UserCoreDataKey";
+
+    private static ServerKeys? current;
+
+    private readonly IReadOnlyDictionary<string, string> values;
+    private byte[]? signingKey;
+
+    public ServerKeys(IReadOnlyDictionary<string, string> iValues) => values = iValues;
+
+    /// <summary>The keys in use: loaded from the settings file on first use unless set.</summary>
+    public static ServerKeys Current
+    {
+        get => current ??= Load(Path.Combine(AppContext.BaseDirectory, "config", "keys.json"));
+        set => current = value;
+    }
+
+    /// <summary>Reads a key settings file (a JSON object of texts); a missing file gives no keys.</summary>
+    public static ServerKeys Load(string iPath)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (File.Exists(iPath))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(iPath));
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.String)
+                {
+                    values[property.Name] = property.Value.GetString()!;
+                }
+            }
+        }
+        return new ServerKeys(values);
+    }
+
+    /// <summary>The key's text: the environment override when set, else the file's value.</summary>
+    public string Get(string iName)
+    {
+        var overridden = Environment.GetEnvironmentVariable(EnvironmentPrefix + iName);
+        if (!string.IsNullOrEmpty(overridden))
+        {
+            return overridden;
+        }
+        return values.TryGetValue(iName, out var value)
+            ? value
+            : throw new InvalidOperationException($"The key \"{iName}\" is missing: set it in config/keys.json or in {EnvironmentPrefix}{iName}.");
+    }
+
+    /// <summary>
+    /// The HMAC key of request and response signatures: the UTF-8 bytes of the plain signing key,
+    /// decrypted once from its stored form (AES-128-CBC, key and IV from PBKDF2-HMAC-SHA1 of the
+    /// password and salt, 10 rounds).
+    /// </summary>
+    public byte[] GetSigningKey()
+    {
+        if (signingKey != null)
+        {
+            return signingKey;
+        }
+        var material = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(Get(AES_MANAGER_PASSWORD)), Encoding.UTF8.GetBytes(Get(AES_MANAGER_SALT)),
+            10, HashAlgorithmName.SHA1, 32);
+        using var aes = Aes.Create();
+        aes.Key = material[..16];
+        var plain = aes.DecryptCbc(Convert.FromBase64String(Get(SIGNATURE_KEY)), material[16..], PaddingMode.PKCS7);
+        signingKey = plain;
+        return signingKey;
+    }
+
+    /// <summary>The 16 bytes of the saved password's AES key: the first 16 UTF-8 bytes of its key text.</summary>
+    public byte[] GetUserCoreDataKey()
+    {
+        var bytes = Encoding.UTF8.GetBytes(Get(USER_CORE_DATA_KEY));
+        if (bytes.Length < 16)
+        {
+            throw new InvalidOperationException($"The key \"{USER_CORE_DATA_KEY}\" must be at least 16 bytes of UTF-8.");
+        }
+        return bytes[..16];
+    }
+
+    /// <summary>Back to the settings file (tests call this between cases).</summary>
+    public static void ResetStatics() => current = null;
+}

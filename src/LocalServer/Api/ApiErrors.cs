@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace LocalServer.Api;
+
+/// <summary>
+/// The error answers of the game API: {code, behaviorCode, message, requestId}. behaviorCode 2 makes
+/// the client show the message; 3 shows it and returns to the title; 10001 makes it log in again.
+/// </summary>
+internal static class ApiErrors
+{
+    public const int TokenExpired = 10001;
+    public const int BadRequest = 10002;
+    public const int BadSignature = 10003;
+    public const int LoginFailed = 10004;
+    public const int TransferCodeInvalid = 10005;
+    public const int TooManyAttempts = 10006;
+    public const int NotLoggedIn = 10007;
+    public const int NoFreeData = 10008;
+    public const int UnknownEndpoint = 10404;
+    public const int ServerError = 10500;
+
+    public const int BehaviorNone = 0;
+    public const int BehaviorMessage = 2;
+    public const int BehaviorMessageToTitle = 3;
+
+    public static ApiAnswer Expired() => Make(401, TokenExpired, BehaviorNone, "ログインの有効期限が切れました。");
+
+    public static ApiAnswer Malformed() => Make(400, BadRequest, BehaviorMessage, "通信内容が正しくありません。");
+
+    public static ApiAnswer WrongSignature() => Make(401, BadSignature, BehaviorMessageToTitle, "通信内容を確認できませんでした。\\nタイトルに戻ります。");
+
+    public static ApiAnswer WrongAccount() => Make(401, LoginFailed, BehaviorMessage, "ログインできませんでした。");
+
+    public static ApiAnswer WrongTransferCode() =>
+        Make(400, TransferCodeInvalid, BehaviorMessage, "引き継ぎコードが正しくないか、\\n有効期限が切れています。");
+
+    public static ApiAnswer TooMany() => Make(429, TooManyAttempts, BehaviorMessage, "しばらく時間をおいてから\\nもう一度お試しください。");
+
+    public static ApiAnswer NoLogin() => Make(401, NotLoggedIn, BehaviorMessageToTitle, "ログインしていません。\\nタイトルに戻ります。");
+
+    public static ApiAnswer NoSavedFreeData() => Make(404, NoFreeData, BehaviorNone, "保存されたデータがありません。");
+
+    public static ApiAnswer Unknown() => Make(404, UnknownEndpoint, BehaviorMessageToTitle, "この機能は利用できません。");
+
+    public static ApiAnswer Failure() => Make(500, ServerError, BehaviorMessageToTitle, "サーバーでエラーが発生しました。\\nタイトルに戻ります。");
+
+    public static ApiAnswer Make(int status, int code, int behaviorCode, string message)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, ServerJson.WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("code", code);
+            writer.WriteNumber("behaviorCode", behaviorCode);
+            writer.WriteString("message", message);
+            writer.WriteString("requestId", Guid.NewGuid().ToString("N"));
+            writer.WriteEndObject();
+        }
+        return new ApiAnswer(status, buffer.ToArray());
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using LocalServer.Api.Models;
+
+namespace LocalServer.Api;
+
+/// <summary>
+/// The test switch's faults and counters: rules set on endpoint paths, each met by a number of
+/// requests, and how many requests of each path reached their handler. Used only in development mode.
+/// </summary>
+internal sealed class FaultSwitch
+{
+    public static readonly string[] Kinds = { "status", "drop", "delay", "badSignature", "badBody" };
+
+    private readonly object gate = new();
+    private readonly List<FaultRule> rules = new();
+    private readonly ConcurrentDictionary<string, int> handled = new(StringComparer.Ordinal);
+
+    public void Add(FaultRule rule)
+    {
+        lock (gate)
+        {
+            rules.Add(rule);
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            rules.Clear();
+        }
+    }
+
+    /// <summary>Takes one use of the first rule for the path and phase, if any.</summary>
+    public FaultRule? Take(string path, string phase)
+    {
+        lock (gate)
+        {
+            var rule = rules.Find(r => r.path == path && r.phase == phase && r.count > 0);
+            if (rule == null)
+            {
+                return null;
+            }
+            rule.count--;
+            if (rule.count == 0)
+            {
+                rules.Remove(rule);
+            }
+            return rule;
+        }
+    }
+
+    public void CountHandled(string path) => handled.AddOrUpdate(path, 1, (_, n) => n + 1);
+
+    public IReadOnlyDictionary<string, int> Handled => handled;
+}

@@ -1,0 +1,59 @@
+using LocalServer.Masters;
+using LocalServer.Signing;
+using LocalServer.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Api;
+
+/// <summary>The game API face of the server, under "/v1/": every endpoint is a signed JSON POST.</summary>
+internal static class GameApiEndpoints
+{
+    /// <summary>The path prefix of every game API endpoint.</summary>
+    public const string Prefix = "/v1";
+
+    /// <summary>
+    /// Maps the game API: keeps players in SQLite (<see cref="LocalServerOptions.DataPath"/>, else the
+    /// user's data folder; the file is made at the first request), reads the keys and the served master tables, and answers every POST under
+    /// "/v1/". The test switch ("/v1/_test/...") exists only in development mode.
+    /// </summary>
+    public static RouteGroupBuilder MapGameApi(this IEndpointRouteBuilder endpoints, LocalServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var services = endpoints.ServiceProvider;
+        var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer.GameApi");
+        var keys = ServerKeySettings.LoadDefault();
+        var (contentKey, contentIv) = keys.GetContentKey();
+        var masters = ServerMasterData.Load(options.ContentRoot, contentKey, contentIv);
+        var dataPath = options.DataPath ?? SqlitePlayerStore.DefaultPath;
+        var store = new SqlitePlayerStore(dataPath);
+        services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(() => _ = store.DisposeAsync());
+
+        var api = new GameApi(store, new ApiSigner(keys.GetSigningKey()), masters, TimeProvider.System, log, options.Development);
+        AccountEndpoints.Map(api);
+        PlayerEndpoints.Map(api);
+        log.LogInformation("Game API ready: master revision {Revision}, development {Development}", masters.Revision.Length > 0 ? masters.Revision : "(none)",
+            options.Development);
+
+        var group = endpoints.MapGroup(Prefix);
+        group.Map("/{**path}", (RequestDelegate)(async context =>
+        {
+            var path = context.Request.RouteValues["path"] as string ?? "";
+            if (!HttpMethods.IsPost(context.Request.Method))
+            {
+                // Every endpoint is a POST: any other method names nothing here.
+                path = "";
+            }
+            else if (await TestSwitchEndpoints.TryHandleAsync(api, context, path).ConfigureAwait(false))
+            {
+                return;
+            }
+            await api.HandleAsync(context, path).ConfigureAwait(false);
+        }));
+        return group;
+    }
+}

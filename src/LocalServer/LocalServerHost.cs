@@ -1,0 +1,118 @@
+using System.Net;
+using LocalServer.Api;
+using LocalServer.Content;
+using LocalServer.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer;
+
+/// <summary>
+/// The local game and content server: one Kestrel listener on 127.0.0.1 with the content files
+/// under "/cdn/" and the game API under "/v1/". Start it with <see cref="StartAsync"/> and dispose
+/// it (or call <see cref="StopAsync"/>) when done.
+/// </summary>
+public sealed class LocalServerHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private int stopped;
+    private int disposed;
+
+    private LocalServerHost(WebApplication app, string baseAddress)
+    {
+        this.app = app;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The server's address, "http://127.0.0.1:PORT/".</summary>
+    public string BaseAddress { get; }
+
+    /// <summary>The base of every content file, <see cref="BaseAddress"/> + "cdn/".</summary>
+    public string ContentBaseAddress => BaseAddress + ContentEndpoints.Prefix.TrimStart('/');
+
+    /// <summary>The base of every game API request, <see cref="BaseAddress"/> + "v1/".</summary>
+    public string ApiBaseAddress => BaseAddress + GameApiEndpoints.Prefix.TrimStart('/') + "/";
+
+    /// <summary>Starts the server; the returned host is listening.</summary>
+    public static async Task<LocalServerHost> StartAsync(LocalServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Port is < 0 or > IPEndPoint.MaxPort)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Port, "Port must be 0 (any free port) or a port number.");
+        }
+
+        var resolver = new ContentPathResolver(options.ContentRoot);
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            EnvironmentName = options.Development ? Environments.Development : Environments.Production,
+            ContentRootPath = AppContext.BaseDirectory,
+            ApplicationName = typeof(LocalServerHost).Assembly.GetName().Name,
+        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+        });
+        builder.Services.AddRoutingCore();
+        builder.Logging.ClearProviders();
+        if (options.LoggerProvider is { } provider)
+        {
+            builder.Logging.AddProvider(new BorrowedLoggerProvider(provider));
+        }
+
+        if (options.Development)
+        {
+            builder.Logging.SetMinimumLevel(LogLevel.Debug);
+        }
+
+        // The framework's per-request lines carry request paths, and one of them holds a token.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        var app = builder.Build();
+        app.UseRouting();
+        app.MapContent(resolver);
+        app.MapGameApi(options);
+
+        try
+        {
+            await app.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port in use or a cancelled start leaves nothing running behind.
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+            ?? throw new InvalidOperationException("The server started without an address.");
+        var port = new Uri(address).Port;
+        var host = new LocalServerHost(app, $"http://127.0.0.1:{port}/");
+        app.Logger.LogInformation("Local server listening on {BaseAddress}, content from {ContentRoot}", host.BaseAddress, resolver.Root);
+        return host;
+    }
+
+    /// <summary>Stops listening and finishes the requests under way.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        {
+            await app.StopAsync().ConfigureAwait(false);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        if (Interlocked.Exchange(ref disposed, 1) == 0)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer;
+
+/// <summary>How to start a <see cref="LocalServerHost"/>.</summary>
+public sealed class LocalServerOptions
+{
+    /// <summary>The folder served under "/cdn/" (the content builder's served output).</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>The loopback port to listen on; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Development mode: debug endpoints of the game API are allowed only here.</summary>
+    public bool Development { get; init; }
+
+    /// <summary>Where the game API keeps its database file; null takes the default location.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Receives the server's log lines; null keeps the server silent. The caller keeps ownership.</summary>
+    public ILoggerProvider? LoggerProvider { get; init; }
+}

@@ -1,2 +1,0 @@
-namespace LocalServer; /// <summary>Placeholder until the server lands.</summary>
-public static class ServerInfo { }

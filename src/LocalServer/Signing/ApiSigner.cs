@@ -1,0 +1,40 @@
+using System.Security.Cryptography;
+
+namespace LocalServer.Signing;
+
+/// <summary>
+/// HMAC-SHA256 signatures of request and response bodies as 64 lower-case hexadecimal digits. A
+/// missing, empty or malformed signature fails like a wrong one; digests are compared in constant time.
+/// Safe to use from many requests at once.
+/// </summary>
+internal sealed class ApiSigner
+{
+    public const string Header = "X-App-Signature";
+
+    private readonly byte[] key;
+
+    public ApiSigner(byte[] key) => this.key = key;
+
+    public string Sign(ReadOnlySpan<byte> data)
+    {
+        Span<byte> digest = stackalloc byte[32];
+        HMACSHA256.HashData(key, data, digest);
+        return Convert.ToHexStringLower(digest);
+    }
+
+    public bool Verify(ReadOnlySpan<byte> data, string? signature)
+    {
+        if (string.IsNullOrEmpty(signature) || signature.Length != 64)
+        {
+            return false;
+        }
+        Span<byte> given = stackalloc byte[32];
+        if (Convert.FromHexString(signature, given, out _, out var written) != System.Buffers.OperationStatus.Done || written != 32)
+        {
+            return false;
+        }
+        Span<byte> digest = stackalloc byte[32];
+        HMACSHA256.HashData(key, data, digest);
+        return CryptographicOperations.FixedTimeEquals(digest, given);
+    }
+}

@@ -1,0 +1,46 @@
+namespace LocalServer.Storage;
+
+/// <summary>One request's work on the store. Nothing a writing session did is kept unless it is committed.</summary>
+internal interface IPlayerStoreSession : IAsyncDisposable
+{
+    Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce);
+
+    Task PutAnswerAsync(string scope, string path, string nonce, StoredAnswer answer, long now);
+
+    /// <summary>Adds a player; false when the user id is taken.</summary>
+    Task<bool> InsertPlayerAsync(PlayerRecord player);
+
+    Task<PlayerRecord?> GetPlayerAsync(string userId);
+
+    Task UpdatePlayerAsync(PlayerRecord player);
+
+    Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind);
+
+    Task PutAccessTokenAsync(AccessTokenRecord token);
+
+    Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash);
+
+    Task DeleteAccessTokensAsync(string userId);
+
+    /// <summary>Makes the tokens of a user (every user when empty) expire at <paramref name="expiresAt"/>.</summary>
+    Task ExpireAccessTokensAsync(string userId, long expiresAt);
+
+    Task PutTransferCodeAsync(TransferCodeRecord code);
+
+    Task<TransferCodeRecord?> GetTransferCodeAsync(string codeHash);
+
+    Task MarkTransferCodeUsedAsync(string codeHash);
+
+    /// <summary>Removes the user's unused codes (a new code replaces them).</summary>
+    Task DeleteTransferCodesAsync(string userId);
+
+    Task AddTransferFailureAsync(string client, long at);
+
+    Task<int> CountTransferFailuresAsync(string client, long since);
+
+    Task<int> CountPlayersAsync();
+
+    Task<int> CountTransferCodesAsync();
+
+    Task CommitAsync();
+}

@@ -1,0 +1,138 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>
+/// The player store in one SQLite file (write-ahead log). Every value reaches SQL as a parameter.
+/// A writing session holds the database's write lock (BEGIN IMMEDIATE) until it commits or ends.
+/// </summary>
+internal sealed class SqlitePlayerStore : IPlayerStore
+{
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS players (
+            user_id TEXT PRIMARY KEY,
+            password_hash TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            device_model TEXT NOT NULL,
+            os TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            gold INTEGER NOT NULL,
+            star INTEGER NOT NULL,
+            heart INTEGER NOT NULL,
+            heart_updated_at INTEGER NOT NULL,
+            total_gem INTEGER NOT NULL,
+            challenge_coin INTEGER NOT NULL,
+            free_data TEXT NULL
+        );
+        CREATE TABLE IF NOT EXISTS player_items (
+            user_id TEXT NOT NULL,
+            kind INTEGER NOT NULL,
+            item_id TEXT NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (user_id, kind, item_id)
+        );
+        CREATE TABLE IF NOT EXISTS access_tokens (
+            token_hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS access_tokens_user ON access_tokens (user_id);
+        CREATE TABLE IF NOT EXISTS transfer_codes (
+            code_hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL,
+            used INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS transfer_codes_user ON transfer_codes (user_id);
+        CREATE TABLE IF NOT EXISTS transfer_failures (
+            client TEXT NOT NULL,
+            at INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS transfer_failures_client ON transfer_failures (client, at);
+        CREATE TABLE IF NOT EXISTS answers (
+            scope TEXT NOT NULL,
+            path TEXT NOT NULL,
+            nonce TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            body TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (scope, path, nonce)
+        );
+        """;
+
+    private readonly string path;
+    private readonly string connectionString;
+    private readonly Lazy<Task> created;
+
+    /// <summary>A store on the database file; the file and its tables are made at the first session.</summary>
+    public SqlitePlayerStore(string path)
+    {
+        this.path = Path.GetFullPath(path);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = this.path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        created = new Lazy<Task>(CreateAsync, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>The default database file: "Pomuzipa/players.db" in the user's local data folder.</summary>
+    public static string DefaultPath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Pomuzipa",
+            "players.db");
+
+    public async Task<IPlayerStoreSession> BeginAsync(bool write, CancellationToken ct)
+    {
+        await created.Value.WaitAsync(ct).ConfigureAwait(false);
+        var connection = await OpenConnectionAsync(ct).ConfigureAwait(false);
+        try
+        {
+            // Not deferred: BEGIN IMMEDIATE takes the write lock before the first read.
+            var transaction = write ? connection.BeginTransaction(deferred: false) : null;
+            return new SqlitePlayerStoreSession(connection, transaction);
+        }
+        catch
+        {
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        // Pooled connections of this file are closed so the file can be moved or deleted.
+        SqliteConnection.ClearAllPools();
+        return ValueTask.CompletedTask;
+    }
+
+    private async Task CreateAsync()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await using var connection = await OpenConnectionAsync(CancellationToken.None).ConfigureAwait(false);
+        await using (var wal = connection.CreateCommand())
+        {
+            wal.CommandText = "PRAGMA journal_mode = WAL;";
+            await wal.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
+        await using (var create = connection.CreateCommand())
+        {
+            create.CommandText = Schema;
+            await create.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
+    }
+
+    private async Task<SqliteConnection> OpenConnectionAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(ct).ConfigureAwait(false);
+        await using (var pragma = connection.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
+            await pragma.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        return connection;
+    }
+}

@@ -1,0 +1,173 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One session on the SQLite store: one connection and, for writers, one transaction.</summary>
+internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
+{
+    private readonly SqliteConnection connection;
+    private readonly SqliteTransaction? transaction;
+
+    public SqlitePlayerStoreSession(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        this.connection = connection;
+        this.transaction = transaction;
+    }
+
+    public async Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce)
+    {
+        await using var command = Command("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce",
+            ("$scope", scope), ("$path", path), ("$nonce", nonce));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        return await reader.ReadAsync().ConfigureAwait(false) ? new StoredAnswer(reader.GetInt32(0), reader.GetString(1)) : null;
+    }
+
+    public Task PutAnswerAsync(string scope, string path, string nonce, StoredAnswer answer, long now) =>
+        ExecuteAsync("INSERT OR REPLACE INTO answers (scope, path, nonce, status, body, created_at) VALUES ($scope, $path, $nonce, $status, $body, $now)",
+            ("$scope", scope), ("$path", path), ("$nonce", nonce), ("$status", answer.Status), ("$body", answer.Body), ("$now", now));
+
+    public async Task<bool> InsertPlayerAsync(PlayerRecord player)
+    {
+        var added = await ExecuteAsync("""
+            INSERT OR IGNORE INTO players (user_id, password_hash, device_id, device_model, os, created_at, gold, star, heart, heart_updated_at,
+                total_gem, challenge_coin, free_data)
+            VALUES ($user, $hash, $device, $model, $os, $created, $gold, $star, $heart, $heartAt, $gem, $coin, $free)
+            """,
+            ("$user", player.UserId), ("$hash", player.PasswordHash), ("$device", player.DeviceId), ("$model", player.DeviceModel), ("$os", player.Os),
+            ("$created", player.CreatedAt), ("$gold", player.Gold), ("$star", player.Star), ("$heart", player.Heart), ("$heartAt", player.HeartUpdatedAt),
+            ("$gem", player.TotalGem), ("$coin", player.ChallengeCoin), ("$free", player.FreeData)).ConfigureAwait(false);
+        return added == 1;
+    }
+
+    public async Task<PlayerRecord?> GetPlayerAsync(string userId)
+    {
+        await using var command = Command("""
+            SELECT user_id, password_hash, device_id, device_model, os, created_at, gold, star, heart, heart_updated_at, total_gem, challenge_coin, free_data
+            FROM players WHERE user_id = $user
+            """, ("$user", userId));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        if (!await reader.ReadAsync().ConfigureAwait(false))
+        {
+            return null;
+        }
+        return new PlayerRecord
+        {
+            UserId = reader.GetString(0),
+            PasswordHash = reader.GetString(1),
+            DeviceId = reader.GetString(2),
+            DeviceModel = reader.GetString(3),
+            Os = reader.GetString(4),
+            CreatedAt = reader.GetInt64(5),
+            Gold = reader.GetInt32(6),
+            Star = reader.GetInt32(7),
+            Heart = reader.GetInt32(8),
+            HeartUpdatedAt = reader.GetInt64(9),
+            TotalGem = reader.GetInt32(10),
+            ChallengeCoin = reader.GetInt32(11),
+            FreeData = reader.IsDBNull(12) ? null : reader.GetString(12),
+        };
+    }
+
+    public Task UpdatePlayerAsync(PlayerRecord player) =>
+        ExecuteAsync("""
+            UPDATE players SET password_hash = $hash, device_id = $device, device_model = $model, os = $os, gold = $gold, star = $star,
+                heart = $heart, heart_updated_at = $heartAt, total_gem = $gem, challenge_coin = $coin, free_data = $free
+            WHERE user_id = $user
+            """,
+            ("$user", player.UserId), ("$hash", player.PasswordHash), ("$device", player.DeviceId), ("$model", player.DeviceModel), ("$os", player.Os),
+            ("$gold", player.Gold), ("$star", player.Star), ("$heart", player.Heart), ("$heartAt", player.HeartUpdatedAt), ("$gem", player.TotalGem),
+            ("$coin", player.ChallengeCoin), ("$free", player.FreeData));
+
+    public async Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind)
+    {
+        await using var command = Command("SELECT item_id, count FROM player_items WHERE user_id = $user AND kind = $kind ORDER BY item_id",
+            ("$user", userId), ("$kind", (int)kind));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        var items = new List<ItemCount>();
+        while (await reader.ReadAsync().ConfigureAwait(false))
+        {
+            items.Add(new ItemCount(reader.GetString(0), reader.GetInt32(1)));
+        }
+        return items;
+    }
+
+    public Task PutAccessTokenAsync(AccessTokenRecord token) =>
+        ExecuteAsync("INSERT OR REPLACE INTO access_tokens (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires)",
+            ("$hash", token.TokenHash), ("$user", token.UserId), ("$expires", token.ExpiresAt));
+
+    public async Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash)
+    {
+        await using var command = Command("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", ("$hash", tokenHash));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        return await reader.ReadAsync().ConfigureAwait(false) ? new AccessTokenRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)) : null;
+    }
+
+    public Task DeleteAccessTokensAsync(string userId) => ExecuteAsync("DELETE FROM access_tokens WHERE user_id = $user", ("$user", userId));
+
+    public Task ExpireAccessTokensAsync(string userId, long expiresAt) =>
+        userId.Length == 0
+            ? ExecuteAsync("UPDATE access_tokens SET expires_at = $at", ("$at", expiresAt))
+            : ExecuteAsync("UPDATE access_tokens SET expires_at = $at WHERE user_id = $user", ("$at", expiresAt), ("$user", userId));
+
+    public Task PutTransferCodeAsync(TransferCodeRecord code) =>
+        ExecuteAsync("INSERT OR REPLACE INTO transfer_codes (code_hash, user_id, expires_at, used) VALUES ($hash, $user, $expires, $used)",
+            ("$hash", code.CodeHash), ("$user", code.UserId), ("$expires", code.ExpiresAt), ("$used", code.Used ? 1 : 0));
+
+    public async Task<TransferCodeRecord?> GetTransferCodeAsync(string codeHash)
+    {
+        await using var command = Command("SELECT code_hash, user_id, expires_at, used FROM transfer_codes WHERE code_hash = $hash", ("$hash", codeHash));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        return await reader.ReadAsync().ConfigureAwait(false)
+            ? new TransferCodeRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0)
+            : null;
+    }
+
+    public Task MarkTransferCodeUsedAsync(string codeHash) => ExecuteAsync("UPDATE transfer_codes SET used = 1 WHERE code_hash = $hash", ("$hash", codeHash));
+
+    public Task DeleteTransferCodesAsync(string userId) => ExecuteAsync("DELETE FROM transfer_codes WHERE user_id = $user", ("$user", userId));
+
+    public Task AddTransferFailureAsync(string client, long at) =>
+        ExecuteAsync("INSERT INTO transfer_failures (client, at) VALUES ($client, $at)", ("$client", client), ("$at", at));
+
+    public Task<int> CountTransferFailuresAsync(string client, long since) =>
+        ScalarAsync("SELECT COUNT(*) FROM transfer_failures WHERE client = $client AND at >= $since", ("$client", client), ("$since", since));
+
+    public Task<int> CountPlayersAsync() => ScalarAsync("SELECT COUNT(*) FROM players");
+
+    public Task<int> CountTransferCodesAsync() => ScalarAsync("SELECT COUNT(*) FROM transfer_codes");
+
+    public Task CommitAsync() => transaction?.CommitAsync() ?? Task.CompletedTask;
+
+    public async ValueTask DisposeAsync()
+    {
+        if (transaction != null)
+        {
+            await transaction.DisposeAsync().ConfigureAwait(false);
+        }
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+        return command;
+    }
+
+    private async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        await using var command = Command(sql, parameters);
+        return await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+    }
+
+    private async Task<int> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        await using var command = Command(sql, parameters);
+        return Convert.ToInt32(await command.ExecuteScalarAsync().ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
