@@ -29,14 +29,25 @@ public partial class BlockManager
     {
         graphPositions.Clear();
         graphBlocks.Clear();
+        AddClickableNodes(LinkedBlocks.Blocks);
+        BuildGraphWithColors();
+    }
+
+    /// <summary>Adds the clickable colour blocks not in <paramref name="iExcept"/> as nodes where they stand.</summary>
+    private void AddClickableNodes<T>(List<T> iExcept) where T : Block
+    {
         for (var i = 0; i < Blocks.Count; i++)
         {
-            if (Blocks[i] is ColorBlock cb && cb.GetIsClickable() && !LinkedBlocks.Blocks.Contains(cb))
+            if (Blocks[i] is ColorBlock cb && cb.GetIsClickable() && !iExcept.Contains((T)(Block)cb))
             {
                 graphBlocks.Add(cb);
                 graphPositions.Add(cb.GetPos());
             }
         }
+    }
+
+    private void BuildGraphWithColors()
+    {
         linkGraph.Build(this, graphPositions);
         EnsureColors(graphBlocks.Count);
         for (var i = 0; i < graphBlocks.Count; i++)
@@ -175,20 +186,8 @@ public partial class BlockManager
         graphBlocks.Clear();
         graphPositions.AddRange(oldPositions);
         graphBlocks.AddRange(movable);
-        foreach (var b in Blocks)
-        {
-            if (b is ColorBlock cb && cb.GetIsClickable() && !movable.Contains(cb))
-            {
-                graphBlocks.Add(cb);
-                graphPositions.Add(cb.GetPos());
-            }
-        }
-        linkGraph.Build(this, graphPositions);
-        EnsureColors(graphBlocks.Count);
-        for (var i = 0; i < graphBlocks.Count; i++)
-        {
-            graphColors[i] = graphBlocks[i].GetColor();
-        }
+        AddClickableNodes(movable);
+        BuildGraphWithColors();
         var k = movable.Count;
         var order = new int[k];
         var movableColors = new int[k];
