@@ -37,7 +37,6 @@ public sealed class PhysicsWorld : IFrameSystem
     private Vector2 queryPoint;
     private List<Collider2D>? pointResults;
     private List<RaycastHit2D>? rayResults;
-    private Vector2 rayOrigin;
     private float rayLength;
     private int rayFirst;
 
@@ -207,7 +206,6 @@ public sealed class PhysicsWorld : IFrameSystem
             results.Add(new RaycastHit2D(c, origin, -dir, 0f, 0f));
         }
         rayResults = results;
-        rayOrigin = origin;
         rayLength = distance;
         rayFirst = results.Count;
         var p1 = origin / UnitsPerMeter;
@@ -582,7 +580,6 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         results.Add(new RaycastHit2D(c, hitPoint, normal, d, fraction));
-        _ = rayOrigin;
         return 1f;
     }
 

@@ -48,7 +48,22 @@ public static class DevStage
         host.Scenes.Catalogue.Register(nameof(Loader.SceneType.Game), () => new BoardSceneBuilder());
         var scene = host.Scenes.CreateScene(nameof(Loader.SceneType.Game));
         new BoardSceneBuilder().Build(scene);
+        host.StartRoutine(UncoverCo());
         return scene;
+    }
+
+    /// <summary>The boot's white start-up cover stays up on the edit path; the edit start takes it away once the loader has booted.</summary>
+    private static System.Collections.IEnumerator UncoverCo()
+    {
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (Loader.Instance is { } loader && loader.GetIsEditMode())
+            {
+                loader.InitializeWhite?.SetActive(false);
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>The content folder: "content" in the working folder or in a folder above the program.</summary>
