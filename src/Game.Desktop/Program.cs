@@ -81,7 +81,22 @@ internal static class Program
         host.AddSystem(new RenderSystem());
         Game.server.ServerPlatform.RealtimeSinceStartup = () => host.Clock.RealtimeSinceStartup;
         Game.server.ServerPlatform.Wall = host.Clock.Wall;
-        GameBoot.Start(host, services);
+        if (options.StageId != null)
+        {
+            try
+            {
+                Game.board.DevStage.Start(host, options.StageId, services);
+            }
+            catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException)
+            {
+                Console.Error.WriteLine("The stage cannot start: " + e.Message);
+                return 5;
+            }
+        }
+        else
+        {
+            GameBoot.Start(host, services);
+        }
 
         var window = new DesktopHostOptions
         {

@@ -48,6 +48,14 @@ public static class GameStatics
         ServerKeys.ResetStatics,
         PlayerSetting.ResetStatics,
         PrefsUtils.ResetStatics,
+        BlockManager.ResetStatics,
+        StageManager.ResetStatics,
+        BoardServices.ResetStatics,
+        DevStage.ResetStatics,
+        EffectManager.ResetStatics,
+        BreakWallEffect.ResetStatics,
+        HormingManagers.ResetStatics,
+        RainbowEffectManager.ResetStatics,
     };
 
     public static void ResetAll()
