@@ -10,6 +10,7 @@ public static class GameBoot
     public static Scene Start(EngineHost host, FrameServicesOptions? services = null)
     {
         Master.Host = new FrameMasterHost();
+        LayoutHost.Current = new FrameLayoutHost();
         EngineSystems.AddDefaults(host);
         GameScenes.Register(host.Scenes.Catalogue);
         Game.ui.scenes.DialogScenes.Register(host.Scenes.Catalogue);

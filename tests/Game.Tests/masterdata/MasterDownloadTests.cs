@@ -1,51 +1,16 @@
-using Engine.Audio;
-using Engine.Platform;
 using Game.frame;
 using Game.masterdata;
-using Game.Tests.frame;
 
 namespace Game.Tests.masterdata;
 
 /// <summary>The whole load sequence as the game runs it: the booted frame's downloader against the local content server.</summary>
 [Collection("GameStatics")]
-public sealed class MasterDownloadTests : IDisposable
+public sealed class MasterDownloadTests
 {
-    private readonly string device = Directory.CreateTempSubdirectory("pomu-master-dl-").FullName;
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(device, true);
-        }
-        catch (IOException)
-        {
-            // best-effort clean-up of the temporary device folder
-        }
-    }
-
     [Fact]
     public void AllTwentyFourTablesLoadFromTheContentServerThroughTheRealDownloader()
     {
-        var content = FrameContent.Shared;
-        var host = GameTestHost.Create();
-        using var platform = DevicePlatform.CreateHeadless(device);
-        GameBoot.Start(host, new FrameServicesOptions
-        {
-            Platform = platform,
-            ContentBaseUrl = content.ContentBaseAddress,
-            ApiBaseUrl = content.ApiBaseAddress,
-            AudioBackend = new HeadlessAudioBackend(),
-            ResourcesRoot = content.Resources,
-            TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
-        });
-        host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
-        Loader.Instance!.OperationData.MasterRevision = "1";
-
-        bool? done = null;
-        Master.CheckAndInitializeMasterAll(changed => done = changed, true, (reason, retry) => throw new InvalidOperationException(reason));
-        Engine.Tests.Net.IoPump.RunUntil(host, FrameServices.RequireWork(), () => done != null, "all master tables", 5000);
+        using var game = new BootedGame(withMasters: true);
 
         Assert.True(Master.GetIsInitialized());
         Assert.Equal(24, Master.Masters.Count);
