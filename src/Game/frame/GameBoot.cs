@@ -14,6 +14,7 @@ public static class GameBoot
         EngineSystems.AddDefaults(host);
         GameScenes.Register(host.Scenes.Catalogue);
         Game.ui.scenes.DialogScenes.Register(host.Scenes.Catalogue);
+        GameConfirmDialogScene.Register(host.Scenes.Catalogue);
         host.Scenes.Catalogue.Register(BootSceneBuilder.NAME, () => new BootSceneBuilder(services));
         var boot = host.Scenes.CreateScene(BootSceneBuilder.NAME);
         new BootSceneBuilder(services).Build(boot);

@@ -9,6 +9,7 @@ public static class GameStatics
     private static readonly List<Action> Resets = new()
     {
         Logger.ResetStatics,
+        BookManager.ResetStatics,
         LayoutHost.Reset,
         Loader.ResetStatics,
         GAManager.ResetStatics,

@@ -134,6 +134,15 @@ public class GameManager : BaseScene
     public void HideGameScene() => GameObject.SetActive(false);
 
     /// <summary>Advances the state from Initialize to GamePre.</summary>
+    /// <summary>Leaves the play for home behind the bear transition.</summary>
+    public void ExitGame()
+    {
+        Logger.Log("GameManager.ExitGame");
+        SoundManager.Instance?.StopBgm();
+        DialogManager.Instance?.CloseAllDialog();
+        Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
+    }
+
     public void StartGame()
     {
         Logger.Log("GameManager.StartGame");
