@@ -16,7 +16,8 @@ public sealed class SpriteRendererTarget : ISpriteTarget
 
     public GameObject GameObject => Renderer.GameObject;
 
-    public bool IsTargetAlive => Renderer != null;
+    /// <summary>False once the renderer or its object is destroyed or about to be (destruction requested this frame).</summary>
+    public bool IsTargetAlive => Renderer != null && !Renderer.IsDestroyRequested && !Renderer.GameObject.IsDestroyRequested;
 
     public Color Color
     {
