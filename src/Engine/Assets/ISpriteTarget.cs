@@ -6,7 +6,7 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Something a loaded sprite can be put into: a sprite renderer (through <see cref="SpriteRendererTarget"/>)
-/// or a UI image or raw image, which implement this themselves. Loaders read and set the colour
+/// or a UI image or raw image (through <see cref="ImageTarget"/> and <see cref="RawImageTarget"/>). Loaders read and set the colour
 /// (to keep a target invisible until its picture is there) and hand over the sprite.
 /// </summary>
 public interface ISpriteTarget

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.UI;
 
 namespace Game.frame;
 
@@ -22,7 +23,15 @@ public class AssetSpriteLoader
     public static AssetSpriteLoader LoadSpriteResource(string iAddressName, SpriteRenderer iTarget, bool iIsAutoHide) =>
         Start(iAddressName, new SpriteRendererTarget(iTarget), iIsAutoHide);
 
-    /// <summary>The same for a UI image, raw image or glow image (they are sprite targets).</summary>
+    /// <summary>A UI image gets the sprite and its native size.</summary>
+    public static AssetSpriteLoader LoadSpriteResource(string iAddressName, Image iTarget, bool iIsAutoHide) =>
+        Start(iAddressName, new ImageTarget(iTarget), iIsAutoHide);
+
+    /// <summary>A UI raw image gets the sprite's whole texture and its native size.</summary>
+    public static AssetSpriteLoader LoadSpriteResource(string iAddressName, RawImage iTarget, bool iIsAutoHide) =>
+        Start(iAddressName, new RawImageTarget(iTarget), iIsAutoHide);
+
+    /// <summary>The same for any other sprite target.</summary>
     public static AssetSpriteLoader LoadSpriteResource(string iAddressName, ISpriteTarget iTarget, bool iIsAutoHide) =>
         Start(iAddressName, iTarget, iIsAutoHide);
 

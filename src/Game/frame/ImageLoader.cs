@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Assets;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Game.frame;
 
@@ -29,7 +30,11 @@ public class ImageLoader : Component
     public static void LoadImage(string iURL, SpriteRenderer iTargetSpriteRenderer, OnGotImage? iOnGotImage, bool iCatche) =>
         LoadImage(iURL, new SpriteRendererTarget(iTargetSpriteRenderer), iOnGotImage, iCatche);
 
-    /// <summary>The same for any sprite target (the UI's raw image takes the picture's texture).</summary>
+    /// <summary>A raw image takes the picture's texture and its native size.</summary>
+    public static void LoadImage(string iURL, RawImage iTargetRawImage, OnGotImage? iOnGotImage, bool iCatche) =>
+        LoadImage(iURL, new RawImageTarget(iTargetRawImage), iOnGotImage, iCatche);
+
+    /// <summary>The same for any sprite target.</summary>
     public static void LoadImage(string iURL, ISpriteTarget iTarget, OnGotImage? iOnGotImage, bool iCatche)
     {
         var loader = iTarget.GameObject.AddComponent<ImageLoader>();
