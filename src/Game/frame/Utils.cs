@@ -1,6 +1,8 @@
+using Engine.UI;
+
 namespace Game.frame;
 
-/// <summary>Copies of templates under a parent, and coordinates through a parent.</summary>
+/// <summary>Copies of templates under a parent, coordinates through a parent, and the alpha of UI graphics.</summary>
 public static class Utils
 {
     public static T? Instantiate<T>(GameObject template, Transform parent) where T : class =>
@@ -54,4 +56,33 @@ public static class Utils
 
     public static Vector3 WorldToLocal(Transform transform, Vector3 v) =>
         transform.Parent == null ? v : Vector3.Transform(v, transform.Parent.WorldToLocalMatrix);
+
+    public static void SetAlpha(GameObject? target, float alpha, bool includechildren) =>
+        SetAlpha(target?.Transform, alpha, includechildren);
+
+    /// <summary>
+    /// Gives the object's UI graphic <paramref name="alpha"/> (keeping red, green and blue) and enables
+    /// it only for an alpha above zero, so alpha 0 hides it; with <paramref name="includechildren"/> the
+    /// same for all descendants. Nothing for a missing transform.
+    /// </summary>
+    public static void SetAlpha(Transform? transform, float alpha, bool includechildren)
+    {
+        if (transform == null)
+        {
+            return;
+        }
+        if (transform.GetComponent<Graphic>() is { } graphic)
+        {
+            var c = graphic.Color;
+            graphic.Color = new Color(c.R, c.G, c.B, (byte)Math.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+            graphic.Enabled = alpha >= float.Epsilon;
+        }
+        if (includechildren)
+        {
+            foreach (var child in transform.Children)
+            {
+                SetAlpha(child, alpha, true);
+            }
+        }
+    }
 }
