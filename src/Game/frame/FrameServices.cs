@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Net;
 using Engine.Platform;
 using Engine.Randomness;
+using Engine.UI;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -116,6 +117,7 @@ public static class FrameServices
                 host.LoggerFactory.CreateLogger("Engine.Audio"));
             host.AddSystem(Audio);
         }
+        TouchUtil.IsOverUserInterface = PointerOverUi;
     }
 
     /// <summary>The HTTP client; throws with the fix when the services are not bound.</summary>
@@ -153,7 +155,14 @@ public static class FrameServices
         Host = null;
         ServiceScene = null;
         PlatformLog = NullLogger.Instance;
+        if (ReferenceEquals(TouchUtil.IsOverUserInterface, PointerOverUi))
+        {
+            TouchUtil.IsOverUserInterface = null;
+        }
     }
+
+    /// <summary>World touches ignore the pointer while it is over a UI element that takes taps (as of this frame's input pass).</summary>
+    private static readonly Func<Vector2, bool> PointerOverUi = _ => Host != null && UiInput.IsPointerOverUi(Host);
 
     private static DevicePlatform MakeOwnedPlatform()
     {

@@ -1,0 +1,34 @@
+using Engine.UI;
+using Game.frame;
+using Game.ui;
+using Microsoft.Xna.Framework;
+
+namespace Game.Tests.ui;
+
+[Collection("GameStatics")]
+public class TouchOverUiTests
+{
+    [Fact]
+    public void APressOnAButtonIsNoWorldTouchButAPressBesideItIs()
+    {
+        var host = UiGameHost.Boot();
+        var root = host.Scenes.CreateScene("Touches").CreateRoot("Touches");
+        var canvas = UiBuild.NewCanvas(root.Transform, UiBuild.NewCamera(root.Transform, "Camera", 10f));
+        var button = UiBuild.NewButton(canvas.Transform, "A", UiArt.ButtonBlue, "A", new Vector2(-200, 0), new Vector2(300, 120), null, out _);
+        host.Step();
+        var touch = new TouchUtil();
+
+        host.Input.SetPointer(UiGameHost.Center(button), true);
+        host.Step();
+        Assert.True(UiInput.IsPointerOverUi(host));
+        Assert.Equal(TouchInfo.None, touch.GetTouch());
+        host.Input.SetPointer(UiGameHost.Center(button), false);
+        host.Step();
+
+        var beside = UiGameHost.Center(button) + new Vector2(0, 400);
+        host.Input.SetPointer(beside, true);
+        host.Step();
+        Assert.False(UiInput.IsPointerOverUi(host));
+        Assert.Equal(TouchInfo.Began, touch.GetTouch());
+    }
+}
