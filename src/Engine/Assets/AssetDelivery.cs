@@ -31,6 +31,7 @@ public sealed class AssetDelivery
     private readonly ILogger log;
     private readonly Dictionary<string, JsonDocument> packageDocuments = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteSlot> sprites = new(StringComparer.Ordinal);
+    private readonly List<(AssetHandle Handle, Func<bool> InUse)> heldWhileUsed = new();
     private AssetCatalog? catalog;
     private NetRequest? catalogRequest;
     private int generation;
@@ -111,6 +112,37 @@ public sealed class AssetDelivery
         }
     }
 
+    /// <summary>
+    /// Lets <see cref="ReleaseUnused"/> release the handle once <paramref name="inUse"/> says its holder
+    /// no longer shows what it loaded (a picture whose target is gone).
+    /// </summary>
+    public void ReleaseWhenUnused(AssetHandle handle, Func<bool> inUse) => heldWhileUsed.Add((handle, inUse));
+
+    /// <summary>
+    /// Releases the handles given to <see cref="ReleaseWhenUnused"/> whose holders are done with them, so
+    /// sprites nothing holds leave memory; run while the screen is covered. Returns how many were released.
+    /// </summary>
+    public int ReleaseUnused()
+    {
+        var released = 0;
+        for (var i = heldWhileUsed.Count - 1; i >= 0; i--)
+        {
+            var (handle, inUse) = heldWhileUsed[i];
+            if (handle.IsReleased)
+            {
+                heldWhileUsed.RemoveAt(i);
+            }
+            else if (!inUse())
+            {
+                heldWhileUsed.RemoveAt(i);
+                Release(handle);
+                released++;
+            }
+        }
+        log.LogInformation("Released {Count} unused assets; {Sprites} sprites stay loaded", released, sprites.Count);
+        return released;
+    }
+
     /// <summary>Drops every loaded package and sprite from memory (objects already made stay usable).</summary>
     public void UnloadAll()
     {
@@ -121,6 +153,7 @@ public sealed class AssetDelivery
         }
         packageDocuments.Clear();
         sprites.Clear();
+        heldWhileUsed.Clear();
     }
 
     /// <summary>Unloads everything, forgets the catalogue and deletes the device cache; false when the cache could not be deleted.</summary>

@@ -112,10 +112,18 @@ public class AssetDeliveryManager : Component
 
     public bool GetIsInitializedAllSpriteResrouces() => AssetSpriteLoadersForInitialize.TrueForAll(l => l.GetIsInitialized());
 
-    protected override void Start() => Instance = this;
+    protected override void Start()
+    {
+        Instance = this;
+        Transition.ReleaseUnusedAssets += ReleaseUnusedAssets;
+    }
+
+    /// <summary>While a transition covers the screen: sprites whose pictures are gone leave memory.</summary>
+    private static void ReleaseUnusedAssets() => FrameServices.Assets?.ReleaseUnused();
 
     protected override void OnDestroy()
     {
+        Transition.ReleaseUnusedAssets -= ReleaseUnusedAssets;
         if (Instance == this)
         {
             Instance = null;

@@ -112,11 +112,18 @@ public class AssetSpriteLoader
         {
             if (Target != null && Target.IsTargetAlive)
             {
+                var target = Target;
+                FrameServices.Assets?.ReleaseWhenUnused(handle, () => target.IsTargetAlive);
                 Target.SetSprite(sprite);
                 if (IsAutoHide)
                 {
                     Target.Color = OrgColor;
                 }
+            }
+            else if (Target != null)
+            {
+                // The picture's target went while it loaded: nothing shows the sprite.
+                FrameServices.Assets?.Release(handle);
             }
         }
         else

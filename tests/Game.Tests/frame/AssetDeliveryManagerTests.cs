@@ -202,4 +202,49 @@ public sealed class AssetDeliveryManagerTests : IDisposable
         Assert.True(Manager.GetIsInitializedAllSpriteResrouces());
         Assert.False(Indicator.Instance.IsShow);
     }
+
+    [Fact]
+    public void ACoveringTransitionReleasesTheSpritesOfPicturesThatAreGoneAndKeepsTheShownOnes()
+    {
+        var delivery = FrameServices.RequireAssets();
+        var transition = t.Root.AddComponent<Transition>();
+        var star = t.Scene.CreateRoot("Star").AddComponent<SpriteRenderer>();
+        var panel = t.Scene.CreateRoot("Panel").AddComponent<SpriteRenderer>();
+        var starAgain = t.Scene.CreateRoot("StarAgain").AddComponent<SpriteRenderer>();
+        var loaders = new[]
+        {
+            AssetSpriteLoader.LoadSpriteResource("Sample/Star", star, false),
+            AssetSpriteLoader.LoadSpriteResource("Sample/Panel", panel, false),
+            AssetSpriteLoader.LoadSpriteResource("Sample/Star", starAgain, false),
+        };
+        t.RunUntil(() => loaders.All(l => l.GetIsInitialized()), "the sprites");
+        Assert.Equal(2, delivery.LoadedSpriteCount);
+
+        EngineObject.Destroy(panel.GameObject);
+        EngineObject.Destroy(star.GameObject);
+        transition.ShowTransition(Transition.Type.Fade, null);
+
+        // The panel is shown nowhere any more; the star still is, by its second picture.
+        Assert.Equal(1, delivery.LoadedSpriteCount);
+        Assert.True(loaders[1].Handle!.IsReleased);
+        Assert.False(loaders[2].Handle!.IsReleased);
+
+        EngineObject.Destroy(starAgain.GameObject);
+        t.Host.Step();
+        transition.ShowTransition(Transition.Type.Fade, null);
+        Assert.Equal(0, delivery.LoadedSpriteCount);
+    }
+
+    [Fact]
+    public void ASpriteWhoseTargetWentDuringTheLoadIsNotKeptInMemory()
+    {
+        var renderer = t.Scene.CreateRoot("Icon").AddComponent<SpriteRenderer>();
+        var loader = AssetSpriteLoader.LoadSpriteResource("Sample/Star", renderer, true);
+        EngineObject.Destroy(renderer.GameObject);
+
+        t.RunUntil(loader.GetIsInitialized, "the sprite");
+
+        Assert.True(loader.Handle!.IsReleased);
+        Assert.Equal(0, FrameServices.RequireAssets().LoadedSpriteCount);
+    }
 }
