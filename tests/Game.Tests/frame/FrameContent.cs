@@ -11,6 +11,7 @@ namespace Game.Tests.frame;
 public sealed class FrameContent
 {
     public const string CouponPicture = "imagedata/coupon/c001.png";
+    public const string PopupPicture = "imagedata/popup/p001.png";
     public const string TermsText = "textdata/terms.txt";
     public const string TermsContent = "利用規約\nterms of use";
 
@@ -31,6 +32,8 @@ public sealed class FrameContent
         // Pictures and texts fetched by path (the builder does not make these yet).
         Directory.CreateDirectory(Path.Combine(Served, "imagedata", "coupon"));
         File.Copy(Path.Combine(Served, "assets", "sprites", "sample", "Sample_Star.png"), Path.Combine(Served, CouponPicture));
+        Directory.CreateDirectory(Path.Combine(Served, "imagedata", "popup"));
+        File.Copy(Path.Combine(Served, "assets", "sprites", "sample", "Sample_Star.png"), Path.Combine(Served, PopupPicture));
         Directory.CreateDirectory(Path.Combine(Served, "textdata"));
         File.WriteAllText(Path.Combine(Served, TermsText), TermsContent);
         server = LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = Served, DataPath = Path.Combine(Folder, "server.db") })

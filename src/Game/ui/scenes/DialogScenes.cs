@@ -10,5 +10,6 @@ public static class DialogScenes
         catalogue.Register(nameof(DialogManager.DialogType.QueryDialog), () => new QueryDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.QueryDialogEx), () => new QueryDialogExScene());
         catalogue.Register(nameof(DialogManager.DialogType.CreditDialog), () => new CreditDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.PopupDialog), () => new PopupDialogScene());
     }
 }
