@@ -22,7 +22,8 @@ public sealed class FrameTestHost : IDisposable
 
     private readonly string folder;
 
-    public FrameTestHost(string? resourcesRoot = "", TimeZoneInfo? zone = null, KeySettings? keys = null, bool withContent = true)
+    public FrameTestHost(string? resourcesRoot = "", TimeZoneInfo? zone = null, KeySettings? keys = null, bool withContent = true,
+        HttpMessageHandler? httpHandler = null)
     {
         GameStatics.ResetAll();
         folder = Directory.CreateTempSubdirectory("pomu-frame-").FullName;
@@ -42,6 +43,7 @@ public sealed class FrameTestHost : IDisposable
             ResourcesRoot = resourcesRoot == "" ? content?.Resources : resourcesRoot,
             TimeZone = zone ?? TimeZoneInfo.Utc,
             Keys = keys,
+            HttpHandler = httpHandler,
         };
         Engine.EngineSystems.AddDefaults(Host);
         Game.ui.scenes.DialogScenes.Register(Host.Scenes.Catalogue);
