@@ -122,9 +122,10 @@ public sealed class UiShots
     public static bool BackendDrawsRenderTextures =>
         typeof(DesktopRenderBackend).GetMethod(nameof(IRenderBackend.DrawRenderTexture)) is { DeclaringType: { } t } && t == typeof(DesktopRenderBackend);
 
-    private static void Take(DesktopGameWindow window, string dir, string name) => window.SaveScreenshot(Path.Combine(dir, name + ".png"));
+    internal static void Take(DesktopGameWindow window, string dir, string name) => window.SaveScreenshot(Path.Combine(dir, name + ".png"));
 
-    private static IEnumerator Guarded(IEnumerator body, Action<Exception> onError, Action onEnd)
+    /// <summary>Runs a script routine, handing its exception to <paramref name="onError"/> and calling <paramref name="onEnd"/> when it stops.</summary>
+    internal static IEnumerator Guarded(IEnumerator body, Action<Exception> onError, Action onEnd)
     {
         while (true)
         {
