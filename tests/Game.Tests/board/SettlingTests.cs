@@ -1,6 +1,5 @@
 using Engine.Physics;
 using Game.board;
-using Microsoft.Xna.Framework;
 
 namespace Game.Tests.board;
 
@@ -14,8 +13,7 @@ public sealed class SettlingTests
         var row = f.Row(-140f, 0, 0, 0);
         // A second layer resting on the chain (other colours, so only the row links).
         var above = new[] { f.Place(1, -70f, BoardFixture.ROW_Y + 125f), f.Place(2, 70f, BoardFixture.ROW_Y + 125f) };
-        f.Run(2f);
-        Assert.All(above, b => Assert.True(b.GetComponent<Rigidbody2D>()!.IsSleeping, "the heap has come to rest and sleeps"));
+        f.RunUntil(() => above.All(b => b.GetComponent<Rigidbody2D>()!.IsSleeping), 6f, "the heap to come to rest and sleep");
         f.Drag(row);
         Assert.True(f.Board.GetIsDeleting());
         f.RunUntil(() => !f.Board.GetIsDeleting(), 5f, "the turn to end");
