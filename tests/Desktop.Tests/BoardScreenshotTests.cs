@@ -1,3 +1,4 @@
+using System.Drawing;
 using Game.board;
 using StbImageSharp;
 
@@ -15,8 +16,10 @@ public class BoardScreenshotTests
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         var run = BoardShots.Run;
         var shot = run.Get("settled");
-        var area = run.BoardArea;
-        Assert.True(area.Width > BoardShots.WIDTH * 0.8f && area.Height > BoardShots.HEIGHT * 0.8f, $"the board fills the picture, inside {area}");
+        var a = run.Result.BoardArea;
+        var area = new Rectangle(a[0], a[1], a[2], a[3]);
+        Assert.True(area.Left >= 0 && area.Right <= shot.Width && area.Bottom <= shot.Height, $"the board's inside {area} lies in the picture");
+        Assert.True(area.Width > shot.Width * 0.8f && area.Height > shot.Height * 0.8f, $"the board fills the picture, inside {area}");
         // Stage 001001 plays with three of the plain colours: each shows as plenty of its flat pastel fill.
         var colours = BoardArt.Palette.Take(5)
             .Select(c => RealWindow.CountNear(shot, area.Left, area.Top, area.Right, area.Bottom, (c.R, c.G, c.B), 10))
@@ -34,15 +37,17 @@ public class BoardScreenshotTests
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         var run = BoardShots.Run;
-        Assert.Equal(3, run.Chain.Count);
-        Assert.True(run.TurnStarted, "the release started the delete sequence");
-        Assert.All(run.Removed, Assert.True);
-        Assert.True(run.ScoreAfter >= run.ScoreBefore + 3 * MFConfig.SCORE_COLORBLOCK, $"score {run.ScoreBefore} -> {run.ScoreAfter}");
+        var result = run.Result;
+        Assert.Equal(3, result.ChainScreen.Count);
+        Assert.True(result.TurnStarted, "the release started the delete sequence");
+        Assert.Equal(new[] { true, true, true }, result.Removed);
+        Assert.True(result.ScoreAfter >= result.ScoreBefore + 3 * MFConfig.SCORE_COLORBLOCK, $"score {result.ScoreBefore} -> {result.ScoreAfter}");
         var before = run.Get("settled");
         var after = run.Get("after");
-        foreach (var p in run.ChainScreen)
+        foreach (var c in result.ChainScreen)
         {
-            var changed = CountChanged(before, after, (int)p.X - 20, (int)p.Y - 20, (int)p.X + 20, (int)p.Y + 20);
+            var p = (X: (int)c[0], Y: (int)c[1]);
+            var changed = CountChanged(before, after, p.X - 20, p.Y - 20, p.X + 20, p.Y + 20);
             Assert.True(changed > 400, $"{changed} of 1600 pixels changed around the removed block at {p}");
         }
     }
