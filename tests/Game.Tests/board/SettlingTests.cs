@@ -10,7 +10,9 @@ public sealed class SettlingTests
     public void BlocksRestingOnARemovedChainFallToTheFloorEvenAfterTheHeapHasFallenAsleep()
     {
         using var f = BoardFixture.Create();
-        var row = f.Row(-140f, 0, 0, 0);
+        // A floor row from wall to wall with the chain in its middle, so the row cannot spread.
+        var floor = f.Row(-420f, 1, 2, 0, 0, 0, 2, 1);
+        var row = floor.Skip(2).Take(3).ToList();
         // A second layer resting on the chain (other colours, so only the row links).
         var above = new[] { f.Place(1, -70f, BoardFixture.ROW_Y + 125f), f.Place(2, 70f, BoardFixture.ROW_Y + 125f) };
         f.RunUntil(() => above.All(b => b.GetComponent<Rigidbody2D>()!.IsSleeping), 6f, "the heap to come to rest and sleep");
