@@ -10,7 +10,7 @@ public static class BoardPhysics
 {
     public const float GRAVITY = -3000f;
     public const float MAX_SPEED = 2600f;
-    public const float BLOCK_FRICTION = 0.15f;
+    public const float BLOCK_FRICTION = 0.05f;
     public const float BLOCK_RESTITUTION = 0f;
     public const float BLOCK_LINEAR_DAMPING = 0.4f;
     public const float BLOCK_ANGULAR_DAMPING = 2f;
