@@ -96,7 +96,7 @@ public sealed class UiShots
         try
         {
             window = new DesktopGameWindow(host, new DesktopHostOptions { FontPath = font, Title = "ui shots", ExitAfterFrames = 3000 },
-                (h, _) => h.StartRoutine(Guarded(Script(), e => failure = e, () => window!.Exit())));
+                (h, _) => h.StartRoutine(Desktop.BoardRun.ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
             window.Run();
         }
         finally
@@ -123,27 +123,4 @@ public sealed class UiShots
         typeof(DesktopRenderBackend).GetMethod(nameof(IRenderBackend.DrawRenderTexture)) is { DeclaringType: { } t } && t == typeof(DesktopRenderBackend);
 
     private static void Take(DesktopGameWindow window, string dir, string name) => window.SaveScreenshot(Path.Combine(dir, name + ".png"));
-
-    private static IEnumerator Guarded(IEnumerator body, Action<Exception> onError, Action onEnd)
-    {
-        while (true)
-        {
-            object? current;
-            try
-            {
-                if (!body.MoveNext())
-                {
-                    break;
-                }
-                current = body.Current;
-            }
-            catch (Exception e)
-            {
-                onError(e);
-                break;
-            }
-            yield return current;
-        }
-        onEnd();
-    }
 }

@@ -266,6 +266,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             return;
         }
+        WakeTouching(rb.Body);
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider2D>(true))
         {
             if (ReferenceEquals(c.AttachedRigidbody, rb))
@@ -313,10 +314,26 @@ public sealed class PhysicsWorld : IFrameSystem
         BuildFixtures(c, body, pos, angle);
     }
 
+    /// <summary>
+    /// Wakes the bodies that touch <paramref name="body"/> before it leaves the simulation, so a
+    /// sleeping heap resting on a removed piece falls instead of hanging where the piece was.
+    /// </summary>
+    internal static void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            if (edge.Other is { Enabled: true } other && other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+            {
+                other.Awake = true;
+            }
+        }
+    }
+
     internal void DetachCollider(Collider2D c)
     {
         if (c.OwnBody != null)
         {
+            WakeTouching(c.OwnBody);
             world.Remove(c.OwnBody);
             c.OwnBody = null;
             c.Fixtures.Clear();
@@ -326,6 +343,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var body = c.AttachedRigidbody?.Body;
         if (body != null)
         {
+            WakeTouching(body);
             foreach (var f in c.Fixtures)
             {
                 body.Remove(f);

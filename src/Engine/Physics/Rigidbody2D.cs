@@ -63,6 +63,10 @@ public sealed class Rigidbody2D : Component
             if (Body != null)
             {
                 World?.ApplyPendingTeleport(this);
+                if (!value)
+                {
+                    PhysicsWorld.WakeTouching(Body);
+                }
                 Body.Enabled = value && IsActiveAndEnabled;
                 if (Body.Enabled)
                 {
@@ -182,6 +186,7 @@ public sealed class Rigidbody2D : Component
     {
         if (Body != null)
         {
+            PhysicsWorld.WakeTouching(Body);
             Body.Enabled = false;
         }
     }

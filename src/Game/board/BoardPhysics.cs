@@ -10,7 +10,12 @@ public static class BoardPhysics
 {
     public const float GRAVITY = -3000f;
     public const float MAX_SPEED = 2600f;
-    public const float BLOCK_FRICTION = 0.35f;
+    /// <summary>
+    /// Little friction between blocks: the board's inside holds about seven and a half blocks side
+    /// by side, so a packed heap wedges from wall to wall and, with more grip, hangs over the gap a
+    /// removed chain leaves instead of falling into it.
+    /// </summary>
+    public const float BLOCK_FRICTION = 0.05f;
     public const float BLOCK_RESTITUTION = 0f;
     public const float BLOCK_LINEAR_DAMPING = 0.4f;
     public const float BLOCK_ANGULAR_DAMPING = 2f;

@@ -247,6 +247,7 @@ public class GameManager : BaseScene
         {
             StageTerrain.Clear();
             StageTerrain.AddRange(TerrainBuilder.Build(SelectedStageObject.Node, AttachStage.Transform));
+            BoardCamera.FitToFrame(board.TargetCamera, StageTerrain);
         }
         yield return WaitForEndOfFrame.Instance;
         CurGameState = GameState.Initialize;

@@ -82,6 +82,31 @@ public sealed class DevStageTests : IDisposable
         Assert.True(board.NextHintTime < float.MaxValue || board.LastShakeAttempt >= 0, "the settled opening board was acted on");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    public void TheBoardCameraShowsTheFramesWholeWidthWithTheFloorAtTheBottom(int width, int height)
+    {
+        var host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 7, ScreenWidth = width, ScreenHeight = height });
+        DevStage.Start(host, "001001", root);
+        host.RunUntil(() => GameManager.Instance?.GetIsGame() == true, 600, "the stage to start");
+        var camera = BlockManager.Instance!.TargetCamera!;
+        // The frame spans x -560..560 and y -800..1900: both walls are inside the picture with
+        // their outer edges near its sides, the floor's underside at its bottom.
+        var left = camera.WorldToScreenPoint(new Vector3(-560f, -800f, 0f));
+        var right = camera.WorldToScreenPoint(new Vector3(560f, -800f, 0f));
+        Assert.InRange(left.X, 0f, width * 0.03f);
+        Assert.InRange(right.X, width * 0.97f, width);
+        Assert.InRange(left.Y, height * 0.97f, height);
+        Assert.True(camera.OrthographicSize >= BoardSceneBuilder.BOARD_ORTHOGRAPHIC_SIZE);
+        host.RunFrames(300);
+        foreach (var b in BlockManager.Instance.Blocks)
+        {
+            var s = camera.WorldToScreenPoint(new Vector3(b.GetPos(), 0f));
+            Assert.InRange(s.X, 0f, width);
+        }
+    }
+
     [Fact]
     public void TheEditStartNamesWhatIsMissing()
     {

@@ -8,7 +8,7 @@ namespace Engine.Hosting.Desktop;
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture
 /// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; mouse as the single
-/// pointer, Escape as the back key, typed text (IME commits included) as text input.
+/// pointer (fed when it moves or its button changes), Escape as the back key, typed text (IME commits included) as text input.
 /// </summary>
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
@@ -20,6 +20,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private SpriteBatch? present;
     private Rectangle pictureRect;
     private bool escapeWasDown;
+    private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
 
     public DesktopGameWindow(EngineHost host, DesktopHostOptions options, Action<EngineHost, DesktopRenderBackend>? onReady = null)
@@ -77,7 +78,14 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             var local = new Vector2(mouse.X - pictureRect.X, mouse.Y - pictureRect.Y);
             var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
-            host.Input.SetPointer(local * scale, mouse.LeftButton == ButtonState.Pressed);
+            var now = (local * scale, mouse.LeftButton == ButtonState.Pressed);
+            // The mouse moves the pointer only when it moved or its button changed, so a pointer
+            // set by the game's own script (a replay, a test's drag) is not taken back by a still mouse.
+            if (lastMouse != now)
+            {
+                lastMouse = now;
+                host.Input.SetPointer(now.Item1, now.Item2);
+            }
         }
         var escape = keys.IsKeyDown(Keys.Escape);
         if (escape && !escapeWasDown)

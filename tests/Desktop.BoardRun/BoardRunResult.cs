@@ -1,0 +1,20 @@
+namespace Desktop.BoardRun;
+
+/// <summary>What the board run saw, written next to its pictures as "result.json".</summary>
+public sealed class BoardRunResult
+{
+    public List<float[]> ChainScreen { get; set; } = new();
+
+    public List<bool> Removed { get; set; } = new();
+
+    public bool TurnStarted { get; set; }
+
+    public int BlockCountBefore { get; set; }
+
+    public int ScoreBefore { get; set; }
+
+    public int ScoreAfter { get; set; }
+
+    /// <summary>The inside of the board in picture pixels: x, y, width, height.</summary>
+    public int[] BoardArea { get; set; } = Array.Empty<int>();
+}

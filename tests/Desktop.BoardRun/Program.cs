@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Text.Json;
+using Engine.Hosting;
+using Engine.Hosting.Desktop;
+using Engine.Rendering;
+using Engine.Routines;
+using Game.board;
+using Game.game;
+using Microsoft.Xna.Framework;
+using BoardColorBlock = Game.board.ColorBlock;
+
+namespace Desktop.BoardRun;
+
+/// <summary>
+/// Plays one sample stage in the real game window for the screenshot tests (its own process: one
+/// game window per process): waits until the opening heap has come to rest, saves "settled.png",
+/// drags the pointer through a chain of three that the board itself reports, watches those blocks
+/// leave the board, saves "after.png" once the turn has ended and writes "result.json".
+/// Arguments: the output folder, the stage id.
+/// </summary>
+public static class Program
+{
+    public const int WIDTH = 540;
+    public const int HEIGHT = 960;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("usage: Desktop.BoardRun <output folder> <stage id>");
+            return 2;
+        }
+        var dir = args[0];
+        Directory.CreateDirectory(dir);
+        var font = FontLocator.Find(null);
+        if (font == null)
+        {
+            Console.Error.WriteLine("No Japanese font: install fonts-ipafont-gothic.");
+            return 3;
+        }
+        var host = new EngineHost(new EngineHostOptions { RandomSeed = 11, ScreenWidth = WIDTH, ScreenHeight = HEIGHT });
+        host.AddSystem(new RenderSystem());
+        var result = new BoardRunResult();
+        DesktopGameWindow? window = null;
+        Exception? failure = null;
+
+        void Take(string name) => window!.SaveScreenshot(Path.Combine(dir, name + ".png"));
+
+        IEnumerator Script()
+        {
+            // The opening heap has rested twice in a row and the hint is armed: the board is settled.
+            while (GameManager.Instance?.GetIsGame() != true || BlockManager.Instance is not { } b || b.IsWaitTurnFixed || b.NextHintTime == float.MaxValue)
+            {
+                yield return null;
+            }
+            var board = BlockManager.Instance!;
+            var camera = board.TargetCamera!;
+            yield return WaitForEndOfFrame.Instance;
+            var inner = camera.WorldToScreenPoint(new Vector3(-490f, -720f, 0f));
+            var innerRight = camera.WorldToScreenPoint(new Vector3(490f, -720f, 0f));
+            result.BoardArea = new[] { (int)MathF.Ceiling(inner.X), 0, (int)(innerRight.X - inner.X) - 1, (int)inner.Y };
+            Take("settled");
+            result.BlockCountBefore = board.GetBlockCount();
+            result.ScoreBefore = GameManager.Instance!.MyGameScore.GetScore();
+            var chain = FindChainOfThree(board) ?? throw new InvalidOperationException("The settled board reports no chain of three.");
+            var world = chain.Select(c => c.GetPos()).ToList();
+            var screen = world.Select(p => camera.WorldToScreenPoint(new Vector3(p, 0f))).ToList();
+            result.ChainScreen = screen.Select(p => new[] { p.X, p.Y }).ToList();
+
+            // Press on the first block, slide through the second to the third, release there.
+            host.Input.SetPointer(screen[0], true);
+            yield return null;
+            yield return null;
+            for (var i = 1; i < screen.Count; i++)
+            {
+                for (var step = 1; step <= 4; step++)
+                {
+                    host.Input.SetPointer(Vector2.Lerp(screen[i - 1], screen[i], step / 4f), true);
+                    yield return null;
+                }
+            }
+            yield return null;
+            host.Input.SetPointer(screen[^1], false);
+            yield return null;
+            var removed = new bool[chain.Count];
+            for (var frame = 0; frame < 600 && (!removed.All(r => r) || board.GetIsDeleting()); frame++)
+            {
+                result.TurnStarted |= board.GetIsDeleting();
+                for (var i = 0; i < chain.Count; i++)
+                {
+                    // A removed block goes back to its pool and may be taken again at once for the
+                    // refill, which places it high above the board.
+                    removed[i] |= !board.Blocks.Contains(chain[i]) || !chain[i].GameObject.ActiveSelf || chain[i].GetPos().Y > world[i].Y + 400f;
+                }
+                yield return null;
+            }
+            result.Removed = removed.ToList();
+            for (var i = 0; i < 20; i++)
+            {
+                yield return null;
+            }
+            result.ScoreAfter = GameManager.Instance!.MyGameScore.GetScore();
+            yield return WaitForEndOfFrame.Instance;
+            Take("after");
+            window!.Exit();
+        }
+
+        try
+        {
+            DevStage.Start(host, args[1], DevStage.FindContentRoot());
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontPath = font, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
+                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
+            window.Run();
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+        if (failure != null)
+        {
+            Console.Error.WriteLine("The board script failed: " + failure);
+            return 1;
+        }
+        File.WriteAllText(Path.Combine(dir, "result.json"), JsonSerializer.Serialize(result));
+        return 0;
+    }
+
+    /// <summary>Three members of the board's largest linkable group, each within link reach of the one before.</summary>
+    private static List<BoardColorBlock>? FindChainOfThree(BlockManager board)
+    {
+        var group = board.GetMaxLengthDeletableColorBlocks().OfType<BoardColorBlock>().ToList();
+        bool Near(BoardColorBlock a, BoardColorBlock b) =>
+            a != b && Vector2.Distance(a.GetPos(), b.GetPos()) <= MFConfig.LINKABLE_DISTANCE * 0.9f
+            && !board.GetIsExistWallBtw2Pt(a.GetPos(), b.GetPos(), BlockManager.TAGLIST_WALLS);
+        foreach (var a in group)
+        {
+            foreach (var b in group.Where(b => Near(a, b)))
+            {
+                if (group.FirstOrDefault(c => c != a && Near(b, c)) is { } c)
+                {
+                    return new List<BoardColorBlock> { a, b, c };
+                }
+            }
+        }
+        return null;
+    }
+}

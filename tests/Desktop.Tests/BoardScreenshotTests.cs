@@ -1,0 +1,72 @@
+using System.Drawing;
+using Game.board;
+using StbImageSharp;
+
+namespace Desktop.Tests;
+
+[Trait("Category", "Screenshot")]
+[Collection("RealWindow")]
+public class BoardScreenshotTests
+{
+    private static readonly (int R, int G, int B) Background = (BoardSceneBuilder.Background.R, BoardSceneBuilder.Background.G, BoardSceneBuilder.Background.B);
+
+    [SkippableFact]
+    public void TheSettledHeapShowsPastelBlocksThatFillTheLowerHalfOfTheBoard()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var run = BoardShots.Run;
+        var shot = run.Get("settled");
+        var a = run.Result.BoardArea;
+        var area = new Rectangle(a[0], a[1], a[2], a[3]);
+        Assert.True(area.Left >= 0 && area.Right <= shot.Width && area.Bottom <= shot.Height, $"the board's inside {area} lies in the picture");
+        Assert.True(area.Width > shot.Width * 0.8f && area.Height > shot.Height * 0.8f, $"the board fills the picture, inside {area}");
+        // Stage 001001 plays with three of the plain colours: each shows as plenty of its flat pastel fill.
+        var colours = BoardArt.Palette.Take(5)
+            .Select(c => RealWindow.CountNear(shot, area.Left, area.Top, area.Right, area.Bottom, (c.R, c.G, c.B), 10))
+            .Count(n => n > 4000);
+        Assert.True(colours >= 3, $"{colours} pastel colours are drawn on the board");
+        // The heap rests on the floor: the lower half of the board is mostly covered, not background.
+        var top = area.Top + area.Height / 2;
+        var lower = area.Width * (area.Bottom - top);
+        var empty = RealWindow.CountNear(shot, area.Left, top, area.Right, area.Bottom, Background, 6);
+        Assert.True(empty < lower * 0.35f, $"{empty} of {lower} pixels of the lower half show the background");
+    }
+
+    [SkippableFact]
+    public void DraggingThroughAChainOfThreeRemovesItsBlocksAndChangesThePictureWhereTheyWere()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var run = BoardShots.Run;
+        var result = run.Result;
+        Assert.Equal(3, result.ChainScreen.Count);
+        Assert.True(result.TurnStarted, "the release started the delete sequence");
+        Assert.Equal(new[] { true, true, true }, result.Removed);
+        Assert.True(result.ScoreAfter >= result.ScoreBefore + 3 * MFConfig.SCORE_COLORBLOCK, $"score {result.ScoreBefore} -> {result.ScoreAfter}");
+        var before = run.Get("settled");
+        var after = run.Get("after");
+        foreach (var c in result.ChainScreen)
+        {
+            var p = (X: (int)c[0], Y: (int)c[1]);
+            var changed = CountChanged(before, after, p.X - 20, p.Y - 20, p.X + 20, p.Y + 20);
+            Assert.True(changed > 400, $"{changed} of 1600 pixels changed around the removed block at {p}");
+        }
+    }
+
+    private static int CountChanged(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(a.Height, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(a.Width, x1); x++)
+            {
+                var (r1, g1, b1) = RealWindow.Pixel(a, x, y);
+                var (r2, g2, b2) = RealWindow.Pixel(b, x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 40)
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+}
