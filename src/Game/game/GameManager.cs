@@ -14,6 +14,10 @@ public class GameManager : BaseScene
 
     public bool GetIsLoadedResources() => IsLoadedResources;
 
+    public GameScore MyGameScore { get; } = new();
+
+    public GameScore GetGameScore() => MyGameScore;
+
 
     public void ShowGameScene()
     {

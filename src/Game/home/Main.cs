@@ -43,6 +43,11 @@ public class Main : BaseScene
 
     public bool GetIsShowMain() => GameObject.ActiveSelf;
 
+    public int RedrawCount;
+
+    /// <summary>Redraws the home's counters, buttons and marks from the player's state.</summary>
+    public void RedrawMainScene() => RedrawCount++;
+
     protected override void Start()
     {
         Instance = this;

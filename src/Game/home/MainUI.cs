@@ -32,6 +32,11 @@ public class MainUI : Component
 
     public void RedrawMainButtons() => RedrawMainButtonsCount++;
 
+    public int RedrawMainHeaderAndFooterCount;
+
+    /// <summary>Redraws the bars' counters from the player's state, with the gain effect from the start point when asked.</summary>
+    public void RedrawMainHeaderAndFooter(bool iIsShowGotEffect, Vector2? iEffectStartPos) => RedrawMainHeaderAndFooterCount++;
+
     public Header? GetMainHeader() => MainHeader;
 
     public Footer? GetMainFooter() => MainFooter;
