@@ -1,0 +1,162 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Game.game;
+using Game.masterdata;
+using Game.server;
+using Game.Tests.masterdata;
+using LocalServer;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Game.Tests.server;
+
+/// <summary>
+/// A logged-in player of the sample world: the repository's master tables are served encrypted from the
+/// test's content root (the server reads them from there) and loaded into the client's master holder; the
+/// server runs on a clock the test moves (the device clock moves with it), in UTC, with seeded draws.
+/// Requests go through the real request classes; <see cref="Call{T}"/> sends one and waits for its outcome.
+/// </summary>
+public abstract class ScenarioTestBase : ServerTestBase
+{
+    /// <summary>A day inside the sample challenge event and the winter event area.</summary>
+    public static readonly DateTimeOffset EventDay = new(2027, 1, 10, 3, 0, 0, TimeSpan.Zero);
+
+    protected ScenarioTestBase() => ServerClock = new FakeTimeProvider(EventDay);
+
+    protected FakeTimeProvider ServerClock { get; }
+
+    protected RecordingHandler Handler { get; } = new();
+
+    protected OperationData Run => Loader.OperationData;
+
+    /// <summary>The server's draws are seeded with this (a test may pick another before the server starts).</summary>
+    protected virtual int Seed => 7;
+
+    /// <summary>Development mode of the server (the debug endpoints answer only there).</summary>
+    protected virtual bool Development => true;
+
+    public override async Task InitializeAsync()
+    {
+        ServeMasters(Folder);
+        await base.InitializeAsync();
+        Master.TimeZone = TimeZoneInfo.Utc;
+        var masterHost = new FakeMasterHost { NowMilliseconds = ServerClock.GetUtcNow().ToUnixTimeMilliseconds() };
+        Master.Host = masterHost;
+        SampleContent.LoadAll(masterHost);
+        RegisterAndLogin(Handler);
+        Handler.Outcomes.Clear();
+        Handler.Senders.Clear();
+    }
+
+    protected override LocalServerOptions CreateServerOptions() => new()
+    {
+        ContentRoot = Folder,
+        DataPath = DataPath,
+        Development = Development,
+        Time = ServerClock,
+        TimeZone = TimeZoneInfo.Utc,
+        RandomSeed = Seed,
+    };
+
+    /// <summary>Writes every sample table as the content build serves it: "master/1/NAME.csv", encrypted with the content key.</summary>
+    public static void ServeMasters(string root)
+    {
+        using var keys = JsonDocument.Parse(File.ReadAllBytes(BuiltServedContent.KeysPath));
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(keys.RootElement.GetProperty("ContentAesKey").GetString()!);
+        var iv = Encoding.UTF8.GetBytes(keys.RootElement.GetProperty("ContentAesIv").GetString()!);
+        var dir = Path.Combine(root, "master", "1");
+        Directory.CreateDirectory(dir);
+        foreach (var file in Directory.GetFiles(SampleContent.MasterDir, "*.tsv"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            File.WriteAllBytes(Path.Combine(dir, name + ".csv"), aes.EncryptCbc(Encoding.UTF8.GetBytes(SampleContent.MasterText(name)), iv, PaddingMode.PKCS7));
+        }
+    }
+
+    /// <summary>Sends a request through its class and waits for its one outcome; it must succeed.</summary>
+    protected T Call<T>(Func<RecordingHandler, T> exec) where T : APIBase
+    {
+        var (request, success) = Send(exec);
+        Assert.True(success, $"{typeof(T).Name} failed: {string.Join(" / ", Dialogs.Select(x => x.Text))}");
+        return request;
+    }
+
+    /// <summary>Sends a request that the server must refuse with an error body; gives the error code.</summary>
+    protected int Refused<T>(Func<RecordingHandler, T> exec) where T : APIBase
+    {
+        var (request, success) = Send(exec);
+        Assert.False(success, $"{typeof(T).Name} was not refused");
+        return request.ErrorCode;
+    }
+
+    private (T Request, bool Success) Send<T>(Func<RecordingHandler, T> exec) where T : APIBase
+    {
+        var before = Handler.Outcomes.Count;
+        var request = exec(Handler);
+        PumpUntil(() => Handler.Outcomes.Count > before, typeof(T).Name);
+        PumpUntilIdle(typeof(T).Name + " to end");
+        return (request, Handler.Outcomes[before].Success);
+    }
+
+    /// <summary>Moves the server's and the device's clocks together.</summary>
+    protected void Advance(TimeSpan time)
+    {
+        ServerClock.Advance(time);
+        DeviceClock.Advance(time);
+    }
+
+    /// <summary>The wallet as the client holds it.</summary>
+    protected Wallet ClientWallet() =>
+        new(Player.GetGold(), Player.GetTotalGem(), Player.GetHeart(), Player.GetStarCoin(), Player.GetChallengeCoin(),
+            string.Join(",", Player.GetSupportItems().OrderBy(x => x.itemId, StringComparer.Ordinal).Select(x => x.itemId + ":" + x.itemCount)));
+
+    /// <summary>The wallet as the server holds it (user/info), which also becomes the client's.</summary>
+    protected Wallet ServerWallet()
+    {
+        Call(h => APIUserInfo.Exec(h));
+        return ClientWallet();
+    }
+
+    /// <summary>The client shows what the server holds.</summary>
+    protected void AssertClientMatchesServer()
+    {
+        var client = ClientWallet();
+        Assert.Equal(ServerWallet(), client);
+    }
+
+    /// <summary>Selects a stage (and its area) for the play requests, as the map does.</summary>
+    protected void SelectStage(string stageId)
+    {
+        var stage = Master.StageData.GetStageById(stageId)!;
+        Run.SelectedArea = Master.AreaData.GetAreaById(stage.AreaId);
+        Run.SelectedStage = stage;
+    }
+
+    /// <summary>A game scene controller whose score the game/end request sends.</summary>
+    protected GameManager GameScene()
+    {
+        if (GameManager.Instance is { } existing)
+        {
+            return existing;
+        }
+        var game = new Engine.Scenes.GameObject("Game", Loader.GameObject.Transform).AddComponent<GameManager>();
+        Host.Step();
+        return game;
+    }
+
+    /// <summary>Starts the selected stage and ends it cleared with a score.</summary>
+    protected APIGameEnd Clear(string stageId, int score, bool erased = false)
+    {
+        SelectStage(stageId);
+        Call(h => APIGameStart.Exec(h, false));
+        GameScene().MyGameScore.Score = score;
+        Run.IsGetPiece = erased;
+        return Call(h => APIGameEnd.Exec(h));
+    }
+
+    /// <summary>The score of a stage's star count (its first, second or third star score).</summary>
+    protected static int ScoreFor(string stageId, int stars) => Master.StageData.GetStageById(stageId)!.Scores[stars - 1];
+
+    public readonly record struct Wallet(int Gold, int Gems, int Hearts, int StarCoins, int ChallengeCoins, string Boosts);
+}
