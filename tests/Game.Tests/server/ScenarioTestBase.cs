@@ -46,6 +46,8 @@ public abstract class ScenarioTestBase : ServerTestBase
         RegisterAndLogin(Handler);
         Handler.Outcomes.Clear();
         Handler.Senders.Clear();
+        // The login sequence's home gives the last chosen bear.
+        Call(h => APIHome.Exec(h));
     }
 
     protected override LocalServerOptions CreateServerOptions() => new()
@@ -118,11 +120,15 @@ public abstract class ScenarioTestBase : ServerTestBase
         return ClientWallet();
     }
 
-    /// <summary>The client shows what the server holds.</summary>
-    protected void AssertClientMatchesServer()
+    /// <summary>
+    /// The client shows what the server holds. Boost items unlocked by a play reach the client only with the
+    /// next wallet (user/info, game/start), so right after a game/end the boosts are left out.
+    /// </summary>
+    protected void AssertClientMatchesServer(bool boostsToo = true)
     {
         var client = ClientWallet();
-        Assert.Equal(ServerWallet(), client);
+        var server = ServerWallet();
+        Assert.Equal(boostsToo ? server : server with { Boosts = "" }, boostsToo ? client : client with { Boosts = "" });
     }
 
     /// <summary>Selects a stage (and its area) for the play requests, as the map does.</summary>
@@ -154,6 +160,49 @@ public abstract class ScenarioTestBase : ServerTestBase
         Run.IsGetPiece = erased;
         return Call(h => APIGameEnd.Exec(h));
     }
+
+    /// <summary>
+    /// Applies a game/end the way the screens do after it: the result dialog pays each star's gold and gives
+    /// the hearts back, the map's star flyers add the new stars to the star coins, and the reward dialogs'
+    /// treasure view adds given gold, gems and hearts and the substitute gold.
+    /// </summary>
+    protected void ApplyResultAsTheScreensDo(int oldStars, int score)
+    {
+        var stage = Run.SelectedStage!;
+        Player.SetGold(Player.GetGold() + Run.GameEnd_StarGolds!.Sum() + Run.GameEnd_SubstituteGold);
+        Player.SetHeart(Player.GetHeart() + Run.GameEnd_ReturnHeartCount, Run.GameEnd_NextHealingTime);
+        Player.SetStarCoin(Player.GetStarCoin() + Math.Max(0, Master.StageData.GetStarByScore(stage.Id, score) - Math.Max(0, oldStars)));
+        foreach (var given in Run.GameEnd_GivenItems!)
+        {
+            switch ((ItemData.Category)given.category)
+            {
+                case ItemData.Category.Gold:
+                    Player.SetGold(Player.GetGold() + given.itemCount);
+                    break;
+                case ItemData.Category.Gem:
+                    Player.SetTotalGem(Player.GetTotalGem() + given.itemCount);
+                    break;
+                case ItemData.Category.Heart:
+                    Player.SetHeart(Player.GetHeart() + given.itemCount, Run.GameEnd_NextHealingTime);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Clears stages in order with three stars, applying each result as the screens do.</summary>
+    protected void ClearWithThreeStars(params string[] stageIds)
+    {
+        foreach (var id in stageIds)
+        {
+            SelectStage(id);
+            var oldStars = Math.Max(0, Player.GetStageInfoByStageId(id)?.starCount ?? 0);
+            Clear(id, ScoreFor(id, 3));
+            ApplyResultAsTheScreensDo(oldStars, ScoreFor(id, 3));
+        }
+    }
+
+    /// <summary>The stage ids of an area in table order.</summary>
+    protected static string[] StagesOf(string areaId) => Master.StageData.GetStagesByArea(areaId).Select(x => x.Id).ToArray();
 
     /// <summary>The score of a stage's star count (its first, second or third star score).</summary>
     protected static int ScoreFor(string stageId, int stars) => Master.StageData.GetStageById(stageId)!.Scores[stars - 1];
