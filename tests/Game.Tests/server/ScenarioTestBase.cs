@@ -46,7 +46,8 @@ public abstract class ScenarioTestBase : ServerTestBase
         RegisterAndLogin(Handler);
         Handler.Outcomes.Clear();
         Handler.Senders.Clear();
-        // The login sequence's home gives the last chosen bear.
+        // The login sequence's user/info gives the wallet, its home the last chosen bear.
+        Call(h => APIUserInfo.Exec(h));
         Call(h => APIHome.Exec(h));
     }
 
