@@ -21,7 +21,10 @@ public abstract class ScenarioTestBase : ServerTestBase
     /// <summary>A day inside the sample challenge event and the winter event area.</summary>
     public static readonly DateTimeOffset EventDay = new(2027, 1, 10, 3, 0, 0, TimeSpan.Zero);
 
-    protected ScenarioTestBase() => ServerClock = new FakeTimeProvider(EventDay);
+    protected ScenarioTestBase() => ServerClock = new FakeTimeProvider(StartTime);
+
+    /// <summary>When the server's clock starts.</summary>
+    protected virtual DateTimeOffset StartTime => EventDay;
 
     protected FakeTimeProvider ServerClock { get; }
 
