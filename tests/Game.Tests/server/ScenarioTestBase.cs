@@ -83,8 +83,9 @@ public abstract class ScenarioTestBase : ServerTestBase
     /// <summary>Sends a request through its class and waits for its one outcome; it must succeed.</summary>
     protected T Call<T>(Func<RecordingHandler, T> exec) where T : APIBase
     {
+        var shown = Dialogs.Count;
         var (request, success) = Send(exec);
-        Assert.True(success, $"{typeof(T).Name} failed: {string.Join(" / ", Dialogs.Select(x => x.Text))}");
+        Assert.True(success, $"{typeof(T).Name} failed: {string.Join(" / ", Dialogs.Skip(shown).Select(x => x.Text))}");
         return request;
     }
 
