@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
 using Game.game;
 using Game.masterdata;
 using Game.server;
@@ -11,8 +8,8 @@ using Microsoft.Extensions.Time.Testing;
 namespace Game.Tests.server;
 
 /// <summary>
-/// A logged-in player of the sample world: the repository's master tables are served encrypted from the
-/// test's content root (the server reads them from there) and loaded into the client's master holder; the
+/// A logged-in player of the sample world: the content build's encrypted master tables are served from the
+/// test's content root (the server reads them from there) and the same tables loaded into the client; the
 /// server runs on a clock the test moves (the device clock moves with it), in UTC, with seeded draws.
 /// Requests go through the real request classes; <see cref="Call{T}"/> sends one and waits for its outcome.
 /// </summary>
@@ -64,19 +61,23 @@ public abstract class ScenarioTestBase : ServerTestBase
         RandomSeed = Seed,
     };
 
-    /// <summary>Writes every sample table as the content build serves it: "master/1/NAME.csv", encrypted with the content key.</summary>
+    /// <summary>The master tables as the content build serves them ("master/REVISION/NAME.csv", encrypted), built once per run.</summary>
+    private static readonly Lazy<(string Revision, Dictionary<string, byte[]> Files)> BuiltMasters = new(() =>
+    {
+        using var built = new BuiltServedContent();
+        var dir = Directory.GetDirectories(Path.Combine(built.Served, "master")).Single();
+        return (Path.GetFileName(dir), Directory.GetFiles(dir).ToDictionary(x => Path.GetFileName(x), File.ReadAllBytes));
+    });
+
+    /// <summary>Serves the content build's master tables from the root, where the server reads them.</summary>
     public static void ServeMasters(string root)
     {
-        using var keys = JsonDocument.Parse(File.ReadAllBytes(BuiltServedContent.KeysPath));
-        using var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(keys.RootElement.GetProperty("ContentAesKey").GetString()!);
-        var iv = Encoding.UTF8.GetBytes(keys.RootElement.GetProperty("ContentAesIv").GetString()!);
-        var dir = Path.Combine(root, "master", "1");
+        var (revision, files) = BuiltMasters.Value;
+        var dir = Path.Combine(root, "master", revision);
         Directory.CreateDirectory(dir);
-        foreach (var file in Directory.GetFiles(SampleContent.MasterDir, "*.tsv"))
+        foreach (var (name, bytes) in files)
         {
-            var name = Path.GetFileNameWithoutExtension(file);
-            File.WriteAllBytes(Path.Combine(dir, name + ".csv"), aes.EncryptCbc(Encoding.UTF8.GetBytes(SampleContent.MasterText(name)), iv, PaddingMode.PKCS7));
+            File.WriteAllBytes(Path.Combine(dir, name), bytes);
         }
     }
 
