@@ -15,12 +15,7 @@ internal static class NameRules
         {
             return null;
         }
-        var text = name.Trim().Normalize(NormalizationForm.FormC);
-        var length = new StringInfo(text).LengthInTextElements;
-        if (length is < 1 or > GameCatalog.MaxNameLength)
-        {
-            return null;
-        }
+        var text = name.Trim();
         var rest = text.AsSpan();
         while (!rest.IsEmpty)
         {
@@ -35,6 +30,8 @@ internal static class NameRules
                 return null;
             }
         }
-        return text;
+        text = text.Normalize(NormalizationForm.FormC);
+        var length = new StringInfo(text).LengthInTextElements;
+        return length is < 1 or > GameCatalog.MaxNameLength ? null : text;
     }
 }

@@ -93,8 +93,6 @@ internal sealed class ServerMasterData
 
     public int ChallengePointIncrease => GetInt("increases_of_challenge_point", 1, 0);
 
-    public int PieceFallenRateForCardHunt => GetInt("piece_fallen_rate_forcardhunt", 300, 0);
-
     /// <summary>The fixed item ids: the last row of each category, like the client's.</summary>
     public string GoldId => LastOfCategory(ItemMaster.Gold, "01010001");
 
