@@ -10,16 +10,8 @@ public class APIDailybonusReceive : APIBase
         public string nonce = "";
     }
 
-    public class Response : ResponseBodyBase
+    public class Response : BoxContentResponse
     {
-        public int resultType;
-        public string itemId = "";
-        public string cardId = "";
-        public int addedCount;
-        public int afterCount;
-        public long nextHealingTime;
-        public bool completed;
-        public bool newCard;
     }
 
     public static APIDailybonusReceive Exec(IAPIBaseEventHandler? iHandler) => Create<APIDailybonusReceive>(iHandler);
@@ -31,8 +23,7 @@ public class APIDailybonusReceive : APIBase
     public override void process()
     {
         var response = ReadResponse<Response>();
-        APITreasureOpen.ApplyBoxContent(response.resultType, response.itemId, response.cardId, response.addedCount, response.afterCount,
-            response.nextHealingTime, response.completed, response.newCard);
+        response.Apply();
         PlayerSetting.Instance!.SetDailyBonus(false);
         Main.Instance?.RedrawMainScene();
     }

@@ -280,16 +280,7 @@ internal static class ChallengeRules
         }
         var golds = (int)(score / GameCatalog.ChallengeGoldDivisor);
         context.Player.Gold += golds;
-        context.State.LastEnded = new EndedGame
-        {
-            GameId = game.GameId,
-            Kind = game.Kind,
-            StageId = game.StageId,
-            BearId = game.BearId,
-            TurnsBound = game.TurnsBound,
-            ItemUses = game.ItemUses,
-            EndedAt = context.Now,
-        };
+        context.State.LastEnded = EndedGame.Of(game, context.Now, canReserve: false);
         context.State.Game = null;
         return RuleResult.Ok(new { newRecord, date = context.Today, golds });
     }

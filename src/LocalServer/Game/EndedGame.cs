@@ -17,4 +17,17 @@ internal sealed class EndedGame
     public long EndedAt;
 
     public bool IsChallenge => Kind == OpenGame.ChallengeKind;
+
+    /// <summary>The record of an open play that has just ended with a clear.</summary>
+    public static EndedGame Of(OpenGame game, long now, bool canReserve) => new()
+    {
+        GameId = game.GameId,
+        Kind = game.Kind,
+        StageId = game.StageId,
+        BearId = game.BearId,
+        TurnsBound = game.TurnsBound,
+        ItemUses = game.ItemUses,
+        CanReserve = canReserve,
+        EndedAt = now,
+    };
 }

@@ -240,17 +240,7 @@ internal static class PlayRules
         }
         MissionRules.CountClear(context, game, stars);
         var canReserve = progress.Stars < 3 && game.Kind != OpenGame.HuntKind;
-        state.LastEnded = new EndedGame
-        {
-            GameId = game.GameId,
-            Kind = game.Kind,
-            StageId = game.StageId,
-            BearId = game.BearId,
-            TurnsBound = game.TurnsBound,
-            ItemUses = game.ItemUses,
-            CanReserve = canReserve,
-            EndedAt = context.Now,
-        };
+        state.LastEnded = EndedGame.Of(game, context.Now, canReserve);
         state.Game = null;
         return RuleResult.Ok(new
         {
