@@ -26,7 +26,7 @@ fi
 results=$(mktemp -d)
 "${runner[@]}" dotnet test Pomuzipa.sln -c Release --no-build -nologo -v q \
   --logger "trx;LogFilePrefix=run" --results-directory "$results" \
-  --logger "console;verbosity=normal" 2>&1 | tee "$log" | grep -E "^\s+Failed |^\s+Skipped |error" | head -200
+  --logger "console;verbosity=normal" 2>&1 | tee "$log" | grep -E "^\s+Failed |^\s+Skipped | error |error CS" | head -200
 rc=${PIPESTATUS[0]}
 
 passed=0; failed=0; skipped=0

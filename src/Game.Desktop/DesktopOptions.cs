@@ -21,6 +21,9 @@ public sealed class DesktopOptions
 
     public bool Verbose { get; private set; }
 
+    /// <summary>Development start: plays this stage of the sample content at once, without the title.</summary>
+    public string? StageId { get; private set; }
+
     /// <summary>The built content the embedded server serves (default: build/served under the working folder).</summary>
     public string ContentRoot { get; private set; } = Path.Combine("build", "served");
 
@@ -29,7 +32,7 @@ public sealed class DesktopOptions
 
     public const string Usage =
         "usage: pomuzipa [--server <http://host:port/>] [--content-root <dir>] [--resources <dir>]\n" +
-        "                [--font <file.ttf>] [--size <w>x<h>]\n" +
+        "                [--stage <stage id>] [--font <file.ttf>] [--size <w>x<h>]\n" +
         "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose]";
 
     public static DesktopOptions Parse(string[] args)
@@ -65,6 +68,9 @@ public sealed class DesktopOptions
                     break;
                 case "--resources":
                     o.ResourcesRoot = Next();
+                    break;
+                case "--stage":
+                    o.StageId = Next();
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -58,7 +58,17 @@ internal static class Program
         {
             serverAddress += "/";
         }
-        Game.server.ServerPlatform.ApiBaseURL = serverAddress + "v1/";
+        var services = new FrameServicesOptions
+        {
+            Platform = Engine.Platform.DevicePlatform.CreateDesktop(loggerFactory),
+            ApiBaseUrl = server?.ApiBaseAddress ?? serverAddress + "v1/",
+            ContentBaseUrl = server?.ContentBaseAddress ?? serverAddress + "cdn/",
+            AudioBackend = new Engine.Audio.MonoGameAudioBackend(loggerFactory.CreateLogger("Engine.Audio")),
+            ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
+        };
+        Game.server.ServerPlatform.ApiBaseURL = services.ApiBaseUrl;
+        Game.server.ServerPlatform.DeviceId = Common.GetDeviceId;
+        Game.server.ServerPlatform.IsReachableNetwork = Common.GetIsReachableNetwork;
 
         var host = new EngineHost(new EngineHostOptions
         {
@@ -69,7 +79,24 @@ internal static class Program
         });
         Logger.Output = loggerFactory.CreateLogger("Game");
         host.AddSystem(new RenderSystem());
-        GameBoot.Start(host);
+        Game.server.ServerPlatform.RealtimeSinceStartup = () => host.Clock.RealtimeSinceStartup;
+        Game.server.ServerPlatform.Wall = host.Clock.Wall;
+        if (options.StageId != null)
+        {
+            try
+            {
+                Game.board.DevStage.Start(host, options.StageId, services);
+            }
+            catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException)
+            {
+                Console.Error.WriteLine("The stage cannot start: " + e.Message);
+                return 5;
+            }
+        }
+        else
+        {
+            GameBoot.Start(host, services);
+        }
 
         var window = new DesktopHostOptions
         {

@@ -24,6 +24,15 @@ public interface IRenderBackend
     /// </summary>
     void DrawText(string text, float pixelSize, Matrix layoutToScreen, Color color);
 
+    /// <summary>
+    /// Draws the <paramref name="source"/> rectangle (pixels, rows from the top) of a render texture
+    /// that a camera drew into, like <see cref="DrawQuad"/>. Back-ends that cannot draw render textures
+    /// draw nothing (the default).
+    /// </summary>
+    void DrawRenderTexture(RenderTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
+    {
+    }
+
     /// <summary>Starts clipping to a screen rectangle (masks); nested calls intersect.</summary>
     void PushClip(Rectangle screenRect);
 

@@ -14,6 +14,14 @@ public sealed class RenderContext
 
     public Matrix WorldToPixel { get; internal set; }
 
+    /// <summary>The camera drawing now.</summary>
+    public Camera? Camera { get; internal set; }
+
+    /// <summary>Size in pixels of what the camera draws into (the screen or its render texture).</summary>
+    public int TargetWidth { get; internal set; }
+
+    public int TargetHeight { get; internal set; }
+
     /// <summary>Pixels per world unit of the current camera.</summary>
     public float PixelsPerUnit { get; internal set; }
 
@@ -34,22 +42,15 @@ public sealed class RenderContext
         var b = sprite.Border; // left, bottom, right, top in pixels
         var left = -sprite.Pivot.X * size.X;
         var bottom = -sprite.Pivot.Y * size.Y;
-        float[] xs = { left, left + b.X / ppu, left + size.X - b.Z / ppu, left + size.X };
-        float[] ys = { bottom, bottom + b.Y / ppu, bottom + size.Y - b.W / ppu, bottom + size.Y };
-        var r = sprite.Rect;
-        // Source columns/rows in texture pixels (rows from the top of the texture).
-        int[] us = { r.Left, r.Left + (int)b.X, r.Right - (int)b.Z, r.Right };
-        int[] vs = { r.Bottom, r.Bottom - (int)b.Y, r.Top + (int)b.W, r.Top };
+        var slice = new NineSlice(sprite, left, bottom, left + size.X, bottom + size.Y, b.X / ppu, b.Y / ppu, b.Z / ppu, b.W / ppu);
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
             {
-                var src = new Rectangle(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]);
-                if (src.Width <= 0 || src.Height <= 0 || xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j])
+                if (slice.TryGetPiece(i, j, out var src, out var x0, out var y0, out var x1, out var y1))
                 {
-                    continue;
+                    DrawRect(sprite.Texture, src, world, x0, y0, x1, y1, color, flipX, flipY);
                 }
-                DrawRect(sprite.Texture, src, world, xs[i], ys[j], xs[i + 1], ys[j + 1], color, flipX, flipY);
             }
         }
     }
@@ -71,6 +72,14 @@ public sealed class RenderContext
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
         Backend.DrawQuad(texture, source, tl, tr, bl, br, color);
+    }
+
+    /// <summary>Draws a texture rectangle onto a quad given by its world-space corners (for the source's top left, top right, bottom left, bottom right).</summary>
+    public void DrawWorldQuad(Texture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
+    {
+        var m = WorldToPixel;
+        Backend.DrawQuad(texture, source, Vector2.Transform(topLeft, m), Vector2.Transform(topRight, m),
+            Vector2.Transform(bottomLeft, m), Vector2.Transform(bottomRight, m), color);
     }
 
     /// <summary>Draws lines of text anchored at the world matrix's origin; glyphs <paramref name="charSize"/> world units high.</summary>

@@ -56,7 +56,7 @@ public sealed class RenderSystem : IFrameSystem
             return;
         }
         FramesDrawn++;
-        CollectCameras(host);
+        CollectCameras(host, cameras, cameraScratch);
         foreach (var cam in cameras)
         {
             DrawCamera(host, cam);
@@ -78,6 +78,9 @@ public sealed class RenderSystem : IFrameSystem
         var height = cam.TargetTexture?.Height ?? host.Screen.Height;
         CollectRenderers(host, cam.CullingMask);
         context.Backend = Backend;
+        context.Camera = cam;
+        context.TargetWidth = width;
+        context.TargetHeight = height;
         context.WorldToPixel = cam.WorldToPixelMatrix(width, height);
         context.PixelsPerUnit = cam.PixelsPerUnit(height);
         Backend.BeginCamera(cam.PixelRect(width, height), cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : null, cam.TargetTexture);
@@ -89,9 +92,15 @@ public sealed class RenderSystem : IFrameSystem
         renderers.Clear();
     }
 
-    private void CollectCameras(EngineHost host)
+    /// <summary>
+    /// The enabled cameras of the loaded scenes in drawing order: ascending depth, and at equal depth
+    /// in scene load and hierarchy order (a scene loaded later draws on top).
+    /// </summary>
+    public static void CollectCameras(EngineHost host, List<Camera> into) => CollectCameras(host, into, new List<Camera>());
+
+    internal static void CollectCameras(EngineHost host, List<Camera> into, List<Camera> scratch)
     {
-        cameras.Clear();
+        into.Clear();
         var scenes = host.Scenes.Scenes;
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -102,18 +111,19 @@ public sealed class RenderSystem : IFrameSystem
             var roots = scenes[s].RootList;
             for (var i = 0; i < roots.Count; i++)
             {
-                cameraScratch.Clear();
-                roots[i].GameObject.CollectInChildren(cameraScratch, false);
-                foreach (var c in cameraScratch)
+                scratch.Clear();
+                roots[i].GameObject.CollectInChildren(scratch, false);
+                foreach (var c in scratch)
                 {
                     if (c.Enabled)
                     {
-                        cameras.Add(c);
+                        into.Add(c);
                     }
                 }
             }
         }
-        cameras.Sort(ByDepth);
+        scratch.Clear();
+        StableSort.Sort(into, ByDepth);
     }
 
     private void CollectRenderers(EngineHost host, int mask)

@@ -116,7 +116,12 @@ public sealed class RoutineRunner
             while (r.Stack.Count > 0 && !r.IsDone)
             {
                 var top = r.Stack.Peek();
-                if (!top.MoveNext())
+                var more = top.MoveNext();
+                if (r.IsDone)
+                {
+                    return; // stopped from inside its own step (its object was deactivated or destroyed)
+                }
+                if (!more)
                 {
                     r.Stack.Pop();
                     continue;

@@ -66,6 +66,7 @@ public partial class Loader : Component, APIBase.IAPIBaseEventHandler
     public bool IsRainbowActive = true;
     public string ScenarioIdAtShowingScenario = "";
     public bool IsRetry;
+    public StageDataObject.Stage? SelectedStageDataObject;
     public bool IsLoadedTitle;
     public bool IsLoadingScene;
     public bool IsShowingScenarioAtStart;
@@ -97,9 +98,6 @@ public partial class Loader : Component, APIBase.IAPIBaseEventHandler
 
     public bool GetIsLoadingScene() => IsLoadingScene;
 
-    public virtual void APIEventHandler(APIBase? iSender, bool iSuccess)
-    {
-    }
 
     protected override void Awake()
     {

@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Text.Json;
+using Engine.Platform;
 
 namespace Game.frame;
 
 /// <summary>
-/// The one door to the device's preference store: text values by the names of <see cref="Key"/>.
-/// Every setter writes the store at once. Until a file is given (<see cref="SetStoreFile"/>) the
-/// store lives in memory only. Writes go to a temporary file that then replaces the store file.
+/// The one door to the device's preference store. Every key is a <see cref="Key"/>, stored under its
+/// name; every value is text (numbers in invariant decimal text, booleans "1" and "0"), and every
+/// setter writes the store to disk before it returns.
 /// </summary>
 public static class PrefsUtils
 {
@@ -31,59 +31,53 @@ public static class PrefsUtils
         DisableDebugConsoleMode = 16,
     }
 
-    private static Dictionary<string, string> values = new(StringComparer.Ordinal);
-    private static string? storeFile;
+    private static IPreferenceStore? storeOverride;
 
-    /// <summary>Uses <paramref name="iPath"/> as the store (its values are read now); null keeps it in memory.</summary>
-    public static void SetStoreFile(string? iPath)
-    {
-        storeFile = iPath;
-        values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (iPath == null || !File.Exists(iPath))
-        {
-            return;
-        }
-        try
-        {
-            values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(iPath)) ?? values;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Logger.LogWarning("PrefsUtils.SetStoreFile: the store could not be read and starts empty:", e.GetType().Name);
-        }
-    }
+    /// <summary>The device's store, unless a file of its own was given with <see cref="SetStoreFile"/>.</summary>
+    private static IPreferenceStore Store => storeOverride ?? FrameServices.Platform.Preferences;
+
+    /// <summary>
+    /// Keeps the settings in the file at <paramref name="iPath"/> (read now) instead of the device's
+    /// store; null keeps them in memory. For tools and tests; the game uses the device's store.
+    /// </summary>
+    public static void SetStoreFile(string? iPath) =>
+        storeOverride = iPath == null ? new MemoryPreferenceStore() : JsonFilePreferenceStore.AtFile(iPath);
+
+    /// <summary>Back to the device's store (tests call this between cases).</summary>
+    public static void ResetStatics() => storeOverride = null;
 
     public static Key GetUserDataKeyByConnection(string? iConnection) => iConnection switch
     {
-        "dev" => Key.UserDataDev,
-        "store" => Key.UserDataStr,
-        "qa" => Key.UserDataQA,
-        "stg" => Key.UserDataStg,
-        "rev" => Key.UserDataRev,
+        URLs.Connection.DEV => Key.UserDataDev,
+        URLs.Connection.STORE => Key.UserDataStr,
+        URLs.Connection.QA => Key.UserDataQA,
+        URLs.Connection.STG => Key.UserDataStg,
+        URLs.Connection.REV => Key.UserDataRev,
         _ => Key.UserDataRel,
     };
 
     public static Key GetUserCoreDataKeyByConnection(string? iConnection) => iConnection switch
     {
-        "dev" => Key.UserCoreDataDev,
-        "store" => Key.UserCoreDataStr,
-        "qa" => Key.UserCoreDataQA,
-        "stg" => Key.UserCoreDataStg,
-        "rev" => Key.UserCoreDataRev,
+        URLs.Connection.DEV => Key.UserCoreDataDev,
+        URLs.Connection.STORE => Key.UserCoreDataStr,
+        URLs.Connection.QA => Key.UserCoreDataQA,
+        URLs.Connection.STG => Key.UserCoreDataStg,
+        URLs.Connection.REV => Key.UserCoreDataRev,
         _ => Key.UserCoreDataRel,
     };
 
-    public static string GetString(Key key, string defaultValue) => values.TryGetValue(key.ToString(), out var value) ? value : defaultValue;
+    public static string GetString(Key key, string defaultValue) => Store.TryGetString(key.ToString(), out var v) ? v : defaultValue;
 
     public static int GetInt(Key key, int defaultValue) =>
-        int.TryParse(GetString(key, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        int.TryParse(GetString(key, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     public static long GetLong(Key key, long defaultValue) =>
-        long.TryParse(GetString(key, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        long.TryParse(GetString(key, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     public static float GetFloat(Key key, float defaultValue) =>
-        float.TryParse(GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        float.TryParse(GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
+    /// <summary>-1 or anything that is no number gives the default; 1 gives true; any other number false.</summary>
     public static bool GetBool(Key key, bool defaultValue) => GetInt(key, -1) switch
     {
         -1 => defaultValue,
@@ -91,55 +85,27 @@ public static class PrefsUtils
         _ => false,
     };
 
-    public static bool HasKey(Key key) => values.ContainsKey(key.ToString());
+    public static bool HasKey(Key key) => Store.HasKey(key.ToString());
 
     public static void SetString(Key key, string value)
     {
-        values[key.ToString()] = value;
-        Save();
+        Store.SetString(key.ToString(), value ?? "");
+        Store.Save();
     }
 
     public static void SetInt(Key key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static void SetLong(Key key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void SetFloat(Key key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetFloat(Key key, float value) => SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
 
     public static void SetBool(Key key, bool value) => SetString(key, value ? "1" : "0");
 
-    public static void DeleteKey(Key key) => values.Remove(key.ToString());
+    /// <summary>Removes one key; the caller follows with <see cref="Save"/>.</summary>
+    public static void DeleteKey(Key key) => Store.DeleteKey(key.ToString());
 
-    public static void DeleteAll() => values.Clear();
+    /// <summary>Removes every key of the store, other writers' included; the caller follows with <see cref="Save"/>.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes the store to its file, when it has one.</summary>
-    public static void Save()
-    {
-        if (storeFile == null)
-        {
-            return;
-        }
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(storeFile));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-            var temporary = storeFile + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(values));
-            File.Move(temporary, storeFile, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The store keeps its values in memory; the next write tries again.
-            Logger.LogWarning("PrefsUtils.Save: the store could not be written:", e.GetType().Name);
-        }
-    }
-
-    /// <summary>An empty store in memory (tests call this between cases).</summary>
-    public static void ResetStatics()
-    {
-        storeFile = null;
-        values = new Dictionary<string, string>(StringComparer.Ordinal);
-    }
+    public static void Save() => Store.Save();
 }

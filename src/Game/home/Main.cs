@@ -45,7 +45,7 @@ public class Main : BaseScene
 
     public int RedrawCount;
 
-    /// <summary>Redraws the home's counters, buttons and marks from the player's state.</summary>
+    /// <summary>Redraws the home's counters and marks from the player's state.</summary>
     public void RedrawMainScene() => RedrawCount++;
 
     protected override void Start()

@@ -30,12 +30,22 @@ public class MainUI : Component
         iOnHidden?.Invoke();
     }
 
+    public bool IsHeaderButtonsEnabled = true;
+
+    public bool IsFooterButtonsEnabled = true;
+
     public void RedrawMainButtons() => RedrawMainButtonsCount++;
 
     public int RedrawMainHeaderAndFooterCount;
 
     /// <summary>Redraws the bars' counters from the player's state, with the gain effect from the start point when asked.</summary>
     public void RedrawMainHeaderAndFooter(bool iIsShowGotEffect, Vector2? iEffectStartPos) => RedrawMainHeaderAndFooterCount++;
+
+    /// <summary>Blocks (false) or frees the header's buttons; the dialog manager calls it as dialogs open and close.</summary>
+    public void EnableHeaderButtons(bool iEnabled) => IsHeaderButtonsEnabled = iEnabled;
+
+    /// <summary>Blocks (false) or frees the footer's buttons; the dialog manager calls it as dialogs open and close.</summary>
+    public void EnableFooterButtons(bool iEnabled) => IsFooterButtonsEnabled = iEnabled;
 
     public Header? GetMainHeader() => MainHeader;
 

@@ -10,6 +10,11 @@ public class Title : BaseScene
 
     public int StartInitializeCount;
 
+    /// <summary>The placeholder's start button.</summary>
+    public TQButton? StartButton;
+
+    private bool isPlayingBgm;
+
     /// <summary>Starts (or restarts) the title's start-up.</summary>
     public static void StartInitialize()
     {
@@ -24,6 +29,16 @@ public class Title : BaseScene
         Instance = this;
         base.Start();
         IsSceneInitialized = true;
+    }
+
+    /// <summary>The title music starts once every clip has loaded.</summary>
+    protected override void Update()
+    {
+        if (!isPlayingBgm && SoundManager.Instance is { } sound && sound.GetIsLoadedResourcesAll())
+        {
+            isPlayingBgm = true;
+            sound.PlayBgm(SoundManager.SoundType.BGM_TITLE, false);
+        }
     }
 
     protected override void OnDestroy()

@@ -52,6 +52,7 @@ public abstract partial class APIBase
         }
         IsSetDiffTime = true;
         DiffTime = epochTime - GetDeviceEpochMills();
+        Common.SetServerTimeDifference(DiffTime);
         Logger.Log("SetDiffTime:", DiffTime.ToString(CultureInfo.InvariantCulture));
     }
 

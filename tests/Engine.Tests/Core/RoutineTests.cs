@@ -151,6 +151,23 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ARoutineThatDeactivatesItsOwnObjectEndsQuietly()
+    {
+        var (host, h) = Make();
+        var after = false;
+        IEnumerator Body()
+        {
+            yield return null;
+            h.GameObject.SetActive(false);
+            after = true;
+        }
+        var routine = h.StartCoroutine(Body());
+        host.RunFrames(3);
+        Assert.True(routine.IsDone);
+        Assert.True(after); // the step that deactivated runs to its end; nothing after it
+    }
+
+    [Fact]
     public void AnExceptionInARoutineFailsTheFrameInAFailFastHost()
     {
         var (host, h) = Make();

@@ -49,7 +49,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => Layout();
         Window.TextInput += (_, e) =>
         {
-            if (!char.IsControl(e.Character))
+            // Backspace and Enter reach text fields; other control characters are dropped.
+            if (!char.IsControl(e.Character) || e.Character == '\b' || e.Character == '\r')
             {
                 host.Input.TypeText(e.Character.ToString());
             }

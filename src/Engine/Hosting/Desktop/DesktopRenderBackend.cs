@@ -103,6 +103,22 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         batch.Add(tex, ref tl, ref tr, ref bl, ref br);
     }
 
+    public void DrawRenderTexture(RenderTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
+    {
+        if (texture.BackendHandle is not RenderTarget2D rt)
+        {
+            return;
+        }
+        var pc = Premultiply(color);
+        float u0 = (float)source.Left / rt.Width, u1 = (float)source.Right / rt.Width;
+        float v0 = (float)source.Top / rt.Height, v1 = (float)source.Bottom / rt.Height;
+        var tl = V(topLeft.X, topLeft.Y, pc, u0, v0);
+        var tr = V(topRight.X, topRight.Y, pc, u1, v0);
+        var bl = V(bottomLeft.X, bottomLeft.Y, pc, u0, v1);
+        var br = V(bottomRight.X, bottomRight.Y, pc, u1, v1);
+        batch.Add(rt, ref tl, ref tr, ref bl, ref br);
+    }
+
     public void DrawText(string text, float pixelSize, Matrix layoutToScreen, Color color)
     {
         var font = fonts.GetFont(MathF.Max(1f, MathF.Round(pixelSize)));

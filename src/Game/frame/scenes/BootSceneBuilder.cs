@@ -8,6 +8,13 @@ public sealed class BootSceneBuilder : SceneBuilder
 {
     public const string NAME = "Boot";
 
+    private readonly FrameServicesOptions? services;
+
+    public BootSceneBuilder(FrameServicesOptions? services = null)
+    {
+        this.services = services;
+    }
+
     public override void Build(Scene scene)
     {
         var loaderObject = new GameObject("Loader");
@@ -36,11 +43,14 @@ public sealed class BootSceneBuilder : SceneBuilder
         loader.AttachStageData = attach;
         loaderObject.AddComponent(loader);
         loaderObject.AddComponent<Logger>();
+        FrameServices.AddTo(loaderObject, services);
         ServerConnector.AddTo(loaderObject);
 
         var overlays = new GameObject("Overlays");
         new GameObject("Indicator", overlays.Transform).AddComponent<Indicator>();
         new GameObject("PopupMessageManager", overlays.Transform).AddComponent<PopupMessageManager>();
+        new GameObject("DialogManager", overlays.Transform).AddComponent<DialogManager>();
+        new GameObject("ButtonAnimationChecker", overlays.Transform).AddComponent<ButtonAnimationChecker>();
 
         scene.AddRoot(loaderObject);
         scene.AddRoot(overlays);

@@ -9,7 +9,7 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.Main), () => new SceneRootBuilder<Main>());
         catalogue.Register(nameof(Loader.SceneType.Menu), () => new SceneRootBuilder<Menu>());
         catalogue.Register(nameof(Loader.SceneType.MainUI), () => new MainUISceneBuilder());
-        catalogue.Register(nameof(Loader.SceneType.Game), () => new SceneRootBuilder<GameManager>());
+        catalogue.Register(nameof(Loader.SceneType.Game), () => new BoardSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Moffurins), () => new SceneRootBuilder<Moffurins>());
         catalogue.Register(nameof(Loader.SceneType.Result), () => new SceneRootBuilder<Result>());
         catalogue.Register(nameof(Loader.SceneType.Transition), () => new TransitionSceneBuilder());

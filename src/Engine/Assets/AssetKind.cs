@@ -1,0 +1,9 @@
+namespace Engine.Assets;
+
+/// <summary>The kinds of asset in the catalogue ("template", "sprite", "text").</summary>
+public enum AssetKind
+{
+    Template,
+    Sprite,
+    Text,
+}

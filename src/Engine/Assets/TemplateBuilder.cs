@@ -1,0 +1,274 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Rendering;
+using Engine.Scenes;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Builds a detached object tree from a template of a package: name, tag, active flag, position,
+/// rotation (degrees about the screen's normal), scale, components through the
+/// <see cref="ComponentKindCatalogue"/>, children. Every problem is collected with the package, the
+/// address, the object's path and the kind; a template with any problem gives no object.
+/// </summary>
+public sealed class TemplateBuilder
+{
+    /// <summary>Deepest nesting of objects in one template.</summary>
+    public const int MaxDepth = 32;
+
+    /// <summary>Most objects in one template.</summary>
+    public const int MaxObjects = 20000;
+
+    private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal)
+    {
+        "name", "tag", "active", "position", "rotation", "scale", "components", "children",
+    };
+
+    private readonly ComponentKindCatalogue kinds;
+    private readonly List<string> errors = new();
+    private readonly List<Action> afterBuild = new();
+    private int objectCount;
+
+    private TemplateBuilder(ComponentKindCatalogue kinds, string package, string address, IReadOnlyDictionary<string, Sprite> sprites)
+    {
+        this.kinds = kinds;
+        Package = package;
+        Address = address;
+        Sprites = sprites;
+    }
+
+    public string Package { get; }
+
+    public string Address { get; }
+
+    internal IReadOnlyDictionary<string, Sprite> Sprites { get; }
+
+    internal GameObject? Root { get; private set; }
+
+    /// <summary>The object tree of a template, or null with the reasons in <paramref name="problems"/>.</summary>
+    public static GameObject? Build(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
+        IReadOnlyDictionary<string, Sprite> sprites, out IReadOnlyList<string> problems)
+    {
+        kinds.Close();
+        var b = new TemplateBuilder(kinds, package, address, sprites);
+        var root = b.BuildTree(template);
+        if (root != null && b.errors.Count == 0)
+        {
+            b.Root = root;
+            b.AddComponents(template, root, "");
+            foreach (var a in b.afterBuild)
+            {
+                if (b.errors.Count > 0)
+                {
+                    break;
+                }
+                a();
+            }
+        }
+        problems = b.errors;
+        return b.errors.Count == 0 ? root : null;
+    }
+
+    /// <summary>The sprite addresses a template's components name in their declared sprite fields.</summary>
+    public static IReadOnlyCollection<string> SpriteAddresses(JsonElement template, ComponentKindCatalogue kinds)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        Collect(template, kinds, found, 0);
+        return found;
+    }
+
+    internal void Error(string objectPath, string? kind, string message)
+    {
+        var where = "package " + Package + ", address " + Address + ", object " + (objectPath.Length == 0 ? "(root)" : objectPath);
+        errors.Add(kind == null ? where + ": " + message : where + ", kind " + kind + ": " + message);
+    }
+
+    internal void AfterBuild(Action action) => afterBuild.Add(action);
+
+    private static void Collect(JsonElement node, ComponentKindCatalogue kinds, SortedSet<string> into, int depth)
+    {
+        if (depth > MaxDepth || node.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+        if (node.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var c in comps.EnumerateArray())
+            {
+                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String
+                    || kinds.Find(k.GetString()!) is not { } kind)
+                {
+                    continue;
+                }
+                foreach (var field in kind.SpriteFields)
+                {
+                    if (c.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0)
+                    {
+                        into.Add(v.GetString()!);
+                    }
+                }
+            }
+        }
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var child in children.EnumerateArray())
+            {
+                Collect(child, kinds, into, depth + 1);
+            }
+        }
+    }
+
+    private GameObject? BuildTree(JsonElement node, string parentPath = "", int depth = 0)
+    {
+        var path = parentPath;
+        if (node.ValueKind != JsonValueKind.Object)
+        {
+            Error(path, null, "an object must be a JSON object");
+            return null;
+        }
+        if (depth > MaxDepth)
+        {
+            Error(path, null, "objects are nested more than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " deep");
+            return null;
+        }
+        if (++objectCount > MaxObjects)
+        {
+            Error(path, null, "the template has more than " + MaxObjects.ToString(CultureInfo.InvariantCulture) + " objects");
+            return null;
+        }
+        var name = node.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+        if (name.Length == 0 || name.Contains('/'))
+        {
+            Error(path, null, "an object needs a name without \"/\"");
+            return null;
+        }
+        if (depth > 0)
+        {
+            path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        }
+        foreach (var p in node.EnumerateObject())
+        {
+            if (!ObjectFields.Contains(p.Name))
+            {
+                Error(path, null, $"unknown field \"{p.Name}\"");
+            }
+        }
+        var go = new GameObject(name);
+        if (node.TryGetProperty("tag", out var tag))
+        {
+            if (tag.ValueKind != JsonValueKind.String)
+            {
+                Error(path, null, "the tag must be a text");
+            }
+            else if (tag.GetString()!.Length > 0)
+            {
+                go.Tag = tag.GetString()!;
+            }
+        }
+        go.Transform.LocalPosition = ReadVector(node, "position", Vector3.Zero, path);
+        go.Transform.LocalScale = ReadVector(node, "scale", Vector3.One, path);
+        if (node.TryGetProperty("rotation", out var rot))
+        {
+            if (rot.ValueKind == JsonValueKind.Number && rot.TryGetSingle(out var degrees) && float.IsFinite(degrees))
+            {
+                go.Transform.LocalAngle = degrees;
+            }
+            else
+            {
+                Error(path, null, "the rotation must be a number of degrees");
+            }
+        }
+        if (node.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, null, "the children must be a list");
+            }
+            else
+            {
+                foreach (var child in children.EnumerateArray())
+                {
+                    var built = BuildTree(child, path, depth + 1);
+                    built?.Transform.SetParent(go.Transform);
+                }
+            }
+        }
+        if (node.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                go.SetActive(active.GetBoolean());
+            }
+            else
+            {
+                Error(path, null, "the active flag must be true or false");
+            }
+        }
+        return go;
+    }
+
+    private void AddComponents(JsonElement node, GameObject go, string path)
+    {
+        if (node.TryGetProperty("components", out var comps))
+        {
+            if (comps.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, null, "the components must be a list");
+            }
+            else
+            {
+                foreach (var c in comps.EnumerateArray())
+                {
+                    var kindName = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String
+                        ? k.GetString()!
+                        : "";
+                    var kind = kindName.Length == 0 ? null : kinds.Find(kindName);
+                    if (kind == null)
+                    {
+                        Error(path, kindName.Length == 0 ? null : kindName, kindName.Length == 0 ? "a component has no kind" : "unknown component kind");
+                        continue;
+                    }
+                    var context = new ComponentReadContext(this, kindName, go, path, c);
+                    kind.Reader(context);
+                    context.ReportUnread();
+                }
+            }
+        }
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var child in children.EnumerateArray())
+            {
+                var childGo = go.Transform.GetChild(i++).GameObject;
+                AddComponents(child, childGo, path.Length == 0 ? childGo.Name : path + "/" + childGo.Name);
+            }
+        }
+    }
+
+    private Vector3 ReadVector(JsonElement node, string field, Vector3 fallback, string path)
+    {
+        if (!node.TryGetProperty(field, out var v))
+        {
+            return fallback;
+        }
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 2 or 3)
+        {
+            var n = new float[3];
+            n[2] = fallback.Z;
+            var i = 0;
+            foreach (var e in v.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f) || !float.IsFinite(f))
+                {
+                    Error(path, null, $"the {field} must be two or three numbers");
+                    return fallback;
+                }
+                n[i++] = f;
+            }
+            return new Vector3(n[0], n[1], n[2]);
+        }
+        Error(path, null, $"the {field} must be two or three numbers");
+        return fallback;
+    }
+}

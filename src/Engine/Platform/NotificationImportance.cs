@@ -1,0 +1,8 @@
+namespace Engine.Platform;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}

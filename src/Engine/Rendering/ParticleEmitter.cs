@@ -1,0 +1,187 @@
+using Engine.Randomness;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Simple particles: sprites emitted from the object's position at <see cref="EmissionRate"/> per
+/// second (and in bursts with <see cref="Emit"/>), flying in <see cref="Direction"/> ± half
+/// <see cref="Spread"/> degrees at a random start speed, pulled by <see cref="Gravity"/>, shrinking or
+/// growing to <see cref="EndSizeFactor"/> and blending from <see cref="StartColor"/> to
+/// <see cref="EndColor"/> over their life. World units and scaled game seconds; simulated in Update,
+/// headless too. Particles live in the world once emitted. Its own seeded generator keeps the game's
+/// global random sequence untouched.
+/// </summary>
+public sealed class ParticleEmitter : Renderer
+{
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Life;
+        public float Size;
+        public float Angle;
+        public float Spin;
+    }
+
+    private Particle[] particles = Array.Empty<Particle>();
+    private int count;
+    private float emitDebt;
+    private float playTime;
+    private RandomSource random = new(1);
+
+    public Sprite? Sprite { get; set; }
+
+    public int MaxParticles { get; set; } = 100;
+
+    public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>Seconds one run of emission lasts; with <see cref="Looping"/> it repeats.</summary>
+    public float Duration { get; set; } = 1f;
+
+    public bool Looping { get; set; } = true;
+
+    public bool PlayOnAwake { get; set; } = true;
+
+    public Vector2 Lifetime { get; set; } = new(1f, 1f);
+
+    public Vector2 StartSpeed { get; set; } = new(1f, 2f);
+
+    public Vector2 StartSize { get; set; } = new(0.2f, 0.3f);
+
+    public float EndSizeFactor { get; set; } = 1f;
+
+    /// <summary>Degrees, 90 = up.</summary>
+    public float Direction { get; set; } = 90f;
+
+    /// <summary>Degrees of the cone the particles leave in.</summary>
+    public float Spread { get; set; } = 30f;
+
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Degrees per second, random in the range.</summary>
+    public Vector2 AngularSpeed { get; set; }
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = new(255, 255, 255, 0);
+
+    public int Seed
+    {
+        set => random = new RandomSource(value);
+    }
+
+    public bool IsPlaying { get; private set; }
+
+    public int ParticleCount => count;
+
+    /// <summary>Playing, or particles still in the air.</summary>
+    public bool IsAlive => IsPlaying || count > 0;
+
+    public void Play()
+    {
+        IsPlaying = true;
+        playTime = 0f;
+        emitDebt = 0f;
+    }
+
+    /// <summary>Stops emitting; particles in the air live out their lives.</summary>
+    public void Stop() => IsPlaying = false;
+
+    public void Clear() => count = 0;
+
+    /// <summary>Emits <paramref name="n"/> particles at once (as many as fit).</summary>
+    public void Emit(int n)
+    {
+        EnsureCapacity();
+        var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
+        for (var i = 0; i < n && count < particles.Length; i++)
+        {
+            var angle = MathHelper.ToRadians(Direction + (random.Value - 0.5f) * Spread);
+            var speed = random.Range(StartSpeed.X, StartSpeed.Y);
+            particles[count++] = new Particle
+            {
+                Position = origin,
+                Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
+                Life = MathF.Max(0.01f, random.Range(Lifetime.X, Lifetime.Y)),
+                Size = random.Range(StartSize.X, StartSize.Y),
+                Angle = random.Range(0f, 360f),
+                Spin = random.Range(AngularSpeed.X, AngularSpeed.Y),
+            };
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Host.Clock.DeltaTime;
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                particles[i] = particles[--count];
+                i--;
+                continue;
+            }
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            p.Angle += p.Spin * dt;
+        }
+        if (!IsPlaying)
+        {
+            return;
+        }
+        playTime += dt;
+        if (playTime > Duration && !Looping)
+        {
+            IsPlaying = false;
+            return;
+        }
+        emitDebt += EmissionRate * dt;
+        var n = (int)emitDebt;
+        if (n > 0)
+        {
+            emitDebt -= n;
+            Emit(n);
+        }
+    }
+
+    protected internal override void Draw(RenderContext context)
+    {
+        var texture = Sprite?.Texture ?? UI.UiTextures.White;
+        var source = Sprite?.Rect ?? new Rectangle(0, 0, 1, 1);
+        for (var i = 0; i < count; i++)
+        {
+            var p = particles[i];
+            var t = p.Age / p.Life;
+            var color = Color.Lerp(StartColor, EndColor, t);
+            color = new Color(color.R * Color.R / 255, color.G * Color.G / 255, color.B * Color.B / 255, color.A * Color.A / 255);
+            var half = p.Size * MathHelper.Lerp(1f, EndSizeFactor, t) / 2f;
+            var rad = MathHelper.ToRadians(p.Angle);
+            var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half;
+            var ay = new Vector2(-ax.Y, ax.X);
+            context.DrawWorldQuad(texture, source, p.Position - ax + ay, p.Position + ax + ay, p.Position - ax - ay, p.Position + ax - ay, color);
+        }
+    }
+
+    private void EnsureCapacity()
+    {
+        if (particles.Length != MaxParticles)
+        {
+            var resized = new Particle[Math.Max(0, MaxParticles)];
+            count = Math.Min(count, resized.Length);
+            Array.Copy(particles, resized, count);
+            particles = resized;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>The pointer went down on the element.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

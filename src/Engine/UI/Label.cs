@@ -1,0 +1,134 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Text in the element's rectangle: <see cref="FontSize"/> canvas units high, wrapped at the
+/// rectangle's width (or not, <see cref="HorizontalOverflow"/>), placed by <see cref="Alignment"/>,
+/// with colour tags when <see cref="SupportRichText"/>. "\n" breaks a line. Text is measured with the
+/// host's text metrics (the real font on the desktop) at the canvas's pixel size, so wrapping matches
+/// what is drawn. <see cref="PreferredHeight"/> is the height of the wrapped text at the current width.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private TextLayout? cached;
+    private (string Text, float PixelSize, float MaxWidth, bool Rich, float Spacing, ITextMeasurer? Measurer) cacheKey;
+
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 32f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public bool SupportRichText { get; set; } = true;
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    public Label()
+    {
+        RaycastTarget = false;
+    }
+
+    public override float PreferredWidth
+    {
+        get
+        {
+            var (layout, scale) = LayoutFor(float.PositiveInfinity);
+            return layout.Width / scale;
+        }
+    }
+
+    public override float PreferredHeight
+    {
+        get
+        {
+            var (layout, scale) = LayoutFor(WrapWidthUnits());
+            return layout.Height(MeasurerOrDefault().LineHeight(FontSize * scale)) / scale;
+        }
+    }
+
+    /// <summary>The lines as laid out for the current rectangle (pixels at the canvas's scale).</summary>
+    public TextLayout GetLayout() => LayoutFor(WrapWidthUnits()).Layout;
+
+    protected internal override void Draw(UiDrawContext context, Matrix toScreen, float alpha)
+    {
+        if (Text.Length == 0)
+        {
+            return;
+        }
+        var baseColor = DrawColor(alpha);
+        if (baseColor.A == 0)
+        {
+            return;
+        }
+        var scale = MathF.Max(0.01f, context.PixelsPerUnit);
+        var pixelSize = FontSize * scale;
+        var r = RectTransform.Rect;
+        var layout = Layout(pixelSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width * scale : float.PositiveInfinity, context.Measurer);
+        var fontLine = context.Measurer.LineHeight(pixelSize);
+        var total = layout.Height(fontLine) / scale;
+        var top = Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.YMax,
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => r.Y + (r.Height + total) / 2f,
+            _ => r.Y + total,
+        };
+        // Layout pixels (y down) to local units (y up).
+        var toLocal = Matrix.CreateScale(1f / scale, -1f / scale, 1f);
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            var w = line.Width / scale;
+            var left = Alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
+                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.X + (r.Width - w) / 2f,
+                _ => r.XMax - w,
+            };
+            var lineTop = top - i * layout.LineHeight / scale;
+            foreach (var run in line.Runs)
+            {
+                var color = baseColor;
+                if (run.Color is { } c)
+                {
+                    color = new Color(c.R, c.G, c.B, (byte)(c.A * baseColor.A / 255));
+                }
+                var m = Matrix.CreateTranslation(run.X, 0f, 0f) * toLocal * Matrix.CreateTranslation(left, lineTop, 0f) * toScreen;
+                context.Backend.DrawText(run.Text, pixelSize, m, color);
+            }
+        }
+    }
+
+    private float WrapWidthUnits() => HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
+
+    private (TextLayout Layout, float Scale) LayoutFor(float widthUnits)
+    {
+        var scale = LayoutScale();
+        var layout = Layout(FontSize * scale, float.IsPositiveInfinity(widthUnits) ? float.PositiveInfinity : widthUnits * scale, MeasurerOrDefault());
+        return (layout, scale);
+    }
+
+    private TextLayout Layout(float pixelSize, float maxWidth, ITextMeasurer measurer)
+    {
+        var key = (Text, pixelSize, maxWidth, SupportRichText, LineSpacing, measurer);
+        if (cached == null || cacheKey != key)
+        {
+            cached = TextLayout.Build(Text, SupportRichText, pixelSize, maxWidth, LineSpacing, measurer);
+            cacheKey = key;
+        }
+        return cached;
+    }
+
+    private float LayoutScale()
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        var s = canvas?.RootCanvas.ScaleFactor ?? 1f;
+        return s > 0f ? s : 1f;
+    }
+
+    private ITextMeasurer MeasurerOrDefault() => UiServices.Measurer(GameObject.Host);
+}

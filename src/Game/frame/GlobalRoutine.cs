@@ -1,0 +1,44 @@
+using System.Collections;
+
+namespace Game.frame;
+
+/// <summary>
+/// A short-lived host of one step-wise routine: an object of its own (in the scene of the frame
+/// services) that runs the routine to its end and then removes itself, also when the routine fails.
+/// </summary>
+public class GlobalRoutine : Component
+{
+    /// <summary>Makes the host object and runs <paramref name="routine"/> on it.</summary>
+    public static Routine Go(IEnumerator routine)
+    {
+        var scene = FrameServices.ServiceScene
+            ?? throw new InvalidOperationException("GlobalRoutine needs the frame services: call FrameServices.AddTo on the boot scene's root first.");
+        var host = scene.CreateRoot(nameof(GlobalRoutine)).AddComponent<GlobalRoutine>();
+        return host.Do(routine);
+    }
+
+    public Routine Do(IEnumerator routine) => StartCoroutine(Run(routine));
+
+    private IEnumerator Run(IEnumerator routine)
+    {
+        while (true)
+        {
+            object? step;
+            try
+            {
+                if (!routine.MoveNext())
+                {
+                    break;
+                }
+                step = routine.Current;
+            }
+            catch
+            {
+                EngineObject.Destroy(GameObject);
+                throw;
+            }
+            yield return step;
+        }
+        EngineObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine.Net;
+using Microsoft.Extensions.Logging;
+
+namespace Game.frame;
+
+/// <summary>
+/// Where the game talks to: the game server's API base (ending in "/v1/"), the content server's base
+/// (ending in "/"), and the address of every file fetched from the content server. Names and ids put
+/// into an address must each be one plain path segment; they are escaped, and a value that is not
+/// one segment ("..", "a/b", empty) is refused with a logged error and gives an empty address, which
+/// every downloader treats as a failed download.
+/// </summary>
+public static partial class URLs
+{
+    /// <summary>The app's page in the Android store (not a web page: the desktop does not open it).</summary>
+    public const string URL_GOOGLEPLAY = "market://details?id=com.velto.pomuzipa";
+
+    /// <summary>The app's page in the iOS store.</summary>
+    public const string URL_ITUNES = "https://apps.apple.com/app/id0000000000";
+
+    /// <summary>The production addresses when the host has set none (the desktop host sets its local server's).</summary>
+    public const string DEFAULT_BASE_URL = "https://api.pomuzipa.example/v1/";
+    public const string DEFAULT_CDN_BASE_URL = "https://cdn.pomuzipa.example/";
+
+    public static string BASE_URL = DEFAULT_BASE_URL;
+    public static string CDN_BASE_URL = DEFAULT_CDN_BASE_URL;
+    public static string CDN_ASSET_BASE_URL = DEFAULT_CDN_BASE_URL;
+
+    /// <summary>The production API base; set by the frame services from the host's settings.</summary>
+    public static string ProductionBaseUrl { get; private set; } = DEFAULT_BASE_URL;
+
+    /// <summary>The production content base; set by the frame services from the host's settings.</summary>
+    public static string ProductionCdnBaseUrl { get; private set; } = DEFAULT_CDN_BASE_URL;
+
+    /// <summary>The names of the server connections.</summary>
+    public static class Connection
+    {
+        public const string DEV = "dev";
+        public const string QA = "qa";
+        public const string STORE = "store";
+        public const string STG = "stg";
+        public const string REV = "rev";
+        public const string REL = "rel";
+    }
+
+    /// <summary>Makes <paramref name="apiBase"/> and <paramref name="contentBase"/> the production addresses and sets the three bases to them.</summary>
+    public static void SetProductionAddresses(string apiBase, string contentBase)
+    {
+        ProductionBaseUrl = WithSlash(apiBase);
+        ProductionCdnBaseUrl = WithSlash(contentBase);
+        BASE_URL = ProductionBaseUrl;
+        CDN_BASE_URL = ProductionCdnBaseUrl;
+        CDN_ASSET_BASE_URL = ProductionCdnBaseUrl;
+    }
+
+    /// <summary>As the player state calls it: not in review, connection "rel".</summary>
+    public static void InitializeConnection() => InitializeConnection(false, Connection.REL);
+
+    /// <summary>
+    /// Back to the production addresses unless the run is in review. The address line goes to the
+    /// platform's log even while the game's own logging is off.
+    /// </summary>
+    public static void InitializeConnection(bool iInReview, string iConnection)
+    {
+        Logger.Log("URLs.InitializeConnection...InReview?:" + iInReview.ToString(CultureInfo.InvariantCulture), " Connection:" + iConnection);
+        if (!iInReview)
+        {
+            BASE_URL = ProductionBaseUrl;
+            CDN_BASE_URL = ProductionCdnBaseUrl;
+            CDN_ASSET_BASE_URL = ProductionCdnBaseUrl;
+        }
+        FrameServices.PlatformLog.LogInformation("URLs.InitializeConnection: {BaseUrl}", BASE_URL);
+    }
+
+    public static void OverwrightBaseURL(string iBaseURL, string iCDNBaseURL)
+    {
+        Logger.Log("URLs.OverwrightBaseURL!!! : ", iBaseURL, iCDNBaseURL);
+        BASE_URL = iBaseURL;
+        CDN_BASE_URL = iCDNBaseURL;
+    }
+
+    public static string GetAPIURL(string iURL) => BASE_URL + iURL;
+
+    public static string GetClientSettingsURL() => CDN_BASE_URL + "settings/clientSettings.json";
+
+    /// <summary>The master file of the run's current revision, read at the moment of the call.</summary>
+    public static string GetMastersURL(string iMasterName) => Content("master", MasterRevision(), iMasterName + ".csv");
+
+    public static string GetTutorialImageURL(string iTutorialImageId) => Content("imagedata", "tutorial", iTutorialImageId + ".png");
+
+    public static string GetCouponURL(string iCouponImageName) => Content("imagedata", "coupon", iCouponImageName + ".png");
+
+    public static string GetEventBalloonURL(string iEventId) => Content("imagedata", "eventballoon", iEventId + ".png");
+
+    public static string GetShopImageURL(string iProductImageName, int iType) =>
+        Content("imagedata", "shop", iProductImageName + "_" + iType.ToString(CultureInfo.InvariantCulture) + ".png");
+
+    public static string GetBadgeURL(string iBadgeName, SpriteResourceManager.Size iSize) =>
+        Content("imagedata", "badge", iSize.ToString(), iBadgeName + ".png");
+
+    public static string GetPopupURL(string iName) => Content("imagedata", "popup", iName + ".png");
+
+    public static string GetChallengeURL(string iType, string iName, string? iSize) =>
+        string.IsNullOrEmpty(iSize)
+            ? Content("imagedata", "challenge", iType, iName + ".png")
+            : Content("imagedata", "challenge", iType, iSize, iName + ".png");
+
+    public static string GetCardURL(string iName) => Content("imagedata", "card", iName + ".png");
+
+    public static string GetTextDataURL(string iTextName) => Content("textdata", iTextName + ".txt");
+
+    public static string GetStoreURL() => URL_GOOGLEPLAY;
+
+    public static string GetVerUpURL() => URL_GOOGLEPLAY;
+
+    /// <summary>
+    /// The address as it may be logged: the token of a review-status file name and any query are
+    /// replaced by "***".
+    /// </summary>
+    public static string ForLog(string? iURL)
+    {
+        if (string.IsNullOrEmpty(iURL))
+        {
+            return "";
+        }
+        var text = ReviewTokenPattern().Replace(iURL, "/review/$1/***$2");
+        var query = text.IndexOf('?', StringComparison.Ordinal);
+        return query >= 0 ? text[..(query + 1)] + "***" : text;
+    }
+
+    /// <summary>Back to the process-start state (tests).</summary>
+    public static void ResetStatics()
+    {
+        ProductionBaseUrl = DEFAULT_BASE_URL;
+        ProductionCdnBaseUrl = DEFAULT_CDN_BASE_URL;
+        BASE_URL = DEFAULT_BASE_URL;
+        CDN_BASE_URL = DEFAULT_CDN_BASE_URL;
+        CDN_ASSET_BASE_URL = DEFAULT_CDN_BASE_URL;
+    }
+
+    /// <summary>The run's master revision now (none before the loader and its run state exist).</summary>
+    private static string MasterRevision() => Loader.Instance?.OperationData.MasterRevision ?? "";
+
+    /// <summary>The content base followed by the segments, each checked as one plain segment and escaped.</summary>
+    private static string Content(params string[] segments)
+    {
+        foreach (var s in segments)
+        {
+            if (!UrlPath.IsSingleSegment(s) || s.StartsWith('.'))
+            {
+                Logger.LogError("URLs: refused a content address: a name is not one plain path segment:", Printable(s));
+                return "";
+            }
+        }
+        return CDN_BASE_URL + string.Join('/', segments.Select(UrlPath.EscapeSegment));
+    }
+
+    private static string Printable(string s) => "\"" + new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray()) + "\"";
+
+    private static string WithSlash(string address) => address.EndsWith('/') ? address : address + "/";
+
+    [GeneratedRegex(@"/review/(\d+)/[^/?#]+?(\.json)?(?=$|[?#])", RegexOptions.CultureInvariant)]
+    private static partial Regex ReviewTokenPattern();
+}

@@ -1,0 +1,14 @@
+namespace Game.ui.scenes;
+
+/// <summary>The dialog scenes of the interface foundation, registered under their dialog type's name.</summary>
+public static class DialogScenes
+{
+    public static void Register(SceneCatalogue catalogue)
+    {
+        catalogue.Register(nameof(DialogManager.DialogType.MessageDialog), () => new MessageDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.LongMessageDialog), () => new LongMessageDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.QueryDialog), () => new QueryDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.QueryDialogEx), () => new QueryDialogExScene());
+        catalogue.Register(nameof(DialogManager.DialogType.CreditDialog), () => new CreditDialogScene());
+    }
+}

@@ -1,0 +1,114 @@
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tests.Core;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderingTests
+{
+    private static (EngineHost, Scene, RecordingRenderBackend) WithBackend()
+    {
+        var (host, scene) = TestHosts.WithScene();
+        var backend = new RecordingRenderBackend();
+        host.AddSystem(new RenderSystem { Backend = backend });
+        return (host, scene, backend);
+    }
+
+    private static Camera AddCamera(Scene scene, string name, float depth)
+    {
+        var cam = scene.CreateRoot(name).AddComponent<Camera>();
+        cam.Depth = depth;
+        cam.BackgroundColor = new Color((int)depth + 10, 0, 0);
+        return cam;
+    }
+
+    [Fact]
+    public void CamerasOfEqualDepthDrawInTheOrderTheirScenesLoaded()
+    {
+        var (host, scene, backend) = WithBackend();
+        AddCamera(scene, "a", 0);
+        AddCamera(scene, "top", 5);
+        var later = host.Scenes.CreateScene("Later");
+        AddCamera(later, "b", 0);
+        AddCamera(scene, "c", 0);
+        host.Step();
+        var cams = new List<Camera>();
+        RenderSystem.CollectCameras(host, cams);
+        Assert.Equal(new[] { "a", "c", "b", "top" }, cams.Select(c => c.Name));
+        Assert.Equal(4, backend.Cameras.Count);
+    }
+
+    [Fact]
+    public void ACaptureDrawsTheCameraOnceIntoAScreenSizedTextureAndGivesTheCameraBack()
+    {
+        var (host, scene, backend) = WithBackend();
+        var cam = AddCamera(scene, "scene", 0);
+        var sprite = scene.CreateRoot("sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(Texture.Solid(4, 4, Color.White, "dot"));
+        var rt = RenderTextureCapture.Capture(host, cam, null);
+        Assert.Equal((540, 960), (rt.Width, rt.Height));
+        Assert.Equal(1, rt.DrawCount);
+        Assert.Same(rt, backend.Cameras.Single().Target);
+        Assert.Single(backend.Quads);
+        Assert.Null(cam.TargetTexture);
+        // The same texture is reused while the screen keeps its size.
+        Assert.Same(rt, RenderTextureCapture.Capture(host, cam, rt));
+        host.Screen.SetSize(600, 960);
+        Assert.NotSame(rt, RenderTextureCapture.Capture(host, cam, rt));
+    }
+
+    [Fact]
+    public void ParticlesAreEmittedAtTheirRateFallAndDieAfterTheyStop()
+    {
+        var (host, scene, backend) = WithBackend();
+        AddCamera(scene, "cam", 0);
+        var emitter = scene.CreateRoot("sparks").AddComponent<ParticleEmitter>();
+        emitter.EmissionRate = 30;
+        emitter.Lifetime = new Vector2(0.5f, 0.5f);
+        emitter.Gravity = new Vector2(0, -10);
+        emitter.StartSpeed = Vector2.Zero;
+        emitter.Seed = 3;
+        host.RunFrames(20); // a third of a second at 30 per second
+        Assert.InRange(emitter.ParticleCount, 9, 10);
+        backend.Clear();
+        host.Step();
+        Assert.Equal(emitter.ParticleCount, backend.Quads.Count);
+        emitter.Stop();
+        host.RunFrames(31);
+        Assert.Equal(0, emitter.ParticleCount);
+        Assert.False(emitter.IsAlive);
+    }
+
+    [Fact]
+    public void ATrailForgetsPointsOlderThanItsTime()
+    {
+        var (host, scene, _) = WithBackend();
+        var go = scene.CreateRoot("comet");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        trail.MinVertexDistance = 0.05f;
+        for (var i = 0; i < 30; i++)
+        {
+            go.Transform.LocalPosition = new Vector3(i * 0.1f, 0, 0);
+            host.Step();
+        }
+        Assert.InRange(trail.PointCount, 14, 16); // a quarter second of 1/60 s frames
+        host.RunFrames(20); // standing still: only the head is laid down again
+        Assert.Equal(1, trail.PointCount);
+    }
+
+    [Fact]
+    public void ThePainterDrawsSoftShapesWithThickOutlines()
+    {
+        var painter = new TexturePainter(40, 40);
+        painter.FillOutlined(TexturePainter.Circle(20, 20, 12), new Color(255, 200, 220), new Color(60, 40, 50), 4);
+        var t = painter.ToTexture("ball");
+        Assert.Equal(new Color(255, 200, 220), t.GetPixel(20, 20));
+        Assert.Equal(new Color(60, 40, 50), t.GetPixel(20, 20 - 14)); // inside the outline ring
+        Assert.Equal(0, t.GetPixel(1, 1).A);
+        var edge = t.GetPixel(20, 20 - 16); // the ring's outer rim is blended
+        Assert.InRange(edge.A, 1, 254);
+    }
+}

@@ -1,0 +1,69 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Platform;
+using Game.frame;
+using Game.masterdata;
+using Game.Tests.frame;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The game booted headless on the frame services against the shared built content and its local
+/// server, up to the started title; optionally with every master table loaded as the login does.
+/// </summary>
+public sealed class BootedGame : IDisposable
+{
+    private readonly string device = Directory.CreateTempSubdirectory("pomu-booted-").FullName;
+    private readonly DevicePlatform platform;
+
+    public BootedGame(bool withMasters)
+    {
+        var content = FrameContent.Shared;
+        Host = GameTestHost.Create();
+        platform = DevicePlatform.CreateHeadless(device);
+        GameBoot.Start(Host, new FrameServicesOptions
+        {
+            Platform = platform,
+            ContentBaseUrl = content.ContentBaseAddress,
+            ApiBaseUrl = content.ApiBaseAddress,
+            AudioBackend = new HeadlessAudioBackend(),
+            ResourcesRoot = content.Resources,
+            TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+        });
+        Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        if (withMasters)
+        {
+            LoadMasters();
+        }
+    }
+
+    public EngineHost Host { get; }
+
+    public Loader Loader => Loader.Instance!;
+
+    /// <summary>Steps until the condition holds, waiting for network and disk work on the way.</summary>
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000) =>
+        Engine.Tests.Net.IoPump.RunUntil(Host, FrameServices.RequireWork(), condition, what, maxFrames);
+
+    public void LoadMasters()
+    {
+        Loader.OperationData.MasterRevision = "1";
+        bool? done = null;
+        Master.CheckAndInitializeMasterAll(changed => done = changed, true, (reason, _) => throw new InvalidOperationException(reason));
+        RunUntil(() => done != null, "all master tables");
+    }
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        platform.Dispose();
+        try
+        {
+            Directory.Delete(device, true);
+        }
+        catch (IOException)
+        {
+            // best-effort clean-up of the temporary device folder
+        }
+    }
+}
