@@ -30,6 +30,10 @@ public class APIChallengeReceive : APIBase
         return api;
     }
 
+    /// <summary>The same with the ranking as a flag: true for the whole ranking, false for the group's.</summary>
+    public static APIChallengeReceive Exec(IAPIBaseEventHandler? iHandler, bool iIsOverall, string? iChallengeId) =>
+        Exec(iHandler, iIsOverall ? Challenge.RankingType.all : Challenge.RankingType.group, iChallengeId);
+
     public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/receive");
 
     public override IEnumerator Exec() => Send(new PostBody { challengeId = ChallengeId, rankingType = (int)RankingType + 1, nonce = GetNonce() });

@@ -27,6 +27,8 @@ public class ResponseProcessingTests : ClientStateTestBase
             "platform,romVersion,requestTime,challengeId=ch001,rankingType=1,nonce" },
         { "challenge/receive all", () => APIChallengeReceive.Exec(null, Challenge.RankingType.all, "ch001"),
             "platform,romVersion,requestTime,challengeId=ch001,rankingType=2,nonce" },
+        { "challenge/receive overall flag", () => APIChallengeReceive.Exec(null, true, "ch001"),
+            "platform,romVersion,requestTime,challengeId=ch001,rankingType=2,nonce" },
         { "mission/receive comp", () => APIMissionReceive.Exec(null, APIMissionReceive.WhichType.comp, "20270110", ""),
             "platform,romVersion,requestTime,which=1,date=20270110,missionId=,nonce" },
         { "mission/report empty", () => new APIMissionReport(), "platform,romVersion,requestTime,date=,reports=[],nonce" },
