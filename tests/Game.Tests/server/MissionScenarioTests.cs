@@ -35,7 +35,7 @@ public class MissionScenarioTests : ScenarioTestBase
         Assert.Equal("20270802", Run.GameEnd_ChallengeEnd_StartDate);
 
         // A count no play can reach is refused and changes nothing; the honest report is taken once.
-        FillCountersToClear(statuses);
+        FillCountersToClear(statuses, boostUses: 2);
         var counter = Missions.GameMissionCounters.Values.First();
         var honest = counter.Count;
         counter.Count = 1_000_000;
@@ -44,7 +44,7 @@ public class MissionScenarioTests : ScenarioTestBase
         counter.Count = honest;
         Call(h => APIMissionReport.Exec(h));
         Assert.Empty(Missions.GameMissionCounters);
-        FillCountersToClear(statuses);
+        FillCountersToClear(statuses, boostUses: 2);
         Assert.Equal(10020, Refused(h => APIMissionReport.Exec(h)));
 
         Call(h => APIMissionDaily.Exec(h));
@@ -77,15 +77,20 @@ public class MissionScenarioTests : ScenarioTestBase
         Assert.Equal(10022, Refused(h => APIMissionReceive.Exec(h, APIMissionReceive.WhichType.comp, yesterday, "")));
         ClearWithThreeStars("001004");
         Run.GameEnd_ChallengeEnd_StartDate = yesterday;
-        FillCountersToClear(Missions.MissionStatusList!);
+        FillCountersToClear(Missions.MissionStatusList!, boostUses: 0);
         Call(h => APIMissionReport.Exec(h));
         Call(h => APIMissionDaily.Exec(h));
         Assert.DoesNotContain(Missions.MissionStatusList!, x => x.cleared && x.counterType % 10000 < 9000);
     }
 
-    /// <summary>Puts in the play's counters what clears each mission the client counts (the server counts the clears itself).</summary>
-    private void FillCountersToClear(List<MissionStatus> statuses)
+    /// <summary>
+    /// Puts in the play's counters what clears each mission the client counts (the server counts the clears
+    /// itself), as far as the play did it: boost-use missions only as often as boosts were used.
+    /// </summary>
+    private void FillCountersToClear(List<MissionStatus> statuses, int boostUses)
     {
+        // A play's counters start empty, as the game's initialisation makes them.
+        Missions.GameMissionCounters.Clear();
         foreach (var status in statuses)
         {
             var mission = Master.MissionData.GetMissionByMissionId(status.missionId)!;
@@ -95,10 +100,15 @@ public class MissionScenarioTests : ScenarioTestBase
             }
             var sum = mission.CounterTypeData.NumType == MissionData.NumType.sum;
             var trueRequired = mission.RequiredNumber1 != -1 ? mission.RequiredNumber1 : mission.RequiredNumber;
+            var isBoostUse = mission.CounterTypeData.Type == MissionData.Type.Use_Item || mission.CounterTypeData.Type.ToString().StartsWith("Use_Item_", StringComparison.Ordinal);
+            if (isBoostUse && boostUses == 0)
+            {
+                continue;
+            }
             Missions.GameMissionCounters[status.missionId] = new MissionManager.MissionCounterData
             {
                 CounterType = mission.CounterType,
-                Count = mission.RequiredNumber,
+                Count = isBoostUse ? Math.Min(boostUses, mission.RequiredNumber) : mission.RequiredNumber,
                 PreviousCount = sum ? 0 : trueRequired,
             };
         }

@@ -1,7 +1,7 @@
 namespace LocalServer.Game.Records;
 
 /// <summary>A reward of a ranking place as the ranking rows list it.</summary>
-internal sealed class RankingRewardRecord
+internal class RankingRewardRecord
 {
     public int itemType;
     public string itemId = "";

@@ -4,16 +4,8 @@ namespace LocalServer.Game.Records;
 /// A reward: the ranking-reward keys (category, the id of its kind, the count), then what the grant did
 /// (how many were added, the count after, the next heart or ticket, whether a card is new or complete).
 /// </summary>
-internal sealed class RewardRecord
+internal sealed class RewardRecord : RankingRewardRecord
 {
-    public int itemType;
-    public string itemId = "";
-    public string cardId = "";
-    public string bearId = "";
-    public string skillId = "";
-    public string couponId = "";
-    public string badgeId = "";
-    public int itemCount;
     public string rewardId = "";
     public int rewardType;
     public int addedCount;
