@@ -17,6 +17,15 @@ public sealed class LocalServerOptions
     /// <summary>Where the game API keeps its database file; null takes the default location.</summary>
     public string? DataPath { get; init; }
 
+    /// <summary>The server's clock (refills, mission days, event periods, token lifetimes); null is the system clock.</summary>
+    public TimeProvider? Time { get; init; }
+
+    /// <summary>The zone of the master tables' dates and of the mission day; null is the machine's local zone.</summary>
+    public TimeZoneInfo? TimeZone { get; init; }
+
+    /// <summary>Seeds the server's draws (card pieces, treasure boxes, hunts) so that runs repeat; null draws a seed.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>Receives the server's log lines; null keeps the server silent. The caller keeps ownership.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }
 }

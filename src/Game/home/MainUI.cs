@@ -36,6 +36,11 @@ public class MainUI : Component
 
     public void RedrawMainButtons() => RedrawMainButtonsCount++;
 
+    public int RedrawMainHeaderAndFooterCount;
+
+    /// <summary>Redraws the bars' counters from the player's state, with the gain effect from the start point when asked.</summary>
+    public void RedrawMainHeaderAndFooter(bool iIsShowGotEffect, Vector2? iEffectStartPos) => RedrawMainHeaderAndFooterCount++;
+
     /// <summary>Blocks (false) or frees the header's buttons; the dialog manager calls it as dialogs open and close.</summary>
     public void EnableHeaderButtons(bool iEnabled) => IsHeaderButtonsEnabled = iEnabled;
 

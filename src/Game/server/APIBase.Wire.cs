@@ -96,6 +96,9 @@ public abstract partial class APIBase
         Hmac?.Dispose();
         Hmac = null;
         Nonce = null;
+        APIHome.LastCallTime = 0f;
+        APIHeartShop.LastGetTime = 0f;
+        APIBearPurchase.GivenReward = null;
     }
 
     private static long GetDeviceEpochMills() => (ServerPlatform.Wall.GetUtcNow().UtcDateTime - BASETIME1970).Ticks / TimeSpan.TicksPerMillisecond;

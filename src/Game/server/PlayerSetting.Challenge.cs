@@ -98,6 +98,13 @@ public partial class PlayerSetting
         };
     }
 
+    /// <summary>
+    /// The challenge points of a play with the player's point bonus, in integers: points × (100 + 5 × point
+    /// bonus items) / 100, truncated. (A float rate such as 1.15 would lose a point to rounding: 20 × 1.15 is 22.999….)
+    /// </summary>
+    public int GetChallengePointWithBonus(int iPoints) =>
+        (int)((long)iPoints * GetChallengeValueByItemCount(ItemData.ChallengeItemType.PointBonus, -1).IntValue / 100);
+
     /// <summary>The same for the item's type (its <c>SubCategory</c>); {-1, -1} for an id the item table lacks.</summary>
     public ChallengeValues GetChallengeValueByItemCount(string iItemId, int iItemCount)
     {

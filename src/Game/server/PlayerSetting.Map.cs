@@ -188,13 +188,18 @@ public partial class PlayerSetting
         return GetBearNormalAreaId() == iAreaId;
     }
 
-    /// <summary>Moves the selected area's bear marker to the stage; outside the story map the stages behind it are rewound.</summary>
+    /// <summary>
+    /// Moves the bear marker of the played area's region to the stage; outside the story map the stages
+    /// behind it are rewound. The area is the stage's own: the selected area never names an event area,
+    /// so a play there would otherwise move the story map's marker.
+    /// </summary>
     public void SetSelectedAreaBearPosition(string iStageId)
     {
         var run = Loader.Instance?.OperationData;
         Logger.Log("SetSelectedAreaBearPosition:", iStageId, ":", (run?.IsCardHunt ?? false) ? "True" : "False");
-        var area = run?.SelectedArea;
-        if (area == null || run!.IsCardHunt)
+        var stage = Master.StageData.GetStageById(iStageId);
+        var area = (stage == null ? null : Master.AreaData.GetAreaById(stage.AreaId)) ?? run?.SelectedArea;
+        if (area == null || run == null || run.IsCardHunt)
         {
             return;
         }

@@ -290,6 +290,6 @@ public partial class PlayerSetting : Component
         string.Format(CultureInfo.InvariantCulture, Master.Strings.GetStrData(iKey), iValue);
 
     /// <summary>The moment of a server time on the run-time clock (<c>Common.GetMacineTimeFromUnixTime</c>).</summary>
-    private static double GetMachineTimeFromUnixTime(long iUnixTime) =>
+    internal static double GetMachineTimeFromUnixTime(long iUnixTime) =>
         ServerPlatform.RealtimeSinceStartup() + (iUnixTime - APIBase.GetEpochMills()) / 1000;
 }

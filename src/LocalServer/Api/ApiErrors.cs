@@ -16,6 +16,12 @@ internal static class ApiErrors
     public const int TooManyAttempts = 10006;
     public const int NotLoggedIn = 10007;
     public const int NoFreeData = 10008;
+    public const int ClaimRefused = 10020;
+    public const int NotEnough = 10021;
+    public const int OutOfPeriod = 10022;
+    public const int Unavailable = 10023;
+    public const int BadName = 10024;
+    public const int DebugOnly = 10403;
     public const int UnknownEndpoint = 10404;
     public const int ServerError = 10500;
 
@@ -43,6 +49,21 @@ internal static class ApiErrors
     public static ApiAnswer Unknown() => Make(404, UnknownEndpoint, BehaviorMessageToTitle, "この機能は利用できません。");
 
     public static ApiAnswer Failure() => Make(500, ServerError, BehaviorMessageToTitle, "サーバーでエラーが発生しました。\\nタイトルに戻ります。");
+
+    /// <summary>
+    /// The answer to a refused request. A claim no play can make returns the player to the title (the
+    /// game's state may be behind the server's); the other refusals show their message and the game goes on.
+    /// </summary>
+    public static ApiAnswer Refused(Game.RefusalKind kind) => kind switch
+    {
+        Game.RefusalKind.Claim => Make(409, ClaimRefused, BehaviorMessageToTitle, "ゲームの状態を確認できませんでした。\\nタイトルに戻ります。"),
+        Game.RefusalKind.NotEnough => Make(409, NotEnough, BehaviorMessage, "必要な数が足りません。"),
+        Game.RefusalKind.OutOfPeriod => Make(409, OutOfPeriod, BehaviorMessage, "期間外のため、この操作はできません。"),
+        Game.RefusalKind.Unavailable => Make(409, Unavailable, BehaviorMessage, "現在この操作はできません。"),
+        Game.RefusalKind.BadName => Make(400, BadName, BehaviorMessage, "この名前は使えません。\\n1～12文字で入力してください。"),
+        Game.RefusalKind.DebugOnly => Make(403, DebugOnly, BehaviorMessage, "この機能は利用できません。"),
+        _ => Malformed(),
+    };
 
     public static ApiAnswer Make(int status, int code, int behaviorCode, string message)
     {

@@ -28,18 +28,30 @@ internal sealed class GameApi
     private readonly TimeProvider time;
     private readonly ILogger log;
 
-    public GameApi(IPlayerStore store, ApiSigner signer, ServerMasterData masters, TimeProvider time, ILogger log, bool development)
+    public GameApi(IPlayerStore store, ApiSigner signer, ServerMasterData masters, TimeProvider time, ILogger log, bool development,
+        TimeZoneInfo? zone = null, int? randomSeed = null)
     {
         this.store = store;
         this.signer = signer;
         this.time = time;
         this.log = log;
         Masters = masters;
+        Development = development;
+        Zone = zone ?? TimeZoneInfo.Local;
+        Random = new Game.GameRandom(randomSeed);
         Faults = development ? new FaultSwitch() : null;
         Accounts = new AccountService(masters);
     }
 
     public ServerMasterData Masters { get; }
+
+    /// <summary>Development mode: the test switch and the debug endpoints answer only here.</summary>
+    public bool Development { get; }
+
+    /// <summary>The zone of the master dates and of the mission day.</summary>
+    public TimeZoneInfo Zone { get; }
+
+    public Game.GameRandom Random { get; }
 
     public AccountService Accounts { get; }
 

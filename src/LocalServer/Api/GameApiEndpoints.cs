@@ -28,14 +28,23 @@ internal static class GameApiEndpoints
         var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer.GameApi");
         var keys = ServerKeySettings.LoadDefault();
         var (contentKey, contentIv) = keys.GetContentKey();
-        var masters = ServerMasterData.Load(options.ContentRoot, contentKey, contentIv);
+        var zone = options.TimeZone ?? TimeZoneInfo.Local;
+        var masters = ServerMasterData.Load(options.ContentRoot, contentKey, contentIv, zone);
         var dataPath = options.DataPath ?? SqlitePlayerStore.DefaultPath;
         var store = new SqlitePlayerStore(dataPath);
         services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(() => _ = store.DisposeAsync());
 
-        var api = new GameApi(store, new ApiSigner(keys.GetSigningKey()), masters, TimeProvider.System, log, options.Development);
+        var api = new GameApi(store, new ApiSigner(keys.GetSigningKey()), masters, options.Time ?? TimeProvider.System, log, options.Development, zone,
+            options.RandomSeed);
         AccountEndpoints.Map(api);
         PlayerEndpoints.Map(api);
+        HomeEndpoints.Map(api);
+        PlayEndpoints.Map(api);
+        CollectionEndpoints.Map(api);
+        WalletEndpoints.Map(api);
+        MissionEndpoints.Map(api);
+        ChallengeEndpoints.Map(api);
+        DebugEndpoints.Map(api);
         log.LogInformation("Game API ready: master revision {Revision}, development {Development}", masters.Revision.Length > 0 ? masters.Revision : "(none)",
             options.Development);
 

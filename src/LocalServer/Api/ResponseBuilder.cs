@@ -20,4 +20,17 @@ internal static class ResponseBuilder
         }
         return new ApiAnswer(200, buffer.ToArray());
     }
+
+    /// <summary>A success body whose own fields are the public fields and properties of <paramref name="fields"/>, by their names.</summary>
+    public static ApiAnswer Ok(ServerMasterData masters, long now, object fields)
+    {
+        var element = JsonSerializer.SerializeToElement(fields, fields.GetType(), ServerJson.Options);
+        return Ok(masters, now, writer =>
+        {
+            foreach (var property in element.EnumerateObject())
+            {
+                property.WriteTo(writer);
+            }
+        });
+    }
 }

@@ -16,6 +16,22 @@ internal interface IPlayerStoreSession : IAsyncDisposable
 
     Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind);
 
+    /// <summary>Sets how many of an item the player holds (the entry is made when missing).</summary>
+    Task SetItemCountAsync(string userId, ItemKind kind, string itemId, int count);
+
+    /// <summary>The player's game progress document (JSON); null before the first save.</summary>
+    Task<string?> GetGameStateAsync(string userId);
+
+    Task PutGameStateAsync(string userId, string state);
+
+    Task<ChallengeEntryRecord?> GetChallengeEntryAsync(string challengeId, string userId);
+
+    /// <summary>Adds or replaces the player's entry in the event.</summary>
+    Task PutChallengeEntryAsync(ChallengeEntryRecord entry);
+
+    /// <summary>Every entry of the event, in the order of entry.</summary>
+    Task<List<ChallengeEntryRecord>> GetChallengeEntriesAsync(string challengeId);
+
     Task PutAccessTokenAsync(AccessTokenRecord token);
 
     Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash);

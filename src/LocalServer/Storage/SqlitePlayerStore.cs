@@ -31,6 +31,22 @@ internal sealed class SqlitePlayerStore : IPlayerStore
             count INTEGER NOT NULL,
             PRIMARY KEY (user_id, kind, item_id)
         );
+        CREATE TABLE IF NOT EXISTS player_states (
+            user_id TEXT PRIMARY KEY,
+            state TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS challenge_entries (
+            challenge_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            user_name TEXT NOT NULL,
+            badge_id TEXT NOT NULL,
+            bear_id TEXT NOT NULL,
+            mastered INTEGER NOT NULL,
+            best_score INTEGER NOT NULL,
+            group_no INTEGER NOT NULL,
+            entered_at INTEGER NOT NULL,
+            PRIMARY KEY (challenge_id, user_id)
+        );
         CREATE TABLE IF NOT EXISTS access_tokens (
             token_hash TEXT PRIMARY KEY,
             user_id TEXT NOT NULL,

@@ -91,6 +91,51 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         return items;
     }
 
+    public Task SetItemCountAsync(string userId, ItemKind kind, string itemId, int count) =>
+        ExecuteAsync("""
+            INSERT INTO player_items (user_id, kind, item_id, count) VALUES ($user, $kind, $item, $count)
+            ON CONFLICT (user_id, kind, item_id) DO UPDATE SET count = excluded.count
+            """, ("$user", userId), ("$kind", (int)kind), ("$item", itemId), ("$count", count));
+
+    public async Task<string?> GetGameStateAsync(string userId)
+    {
+        await using var command = Command("SELECT state FROM player_states WHERE user_id = $user", ("$user", userId));
+        return await command.ExecuteScalarAsync().ConfigureAwait(false) as string;
+    }
+
+    public Task PutGameStateAsync(string userId, string state) =>
+        ExecuteAsync("""
+            INSERT INTO player_states (user_id, state) VALUES ($user, $state)
+            ON CONFLICT (user_id) DO UPDATE SET state = excluded.state
+            """, ("$user", userId), ("$state", state));
+
+    public async Task<ChallengeEntryRecord?> GetChallengeEntryAsync(string challengeId, string userId)
+    {
+        await using var command = Command(EntryColumns + " WHERE challenge_id = $challenge AND user_id = $user", ("$challenge", challengeId), ("$user", userId));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        return await reader.ReadAsync().ConfigureAwait(false) ? ReadEntry(reader) : null;
+    }
+
+    public Task PutChallengeEntryAsync(ChallengeEntryRecord entry) =>
+        ExecuteAsync("""
+            INSERT OR REPLACE INTO challenge_entries (challenge_id, user_id, user_name, badge_id, bear_id, mastered, best_score, group_no, entered_at)
+            VALUES ($challenge, $user, $name, $badge, $bear, $mastered, $best, $group, $at)
+            """,
+            ("$challenge", entry.ChallengeId), ("$user", entry.UserId), ("$name", entry.UserName), ("$badge", entry.BadgeId), ("$bear", entry.BearId),
+            ("$mastered", entry.Mastered ? 1 : 0), ("$best", entry.BestScore), ("$group", entry.GroupNo), ("$at", entry.EnteredAt));
+
+    public async Task<List<ChallengeEntryRecord>> GetChallengeEntriesAsync(string challengeId)
+    {
+        await using var command = Command(EntryColumns + " WHERE challenge_id = $challenge ORDER BY entered_at, user_id", ("$challenge", challengeId));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        var entries = new List<ChallengeEntryRecord>();
+        while (await reader.ReadAsync().ConfigureAwait(false))
+        {
+            entries.Add(ReadEntry(reader));
+        }
+        return entries;
+    }
+
     public Task PutAccessTokenAsync(AccessTokenRecord token) =>
         ExecuteAsync("INSERT OR REPLACE INTO access_tokens (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires)",
             ("$hash", token.TokenHash), ("$user", token.UserId), ("$expires", token.ExpiresAt));
@@ -146,6 +191,13 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         }
         await connection.DisposeAsync().ConfigureAwait(false);
     }
+
+    private const string EntryColumns =
+        "SELECT challenge_id, user_id, user_name, badge_id, bear_id, mastered, best_score, group_no, entered_at FROM challenge_entries";
+
+    private static ChallengeEntryRecord ReadEntry(SqliteDataReader reader) =>
+        new(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5) != 0,
+            reader.GetInt64(6), reader.GetInt32(7), reader.GetInt64(8));
 
     private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {

@@ -79,11 +79,14 @@ public abstract class ServerTestBase : IAsyncLifetime
     /// <summary>Starts (or starts again) the local server on the same database file.</summary>
     protected async Task StartServerAsync()
     {
-        Server = await LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = Folder, DataPath = DataPath, Development = true });
+        Server = await LocalServerHost.StartAsync(CreateServerOptions());
         testSwitch?.Dispose();
         testSwitch = new HttpClient { BaseAddress = new Uri(Server.ApiBaseAddress), Timeout = TimeSpan.FromSeconds(20) };
         ServerPlatform.ApiBaseURL = Server.ApiBaseAddress;
     }
+
+    /// <summary>The options of the local server: development mode, the temporary folder as content root, the test's database file.</summary>
+    protected virtual LocalServerOptions CreateServerOptions() => new() { ContentRoot = Folder, DataPath = DataPath, Development = true };
 
     /// <summary>Pumps frames until the condition holds; while a post is under way it waits (bounded) for its answer.</summary>
     protected void PumpUntil(Func<bool> condition, string what, int maxFrames = 300)

@@ -1,0 +1,21 @@
+using LocalServer.Game;
+
+namespace LocalServer.Api;
+
+/// <summary>The daily mission endpoints.</summary>
+internal static class MissionEndpoints
+{
+    /// <summary>Most counters one report may hold.</summary>
+    public const int MaxReports = 200;
+
+    public static void Map(GameApi api)
+    {
+        PlayerCalls.AddRead(api, "mission/daily", challenges: false, (context, _) => MissionRules.Daily(context));
+        PlayerCalls.Add(api, "mission/receive", hasNonce: true, writes: true, challenges: false,
+            (context, body) => MissionRules.Receive(context, body.which, PlayerCalls.Text(body.date), PlayerCalls.Text(body.missionId)));
+        PlayerCalls.Add(api, "mission/report", hasNonce: true, writes: true, challenges: false, (context, body) =>
+            body.reports == null || body.reports.Count > MaxReports || body.reports.Contains(null!)
+                ? RefusalKind.Malformed
+                : MissionRules.Report(context, PlayerCalls.Text(body.date), body.reports));
+    }
+}

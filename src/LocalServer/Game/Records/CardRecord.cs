@@ -1,0 +1,10 @@
+namespace LocalServer.Game.Records;
+
+/// <summary>A card the player has pieces of.</summary>
+internal sealed class CardRecord
+{
+    public string cardId = "";
+    public int pieceCount;
+    public int requisitePieceCount;
+    public bool completed;
+}

@@ -1,0 +1,63 @@
+using System.Net;
+
+namespace LocalServer.Tests.Api;
+
+/// <summary>Claims no honest client makes, sent as plain signed requests: each is refused with the error body and changes nothing.</summary>
+public sealed class GameClaimProtocolTests
+{
+    [Fact]
+    public async Task AGameIdEndsOnlyThePlayOfThePlayerWhoStartedIt()
+    {
+        await using var api = await GameApiFixture.StartAsync(prepare: ServeSampleMasters);
+        await api.Client.RegisterAndLoginAsync();
+        var (_, started, _) = await api.Client.PostAsync("game/start", new { stageId = "001001", bearId = "06010001", retry = false, nonce = Nonce() });
+        var gameId = (string)started["gameId"]!;
+
+        using var other = new ApiClient(api.Server.ApiBaseAddress);
+        await other.RegisterAndLoginAsync();
+        var (status, refused, _) = await other.PostAsync("game/end", new { gameId, score = 6600, erased = false, nonce = Nonce() });
+        Assert.Equal(HttpStatusCode.Conflict, status);
+        Assert.Equal(10020, (int)refused["code"]!);
+        Assert.Equal(3, (int)refused["behaviorCode"]!);
+        var (_, otherInfo, _) = await other.PostAsync("user/info");
+        Assert.Equal(0, (int)otherInfo["gold"]!);
+
+        var (ok, ended, _) = await api.Client.PostAsync("game/end", new { gameId, score = 6600, erased = false, nonce = Nonce() });
+        Assert.Equal(HttpStatusCode.OK, ok);
+        Assert.Equal(1, (int)ended["afterStageStar"]!);
+    }
+
+    [Fact]
+    public async Task AMissionReportWithoutAClearedPlayAndABodyOfTheWrongShapeAreRefused()
+    {
+        await using var api = await GameApiFixture.StartAsync(prepare: ServeSampleMasters);
+        await api.Client.RegisterAndLoginAsync();
+        var (status, refused, _) = await api.Client.PostAsync("mission/report",
+            new { date = "", reports = new[] { new { counterType = 1110001, count = 300, previousCount = 0, bearId = "06010001" } }, nonce = Nonce() });
+        Assert.Equal(HttpStatusCode.Conflict, status);
+        Assert.Equal(10020, (int)refused["code"]!);
+
+        var (malformed, body, _) = await api.Client.PostAsync("game/start", new { stageId = 7, nonce = Nonce() });
+        Assert.Equal(HttpStatusCode.BadRequest, malformed);
+        Assert.Equal(10002, (int)body["code"]!);
+        var (_, info, _) = await api.Client.PostAsync("user/info");
+        Assert.Equal(5, (int)info["heart"]!);
+    }
+
+    private static string Nonce() => Guid.NewGuid().ToString();
+
+    /// <summary>The repository's sample tables, served encrypted under revision 1.</summary>
+    private static void ServeSampleMasters(GameApiFixture fixture)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Pomuzipa.sln")))
+        {
+            dir = dir.Parent;
+        }
+        foreach (var file in Directory.GetFiles(Path.Combine(dir!.FullName, "content", "master"), "*.tsv"))
+        {
+            var text = File.ReadAllText(file).Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Replace("\n", "\r\n", StringComparison.Ordinal);
+            fixture.WriteMaster("1", Path.GetFileNameWithoutExtension(file), text);
+        }
+    }
+}
