@@ -32,7 +32,7 @@ public class APIGameStart : APIBase
     }
 
     /// <summary>
-    /// The play repeats the stage after a failed or given-up play (the argument the spec calls <c>IsRetry</c>;
+    /// The play repeats the stage after a failed or given-up play (the caller's <c>iIsRetry</c> argument;
     /// named apart from the request's own repeat flag <see cref="APIBase.IsRetry"/>).
     /// </summary>
     public bool IsRetryPlay { get; private set; }
