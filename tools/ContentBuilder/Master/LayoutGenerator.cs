@@ -322,8 +322,8 @@ public static class LayoutGenerator
                 AddWall(iBoard, "PillarRight", "Wall", Poly(198, -720, 210, -720, 210, -300, 198, -300));
                 break;
             case 3:
-                AddWall(iBoard, "IronLeft", "Iron", Poly(-490, -262, -100, -262, -100, -238, -490, -238));
-                AddWall(iBoard, "IronRight", "Iron", Poly(100, -262, 490, -262, 490, -238, 100, -238));
+                AddWall(iBoard, "IronLeft", "Iron", Poly(-490, -262, -190, -262, -190, -238, -490, -238));
+                AddWall(iBoard, "IronRight", "Iron", Poly(190, -262, 490, -262, 490, -238, 190, -238));
                 break;
             case 4:
                 var level = Math.Clamp(iArea - 1, 1, 3);
