@@ -1,12 +1,19 @@
 # Shared by the run and test commands: makes sure the system packages the game needs are there.
 # A Japanese font (fontconfig) is required; Xvfb only for the tests' real-window screenshots.
+have_gl() {
+  local ld
+  ld=$(command -v ldconfig || echo /sbin/ldconfig)
+  if [ -x "$ld" ]; then "$ld" -p 2>/dev/null | grep -q "libGL.so.1"; return; fi
+  compgen -G "/usr/lib/*/libGL.so.1" >/dev/null || [ -e /usr/lib/libGL.so.1 ]
+}
+
 have_ja_font() { command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list :lang=ja file 2>/dev/null | head -n 1)" ]; }
 
 ensure_prereqs() {
-  local want=(fontconfig fonts-ipafont-gothic)
-  [ "${1:-}" = test ] && want+=(xvfb xauth)
   local missing=()
   have_ja_font || missing+=(fontconfig fonts-ipafont-gothic)
+  # The window draws through OpenGL: Mesa's software renderer serves where there is no GPU driver.
+  have_gl || missing+=(libgl1 libgl1-mesa-dri)
   if [ "${1:-}" = test ] && ! command -v xvfb-run >/dev/null 2>&1; then missing+=(xvfb xauth); fi
   [ ${#missing[@]} -eq 0 ] && return 0
   if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
@@ -19,5 +26,6 @@ ensure_prereqs() {
       || echo "warning: could not install ${missing[*]}"
   fi
   have_ja_font || echo "missing: a font with Japanese glyphs (Debian: apt-get install fonts-ipafont-gothic), or set POMU_FONT to a .ttf/.otf"
+  have_gl || echo "missing: OpenGL (Debian: apt-get install libgl1 libgl1-mesa-dri)"
   return 0
 }
