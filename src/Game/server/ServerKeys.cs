@@ -1,6 +1,6 @@
+using Engine.Platform;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 
 namespace Game.server;
 
@@ -20,48 +20,28 @@ public sealed class ServerKeys
 
     private static ServerKeys? current;
 
-    private readonly IReadOnlyDictionary<string, string> values;
+    private readonly KeySettings settings;
     private byte[]? signingKey;
 
-    public ServerKeys(IReadOnlyDictionary<string, string> iValues) => values = iValues;
+    public ServerKeys(IReadOnlyDictionary<string, string> iValues) : this(KeySettings.FromValues(iValues))
+    {
+    }
+
+    public ServerKeys(KeySettings iSettings) => settings = iSettings;
 
     /// <summary>The keys in use: loaded from the settings file on first use unless set.</summary>
     public static ServerKeys Current
     {
-        get => current ??= Load(Path.Combine(AppContext.BaseDirectory, "config", "keys.json"));
+        get => current ??= new ServerKeys(KeySettings.LoadDefault());
         set => current = value;
     }
 
     /// <summary>Reads a key settings file (a JSON object of texts); a missing file gives no keys.</summary>
-    public static ServerKeys Load(string iPath)
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (File.Exists(iPath))
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(iPath));
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.String)
-                {
-                    values[property.Name] = property.Value.GetString()!;
-                }
-            }
-        }
-        return new ServerKeys(values);
-    }
+    public static ServerKeys Load(string iPath) => new(KeySettings.Load(iPath));
 
     /// <summary>The key's text: the environment override when set, else the file's value.</summary>
-    public string Get(string iName)
-    {
-        var overridden = Environment.GetEnvironmentVariable(EnvironmentPrefix + iName);
-        if (!string.IsNullOrEmpty(overridden))
-        {
-            return overridden;
-        }
-        return values.TryGetValue(iName, out var value)
-            ? value
-            : throw new InvalidOperationException($"The key \"{iName}\" is missing: set it in config/keys.json or in {EnvironmentPrefix}{iName}.");
-    }
+    public string Get(string iName) => settings.Find(iName)
+        ?? throw new InvalidOperationException($"The key \"{iName}\" is missing: set it in config/keys.json or in {EnvironmentPrefix}{iName}.");
 
     /// <summary>
     /// The HMAC key of request and response signatures: the UTF-8 bytes of the plain signing key,
