@@ -9,15 +9,15 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
-    public sealed record Quad(string Texture, Rectangle Source, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, Vector2 BottomRight, Color Color, Rectangle? Clip);
+    public readonly record struct Quad(string Texture, Rectangle Source, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, Vector2 BottomRight, Color Color, Rectangle? Clip);
 
-    public sealed record TextCall(string Text, float PixelSize, Matrix LayoutToScreen, Color Color, Rectangle? Clip)
+    public readonly record struct TextCall(string Text, float PixelSize, Matrix LayoutToScreen, Color Color, Rectangle? Clip)
     {
         /// <summary>Screen position of the line's top left.</summary>
         public Vector2 Origin => Vector2.Transform(Vector2.Zero, LayoutToScreen);
     }
 
-    public sealed record CameraCall(Rectangle Viewport, Color? Clear, RenderTexture? Target);
+    public readonly record struct CameraCall(Rectangle Viewport, Color? Clear, RenderTexture? Target);
 
     private readonly Stack<Rectangle> clips = new();
 
