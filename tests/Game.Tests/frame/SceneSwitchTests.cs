@@ -4,6 +4,7 @@ using Game.frame;
 using Game.frame.scenes;
 using Game.game;
 using Game.home;
+using Game.ui;
 
 namespace Game.Tests.frame;
 
@@ -193,6 +194,8 @@ public class SceneSwitchTests
         Assert.Equal(Loader.SceneType.Title, loader.CurrentScene);
         Assert.Null(host.Scenes.GetSceneByName("Collection"));
         Assert.IsType<InvalidOperationException>(host.LastError);
+        // The player is told; the loader takes the next switch.
+        host.RunUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog), 5, "the error message");
 
         loader.ChangeSceneToMain(Transition.Type.Fast);
         WaitForSwitch(host, loader);
