@@ -39,6 +39,9 @@ public partial class Loader
         OnHiddenDelegate = iOnHiddenTransition;
         SceneInitializeData = iSceneInitializeData;
         IsLoadingScene = true;
+        switchRoutine = null;
+        switchFailure = null;
+        isSwitchCancelled = false;
         if (Transition.Instance != null)
         {
             Transition.Instance.ShowTransition(iTransitionType, OnShownTransition);
@@ -96,7 +99,7 @@ public partial class Loader
         {
             running.Stop(); // its clean-up abandons the switch
         }
-        else if (switchRoutine == null)
+        else
         {
             isSwitchCancelled = true;
         }
@@ -110,7 +113,6 @@ public partial class Loader
             AbortSwitch();
             return;
         }
-        switchFailure = null;
         switchRoutine = StartCoroutine(SwitchSceneCo());
     }
 
