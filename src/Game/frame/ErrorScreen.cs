@@ -5,8 +5,8 @@ namespace Game.frame;
 /// <summary>
 /// What the player sees when game code fails: every exception the engine reports is logged with its
 /// stack, and the first one opens the message "問題が発生しました" on top of a screen that may be
-/// half-updated. Before it opens, the running scene switch is given up (so its cover lifts) and the open
-/// dialogs are closed; its button goes back to the title. However often errors repeat, one message is
+/// half-updated. Before it opens, the running scene switch is given up (so its cover lifts), the
+/// start-up cover is taken away and the open dialogs are closed; its button goes back to the title. However often errors repeat, one message is
 /// up at a time; after it has been closed, a new error opens it again.
 /// </summary>
 public sealed class ErrorScreen
@@ -65,7 +65,12 @@ public sealed class ErrorScreen
         }
         try
         {
-            Loader.Instance?.CancelSceneSwitch();
+            if (Loader.Instance is { } loader)
+            {
+                loader.CancelSceneSwitch();
+                // Before the title is up, the start-up cover would hide the message.
+                loader.InitializeWhite?.SetActive(false);
+            }
             dialogs.CloseAllDialog();
             isOpened = true;
             ShowCount++;

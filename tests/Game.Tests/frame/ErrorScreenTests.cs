@@ -1,5 +1,6 @@
 using Engine.Components;
 using Engine.Hosting;
+using Engine.Scenes;
 using Game.frame;
 using Game.frame.scenes;
 using Game.home;
@@ -104,5 +105,24 @@ public sealed class ErrorScreenTests : IDisposable
         PressOk(host, dialog);
         WaitForTheTitleAgain(host, title);
         Assert.Single(host.Scenes.Scenes, s => s.Name == "Title");
+    }
+
+    private sealed class UnbuildableScene : SceneBuilder
+    {
+        public override void Build(Scene scene) => throw new InvalidOperationException("the title cannot be built");
+    }
+
+    [Fact]
+    public void AnErrorBeforeTheTitleIsUpTakesTheStartUpCoverAwaySoTheMessageShows()
+    {
+        var host = GameTestHost.Create();
+        host.ThrowOnError = false;
+        GameBoot.Start(host);
+        host.Scenes.Catalogue.Register("Title", () => new UnbuildableScene());
+
+        host.RunUntil(() => DialogManager.Instance?.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog) == true, 30, "the error message");
+
+        Assert.False(Loader.Instance!.InitializeWhite!.ActiveSelf);
+        Assert.Null(host.Scenes.GetSceneByName("Title"));
     }
 }
