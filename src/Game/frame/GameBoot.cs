@@ -12,6 +12,7 @@ public static class GameBoot
         Master.Host = new FrameMasterHost();
         LayoutHost.Current = new FrameLayoutHost();
         EngineSystems.AddDefaults(host);
+        ErrorScreen.Attach(host);
         GameScenes.Register(host.Scenes.Catalogue);
         Game.ui.scenes.DialogScenes.Register(host.Scenes.Catalogue);
         GameConfirmDialogScene.Register(host.Scenes.Catalogue);
