@@ -304,7 +304,7 @@ public partial class BlockManager : Component
         var dt = Host.Clock.DeltaTime;
         SpawnPoint.Y = MathF.Max(SpawnPoint.Y - 272f * dt, SPAWN_Y);
         var input = Host.Input;
-        if (input.PointerPressed && !IsDownMode && !BoardServices.GetIsPointerOverUI(Host))
+        if (input.PointerPressed && !IsDownMode && !GameServices.Current.GetIsPointerOverUI(Host))
         {
             OnDownStage();
         }
