@@ -247,7 +247,7 @@ public sealed class GameServices : IDisposable
         URLs.SetProductionAddresses(services.ApiBaseUrl, services.ContentBaseUrl);
         if (!ReferenceEquals(previous, services))
         {
-            previous.Dispose();
+            previous?.Dispose();
         }
     }
 

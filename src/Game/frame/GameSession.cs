@@ -24,6 +24,10 @@ public sealed class GameSession : IDisposable
 
     public GameServices Services { get; }
 
+    /// <summary>The boot scene (the loader, the services' components, the overlays), never unloaded.</summary>
+    public Scene BootScene => Host.Scenes.GetSceneByName(Game.frame.scenes.BootSceneBuilder.NAME)
+        ?? throw new InvalidOperationException("The boot scene is gone: the session's host was shut down.");
+
     /// <summary>The server that runs inside the process; null when the game talks to given addresses.</summary>
     public IEmbeddedServer? Server { get; }
 

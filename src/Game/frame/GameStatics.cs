@@ -8,13 +8,12 @@ public static class GameStatics
 {
     private static readonly List<Action> Resets = new()
     {
+        GameServices.ResetStatics,
         Logger.ResetStatics,
         BookManager.ResetStatics,
-        LayoutHost.Reset,
         Loader.ResetStatics,
         GAManager.ResetStatics,
         LocalNotificationManager.ResetStatics,
-        GameServices.ResetStatics,
         URLs.ResetStatics,
         Common.ResetStatics,
         AESManager.ResetStatics,
@@ -49,6 +48,9 @@ public static class GameStatics
         PlayerSetting.ResetStatics,
         PrefsUtils.ResetStatics,
         BlockManager.ResetStatics,
+        GotRewardViewer.ResetStatics,
+        OpenTreasureBoxDialog.ResetStatics,
+        () => Tutorial.Instance = null,
         StageManager.ResetStatics,
         DevStage.ResetStatics,
         EffectManager.ResetStatics,

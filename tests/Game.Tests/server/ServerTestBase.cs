@@ -49,9 +49,7 @@ public abstract class ServerTestBase : IAsyncLifetime
     {
         await StartServerAsync();
         GameStatics.ResetAll();
-        Host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock });
-        var boot = GameBoot.Start(Host, new GameBootOptions { ApiBaseUrl = Server.ApiBaseAddress });
-        ServerConnector.AddTo(boot.GetRootGameObjects()[0]);
+        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress }).Host;
         var server = GameServices.Current.Server;
         server.DeviceId = () => "device-under-test";
         server.ShowQueryDialog = (text, onClosed, _, _) => dialogs.Add((text, onClosed, true));
