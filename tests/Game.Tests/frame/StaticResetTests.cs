@@ -24,6 +24,20 @@ public sealed class StaticResetTests
     [Fact]
     public void ResetAllRestoresEveryMutableStaticOfTheGame()
     {
+        // A booted game with its tables and a play first, so that what a run sets and the reset forgets shows as a survivor.
+        using (var loggers = new Microsoft.Extensions.Logging.LoggerFactory())
+        {
+            GameStatics.ResetAll();
+            using var session = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, LoggerFactory = loggers });
+            session.Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        }
+        using (new BootedGame(withMasters: true))
+        {
+        }
+        using (var play = Game.Tests.board.BoardFixture.Create())
+        {
+            play.Run(1f);
+        }
         GameStatics.ResetAll();
         var fields = GameStaticFields().ToList();
         var before = fields.ToDictionary(f => f, Snapshot);
