@@ -71,7 +71,7 @@ public static partial class URLs
             CDN_BASE_URL = ProductionCdnBaseUrl;
             CDN_ASSET_BASE_URL = ProductionCdnBaseUrl;
         }
-        GameServices.Current.PlatformLog.LogInformation("URLs.InitializeConnection: {BaseUrl}", BASE_URL);
+        FrameServices.PlatformLog.LogInformation("URLs.InitializeConnection: {BaseUrl}", BASE_URL);
     }
 
     public static void OverwrightBaseURL(string iBaseURL, string iCDNBaseURL)

@@ -12,7 +12,7 @@ namespace Game.Tests.frame;
 /// The game booted headless on the executable's own road: its command line read by <see cref="DesktopOptions"/>,
 /// its boot options made by <see cref="DesktopBoot"/> (the device in the user's data folder, the embedded local
 /// server on the built content, the key settings beside the program) and <see cref="GameBoot.Boot"/>; only the
-/// window is left out. The user's data and cache homes point into a temporary folder for the test.
+/// window (and with it the sound device) is left out. The user's data and cache homes point into a temporary folder for the test.
 /// </summary>
 [Collection("GameStatics")]
 public sealed class BootPathTests : IDisposable
