@@ -58,6 +58,20 @@ public sealed class BootPathTests : IDisposable
     }
 
     [Fact]
+    public void TheEditStartOnTheExecutablesRoadPlaysTheStage()
+    {
+        var content = FrameContent.Shared;
+        var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources, "--stage", "001004"]);
+
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        session.Host.RunUntil(() => Game.game.GameManager.Instance is { } game && game.GetIsGame(), 600, "the stage to reach the Game state");
+
+        Assert.NotNull(session.Server);
+        Assert.True(Game.board.BlockManager.Instance!.GetBlockCount() > 0, "the stage's blocks are on the board");
+        Assert.Null(session.Host.LastError);
+    }
+
+    [Fact]
     public void TheExecutablesBootOptionsTakeAGivenServerAddressInsteadOfStartingOne()
     {
         var command = DesktopOptions.Parse(["--server", "http://127.0.0.1:9", "--stage", "001001"]);
