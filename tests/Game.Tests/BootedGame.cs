@@ -16,7 +16,7 @@ public sealed class BootedGame : IDisposable
     private readonly string device = Directory.CreateTempSubdirectory("pomu-booted-").FullName;
     private readonly DevicePlatform platform;
 
-    public BootedGame(bool withMasters)
+    public BootedGame(bool withMasters, HttpMessageHandler? http = null)
     {
         var content = FrameContent.Shared;
         GameStatics.ResetAll();
@@ -31,6 +31,7 @@ public sealed class BootedGame : IDisposable
             AudioBackend = new HeadlessAudioBackend(),
             ResourcesRoot = content.Resources,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+            HttpHandler = http,
         });
         Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         if (withMasters)

@@ -23,6 +23,15 @@ public interface IMasterHost
     /// </summary>
     void DownloadBytes(string iURL, Action<byte[]?> iOnGotBytes);
 
+    /// <summary>
+    /// Starts fetching the files of a load sequence at once, so that each table's own
+    /// <see cref="DownloadBytes"/> takes its file as soon as the server has answered instead of asking
+    /// only after the table before it has loaded. Files not asked for again are dropped at the next call.
+    /// </summary>
+    void PrefetchBytes(IReadOnlyList<string> iURLs)
+    {
+    }
+
     /// <summary>Decrypts raw content ciphertext; throws on a wrong key or padding (<c>Common.DecryptAesBytes</c>).</summary>
     byte[] DecryptAesBytes(byte[] iEncryptValue);
 

@@ -104,6 +104,15 @@ public class Master
         OnInitializedAllDelegate = iOnInitializedAll;
         OnFailedInitializeAllDelegate = iOnFailed;
         InitializeIndex = 0;
+        if (MasterFormat.IsSafeSegment(Host.MasterRevision))
+        {
+            var urls = new List<string>(Masters.Count);
+            foreach (var m in Masters)
+            {
+                urls.Add(Host.GetMastersURL(m.FileName));
+            }
+            Host.PrefetchBytes(urls);
+        }
         InitializeOne();
     }
 
