@@ -1,10 +1,12 @@
+using Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// A back-end that draws nothing and records every call, for headless tests of what would be drawn:
-/// quads (with their texture's name and corners), texts, render-texture quads, clips and cameras.
+/// quads (with their texture's name and corners), texts, render-texture quads, clips and cameras,
+/// and for perspective cameras their setups, meshes, world quads and world texts in drawing order.
 /// A camera that draws into a render texture bumps its draw count, as a real back-end does.
 /// </summary>
 public sealed class RecordingRenderBackend : IRenderBackend
@@ -18,6 +20,24 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     public sealed record CameraCall(Rectangle Viewport, Color? Clear, RenderTexture? Target);
+
+    public sealed record MeshCall(string Mesh, Matrix World, string? Texture, Color Color, MeshBlendMode Blend, bool Lit, float AlphaCutoff, int Camera);
+
+    public sealed record Quad3D(string Texture, Rectangle Source, Vector3 TopLeft, Vector3 TopRight, Vector3 BottomLeft, Vector3 BottomRight, Color Color, int Camera);
+
+    public sealed record Text3D(string Text, float PixelSize, Matrix LayoutToWorld, Color Color, int Camera)
+    {
+        /// <summary>World position of the line's top left.</summary>
+        public Vector3 Origin => Vector3.Transform(Vector3.Zero, LayoutToWorld);
+    }
+
+    /// <summary>What was drawn in a perspective camera, in order: a <see cref="MeshCall"/>, <see cref="Quad3D"/> or <see cref="Text3D"/>.</summary>
+    public List<object> Draws3D { get; } = new();
+
+    /// <summary>Setups of the perspective cameras, by index into <see cref="Cameras"/>.</summary>
+    public Dictionary<int, CameraSetup3D> Setups3D { get; } = new();
+
+    public IEnumerable<MeshCall> Meshes => Draws3D.OfType<MeshCall>();
 
     private readonly Stack<Rectangle> clips = new();
 
@@ -38,6 +58,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
         Texts.Clear();
         RenderTextureQuads.Clear();
         Cameras.Clear();
+        Draws3D.Clear();
+        Setups3D.Clear();
         ClipPushes = 0;
     }
 
@@ -58,6 +80,17 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public void DrawText(string text, float pixelSize, Matrix layoutToScreen, Color color) =>
         Texts.Add(new TextCall(text, pixelSize, layoutToScreen, color, CurrentClip));
+
+    public void BeginCamera3D(in CameraSetup3D setup) => Setups3D[Cameras.Count - 1] = setup;
+
+    public void DrawMesh(in MeshDraw draw) =>
+        Draws3D.Add(new MeshCall(draw.Mesh.Name, draw.World, draw.Texture?.Name, draw.Color, draw.Blend, draw.Lit, draw.AlphaCutoff, Cameras.Count - 1));
+
+    public void DrawQuad3D(Texture texture, Rectangle source, Vector3 topLeft, Vector3 topRight, Vector3 bottomLeft, Vector3 bottomRight, Color color) =>
+        Draws3D.Add(new Quad3D(texture.Name, source, topLeft, topRight, bottomLeft, bottomRight, color, Cameras.Count - 1));
+
+    public void DrawText3D(string text, float pixelSize, Matrix layoutToWorld, Color color) =>
+        Draws3D.Add(new Text3D(text, pixelSize, layoutToWorld, color, Cameras.Count - 1));
 
     public void PushClip(Rectangle screenRect)
     {
