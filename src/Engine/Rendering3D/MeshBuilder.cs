@@ -186,9 +186,9 @@ public sealed class MeshBuilder
     /// <summary>
     /// A height field: heights[x, z] over a grid of <paramref name="cellSize"/> starting at
     /// <paramref name="origin"/> (x and z grow with the indices), each cell two faceted triangles coloured by
-    /// <paramref name="colorAt"/> from the cell's mean height and its slope (0 flat .. 1 steep).
+    /// <paramref name="colorAt"/> from the triangle's centre and its normal (before <see cref="Placement"/>).
     /// </summary>
-    public MeshBuilder AddHeightField(Vector3 origin, float cellSize, float[,] heights, Func<float, float, Color> colorAt)
+    public MeshBuilder AddHeightField(Vector3 origin, float cellSize, float[,] heights, Func<Vector3, Vector3, Color> colorAt)
     {
         var nx = heights.GetLength(0);
         var nz = heights.GetLength(1);
@@ -222,9 +222,7 @@ public sealed class MeshBuilder
 
         void Face(Vector3 p, Vector3 q, Vector3 r)
         {
-            var n = FaceNormal(p, q, r);
-            var slope = 1f - MathF.Abs(n.Y);
-            AddTriangle(p, q, r, colorAt((p.Y + q.Y + r.Y) / 3f - origin.Y, slope));
+            AddTriangle(p, q, r, colorAt((p + q + r) / 3f, FaceNormal(p, q, r)));
         }
     }
 
