@@ -57,7 +57,7 @@ public sealed class GameObject : EngineObject
 
     internal bool IsLive => Host != null && !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public void SetActive(bool value)
     {
@@ -178,9 +178,11 @@ public sealed class GameObject : EngineObject
                 into.Add(t);
             }
         }
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only child list would box its enumerator on every call (each frame's camera search).
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            child.GameObject.CollectInChildren(into, includeInactive);
+            transform.GetChild(i).GameObject.CollectInChildren(into, includeInactive);
         }
     }
 

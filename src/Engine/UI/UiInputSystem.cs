@@ -375,8 +375,12 @@ public sealed class UiInputSystem : IFrameSystem
             return;
         }
         overlayInstalledOn = render;
-        render.OverlayPasses.Add(backend => DrawOverlays(host, render, backend));
+        AddOverlayPass(host, render);
     }
+
+    // Apart from the check above: a lambda there would allocate its captured variables on every call.
+    private void AddOverlayPass(EngineHost host, RenderSystem render) =>
+        render.OverlayPasses.Add(backend => DrawOverlays(host, render, backend));
 
     private void DrawOverlays(EngineHost host, RenderSystem render, IRenderBackend backend)
     {

@@ -29,6 +29,9 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private AlphaTestEffect? cutoutEffect;
     private CameraSetup3D setup3D;
     private bool in3D;
+    private bool batchIs3D;
+    private int targetWidth;
+    private int targetHeight;
 
     public DesktopRenderBackend(GraphicsDevice device, byte[] fontData)
     {
@@ -95,7 +98,10 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
                 batch.Flush();
             }
         }
+        targetWidth = rt.Width;
+        targetHeight = rt.Height;
         batch.Begin(rt.Width, rt.Height);
+        batchIs3D = false;
     }
 
     public void BeginCamera3D(in CameraSetup3D setup)
@@ -108,6 +114,27 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
         }
         batch.Begin3D(setup.View, setup.Projection);
+        batchIs3D = true;
+    }
+
+    /// <summary>Screen-space calls inside a perspective camera (a canvas of that camera) draw flat over it.</summary>
+    private void Ensure2D()
+    {
+        if (batchIs3D)
+        {
+            batch.Flush();
+            batch.Begin(targetWidth, targetHeight);
+            batchIs3D = false;
+        }
+    }
+
+    private void Ensure3D()
+    {
+        if (!batchIs3D)
+        {
+            batch.Begin3D(setup3D.View, setup3D.Projection);
+            batchIs3D = true;
+        }
     }
 
     public void DrawMesh(in MeshDraw draw)
@@ -138,6 +165,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             return;
         }
+        Ensure3D();
         var tex = Upload(texture);
         var pc = Premultiply(color);
         float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
@@ -153,12 +181,14 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     {
         if (in3D)
         {
-            DrawText(text, pixelSize, layoutToWorld, color);
+            Ensure3D();
+            DrawGlyphs(text, pixelSize, layoutToWorld, color);
         }
     }
 
     public void DrawQuad(EngineTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
     {
+        Ensure2D();
         var tex = Upload(texture);
         var pc = Premultiply(color);
         float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
@@ -176,6 +206,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             return;
         }
+        Ensure2D();
         var pc = Premultiply(color);
         float u0 = (float)source.Left / rt.Width, u1 = (float)source.Right / rt.Width;
         float v0 = (float)source.Top / rt.Height, v1 = (float)source.Bottom / rt.Height;
@@ -187,6 +218,12 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     }
 
     public void DrawText(string text, float pixelSize, Matrix layoutToScreen, Color color)
+    {
+        Ensure2D();
+        DrawGlyphs(text, pixelSize, layoutToScreen, color);
+    }
+
+    private void DrawGlyphs(string text, float pixelSize, Matrix layoutToScreen, Color color)
     {
         var font = fonts.GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
         var k = pixelSize / MathF.Max(1f, MathF.Round(pixelSize));
@@ -228,6 +265,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         batch.Flush();
         clips.Clear();
         in3D = false;
+        batchIs3D = false;
         device.SetRenderTarget(null);
     }
 
