@@ -13,6 +13,7 @@ namespace Engine.Physics3D;
 public sealed class PhysicsWorld3D : IFrameSystem
 {
     private readonly List<Collider3D> colliders = new();
+    private readonly List<RaycastHit3D> scratch = new();
     private static readonly Comparison<RaycastHit3D> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     public FramePhase Phase => FramePhase.Physics;
@@ -66,6 +67,31 @@ public sealed class PhysicsWorld3D : IFrameSystem
             Rendering.StableSort.Sort(results, ByDistance);
         }
         return results.Count;
+    }
+
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on the objects the ray hits, taking the
+    /// hits nearest first (a tap on a stage button behind a decoration's collider still finds the
+    /// button); false when no hit object carries one.
+    /// </summary>
+    public bool RaycastFor<T>(Ray ray, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component, out RaycastHit3D hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = -1) where T : class
+    {
+        RaycastAll(ray, scratch, maxDistance, layerMask);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i].GameObject.GetComponent<T>() is { } found)
+            {
+                component = found;
+                hit = scratch[i];
+                scratch.Clear();
+                return true;
+            }
+        }
+        scratch.Clear();
+        component = null;
+        hit = default;
+        return false;
     }
 
     internal void Add(Collider3D collider)

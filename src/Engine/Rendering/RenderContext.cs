@@ -42,6 +42,12 @@ public sealed class RenderContext
     /// <summary>World position of the camera drawing now.</summary>
     public Vector3 CameraPosition { get; internal set; }
 
+    /// <summary>The screen's right in world space for the perspective camera drawing now (for camera-facing quads).</summary>
+    public Vector3 CameraRight { get; internal set; } = Vector3.UnitX;
+
+    /// <summary>The screen's up in world space for the perspective camera drawing now.</summary>
+    public Vector3 CameraUp { get; internal set; } = Vector3.UnitY;
+
     /// <summary>Screen pixels per world unit at one unit in front of the perspective camera.</summary>
     internal float PixelsPerUnitAtOne { get; set; }
 

@@ -164,6 +164,9 @@ public sealed class RenderSystem : IFrameSystem
         context.View = view;
         context.Projection = projection;
         context.CameraPosition = cam.Transform.Position;
+        var rotation = Rotation3D.WorldRotation(cam.Transform);
+        context.CameraRight = Vector3.Transform(Vector3.UnitX, rotation);
+        context.CameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         context.PixelsPerUnitAtOne = projection.M22 * cam.PixelRect(width, height).Height * 0.5f;
         var (direction, color, ambient) = DirectionalLight.Default;
         if (light != null)

@@ -135,4 +135,23 @@ public class RaycastTests
         Assert.Same(behind, hit.Collider);
         Assert.Same(front, all[0].Collider);
     }
+
+    [Fact]
+    public void ALookupByKindTakesTheNearestHitObjectThatCarriesOne()
+    {
+        var (_, scene, world) = World();
+        Box(scene, "leaf", new Vector3(0, 0, 4), Vector3.One); // a decoration in front, no marker
+        var button = Box(scene, "button", new Vector3(0, 0, 8), Vector3.One);
+        var marker = button.GameObject.AddComponent<Marker>();
+        Box(scene, "far button", new Vector3(0, 0, 12), Vector3.One).GameObject.AddComponent<Marker>();
+        Assert.True(world.RaycastFor<Marker>(new Ray(Vector3.Zero, Vector3.UnitZ), out var found, out var hit));
+        Assert.Same(marker, found);
+        Assert.Equal(7.5f, hit.Distance, 4);
+        Assert.False(world.RaycastFor<Marker>(new Ray(Vector3.Zero, -Vector3.UnitZ), out found, out _));
+        Assert.Null(found);
+    }
+
+    private sealed class Marker : Engine.Components.Component
+    {
+    }
 }

@@ -120,4 +120,24 @@ public class Drawing3DTests
         var flat = Vector3.Normalize(new Vector3(camForward.X, 0, camForward.Z));
         Assert.True(Vector3.Distance(Rotation3D.Forward(upright.Transform), flat) < 1e-4f);
     }
+
+    [Fact]
+    public void ParticlesSeenInPerspectiveFaceTheCameraAroundTheEmittersPosition()
+    {
+        var (host, scene, backend, camera) = Scene3D.Create(new Vector3(0, 10, 0), Rotation3D.FromEuler(50f, 0f, 0f));
+        var go = scene.CreateRoot("sparkle");
+        go.Transform.LocalPosition = new Vector3(2, 1, 9);
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.StartSpeed = Vector2.Zero;
+        emitter.StartSize = new Vector2(0.5f, 0.5f);
+        emitter.Emit(1);
+        host.Step();
+        var quad = backend.Draws3D.OfType<Quad3D>().Single();
+        var centre = (quad.TopLeft + quad.BottomRight) / 2f;
+        Assert.True(Vector3.Distance(centre, new Vector3(2, 1, 9)) < 1e-3f, centre.ToString());
+        var forward = Rotation3D.Forward(camera.Transform);
+        Assert.Equal(0f, Vector3.Dot(quad.TopRight - quad.TopLeft, forward), 4);
+        Assert.Equal(0f, Vector3.Dot(quad.TopLeft - quad.BottomLeft, forward), 4);
+        Assert.Equal(0.5f, Vector3.Distance(quad.TopLeft, quad.TopRight), 3);
+    }
 }
