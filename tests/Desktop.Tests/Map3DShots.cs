@@ -31,7 +31,7 @@ public sealed class Map3DShots
         Exception? failure = null;
         IEnumerator Script()
         {
-            for (var i = 0; i < 10; i++)
+            for (var i = 0; i < 60; i++) // a second: the sparkles are out
             {
                 yield return null;
             }

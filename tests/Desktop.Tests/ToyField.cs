@@ -132,6 +132,47 @@ public static class ToyField
             text.Color = Ink;
         }
 
+        // Flowers by the path: painted cut-outs on upright quads that turn to the camera.
+        var petals = new TexturePainter(64, 96);
+        petals.Fill(TexturePainter.Segment(32, 50, 32, 94, 5), new Color(110, 186, 110));
+        for (var k = 0; k < 5; k++)
+        {
+            var a = MathF.Tau * k / 5f;
+            petals.FillOutlined(TexturePainter.Circle(32 + MathF.Cos(a) * 14, 30 + MathF.Sin(a) * 14, 10), new Color(255, 250, 250), Ink, 2f);
+        }
+        petals.FillOutlined(TexturePainter.Circle(32, 30, 8), new Color(255, 214, 90), Ink, 2f);
+        var flowerTexture = petals.ToTexture("flower");
+        var flowerMesh = new MeshBuilder().AddQuad(new Vector3(-0.42f, 1.25f, 0), new Vector3(0.42f, 1.25f, 0), new Vector3(0.42f, 0, 0), new Vector3(-0.42f, 0, 0), Color.White).Build("flower");
+        for (var k = 0; k < 8; k++)
+        {
+            var z = 1.2f + k * 3.3f;
+            var x = PathX(z) + (k % 2 == 0 ? 1.3f : -1.35f);
+            var flower = AddMesh(root, "Flower", flowerMesh, new Vector3(x, GroundHeight(x, z) - 0.05f, z));
+            var mr = flower.GetComponent<MeshRenderer>()!;
+            mr.Texture = flowerTexture;
+            mr.BlendMode = MeshBlendMode.Cutout;
+            var face = flower.AddComponent<Billboard>();
+            face.TargetCamera = camera;
+            face.KeepUpright = true;
+        }
+
+        // Sparkles over the first pad, the way a newly opened stage shines.
+        var sparkle = new GameObject("Sparkle", pads[0].Transform);
+        sparkle.Transform.LocalPosition = new Vector3(0, 1.2f, 0.3f);
+        var star = new TexturePainter(32, 32);
+        star.Fill(TexturePainter.Polygon(new Vector2(16, 1), new Vector2(20, 12), new Vector2(31, 16), new Vector2(20, 20), new Vector2(16, 31), new Vector2(12, 20), new Vector2(1, 16), new Vector2(12, 12)), Color.White);
+        var emitter = sparkle.AddComponent<ParticleEmitter>();
+        emitter.Sprite = new Sprite(star.ToTexture("sparkle"));
+        emitter.StartColor = new Color(255, 240, 150);
+        emitter.EndColor = new Color(255, 255, 255, 0);
+        emitter.StartSize = new Vector2(0.25f, 0.4f);
+        emitter.StartSpeed = new Vector2(0.6f, 1.2f);
+        emitter.Spread = 360f;
+        emitter.Gravity = Vector2.Zero;
+        emitter.Lifetime = new Vector2(0.8f, 1.2f);
+        emitter.EmissionRate = 14f;
+        emitter.Seed = 4;
+
         // A 2D camera over the world: a cream banner with the area's name.
         var ui = new GameObject("UiCamera", root.Transform).AddComponent<Camera>();
         ui.Depth = 10f;
