@@ -5,7 +5,7 @@ using Engine.Rendering3D;
 using Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.Tests;
+namespace Desktop.Map3DRun;
 
 /// <summary>
 /// A small lit low-poly landscape built with the engine's mesh builders: rolling hills, a winding
