@@ -66,7 +66,11 @@ public static class ToyField
         sun.AmbientColor = new Color(140, 138, 150);
 
         AddMesh(root, "Ground", Ground(), Vector3.Zero);
-        AddMesh(root, "Water", new MeshBuilder().AddPlane(new Vector3(0, -0.3f, Length / 2f), new Vector2(Width + 4f, Length + 8f), new Color(140, 206, 240)).Build("water"), Vector3.Zero);
+        // Clear water over the sandy stream bed: a see-through plane, blended over the ground.
+        var water = AddMesh(root, "Water", new MeshBuilder().AddPlane(new Vector3(0, -0.3f, Length / 2f), new Vector2(Width + 4f, Length + 14f), new Color(120, 196, 240)).Build("water"), Vector3.Zero)
+            .GetComponent<MeshRenderer>()!;
+        water.BlendMode = MeshBlendMode.Transparent;
+        water.Color = new Color(255, 255, 255, 215);
 
         var random = new RandomSource(20261227);
         var fir = Fir();
@@ -87,11 +91,22 @@ public static class ToyField
             placed++;
         }
 
-        var crate = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.6f), new Color(238, 196, 140), new Color(250, 220, 168)).Build("crate");
+        // Crates: a painted plank picture on every face, lit.
+        var planks = new TexturePainter(64, 64);
+        planks.Clear(new Color(250, 216, 160));
+        for (var k = 0; k < 4; k++)
+        {
+            planks.Fill(TexturePainter.RoundedRect(4, 4 + k * 15, 60, 16 + k * 15, 4), new Color(240, 196, 132));
+        }
+        planks.FillOutlined(TexturePainter.Segment(8, 8, 56, 56, 3), new Color(226, 176, 112), new Color(196, 142, 92), 1.5f);
+        var crate = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.6f), Color.White).Build("crate");
+        var crateTexture = planks.ToTexture("planks");
         foreach (var (x, z) in new[] { (1.2f, 3.5f), (-1.6f, 12.5f), (3.4f, 20.5f), (-0.3f, 27f) })
         {
             var px = PathX(z) + x;
-            AddMesh(root, "Crate", crate, new Vector3(px, GroundHeight(px, z) + 0.3f, z)).Transform.LocalRotation = Rotation3D.FromEuler(0f, x * 40f, 0f);
+            var box = AddMesh(root, "Crate", crate, new Vector3(px, GroundHeight(px, z) + 0.3f, z));
+            box.Transform.LocalRotation = Rotation3D.FromEuler(0f, x * 40f, 0f);
+            box.GetComponent<MeshRenderer>()!.Texture = crateTexture;
         }
 
         var cloud = new MeshBuilder().AddSphere(Vector3.Zero, 0.9f, 9, 5, Color.White).AddSphere(new Vector3(0.9f, -0.15f, 0.1f), 0.65f, 8, 4, Color.White)
