@@ -140,4 +140,26 @@ public class Drawing3DTests
         Assert.Equal(0f, Vector3.Dot(quad.TopLeft - quad.BottomLeft, forward), 4);
         Assert.Equal(0.5f, Vector3.Distance(quad.TopLeft, quad.TopRight), 3);
     }
+
+    [Fact]
+    public void ACanvasOfAPerspectiveCameraDrawsFlatOverItsWorldAndWorldCanvasesStayWithFlatCameras()
+    {
+        var (host, scene, backend, camera) = Scene3D.Create();
+        Scene3D.AddMesh(scene, "rock", new Vector3(0, 0, 10));
+        var overlay = Engine.UI.RectTransform.Create("Hud");
+        scene.AddRoot(overlay.GameObject);
+        var canvas = overlay.GameObject.AddComponent<Engine.UI.Canvas>();
+        canvas.RenderMode = Engine.UI.CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        var bar = Engine.UI.RectTransform.Create("Bar", overlay.Transform);
+        bar.GameObject.AddComponent<Engine.UI.Image>();
+        var sign = Engine.UI.RectTransform.Create("Sign");
+        scene.AddRoot(sign.GameObject);
+        sign.GameObject.AddComponent<Engine.UI.Canvas>().RenderMode = Engine.UI.CanvasRenderMode.WorldSpace;
+        Engine.UI.RectTransform.Create("Board", sign.Transform).GameObject.AddComponent<Engine.UI.Image>();
+        host.Step();
+        Assert.Single(backend.Meshes);
+        var quad = Assert.Single(backend.Quads); // the bar, in screen pixels; the world-space sign is not drawn in perspective
+        Assert.InRange(quad.TopLeft.X, 0f, 540f);
+    }
 }
