@@ -3,9 +3,8 @@ using System.Collections;
 namespace Engine.Components;
 
 /// <summary>
-/// A read-only view of an engine list (a transform's children, an object's components). A
-/// <c>foreach</c> over it uses the list's own enumerator, so walking the hierarchy every frame
-/// allocates nothing.
+/// A read-only view of an engine list (an object's components). A <c>foreach</c> over it uses the
+/// list's own enumerator, so walking objects every frame allocates nothing.
 /// </summary>
 public readonly struct ReadOnlyItems<T> : IReadOnlyList<T>
 {

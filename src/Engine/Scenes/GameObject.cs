@@ -57,6 +57,7 @@ public sealed class GameObject : EngineObject
 
     internal bool IsLive => Host != null && !IsDestroyed;
 
+    /// <summary>The components in order; enumerating it allocates nothing.</summary>
     public ReadOnlyItems<Component> Components => new(components);
 
     public void SetActive(bool value)
@@ -178,11 +179,9 @@ public sealed class GameObject : EngineObject
                 into.Add(t);
             }
         }
-        // By index: a foreach over the read-only child list would box its enumerator on every call (each frame's camera search).
-        var transform = Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        foreach (var child in Transform.Children)
         {
-            transform.GetChild(i).GameObject.CollectInChildren(into, includeInactive);
+            child.GameObject.CollectInChildren(into, includeInactive);
         }
     }
 

@@ -378,7 +378,8 @@ public sealed class UiInputSystem : IFrameSystem
         AddOverlayPass(host, render);
     }
 
-    // Apart from the check above: a lambda there would allocate its captured variables on every call.
+    // Kept apart from the per-frame check above: a lambda's captured state is allocated on entry to the
+    // method that makes it, even on the path that does not.
     private void AddOverlayPass(EngineHost host, RenderSystem render) =>
         render.OverlayPasses.Add(backend => DrawOverlays(host, render, backend));
 

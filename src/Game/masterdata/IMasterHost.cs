@@ -3,7 +3,7 @@ namespace Game.masterdata;
 /// <summary>
 /// What the master tables need of the rest of the game: the content server, the content key,
 /// the run state's revision flag, the waiting indicator, the game clock and the player's
-/// tutorial record. The frame installs its implementation in <see cref="Master.Host"/> at boot;
+/// tutorial record. The boot installs the frame's implementation in the game services (<see cref="Master.Host"/> forwards there);
 /// each member maps onto one frame service of the same name.
 /// </summary>
 public interface IMasterHost

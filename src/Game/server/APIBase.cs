@@ -135,7 +135,7 @@ public abstract partial class APIBase
 
     public virtual bool SetSessionKey => true;
 
-    /// <summary>The full address of the request; every endpoint gives <see cref="ServerPlatform.GetAPIURL"/> of its path.</summary>
+    /// <summary>The full address of the request; every endpoint gives <see cref="GameServices.Current.Server.GetAPIURL"/> of its path.</summary>
     public virtual string GetUrl() => "";
 
     /// <summary>A request is queued only when this is true.</summary>
@@ -180,7 +180,7 @@ public abstract partial class APIBase
     {
         Busy = true;
         isTimeOut = false;
-        endTime = (float)ServerPlatform.RealtimeSinceStartup() + timeOut;
+        endTime = (float)GameServices.Current.Server.RealtimeSinceStartup() + timeOut;
         autoRemoveHandlers.AddRange(retryHandlers);
         IEnumerator routine;
         try

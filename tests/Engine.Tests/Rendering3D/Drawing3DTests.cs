@@ -36,7 +36,7 @@ public class Drawing3DTests
         Scene3D.AddMesh(scene, "rock", new Vector3(0, 0, 10)).SortingOrder = 3;
         Scene3D.AddMesh(scene, "leaf", new Vector3(0, 0, 12), MeshBlendMode.Cutout).SortingOrder = 4;
         host.Step();
-        var order = backend.Draws3D.Select(d => d switch { MeshCall m => m.Mesh, Quad3D q => q.Texture, _ => "?" });
+        var order = backend.Meshes.Select(m => (m.Sequence, m.Mesh)).Concat(backend.Quads3D.Select(q => (q.Sequence, q.Texture))).OrderBy(d => d.Item1).Select(d => d.Item2);
         Assert.Equal(new[] { "rock", "leaf", "glass", "sign" }, order);
         var leaf = backend.Meshes.Single(m => m.Mesh == "leaf");
         Assert.False(leaf.Lit); // cut-outs go through the unlit alpha-test effect
@@ -51,7 +51,7 @@ public class Drawing3DTests
         Scene3D.AddMesh(scene, "rock", Vector3.Zero);
         scene.CreateRoot("sign").AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture.Solid(2, 2, Color.White, "sign"));
         host.Step();
-        Assert.Empty(backend.Draws3D);
+        Assert.Equal(0, backend.Draws3DCount);
         Assert.Single(backend.Quads);
     }
 
@@ -69,12 +69,12 @@ public class Drawing3DTests
         text.Text = "12";
         text.CharacterSize = 1f;
         host.Step();
-        var quad = backend.Draws3D.OfType<Quad3D>().Single();
+        var quad = backend.Quads3D.Single();
         // The sprite's top edge (local +y) now points along +z, lying in the plane y = 2.
         Assert.True(Vector3.Distance(quad.TopLeft, new Vector3(0.5f, 2f, 10.5f)) < 1e-4f, quad.TopLeft.ToString());
         Assert.True(Vector3.Distance(quad.BottomRight, new Vector3(1.5f, 2f, 9.5f)) < 1e-4f, quad.BottomRight.ToString());
         Assert.Empty(backend.Quads);
-        var line = backend.Draws3D.OfType<Text3D>().Single();
+        var line = backend.Texts3D.Single();
         Assert.Equal("12", line.Text);
         Assert.Equal(20f, line.Origin.Z, 3);
         // Glyphs are rasterised at a multiple of 8 pixels near their size on the screen (about 66 px at 20 units).
@@ -132,7 +132,7 @@ public class Drawing3DTests
         emitter.StartSize = new Vector2(0.5f, 0.5f);
         emitter.Emit(1);
         host.Step();
-        var quad = backend.Draws3D.OfType<Quad3D>().Single();
+        var quad = backend.Quads3D.Single();
         var centre = (quad.TopLeft + quad.BottomRight) / 2f;
         Assert.True(Vector3.Distance(centre, new Vector3(2, 1, 9)) < 1e-3f, centre.ToString());
         var forward = Rotation3D.Forward(camera.Transform);

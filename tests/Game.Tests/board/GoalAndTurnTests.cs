@@ -144,7 +144,7 @@ public class GoalAndTurnTests
         {
             Assert.Equal(level, Assert.Single(f.Game.MyRecommend.Shown));
             Assert.Equal(level / 2, f.Game.MyBear.LastHappyLevel);
-            Assert.Contains(BoardSounds.RECOMMEND_VOICES[level], BoardServices.Sounds);
+            Assert.Contains(BoardSounds.RECOMMEND_VOICES[level], f.Recorded.Sounds);
         }
     }
 }
