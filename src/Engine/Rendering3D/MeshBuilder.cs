@@ -5,7 +5,7 @@ namespace Engine.Rendering3D;
 /// <summary>
 /// Builds low-poly meshes for toy landscapes: faceted shapes with one normal per face (flat shading
 /// reads well under one light), a colour per shape or per face, placed through <see cref="Placement"/>.
-/// Shapes: triangles and quads from vertex lists, boxes, rounded boxes (rounded in plan), cylinders,
+/// Shapes: triangles and quads from vertex lists, copies of whole meshes, boxes, rounded boxes (rounded in plan), cylinders,
 /// cones, spheres, planes and height fields. Units are the world's, y up; a face is front-facing when
 /// its corners run clockwise seen from outside (the drawing back-end draws both sides).
 /// </summary>
@@ -75,6 +75,26 @@ public sealed class MeshBuilder
         for (var i = 0; i < triangleIndices.Count; i += 3)
         {
             AddTriangle(points[triangleIndices[i]], points[triangleIndices[i + 1]], points[triangleIndices[i + 2]], color);
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Copies a whole mesh in, moved by <see cref="Placement"/> (normals turned with it), optionally
+    /// tinted: many trees or rocks made once become one mesh, drawn in one call.
+    /// </summary>
+    public MeshBuilder AddMesh(Mesh mesh, Color? tint = null)
+    {
+        var start = Reserve(mesh.Vertices.Length);
+        foreach (var v in mesh.Vertices)
+        {
+            var n = Vector3.TransformNormal(v.Normal, Placement);
+            var color = tint is { } t ? new Color(v.Color.ToVector4() * t.ToVector4()) : v.Color;
+            vertices.Add(new MeshVertex(Vector3.Transform(v.Position, Placement), n.LengthSquared() > 0f ? Vector3.Normalize(n) : v.Normal, color, v.TextureCoordinate));
+        }
+        foreach (var i in mesh.Indices)
+        {
+            indices.Add((ushort)(start + i));
         }
         return this;
     }

@@ -79,4 +79,23 @@ public class MeshBuilderTests
         });
         Assert.Contains("in parts", e.Message);
     }
+
+    [Fact]
+    public void CopiesOfAMeshJoinIntoOneMovedTurnedAndTinted()
+    {
+        var tree = new MeshBuilder().AddCone(Vector3.Zero, 0.5f, 1f, 5, Color.White).Build("tree");
+        var b = new MeshBuilder();
+        b.Placement = Matrix.CreateTranslation(3, 0, 0);
+        b.AddMesh(tree);
+        b.Placement = Matrix.CreateRotationX(MathHelper.Pi) * Matrix.CreateTranslation(0, 0, 5); // upside down
+        b.AddMesh(tree, new Color(255, 0, 0));
+        var forest = b.Build("forest");
+        Assert.Equal(tree.TriangleCount * 2, forest.TriangleCount);
+        var n = tree.Vertices.Length;
+        Assert.Equal(tree.Vertices[0].Position + new Vector3(3, 0, 0), forest.Vertices[0].Position);
+        Assert.Equal(tree.Indices[^1] + n, forest.Indices[^1]);
+        Assert.True(Vector3.Distance(forest.Vertices[n].Normal, Vector3.TransformNormal(tree.Vertices[0].Normal, Matrix.CreateRotationX(MathHelper.Pi))) < 1e-4f);
+        Assert.Equal(new Color(255, 0, 0), forest.Vertices[n].Color);
+        Assert.Equal(-1f, forest.Bounds.Min.Y, 4); // the turned copy hangs below the ground
+    }
 }
