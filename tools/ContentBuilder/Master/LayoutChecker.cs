@@ -77,6 +77,10 @@ public static class LayoutChecker
         {
             iErrors.Report(iRoot, "(root): a stage layout needs a child \"StageCollider\" with a \"StageBottom\" floor");
         }
+        if (isStage)
+        {
+            LayoutGapCheck.Check(iRoot, iErrors);
+        }
     }
 
     private static void CheckGoals(string iPath, SourceValue iComponent, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
