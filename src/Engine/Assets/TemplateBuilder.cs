@@ -20,11 +20,6 @@ public sealed class TemplateBuilder
     /// <summary>Most objects in one template.</summary>
     public const int MaxObjects = 20000;
 
-    private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal)
-    {
-        "name", "tag", "active", "position", "rotation", "scale", "components", "children",
-    };
-
     private readonly ComponentKindCatalogue kinds;
     private readonly List<string> errors = new();
     private readonly List<Action> afterBuild = new();
@@ -147,38 +142,18 @@ public sealed class TemplateBuilder
         {
             path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         }
-        foreach (var p in node.EnumerateObject())
-        {
-            if (!ObjectFields.Contains(p.Name))
-            {
-                Error(path, null, $"unknown field \"{p.Name}\"");
-            }
-        }
+        var fields = new JsonFieldReader(node, path, (_, _, message) => Error(path, null, message), "name", "components", "children");
         var go = new GameObject(name);
-        if (node.TryGetProperty("tag", out var tag))
+        var tag = fields.String("tag", "");
+        if (tag.Length > 0)
         {
-            if (tag.ValueKind != JsonValueKind.String)
-            {
-                Error(path, null, "the tag must be a text");
-            }
-            else if (tag.GetString()!.Length > 0)
-            {
-                go.Tag = tag.GetString()!;
-            }
+            go.Tag = tag;
         }
-        go.Transform.LocalPosition = ReadVector(node, "position", Vector3.Zero, path);
-        go.Transform.LocalScale = ReadVector(node, "scale", Vector3.One, path);
-        if (node.TryGetProperty("rotation", out var rot))
-        {
-            if (rot.ValueKind == JsonValueKind.Number && rot.TryGetSingle(out var degrees) && float.IsFinite(degrees))
-            {
-                go.Transform.LocalAngle = degrees;
-            }
-            else
-            {
-                Error(path, null, "the rotation must be a number of degrees");
-            }
-        }
+        go.Transform.LocalPosition = fields.Vector3("position", Vector3.Zero);
+        go.Transform.LocalScale = fields.Vector3("scale", Vector3.One);
+        go.Transform.LocalAngle = fields.Float("rotation", 0f);
+        var active = fields.Bool("active", true);
+        fields.ReportUnread();
         if (node.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array)
@@ -194,17 +169,7 @@ public sealed class TemplateBuilder
                 }
             }
         }
-        if (node.TryGetProperty("active", out var active))
-        {
-            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                go.SetActive(active.GetBoolean());
-            }
-            else
-            {
-                Error(path, null, "the active flag must be true or false");
-            }
-        }
+        go.SetActive(active);
         return go;
     }
 
@@ -244,31 +209,5 @@ public sealed class TemplateBuilder
                 AddComponents(child, childGo, path.Length == 0 ? childGo.Name : path + "/" + childGo.Name);
             }
         }
-    }
-
-    private Vector3 ReadVector(JsonElement node, string field, Vector3 fallback, string path)
-    {
-        if (!node.TryGetProperty(field, out var v))
-        {
-            return fallback;
-        }
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 2 or 3)
-        {
-            var n = new float[3];
-            n[2] = fallback.Z;
-            var i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f) || !float.IsFinite(f))
-                {
-                    Error(path, null, $"the {field} must be two or three numbers");
-                    return fallback;
-                }
-                n[i++] = f;
-            }
-            return new Vector3(n[0], n[1], n[2]);
-        }
-        Error(path, null, $"the {field} must be two or three numbers");
-        return fallback;
     }
 }
