@@ -81,7 +81,7 @@ internal sealed class AssetPackagesStep : IContentStep
                 continue;
             }
 
-            if (TemplateReader.Read(template.Value, errors, references) is { } root)
+            if (TemplateReader.Read(template.Value, errors, references, ComponentKinds.Template) is { } root)
             {
                 package.AddTemplate(template.Name, root);
             }

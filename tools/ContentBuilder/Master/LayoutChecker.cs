@@ -1,19 +1,23 @@
 using System.Text.Json;
 using ContentBuilder.Sources;
+using Game.masterdata;
 
 namespace ContentBuilder.Master;
 
 /// <summary>
 /// Checks one layout document, already read as a template object, against the layout catalogue
-/// and the tables: a root named after its address, components of layout kinds only, markers
+/// and the tables: a root named after its address, markers
 /// naming targets of the "Target" table, goals of the 57 editor kinds whose targets exist, locks
 /// holding root children, and a stage layout's frame with its floor. Each error stands at the
-/// value it refuses and names the object's path ("(root)", "Targets/T0").
+/// value it refuses and names the object's path ("(root)", "Targets/T0"). Gaps the heap would jam
+/// in are refused (<see cref="LayoutGapCheck"/>), and a layout that passes is read once more by the
+/// game's own reader, so that nothing the game would refuse is built.
 /// </summary>
 public static class LayoutChecker
 {
     public static void Check(string iAddress, SourceValue iRoot, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
     {
+        var errorsBefore = iErrors.Errors.Count;
         if (Text(iRoot, "name") != iAddress)
         {
             iErrors.Report(iRoot["name"] ?? iRoot, "(root): the root object must be named \"" + iAddress + "\"");
@@ -36,12 +40,6 @@ public static class LayoutChecker
             foreach (var component in Components(node))
             {
                 var kind = Text(component, "kind");
-                if (!LayoutCatalog.Kinds.Contains(kind))
-                {
-                    iErrors.Report(component["kind"] ?? component, path + ": the component kind \"" + kind + "\" has no place in a layout (the kinds are "
-                                                                   + string.Join(", ", LayoutCatalog.Kinds) + ")");
-                    continue;
-                }
                 if (kind is "FixedTarget" or "FixedTargetLock" && !iTargetIds.Contains(Text(component, "TargetId")))
                 {
                     iErrors.Report(component["TargetId"] ?? component,
@@ -81,6 +79,45 @@ public static class LayoutChecker
         {
             LayoutGapCheck.Check(iRoot, iErrors);
         }
+        if (iErrors.Errors.Count == errorsBefore)
+        {
+            ReadAsTheGameDoes(iAddress, iRoot, iTargetIds, iErrors);
+        }
+    }
+
+    /// <summary>
+    /// Reads the layout with the game's own reader, as the game will read the built template: whatever
+    /// it refuses (a field it does not know, a value out of its range) is an error here too, at the object.
+    /// </summary>
+    private static void ReadAsTheGameDoes(string iAddress, SourceValue iRoot, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
+    {
+        using var document = JsonDocument.Parse(SourceJson.ToNode(iRoot)!.ToJsonString());
+        var result = LayoutReader.Read(document.RootElement, iAddress);
+        foreach (var problem in result.Problems)
+        {
+            iErrors.Report(At(iRoot, problem.ObjectPath, problem.Field), problem.Message);
+        }
+        if (result.Root != null)
+        {
+            foreach (var error in LayoutReader.CheckTargets(result.Root, iAddress, iTargetIds.Contains))
+            {
+                iErrors.Report(iRoot, error);
+            }
+        }
+    }
+
+    /// <summary>The value an error of the game's reader is about: the named field of the object when the object has it, else the object.</summary>
+    private static SourceValue At(SourceValue iRoot, string iObjectPath, string? iField)
+    {
+        var node = iRoot;
+        if (iObjectPath != "(root)")
+        {
+            foreach (var name in iObjectPath.Split('/'))
+            {
+                node = Children(node).FirstOrDefault(c => Text(c, "name") == name) ?? node;
+            }
+        }
+        return (iField == null ? null : node[iField]) ?? node;
     }
 
     private static void CheckGoals(string iPath, SourceValue iComponent, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
@@ -99,9 +136,9 @@ public static class LayoutChecker
         {
             var at = iPath + ": goal " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var type = goal.Kind == JsonValueKind.Object ? goal["TargetType"] : null;
-            if (type is null || !type.TryGetInt(out var kind) || kind < 0 || kind >= LayoutCatalog.EditorTargetIds.Length)
+            if (type is null || !type.TryGetInt(out var kind) || kind < 0 || kind >= LayoutCatalog.EditorTargetIds.Count)
             {
-                iErrors.Report(type ?? goal, at + ": \"TargetType\" must be an editor kind from 0 to " + (LayoutCatalog.EditorTargetIds.Length - 1));
+                iErrors.Report(type ?? goal, at + ": \"TargetType\" must be an editor kind from 0 to " + (LayoutCatalog.EditorTargetIds.Count - 1));
             }
             else if (!iTargetIds.Contains(LayoutCatalog.EditorTargetIds[kind]))
             {
