@@ -32,6 +32,26 @@ public sealed class ComponentKindTests
         Assert.Equal(engine.Names.Concat(LayoutReader.Kinds).Order(StringComparer.Ordinal), ComponentKinds.All.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void ASpriteRendererFieldTheEngineReadsIsBuiltAsWritten()
+    {
+        using var temp = new TempFolder();
+        var content = temp["content"];
+        Repository.CopyContent(content);
+        var path = Path.Combine(content, "assets", "sample.json");
+        var original = File.ReadAllText(path);
+        const string find = "\"sprite\": \"Sample/Panel\", \"sortingLayer\"";
+        Assert.Contains(find, original);
+        File.WriteAllText(path, original.Replace(find, "\"sprite\": \"Sample/Panel\", \"flipX\": true, \"drawMode\": \"Sliced\", \"sortingLayer\"", StringComparison.Ordinal));
+
+        var result = Repository.Build(content, temp["out"]);
+
+        Assert.True(result.Success, string.Join("\n", result.Errors));
+        var package = File.ReadAllText(Directory.GetFiles(Path.Combine(temp["out"], "served", "assets", "packages")).Single(f => File.ReadAllText(f).Contains("Sample/Board")));
+        Assert.Contains("\"flipX\": true", package, StringComparison.Ordinal);
+        Assert.Contains("\"drawMode\": \"Sliced\"", package, StringComparison.Ordinal);
+    }
+
     private static bool AcceptedInAnAsset(string kind) => Accepted(kind, ComponentKinds.Template);
 
     private static bool AcceptedInALayout(string kind) => Accepted(kind, ComponentKinds.Layout);

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using ContentBuilder.Sources;
+using Engine.Assets;
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
 
 namespace ContentBuilder.Assets;
 
@@ -81,11 +84,32 @@ internal sealed class AssetPackagesStep : IContentStep
                 continue;
             }
 
-            if (TemplateReader.Read(template.Value, errors, references, ComponentKinds.Template) is { } root)
+            if (TemplateReader.Read(template.Value, errors, references, ComponentKinds.Template) is { } root
+                && ReadAsTheEngineDoes(errors, name, template.Name, template.Value, root))
             {
                 package.AddTemplate(template.Name, root);
             }
         }
+    }
+
+    /// <summary>
+    /// Builds the template with the engine's own template reader, as the game will, with a stand-in
+    /// for each sprite it names: whatever the engine refuses (a field its reader does not know, a
+    /// value of the wrong type) is an error of the template. True when the engine reads it.
+    /// </summary>
+    private static bool ReadAsTheEngineDoes(ErrorReporter errors, string package, string address, SourceValue source, TemplateObject root)
+    {
+        using var document = JsonDocument.Parse(Output.OutputWriter.ToJson(root.WriteTo));
+        var kinds = new ComponentKindCatalogue();
+        var standIn = Texture.Solid(1, 1, Color.White);
+        var sprites = TemplateBuilder.SpriteAddresses(document.RootElement, kinds).ToDictionary(a => a, a => new Sprite(standIn, name: a));
+        TemplateBuilder.Build(document.RootElement, package, address, kinds, sprites, out var problems);
+        foreach (var problem in problems)
+        {
+            errors.Report(source, problem);
+        }
+
+        return problems.Count == 0;
     }
 
     private static void ReadSprite(BuildContext context, AssetPackage package, SourceValue sprite)

@@ -101,6 +101,10 @@ public static partial class TemplateReader
                 r.Fail(value["color"]!, $"\"color\" must be written #RRGGBBAA, found \"{color}\"");
             }
 
+            // The renderer's other fields go through as written; the engine's reader checks them
+            // when the package's templates are read as the game reads them.
+            var others = value.Properties.Where(p => p.Name is not ("kind" or "sprite" or "color" or "sortingLayer" or "order")).ToList();
+            others.ForEach(p => r.Optional(p.Name));
             if (!r.Finish())
             {
                 return null;
@@ -111,6 +115,11 @@ public static partial class TemplateReader
             component.Fields["color"] = color.ToUpperInvariant();
             component.Fields["sortingLayer"] = layer;
             component.Fields["order"] = order;
+            foreach (var property in others)
+            {
+                component.Fields[property.Name] = SourceJson.ToNode(property.Value);
+            }
+
             return component;
         }
 
