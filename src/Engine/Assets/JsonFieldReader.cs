@@ -4,8 +4,12 @@ using Microsoft.Xna.Framework;
 
 namespace Engine.Assets;
 
-/// <summary>Told of one problem with a field: the reader it was found by, the field's name (null for the object itself) and the message.</summary>
-public delegate void JsonFieldProblem(JsonFieldReader reader, string? field, string message);
+/// <summary>
+/// Told of one problem: the reader it was found by, where the refused value stands from that
+/// reader's first object (<see cref="JsonFieldReader.Steps"/> and then the field's name and, for an
+/// item of a list, its position; none for the object itself) and the message.
+/// </summary>
+public delegate void JsonFieldProblem(JsonFieldReader reader, IReadOnlyList<object> at, string message);
 
 /// <summary>
 /// Typed reads of the fields of one JSON object, shared by every reader of data files (templates,
@@ -30,6 +34,9 @@ public sealed class JsonFieldReader
 
     public JsonElement Element { get; }
 
+    /// <summary>Where this object stands from the owner's first reader: field names and list positions (none for the first).</summary>
+    public IReadOnlyList<object> Steps { get; private init; } = System.Array.Empty<object>();
+
     /// <summary>The owner's name for this object (file or address, object path, kind).</summary>
     public string Where { get; }
 
@@ -53,10 +60,13 @@ public sealed class JsonFieldReader
     }
 
     /// <summary>Reports a problem of the object as a whole.</summary>
-    public void Fail(string message) => report(this, null, message);
+    public void Fail(string message) => report(this, Steps, message);
 
     /// <summary>Reports a problem of one field.</summary>
-    public void Fail(string field, string message) => report(this, field, message);
+    public void Fail(string field, string message) => report(this, [.. Steps, field], message);
+
+    /// <summary>Reports a problem of one item of a list field.</summary>
+    public void Fail(string field, int index, string message) => report(this, [.. Steps, field, index], message);
 
     /// <summary>Reports every field of the object that no read asked for.</summary>
     public void ReportUnread()
@@ -266,7 +276,7 @@ public sealed class JsonFieldReader
             Fail(name, $"the field \"{name}\" must be an object");
             return null;
         }
-        return Child(v, Where + "." + name);
+        return Child(v, Where + "." + name, name);
     }
 
     /// <summary>Readers of the objects of a list field, named "where.name[i]"; items that are no object are reported.</summary>
@@ -286,7 +296,7 @@ public sealed class JsonFieldReader
         foreach (var item in v.EnumerateArray())
         {
             var where = Where + "." + name + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
-            var child = Child(item, where);
+            var child = Child(item, where, name, index);
             if (item.ValueKind != JsonValueKind.Object)
             {
                 child.Fail("must be an object");
@@ -300,8 +310,9 @@ public sealed class JsonFieldReader
         return list;
     }
 
-    /// <summary>A reader of a nested value that reports through the same owner.</summary>
-    public JsonFieldReader Child(JsonElement element, string where) => new(element, where, report);
+    /// <summary>A reader of a value nested <paramref name="steps"/> below this object, reporting through the same owner.</summary>
+    public JsonFieldReader Child(JsonElement element, string where, params object[] steps) =>
+        new(element, where, report) { Steps = [.. Steps, .. steps] };
 
     public static bool TryParseColor(string text, out Color color)
     {

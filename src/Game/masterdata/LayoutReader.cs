@@ -96,15 +96,21 @@ public static class LayoutReader
     /// The checks that need the "Target" table: every marker's target id and every authored
     /// goal's id must be in it. Returns the errors; none means the layout can be built.
     /// </summary>
-    public static List<string> CheckTargets(LayoutNode iRoot, string iAddress, Func<string, bool> iTargetExists)
+    public static List<string> CheckTargets(LayoutNode iRoot, string iAddress, Func<string, bool> iTargetExists) =>
+        FindTargetProblems(iRoot, iTargetExists).Select(p => iAddress + ": " + p.Message).ToList();
+
+    /// <summary>The same checks, each error with the place of the value it refuses.</summary>
+    public static List<LayoutProblem> FindTargetProblems(LayoutNode iRoot, Func<string, bool> iTargetExists)
     {
-        var errors = new List<string>();
+        var problems = new List<LayoutProblem>();
         foreach (var node in iRoot.SelfAndDescendants())
         {
+            var path = PathOf(node);
             var marker = node.GetComponent<FixedTarget>();
             if (marker != null && !iTargetExists(marker.TargetId))
             {
-                errors.Add(iAddress + ": " + PathOf(node) + ": the target id \"" + marker.TargetId + "\" is not in the Target table");
+                problems.Add(new LayoutProblem(path, IndexOf(node, marker), new object[] { "TargetId" },
+                    path + ": the target id \"" + marker.TargetId + "\" is not in the Target table"));
             }
             var stage = node.GetComponent<StageDataObject>();
             if (stage == null)
@@ -117,12 +123,26 @@ public static class LayoutReader
                 var id = StageDataObject.TargetIdsForEdit[(int)goal.TargetType];
                 if (!iTargetExists(id))
                 {
-                    errors.Add(iAddress + ": " + PathOf(node) + ": goal " + i.ToString(CultureInfo.InvariantCulture) + " of kind "
-                               + goal.TargetType + " needs the target id \"" + id + "\", which is not in the Target table");
+                    problems.Add(new LayoutProblem(path, IndexOf(node, stage), new object[] { "MyStageData", "Targets", i, "TargetType" },
+                        path + ": goal " + i.ToString(CultureInfo.InvariantCulture) + " of kind " + goal.TargetType + " needs the target id \"" + id
+                        + "\", which is not in the Target table"));
                 }
             }
         }
-        return errors;
+        return problems;
+    }
+
+    /// <summary>A read layout's components stand in the order the document wrote them.</summary>
+    private static int IndexOf(LayoutNode iNode, LayoutComponent iComponent)
+    {
+        for (var i = 0; i < iNode.Components.Count; i++)
+        {
+            if (ReferenceEquals(iNode.Components[i], iComponent))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static string PathOf(LayoutNode iNode) => iNode.Parent == null ? "(root)" : iNode.Path;
@@ -156,7 +176,7 @@ public static class LayoutReader
         var node = new LayoutNode(name);
         iParent?.AddChild(node);
         path = iParent == null ? "(root)" : node.Path;
-        var fields = iContext.Reader(iElement, path, path, "name", "components", "children");
+        var fields = iContext.Reader(iElement, path, -1, path, "name", "components", "children");
         node.Tag = fields.String("tag", "");
         if (!fields.Bool("active", true))
         {
@@ -174,9 +194,10 @@ public static class LayoutReader
             }
             else
             {
+                var index = 0;
                 foreach (var component in components.EnumerateArray())
                 {
-                    ReadComponent(component, node, path, iContext);
+                    ReadComponent(component, index++, node, path, iContext);
                 }
             }
         }
@@ -197,21 +218,21 @@ public static class LayoutReader
         return node;
     }
 
-    private static void ReadComponent(JsonElement iElement, LayoutNode iNode, string iPath, Context iContext)
+    private static void ReadComponent(JsonElement iElement, int iIndex, LayoutNode iNode, string iPath, Context iContext)
     {
         if (iElement.ValueKind != JsonValueKind.Object || !iElement.TryGetProperty("kind", out var kindElement)
                                                        || kindElement.ValueKind != JsonValueKind.String)
         {
-            iContext.Error(iPath, "a component must be an object with a \"kind\"");
+            iContext.Error(iPath, iIndex, Array.Empty<object>(), iPath, "a component must be an object with a \"kind\"");
             return;
         }
         var kind = kindElement.GetString()!;
         if (!Readers.TryGetValue(kind, out var reader))
         {
-            iContext.Error(iPath, "unknown component kind \"" + kind + "\"");
+            iContext.Error(iPath, iIndex, new object[] { "kind" }, iPath, "unknown component kind \"" + kind + "\"");
             return;
         }
-        var fields = iContext.Reader(iElement, iPath, iPath + " " + kind, "kind");
+        var fields = iContext.Reader(iElement, iPath, iIndex, iPath + " " + kind, "kind");
         var component = reader(fields, iNode, iContext);
         fields.ReportUnread();
         foreach (var existing in iNode.Components)
@@ -219,7 +240,7 @@ public static class LayoutReader
             // An object may carry several terrain polygons (the board's frame is one object); every other kind once.
             if ((existing.Kind == component.Kind && component is not LayoutTerrain) || (existing is FixedTarget && component is FixedTarget))
             {
-                iContext.Error(iPath, "a second " + kind + " on one object");
+                iContext.Error(iPath, iIndex, new object[] { "kind" }, iPath, "a second " + kind + " on one object");
                 return;
             }
         }
@@ -239,7 +260,7 @@ public static class LayoutReader
         var ratio = data.IntArray("ColorRatio");
         if (ratio == null || ratio.Length != 6 || Array.Exists(ratio, x => x < 0) || ratio.Sum() <= 0)
         {
-            data.Fail("\"ColorRatio\" must be six weights of 0 or more with a positive sum");
+            data.Fail("ColorRatio", "\"ColorRatio\" must be six weights of 0 or more with a positive sum");
         }
         else
         {
@@ -249,7 +270,7 @@ public static class LayoutReader
         stage.MaxBlockNum = data.Int("MaxBlockNum", 60);
         if (stage.MaxBlockNum < 1)
         {
-            data.Fail("\"MaxBlockNum\" must be 1 or more");
+            data.Fail("MaxBlockNum", "\"MaxBlockNum\" must be 1 or more");
         }
         var targets = data.Array("Targets");
         if (targets != null)
@@ -275,7 +296,7 @@ public static class LayoutReader
         var type = iFields.Int("TargetType", 0);
         if (type < 0 || type >= StageDataObject.TargetIdsForEdit.Length)
         {
-            iFields.Fail("\"TargetType\" must be an editor kind from 0 to " + (StageDataObject.TargetIdsForEdit.Length - 1).ToString(CultureInfo.InvariantCulture));
+            iFields.Fail("TargetType", "\"TargetType\" must be an editor kind from 0 to " + (StageDataObject.TargetIdsForEdit.Length - 1).ToString(CultureInfo.InvariantCulture));
             return null;
         }
         goal.TargetType = (StageDataObject.TargetNameForEdit)type;
@@ -284,7 +305,7 @@ public static class LayoutReader
         goal.ParentTargetIndex = iFields.Int("ParentTargetIndex", -1);
         if (goal.ParentTargetIndex < -1 || goal.ParentTargetIndex >= iCount || goal.ParentTargetIndex == iIndex)
         {
-            iFields.Fail("\"ParentTargetIndex\" must be -1 or the position of another authored goal");
+            iFields.Fail("ParentTargetIndex", "\"ParentTargetIndex\" must be -1 or the position of another authored goal");
         }
         goal.TargetValue = iFields.Int("TargetValue", 0);
         goal.MaxTargetNum = iFields.Int("MaxTargetNum", 0);
@@ -319,12 +340,13 @@ public static class LayoutReader
         data.ReportUnread();
         iContext.References.Add(root =>
         {
-            foreach (var path in paths)
+            for (var i = 0; i < paths.Length; i++)
             {
+                var path = paths[i];
                 var stage = root.Find(path)?.GetComponent<StageDataObject>();
                 if (stage == null)
                 {
-                    iFields.Fail("Stages", "\"Stages\" names \"" + path + "\", which is no object with a StageDataObject");
+                    data.Fail("Stages", i, "\"Stages\" names \"" + path + "\", which is no object with a StageDataObject");
                 }
                 else
                 {
@@ -344,7 +366,7 @@ public static class LayoutReader
         iMarker.Opt = iFields.String("Opt", "");
         if (iMarker.TargetId.Length == 0)
         {
-            iFields.Fail("needs a \"TargetId\"");
+            iFields.Fail("TargetId", "needs a \"TargetId\"");
         }
         return iMarker;
     }
@@ -368,12 +390,13 @@ public static class LayoutReader
     private static LayoutNode[] ResolveRootChildren(LayoutNode iRoot, string[] iPaths, JsonFieldReader iFields, string iField)
     {
         var nodes = new List<LayoutNode>();
-        foreach (var path in iPaths)
+        for (var i = 0; i < iPaths.Length; i++)
         {
+            var path = iPaths[i];
             var node = path.Contains('/') ? null : iRoot.FindChild(path);
             if (node == null)
             {
-                iFields.Fail(iField, "\"" + iField + "\" names \"" + path + "\", which is no direct child of the layout's root");
+                iFields.Fail(iField, i, "\"" + iField + "\" names \"" + path + "\", which is no direct child of the layout's root");
             }
             else
             {
@@ -394,11 +417,11 @@ public static class LayoutReader
         };
         if (Array.IndexOf(TerrainTags, terrain.Tag) < 0)
         {
-            iFields.Fail("\"tag\" must be one of " + string.Join(", ", TerrainTags) + " (chocolate walls are ChocoWallPath)");
+            iFields.Fail("tag", "\"tag\" must be one of " + string.Join(", ", TerrainTags) + " (chocolate walls are ChocoWallPath)");
         }
         if (terrain.Points.Count < 3 || Math.Abs(SignedArea(terrain.Points)) < 1f)
         {
-            iFields.Fail("\"points\" must be a polygon of at least three points with an area");
+            iFields.Fail("points", "\"points\" must be a polygon of at least three points with an area");
         }
         if (terrain.Sensor != (Array.IndexOf(SensorTags, terrain.Tag) >= 0))
         {
@@ -419,7 +442,7 @@ public static class LayoutReader
         };
         if (wall.Points.Count < 2)
         {
-            iFields.Fail("\"points\" must be a path of at least two points");
+            iFields.Fail("points", "\"points\" must be a path of at least two points");
         }
         if (wall.Width <= 0f || wall.Level < 1)
         {
@@ -427,7 +450,7 @@ public static class LayoutReader
         }
         if (wall.Materials.Count == 0)
         {
-            iFields.Fail("\"materials\" needs at least the intact material");
+            iFields.Fail("materials", "\"materials\" needs at least the intact material");
         }
         foreach (var material in wall.Materials)
         {
@@ -537,16 +560,20 @@ public static class LayoutReader
         public List<Action<LayoutNode>> References { get; } = new();
 
         /// <summary>An error of the object at <paramref name="iWhere"/> (its path, "(root)" for the root).</summary>
-        public void Error(string iWhere, string iMessage) => Error(iWhere, iWhere, null, iMessage);
+        public void Error(string iWhere, string iMessage) => Add(new LayoutProblem(iWhere, -1, Array.Empty<object>(), iWhere + ": " + iMessage));
 
-        public void Error(string iObjectPath, string iWhere, string? iField, string iMessage)
+        /// <summary>An error at a value of the object's component number <paramref name="iComponent"/> (-1: of the object itself).</summary>
+        public void Error(string iObjectPath, int iComponent, IReadOnlyList<object> iAt, string iWhere, string iMessage) =>
+            Add(new LayoutProblem(iObjectPath, iComponent, iAt, iWhere + ": " + iMessage));
+
+        private void Add(LayoutProblem iProblem)
         {
-            result.Errors.Add(result.Address + ": " + iWhere + ": " + iMessage);
-            result.Problems.Add(new LayoutProblem(iObjectPath, iField, iWhere + ": " + iMessage));
+            result.Errors.Add(result.Address + ": " + iProblem.Message);
+            result.Problems.Add(iProblem);
         }
 
-        /// <summary>The typed reader of an object's fields; its problems name <paramref name="iWhere"/> and stay with the object.</summary>
-        public JsonFieldReader Reader(JsonElement iElement, string iObjectPath, string iWhere, params string[] iKnown) =>
-            new(iElement, iWhere, (reader, field, message) => Error(iObjectPath, reader.Where, field, message), iKnown);
+        /// <summary>The typed reader of an object's (or one of its components') fields; its problems name <paramref name="iWhere"/>.</summary>
+        public JsonFieldReader Reader(JsonElement iElement, string iObjectPath, int iComponent, string iWhere, params string[] iKnown) =>
+            new(iElement, iWhere, (reader, at, message) => Error(iObjectPath, iComponent, at, reader.Where, message), iKnown);
     }
 }
