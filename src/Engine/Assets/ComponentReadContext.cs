@@ -16,14 +16,14 @@ public sealed class ComponentReadContext
     private readonly TemplateBuilder builder;
     private readonly JsonFieldReader fields;
 
-    internal ComponentReadContext(TemplateBuilder builder, string kind, GameObject target, string objectPath, JsonElement fields)
+    internal ComponentReadContext(TemplateBuilder builder, string kind, int index, GameObject target, string objectPath, JsonElement fields)
     {
         this.builder = builder;
         Kind = kind;
         Object = target;
         ObjectPath = objectPath;
         Fields = fields;
-        this.fields = new JsonFieldReader(fields, objectPath, (_, _, message) => Fail(message), "kind");
+        this.fields = new JsonFieldReader(fields, objectPath, (_, at, message) => builder.Error(objectPath, kind, index, at, message), "kind");
     }
 
     public string Package => builder.Package;
@@ -77,7 +77,7 @@ public sealed class ComponentReadContext
         {
             return sprite;
         }
-        Fail($"the sprite \"{address}\" of the field \"{name}\" is not loaded (declare the field as a sprite field of the kind)");
+        fields.Fail(name, $"the sprite \"{address}\" of the field \"{name}\" is not loaded (declare the field as a sprite field of the kind)");
         return null;
     }
 
@@ -92,7 +92,7 @@ public sealed class ComponentReadContext
         var found = path == "." ? Root : Root.Transform.Find(path)?.GameObject;
         if (found == null)
         {
-            Fail($"the field \"{name}\" names \"{path}\", which is no object of the template");
+            fields.Fail(name, $"the field \"{name}\" names \"{path}\", which is no object of the template");
         }
         return found;
     }
@@ -100,7 +100,10 @@ public sealed class ComponentReadContext
     /// <summary>Runs once every object and component of the template exists (links between components).</summary>
     public void AfterBuild(Action action) => builder.AfterBuild(action);
 
-    public void Fail(string message) => builder.Error(ObjectPath, Kind, message);
+    public void Fail(string message) => fields.Fail(message);
+
+    /// <summary>Reports a problem with one field's value.</summary>
+    public void Fail(string field, string message) => fields.Fail(field, message);
 
     internal void ReportUnread() => fields.ReportUnread();
 }

@@ -21,7 +21,7 @@ public sealed class TemplateBuilder
     public const int MaxObjects = 20000;
 
     private readonly ComponentKindCatalogue kinds;
-    private readonly List<string> errors = new();
+    private readonly List<TemplateProblem> errors = new();
     private readonly List<Action> afterBuild = new();
     private int objectCount;
 
@@ -44,6 +44,22 @@ public sealed class TemplateBuilder
     /// <summary>The object tree of a template, or null with the reasons in <paramref name="problems"/>.</summary>
     public static GameObject? Build(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
         IReadOnlyDictionary<string, Sprite> sprites, out IReadOnlyList<string> problems)
+    {
+        var root = Build(template, package, address, kinds, sprites, out List<TemplateProblem> found);
+        problems = found.ConvertAll(p => p.Message);
+        return root;
+    }
+
+    /// <summary>Reads a template as <see cref="Build(JsonElement, string, string, ComponentKindCatalogue, IReadOnlyDictionary{string, Sprite}, out IReadOnlyList{string})"/> does and gives its problems with their places.</summary>
+    public static IReadOnlyList<TemplateProblem> Check(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
+        IReadOnlyDictionary<string, Sprite> sprites)
+    {
+        Build(template, package, address, kinds, sprites, out List<TemplateProblem> found);
+        return found;
+    }
+
+    private static GameObject? Build(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
+        IReadOnlyDictionary<string, Sprite> sprites, out List<TemplateProblem> problems)
     {
         kinds.Close();
         var b = new TemplateBuilder(kinds, package, address, sprites);
@@ -73,10 +89,13 @@ public sealed class TemplateBuilder
         return found;
     }
 
-    internal void Error(string objectPath, string? kind, string message)
+    internal void Error(string objectPath, string? kind, string message) => Error(objectPath, kind, -1, Array.Empty<object>(), message);
+
+    /// <summary>A problem at a value: of the object's component number <paramref name="component"/> (-1: the object's own), <paramref name="at"/> steps below.</summary>
+    internal void Error(string objectPath, string? kind, int component, IReadOnlyList<object> at, string message)
     {
         var where = "package " + Package + ", address " + Address + ", object " + (objectPath.Length == 0 ? "(root)" : objectPath);
-        errors.Add(kind == null ? where + ": " + message : where + ", kind " + kind + ": " + message);
+        errors.Add(new TemplateProblem(objectPath, component, at, kind == null ? where + ": " + message : where + ", kind " + kind + ": " + message));
     }
 
     internal void AfterBuild(Action action) => afterBuild.Add(action);
@@ -142,7 +161,7 @@ public sealed class TemplateBuilder
         {
             path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         }
-        var fields = new JsonFieldReader(node, path, (_, _, message) => Error(path, null, message), "name", "components", "children");
+        var fields = new JsonFieldReader(node, path, (_, at, message) => Error(path, null, -1, at, message), "name", "components", "children");
         var go = new GameObject(name);
         var tag = fields.String("tag", "");
         if (tag.Length > 0)
@@ -183,18 +202,21 @@ public sealed class TemplateBuilder
             }
             else
             {
+                var index = -1;
                 foreach (var c in comps.EnumerateArray())
                 {
+                    index++;
                     var kindName = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String
                         ? k.GetString()!
                         : "";
                     var kind = kindName.Length == 0 ? null : kinds.Find(kindName);
                     if (kind == null)
                     {
-                        Error(path, kindName.Length == 0 ? null : kindName, kindName.Length == 0 ? "a component has no kind" : "unknown component kind");
+                        Error(path, kindName.Length == 0 ? null : kindName, index, kindName.Length == 0 ? Array.Empty<object>() : new object[] { "kind" },
+                            kindName.Length == 0 ? "a component has no kind" : "unknown component kind");
                         continue;
                     }
-                    var context = new ComponentReadContext(this, kindName, go, path, c);
+                    var context = new ComponentReadContext(this, kindName, index, go, path, c);
                     kind.Reader(context);
                     context.ReportUnread();
                 }
@@ -211,3 +233,10 @@ public sealed class TemplateBuilder
         }
     }
 }
+
+/// <summary>
+/// One problem of a template, with the place of the value it refuses: the object's path ("" for the
+/// root), the position of the component in the object's "components" (-1 for the object's own
+/// fields) and the steps from there to the value (field names and list positions).
+/// </summary>
+public sealed record TemplateProblem(string ObjectPath, int Component, IReadOnlyList<object> At, string Message);

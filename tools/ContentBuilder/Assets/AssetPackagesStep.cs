@@ -103,13 +103,57 @@ internal sealed class AssetPackagesStep : IContentStep
         var kinds = new ComponentKindCatalogue();
         var standIn = Texture.Solid(1, 1, Color.White);
         var sprites = TemplateBuilder.SpriteAddresses(document.RootElement, kinds).ToDictionary(a => a, a => new Sprite(standIn, name: a));
-        TemplateBuilder.Build(document.RootElement, package, address, kinds, sprites, out var problems);
+        var problems = TemplateBuilder.Check(document.RootElement, package, address, kinds, sprites);
         foreach (var problem in problems)
         {
-            errors.Report(source, problem);
+            errors.Report(At(source, problem), problem.Message);
         }
 
         return problems.Count == 0;
+    }
+
+    /// <summary>The source value a problem of the engine's reader is about, found by its place; as near as the source allows (defaults are not written).</summary>
+    private static SourceValue At(SourceValue root, TemplateProblem problem)
+    {
+        var value = root;
+        foreach (var name in problem.ObjectPath.Length == 0 ? [] : problem.ObjectPath.Split('/'))
+        {
+            if (value["children"] is not { Kind: JsonValueKind.Array } children
+                || children.Items.FirstOrDefault(c => c["name"] is { Kind: JsonValueKind.String } n && n.Text == name) is not { } child)
+            {
+                return value;
+            }
+
+            value = child;
+        }
+
+        if (problem.Component >= 0)
+        {
+            if (value["components"] is not { Kind: JsonValueKind.Array } components || problem.Component >= components.Items.Count)
+            {
+                return value;
+            }
+
+            value = components.Items[problem.Component];
+        }
+
+        foreach (var step in problem.At)
+        {
+            var next = step switch
+            {
+                string field => value[field],
+                int index when value.Kind == JsonValueKind.Array && index < value.Items.Count => value.Items[index],
+                _ => null,
+            };
+            if (next is null)
+            {
+                break;
+            }
+
+            value = next;
+        }
+
+        return value;
     }
 
     private static void ReadSprite(BuildContext context, AssetPackage package, SourceValue sprite)
