@@ -43,9 +43,6 @@ public sealed class ComponentReadContext
 
     public JsonElement Fields { get; }
 
-    /// <summary>The typed reader of the component's fields, for reads beyond the ones below.</summary>
-    public JsonFieldReader Reader => fields;
-
     public bool Has(string name) => fields.Has(name);
 
     public string String(string name, string fallback = "") => fields.String(name, fallback);
