@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using ContentBuilder.Sources;
+using Game.board;
 
 namespace ContentBuilder.Master;
 
@@ -13,11 +14,11 @@ namespace ContentBuilder.Master;
 /// </summary>
 public static class LayoutGapCheck
 {
-    /// <summary>The diameter of a block's collider in board units.</summary>
-    public const double BlockDiameter = 133;
+    /// <summary>The diameter of a colour block's collider in board units, as the game builds it.</summary>
+    public static readonly double BlockDiameter = 2 * ColorBlock.CIRCLE_COLLIDER_R_NORM * ColorBlock.ORGSCALE.X;
 
     /// <summary>The narrowest opening the heap flows through.</summary>
-    public const double MinGap = 2 * BlockDiameter;
+    public static readonly double MinGap = 2 * BlockDiameter;
 
     /// <summary>Shapes closer than this touch: they are one piece, not a gap.</summary>
     public const double TouchTolerance = 2;
