@@ -26,10 +26,9 @@ internal static class Program
             .SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning));
         var log = loggerFactory.CreateLogger("Game.Desktop");
 
-        var font = FontLocator.Find(options.FontPath);
-        if (font == null)
+        var fonts = InterfaceFonts.Find(options.FontPath, Console.Error);
+        if (!fonts.Found)
         {
-            Console.Error.WriteLine("No font with Japanese glyphs was found. Install one (Debian: apt-get install fonts-ipafont-gothic) or pass --font <file.ttf> (or set POMU_FONT).");
             return 3;
         }
 
@@ -103,7 +102,7 @@ internal static class Program
             WindowWidth = options.Width,
             WindowHeight = options.Height,
             Title = "ぽむじぱ",
-            FontPath = font,
+            FontFiles = fonts.Files,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             ExitAfterFrames = options.ExitAfterFrames,
@@ -112,6 +111,11 @@ internal static class Program
         {
             using var game = new DesktopGameWindow(host, window);
             game.Run();
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 6;
         }
         catch (Exception e)
         {

@@ -32,10 +32,9 @@ public static class Program
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
-        var font = FontLocator.Find(null);
-        if (font == null)
+        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        if (!fonts.Found)
         {
-            Console.Error.WriteLine("No Japanese font: install fonts-ipafont-gothic.");
             return 3;
         }
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 11, ScreenWidth = WIDTH, ScreenHeight = HEIGHT });
@@ -108,7 +107,7 @@ public static class Program
         try
         {
             DevStage.Start(host, args[1], DevStage.FindContentRoot());
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontPath = font, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
                 (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
             window.Run();
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -7,8 +8,10 @@ namespace Engine.Hosting.Desktop;
 
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture
-/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; mouse as the single
-/// pointer (fed when it moves or its button changes), Escape as the back key, typed text (IME commits included) as text input.
+/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; the mouse as the single
+/// pointer (from SDL's mouse events, every press and release kept), Escape as the back key, typed
+/// text (IME commits included) as text input. Ctrl+C and SIGTERM close it like its close button; a
+/// second one ends the process at once.
 /// </summary>
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
@@ -16,18 +19,25 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly Action<EngineHost, DesktopRenderBackend>? onReady;
+    private readonly List<PointerSample> pointerSamples = new();
+    private readonly List<PosixSignalRegistration> signals = new();
     private DesktopRenderBackend? backend;
     private SpriteBatch? present;
+    private SdlPointerEvents? pointerEvents;
     private Rectangle pictureRect;
     private bool escapeWasDown;
     private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
+    private long drawnFrames;
+    private volatile bool stopRequested;
 
+    /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
     public DesktopGameWindow(EngineHost host, DesktopHostOptions options, Action<EngineHost, DesktopRenderBackend>? onReady = null)
     {
         this.host = host;
         this.options = options;
         this.onReady = onReady;
+        DesktopDisplay.EnsureVisible();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -44,6 +54,12 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     /// <summary>Where the game picture sits in the window, in window pixels.</summary>
     public Rectangle PictureRect => pictureRect;
 
+    /// <summary>How many frames the window has drawn to the screen.</summary>
+    public long DrawnFrames => drawnFrames;
+
+    /// <summary>Asks the window to close at its next frame; safe from any thread (a signal handler).</summary>
+    public void RequestStop() => stopRequested = true;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -56,7 +72,16 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
                 host.Input.TypeText(e.Character.ToString());
             }
         };
-        backend = new DesktopRenderBackend(GraphicsDevice, File.ReadAllBytes(options.FontPath));
+        try
+        {
+            pointerEvents = new SdlPointerEvents(Window.Handle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without SDL's events the mouse is polled (a drag may lag on some X servers).
+            pointerEvents = null;
+        }
+        backend = new DesktopRenderBackend(GraphicsDevice, options.FontFiles.Select(File.ReadAllBytes));
         present = new SpriteBatch(GraphicsDevice);
         Layout();
         var render = host.GetSystem<RenderSystem>();
@@ -70,23 +95,33 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         onReady?.Invoke(host, backend);
     }
 
-    protected override void Update(GameTime gameTime)
+    protected override void BeginRun()
     {
-        var mouse = Mouse.GetState();
-        var keys = Keyboard.GetState();
-        if (IsActive)
+        base.BeginRun();
+        if (options.StopOnSignals)
         {
-            var local = new Vector2(mouse.X - pictureRect.X, mouse.Y - pictureRect.Y);
-            var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
-            var now = (local * scale, mouse.LeftButton == ButtonState.Pressed);
-            // The mouse moves the pointer only when it moved or its button changed, so a pointer
-            // set by the game's own script (a replay, a test's drag) is not taken back by a still mouse.
-            if (lastMouse != now)
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             {
-                lastMouse = now;
-                host.Input.SetPointer(now.Item1, now.Item2);
+                signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
             }
         }
+    }
+
+    protected override void EndRun()
+    {
+        ReleaseSignals();
+        base.EndRun();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (stopRequested)
+        {
+            Exit();
+            return;
+        }
+        FeedPointer();
+        var keys = Keyboard.GetState();
         var escape = keys.IsKeyDown(Keys.Escape);
         if (escape && !escapeWasDown)
         {
@@ -107,6 +142,18 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    protected override bool BeginDraw()
+    {
+        // Nothing is shown before the first game frame has been drawn, nor while the window's
+        // drawable and the back buffer disagree about the size (a resize under way): such a frame
+        // would show part of the picture shifted, with black beside it.
+        if (frames == 0 || backend?.ScreenTarget == null || !BackBufferMatchesWindow())
+        {
+            return false;
+        }
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.SetRenderTarget(null);
@@ -117,6 +164,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             present.Draw(backend.ScreenTarget, pictureRect, Color.White);
             present.End();
         }
+        drawnFrames++;
         base.Draw(gameTime);
     }
 
@@ -134,9 +182,74 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        pointerEvents?.Dispose();
+        pointerEvents = null;
         backend?.Dispose();
         present?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        ReleaseSignals();
+        base.Dispose(disposing);
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        if (stopRequested)
+        {
+            // The second signal: the window did not close (a frame is stuck); let the process end.
+            context.Cancel = false;
+            return;
+        }
+        context.Cancel = true;
+        stopRequested = true;
+    }
+
+    private void ReleaseSignals()
+    {
+        foreach (var s in signals)
+        {
+            s.Dispose();
+        }
+        signals.Clear();
+    }
+
+    private void FeedPointer()
+    {
+        var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
+        Vector2 ToScreen(Vector2 window) => new Vector2(window.X - pictureRect.X, window.Y - pictureRect.Y) * scale;
+        if (pointerEvents != null)
+        {
+            pointerSamples.Clear();
+            pointerEvents.Drain(pointerSamples);
+            foreach (var s in pointerSamples)
+            {
+                host.Input.SetPointer(ToScreen(s.Position), s.Down);
+            }
+            return;
+        }
+        if (!IsActive)
+        {
+            return;
+        }
+        var mouse = Mouse.GetState();
+        var now = (ToScreen(new Vector2(mouse.X, mouse.Y)), mouse.LeftButton == ButtonState.Pressed);
+        // The polled mouse moves the pointer only when it moved or its button changed, so a pointer
+        // set by the game's own script (a replay, a test's drag) is not taken back by a still mouse.
+        if (lastMouse != now)
+        {
+            lastMouse = now;
+            host.Input.SetPointer(now.Item1, now.Item2);
+        }
+    }
+
+    private bool BackBufferMatchesWindow()
+    {
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        return bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight;
     }
 
     private void Layout()

@@ -10,7 +10,8 @@ namespace Engine.Hosting.Desktop;
 /// <summary>
 /// Draws the engine's quads and texts with MonoGame into the game picture (a render target of the
 /// screen's size) or into a camera's render texture. Text goes through FontStashSharp with the
-/// Japanese font; glyph quads pass through the same batch as sprites so draw order is kept.
+/// interface's fonts (the first, then the others for glyphs it lacks); glyph quads pass through
+/// the same batch as sprites so draw order is kept.
 /// </summary>
 public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, ITextMeasurer, IDisposable
 {
@@ -22,12 +23,16 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private Matrix glyphTransform;
     private Color glyphColor;
 
-    public DesktopRenderBackend(GraphicsDevice device, byte[] fontData)
+    /// <param name="fontData">The font files' bytes: the first draws the text, the later ones stand in for glyphs it lacks.</param>
+    public DesktopRenderBackend(GraphicsDevice device, IEnumerable<byte[]> fontData)
     {
         this.device = device;
         batch = new QuadBatch(device);
         fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
-        fonts.AddFont(fontData);
+        foreach (var data in fontData)
+        {
+            fonts.AddFont(data);
+        }
     }
 
     /// <summary>The picture every screen camera draws into; the window shows it letterboxed.</summary>

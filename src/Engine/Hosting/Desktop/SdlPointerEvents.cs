@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Hosting.Desktop;
+
+/// <summary>
+/// The mouse as SDL's events report it: every motion, press and release of the left button, in
+/// order and in window pixels, collected by an event watch while the window pumps its events and
+/// handed over once per frame. Polling the mouse instead can miss a click shorter than a frame and,
+/// under some X servers, keeps the press position for the whole of a drag.
+/// </summary>
+internal sealed class SdlPointerEvents : IDisposable
+{
+    private readonly object gate = new();
+    private readonly List<PointerSample> samples = new();
+    private readonly SdlNative.EventFilter watch;
+    private readonly uint windowId;
+    private bool down;
+    private bool installed;
+
+    public SdlPointerEvents(IntPtr sdlWindow)
+    {
+        watch = OnEvent; // kept in a field: SDL holds the pointer for the window's life
+        windowId = sdlWindow == IntPtr.Zero ? 0 : SdlNative.GetWindowId(sdlWindow);
+        SdlNative.AddEventWatch(watch, IntPtr.Zero);
+        installed = true;
+    }
+
+    /// <summary>Moves the samples collected since the last call into <paramref name="into"/>, oldest first.</summary>
+    public void Drain(List<PointerSample> into)
+    {
+        lock (gate)
+        {
+            into.AddRange(samples);
+            samples.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (installed)
+        {
+            installed = false;
+            SdlNative.DelEventWatch(watch, IntPtr.Zero);
+        }
+    }
+
+    private int OnEvent(IntPtr userData, IntPtr e)
+    {
+        // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y (32 bits each).
+        // SDL_MouseButtonEvent: type, timestamp, windowID, which, button/state/clicks/padding (8 bits each), x, y.
+        var type = (uint)Marshal.ReadInt32(e, 0);
+        if (type is not (SdlNative.MouseMotion or SdlNative.MouseButtonDown or SdlNative.MouseButtonUp))
+        {
+            return 1;
+        }
+        var window = (uint)Marshal.ReadInt32(e, 8);
+        if (windowId != 0 && window != 0 && window != windowId)
+        {
+            return 1;
+        }
+        var x = Marshal.ReadInt32(e, 20);
+        var y = Marshal.ReadInt32(e, 24);
+        if (type == SdlNative.MouseMotion)
+        {
+            down = ((uint)Marshal.ReadInt32(e, 16) & SdlNative.ButtonLeftMask) != 0;
+            Add(new PointerSample(new Vector2(x, y), down));
+        }
+        else if (Marshal.ReadByte(e, 16) == SdlNative.ButtonLeft)
+        {
+            down = type == SdlNative.MouseButtonDown;
+            Add(new PointerSample(new Vector2(x, y), down));
+        }
+        return 1;
+    }
+
+    private void Add(PointerSample sample)
+    {
+        lock (gate)
+        {
+            samples.Add(sample);
+        }
+    }
+}
+
+/// <summary>One mouse report in window pixels: where it is and whether the left button is down.</summary>
+internal readonly record struct PointerSample(Vector2 Position, bool Down);
