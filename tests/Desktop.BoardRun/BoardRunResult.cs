@@ -7,6 +7,9 @@ public sealed class BoardRunResult
 
     public List<bool> Removed { get; set; } = new();
 
+    /// <summary>How many blocks the drag had linked just before its release.</summary>
+    public int LinkedBeforeRelease { get; set; }
+
     public bool TurnStarted { get; set; }
 
     public int BlockCountBefore { get; set; }

@@ -14,7 +14,7 @@ namespace Desktop.BoardRun;
 /// <summary>
 /// Plays one sample stage in the real game window for the screenshot tests (its own process: one
 /// game window per process): waits until the opening heap has come to rest, saves "settled.png",
-/// drags the pointer through a chain of three that the board itself reports, watches those blocks
+/// drags the X server's pointer (xdotool) through a chain of three that the board itself reports, watches those blocks
 /// leave the board, saves "after.png" once the turn has ended and writes "result.json".
 /// Arguments: the output folder, the stage id.
 /// </summary>
@@ -29,6 +29,11 @@ public static class Program
         {
             Console.Error.WriteLine("usage: Desktop.BoardRun <output folder> <stage id>");
             return 2;
+        }
+        if (!XPointer.Available)
+        {
+            Console.Error.WriteLine("xdotool is not installed (Debian: apt-get install xdotool).");
+            return 4;
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
@@ -66,21 +71,39 @@ public static class Program
             var screen = world.Select(p => camera.WorldToScreenPoint(new Vector3(p, 0f))).ToList();
             result.ChainScreen = screen.Select(p => new[] { p.X, p.Y }).ToList();
 
-            // Press on the first block, slide through the second to the third, release there.
-            host.Input.SetPointer(screen[0], true);
-            yield return null;
-            yield return null;
+            // With the X server's pointer, as a player would: press on the first block, slide
+            // through the second to the third, release there. Each step is taken by the window's
+            // events before the next one is sent.
+            IEnumerable<object?> Send(Task input)
+            {
+                var seen = window!.PointerEventsTaken;
+                yield return input;
+                yield return new WaitUntil(() => window.PointerEventsTaken > seen);
+                yield return null;
+            }
+            foreach (var w in Send(XPointer.MoveTo(window!.PictureToDesktop(screen[0]))))
+            {
+                yield return w;
+            }
+            foreach (var w in Send(XPointer.Press()))
+            {
+                yield return w;
+            }
             for (var i = 1; i < screen.Count; i++)
             {
                 for (var step = 1; step <= 4; step++)
                 {
-                    host.Input.SetPointer(Vector2.Lerp(screen[i - 1], screen[i], step / 4f), true);
-                    yield return null;
+                    foreach (var w in Send(XPointer.MoveTo(window.PictureToDesktop(Vector2.Lerp(screen[i - 1], screen[i], step / 4f)))))
+                    {
+                        yield return w;
+                    }
                 }
             }
-            yield return null;
-            host.Input.SetPointer(screen[^1], false);
-            yield return null;
+            result.LinkedBeforeRelease = board.LinkedBlocks.Blocks.Count;
+            foreach (var w in Send(XPointer.Release()))
+            {
+                yield return w;
+            }
             var removed = new bool[chain.Count];
             for (var frame = 0; frame < 600 && (!removed.All(r => r) || board.GetIsDeleting()); frame++)
             {

@@ -29,6 +29,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
     private long drawnFrames;
+    private long pointerEventsTaken;
     private volatile bool stopRequested;
 
     /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
@@ -53,6 +54,17 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Where the game picture sits in the window, in window pixels.</summary>
     public Rectangle PictureRect => pictureRect;
+
+    /// <summary>Where a point of the game picture (screen pixels) lies on the desktop, in desktop pixels.</summary>
+    public Point PictureToDesktop(Vector2 picture)
+    {
+        var scale = host.Screen.Width > 0 ? pictureRect.Width / (float)host.Screen.Width : 1f;
+        var bounds = Window.ClientBounds;
+        return new Point(bounds.X + pictureRect.X + (int)MathF.Round(picture.X * scale), bounds.Y + pictureRect.Y + (int)MathF.Round(picture.Y * scale));
+    }
+
+    /// <summary>How many mouse events (moves, presses, releases) the window has handed to the game.</summary>
+    public long PointerEventsTaken => pointerEventsTaken;
 
     /// <summary>How many frames the window has drawn to the screen.</summary>
     public long DrawnFrames => drawnFrames;
@@ -224,6 +236,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             pointerSamples.Clear();
             pointerEvents.Drain(pointerSamples);
+            pointerEventsTaken += pointerSamples.Count;
             foreach (var s in pointerSamples)
             {
                 host.Input.SetPointer(ToScreen(s.Position), s.Down);
