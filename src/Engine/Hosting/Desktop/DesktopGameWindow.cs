@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Rendering;
+using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -18,18 +19,21 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private readonly EngineHost host;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
+    private readonly ILogger log;
     private readonly Action<EngineHost, DesktopRenderBackend>? onReady;
     private readonly List<PointerSample> pointerSamples = new();
     private readonly List<PosixSignalRegistration> signals = new();
     private DesktopRenderBackend? backend;
     private SpriteBatch? present;
-    private SdlPointerEvents? pointerEvents;
+    private SdlEventWatch? events;
     private Rectangle pictureRect;
     private bool escapeWasDown;
     private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
-    private long drawnFrames;
-    private long pointerEventsTaken;
+    private const int BlackFramesAfterExposure = 2;
+    private int exposedFrames;
+    private long shownFrames;
+    private long eventsTaken;
     private volatile bool stopRequested;
 
     /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
@@ -38,6 +42,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         this.host = host;
         this.options = options;
         this.onReady = onReady;
+        log = host.LoggerFactory.CreateLogger("Engine.Window");
         DesktopDisplay.EnsureVisible();
         graphics = new GraphicsDeviceManager(this)
         {
@@ -50,6 +55,13 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        if (options.StopOnSignals)
+        {
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
+            }
+        }
     }
 
     /// <summary>Where the game picture sits in the window, in window pixels.</summary>
@@ -64,10 +76,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>How many mouse events (moves, presses, releases) the window has handed to the game.</summary>
-    public long PointerEventsTaken => pointerEventsTaken;
+    public long PointerEventsTaken => eventsTaken;
 
-    /// <summary>How many frames the window has drawn to the screen.</summary>
-    public long DrawnFrames => drawnFrames;
+    /// <summary>How many frames of the game picture the window has shown.</summary>
+    public long ShownFrames => shownFrames;
 
     /// <summary>Asks the window to close at its next frame; safe from any thread (a signal handler).</summary>
     public void RequestStop() => stopRequested = true;
@@ -86,12 +98,12 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         };
         try
         {
-            pointerEvents = new SdlPointerEvents(Window.Handle);
+            events = new SdlEventWatch(Window.Handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without SDL's events the mouse is polled (a drag may lag on some X servers).
-            pointerEvents = null;
+            events = null;
         }
         backend = new DesktopRenderBackend(GraphicsDevice, options.FontFiles.Select(File.ReadAllBytes));
         present = new SpriteBatch(GraphicsDevice);
@@ -105,18 +117,6 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         render.Backend = backend;
         render.SetMeasurer(backend);
         onReady?.Invoke(host, backend);
-    }
-
-    protected override void BeginRun()
-    {
-        base.BeginRun();
-        if (options.StopOnSignals)
-        {
-            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
-            }
-        }
     }
 
     protected override void EndRun()
@@ -170,13 +170,23 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        if (backend?.ScreenTarget != null && present != null)
+        // The first frames after the window comes up stay black: the software GL driver may still
+        // draw them at the size the window was mapped with, which would show a shifted part of the
+        // picture for a moment.
+        if (events is { } watch && watch.Exposures > 0 && exposedFrames < BlackFramesAfterExposure)
+        {
+            exposedFrames++;
+        }
+        else if (backend?.ScreenTarget != null && present != null)
         {
             present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
             present.Draw(backend.ScreenTarget, pictureRect, Color.White);
             present.End();
+            if (shownFrames++ == 0)
+            {
+                log.LogInformation("The window shows its first frame ({Width}x{Height})", pictureRect.Width, pictureRect.Height);
+            }
         }
-        drawnFrames++;
         base.Draw(gameTime);
     }
 
@@ -194,8 +204,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        pointerEvents?.Dispose();
-        pointerEvents = null;
+        events?.Dispose();
+        events = null;
         backend?.Dispose();
         present?.Dispose();
         base.UnloadContent();
@@ -232,11 +242,11 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     {
         var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
         Vector2 ToScreen(Vector2 window) => new Vector2(window.X - pictureRect.X, window.Y - pictureRect.Y) * scale;
-        if (pointerEvents != null)
+        if (events != null)
         {
             pointerSamples.Clear();
-            pointerEvents.Drain(pointerSamples);
-            pointerEventsTaken += pointerSamples.Count;
+            events.Drain(pointerSamples);
+            eventsTaken += pointerSamples.Count;
             foreach (var s in pointerSamples)
             {
                 host.Input.SetPointer(ToScreen(s.Position), s.Down);

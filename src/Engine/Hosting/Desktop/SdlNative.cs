@@ -12,6 +12,11 @@ internal static class SdlNative
 {
     private const string Library = "SDL2";
 
+    public const uint WindowEvent = 0x200;
+
+    /// <summary>SDL_WINDOWEVENT_EXPOSED, the kind byte of a window event.</summary>
+    public const byte WindowEventExposed = 3;
+
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;

@@ -4,12 +4,12 @@ using Microsoft.Xna.Framework;
 namespace Engine.Hosting.Desktop;
 
 /// <summary>
-/// The mouse as SDL's events report it: every motion, press and release of the left button, in
-/// order and in window pixels, collected by an event watch while the window pumps its events and
-/// handed over once per frame. Polling the mouse instead can miss a click shorter than a frame and,
-/// under some X servers, keeps the press position for the whole of a drag.
+/// SDL's events as the window pumps them, watched for what polling cannot give: the mouse (every
+/// motion, press and release of the left button, in order and in window pixels, handed over once
+/// per frame; polling can miss a click shorter than a frame and, under some X servers, keeps the
+/// press position for the whole of a drag) and whether the window has been exposed on screen.
 /// </summary>
-internal sealed class SdlPointerEvents : IDisposable
+internal sealed class SdlEventWatch : IDisposable
 {
     private readonly object gate = new();
     private readonly List<PointerSample> samples = new();
@@ -17,8 +17,12 @@ internal sealed class SdlPointerEvents : IDisposable
     private readonly uint windowId;
     private bool down;
     private bool installed;
+    private int exposures;
 
-    public SdlPointerEvents(IntPtr sdlWindow)
+    /// <summary>How many times the window has been exposed (shown or uncovered) on screen.</summary>
+    public int Exposures => Volatile.Read(ref exposures);
+
+    public SdlEventWatch(IntPtr sdlWindow)
     {
         watch = OnEvent; // kept in a field: SDL holds the pointer for the window's life
         windowId = sdlWindow == IntPtr.Zero ? 0 : SdlNative.GetWindowId(sdlWindow);
@@ -50,6 +54,15 @@ internal sealed class SdlPointerEvents : IDisposable
         // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y (32 bits each).
         // SDL_MouseButtonEvent: type, timestamp, windowID, which, button/state/clicks/padding (8 bits each), x, y.
         var type = (uint)Marshal.ReadInt32(e, 0);
+        if (type == SdlNative.WindowEvent)
+        {
+            // SDL_WindowEvent: type, timestamp, windowID (32 bits each), then the event kind (8 bits).
+            if (Marshal.ReadByte(e, 12) == SdlNative.WindowEventExposed)
+            {
+                Interlocked.Increment(ref exposures);
+            }
+            return 1;
+        }
         if (type is not (SdlNative.MouseMotion or SdlNative.MouseButtonDown or SdlNative.MouseButtonUp))
         {
             return 1;
