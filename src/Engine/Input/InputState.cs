@@ -9,9 +9,10 @@ namespace Engine.Input;
 /// Positions are in screen pixels with the origin at the top left.
 /// </summary>
 /// <remarks>
-/// Samples are kept in order, and a frame takes at most one change of the button: a press and its
-/// release that both came between two frames (a quick click) show as a press in one frame and the
-/// release in the next, each at the position where it happened, so no reader misses either.
+/// Samples are kept in order, and a frame takes at most one change of the button, at the position
+/// where it happened: a press and its release that both came between two frames (a quick click)
+/// show as a press in one frame and the release in the next, so no reader misses either; moves
+/// after a change wait for the next frame, and a release after a drag for the frame after the drag.
 /// </remarks>
 public sealed class InputState
 {
@@ -76,20 +77,26 @@ public sealed class InputState
         PointerReleased = false;
         var taken = 0;
         var changed = false;
-        while (taken < pending.Count)
+        var draggedThisFrame = false;
+        while (taken < pending.Count && !changed)
         {
             var (position, down) = pending[taken];
             if (down != IsPointerDown)
             {
-                if (changed)
+                if (draggedThisFrame)
                 {
-                    // A second change of the button waits for the next frame.
+                    // A release after a drag waits a frame, so the drag's last position is seen held.
                     break;
                 }
+                // The frame shows the change where it happened; what came after it waits for the next frame.
                 changed = true;
                 PointerPressed = down;
                 PointerReleased = !down;
                 IsPointerDown = down;
+            }
+            else if (down)
+            {
+                draggedThisFrame = true;
             }
             PointerPosition = position;
             taken++;
