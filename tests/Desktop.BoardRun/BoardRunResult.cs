@@ -12,6 +12,12 @@ public sealed class BoardRunResult
 
     public bool TurnStarted { get; set; }
 
+    /// <summary>A 5 ms click on a block: the board took its press (down mode) in one frame...</summary>
+    public bool QuickClickPressed { get; set; }
+
+    /// <summary>...and its release in a later one.</summary>
+    public bool QuickClickReleased { get; set; }
+
     public int BlockCountBefore { get; set; }
 
     public int ScoreBefore { get; set; }

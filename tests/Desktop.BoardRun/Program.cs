@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Hosting.Desktop;
@@ -124,7 +125,21 @@ public static class Program
             result.ScoreAfter = GameManager.Instance!.MyGameScore.GetScore();
             yield return WaitForEndOfFrame.Instance;
             Take("after");
-            window!.Exit();
+
+            // A click of 5 ms on a block, shorter than a frame: the board still sees it go down and up.
+            var target = board.Blocks.OfType<BoardColorBlock>().OrderBy(b => Vector2.Distance(b.GetPos(), Vector2.Zero)).First();
+            var at = window!.PictureToDesktop(camera.WorldToScreenPoint(new Vector3(target.GetPos(), 0f)));
+            var seen = window.PointerEventsTaken;
+            var click = XPointer.Run("mousemove", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
+                "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+            for (var frame = 0; frame < 600 && !(click.IsCompleted && window.PointerEventsTaken >= seen + 3 && result.QuickClickReleased); frame++)
+            {
+                result.QuickClickPressed |= host.Input.PointerPressed && board.IsDownMode;
+                result.QuickClickReleased |= result.QuickClickPressed && host.Input.PointerReleased;
+                yield return null;
+            }
+            yield return click;
+            window.Exit();
         }
 
         try
