@@ -18,6 +18,9 @@ public sealed class BoardRunResult
     /// <summary>...and its release in a later one.</summary>
     public bool QuickClickReleased { get; set; }
 
+    /// <summary>A 4 ms tap of Escape was seen as the back key.</summary>
+    public bool BackSeen { get; set; }
+
     public int BlockCountBefore { get; set; }
 
     public int ScoreBefore { get; set; }

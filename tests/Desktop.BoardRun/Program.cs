@@ -31,7 +31,7 @@ public static class Program
             Console.Error.WriteLine("usage: Desktop.BoardRun <output folder> <stage id>");
             return 2;
         }
-        if (!XPointer.Available)
+        if (!XInput.Available)
         {
             Console.Error.WriteLine("xdotool is not installed (Debian: apt-get install xdotool).");
             return 4;
@@ -82,11 +82,11 @@ public static class Program
                 yield return new WaitUntil(() => window.PointerEventsTaken > seen);
                 yield return null;
             }
-            foreach (var w in Send(XPointer.MoveTo(window!.PictureToDesktop(screen[0]))))
+            foreach (var w in Send(XInput.MoveTo(window!.PictureToDesktop(screen[0]))))
             {
                 yield return w;
             }
-            foreach (var w in Send(XPointer.Press()))
+            foreach (var w in Send(XInput.Press()))
             {
                 yield return w;
             }
@@ -94,14 +94,14 @@ public static class Program
             {
                 for (var step = 1; step <= 4; step++)
                 {
-                    foreach (var w in Send(XPointer.MoveTo(window.PictureToDesktop(Vector2.Lerp(screen[i - 1], screen[i], step / 4f)))))
+                    foreach (var w in Send(XInput.MoveTo(window.PictureToDesktop(Vector2.Lerp(screen[i - 1], screen[i], step / 4f)))))
                     {
                         yield return w;
                     }
                 }
             }
             result.LinkedBeforeRelease = board.LinkedBlocks.Blocks.Count;
-            foreach (var w in Send(XPointer.Release()))
+            foreach (var w in Send(XInput.Release()))
             {
                 yield return w;
             }
@@ -130,7 +130,7 @@ public static class Program
             var target = board.Blocks.OfType<BoardColorBlock>().OrderBy(b => Vector2.Distance(b.GetPos(), Vector2.Zero)).First();
             var at = window!.PictureToDesktop(camera.WorldToScreenPoint(new Vector3(target.GetPos(), 0f)));
             var seen = window.PointerEventsTaken;
-            var click = XPointer.Run("mousemove", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
+            var click = XInput.Run("mousemove", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
                 "mousedown", "1", "sleep", "0.005", "mouseup", "1");
             for (var frame = 0; frame < 600 && !(click.IsCompleted && window.PointerEventsTaken >= seen + 3 && result.QuickClickReleased); frame++)
             {
@@ -139,6 +139,15 @@ public static class Program
                 yield return null;
             }
             yield return click;
+
+            // A tap of Escape shorter than a frame reaches the game as the back key.
+            var tap = XInput.Run("keydown", "Escape", "sleep", "0.004", "keyup", "Escape");
+            for (var frame = 0; frame < 120 && !result.BackSeen; frame++)
+            {
+                result.BackSeen |= host.Input.BackPressed;
+                yield return null;
+            }
+            yield return tap;
             window.Exit();
         }
 

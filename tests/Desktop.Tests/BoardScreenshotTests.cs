@@ -14,7 +14,7 @@ public class BoardScreenshotTests
     public void TheSettledHeapShowsPastelBlocksThatFillTheLowerHalfOfTheBoard()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XPointer.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("settled");
         var a = run.Result.BoardArea;
@@ -34,10 +34,10 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
-    public void DraggingTheXPointerThroughAChainOfThreeLinksAndRemovesItsBlocksAndChangesThePictureWhereTheyWere()
+    public void DraggingTheXInputThroughAChainOfThreeLinksAndRemovesItsBlocksAndChangesThePictureWhereTheyWere()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XPointer.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         Assert.Equal(3, result.ChainScreen.Count);
@@ -56,13 +56,14 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
-    public void AClickShorterThanAFrameReachesTheBoardAsAPressAndThenARelease()
+    public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XPointer.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var result = BoardShots.Run.Result;
         Assert.True(result.QuickClickPressed, "the board took the 5 ms click's press");
         Assert.True(result.QuickClickReleased, "the board saw the 5 ms click's release after its press");
+        Assert.True(result.BackSeen, "a 4 ms tap of Escape reached the game as the back key");
     }
 
     private static int CountChanged(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)

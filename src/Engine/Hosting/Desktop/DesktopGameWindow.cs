@@ -133,13 +133,22 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             return;
         }
         FeedPointer();
-        var keys = Keyboard.GetState();
-        var escape = keys.IsKeyDown(Keys.Escape);
-        if (escape && !escapeWasDown)
+        if (events != null)
         {
-            host.Input.PressBack();
+            if (events.TakeEscapes() > 0)
+            {
+                host.Input.PressBack();
+            }
         }
-        escapeWasDown = escape;
+        else
+        {
+            var escape = Keyboard.GetState().IsKeyDown(Keys.Escape);
+            if (escape && !escapeWasDown)
+            {
+                host.Input.PressBack();
+            }
+            escapeWasDown = escape;
+        }
         host.Step();
         frames++;
         if (options.ScreenshotPath != null && frames == options.ScreenshotFrame)

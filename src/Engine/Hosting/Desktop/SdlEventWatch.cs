@@ -7,7 +7,8 @@ namespace Engine.Hosting.Desktop;
 /// SDL's events as the window pumps them, watched for what polling cannot give: the mouse (every
 /// motion, press and release of the left button, in order and in window pixels, handed over once
 /// per frame; polling can miss a click shorter than a frame and, under some X servers, keeps the
-/// press position for the whole of a drag) and whether the window has been exposed on screen.
+/// press position for the whole of a drag), Escape going down (a tap shorter than a frame counts)
+/// and whether the window has been exposed on screen.
 /// </summary>
 internal sealed class SdlEventWatch : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed class SdlEventWatch : IDisposable
     private bool down;
     private bool installed;
     private int exposures;
+    private int escapes;
 
     /// <summary>How many times the window has been exposed (shown or uncovered) on screen.</summary>
     public int Exposures => Volatile.Read(ref exposures);
@@ -29,6 +31,9 @@ internal sealed class SdlEventWatch : IDisposable
         SdlNative.AddEventWatch(watch, IntPtr.Zero);
         installed = true;
     }
+
+    /// <summary>How many times Escape went down (key repeats not counted) since the last call.</summary>
+    public int TakeEscapes() => Interlocked.Exchange(ref escapes, 0);
 
     /// <summary>Moves the samples collected since the last call into <paramref name="into"/>, oldest first.</summary>
     public void Drain(List<PointerSample> into)
@@ -60,6 +65,15 @@ internal sealed class SdlEventWatch : IDisposable
             if (Marshal.ReadByte(e, 12) == SdlNative.WindowEventExposed)
             {
                 Interlocked.Increment(ref exposures);
+            }
+            return 1;
+        }
+        if (type == SdlNative.KeyDown)
+        {
+            // SDL_KeyboardEvent: type, timestamp, windowID, state/repeat/padding (8 bits each), then the keysym: scancode, sym.
+            if (Marshal.ReadByte(e, 13) == 0 && Marshal.ReadInt32(e, 20) == SdlNative.KeyEscape)
+            {
+                Interlocked.Increment(ref escapes);
             }
             return 1;
         }

@@ -17,6 +17,11 @@ internal static class SdlNative
     /// <summary>SDL_WINDOWEVENT_EXPOSED, the kind byte of a window event.</summary>
     public const byte WindowEventExposed = 3;
 
+    public const uint KeyDown = 0x300;
+
+    /// <summary>SDLK_ESCAPE.</summary>
+    public const int KeyEscape = 27;
+
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;

@@ -5,10 +5,10 @@ using Microsoft.Xna.Framework;
 namespace Desktop.BoardRun;
 
 /// <summary>
-/// The X server's own pointer, moved and pressed with xdotool as a player's mouse would be: the
-/// window sees real X events, never a pointer set inside the engine.
+/// The X server's own pointer and keyboard, driven with xdotool as a player's mouse and keys would
+/// be: the window sees real X events, never a pointer set inside the engine.
 /// </summary>
-public static class XPointer
+public static class XInput
 {
     public static bool Available => FindTool() != null;
 
