@@ -35,37 +35,46 @@ public static class FontLocator
     public static FontChoice Find(string? givenPath, FontHints hints)
     {
         var warnings = new List<string>();
-        var listed = Rank(ListFonts(hints.Language), hints.Families);
-        var usable = new List<(string File, IReadOnlyList<string> Families)>();
-        foreach (var font in listed)
-        {
-            if (FontFileCheck.Problem(font.File, hints.Sample, hints.SampleName) == null)
-            {
-                usable.Add(font);
-            }
-        }
         var files = new List<string>();
+        string? givenProblem = null;
         if (!string.IsNullOrEmpty(givenPath))
         {
-            var problem = FontFileCheck.Problem(givenPath, hints.Sample, hints.SampleName);
-            if (problem == null)
+            givenProblem = FontFileCheck.Problem(givenPath, hints.Sample, hints.SampleName);
+            if (givenProblem == null)
             {
                 files.Add(Path.GetFullPath(givenPath));
             }
-            else
-            {
-                var instead = usable.Count > 0 ? "; using " + usable[0].File + " instead" : "";
-                warnings.Add($"The font {givenPath} cannot be used: {problem}{instead}.");
-            }
         }
-        // The hinted families that are installed, in order; without any, the first usable font.
-        var hinted = usable.Where(f => HintIndex(f.Families, hints.Families) < int.MaxValue).ToList();
-        foreach (var f in hinted.Count > 0 ? hinted : usable.Take(1))
+        // The first usable file of each hinted family that is installed, in the hints' order; where
+        // none is, the first usable font of the language. Files are checked only as far as needed.
+        var taken = new HashSet<int>();
+        var foundListed = false;
+        foreach (var (file, families) in Rank(ListFonts(hints.Language), hints.Families))
         {
-            if (!files.Contains(f.File) && !hinted.Take(hinted.IndexOf(f)).Any(h => SameFamily(h, f, hints.Families)))
+            var hint = HintIndex(families, hints.Families);
+            if (hint == int.MaxValue && foundListed)
             {
-                files.Add(f.File);
+                break;
             }
+            if (taken.Contains(hint) || FontFileCheck.Problem(file, hints.Sample, hints.SampleName) != null)
+            {
+                continue;
+            }
+            foundListed = true;
+            if (!files.Contains(file))
+            {
+                files.Add(file);
+            }
+            if (hint == int.MaxValue)
+            {
+                break;
+            }
+            taken.Add(hint);
+        }
+        if (givenProblem != null)
+        {
+            var instead = files.Count > 0 ? "; using " + files[0] + " instead" : "";
+            warnings.Add($"The font {givenPath} cannot be used: {givenProblem}{instead}.");
         }
         return new FontChoice(files, warnings);
     }
@@ -128,7 +137,4 @@ public static class FontLocator
         }
         return int.MaxValue;
     }
-
-    private static bool SameFamily((string File, IReadOnlyList<string> Families) a, (string File, IReadOnlyList<string> Families) b, IReadOnlyList<string> hints) =>
-        HintIndex(a.Families, hints) == HintIndex(b.Families, hints);
 }
