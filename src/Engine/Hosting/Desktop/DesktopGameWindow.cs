@@ -16,6 +16,7 @@ namespace Engine.Hosting.Desktop;
 /// </summary>
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
+    private const int BlackFramesAfterExposure = 2;
     private readonly EngineHost host;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -30,10 +31,9 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private bool escapeWasDown;
     private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
-    private const int BlackFramesAfterExposure = 2;
     private int exposedFrames;
     private long shownFrames;
-    private long eventsTaken;
+    private long pointerEventsTaken;
     private volatile bool stopRequested;
 
     /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
@@ -43,7 +43,15 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         this.options = options;
         this.onReady = onReady;
         log = host.LoggerFactory.CreateLogger("Engine.Window");
-        DesktopDisplay.EnsureVisible();
+        try
+        {
+            DesktopDisplay.EnsureVisible();
+        }
+        catch (NoDisplayException)
+        {
+            Dispose();
+            throw;
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -76,7 +84,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>How many mouse events (moves, presses, releases) the window has handed to the game.</summary>
-    public long PointerEventsTaken => eventsTaken;
+    public long PointerEventsTaken => pointerEventsTaken;
 
     /// <summary>How many frames of the game picture the window has shown.</summary>
     public long ShownFrames => shownFrames;
@@ -255,7 +263,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             pointerSamples.Clear();
             events.Drain(pointerSamples);
-            eventsTaken += pointerSamples.Count;
+            pointerEventsTaken += pointerSamples.Count;
             foreach (var s in pointerSamples)
             {
                 host.Input.SetPointer(ToScreen(s.Position), s.Down);
