@@ -43,6 +43,22 @@ public class StopAndStartTests
         Assert.Contains("No display could be opened", game.StandardError);
     }
 
+    [Fact]
+    public void TheSoundLibraryPrintsNothingToTheTerminalWhateverTheAudioDevice()
+    {
+        // Without a display the game ends right after making its audio back-end: whether this machine
+        // has an audio device or not, the terminal gets the display message and no "ALSA lib" lines.
+        using var game = GameProcess.Start(["--exit-after", "600"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = null,
+            ["ALSOFT_DRIVERS"] = null,
+        });
+        Assert.Equal(6, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.DoesNotContain("ALSA lib", game.StandardError);
+    }
+
     [Theory]
     [InlineData("--size", "540", "--size takes")]
     [InlineData("--size", "10x10", "out of range")]
