@@ -17,6 +17,7 @@ namespace Engine.Hosting.Desktop;
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
     private const int BlackFramesAfterExposure = 2;
+    private const int MaxSizeMismatchFrames = 10;
     private readonly EngineHost host;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -32,6 +33,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
     private int exposedFrames;
+    private int sizeMismatchFrames;
     private long shownFrames;
     private long pointerEventsTaken;
     private volatile bool stopRequested;
@@ -173,12 +175,21 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override bool BeginDraw()
     {
-        // Nothing is shown before the first game frame has been drawn, nor while the window's
-        // drawable and the back buffer disagree about the size (a resize under way): such a frame
-        // would show part of the picture shifted, with black beside it.
-        if (frames == 0 || backend?.ScreenTarget == null || !BackBufferMatchesWindow())
+        // Nothing is shown before the first game frame has been drawn, nor while the window and
+        // the back buffer disagree about the size (a resize under way): such a frame would show part
+        // of the picture shifted, with black beside it. A disagreement that lasts (a platform that
+        // counts the window in other units) does not stop the drawing.
+        if (frames == 0 || backend?.ScreenTarget == null)
         {
             return false;
+        }
+        if (!BackBufferMatchesWindow() && sizeMismatchFrames++ < MaxSizeMismatchFrames)
+        {
+            return false;
+        }
+        if (BackBufferMatchesWindow())
+        {
+            sizeMismatchFrames = 0;
         }
         return base.BeginDraw();
     }
