@@ -41,6 +41,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
     public DesktopGameWindow(EngineHost host, DesktopHostOptions options, Action<EngineHost, DesktopRenderBackend>? onReady = null)
     {
+        if (options.FontFiles.Count == 0)
+        {
+            throw new ArgumentException("The window needs at least one font file.", nameof(options));
+        }
         this.host = host;
         this.options = options;
         this.onReady = onReady;
