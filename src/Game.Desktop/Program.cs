@@ -125,7 +125,7 @@ internal static class Program
         }
         finally
         {
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            EmbeddedServer.Stop(server);
         }
         return 0;
     }
