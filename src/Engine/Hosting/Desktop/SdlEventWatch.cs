@@ -90,7 +90,9 @@ internal sealed class SdlEventWatch : IDisposable
         var y = Marshal.ReadInt32(e, 24);
         if (type == SdlNative.MouseMotion)
         {
-            down = ((uint)Marshal.ReadInt32(e, 16) & SdlNative.ButtonLeftMask) != 0;
+            // A button held when the pointer came in from outside is no press; a release missed
+            // outside the window ends the press.
+            down &= ((uint)Marshal.ReadInt32(e, 16) & SdlNative.ButtonLeftMask) != 0;
             Add(new PointerSample(new Vector2(x, y), down));
         }
         else if (Marshal.ReadByte(e, 16) == SdlNative.ButtonLeft)
