@@ -60,6 +60,9 @@ public sealed class LocalServerHost : IAsyncDisposable
             kestrel.Listen(IPAddress.Loopback, options.Port);
         });
         builder.Services.AddRoutingCore();
+        // The server lives inside another program (the game, a test run): Ctrl+C and SIGTERM belong
+        // to that program, which stops the server when it ends.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Logging.ClearProviders();
         if (options.LoggerProvider is { } provider)
         {
@@ -114,5 +117,13 @@ public sealed class LocalServerHost : IAsyncDisposable
         {
             await app.DisposeAsync().ConfigureAwait(false);
         }
+    }
+
+    /// <summary>A lifetime that leaves the process's signals alone.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }
