@@ -37,6 +37,8 @@ public static class GameStatics
         GameManager.ResetStatics,
         Main.ResetStatics,
         MainUI.ResetStatics,
+        Header.ResetStatics,
+        Tutorial.ResetStatics,
         Title.ResetStatics,
         Menu.ResetStatics,
         Moffurins.ResetStatics,
