@@ -82,6 +82,10 @@ public partial class Header : Component
     {
         if (ViewObject != null)
         {
+            if (ViewObject.GetComponent<Engine.UI.RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(0, OFFSET_Y);
+            }
             ViewObject.Transform.LocalPosition = new Vector3(0, OFFSET_Y, 1);
             ViewObject.SetActive(false);
         }

@@ -54,7 +54,16 @@ public class Horming : Component
 
     private Routine? flight;
 
-    protected override void Awake() => Prepare();
+    private bool isPrepared;
+
+    /// <summary>A flyer made inactive wakes at its first launch: it keeps the state the pool prepared.</summary>
+    protected override void Awake()
+    {
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+    }
 
     /// <summary>Records the picture's scale and the trail's width and puts the flyer at rest (the pool calls it for each new flyer).</summary>
     public void Prepare()
@@ -63,6 +72,7 @@ public class Horming : Component
         OrgTrailRenderWidth = MyTrailRender != null ? MyTrailRender.StartWidth : 1f;
         IsActive = false;
         IsDelay = true;
+        isPrepared = true;
     }
 
     /// <summary>Called when the flight starts, after the launch velocity is set.</summary>
