@@ -69,9 +69,10 @@ public partial class Menu : BaseScene, APIBase.IAPIBaseEventHandler
         CurrentMenuType = MenuType.menu;
         RedrawPhoneExchangeButtonText();
         Finish();
-        var normal = Loader.Instance?.OperationData.StartUpMode is null or OperationData.StartupMode.normal;
-        FullOpenButton?.SetActive(!normal);
-        ResetButton?.SetActive(!normal);
+        // The developer buttons belong to the trade-show and shop start-up modes only.
+        var developer = Loader.Instance?.OperationData.StartUpMode is OperationData.StartupMode.tgs or OperationData.StartupMode.shop;
+        FullOpenButton?.SetActive(developer);
+        ResetButton?.SetActive(developer);
         PhoneExchangeButton?.SetActive(PlayerSetting.Instance?.GetConnection() != "rev");
         IsSceneInitialized = true;
     }
