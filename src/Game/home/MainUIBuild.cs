@@ -110,7 +110,7 @@ public static class MainUIBuild
         {
             var plate = UiBuild.NewImage(unit.Transform, "InfoBack", UiArt.ToastBack, new Vector2(30, -46), new Vector2(150, 42));
             plate.RaycastTarget = false;
-            timer = UiBuild.NewLabel(plate.Transform, "InfoText", "", 26, new Vector2(0, 1), new Vector2(140, 38), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            timer = UiBuild.NewLabel(plate.Transform, "InfoText", "", 26, new Vector2(0, 1), new Vector2(140, 38), TextAnchor.MiddleCenter, UiArt.TextDark);
             timer.RaycastTarget = false;
         }
         return unit;
@@ -161,9 +161,9 @@ public static class MainUIBuild
         var tile = UiBuild.NewImage(row.Transform, name, UiArt.NavButton, Vector2.Zero, new Vector2(136, 136));
         var button = tile.GameObject.AddComponent<TQButton>();
         button.OnClick.AddListener(onPress);
-        var iconImage = UiBuild.NewImage(tile.Transform, "Icon", UiArt.Icon(icon), new Vector2(0, 16), new Vector2(84, 84));
+        var iconImage = UiBuild.NewImage(tile.Transform, "Icon", UiArt.Icon(icon), new Vector2(0, 20), new Vector2(80, 80));
         iconImage.RaycastTarget = false;
-        UiBuild.NewLabel(tile.Transform, "Text", caption, 26, new Vector2(0, -44), new Vector2(130, 34)).RaycastTarget = false;
+        UiBuild.NewLabel(tile.Transform, "Text", caption, 24, new Vector2(0, -38), new Vector2(126, 32)).RaycastTarget = false;
         var mark = UiBuild.NewImage(tile.Transform, "NewIcon", UiArt.NewMark, new Vector2(44, 58), new Vector2(76, 44));
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);

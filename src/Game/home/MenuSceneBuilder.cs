@@ -86,6 +86,10 @@ public sealed class MenuSceneBuilder : SceneRootBuilder<Menu>
     {
         var button = UiBuild.NewButton(page.Transform, name, sprite, caption, position, new Vector2(width, 116), onPress, out var label);
         label.FontSize = CAPTION_SIZE;
+        if (sprite == UiArt.ButtonMint || sprite == UiArt.ButtonPeach)
+        {
+            label.Color = UiArt.TextDark; // white would be faint on the light buttons
+        }
         return button;
     }
 
