@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 public class BarsScreenshotTests
 {
     private static readonly (int R, int G, int B) Ink = (0x3D, 0x2A, 0x3E);
-    private static readonly (int R, int G, int B) Backdrop = (BarsShots.HOME_BACKDROP.R, BarsShots.HOME_BACKDROP.G, BarsShots.HOME_BACKDROP.B);
+    private static readonly (int R, int G, int B) Backdrop = BarsShots.HOME_BACKDROP;
 
     [SkippableFact]
     public void TheHeaderAndFooterShowTheirCountersAndButtonsOverThePlainHome()

@@ -37,7 +37,6 @@ public static class GameStatics
         GameManager.ResetStatics,
         Main.ResetStatics,
         MainUI.ResetStatics,
-        Header.ResetStatics,
         Tutorial.ResetStatics,
         Title.ResetStatics,
         Menu.ResetStatics,

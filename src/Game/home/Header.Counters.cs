@@ -32,7 +32,7 @@ public partial class Header
                 if (tickets != LastTicket && tickets > LastTicket && iIsShowGotEffect)
                 {
                     LaunchFlyers(GotChallengeTicketEffect, TicketText, LastTicket, tickets, start, false, false);
-                    RedrawChallengeStartButton?.Invoke();
+                    RedrawChallengeStartButton();
                 }
                 else if (tickets != LastTicket)
                 {
@@ -233,7 +233,7 @@ public partial class Header
             IsMaxTicket = player.GetChallengeTicket() >= CommonSettings.CapOfTicket;
             LastTicket = player.GetChallengeTicket();
             SetText(TicketText, LastTicket.ToString(CultureInfo.InvariantCulture));
-            RedrawChallengeStartButton?.Invoke();
+            RedrawChallengeStartButton();
         }
         var info = IsMaxTicket || !IsGotTicketNextHealingTime
             ? (IsMaxTicket ? MaxText() : "")
@@ -243,6 +243,14 @@ public partial class Header
             lastTicketInfoText = info;
             SetText(TicketInfoText, info);
         }
+    }
+
+    /// <summary>
+    /// The challenge scene's start button follows the ticket count; the challenge screen has no start
+    /// button of its own yet, so there is nothing to redraw.
+    /// </summary>
+    private static void RedrawChallengeStartButton()
+    {
     }
 
     /// <summary>The full text of a timer ("MAX" when the table has none).</summary>

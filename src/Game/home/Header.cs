@@ -75,9 +75,6 @@ public partial class Header : Component
     public ViewMode DelayViewMode = ViewMode.none;
     public ViewMode CurViewMode = ViewMode.none;
 
-    /// <summary>Called when the challenge scene's start button must follow the ticket count.</summary>
-    public static Action? RedrawChallengeStartButton;
-
     protected override void Awake()
     {
         if (ViewObject != null)
@@ -185,6 +182,4 @@ public partial class Header : Component
     public void OnPressHeartUnit() => Loader.Instance?.GetAndShowHeartShop();
 
     private static float Now() => Common.GetRealtimeSinceStartup();
-
-    public static void ResetStatics() => RedrawChallengeStartButton = null;
 }
