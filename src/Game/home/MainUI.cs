@@ -108,9 +108,13 @@ public partial class MainUI : Component, APIBase.IAPIBaseEventHandler
         HideHeaderWithCallback(iTime);
     }
 
+    /// <summary>
+    /// Shows the top bar; its slide's end runs the stored callback. A bar that is already in place runs
+    /// no slide, so the callback runs at once instead of never.
+    /// </summary>
     private void ShowHeaderWithCallback()
     {
-        if (MainHeader == null)
+        if (MainHeader == null || (MainHeader.GetIsShowHeader() && !IsSliding(MainHeader)))
         {
             OnShownDelegate?.Invoke();
             return;
@@ -118,15 +122,18 @@ public partial class MainUI : Component, APIBase.IAPIBaseEventHandler
         MainHeader.ShowHeader(() => OnShownDelegate?.Invoke());
     }
 
+    /// <summary>Hides the top bar; a bar that is already away runs the callback at once.</summary>
     private void HideHeaderWithCallback(float iTime)
     {
-        if (MainHeader == null)
+        if (MainHeader == null || (!MainHeader.GetIsShowHeader() && !IsSliding(MainHeader)))
         {
             OnHiddenDelegate?.Invoke();
             return;
         }
         MainHeader.HideHeader(() => OnHiddenDelegate?.Invoke(), iTime);
     }
+
+    private static bool IsSliding(Header header) => header.ViewObject != null && Engine.Tweens.TweenExtensions.IsTweening(header.ViewObject);
 
     /// <summary>Whether both bars are shown or sliding in.</summary>
     public bool IsShown => MainHeader != null && MainHeader.GetIsShowHeader();

@@ -164,9 +164,15 @@ public sealed class BarsTests : IDisposable
         Assert.False(footer.ActiveSelf);
         Assert.Equal(-Footer.OFFSET_Y, footer.Transform.LocalPosition.Y, 2);
 
+        // A hide of bars that are away, and a show of bars in place, answer at once (there is no slide to wait for).
+        Bars.HideMainHeaderAndHooter(() => hidden++, 0.3f);
+        Assert.Equal(2, hidden);
+
         // A show without a delayed mode keeps the current one; a hide to a depth of 300 ends at -300.
         Bars.ShowMainHeaderAndFooter(null, true);
         host.RunFrames(35);
+        Bars.ShowMainHeaderAndFooter(() => shown++, true);
+        Assert.Equal(2, shown);
         Assert.Equal(Header.ViewMode.challenge, Header.GetViewMode());
         Footer.HideFooter(null, 300f, 0.2f, false);
         host.RunFrames(15);
