@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Components;
 using Game.frame;
+using Game.masterdata;
 using Game.home;
 using Game.server;
 using Game.Tests.server;
@@ -111,6 +112,34 @@ public sealed class MenuTests : ScenarioTestBase
         var message = (MessageDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.MessageDialog)!.BaseDialog!;
         Host.RunFrames(3);
         Assert.Contains(Player.GetUserId(), message.MessageText!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WebPagesOpenOnlyAsWebAddressesAndTheFurtherPageOpensTheCredits()
+    {
+        var menu = OpenMenu();
+        var opened = FrameServices.Platform.Urls.Opened.Count;
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/InfoButton"));
+        Host.RunFrames(12);
+        Assert.Equal(opened + 1, FrameServices.Platform.Urls.Opened.Count);
+        Assert.Equal(Master.CommonSettings.GetStrData(CommonSettings.KEY_URL_INFO), FrameServices.Platform.Urls.Opened[^1]);
+
+        // An address that is not an http or https page is not handed to the browser; a message says so.
+        Master.CommonSettings.Data[CommonSettings.KEY_URL_SUPPORT] = "file:///etc/passwd";
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/SupportButton"));
+        PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog), "the page message");
+        Assert.Equal(opened + 1, FrameServices.Platform.Urls.Opened.Count);
+        DialogManager.Instance!.CloseAllDialog();
+        Host.RunFrames(5);
+
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/EtcButton"));
+        Host.RunFrames(30);
+        Assert.Equal("その他", menu.TitleText!.Text);
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/EtcPage/CreditButton"));
+        PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.CreditDialog), "the credits");
+        var credits = DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.CreditDialog)!.BaseDialog!;
+        Assert.Equal(DialogManager.DialogDepth.overheaderandfooter, credits.DialogDepth);
+        Assert.True(credits.IsClosableByTapBack);
     }
 
     [Fact]
