@@ -3,16 +3,20 @@ using Engine.UI;
 namespace Game.home;
 
 /// <summary>
-/// Builds the bars of the "MainUI" scene in code: a UI camera above the screens and below the dialogs
-/// that cover the bars, one canvas, the pink top bar with three counters of the view mode (each an
+/// Builds the bars of the "MainUI" scene in code: two UI cameras and canvases (the top bar's above the
+/// dialogs that sit over the footer, so the currencies stay in reach there; the bottom bar's above the
+/// screens and under every such dialog), the pink top bar with three counters of the view mode (each an
 /// icon, a white pill with the number, hearts and tickets with their timer), the blue bottom bar with
 /// the navigation buttons and their NEW marks, the covers that block the bars while a dialog is open,
 /// and the six flyer pools of the counters.
 /// </summary>
 public static class MainUIBuild
 {
-    /// <summary>Camera depth of the bars: over the screens (0) and the dialogs under the bars, under the dialogs over the footer (90).</summary>
-    public const float BARS_DEPTH = 50f;
+    /// <summary>Camera depth of the bottom bar: over the screens and the dialogs under the bars (0), under the dialogs over the footer (90).</summary>
+    public const float FOOTER_DEPTH = 50f;
+
+    /// <summary>Camera depth of the top bar and its flyers: over the dialogs over the footer (90 and up), under those over both bars (95).</summary>
+    public const float HEADER_DEPTH = 92f;
 
     public const float HEADER_HEIGHT = 210f;
 
@@ -23,15 +27,17 @@ public static class MainUIBuild
     public static MainUI Build(GameObject root)
     {
         var ui = root.AddComponent<MainUI>();
-        var camera = UiBuild.NewCamera(root.Transform, "MainUICamera", BARS_DEPTH);
-        var canvas = UiBuild.NewCanvas(root.Transform, camera, "MainUICanvas");
-        var header = BuildHeader(canvas, out var headerCover, out var gemUnit);
-        var footer = BuildFooter(canvas, ui, out var footerCover);
+        var footerCamera = UiBuild.NewCamera(root.Transform, "FooterCamera", FOOTER_DEPTH);
+        var footerCanvas = UiBuild.NewCanvas(root.Transform, footerCamera, "FooterCanvas");
+        var headerCamera = UiBuild.NewCamera(root.Transform, "HeaderCamera", HEADER_DEPTH);
+        var headerCanvas = UiBuild.NewCanvas(root.Transform, headerCamera, "HeaderCanvas");
+        var header = BuildHeader(headerCanvas, out var headerCover, out var gemUnit);
+        var footer = BuildFooter(footerCanvas, ui, out var footerCover);
         ui.MainHeader = header;
         ui.MainFooter = footer;
         ui.HeaderDisabledCover = headerCover;
         ui.FooterDisabledCover = footerCover;
-        BuildFlyers(canvas, header, gemUnit);
+        BuildFlyers(headerCanvas, header, gemUnit);
         return ui;
     }
 

@@ -16,7 +16,7 @@ public sealed class HormingTests
 
     private HormingManager NewPool(out RectTransform goal, float destTime = 1f, int max = 50)
     {
-        var canvas = MainUI.Instance!.GameObject.Transform.Find("MainUICanvas")!;
+        var canvas = MainUI.Instance!.GameObject.Transform.Find("HeaderCanvas")!;
         goal = UiBuild.NewRect(canvas, "Goal", new Vector2(200, 300), new Vector2(40, 40));
         var pool = HormingLooks.NewUiPool(canvas, "TestPool", UiArt.IconKind.Star, goal.Transform, Color.White);
         pool.DestTime = destTime;
