@@ -20,7 +20,7 @@ namespace Desktop.BarsRun;
 /// Takes the pictures of the bars and the settings menu in the real game window for the screenshot
 /// tests (its own process: one game window per process): the header and footer over a plain home
 /// backdrop ("bars.png"), gold flyers on their way to the counter ("flyers.png"), the tutorial's
-/// focus on a footer button ("tutorial.png") and the menu's main and option pages ("menu.png",
+/// focus on a footer button ("tutorial.png"), a sheet of every icon ("looks.png") and the menu's main and option pages ("menu.png",
 /// "option.png"). Argument: the output folder.
 /// </summary>
 public static class Program
@@ -111,6 +111,24 @@ public static class Program
             Take("tutorial");
             Tutorial.Instance.HideTutorial();
             Tutorial.Instance.TutorialMessagesQueue.Clear();
+
+            // Every picture of the counters, the navigation buttons and the flyers on one sheet.
+            var sheetCamera = UiBuild.NewCamera(Game.home.Main.Instance.Transform, "SheetCamera", 93f);
+            var sheet = UiBuild.NewCanvas(Game.home.Main.Instance.Transform, sheetCamera, "Sheet");
+            UiBuild.NewImage(sheet.Transform, "Back", UiArt.DialogFrame, Vector2.Zero, new Vector2(860, 900));
+            var kinds = Enum.GetValues<UiArt.IconKind>();
+            for (var i = 0; i < kinds.Length; i++)
+            {
+                var x = -300 + i % 5 * 150;
+                var y = 340 - i / 5 * 170;
+                UiBuild.NewImage(sheet.Transform, kinds[i].ToString(), UiArt.Icon(kinds[i]), new Vector2(x, y + 20), new Vector2(110, 110));
+                UiBuild.NewLabel(sheet.Transform, kinds[i] + "Name", kinds[i].ToString(), 22, new Vector2(x, y - 55), new Vector2(150, 30));
+            }
+            yield return Wait(5);
+            yield return WaitForEndOfFrame.Instance;
+            Take("looks");
+            Engine.Core.EngineObject.Destroy(sheetCamera.GameObject);
+            Engine.Core.EngineObject.Destroy(sheet.GameObject);
 
             Loader.Instance!.ChangeScene(Loader.SceneType.Menu, null, null, Transition.Type.Fast, null);
             while (Menu.Instance is not { IsSceneInitialized: true } || Loader.Instance.IsLoadingScene)

@@ -224,7 +224,6 @@ public static class UiArt
         Bears,
         Shop,
         Settings,
-        Plus,
     }
 
     private static readonly Dictionary<IconKind, Sprite> Icons = new();
@@ -428,11 +427,6 @@ public static class UiArt
                     gear = Union(gear, TexturePainter.Segment(48 + 26 * MathF.Cos(a), 48 + 26 * MathF.Sin(a), 48 + 38 * MathF.Cos(a), 48 + 38 * MathF.Sin(a), 14));
                 }
                 p.FillOutlined(Cut(gear, TexturePainter.Circle(48, 48, 12)), new Color(0xB8, 0xC4, 0xD8), Outline, 6);
-                break;
-            case IconKind.Plus:
-                p.FillOutlined(TexturePainter.Circle(48, 48, 38), Green, Outline, 6);
-                p.Fill(TexturePainter.Segment(48, 28, 48, 68, 12), Color.White);
-                p.Fill(TexturePainter.Segment(28, 48, 68, 48, 12), Color.White);
                 break;
         }
         return p.ToTexture("ui-icon-" + kind.ToString().ToLowerInvariant());
