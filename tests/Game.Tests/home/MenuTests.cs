@@ -143,6 +143,17 @@ public sealed class MenuTests : ScenarioTestBase
     }
 
     [Fact]
+    public void TheBalanceButtonShowsThePaidAndTheFreeGems()
+    {
+        var menu = OpenMenu();
+        var shown = Dialogs.Count;
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/CheckBalanceButton"));
+        PumpUntil(() => Dialogs.Count > shown, "the balance message");
+        Assert.StartsWith("有償ジェム：", Dialogs[^1].Text, StringComparison.Ordinal);
+        Assert.Contains("無償ジェム：", Dialogs[^1].Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheShopChainAndTheHeartShopStartedDuringItBothFinish()
     {
         Loader.GetAndShowShop();
