@@ -7,8 +7,13 @@ namespace Game.home;
 /// <summary>The top bar's counters: the redraw, the gain flyers and the refill timers of hearts and tickets.</summary>
 public partial class Header
 {
-    private string lastHeartInfoText = "";
-    private string lastTicketInfoText = "";
+    /// <summary>What the timers show: whole seconds left, or <see cref="TIMER_FULL"/>, or <see cref="TIMER_NONE"/>.</summary>
+    private const int TIMER_FULL = -1;
+
+    private const int TIMER_NONE = -2;
+
+    private int lastHeartTimer = int.MinValue;
+    private int lastTicketTimer = int.MinValue;
 
     /// <summary>Redraws the counters of the current mode, the gems, the hearts and their timer, the sale label and the ticket timer.</summary>
     public void Redraw(bool iIsShowGotEffect, Vector2? iEffectStartPos)
@@ -210,14 +215,7 @@ public partial class Header
             LastHeart = player.GetHeart();
             SetText(HeartText, LastHeart.ToString(CultureInfo.InvariantCulture));
         }
-        var info = IsMaxHeart || !IsGotHeartNextHealingTime
-            ? (IsMaxHeart ? MaxText() : "")
-            : Common.GetSimpleTimeStringBySeconds(MathF.Max(0f, NextHeartHealingTime - now), true, true);
-        if (info != lastHeartInfoText)
-        {
-            lastHeartInfoText = info;
-            SetText(HeartInfoText, info);
-        }
+        DrawTimer(HeartInfoText, ref lastHeartTimer, IsMaxHeart, IsGotHeartNextHealingTime, NextHeartHealingTime - now);
     }
 
     private void UpdateTickets()
@@ -235,14 +233,24 @@ public partial class Header
             SetText(TicketText, LastTicket.ToString(CultureInfo.InvariantCulture));
             RedrawChallengeStartButton();
         }
-        var info = IsMaxTicket || !IsGotTicketNextHealingTime
-            ? (IsMaxTicket ? MaxText() : "")
-            : Common.GetSimpleTimeStringBySeconds(MathF.Max(0f, NextTicketHealingTime - now), true, true);
-        if (info != lastTicketInfoText)
+        DrawTimer(TicketInfoText, ref lastTicketTimer, IsMaxTicket, IsGotTicketNextHealingTime, NextTicketHealingTime - now);
+    }
+
+    /// <summary>A timer's text: the full text when full, else the time left; written only when it changes (no text made per frame).</summary>
+    private static void DrawTimer(Label? text, ref int last, bool isMax, bool isKnown, float left)
+    {
+        var shown = isMax ? TIMER_FULL : !isKnown ? TIMER_NONE : (int)MathF.Max(0f, left);
+        if (shown == last)
         {
-            lastTicketInfoText = info;
-            SetText(TicketInfoText, info);
+            return;
         }
+        last = shown;
+        SetText(text, shown switch
+        {
+            TIMER_FULL => MaxText(),
+            TIMER_NONE => "",
+            _ => Common.GetSimpleTimeStringBySeconds(shown, true, true),
+        });
     }
 
     /// <summary>

@@ -12,11 +12,15 @@ public class SaleLabel : Component
 
     public Label? LeftTimeText;
 
+    /// <summary>The whole seconds shown last (the text is made only when they change).</summary>
+    private int shownSeconds = -1;
+
     /// <summary>Shows the countdown to <paramref name="iEndDate"/> (server time, epoch milliseconds).</summary>
     public void ShowSaleLabel(long iEndDate)
     {
         EndTime = Common.GetRealtimeSinceStartup() + (iEndDate - Common.GetCurrentUnixTime()) / 1000;
         IsShow = true;
+        shownSeconds = -1;
         GameObject.SetActive(true);
         Logger.Log("SaleLabel.ShowSaleLabel!!! ", iEndDate.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -40,10 +44,11 @@ public class SaleLabel : Component
             Hide();
             return;
         }
-        var text = Common.GetSimpleTimeStringBySeconds(EndTime - now, true, true);
-        if (LeftTimeText != null && LeftTimeText.Text != text)
+        var seconds = (int)(EndTime - now);
+        if (LeftTimeText != null && seconds != shownSeconds)
         {
-            LeftTimeText.Text = text;
+            shownSeconds = seconds;
+            LeftTimeText.Text = Common.GetSimpleTimeStringBySeconds(seconds, true, true);
         }
     }
 }

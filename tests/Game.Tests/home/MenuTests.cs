@@ -143,6 +143,29 @@ public sealed class MenuTests : ScenarioTestBase
     }
 
     [Fact]
+    public void InTheTradeShowModeOpeningEveryStageAsksThenOpensThemAndReturnsToTheTitle()
+    {
+        Run.StartUpMode = OperationData.StartupMode.tgs;
+        var menu = OpenMenu();
+        Assert.True(menu.FullOpenButton!.ActiveSelf && menu.ResetButton!.ActiveSelf);
+        Tap(menu.FullOpenButton.GetComponent<TQButton>()!);
+        var ask = WaitForQuestion();
+        Assert.StartsWith("全ステージをプレイ可能にしても", ask.Message!.Text, StringComparison.Ordinal);
+        Tap(UiGameHost.Find<TQButton>(ask, "Canvas/DialogObject/DecideButton"));
+        PumpUntil(() => Loader.TargetScene == Loader.SceneType.Title && Loader.IsLoadingScene, "the way back to the title");
+        Call(h => APIMapStage.Exec(h, "003"));
+        Assert.True(Player.GetIsCleared("003012")); // every story stage is open
+    }
+
+    [Fact]
+    public void InTheReviewConnectionTheTransferCodeButtonIsHidden()
+    {
+        Player.SetConnection("rev");
+        var menu = OpenMenu();
+        Assert.False(menu.PhoneExchangeButton!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBalanceButtonShowsThePaidAndTheFreeGems()
     {
         var menu = OpenMenu();
