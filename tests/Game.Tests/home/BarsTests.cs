@@ -4,6 +4,7 @@ using Game.home;
 using Game.masterdata;
 using Game.server;
 using Game.Tests.ui;
+using Game.ui;
 using Microsoft.Extensions.Time.Testing;
 using Microsoft.Xna.Framework;
 
@@ -194,6 +195,19 @@ public sealed class BarsTests : IDisposable
         var setting = Bars.ButtonDatas.Single(b => b.SceneType == Loader.SceneType.Menu).Button!;
         Assert.False(setting.IsEnabledClick);
         Assert.All(Bars.ButtonDatas.Where(b => b.SceneType != Loader.SceneType.Menu), b => Assert.True(b.Button!.IsEnabledClick));
+    }
+
+    [Fact]
+    public void TheSettingsButtonSwitchesToTheMenuAndIsThenTheDisabledOne()
+    {
+        ShowBars();
+        var setting = Bars.ButtonDatas.Single(b => b.SceneType == Loader.SceneType.Menu).Button!;
+        host.RunUntil(TQButton.IsEnableClickByTime, 30, "the buttons' click lock to pass");
+        host.Tap(setting);
+        host.RunUntil(() => Menu.Instance is { IsSceneInitialized: true } && !Loader.Instance!.IsLoadingScene, 300, "the switch to the settings menu");
+        Assert.Equal(Loader.SceneType.Menu, Loader.Instance!.GetCurrentScene());
+        Assert.False(setting.IsEnabledClick);
+        Assert.True(Bars.ButtonDatas.Single(b => b.SceneType == Loader.SceneType.Shop).Button!.IsEnabledClick);
     }
 
     [Fact]
