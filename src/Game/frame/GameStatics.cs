@@ -35,6 +35,7 @@ public static class GameStatics
         GameManager.ResetStatics,
         Main.ResetStatics,
         MainUI.ResetStatics,
+        Tutorial.ResetStatics,
         Title.ResetStatics,
         Menu.ResetStatics,
         Moffurins.ResetStatics,
