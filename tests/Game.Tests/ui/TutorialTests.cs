@@ -25,7 +25,8 @@ public sealed class TutorialTests : IDisposable
     private void TapOverlay()
     {
         var host = game.Host;
-        host.RunUntil(() => TQButton.IsEnableClickByTime(), 30, "the buttons' click lock to pass");
+        // A hide saves the shown tutorials (client/save): the indicator it raises takes every tap until the answer is in.
+        game.RunUntil(() => TQButton.IsEnableClickByTime() && Indicator.Instance!.GetIsHide(), "the buttons' click lock and the indicator to pass", 600);
         host.Tap(UiGameHost.Find<TQButton>(Overlay, "TutorialCanvas/" + TQButton.TUTORIAL_BACK_NAME));
     }
 
