@@ -2,21 +2,32 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
 
-/// <summary>One session on the SQLite store: one connection and, for writers, one transaction.</summary>
+/// <summary>
+/// One session on the SQLite store: one of the store's connections and one transaction (exclusive for
+/// writers, a snapshot for readers). The commands are the connection's prepared ones; the connection
+/// goes back to the store when the session ends.
+/// </summary>
 internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? transaction;
+    private readonly SqlitePlayerStore store;
+    private readonly SqliteStoreConnection connection;
+    private readonly AccessTokenCache tokens;
+    private readonly long tokenGeneration;
+    private bool open = true;
+    private bool tokensEnded;
 
-    public SqlitePlayerStoreSession(SqliteConnection connection, SqliteTransaction? transaction)
+    /// <param name="tokenGeneration">The token cache's generation, read before the session's snapshot began.</param>
+    public SqlitePlayerStoreSession(SqlitePlayerStore store, SqliteStoreConnection connection, AccessTokenCache tokens, long tokenGeneration)
     {
+        this.store = store;
         this.connection = connection;
-        this.transaction = transaction;
+        this.tokens = tokens;
+        this.tokenGeneration = tokenGeneration;
     }
 
     public async Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce)
     {
-        await using var command = Command("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce",
+        var command = Command("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce",
             ("$scope", scope), ("$path", path), ("$nonce", nonce));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         return await reader.ReadAsync().ConfigureAwait(false) ? new StoredAnswer(reader.GetInt32(0), reader.GetString(1)) : null;
@@ -41,7 +52,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<PlayerRecord?> GetPlayerAsync(string userId)
     {
-        await using var command = Command("""
+        var command = Command("""
             SELECT user_id, password_hash, device_id, device_model, os, created_at, gold, star, heart, heart_updated_at, total_gem, challenge_coin, free_data
             FROM players WHERE user_id = $user
             """, ("$user", userId));
@@ -80,7 +91,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind)
     {
-        await using var command = Command("SELECT item_id, count FROM player_items WHERE user_id = $user AND kind = $kind ORDER BY item_id",
+        var command = Command("SELECT item_id, count FROM player_items WHERE user_id = $user AND kind = $kind ORDER BY item_id",
             ("$user", userId), ("$kind", (int)kind));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         var items = new List<ItemCount>();
@@ -99,7 +110,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<string?> GetGameStateAsync(string userId)
     {
-        await using var command = Command("SELECT state FROM player_states WHERE user_id = $user", ("$user", userId));
+        var command = Command("SELECT state FROM player_states WHERE user_id = $user", ("$user", userId));
         return await command.ExecuteScalarAsync().ConfigureAwait(false) as string;
     }
 
@@ -111,7 +122,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<ChallengeEntryRecord?> GetChallengeEntryAsync(string challengeId, string userId)
     {
-        await using var command = Command(EntryColumns + " WHERE challenge_id = $challenge AND user_id = $user", ("$challenge", challengeId), ("$user", userId));
+        var command = Command(EntryColumns + " WHERE challenge_id = $challenge AND user_id = $user", ("$challenge", challengeId), ("$user", userId));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         return await reader.ReadAsync().ConfigureAwait(false) ? ReadEntry(reader) : null;
     }
@@ -126,7 +137,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<List<ChallengeEntryRecord>> GetChallengeEntriesAsync(string challengeId)
     {
-        await using var command = Command(EntryColumns + " WHERE challenge_id = $challenge ORDER BY entered_at, user_id", ("$challenge", challengeId));
+        var command = Command(EntryColumns + " WHERE challenge_id = $challenge ORDER BY entered_at, user_id", ("$challenge", challengeId));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         var entries = new List<ChallengeEntryRecord>();
         while (await reader.ReadAsync().ConfigureAwait(false))
@@ -142,17 +153,36 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash)
     {
-        await using var command = Command("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", ("$hash", tokenHash));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        return await reader.ReadAsync().ConfigureAwait(false) ? new AccessTokenRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)) : null;
+        if (!tokensEnded && tokens.Find(tokenHash) is { } known)
+        {
+            return known;
+        }
+        var command = Command("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", ("$hash", tokenHash));
+        AccessTokenRecord? record;
+        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
+        {
+            record = await reader.ReadAsync().ConfigureAwait(false) ? new AccessTokenRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)) : null;
+        }
+        if (record != null && !tokensEnded)
+        {
+            tokens.Keep(record, tokenGeneration);
+        }
+        return record;
     }
 
-    public Task DeleteAccessTokensAsync(string userId) => ExecuteAsync("DELETE FROM access_tokens WHERE user_id = $user", ("$user", userId));
+    public async Task DeleteAccessTokensAsync(string userId)
+    {
+        EndingTokens();
+        await ExecuteAsync("DELETE FROM access_tokens WHERE user_id = $user", ("$user", userId)).ConfigureAwait(false);
+    }
 
-    public Task ExpireAccessTokensAsync(string userId, long expiresAt) =>
-        userId.Length == 0
+    public async Task ExpireAccessTokensAsync(string userId, long expiresAt)
+    {
+        EndingTokens();
+        await (userId.Length == 0
             ? ExecuteAsync("UPDATE access_tokens SET expires_at = $at", ("$at", expiresAt))
-            : ExecuteAsync("UPDATE access_tokens SET expires_at = $at WHERE user_id = $user", ("$at", expiresAt), ("$user", userId));
+            : ExecuteAsync("UPDATE access_tokens SET expires_at = $at WHERE user_id = $user", ("$at", expiresAt), ("$user", userId))).ConfigureAwait(false);
+    }
 
     public Task PutTransferCodeAsync(TransferCodeRecord code) =>
         ExecuteAsync("INSERT OR REPLACE INTO transfer_codes (code_hash, user_id, expires_at, used) VALUES ($hash, $user, $expires, $used)",
@@ -160,7 +190,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<TransferCodeRecord?> GetTransferCodeAsync(string codeHash)
     {
-        await using var command = Command("SELECT code_hash, user_id, expires_at, used FROM transfer_codes WHERE code_hash = $hash", ("$hash", codeHash));
+        var command = Command("SELECT code_hash, user_id, expires_at, used FROM transfer_codes WHERE code_hash = $hash", ("$hash", codeHash));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         return await reader.ReadAsync().ConfigureAwait(false)
             ? new TransferCodeRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0)
@@ -181,15 +211,41 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public Task<int> CountTransferCodesAsync() => ScalarAsync("SELECT COUNT(*) FROM transfer_codes");
 
-    public Task CommitAsync() => transaction?.CommitAsync() ?? Task.CompletedTask;
+    public async Task CommitAsync()
+    {
+        await Command("COMMIT").ExecuteNonQueryAsync().ConfigureAwait(false);
+        open = false;
+        if (tokensEnded)
+        {
+            // Lookups whose snapshots began before this commit may have kept the ended tokens.
+            tokens.Invalidate();
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {
-        if (transaction != null)
+        var reusable = true;
+        if (open)
         {
-            await transaction.DisposeAsync().ConfigureAwait(false);
+            try
+            {
+                // An uncommitted session is rolled back: nothing it wrote is kept.
+                await Command("ROLLBACK").ExecuteNonQueryAsync().ConfigureAwait(false);
+            }
+            catch (SqliteException)
+            {
+                reusable = false;
+            }
         }
-        await connection.DisposeAsync().ConfigureAwait(false);
+        // A connection left inside a transaction is not handed out again.
+        reusable &= connection.Connection.State == System.Data.ConnectionState.Open && SQLitePCL.raw.sqlite3_get_autocommit(connection.Connection.Handle) != 0;
+        await store.ReturnAsync(connection, reusable).ConfigureAwait(false);
+    }
+
+    private void EndingTokens()
+    {
+        tokensEnded = true;
+        tokens.Invalidate();
     }
 
     private const string EntryColumns =
@@ -199,27 +255,11 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         new(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5) != 0,
             reader.GetInt64(6), reader.GetInt32(7), reader.GetInt64(8));
 
-    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-        return command;
-    }
+    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters) => connection.Command(sql, parameters);
 
-    private async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = Command(sql, parameters);
-        return await command.ExecuteNonQueryAsync().ConfigureAwait(false);
-    }
+    private async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        await Command(sql, parameters).ExecuteNonQueryAsync().ConfigureAwait(false);
 
-    private async Task<int> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = Command(sql, parameters);
-        return Convert.ToInt32(await command.ExecuteScalarAsync().ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private async Task<int> ScalarAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        Convert.ToInt32(await Command(sql, parameters).ExecuteScalarAsync().ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
 }
