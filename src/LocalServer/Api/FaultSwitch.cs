@@ -14,12 +14,14 @@ internal sealed class FaultSwitch
     private readonly object gate = new();
     private readonly List<FaultRule> rules = new();
     private readonly ConcurrentDictionary<string, int> handled = new(StringComparer.Ordinal);
+    private volatile int ruleCount;
 
     public void Add(FaultRule rule)
     {
         lock (gate)
         {
             rules.Add(rule);
+            ruleCount = rules.Count;
         }
     }
 
@@ -28,12 +30,17 @@ internal sealed class FaultSwitch
         lock (gate)
         {
             rules.Clear();
+            ruleCount = 0;
         }
     }
 
     /// <summary>Takes one use of the first rule for the path and phase, if any.</summary>
     public FaultRule? Take(string path, string phase)
     {
+        if (ruleCount == 0)
+        {
+            return null;
+        }
         lock (gate)
         {
             var rule = rules.Find(r => r.path == path && r.phase == phase && r.count > 0);
@@ -45,6 +52,7 @@ internal sealed class FaultSwitch
             if (rule.count == 0)
             {
                 rules.Remove(rule);
+                ruleCount = rules.Count;
             }
             return rule;
         }

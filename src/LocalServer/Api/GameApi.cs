@@ -302,12 +302,18 @@ internal sealed class GameApi
         }
     }
 
+    /// <summary>The body is one well-formed JSON object and nothing after it (checked without building a document).</summary>
     private static bool IsJsonObject(byte[] body)
     {
         try
         {
-            using var doc = JsonDocument.Parse(body);
-            return doc.RootElement.ValueKind == JsonValueKind.Object;
+            var reader = new Utf8JsonReader(body);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return false;
+            }
+            reader.Skip();
+            return !reader.Read();
         }
         catch (JsonException)
         {

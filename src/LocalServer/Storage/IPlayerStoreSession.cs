@@ -16,6 +16,9 @@ internal interface IPlayerStoreSession : IAsyncDisposable
 
     Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind);
 
+    /// <summary>Both lists of counted items at once, each in item id order.</summary>
+    Task<(List<ItemCount> Support, List<ItemCount> Challenge)> GetItemListsAsync(string userId);
+
     /// <summary>Sets how many of an item the player holds (the entry is made when missing).</summary>
     Task SetItemCountAsync(string userId, ItemKind kind, string itemId, int count);
 

@@ -123,7 +123,7 @@ internal sealed class SqlitePlayerStore : IPlayerStore
             // A writer takes the write lock before its first read (BEGIN IMMEDIATE); a reader's
             // statements all see one snapshot. The transaction statements are prepared ones too.
             var tokenGeneration = tokens.Generation;
-            await connection.Command(write ? "BEGIN IMMEDIATE" : "BEGIN", []).ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            connection.Execute(write ? "BEGIN IMMEDIATE" : "BEGIN");
             return new SqlitePlayerStoreSession(this, connection, tokens, tokenGeneration);
         }
         catch

@@ -25,12 +25,12 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         this.tokenGeneration = tokenGeneration;
     }
 
-    public async Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce)
+    public Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce)
     {
-        var command = Command("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce",
-            ("$scope", scope), ("$path", path), ("$nonce", nonce));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        return await reader.ReadAsync().ConfigureAwait(false) ? new StoredAnswer(reader.GetInt32(0), reader.GetString(1)) : null;
+        StoredAnswer? answer = null;
+        connection.Query("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce", [scope, path, nonce], 0,
+            (row, _) => answer = new StoredAnswer(row.GetInt32(0), row.GetString(1)));
+        return Task.FromResult(answer);
     }
 
     public Task PutAnswerAsync(string scope, string path, string nonce, StoredAnswer answer, long now) =>
@@ -50,33 +50,29 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         return added == 1;
     }
 
-    public async Task<PlayerRecord?> GetPlayerAsync(string userId)
+    public Task<PlayerRecord?> GetPlayerAsync(string userId)
     {
-        var command = Command("""
+        PlayerRecord? player = null;
+        connection.Query("""
             SELECT user_id, password_hash, device_id, device_model, os, created_at, gold, star, heart, heart_updated_at, total_gem, challenge_coin, free_data
             FROM players WHERE user_id = $user
-            """, ("$user", userId));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        if (!await reader.ReadAsync().ConfigureAwait(false))
+            """, [userId], 0, (row, _) => player = new PlayerRecord
         {
-            return null;
-        }
-        return new PlayerRecord
-        {
-            UserId = reader.GetString(0),
-            PasswordHash = reader.GetString(1),
-            DeviceId = reader.GetString(2),
-            DeviceModel = reader.GetString(3),
-            Os = reader.GetString(4),
-            CreatedAt = reader.GetInt64(5),
-            Gold = reader.GetInt32(6),
-            Star = reader.GetInt32(7),
-            Heart = reader.GetInt32(8),
-            HeartUpdatedAt = reader.GetInt64(9),
-            TotalGem = reader.GetInt32(10),
-            ChallengeCoin = reader.GetInt32(11),
-            FreeData = reader.IsDBNull(12) ? null : reader.GetString(12),
-        };
+            UserId = row.GetString(0),
+            PasswordHash = row.GetString(1),
+            DeviceId = row.GetString(2),
+            DeviceModel = row.GetString(3),
+            Os = row.GetString(4),
+            CreatedAt = row.GetInt64(5),
+            Gold = row.GetInt32(6),
+            Star = row.GetInt32(7),
+            Heart = row.GetInt32(8),
+            HeartUpdatedAt = row.GetInt64(9),
+            TotalGem = row.GetInt32(10),
+            ChallengeCoin = row.GetInt32(11),
+            FreeData = row.IsNull(12) ? null : row.GetString(12),
+        });
+        return Task.FromResult(player);
     }
 
     public Task UpdatePlayerAsync(PlayerRecord player) =>
@@ -102,16 +98,33 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         return items;
     }
 
+    public Task<(List<ItemCount> Support, List<ItemCount> Challenge)> GetItemListsAsync(string userId)
+    {
+        var lists = (Support: new List<ItemCount>(), Challenge: new List<ItemCount>());
+        connection.Query("SELECT kind, item_id, count FROM player_items WHERE user_id = $user ORDER BY kind, item_id", [userId], lists, static (row, lists) =>
+        {
+            var list = (ItemKind)row.GetInt32(0) switch
+            {
+                ItemKind.Support => lists.Support,
+                ItemKind.Challenge => lists.Challenge,
+                _ => null,
+            };
+            list?.Add(new ItemCount(row.GetString(1), row.GetInt32(2)));
+        });
+        return Task.FromResult(lists);
+    }
+
     public Task SetItemCountAsync(string userId, ItemKind kind, string itemId, int count) =>
         ExecuteAsync("""
             INSERT INTO player_items (user_id, kind, item_id, count) VALUES ($user, $kind, $item, $count)
             ON CONFLICT (user_id, kind, item_id) DO UPDATE SET count = excluded.count
             """, ("$user", userId), ("$kind", (int)kind), ("$item", itemId), ("$count", count));
 
-    public async Task<string?> GetGameStateAsync(string userId)
+    public Task<string?> GetGameStateAsync(string userId)
     {
-        var command = Command("SELECT state FROM player_states WHERE user_id = $user", ("$user", userId));
-        return await command.ExecuteScalarAsync().ConfigureAwait(false) as string;
+        string? state = null;
+        connection.Query("SELECT state FROM player_states WHERE user_id = $user", [userId], 0, (row, _) => state = row.GetString(0));
+        return Task.FromResult(state);
     }
 
     public Task PutGameStateAsync(string userId, string state) =>
@@ -151,23 +164,20 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         ExecuteAsync("INSERT OR REPLACE INTO access_tokens (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires)",
             ("$hash", token.TokenHash), ("$user", token.UserId), ("$expires", token.ExpiresAt));
 
-    public async Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash)
+    public Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash)
     {
         if (!tokensEnded && tokens.Find(tokenHash) is { } known)
         {
-            return known;
+            return Task.FromResult<AccessTokenRecord?>(known);
         }
-        var command = Command("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", ("$hash", tokenHash));
-        AccessTokenRecord? record;
-        await using (var reader = await command.ExecuteReaderAsync().ConfigureAwait(false))
-        {
-            record = await reader.ReadAsync().ConfigureAwait(false) ? new AccessTokenRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)) : null;
-        }
+        AccessTokenRecord? record = null;
+        connection.Query("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", [tokenHash], 0,
+            (row, _) => record = new AccessTokenRecord(row.GetString(0), row.GetString(1), row.GetInt64(2)));
         if (record != null && !tokensEnded)
         {
             tokens.Keep(record, tokenGeneration);
         }
-        return record;
+        return Task.FromResult(record);
     }
 
     public async Task DeleteAccessTokensAsync(string userId)
@@ -211,15 +221,16 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public Task<int> CountTransferCodesAsync() => ScalarAsync("SELECT COUNT(*) FROM transfer_codes");
 
-    public async Task CommitAsync()
+    public Task CommitAsync()
     {
-        await Command("COMMIT").ExecuteNonQueryAsync().ConfigureAwait(false);
+        connection.Execute("COMMIT");
         open = false;
         if (tokensEnded)
         {
             // Lookups whose snapshots began before this commit may have kept the ended tokens.
             tokens.Invalidate();
         }
+        return Task.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
@@ -230,7 +241,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
             try
             {
                 // An uncommitted session is rolled back: nothing it wrote is kept.
-                await Command("ROLLBACK").ExecuteNonQueryAsync().ConfigureAwait(false);
+                connection.Execute("ROLLBACK");
             }
             catch (SqliteException)
             {
