@@ -49,7 +49,7 @@ internal static class RequestLog
                 var status = context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted
                     ? "aborted"
                     : context.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                log.LogInformation("{Method} {Path} {Status} {Milliseconds:0.000} ms", context.Request.Method, PathOf(context), status,
+                log.LogInformation("{Method} {Path} {Status} {Milliseconds:0.00} ms", context.Request.Method, PathOf(context), status,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         });
