@@ -31,6 +31,9 @@ public sealed class LocalServerHost : IAsyncDisposable
         BaseAddress = baseAddress;
     }
 
+    /// <summary>The host's services (tests).</summary>
+    internal IServiceProvider Services => app.Services;
+
     /// <summary>The server's address, "http://127.0.0.1:PORT/" (or "http://[::1]:PORT/").</summary>
     public string BaseAddress { get; }
 
@@ -83,6 +86,8 @@ public sealed class LocalServerHost : IAsyncDisposable
 
         // The framework's per-request lines carry request paths, and one of them holds a token.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The host's own start lines repeat the address this host logs itself.
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
 
         var app = builder.Build();
         try

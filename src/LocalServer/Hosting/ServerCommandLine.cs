@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 
 namespace LocalServer.Hosting;
@@ -79,7 +78,6 @@ internal sealed class ServerCommandLine
         {
             throw new ArgumentException($"The server answers this machine only: --urls must name 127.0.0.1, ::1 or localhost, not \"{uri.Host}\".");
         }
-        var port = uri.IsDefaultPort && !text.Contains(":" + uri.Port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) ? DefaultPort : uri.Port;
-        return (address, port);
+        return (address, uri.Port);
     }
 }

@@ -77,8 +77,8 @@ internal static class ServerProgram
 
         await using (server.ConfigureAwait(false))
         {
-            log.LogInformation("Serving the game API at {Api} and the content at {Content}; players in {Data}{Mode}. Ctrl+C stops.", server.ApiBaseAddress,
-                server.ContentBaseAddress, dataPath, line.Development ? " (development mode)" : "");
+            log.LogInformation("Game API at {Api}, players in {Data}{Mode}; Ctrl+C or SIGTERM stops the server", server.ApiBaseAddress, dataPath,
+                line.Development ? " (development mode)" : "");
             await stop.Task.ConfigureAwait(false);
             await server.StopAsync().ConfigureAwait(false);
         }

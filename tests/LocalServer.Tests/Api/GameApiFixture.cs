@@ -19,6 +19,9 @@ internal sealed class GameApiFixture : IAsyncDisposable
     /// <summary>The server's clock; null is the system clock. Set it in the preparation of <see cref="StartAsync"/>.</summary>
     public TimeProvider? Time { get; set; }
 
+    /// <summary>Receives the server's log lines; null keeps it silent.</summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }
+
     /// <summary>The zone of the master dates; null is the machine's.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 
@@ -44,6 +47,7 @@ internal sealed class GameApiFixture : IAsyncDisposable
             Development = development,
             Time = Time,
             TimeZone = TimeZone,
+            LoggerProvider = LoggerProvider,
         });
         Client = new ApiClient(Server.ApiBaseAddress);
     }
