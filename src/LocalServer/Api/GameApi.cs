@@ -261,7 +261,7 @@ internal sealed class GameApi
             {
                 return null;
             }
-            // A body of the announced length is read straight into its array; a longer one is refused.
+            // A body of the announced length is read straight into its array; one that ends short is refused.
             var exact = new byte[length];
             var filled = 0;
             while (filled < exact.Length)

@@ -136,20 +136,18 @@ internal sealed class SqlitePlayerStore : IPlayerStore
     /// <summary>Takes back a session's connection; a broken one (or one past the idle limit) is closed.</summary>
     internal async ValueTask ReturnAsync(SqliteStoreConnection connection, bool reusable)
     {
-        if (reusable && Volatile.Read(ref disposed) == 0 && Interlocked.Increment(ref idleCount) <= MaxIdleConnections)
+        if (reusable && Volatile.Read(ref disposed) == 0)
         {
-            idle.Push(connection);
-            if (Volatile.Read(ref disposed) == 0 || !idle.TryPop(out var late))
+            if (Interlocked.Increment(ref idleCount) <= MaxIdleConnections)
             {
-                return;
+                idle.Push(connection);
+                if (Volatile.Read(ref disposed) == 0 || !idle.TryPop(out var late))
+                {
+                    return;
+                }
+                // The store was disposed meanwhile: close what is left.
+                connection = late;
             }
-            // Disposed meanwhile: close what was just pushed.
-            Interlocked.Decrement(ref idleCount);
-            await late.DisposeAsync().ConfigureAwait(false);
-            return;
-        }
-        if (reusable)
-        {
             Interlocked.Decrement(ref idleCount);
         }
         await connection.DisposeAsync().ConfigureAwait(false);
