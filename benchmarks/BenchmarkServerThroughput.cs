@@ -24,8 +24,12 @@ public class BenchmarkServerThroughput
     private string folder = "";
     private LocalServerHost server = null!;
     private HttpClient http = null!;
+    private const string InfoBody = """{"platform":1,"romVersion":36,"requestTime":0}""";
+
     private byte[] key = null!;
     private string authorization = "";
+    private string infoSignature = "";
+    private ThreadLocal<IncrementalHash> answerHmac = null!;
 
     [Params(1, 16, 64)]
     public int InFlight { get; set; }
@@ -46,6 +50,10 @@ public class BenchmarkServerThroughput
         var login = await PostAsync("user/login",
             $$"""{"platform":1,"romVersion":36,"requestTime":0,"userId":"{{registered.GetProperty("userId").GetString()}}","password":"{{registered.GetProperty("password").GetString()}}"}""");
         authorization = "Bearer " + login.GetProperty("accessToken").GetString();
+        // The caller's own work stays small: the request body never changes, so its signature is made once,
+        // and each answer's signature is checked with a kept HMAC.
+        infoSignature = Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(InfoBody)));
+        answerHmac = new ThreadLocal<IncrementalHash>(() => IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, key), trackAllValues: true);
         // Warm the connections of the largest batch.
         await Batch(() => SendAsync("_test/noop", "{}", sign: false), 64);
     }
@@ -54,6 +62,11 @@ public class BenchmarkServerThroughput
     public async Task Cleanup()
     {
         http.Dispose();
+        foreach (var hmac in answerHmac.Values)
+        {
+            hmac.Dispose();
+        }
+        answerHmac.Dispose();
         await server.DisposeAsync();
         Directory.Delete(folder, recursive: true);
     }
@@ -62,7 +75,7 @@ public class BenchmarkServerThroughput
     public Task NoOp() => Batch(() => SendAsync("_test/noop", "{}", sign: false), InFlight);
 
     [Benchmark]
-    public Task SignedUserInfo() => Batch(() => SendAsync("user/info", """{"platform":1,"romVersion":36,"requestTime":0}""", sign: true), InFlight);
+    public Task SignedUserInfo() => Batch(() => SendAsync("user/info", InfoBody, sign: true), InFlight);
 
     private static Task Batch(Func<Task> one, int count)
     {
@@ -85,14 +98,16 @@ public class BenchmarkServerThroughput
         if (sign)
         {
             request.Headers.TryAddWithoutValidation("Authorization", authorization);
-            request.Headers.TryAddWithoutValidation("X-App-Signature", Convert.ToHexStringLower(HMACSHA256.HashData(key, bytes)));
+            request.Headers.TryAddWithoutValidation("X-App-Signature", infoSignature);
         }
         using var response = await http.SendAsync(request);
         var answer = await response.Content.ReadAsByteArrayAsync();
         if (sign)
         {
-            var expected = Convert.ToHexStringLower(HMACSHA256.HashData(key, answer));
-            if (!response.IsSuccessStatusCode || response.Headers.GetValues("X-App-Signature").Single() != expected)
+            var hmac = answerHmac.Value!;
+            hmac.AppendData(answer);
+            var expected = Convert.ToHexStringLower(hmac.GetHashAndReset());
+            if (!response.IsSuccessStatusCode || !response.Headers.TryGetValues("X-App-Signature", out var signatures) || signatures.First() != expected)
             {
                 throw new InvalidOperationException("user/info failed: " + (int)response.StatusCode);
             }

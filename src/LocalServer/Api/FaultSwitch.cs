@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using LocalServer.Api.Models;
 
 namespace LocalServer.Api;
@@ -13,7 +14,7 @@ internal sealed class FaultSwitch
 
     private readonly object gate = new();
     private readonly List<FaultRule> rules = new();
-    private readonly ConcurrentDictionary<string, int> handled = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, StrongBox<int>> handled = new(StringComparer.Ordinal);
     private volatile int ruleCount;
 
     public void Add(FaultRule rule)
@@ -58,7 +59,7 @@ internal sealed class FaultSwitch
         }
     }
 
-    public void CountHandled(string path) => handled.AddOrUpdate(path, 1, (_, n) => n + 1);
+    public void CountHandled(string path) => Interlocked.Increment(ref handled.GetOrAdd(path, static _ => new StrongBox<int>()).Value);
 
-    public IReadOnlyDictionary<string, int> Handled => handled;
+    public IReadOnlyDictionary<string, int> Handled => handled.ToDictionary(x => x.Key, x => Volatile.Read(ref x.Value.Value), StringComparer.Ordinal);
 }

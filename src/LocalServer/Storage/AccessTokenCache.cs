@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace LocalServer.Storage;
 
 /// <summary>
@@ -12,37 +14,26 @@ internal sealed class AccessTokenCache
     public const int MaxEntries = 4096;
     public static readonly TimeSpan EntryLifetime = TimeSpan.FromSeconds(30);
 
+    // Lookups read without the lock; keeping and forgetting take it, so that nothing is kept across a forgetting.
     private readonly Lock gate = new();
-    private readonly Dictionary<string, (AccessTokenRecord Record, long ReadAt)> entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (AccessTokenRecord Record, long ReadAt)> entries = new(StringComparer.Ordinal);
     private long generation;
 
     /// <summary>Changes with every ending of tokens; a session notes it before its snapshot begins.</summary>
-    public long Generation
-    {
-        get
-        {
-            lock (gate)
-            {
-                return generation;
-            }
-        }
-    }
+    public long Generation => Interlocked.Read(ref generation);
 
     public AccessTokenRecord? Find(string tokenHash)
     {
-        var now = Environment.TickCount64;
-        lock (gate)
+        if (!entries.TryGetValue(tokenHash, out var entry))
         {
-            if (entries.TryGetValue(tokenHash, out var entry))
-            {
-                if (now - entry.ReadAt < (long)EntryLifetime.TotalMilliseconds)
-                {
-                    return entry.Record;
-                }
-                entries.Remove(tokenHash);
-            }
             return null;
         }
+        if (Environment.TickCount64 - entry.ReadAt < (long)EntryLifetime.TotalMilliseconds)
+        {
+            return entry.Record;
+        }
+        entries.TryRemove(new KeyValuePair<string, (AccessTokenRecord, long)>(tokenHash, entry));
+        return null;
     }
 
     /// <summary>Keeps a token read from the database by a session that began at <paramref name="sessionGeneration"/>.</summary>
@@ -67,7 +58,7 @@ internal sealed class AccessTokenCache
     {
         lock (gate)
         {
-            generation++;
+            Interlocked.Increment(ref generation);
             entries.Clear();
         }
     }
