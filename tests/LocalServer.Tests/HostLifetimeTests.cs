@@ -72,10 +72,6 @@ public sealed class HostLifetimeTests
         Assert.DoesNotContain(provider.Lines, line => line.Contains(token, StringComparison.Ordinal));
         Assert.False(provider.IsDisposed);
     }
-}
-
-public sealed class HostStopTests
-{
     [Fact]
     public async Task TheHostLeavesCtrlCAndSigtermToTheProgramThatHoldsIt()
     {
