@@ -14,9 +14,7 @@ internal interface IPlayerStoreSession : IAsyncDisposable
 
     Task UpdatePlayerAsync(PlayerRecord player);
 
-    Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind);
-
-    /// <summary>Both lists of counted items at once, each in item id order.</summary>
+    /// <summary>The player's two lists of counted items (boosts and challenge items), each in item id order.</summary>
     Task<(List<ItemCount> Support, List<ItemCount> Challenge)> GetItemListsAsync(string userId);
 
     /// <summary>Sets how many of an item the player holds (the entry is made when missing).</summary>

@@ -85,19 +85,6 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
             ("$gold", player.Gold), ("$star", player.Star), ("$heart", player.Heart), ("$heartAt", player.HeartUpdatedAt), ("$gem", player.TotalGem),
             ("$coin", player.ChallengeCoin), ("$free", player.FreeData));
 
-    public async Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind)
-    {
-        var command = Command("SELECT item_id, count FROM player_items WHERE user_id = $user AND kind = $kind ORDER BY item_id",
-            ("$user", userId), ("$kind", (int)kind));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        var items = new List<ItemCount>();
-        while (await reader.ReadAsync().ConfigureAwait(false))
-        {
-            items.Add(new ItemCount(reader.GetString(0), reader.GetInt32(1)));
-        }
-        return items;
-    }
-
     public Task<(List<ItemCount> Support, List<ItemCount> Challenge)> GetItemListsAsync(string userId)
     {
         var lists = (Support: new List<ItemCount>(), Challenge: new List<ItemCount>());
