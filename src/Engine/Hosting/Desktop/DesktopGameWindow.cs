@@ -48,6 +48,9 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += (_, _) => Layout();
+        Activated += (_, _) => host.ReportFocus(true);
+        Deactivated += (_, _) => host.ReportFocus(false);
+        Exiting += (_, _) => host.ReportFocus(false);
         Window.TextInput += (_, e) =>
         {
             // Backspace and Enter reach text fields; other control characters are dropped.
@@ -95,6 +98,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         escapeWasDown = escape;
         host.Step();
         frames++;
+        if (host.IsQuitRequested)
+        {
+            Exit();
+        }
         if (options.ScreenshotPath != null && frames == options.ScreenshotFrame)
         {
             SaveScreenshot(options.ScreenshotPath);
