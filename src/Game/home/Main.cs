@@ -35,9 +35,13 @@ public class Main : BaseScene
         StartCoroutine(InitializeCo());
     }
 
+    /// <summary>Hides the home; <paramref name="iIsInitialize"/> is the hide at creation (not counted).</summary>
     public void HideMainScene(bool iIsInitialize)
     {
-        HideCount++;
+        if (!iIsInitialize)
+        {
+            HideCount++;
+        }
         GameObject.SetActive(false);
     }
 
@@ -48,10 +52,15 @@ public class Main : BaseScene
     /// <summary>Redraws the home's counters and marks from the player's state.</summary>
     public void RedrawMainScene() => RedrawCount++;
 
+    /// <summary>Publishes the home and, under the loader, hides it until the loader shows it.</summary>
     protected override void Start()
     {
         Instance = this;
         base.Start();
+        if (Loader.Instance != null && !IsInitializing)
+        {
+            HideMainScene(true);
+        }
     }
 
     protected override void OnDestroy()
