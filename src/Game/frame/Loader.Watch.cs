@@ -69,12 +69,13 @@ public partial class Loader
                 AnswerUpdateChecks(true);
                 break;
             case 2:
-                DialogManager.ShowMessageDialog(UPDATE_REQUIRED_MESSAGE, _ => OpenStorePage());
                 AnswerUpdateChecks(false);
                 if (CurrentScene != SceneType.Title)
                 {
+                    // The return closes every dialog: the message opens after it.
                     BackToTitle();
                 }
+                DialogManager.ShowMessageDialog(UPDATE_REQUIRED_MESSAGE, _ => OpenStorePage());
                 break;
             default:
                 Logger.LogWarning("Loader.CheckUpdateAndShow: unknown update status", status.ToString(CultureInfo.InvariantCulture));
@@ -298,8 +299,9 @@ public partial class Loader
         if (iIsChangedMasterToBackToTitle)
         {
             pendingMasterChecks.Clear();
-            DialogManager.ShowMessageDialog(NEW_MASTER_MESSAGE, null);
+            // The return closes every dialog: the message opens after it.
             BackToTitle();
+            DialogManager.ShowMessageDialog(NEW_MASTER_MESSAGE, null);
             return;
         }
         AnswerMasterChecks();

@@ -44,7 +44,10 @@ public partial class Title
     public bool IsFailedInitFreeData;
     public int WaitLoadedSceneCount;
 
-    /// <summary>Names of the home scenes this title asked to load, in order (tests read it).</summary>
+    /// <summary>The login steps run by this title, in order; a step repeated after a failure appears again.</summary>
+    public List<LoginAPIs> LoginStepsRun { get; } = new();
+
+    /// <summary>Names of the home scenes this title asked to load, in order.</summary>
     public List<string> LoadedHomeScenes { get; } = new();
 
     private readonly HashSet<string> awaitedScenes = new(StringComparer.Ordinal);
@@ -65,6 +68,7 @@ public partial class Title
     public void DoOneLoginAPI()
     {
         Logger.Log("Title.DoOneLoginAPI...", CurLoginAPI.ToString());
+        LoginStepsRun.Add(CurLoginAPI);
         var loader = Loader.Instance;
         var player = PlayerSetting.Instance;
         if (loader == null || player == null)
