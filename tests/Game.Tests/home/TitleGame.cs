@@ -112,6 +112,13 @@ public sealed class TitleGame : IDisposable
             Development = true,
         }).GetAwaiter().GetResult();
 
+    /// <summary>A GET of a web address, as a browser would fetch it.</summary>
+    public static string GetText(string url)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        return http.GetStringAsync(url).GetAwaiter().GetResult();
+    }
+
     public static void StopServer(LocalServerHost server) => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     /// <summary>Steps until the condition holds, waiting for downloads and requests on the way.</summary>
