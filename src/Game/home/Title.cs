@@ -512,6 +512,7 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
         if (iSuccess)
         {
             registerFailures = 0;
+            RedrawConnection();
             NextTitleState();
             return;
         }

@@ -14,7 +14,7 @@ public static class TitleArt
     private static readonly Lazy<Sprite> RibbonSprite = new(() => Sprite.Create(PaintRibbon(), 100f));
     private static readonly Lazy<Sprite> FieldSprite = new(() => Sliced(PaintField(), 36));
     private static readonly Lazy<Sprite> HomeBackdropSprite = new(() => Sprite.Create(PaintHomeBackdrop(270, 480), 100f));
-    private static readonly Lazy<Sprite> NameCardSprite = new(() => Sliced(PaintPill(new Color(255, 255, 255, 200), new Color(0x3D, 0x2A, 0x3E, 90), "title-name-card"), 40));
+    private static readonly Lazy<Sprite> NameCardSprite = new(() => Sliced(PaintPill(new Color(0xFF, 0xF8, 0xEA, 235), new Color(0xE8, 0x9C, 0xBE, 230), "title-name-card"), 40));
 
     /// <summary>The white pill with a pink rim behind "タップしてスタート".</summary>
     public static Sprite TapToStart => TapPill.Value;

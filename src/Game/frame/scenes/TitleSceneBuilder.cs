@@ -61,7 +61,7 @@ public sealed class TitleSceneBuilder : SceneRootBuilder<Title>
         tap.OnClick.AddListener(title.OnPressGameStart);
         title.GameStartButton = tap;
 
-        var pill = UiBuild.NewImage(canvas.Transform, "ClickToStartImage", Game.home.TitleArt.TapToStart, new Vector2(0, -360), new Vector2(620, 130));
+        var pill = UiBuild.NewImage(canvas.Transform, "ClickToStartImage", Game.home.TitleArt.TapToStart, new Vector2(0, -190), new Vector2(620, 130));
         pill.RaycastTarget = false;
         var pillText = UiBuild.NewLabel(pill.Transform, "Text", TAP_TO_START_TEXT, 52, new Vector2(0, 4), new Vector2(580, 100), TextAnchor.MiddleCenter,
             new Color(0xC8, 0x4E, 0x86));
