@@ -78,6 +78,16 @@ public sealed class TitleReturnTests
     }
 
     [Fact]
+    public void AVariantIndexOutsideTheListShowsNoVariant()
+    {
+        using var game = new TitleGame(beforeBoot: g =>
+            g.OverrideContent(SettingsPath, TitleGame.EncryptSettings("""{"startupMode":1,"titleStatus":5,"cacheClearVersion":0}""")));
+        game.WaitForDialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        Assert.All(game.Title.TargetObjectsList, v => Assert.False(v.Targets[0]!.ActiveSelf));
+        Assert.True(game.Title.IsEndTitleAnimation);
+    }
+
+    [Fact]
     public void ChangedTablesAtHomeSendThePlayerBackToTheTitleWithTheMessage()
     {
         using var game = new TitleGame();
