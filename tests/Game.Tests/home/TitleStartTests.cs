@@ -203,6 +203,88 @@ public sealed class TitleStartTests
         Assert.True(game.Player.GetIsInitialized());
     }
 
+    [Fact]
+    public void TheReviewConnectionWelcomesWithAMessageAndGoesStraightToTheTerms()
+    {
+        using var game = new TitleGame(beforeBoot: _ => Title.IsStartUpHeld = true);
+        Title.IsStartUpHeld = false;
+        game.Player.SetConnection(URLs.Connection.REV);
+        Title.StartInitialize();
+
+        var welcome = game.WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
+        Assert.Equal(Title.WELCOME_MESSAGE, welcome.MessageText!.Text);
+        Assert.Equal(URLs.Connection.REV, game.Player.GetConnection());
+        game.CloseTopDialog(false);
+        game.WaitForDialog<TermsQueryDialog>(DialogManager.DialogType.TermsQueryDialog);
+        game.CloseTopDialog(true);
+        game.WaitForHome();
+    }
+
+    [Theory]
+    [InlineData(404, """{"code":10008,"behaviorCode":0,"message":"no record"}""", true)]
+    [InlineData(500, """{"code":5000,"behaviorCode":0,"message":"server"}""", false)]
+    public void AClientInfoErrorStartsAFreshRecordOnlyWhenTheServerKeepsNone(int status, string body, bool fresh)
+    {
+        using var game = new TitleGame();
+        game.WaitForDialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        game.Fault("client/info", "status", status, body);
+        game.CloseTopDialog(true);
+        game.WaitForDialog<TermsQueryDialog>(DialogManager.DialogType.TermsQueryDialog);
+        game.CloseTopDialog(true);
+        if (fresh)
+        {
+            game.WaitForHome();
+            var steps = LastLoginSteps(game);
+            Assert.Equal(Title.LoginAPIs.BearShop, steps[steps.IndexOf(Title.LoginAPIs.FreeDataInitialize) + 1]);
+            Assert.Equal(1, game.Handled("client/save"));
+            Assert.True(game.LastTitle!.IsFailedInitFreeData);
+            return;
+        }
+        // Any other error says nothing about the record: the step waits and the tap asks again.
+        game.RunUntil(() => game.Title.IsForthClickable, "the failed client/info");
+        Assert.Equal(Title.LoginAPIs.FreeData, game.Title.CurLoginAPI);
+        Assert.Equal(0, game.Handled("client/save"));
+        Assert.False(game.Title.IsFailedInitFreeData);
+        game.CloseAllDialogs();
+        game.TapScreen();
+        game.WaitForHome();
+        Assert.Equal(2, LastLoginSteps(game).Count(s => s == Title.LoginAPIs.FreeData));
+    }
+
+    [Fact]
+    public void TheTapToStartLogLineNamesTheUserAndNeverThePassword()
+    {
+        var device = Directory.CreateTempSubdirectory("pomu-log-").FullName;
+        var server = StartServer(device);
+        try
+        {
+            using (var first = new TitleGame(device, server))
+            {
+                first.FirstStartToHome();
+            }
+            var log = new Game.Tests.server.RecordingLogger();
+            using var game = new TitleGame(device, server, _ =>
+            {
+                Logger.Output = log;
+                Logger.SetLogEnabled(true);
+            });
+            // The boot object switches logging off when it starts; the test switches it back on.
+            Logger.SetLogEnabled(true);
+            game.WaitForStep(Title.TitleStatus.TitleLoop);
+            var password = game.Player.GetPassword();
+            Assert.NotEmpty(password);
+            Assert.Contains(log.Lines, l => l.Contains("UserId: " + game.Player.GetUserId(), StringComparison.Ordinal));
+            game.TapScreen();
+            game.WaitForHome();
+            Assert.DoesNotContain(log.Lines, l => l.Contains(password, StringComparison.Ordinal));
+        }
+        finally
+        {
+            TitleGame.StopServer(server);
+            Directory.Delete(device, true);
+        }
+    }
+
     /// <summary>The steps of the title that ran the login (the title is gone once the home is shown).</summary>
     private static List<Title.LoginAPIs> LastLoginSteps(TitleGame game) => game.LastTitleSteps;
 
