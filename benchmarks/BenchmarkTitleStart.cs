@@ -95,19 +95,16 @@ public class BenchmarkTitleStart
     private void Boot()
     {
         GameStatics.ResetAll();
-        host = new EngineHost(new EngineHostOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        EngineSystems.AddDefaults(host);
         platform = DevicePlatform.CreateHeadless(device);
-        ServerPlatform.ApiBaseURL = server.ApiBaseAddress;
-        ServerPlatform.DeviceId = () => "bench-device";
-        GameBoot.Start(host, new FrameServicesOptions
+        host = GameBoot.Boot(new GameBootOptions
         {
             Platform = platform,
             ContentBaseUrl = server.ContentBaseAddress,
             ApiBaseUrl = server.ApiBaseAddress,
             AudioBackend = new HeadlessAudioBackend(),
             ResourcesRoot = resources,
-        });
+        }).Host;
+        GameServices.Current.Server.DeviceId = () => "bench-device";
     }
 
     private void ShutDown()

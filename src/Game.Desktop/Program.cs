@@ -1,6 +1,4 @@
-using Engine.Hosting;
 using Engine.Hosting.Desktop;
-using Engine.Rendering;
 using Game.frame;
 using Microsoft.Extensions.Logging;
 
@@ -26,92 +24,36 @@ internal static class Program
             .SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning));
         var log = loggerFactory.CreateLogger("Game.Desktop");
 
-        var font = FontLocator.Find(options.FontPath);
-        if (font == null)
+        var fonts = InterfaceFonts.Find(options.FontPath, Console.Error);
+        if (!fonts.Found)
         {
-            Console.Error.WriteLine("No font with Japanese glyphs was found. Install one (Debian: apt-get install fonts-ipafont-gothic) or pass --font <file.ttf> (or set POMU_FONT).");
             return 3;
         }
 
-        // The game and content server run in-process on loopback unless an address is given.
-        LocalServer.LocalServerHost? server = null;
-        var serverAddress = options.ServerAddress;
-        if (serverAddress == null)
-        {
-            try
-            {
-                server = LocalServer.LocalServerHost.StartAsync(new LocalServer.LocalServerOptions
-                {
-                    ContentRoot = Path.GetFullPath(options.ContentRoot),
-                    Port = 0,
-                }).GetAwaiter().GetResult();
-                serverAddress = server.BaseAddress;
-            }
-            catch (Exception e) when (e is DirectoryNotFoundException or IOException)
-            {
-                Console.Error.WriteLine("The local server could not start: " + e.Message + "\nBuild the content first: bash scripts/build-content.sh");
-                return 4;
-            }
-        }
-        log.LogInformation("Server at {Address}", serverAddress);
-        if (!serverAddress.EndsWith('/'))
-        {
-            serverAddress += "/";
-        }
-        var services = new FrameServicesOptions
-        {
-            Platform = Engine.Platform.DevicePlatform.CreateDesktop(loggerFactory),
-            ApiBaseUrl = server?.ApiBaseAddress ?? serverAddress + "v1/",
-            ContentBaseUrl = server?.ContentBaseAddress ?? serverAddress + "cdn/",
-            AudioBackend = new Engine.Audio.MonoGameAudioBackend(loggerFactory.CreateLogger("Engine.Audio")),
-            ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
-        };
-        Game.server.ServerPlatform.ApiBaseURL = services.ApiBaseUrl;
-        Game.server.ServerPlatform.DeviceId = Common.GetDeviceId;
-        Game.server.ServerPlatform.IsReachableNetwork = Common.GetIsReachableNetwork;
-
-        var host = new EngineHost(new EngineHostOptions
-        {
-            LoggerFactory = loggerFactory,
-            RandomSeed = Environment.TickCount,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
-        Logger.Output = loggerFactory.CreateLogger("Game");
-        host.AddSystem(new RenderSystem());
-        Game.server.ServerPlatform.RealtimeSinceStartup = () => host.Clock.RealtimeSinceStartup;
-        Game.server.ServerPlatform.Wall = host.Clock.Wall;
-        if (options.StageId != null)
-        {
-            try
-            {
-                Game.board.DevStage.Start(host, options.StageId, services);
-            }
-            catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException)
-            {
-                Console.Error.WriteLine("The stage cannot start: " + e.Message);
-                return 5;
-            }
-        }
-        else
-        {
-            GameBoot.Start(host, services);
-        }
-
-        var window = new DesktopHostOptions
-        {
-            WindowWidth = options.Width,
-            WindowHeight = options.Height,
-            Title = "ぽむじぱ",
-            FontPath = font,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = options.ScreenshotFrame,
-            ExitAfterFrames = options.ExitAfterFrames,
-        };
+        GameSession session;
         try
         {
-            using var game = new DesktopGameWindow(host, window);
-            game.Run();
+            session = GameBoot.Boot(DesktopBoot.CreateOptions(options, loggerFactory, DesktopBoot.CreateWindow(options, fonts.Files)));
+        }
+        catch (EmbeddedServerException e)
+        {
+            Console.Error.WriteLine(e.Message + "\nBuild the content first: bash scripts/build-content.sh");
+            return 4;
+        }
+        catch (Exception e) when (options.StageId != null && e is ArgumentException or IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine("The stage cannot start: " + e.Message);
+            return 5;
+        }
+
+        try
+        {
+            session.Run();
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 6;
         }
         catch (Exception e)
         {
@@ -121,7 +63,7 @@ internal static class Program
         }
         finally
         {
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            session.Dispose();
         }
         return 0;
     }

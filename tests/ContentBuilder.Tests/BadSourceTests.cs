@@ -22,6 +22,8 @@ public sealed class BadSourceTests
         { "art/sample.json", "\"color\": \"pink\", \"face\": \"happy\"", "\"color\": \"pinkish\", \"face\": \"happy\"", "\"pinkish\"", "unknown colour" },
         { "assets/sample.json", "\"sprite\": \"Sample/Star\", \"order\": 2", "\"sprite\": \"Sample/Moon\", \"order\": 2", "\"Sample/Moon\"", "no sprite has the address" },
         { "assets/sample.json", "\"kind\": \"SpriteRenderer\", \"sprite\": \"Sample/Panel\"", "\"kind\": \"UnityEngine.SpriteRenderer\", \"sprite\": \"Sample/Panel\"", "\"UnityEngine.SpriteRenderer\"", "unknown component kind" },
+        { "assets/sample.json", "\"sprite\": \"Sample/Panel\", \"sortingLayer\"", "\"sprite\": \"Sample/Panel\", \"colour\": \"#ABCDEF12\", \"sortingLayer\"", "\"#ABCDEF12\"", "kind SpriteRenderer: unknown field \"colour\"" },
+        { "assets/sample.json", "\"sprite\": \"Sample/Panel\", \"sortingLayer\"", "\"sprite\": \"Sample/Panel\", \"flipX\": \"yes\", \"sortingLayer\"", "\"yes\"", "\"flipX\" must be true or false" },
         { "assets/sample.json", "\"position\": [-0.9, 0]", "\"position\": [-0.9]", "[-0.9]", "two or three numbers" },
         { "assets/sample.json", "\"art\": \"sample_star\"", "\"art\": \"sample_moon\"", "\"sample_moon\"", "no art piece is called" },
         { "imagedata/badges.json", "\"color\": \"mint\", \"emblem\": \"leaf\"", "\"color\": \"minty\", \"emblem\": \"leaf\"", "\"minty\"", "unknown colour" },

@@ -8,27 +8,30 @@ using Game.Tests.frame;
 namespace Game.Tests;
 
 /// <summary>
-/// The game booted headless on the frame services against the shared built content and its local
-/// server, up to the started title; optionally with every master table loaded as the login does.
+/// The game booted headless through <see cref="GameBoot.Boot"/> against the shared built content and its
+/// local server, up to the started title; optionally with every master table loaded as the login does.
 /// </summary>
 public sealed class BootedGame : IDisposable
 {
     private readonly string device = Directory.CreateTempSubdirectory("pomu-booted-").FullName;
     private readonly DevicePlatform platform;
 
-    public BootedGame(bool withMasters)
+    public BootedGame(bool withMasters, HttpMessageHandler? http = null)
     {
         var content = FrameContent.Shared;
-        Host = GameTestHost.Create();
+        GameStatics.ResetAll();
         platform = DevicePlatform.CreateHeadless(device);
-        GameBoot.Start(Host, new FrameServicesOptions
+        Session = GameBoot.Boot(new GameBootOptions
         {
+            ThrowOnError = true,
+            RandomSeed = 1234,
             Platform = platform,
             ContentBaseUrl = content.ContentBaseAddress,
             ApiBaseUrl = content.ApiBaseAddress,
             AudioBackend = new HeadlessAudioBackend(),
             ResourcesRoot = content.Resources,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+            HttpHandler = http,
         });
         Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         if (withMasters)
@@ -37,13 +40,15 @@ public sealed class BootedGame : IDisposable
         }
     }
 
-    public EngineHost Host { get; }
+    public GameSession Session { get; }
+
+    public EngineHost Host => Session.Host;
 
     public Loader Loader => Loader.Instance!;
 
     /// <summary>Steps until the condition holds, waiting for network and disk work on the way.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000) =>
-        Engine.Tests.Net.IoPump.RunUntil(Host, FrameServices.RequireWork(), condition, what, maxFrames);
+        Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
 
     public void LoadMasters()
     {
@@ -55,6 +60,7 @@ public sealed class BootedGame : IDisposable
 
     public void Dispose()
     {
+        Session.Dispose();
         GameStatics.ResetAll();
         platform.Dispose();
         try

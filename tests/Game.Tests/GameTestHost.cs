@@ -12,11 +12,11 @@ public static class GameTestHost
         return new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, ScreenWidth = width, ScreenHeight = height });
     }
 
-    /// <summary>Boots the game and waits until the title has started.</summary>
+    /// <summary>Boots the game headless and in memory through <see cref="GameBoot.Boot"/> and waits until the title has started.</summary>
     public static EngineHost Boot()
     {
-        var host = Create();
-        GameBoot.Start(host);
+        GameStatics.ResetAll();
+        var host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234 }).Host;
         host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         return host;
     }

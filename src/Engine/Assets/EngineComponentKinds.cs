@@ -37,7 +37,7 @@ public static class EngineComponentKinds
                 r.DrawMode = SpriteDrawMode.Sliced;
                 break;
             case var other:
-                c.Fail($"the draw mode \"{other}\" is not Simple or Sliced");
+                c.Fail("drawMode", $"the draw mode \"{other}\" is not Simple or Sliced");
                 break;
         }
         r.Size = c.Vector2("size", r.Sprite?.Size ?? Vector2.One);

@@ -20,13 +20,8 @@ public sealed class TemplateBuilder
     /// <summary>Most objects in one template.</summary>
     public const int MaxObjects = 20000;
 
-    private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal)
-    {
-        "name", "tag", "active", "position", "rotation", "scale", "components", "children",
-    };
-
     private readonly ComponentKindCatalogue kinds;
-    private readonly List<string> errors = new();
+    private readonly List<TemplateProblem> errors = new();
     private readonly List<Action> afterBuild = new();
     private int objectCount;
 
@@ -49,6 +44,22 @@ public sealed class TemplateBuilder
     /// <summary>The object tree of a template, or null with the reasons in <paramref name="problems"/>.</summary>
     public static GameObject? Build(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
         IReadOnlyDictionary<string, Sprite> sprites, out IReadOnlyList<string> problems)
+    {
+        var root = Build(template, package, address, kinds, sprites, out List<TemplateProblem> found);
+        problems = found.ConvertAll(p => p.Message);
+        return root;
+    }
+
+    /// <summary>Reads a template as <see cref="Build(JsonElement, string, string, ComponentKindCatalogue, IReadOnlyDictionary{string, Sprite}, out IReadOnlyList{string})"/> does and gives its problems with their places.</summary>
+    public static IReadOnlyList<TemplateProblem> Check(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
+        IReadOnlyDictionary<string, Sprite> sprites)
+    {
+        Build(template, package, address, kinds, sprites, out List<TemplateProblem> found);
+        return found;
+    }
+
+    private static GameObject? Build(JsonElement template, string package, string address, ComponentKindCatalogue kinds,
+        IReadOnlyDictionary<string, Sprite> sprites, out List<TemplateProblem> problems)
     {
         kinds.Close();
         var b = new TemplateBuilder(kinds, package, address, sprites);
@@ -78,10 +89,13 @@ public sealed class TemplateBuilder
         return found;
     }
 
-    internal void Error(string objectPath, string? kind, string message)
+    internal void Error(string objectPath, string? kind, string message) => Error(objectPath, kind, -1, Array.Empty<object>(), message);
+
+    /// <summary>A problem at a value: of the object's component number <paramref name="component"/> (-1: the object's own), <paramref name="at"/> steps below.</summary>
+    internal void Error(string objectPath, string? kind, int component, IReadOnlyList<object> at, string message)
     {
         var where = "package " + Package + ", address " + Address + ", object " + (objectPath.Length == 0 ? "(root)" : objectPath);
-        errors.Add(kind == null ? where + ": " + message : where + ", kind " + kind + ": " + message);
+        errors.Add(new TemplateProblem(objectPath, component, at, kind == null ? where + ": " + message : where + ", kind " + kind + ": " + message));
     }
 
     internal void AfterBuild(Action action) => afterBuild.Add(action);
@@ -147,38 +161,18 @@ public sealed class TemplateBuilder
         {
             path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         }
-        foreach (var p in node.EnumerateObject())
-        {
-            if (!ObjectFields.Contains(p.Name))
-            {
-                Error(path, null, $"unknown field \"{p.Name}\"");
-            }
-        }
+        var fields = new JsonFieldReader(node, path, (_, at, message) => Error(path, null, -1, at, message), "name", "components", "children");
         var go = new GameObject(name);
-        if (node.TryGetProperty("tag", out var tag))
+        var tag = fields.String("tag", "");
+        if (tag.Length > 0)
         {
-            if (tag.ValueKind != JsonValueKind.String)
-            {
-                Error(path, null, "the tag must be a text");
-            }
-            else if (tag.GetString()!.Length > 0)
-            {
-                go.Tag = tag.GetString()!;
-            }
+            go.Tag = tag;
         }
-        go.Transform.LocalPosition = ReadVector(node, "position", Vector3.Zero, path);
-        go.Transform.LocalScale = ReadVector(node, "scale", Vector3.One, path);
-        if (node.TryGetProperty("rotation", out var rot))
-        {
-            if (rot.ValueKind == JsonValueKind.Number && rot.TryGetSingle(out var degrees) && float.IsFinite(degrees))
-            {
-                go.Transform.LocalAngle = degrees;
-            }
-            else
-            {
-                Error(path, null, "the rotation must be a number of degrees");
-            }
-        }
+        go.Transform.LocalPosition = fields.Vector3("position", Vector3.Zero);
+        go.Transform.LocalScale = fields.Vector3("scale", Vector3.One);
+        go.Transform.LocalAngle = fields.Float("rotation", 0f);
+        var active = fields.Bool("active", true);
+        fields.ReportUnread();
         if (node.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array)
@@ -194,17 +188,7 @@ public sealed class TemplateBuilder
                 }
             }
         }
-        if (node.TryGetProperty("active", out var active))
-        {
-            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                go.SetActive(active.GetBoolean());
-            }
-            else
-            {
-                Error(path, null, "the active flag must be true or false");
-            }
-        }
+        go.SetActive(active);
         return go;
     }
 
@@ -218,18 +202,21 @@ public sealed class TemplateBuilder
             }
             else
             {
+                var index = -1;
                 foreach (var c in comps.EnumerateArray())
                 {
+                    index++;
                     var kindName = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String
                         ? k.GetString()!
                         : "";
                     var kind = kindName.Length == 0 ? null : kinds.Find(kindName);
                     if (kind == null)
                     {
-                        Error(path, kindName.Length == 0 ? null : kindName, kindName.Length == 0 ? "a component has no kind" : "unknown component kind");
+                        Error(path, kindName.Length == 0 ? null : kindName, index, kindName.Length == 0 ? Array.Empty<object>() : new object[] { "kind" },
+                            kindName.Length == 0 ? "a component has no kind" : "unknown component kind");
                         continue;
                     }
-                    var context = new ComponentReadContext(this, kindName, go, path, c);
+                    var context = new ComponentReadContext(this, kindName, index, go, path, c);
                     kind.Reader(context);
                     context.ReportUnread();
                 }
@@ -245,30 +232,11 @@ public sealed class TemplateBuilder
             }
         }
     }
-
-    private Vector3 ReadVector(JsonElement node, string field, Vector3 fallback, string path)
-    {
-        if (!node.TryGetProperty(field, out var v))
-        {
-            return fallback;
-        }
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 2 or 3)
-        {
-            var n = new float[3];
-            n[2] = fallback.Z;
-            var i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f) || !float.IsFinite(f))
-                {
-                    Error(path, null, $"the {field} must be two or three numbers");
-                    return fallback;
-                }
-                n[i++] = f;
-            }
-            return new Vector3(n[0], n[1], n[2]);
-        }
-        Error(path, null, $"the {field} must be two or three numbers");
-        return fallback;
-    }
 }
+
+/// <summary>
+/// One problem of a template, with the place of the value it refuses: the object's path ("" for the
+/// root), the position of the component in the object's "components" (-1 for the object's own
+/// fields) and the steps from there to the value (field names and list positions).
+/// </summary>
+public sealed record TemplateProblem(string ObjectPath, int Component, IReadOnlyList<object> At, string Message);

@@ -26,6 +26,7 @@ public class EngineHost
     private readonly Thread gameThread;
     private readonly ILogger log;
     private EngineErrorException? firstError;
+    private bool reportingError;
     private readonly Action<Exception, string> reportError;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -71,10 +72,14 @@ public class EngineHost
 
     public bool ThrowOnError { get; set; }
 
-    /// <summary>Raised for every exception that game code lets escape during a frame.</summary>
+    /// <summary>
+    /// Raised for every exception that game code lets escape during a frame, with where it escaped
+    /// ("Board.Update", "routine of Loader"). The game shows its error screen from here. An exception
+    /// from a handler, or an error raised while the handlers run, is logged and not raised again.
+    /// </summary>
     public event Action<Exception, string>? UnhandledError;
 
-    /// <summary>Set by the first unhandled error (the desktop host shows an error screen).</summary>
+    /// <summary>The first unhandled error of the run, or null.</summary>
     public Exception? LastError { get; private set; }
 
     public IReadOnlyList<IFrameSystem> Systems => systems;
@@ -223,8 +228,24 @@ public class EngineHost
     {
         LastError ??= e;
         log.LogError(e, "Unhandled exception in {Context}", context);
-        UnhandledError?.Invoke(e, context);
         firstError ??= new EngineErrorException(context, e);
+        if (reportingError)
+        {
+            return; // raised while the handlers of an earlier error ran: logged only
+        }
+        reportingError = true;
+        try
+        {
+            UnhandledError?.Invoke(e, context);
+        }
+        catch (Exception handlerError)
+        {
+            log.LogError(handlerError, "A handler of unhandled errors failed on the error in {Context}", context);
+        }
+        finally
+        {
+            reportingError = false;
+        }
     }
 
     private void ApplySceneChanges()

@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : IFrameSystem
     public PhysicsWorld()
     {
         world = new World(Vector2.Zero);
+        // The solver's worker-thread split would make a heap's fall differ between runs.
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         world.ContactManager.BeginContact = OnBeginContact;
         pointQuery = OnPointQuery;
         rayQuery = OnRayQuery;

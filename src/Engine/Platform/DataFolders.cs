@@ -1,34 +1,51 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// Where the game keeps its files on this machine. The data folder is <c>POMU_DATA_DIR</c> when set,
-/// else the XDG data home ("$XDG_DATA_HOME" or "~/.local/share") followed by "pomuzipa". The cache
-/// folder is "cache" inside <c>POMU_DATA_DIR</c> when that is set, else the XDG cache home
-/// ("$XDG_CACHE_HOME" or "~/.cache") followed by "pomuzipa".
+/// Where a game keeps its files on this machine; the host names the folder and the variable. The data
+/// folder is the variable's value when set, else the XDG data home ("$XDG_DATA_HOME" or "~/.local/share")
+/// followed by the application folder. The cache folder is "cache" inside the variable's folder when that
+/// is set, else the XDG cache home ("$XDG_CACHE_HOME" or "~/.cache") followed by the application folder.
 /// </summary>
-public static class DataFolders
+public sealed class DataFolders
 {
-    public const string DataDirVariable = "POMU_DATA_DIR";
-    public const string AppFolder = "pomuzipa";
-
-    public static string UserData()
+    /// <param name="applicationFolder">The folder's name under the XDG homes: one plain path segment.</param>
+    /// <param name="dataDirVariable">The environment variable that moves the data folder; null for none.</param>
+    public DataFolders(string applicationFolder, string? dataDirVariable = null)
     {
-        var overridden = Environment.GetEnvironmentVariable(DataDirVariable);
-        if (!string.IsNullOrWhiteSpace(overridden))
+        if (string.IsNullOrWhiteSpace(applicationFolder) || applicationFolder.IndexOfAny(['/', '\\']) >= 0 || applicationFolder.StartsWith('.'))
+        {
+            throw new ArgumentException("The application folder must be one plain folder name, such as \"mygame\".", nameof(applicationFolder));
+        }
+        ApplicationFolder = applicationFolder;
+        DataDirVariable = dataDirVariable;
+    }
+
+    public string ApplicationFolder { get; }
+
+    public string? DataDirVariable { get; }
+
+    public string UserData()
+    {
+        if (Overridden() is { } overridden)
         {
             return Path.GetFullPath(overridden);
         }
-        return Path.Combine(XdgHome("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolder);
+        return Path.Combine(XdgHome("XDG_DATA_HOME", Path.Combine(".local", "share")), ApplicationFolder);
     }
 
-    public static string UserCache()
+    public string UserCache()
     {
-        var overridden = Environment.GetEnvironmentVariable(DataDirVariable);
-        if (!string.IsNullOrWhiteSpace(overridden))
+        if (Overridden() is { } overridden)
         {
             return Path.Combine(Path.GetFullPath(overridden), "cache");
         }
-        return Path.Combine(XdgHome("XDG_CACHE_HOME", ".cache"), AppFolder);
+        return Path.Combine(XdgHome("XDG_CACHE_HOME", ".cache"), ApplicationFolder);
+    }
+
+    private string? Overridden()
+    {
+        var value = DataDirVariable == null ? null : Environment.GetEnvironmentVariable(DataDirVariable);
+        return string.IsNullOrWhiteSpace(value) ? null : value;
     }
 
     private static string XdgHome(string variable, string fallbackUnderHome)

@@ -44,12 +44,14 @@ public sealed class DevicePlatform : IDisposable
     /// <summary>The folder of caches that may be deleted at any time (downloaded pictures and assets).</summary>
     public string CacheFolder { get; }
 
-    /// <summary>The desktop: files in <see cref="DataFolders"/>, the X clipboard, xdg-open, notify-send.</summary>
-    public static DevicePlatform CreateDesktop(ILoggerFactory? loggers = null, TimeProvider? wall = null, string applicationName = "pomuzipa")
+    /// <summary>The desktop: files in the host's <paramref name="folders"/>, the X clipboard, xdg-open, notify-send.</summary>
+    /// <param name="applicationName">The name notifications are shown under.</param>
+    public static DevicePlatform CreateDesktop(DataFolders folders, string applicationName, ILoggerFactory? loggers = null, TimeProvider? wall = null)
     {
+        ArgumentNullException.ThrowIfNull(folders);
         loggers ??= NullLoggerFactory.Instance;
         var log = loggers.CreateLogger("Engine.Platform");
-        var data = DataFolders.UserData();
+        var data = folders.UserData();
         return new DevicePlatform(
             new JsonFilePreferenceStore(data, log),
             DeviceIdentity.GetOrCreate(data, log),
@@ -57,7 +59,7 @@ public sealed class DevicePlatform : IDisposable
             new UrlOpener(log),
             new LocalNotificationCenter(wall, NotifySend.CreatePresenter(applicationName)),
             data,
-            DataFolders.UserCache());
+            folders.UserCache());
     }
 
     /// <summary>Files in <paramref name="folder"/> (preferences, device id, caches); nothing reaches the desktop.</summary>
@@ -83,7 +85,7 @@ public sealed class DevicePlatform : IDisposable
         UrlOpener.Recording(),
         new LocalNotificationCenter(wall),
         null,
-        Path.Combine(Path.GetTempPath(), "pomuzipa-cache-" + Guid.NewGuid().ToString("N")));
+        Path.Combine(Path.GetTempPath(), "device-cache-" + Guid.NewGuid().ToString("N")));
 
     public void Dispose() => Notifications.Dispose();
 }

@@ -5,29 +5,32 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The shared key settings file (config/keys.json beside the program): named texts, each of which
-/// an environment variable "POMU_" + name overrides. Names starting with "_" are comments. Values
-/// never appear in a message or a log line.
+/// an environment variable (the host's prefix + name) overrides. Names starting with "_" are comments.
+/// Values never appear in a message or a log line.
 /// </summary>
 public sealed class KeySettings
 {
-    public const string EnvironmentPrefix = "POMU_";
     public const string DefaultRelativePath = "config/keys.json";
 
     private readonly Dictionary<string, string> values;
 
-    private KeySettings(string path, Dictionary<string, string> values)
+    private KeySettings(string path, Dictionary<string, string> values, string? environmentPrefix)
     {
         FilePath = path;
         this.values = values;
+        EnvironmentPrefix = environmentPrefix;
     }
 
     public string FilePath { get; }
 
+    /// <summary>The prefix of the environment variables that override the file's values; null: none do.</summary>
+    public string? EnvironmentPrefix { get; }
+
     /// <summary>The file beside the running program.</summary>
-    public static KeySettings LoadDefault() => Load(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
+    public static KeySettings LoadDefault(string? environmentPrefix) => Load(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath), environmentPrefix);
 
     /// <summary>Reads the file; a missing file gives no values (the environment may still give them).</summary>
-    public static KeySettings Load(string path)
+    public static KeySettings Load(string path, string? environmentPrefix)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (File.Exists(path))
@@ -50,16 +53,16 @@ public sealed class KeySettings
                 values[p.Name] = p.Value.GetString()!;
             }
         }
-        return new KeySettings(path, values);
+        return new KeySettings(path, values, environmentPrefix);
     }
 
-    /// <summary>Settings from given values (tests); the environment still overrides them.</summary>
-    public static KeySettings FromValues(IReadOnlyDictionary<string, string> given) =>
-        new("(given values)", new Dictionary<string, string>(given, StringComparer.Ordinal));
+    /// <summary>Settings from given values (tests); with a prefix, the environment still overrides them.</summary>
+    public static KeySettings FromValues(IReadOnlyDictionary<string, string> given, string? environmentPrefix = null) =>
+        new("(given values)", new Dictionary<string, string>(given, StringComparer.Ordinal), environmentPrefix);
 
     public string? Find(string name)
     {
-        var overridden = Environment.GetEnvironmentVariable(EnvironmentPrefix + name);
+        var overridden = EnvironmentPrefix == null ? null : Environment.GetEnvironmentVariable(EnvironmentPrefix + name);
         if (!string.IsNullOrEmpty(overridden))
         {
             return overridden;
@@ -69,7 +72,9 @@ public sealed class KeySettings
 
     /// <summary>The key's text; throws, naming the file and the variable, when neither has it.</summary>
     public string Get(string name) => Find(name)
-        ?? throw new InvalidOperationException($"The key \"{name}\" is not set: put it in {FilePath} or in the environment variable {EnvironmentPrefix}{name}.");
+        ?? throw new InvalidOperationException(EnvironmentPrefix == null
+            ? $"The key \"{name}\" is not set: put it in {FilePath}."
+            : $"The key \"{name}\" is not set: put it in {FilePath} or in the environment variable {EnvironmentPrefix}{name}.");
 
     /// <summary>The key's UTF-8 bytes, which must be exactly <paramref name="length"/> bytes long.</summary>
     public byte[] GetBytes(string name, int length)

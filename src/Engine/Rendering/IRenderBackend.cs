@@ -1,3 +1,4 @@
+using Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
@@ -30,6 +31,37 @@ public interface IRenderBackend
     /// draw nothing (the default).
     /// </summary>
     void DrawRenderTexture(RenderTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
+    {
+    }
+
+    /// <summary>
+    /// Turns the camera just begun into a perspective one: from now until <see cref="EndCamera"/> the
+    /// back-end draws with depth, <see cref="DrawMesh"/>, <see cref="DrawQuad3D"/> and
+    /// <see cref="DrawText3D"/> take world coordinates through the setup's matrices, and the depth
+    /// buffer is cleared first when the setup says so. Back-ends without 3D draw nothing (the default).
+    /// </summary>
+    void BeginCamera3D(in CameraSetup3D setup)
+    {
+    }
+
+    /// <summary>Draws a mesh with depth (perspective cameras only).</summary>
+    void DrawMesh(in MeshDraw draw)
+    {
+    }
+
+    /// <summary>
+    /// Draws a texture rectangle onto a quad with world-space corners (perspective cameras): blended,
+    /// tested against depth without writing it.
+    /// </summary>
+    void DrawQuad3D(Texture texture, Rectangle source, Vector3 topLeft, Vector3 topRight, Vector3 bottomLeft, Vector3 bottomRight, Color color)
+    {
+    }
+
+    /// <summary>
+    /// Draws one line of text laid out at <paramref name="pixelSize"/> (x right, y down) into the world
+    /// through <paramref name="layoutToWorld"/> (perspective cameras), like <see cref="DrawQuad3D"/>.
+    /// </summary>
+    void DrawText3D(string text, float pixelSize, Matrix layoutToWorld, Color color)
     {
     }
 

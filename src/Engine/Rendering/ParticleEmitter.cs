@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 /// growing to <see cref="EndSizeFactor"/> and blending from <see cref="StartColor"/> to
 /// <see cref="EndColor"/> over their life. World units and scaled game seconds; simulated in Update,
 /// headless too. Particles live in the world once emitted. Its own seeded generator keeps the game's
-/// global random sequence untouched.
+/// global random sequence untouched. Seen by a perspective camera, the particles are drawn facing the
+/// camera around the emitter's 3D position: their x and y offsets from the emitter run along the
+/// screen's right and up (so sparkles on the 3D map spread over the screen as they do in 2D).
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
@@ -160,6 +162,9 @@ public sealed class ParticleEmitter : Renderer
     {
         var texture = Sprite?.Texture ?? UI.UiTextures.White;
         var source = Sprite?.Rect ?? new Rectangle(0, 0, 1, 1);
+        var anchor = Transform.Position;
+        var right = context.CameraRight;
+        var up = context.CameraUp;
         for (var i = 0; i < count; i++)
         {
             var p = particles[i];
@@ -170,6 +175,13 @@ public sealed class ParticleEmitter : Renderer
             var rad = MathHelper.ToRadians(p.Angle);
             var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half;
             var ay = new Vector2(-ax.Y, ax.X);
+            if (context.Is3D)
+            {
+                var c = anchor + right * (p.Position.X - anchor.X) + up * (p.Position.Y - anchor.Y);
+                Vector3 At(Vector2 o) => c + right * o.X + up * o.Y;
+                context.Backend.DrawQuad3D(texture, source, At(-ax + ay), At(ax + ay), At(-ax - ay), At(ax - ay), color);
+                continue;
+            }
             context.DrawWorldQuad(texture, source, p.Position - ax + ay, p.Position + ax + ay, p.Position - ax - ay, p.Position + ax - ay, color);
         }
     }

@@ -1,5 +1,7 @@
 using Engine.Hosting;
+using Engine.Rendering3D;
 using Engine.Scenes;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
 
@@ -8,6 +10,10 @@ namespace Engine.Rendering;
 /// active renderers of its culling mask sorted by sorting layer, order in layer and hierarchy order.
 /// Without a back-end nothing is drawn. Other systems (the UI canvas) add their own draw passes
 /// through <see cref="OverlayPasses"/>, which run after the cameras.
+/// A perspective camera draws with depth: first the renderers of its opaque pass (solid and cut-out
+/// meshes), then every other renderer in sorting order, in the world and tested against depth; it
+/// clears the depth buffer first unless its clear flags are <see cref="CameraClearFlags.Nothing"/>,
+/// and lights lit meshes with the first enabled <see cref="DirectionalLight"/> it sees.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
@@ -15,6 +21,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameraScratch = new();
     private readonly RenderContext context;
+    private DirectionalLight? light;
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) =>
     {
@@ -83,12 +90,36 @@ public sealed class RenderSystem : IFrameSystem
         context.TargetHeight = height;
         context.WorldToPixel = cam.WorldToPixelMatrix(width, height);
         context.PixelsPerUnit = cam.PixelsPerUnit(height);
-        Backend.BeginCamera(cam.PixelRect(width, height), cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : null, cam.TargetTexture);
-        foreach (var r in renderers)
+        context.Is3D = !cam.Orthographic;
+        var clear = cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : (Color?)null;
+        Backend.BeginCamera(cam.PixelRect(width, height), clear, cam.TargetTexture);
+        if (context.Is3D)
         {
-            r.Draw(context);
+            BeginPerspective(cam, width, height);
+            foreach (var r in renderers)
+            {
+                if (r.DrawsInOpaquePass)
+                {
+                    r.Draw(context);
+                }
+            }
+            foreach (var r in renderers)
+            {
+                if (!r.DrawsInOpaquePass)
+                {
+                    r.Draw(context);
+                }
+            }
+        }
+        else
+        {
+            foreach (var r in renderers)
+            {
+                r.Draw(context);
+            }
         }
         Backend.EndCamera();
+        context.Is3D = false;
         renderers.Clear();
     }
 
@@ -126,9 +157,31 @@ public sealed class RenderSystem : IFrameSystem
         StableSort.Sort(into, ByDepth);
     }
 
+    private void BeginPerspective(Camera cam, int width, int height)
+    {
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix(width, height);
+        context.View = view;
+        context.Projection = projection;
+        context.CameraPosition = cam.Transform.Position;
+        var rotation = Rotation3D.WorldRotation(cam.Transform);
+        context.CameraRight = Vector3.Transform(Vector3.UnitX, rotation);
+        context.CameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        context.PixelsPerUnitAtOne = projection.M22 * cam.PixelRect(width, height).Height * 0.5f;
+        var (direction, color, ambient) = DirectionalLight.Default;
+        if (light != null)
+        {
+            direction = light.Direction;
+            color = light.Color;
+            ambient = light.AmbientColor;
+        }
+        Backend!.BeginCamera3D(new CameraSetup3D(view, projection, cam.ClearFlags != CameraClearFlags.Nothing, direction, color, ambient));
+    }
+
     private void CollectRenderers(EngineHost host, int mask)
     {
         renderers.Clear();
+        light = null;
         var seq = 0;
         var scenes = host.Scenes.Scenes;
         for (var s = 0; s < scenes.Count; s++)
@@ -162,6 +215,10 @@ public sealed class RenderSystem : IFrameSystem
                     r.DrawSequence = seq++;
                     r.LayerRank = SortingLayers.IndexOf(r.SortingLayerName);
                     renderers.Add(r);
+                }
+                else if (light == null && comps[i] is DirectionalLight l && l.Enabled && !l.IsDestroyed)
+                {
+                    light = l;
                 }
             }
         }

@@ -19,6 +19,9 @@ public abstract class Renderer : Component
 
     internal int LayerRank { get; set; }
 
+    /// <summary>Perspective cameras draw these first (solid meshes), then the rest in sorting order.</summary>
+    internal virtual bool DrawsInOpaquePass => false;
+
     /// <summary>Submits the renderer's quads and texts.</summary>
     protected internal abstract void Draw(RenderContext context);
 }

@@ -8,7 +8,9 @@ namespace Engine.Routines;
 /// Runs the host's routines. In each frame the routine pass (after Update) resumes routines whose
 /// wait has ended and that began waiting in an earlier frame; the end-of-frame pass (after drawing)
 /// resumes those waiting for the end of the frame. A routine stops when its owner is destroyed or its
-/// owner's object is deactivated. An exception stops the routine and is reported to the host.
+/// owner's object is deactivated. An exception, or a faulted or cancelled task it waits for, stops the
+/// routine and is reported to the host. However a routine ends, its enumerators are disposed, the
+/// innermost first; an exception from a clean-up is reported too and the unwinding goes on.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -32,7 +34,7 @@ public sealed class RoutineRunner
         {
             throw new InvalidOperationException($"Routine cannot start on '{owner.Name}': its object is inactive or the component disabled.");
         }
-        var routine = new Routine(body, owner);
+        var routine = new Routine(this, body, owner);
         routines.Add(routine);
         Advance(routine);
         return routine;
@@ -40,8 +42,10 @@ public sealed class RoutineRunner
 
     public void StopAllOf(Component owner)
     {
-        foreach (var r in routines)
+        // By index: a clean-up may start routines.
+        for (var i = 0; i < routines.Count; i++)
         {
+            var r = routines[i];
             if (ReferenceEquals(r.Owner, owner))
             {
                 r.Stop();
@@ -111,19 +115,28 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
+        Exception? fault = null;
+        r.IsStepping = true;
         try
         {
+            if (r.Kind == Routine.WaitKind.Task)
+            {
+                var awaited = (Task)r.Waiting!;
+                r.Kind = Routine.WaitKind.None;
+                ThrowIfFailed(awaited);
+            }
             while (r.Stack.Count > 0 && !r.IsDone)
             {
                 var top = r.Stack.Peek();
                 var more = top.MoveNext();
                 if (r.IsDone)
                 {
-                    return; // stopped from inside its own step (its object was deactivated or destroyed)
+                    break; // stopped from inside its own step (its object was deactivated or destroyed)
                 }
                 if (!more)
                 {
                     r.Stack.Pop();
+                    (top as IDisposable)?.Dispose();
                     continue;
                 }
                 if (Wait(r, top.Current))
@@ -131,12 +144,53 @@ public sealed class RoutineRunner
                     return;
                 }
             }
-            r.Stop();
         }
         catch (Exception e)
         {
-            r.Stop();
-            onError(e, "routine of " + (r.Owner?.Name ?? "host"));
+            fault = e;
+        }
+        finally
+        {
+            r.IsStepping = false;
+        }
+        // Ended, stopped during its step, or failed.
+        r.MarkDone();
+        if (fault != null)
+        {
+            onError(fault, Describe(r));
+        }
+        Unwind(r);
+    }
+
+    /// <summary>Disposes what is left of a finished routine's enumerators, the innermost first.</summary>
+    internal void Unwind(Routine r)
+    {
+        var stack = r.Stack;
+        while (stack.Count > 0)
+        {
+            if (stack.Pop() is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    onError(e, "clean-up of " + Describe(r));
+                }
+            }
+        }
+    }
+
+    private static string Describe(Routine r) => "routine of " + (r.Owner?.Name ?? "host");
+
+    /// <summary>Rethrows the exception of a faulted task, or the cancellation of a cancelled one.</summary>
+    private static void ThrowIfFailed(Task t)
+    {
+        if (!t.IsCompletedSuccessfully)
+        {
+            // Completed: this does not block; it throws the task's first exception with its own stack.
+            t.GetAwaiter().GetResult();
         }
     }
 
@@ -175,6 +229,7 @@ public sealed class RoutineRunner
             case Task t:
                 if (t.IsCompleted)
                 {
+                    ThrowIfFailed(t);
                     return false;
                 }
                 r.Kind = Routine.WaitKind.Task;

@@ -57,7 +57,8 @@ public sealed class GameObject : EngineObject
 
     internal bool IsLive => Host != null && !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in order; enumerating it allocates nothing.</summary>
+    public ReadOnlyItems<Component> Components => new(components);
 
     public void SetActive(bool value)
     {

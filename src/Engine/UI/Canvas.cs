@@ -128,6 +128,10 @@ public sealed class Canvas : Renderer
             DrawTree(context.Backend, context.Measurer, ScreenMatrix(vp), ScaleFactor);
             return;
         }
+        if (context.Is3D)
+        {
+            return; // world-space canvases are drawn by orthographic cameras only
+        }
         var world = Transform.LocalToWorldMatrix * context.WorldToPixel;
         var ppu = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
         DrawTree(context.Backend, context.Measurer, world, ppu);

@@ -35,25 +35,45 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => KeepAnchored(() => anchorMin = value);
+        set
+        {
+            PickUpExternalMove();
+            anchorMin = value;
+            AfterAnchorChange();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => KeepAnchored(() => anchorMax = value);
+        set
+        {
+            PickUpExternalMove();
+            anchorMax = value;
+            AfterAnchorChange();
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => KeepAnchored(() => pivot = value);
+        set
+        {
+            PickUpExternalMove();
+            pivot = value;
+            AfterAnchorChange();
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => KeepAnchored(() => sizeDelta = value);
+        set
+        {
+            PickUpExternalMove();
+            sizeDelta = value;
+            AfterAnchorChange();
+        }
     }
 
     /// <summary>The pivot's position relative to the anchor point in the parent.</summary>
@@ -242,6 +262,12 @@ public sealed class RectTransform : Component
     {
         PickUpExternalMove();
         change();
+        AfterAnchorChange();
+    }
+
+    /// <summary>After an anchor, pivot or size change (the external move picked up first): the anchored position stays put.</summary>
+    private void AfterAnchorChange()
+    {
         if (synced)
         {
             Write();

@@ -20,7 +20,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>The graphic tinted by the states (the object's own graphic when not set).</summary>
     public Graphic? TargetGraphic { get; set; }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public SelectableColors Colors { get; set; } = SelectableColors.Default;
 
     /// <summary>The pointer went down on the element and has not come up.</summary>
     public bool IsPressed { get; private set; }

@@ -375,8 +375,13 @@ public sealed class UiInputSystem : IFrameSystem
             return;
         }
         overlayInstalledOn = render;
-        render.OverlayPasses.Add(backend => DrawOverlays(host, render, backend));
+        AddOverlayPass(host, render);
     }
+
+    // Kept apart from the per-frame check above: a lambda's captured state is allocated on entry to the
+    // method that makes it, even on the path that does not.
+    private void AddOverlayPass(EngineHost host, RenderSystem render) =>
+        render.OverlayPasses.Add(backend => DrawOverlays(host, render, backend));
 
     private void DrawOverlays(EngineHost host, RenderSystem render, IRenderBackend backend)
     {

@@ -190,11 +190,11 @@ public class Block : Component
             {
                 case TargetData.TargetType.Rope:
                     EffectManager.Play(EffectManager.Type.DeleteBlockEnemyRope, Transform.Position, 1f, null, 0, "");
-                    BoardServices.AddGameMissionCounter(MissionData.Type.Delete_Rope, 1);
+                    GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_Rope, 1);
                     break;
                 case TargetData.TargetType.Bubble:
                     EffectManager.Play(EffectManager.Type.DeleteBlockEnemyBubble, Transform.Position, 1.4f, null, 0, "");
-                    BoardServices.AddGameMissionCounter(MissionData.Type.Delete_Bubble, 1);
+                    GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_Bubble, 1);
                     break;
             }
         }
@@ -417,7 +417,7 @@ public class Block : Component
                 }
                 MyTargetData = null;
                 SetIsFixedBlock(false);
-                BoardServices.AddGameMissionCounter(MissionData.Type.Delete_Rope, 1);
+                GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_Rope, 1);
                 return false;
             case TargetData.TargetType.Chain:
                 StageManager.Instance?.DecTargetValueCount(MyTargetData.Id, MyTargetData.ItemId, 1, pos);
@@ -425,7 +425,7 @@ public class Block : Component
                 GameManager.Instance?.AddScore(MFConfig.SCORE_ENEMYBLOCKCHAIN, pos, true);
                 Chain?.SetActive(false);
                 MyTargetData = null;
-                BoardServices.AddGameMissionCounter(MissionData.Type.Delete_Chain, 1);
+                GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_Chain, 1);
                 return false;
             default:
                 return true;

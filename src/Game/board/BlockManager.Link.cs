@@ -384,10 +384,10 @@ public partial class BlockManager
                 {
                     stage.DecTargetValueCount(TargetData.LINK_TARGETID, TargetData.LINK_TARGETID, 1, chain[0].GetPos());
                 }
-                BoardServices.AddGameMissionCounter(MissionData.Type.Link_ColorBlock, chain.Count);
+                GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Link_ColorBlock, chain.Count);
                 if (chain[^1] is ColorBlock lastBlock && lastBlock.GetColor() is >= 0 and <= 4)
                 {
-                    BoardServices.AddGameMissionCounter(MissionData.Type.Link_ColorBlock_C0 + lastBlock.GetColor(), chain.Count);
+                    GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Link_ColorBlock_C0 + lastBlock.GetColor(), chain.Count);
                 }
                 return true;
             }
@@ -397,7 +397,7 @@ public partial class BlockManager
             }
             if (chain.Count >= 3 && !iIsBoostOrBearSkill)
             {
-                BoardServices.ShowTutorial(TutorialData.QualificationType.free, "CancelDraw", null);
+                GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.free, "CancelDraw", null);
             }
             chain.Clear();
             InitializeTurnFixed(0);
@@ -416,7 +416,7 @@ public partial class BlockManager
             SpBlockComboStartTime = Now;
             sp.SetIsSelected(false, false);
             DoSpecialBlock(sp, 0f);
-            BoardServices.PlayVoice(BoardSounds.VOICE_ATTACKS[Host.Random.Range(0, BoardSounds.VOICE_ATTACKS.Length)]);
+            GameServices.Current.Board.PlayVoice(BoardSounds.VOICE_ATTACKS[Host.Random.Range(0, BoardSounds.VOICE_ATTACKS.Length)]);
             chain.Clear();
             return true;
         }

@@ -9,7 +9,7 @@ public partial class BlockManager
     private readonly List<RaycastHit2D> rayHits = new();
 
     /// <summary>True when a collider with one of the tags lies on the segment between the points.</summary>
-    public bool GetIsExistWallBtw2Pt(Vector2 iPoint1, Vector2 iPoint2, List<string> iTags)
+    public bool GetIsExistWallBtw2Pt(Vector2 iPoint1, Vector2 iPoint2, IReadOnlyList<string> iTags)
     {
         Physics.LinecastAll(iPoint1, iPoint2, rayHits);
         for (var i = 0; i < rayHits.Count; i++)
@@ -23,7 +23,7 @@ public partial class BlockManager
     }
 
     /// <summary>The first collider with one of the tags on the segment, with its hit point.</summary>
-    public HitIronData GetIsExistWallBtw2PtAndReturnHit(Vector2 iPoint1, Vector2 iPoint2, List<string> iTags)
+    public HitIronData GetIsExistWallBtw2PtAndReturnHit(Vector2 iPoint1, Vector2 iPoint2, IReadOnlyList<string> iTags)
     {
         Physics.LinecastAll(iPoint1, iPoint2, rayHits);
         for (var i = 0; i < rayHits.Count; i++)

@@ -293,7 +293,7 @@ public partial class BlockManager
             {
                 OnEndOneRandomBonus(null);
             }
-            BoardServices.PlaySe(BoardSounds.SE_SPECIAL_RAINBOW);
+            GameServices.Current.Board.PlaySe(BoardSounds.SE_SPECIAL_RAINBOW);
             yield return new WaitForSeconds(0.2f);
         }
     }
@@ -381,13 +381,13 @@ public partial class BlockManager
                 }
                 if (cb.GetIsRainbow())
                 {
-                    BoardServices.ShowTutorial(TutorialData.QualificationType.free, "RainbowBlock", cb.GameObject);
+                    GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.free, "RainbowBlock", cb.GameObject);
                 }
             }
         }
         if (ids.Count > 0)
         {
-            BoardServices.ShowTutorials(TutorialData.QualificationType.enemy, ids);
+            GameServices.Current.Board.ShowTutorials(TutorialData.QualificationType.enemy, ids);
         }
     }
 
@@ -408,7 +408,7 @@ public partial class BlockManager
         }
         if (tags.Count > 0)
         {
-            BoardServices.ShowTutorials(TutorialData.QualificationType.tag, tags);
+            GameServices.Current.Board.ShowTutorials(TutorialData.QualificationType.tag, tags);
         }
     }
 

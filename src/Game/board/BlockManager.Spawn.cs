@@ -152,7 +152,7 @@ public partial class BlockManager
         if (!GetIsExistDeletableColorBlocks())
         {
             Logger.Log("BlockManager.IsFixedAtTurn SHAKE For First Turn DEAD");
-            BoardServices.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.AUTO_SHAKE));
+            GameServices.Current.Board.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.AUTO_SHAKE));
             ShakeColorBlocks();
         }
         else

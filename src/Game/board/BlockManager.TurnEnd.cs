@@ -159,7 +159,7 @@ public partial class BlockManager
             game.GetBear().Happy(level / 2);
             game.AddGold(MFConfig.SCORE_RECOMMEND_GOLDBONUS[level], Vector2.Zero, false);
             game.GetGlimmerkin().Happy(0);
-            BoardServices.PlayVoice(BoardSounds.RECOMMEND_VOICES[Math.Min(level, 5)]);
+            GameServices.Current.Board.PlayVoice(BoardSounds.RECOMMEND_VOICES[Math.Min(level, 5)]);
         }
     }
 

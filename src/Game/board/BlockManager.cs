@@ -78,10 +78,10 @@ public partial class BlockManager : Component
 
     public static BlockManager? Instance { get; private set; }
     public static readonly string TAG_BOTTOM = "StageBottom";
-    public static readonly List<string> TAGLIST_WALLS = new() { TAG_WALL, TAG_IRON, TAG_CHOCO };
-    public static readonly List<string> TAGLIST_REFWALLS = new() { TAG_IRON, TAG_CHOCO };
-    public static readonly List<string> TAGLIST_IRONS = new() { TAG_IRON };
-    public static readonly List<string> TAGLIST_BREAKWALLS = new() { TAG_CHOCO };
+    public static readonly IReadOnlyList<string> TAGLIST_WALLS = new[] { TAG_WALL, TAG_IRON, TAG_CHOCO };
+    public static readonly IReadOnlyList<string> TAGLIST_REFWALLS = new[] { TAG_IRON, TAG_CHOCO };
+    public static readonly IReadOnlyList<string> TAGLIST_IRONS = new[] { TAG_IRON };
+    public static readonly IReadOnlyList<string> TAGLIST_BREAKWALLS = new[] { TAG_CHOCO };
     public static readonly float[] SPAWN_X = { -408, -272, -136, 0, 136, 272, 408, 340, 204, 68, -68, -204, -340 };
     public static readonly float[] CHANGE_ARROWDIR_RATE = { 0.5f, 0.75f, 0.9f, 0.95f };
 
@@ -304,7 +304,7 @@ public partial class BlockManager : Component
         var dt = Host.Clock.DeltaTime;
         SpawnPoint.Y = MathF.Max(SpawnPoint.Y - 272f * dt, SPAWN_Y);
         var input = Host.Input;
-        if (input.PointerPressed && !IsDownMode && !BoardServices.GetIsPointerOverUI(Host))
+        if (input.PointerPressed && !IsDownMode && !GameServices.Current.GetIsPointerOverUI(Host))
         {
             OnDownStage();
         }

@@ -78,7 +78,7 @@ public class ChocoWall : Component
     {
         BreakWallEffect.Show(Transform.Position, this, 1f, BreakWallEffect.Type.choco);
         GameObject.SetActive(false);
-        BoardServices.AddGameMissionCounter(MissionData.Type.Delete_ChocoWall, 1);
+        GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_ChocoWall, 1);
     }
 
     private void ApplyMaterial()

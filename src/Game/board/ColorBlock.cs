@@ -127,7 +127,7 @@ public class ColorBlock : Block
         ChallengePointIcon?.GameObject.SetActive(IsChallengePoint);
         if (GameManager.Instance?.GetIsGame() == true && GetIsRainbow())
         {
-            BoardServices.ShowTutorial(TutorialData.QualificationType.free, "RainbowBlock", GameObject);
+            GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.free, "RainbowBlock", GameObject);
         }
     }
 
@@ -263,16 +263,16 @@ public class ColorBlock : Block
         if (iIsShowDeleteEffect)
         {
             EffectManager.Play(EffectManager.Type.DeleteBlock, Transform.Position, 1f, null, Color, "");
-            BoardServices.PlaySe(BoardSounds.SE_DELETE_BLOCK);
+            GameServices.Current.Board.PlaySe(BoardSounds.SE_DELETE_BLOCK);
         }
-        BoardServices.AddGameMissionCounter(MissionData.Type.Delete_ColorBlock, 1);
+        GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_ColorBlock, 1);
         if (Color is >= 0 and <= 4)
         {
-            BoardServices.AddGameMissionCounter(MissionData.Type.Delete_ColorBlock_C0 + Color, 1);
+            GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_ColorBlock_C0 + Color, 1);
         }
         else if (Color == 5)
         {
-            BoardServices.AddGameMissionCounter(MissionData.Type.Delete_ColorBlock_CA, 1);
+            GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Delete_ColorBlock_CA, 1);
         }
     }
 

@@ -16,10 +16,13 @@ public static class DevStage
     public static Request? Pending { get; set; }
 
     /// <summary>Boots <paramref name="host"/> into stage <paramref name="stageId"/>; throws with the reason when the content lacks it.</summary>
-    public static Scene Start(EngineHost host, string stageId, FrameServicesOptions? services = null) =>
-        Start(host, stageId, FindContentRoot(), services);
+    public static Scene Start(EngineHost host, string stageId, GameBootOptions? options = null) =>
+        Start(host, stageId, FindContentRoot(), options);
 
-    public static Scene Start(EngineHost host, string stageId, string contentRoot, FrameServicesOptions? services = null)
+    public static Scene Start(EngineHost host, string stageId, string contentRoot, GameBootOptions? options = null) =>
+        Start(host, stageId, contentRoot, options, null);
+
+    internal static Scene Start(EngineHost host, string stageId, string contentRoot, GameBootOptions? options, IEmbeddedServer? server)
     {
         var address = StageDataObject.GetAddress(stageId)
                       ?? throw new ArgumentException("The stage id \"" + stageId + "\" is not a plain name.");
@@ -45,7 +48,7 @@ public static class DevStage
         }
         Pending = new Request(stage, layout);
         BoardPhysics.Setup(host);
-        GameBoot.Start(host, services);
+        GameBoot.Start(host, options, server);
         var scene = host.Scenes.CreateScene(nameof(Loader.SceneType.Game));
         new BoardSceneBuilder().Build(scene);
         host.StartRoutine(UncoverCo());

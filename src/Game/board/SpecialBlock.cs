@@ -88,9 +88,9 @@ public class SpecialBlock : Block
         {
             switch (iType)
             {
-                case SpecialType.arrowRich: BoardServices.AddGameMissionCounter(MissionData.Type.Create_RichCookie, 1); break;
-                case SpecialType.bombBig: BoardServices.AddGameMissionCounter(MissionData.Type.Create_JumboDoughnut, 1); break;
-                case SpecialType.arrowCross: BoardServices.AddGameMissionCounter(MissionData.Type.Create_CrossCookie, 1); break;
+                case SpecialType.arrowRich: GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Create_RichCookie, 1); break;
+                case SpecialType.bombBig: GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Create_JumboDoughnut, 1); break;
+                case SpecialType.arrowCross: GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Create_CrossCookie, 1); break;
             }
         }
         if (iIsCreateByDeleteColorBlock)
@@ -98,9 +98,9 @@ public class SpecialBlock : Block
             switch (iType)
             {
                 case SpecialType.arrowH:
-                case SpecialType.arrowV: BoardServices.AddGameMissionCounter(MissionData.Type.Create_Cookie, 1); break;
-                case SpecialType.bomb: BoardServices.AddGameMissionCounter(MissionData.Type.Create_Doughnut, 1); break;
-                case SpecialType.rainbow: BoardServices.AddGameMissionCounter(MissionData.Type.Create_Cupcake, 1); break;
+                case SpecialType.arrowV: GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Create_Cookie, 1); break;
+                case SpecialType.bomb: GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Create_Doughnut, 1); break;
+                case SpecialType.rainbow: GameServices.Current.Board.AddGameMissionCounter(MissionData.Type.Create_Cupcake, 1); break;
             }
         }
     }
@@ -124,7 +124,7 @@ public class SpecialBlock : Block
                 Colliders[1]!.Enabled = !arrow;
             }
         }
-        BoardServices.ShowTutorial(TutorialData.QualificationType.special, iSpecialType.ToString(), null);
+        GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.special, iSpecialType.ToString(), null);
     }
 
     public void SetIsSkillLock(bool iIsLock, int iSkillCount)
@@ -185,11 +185,11 @@ public class SpecialBlock : Block
                 break;
             case SpecialType.bomb:
                 HeartBombEffect.Show(new Vector2(pos.X, pos.Y), HeartBombEffect.Size.m, this, OnEndEffect);
-                BoardServices.PlaySe(BoardSounds.SE_SPECIAL_HEARTBOMB);
+                GameServices.Current.Board.PlaySe(BoardSounds.SE_SPECIAL_HEARTBOMB);
                 break;
             case SpecialType.bombBig:
                 HeartBombEffect.Show(new Vector2(pos.X, pos.Y), HeartBombEffect.Size.l, this, OnEndEffect);
-                BoardServices.PlaySe(BoardSounds.SE_SPECIAL_HEARTBOMB);
+                GameServices.Current.Board.PlaySe(BoardSounds.SE_SPECIAL_HEARTBOMB);
                 break;
             case SpecialType.starBomb:
                 HeartBombEffect.Show(new Vector2(pos.X, pos.Y), HeartBombEffect.Size.star, this, OnEndEffect);
@@ -203,7 +203,7 @@ public class SpecialBlock : Block
                 {
                     OnEndEffect();
                 }
-                BoardServices.PlaySe(BoardSounds.SE_SPECIAL_RAINBOW);
+                GameServices.Current.Board.PlaySe(BoardSounds.SE_SPECIAL_RAINBOW);
                 break;
         }
         EffectManager.Play(EffectManager.Type.DoSpecialEffect, pos, 1f, null, 0, "");
@@ -231,7 +231,7 @@ public class SpecialBlock : Block
         {
             OnEndEffect();
         }
-        BoardServices.PlaySe(BoardSounds.SE_SPECIAL_ARROW);
+        GameServices.Current.Board.PlaySe(BoardSounds.SE_SPECIAL_ARROW);
     }
 
     public void OnEndEffect() => OnEndSpecialEffectDelegate?.Invoke(this);

@@ -359,7 +359,7 @@ public class StageManager : Component
         }
         if (result is EnemyBlock enemy && Game?.GetIsGameOrPre() == true)
         {
-            BoardServices.ShowTutorial(TutorialData.QualificationType.enemy, enemy.GetItemId(), null);
+            GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.enemy, enemy.GetItemId(), null);
         }
         return result;
     }

@@ -30,8 +30,8 @@ public sealed class AESManager
         {
             return;
         }
-        var password = Encoding.UTF8.GetBytes(FrameServices.Keys.Get(PASSWORD_NAME));
-        var salt = Encoding.UTF8.GetBytes(FrameServices.Keys.Get(SALT_NAME));
+        var password = Encoding.UTF8.GetBytes(GameServices.Current.Keys.Get(PASSWORD_NAME));
+        var salt = Encoding.UTF8.GetBytes(GameServices.Current.Keys.Get(SALT_NAME));
         var derived = Rfc2898DeriveBytes.Pbkdf2(password, salt, Iterations, HashAlgorithmName.SHA1, 32);
         var aes = Aes.Create();
         aes.KeySize = Common.KeySize;

@@ -81,7 +81,7 @@ public class AssetDeliveryManager : Component
     public void ClearAllCache(bool iIsShowResult)
     {
         RemoveMapObjects?.Invoke();
-        var delivery = FrameServices.RequireAssets();
+        var delivery = GameServices.Current.RequireAssets();
         delivery.UnloadAll();
         foreach (var handle in DownloadedList)
         {
@@ -119,7 +119,7 @@ public class AssetDeliveryManager : Component
     }
 
     /// <summary>While a transition covers the screen: sprites whose pictures are gone leave memory.</summary>
-    private static void ReleaseUnusedAssets() => FrameServices.Assets?.ReleaseUnused();
+    private static void ReleaseUnusedAssets() => GameServices.Current.Assets?.ReleaseUnused();
 
     protected override void OnDestroy()
     {
@@ -142,7 +142,7 @@ public class AssetDeliveryManager : Component
             return;
         }
         Logger.Log("AssetDeliveryManager.LoadResources:", iAddressName);
-        var handle = FrameServices.RequireAssets().Load(iAddressName, iType);
+        var handle = GameServices.Current.RequireAssets().Load(iAddressName, iType);
         handle.Completed += OnLoadCompleted;
     }
 
@@ -182,7 +182,7 @@ public class AssetDeliveryManager : Component
 
     private IEnumerator CheckCo(string iLabel, bool iIsForce)
     {
-        var delivery = FrameServices.RequireAssets();
+        var delivery = GameServices.Current.RequireAssets();
         var size = delivery.GetDownloadSize(iLabel);
         yield return size;
         if (size.Status != AssetStatus.Succeeded)

@@ -19,23 +19,23 @@ public class AssetPackageDownloader : Component
 
     public IEnumerator DownloadAndCache(OnCompleteLoad callback)
     {
-        while (FrameServices.Work == null)
+        while (GameServices.Current.Work == null)
         {
             yield return null;
         }
-        var cachePath = Path.Combine(FrameServices.Platform.CacheFolder, "packages",
+        var cachePath = Path.Combine(GameServices.Current.Platform.CacheFolder, "packages",
             ImageLoader.StableHash(BundleURL).ToString(CultureInfo.InvariantCulture) + "_" + version.ToString(CultureInfo.InvariantCulture));
         byte[]? bytes = null;
         if (File.Exists(cachePath))
         {
-            var read = FrameServices.RequireWork().Run(() => File.ReadAllBytes(cachePath));
+            var read = GameServices.Current.RequireWork().Run(() => File.ReadAllBytes(cachePath));
             yield return read;
             bytes = read.Succeeded ? read.Value : null;
         }
         if (bytes == null)
         {
-            var second = FrameServices.Wall.GetUtcNow().Second.ToString(CultureInfo.InvariantCulture);
-            var request = FrameServices.RequireNet().GetBytes(BundleURL + "?time=" + second);
+            var second = GameServices.Current.Wall.GetUtcNow().Second.ToString(CultureInfo.InvariantCulture);
+            var request = GameServices.Current.RequireNet().GetBytes(BundleURL + "?time=" + second);
             while (!request.IsDone)
             {
                 Logger.Log("AssetPackageDownloader progress:", ((int)MathF.Ceiling(request.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
@@ -48,7 +48,7 @@ public class AssetPackageDownloader : Component
             }
             bytes = request.Bytes;
             var data = bytes;
-            var store = FrameServices.RequireWork().Run(() =>
+            var store = GameServices.Current.RequireWork().Run(() =>
             {
                 AtomicFile.WriteAllBytes(cachePath, data);
                 return true;

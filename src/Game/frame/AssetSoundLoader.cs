@@ -15,7 +15,7 @@ public class AssetSoundLoader
     public static AssetSoundLoader LoadSoundResources(string iAddressName, string iKey, Dictionary<string, AudioClip> iTarget)
     {
         var loader = new AssetSoundLoader { Key = iKey, Target = iTarget };
-        if (FrameServices.Assets is not { } delivery)
+        if (GameServices.Current.Assets is not { } delivery)
         {
             Logger.LogError("AssetSoundLoader: no asset delivery for", iAddressName);
             return loader;

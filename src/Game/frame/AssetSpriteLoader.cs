@@ -96,7 +96,7 @@ public class AssetSpriteLoader
             OrgColor = target.Color;
             target.Color = new Color(0, 0, 0, 0);
         }
-        if (FrameServices.Assets is not { } delivery)
+        if (GameServices.Current.Assets is not { } delivery)
         {
             Logger.LogError("AssetSpriteLoader: no asset delivery for", address);
             IsInitialized = true;
@@ -113,7 +113,7 @@ public class AssetSpriteLoader
             if (Target != null && Target.IsTargetAlive)
             {
                 var target = Target;
-                FrameServices.Assets?.ReleaseWhenUnused(handle, () => target.IsTargetAlive);
+                GameServices.Current.Assets?.ReleaseWhenUnused(handle, () => target.IsTargetAlive);
                 Target.SetSprite(sprite);
                 if (IsAutoHide)
                 {
@@ -123,7 +123,7 @@ public class AssetSpriteLoader
             else if (Target != null)
             {
                 // The picture's target went while it loaded: nothing shows the sprite.
-                FrameServices.Assets?.Release(handle);
+                GameServices.Current.Assets?.Release(handle);
             }
         }
         else

@@ -37,7 +37,7 @@ public class BytesDownloader : Component
 
     private IEnumerator DownloadCo(string iURL)
     {
-        var request = FrameServices.RequireNet().GetBytes(iURL);
+        var request = GameServices.Current.RequireNet().GetBytes(iURL);
         yield return request;
         Indicator.Instance?.HideIndicator();
         var callback = (Instance ?? this).OnGotBytesDelegate;

@@ -20,8 +20,8 @@ public static partial class Common
         aes.BlockSize = BlockSize;
         aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.PKCS7;
-        aes.Key = FrameServices.Keys.GetBytes(CONTENT_KEY_NAME, 16);
-        aes.IV = FrameServices.Keys.GetBytes(CONTENT_IV_NAME, 16);
+        aes.Key = GameServices.Current.Keys.GetBytes(CONTENT_KEY_NAME, 16);
+        aes.IV = GameServices.Current.Keys.GetBytes(CONTENT_IV_NAME, 16);
         return aes;
     }
 

@@ -4,7 +4,7 @@ namespace Game.frame;
 public static partial class Common
 {
     /// <summary>The device's stable identifier (36-character lower-case GUID).</summary>
-    public static string GetDeviceId() => FrameServices.Platform.DeviceId;
+    public static string GetDeviceId() => GameServices.Current.Platform.DeviceId;
 
     public static string GetAdvertisingId() => GetDeviceId();
 
@@ -12,7 +12,7 @@ public static partial class Common
 
     public static bool GetIsMulchTouchDevice() => true;
 
-    public static bool GetIsReachableNetwork() => FrameServices.Platform.Network.IsReachable;
+    public static bool GetIsReachableNetwork() => GameServices.Current.Platform.Network.IsReachable;
 
     /// <summary>A new list ordered by a fresh random 128-bit id per element; the input is unchanged.</summary>
     public static List<T> Shuffle<T>(List<T> iList) => iList.Select(e => (Key: Guid.NewGuid(), Item: e)).OrderBy(p => p.Key).Select(p => p.Item).ToList();
@@ -23,7 +23,7 @@ public static partial class Common
     /// </summary>
     public static List<T> ShuffleBySeed<T>(List<T> iList)
     {
-        var random = FrameServices.Random;
+        var random = GameServices.Current.Random;
         var result = new List<T>(iList.Count);
         while (iList.Count > 0)
         {

@@ -16,7 +16,7 @@ public static partial class Common
     private static long serverTimeDifferenceMs;
 
     /// <summary>The zone of local dates (the daily seed, master-table dates).</summary>
-    public static TimeZoneInfo TimeZone => FrameServices.TimeZone;
+    public static TimeZoneInfo TimeZone => GameServices.Current.TimeZone;
 
     /// <summary>
     /// The server-minus-device clock difference in milliseconds, as the request layer last fixed it
@@ -28,10 +28,10 @@ public static partial class Common
     public static void SetServerTimeDifference(long iDifferenceMs) => Interlocked.Exchange(ref serverTimeDifferenceMs, iDifferenceMs);
 
     /// <summary>The server's current time in Unix milliseconds: the device's UTC clock plus the server difference.</summary>
-    public static long GetCurrentUnixTime() => FrameServices.Wall.GetUtcNow().ToUnixTimeMilliseconds() + ServerTimeDifferenceMs;
+    public static long GetCurrentUnixTime() => GameServices.Current.Wall.GetUtcNow().ToUnixTimeMilliseconds() + ServerTimeDifferenceMs;
 
     /// <summary>The run-time clock now (real seconds since start-up).</summary>
-    public static float GetRealtimeSinceStartup() => (float)(FrameServices.Host?.Clock.RealtimeSinceStartup ?? 0d);
+    public static float GetRealtimeSinceStartup() => (float)(GameServices.Current.Host?.Clock.RealtimeSinceStartup ?? 0d);
 
     /// <summary>A server time (Unix milliseconds) on the run-time clock; the difference is cut to whole seconds toward zero.</summary>
     public static float GetMacineTimeFromUnixTime(long iUnixTime)

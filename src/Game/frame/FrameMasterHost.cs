@@ -1,3 +1,5 @@
+using Engine.Net;
+
 namespace Game.frame;
 
 /// <summary>The master tables' view of the running game: the frame's downloader, key, clock and screens.</summary>
@@ -25,8 +27,49 @@ public sealed class FrameMasterHost : IMasterHost
 
     public string GetMastersURL(string iMasterName) => URLs.GetMastersURL(iMasterName);
 
+    // Files of the running load sequence, fetched side by side; each is handed out once, in the
+    // tables' order, by DownloadBytes.
+    private readonly Dictionary<string, NetRequest> prefetched = new(StringComparer.Ordinal);
+
+    public void PrefetchBytes(IReadOnlyList<string> iURLs)
+    {
+        foreach (var request in prefetched.Values)
+        {
+            if (!request.IsDone)
+            {
+                request.Abort();
+            }
+        }
+        prefetched.Clear();
+        if (GameServices.Current.Net is not { } net)
+        {
+            return;
+        }
+        foreach (var url in iURLs)
+        {
+            prefetched.TryAdd(url, net.GetBytes(url));
+        }
+    }
+
     public void DownloadBytes(string iURL, Action<byte[]?> iOnGotBytes)
     {
+        if (prefetched.Remove(iURL, out var early))
+        {
+            if (early.IsDone)
+            {
+                HandOver(early, iOnGotBytes);
+            }
+            else
+            {
+                Indicator.Instance?.ShowIndicator(true, true);
+                early.Completed += done =>
+                {
+                    Indicator.Instance?.HideIndicator();
+                    HandOver(done, iOnGotBytes);
+                };
+            }
+            return;
+        }
         if (BytesDownloader.Instance == null)
         {
             Logger.LogError("FrameMasterHost.DownloadBytes: no downloader is running");
@@ -34,6 +77,15 @@ public sealed class FrameMasterHost : IMasterHost
             return;
         }
         BytesDownloader.Instance.DownloadBytes(iURL, bytes => iOnGotBytes(bytes));
+    }
+
+    private static void HandOver(NetRequest iRequest, Action<byte[]?> iOnGotBytes)
+    {
+        if (!iRequest.Succeeded)
+        {
+            Logger.LogError("FrameMasterHost.DownloadBytes error:", iRequest.Error, URLs.ForLog(iRequest.Url));
+        }
+        iOnGotBytes(iRequest.Succeeded ? iRequest.Bytes : null);
     }
 
     public byte[] DecryptAesBytes(byte[] iEncryptValue) => Common.DecryptAesBytes(iEncryptValue);

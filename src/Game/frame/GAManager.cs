@@ -12,7 +12,7 @@ public class GAManager : Component
 {
     public static GAManager? Instance { get; private set; }
 
-    private static AnalyticsRecorder Analytics => FrameServices.Platform.Analytics;
+    private static AnalyticsRecorder Analytics => GameServices.Current.Platform.Analytics;
 
     /// <summary>The screens reported so far, oldest first.</summary>
     public static IReadOnlyList<string> Screens => Analytics.Screens;

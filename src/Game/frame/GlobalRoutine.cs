@@ -4,7 +4,8 @@ namespace Game.frame;
 
 /// <summary>
 /// A short-lived host of one step-wise routine: an object of its own (in the scene of the frame
-/// services) that runs the routine to its end and then removes itself, also when the routine fails.
+/// services) that runs the routine to its end and then removes itself, also when the routine fails
+/// or is stopped.
 /// </summary>
 public class GlobalRoutine : Component
 {
@@ -21,24 +22,13 @@ public class GlobalRoutine : Component
 
     private IEnumerator Run(IEnumerator routine)
     {
-        while (true)
+        try
         {
-            object? step;
-            try
-            {
-                if (!routine.MoveNext())
-                {
-                    break;
-                }
-                step = routine.Current;
-            }
-            catch
-            {
-                EngineObject.Destroy(GameObject);
-                throw;
-            }
-            yield return step;
+            yield return routine; // runs nested; a failure anywhere inside is reported by the engine
         }
-        EngineObject.Destroy(GameObject);
+        finally
+        {
+            EngineObject.Destroy(GameObject);
+        }
     }
 }

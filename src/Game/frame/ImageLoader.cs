@@ -25,7 +25,7 @@ public class ImageLoader : Component
     public OnGotImage? OnGotImageDelegate;
 
     /// <summary>The folder of cached pictures.</summary>
-    public static string CacheDirectory => Path.Combine(FrameServices.Platform.CacheFolder, CACHE_FOLDER);
+    public static string CacheDirectory => Path.Combine(GameServices.Current.Platform.CacheFolder, CACHE_FOLDER);
 
     public static void LoadImage(string iURL, SpriteRenderer iTargetSpriteRenderer, OnGotImage? iOnGotImage, bool iCatche) =>
         LoadImage(iURL, new SpriteRendererTarget(iTargetSpriteRenderer), iOnGotImage, iCatche);
@@ -77,7 +77,7 @@ public class ImageLoader : Component
     {
         var fromCache = iCatche && HasCache(iURL);
         var address = fromCache ? GetCacheURL(iURL) : iURL;
-        var request = FrameServices.RequireNet().GetPicture(address);
+        var request = GameServices.Current.RequireNet().GetPicture(address);
         yield return request;
         Logger.Log("ImageLoader.LoadImage... ", URLs.ForLog(iURL), " : ", fromCache ? "(cache)" : URLs.ForLog(address));
         var success = false;
@@ -95,7 +95,7 @@ public class ImageLoader : Component
             if (iCatche && !fromCache && request.Bytes != null)
             {
                 var bytes = request.Bytes;
-                var write = FrameServices.RequireWork().Run(() =>
+                var write = GameServices.Current.RequireWork().Run(() =>
                 {
                     CreateCache(iURL, bytes);
                     return true;

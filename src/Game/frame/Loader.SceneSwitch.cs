@@ -8,6 +8,18 @@ public partial class Loader
     /// <summary>The capture camera of a fade switch, kept until the hide.</summary>
     private Camera? captureCamera;
 
+    /// <summary>The routine of the running switch, from the covered screen on.</summary>
+    private Routine? switchRoutine;
+
+    /// <summary>The scene the running switch is loading until it becomes the current one.</summary>
+    private Scene? switchLoadingScene;
+
+    /// <summary>Why the running switch gave up, when it gave up by itself or was cancelled.</summary>
+    private string? switchFailure;
+
+    /// <summary>Set when the switch is cancelled before its cover is in.</summary>
+    private bool isSwitchCancelled;
+
     /// <summary>
     /// Switches to <paramref name="iSceneType"/> behind a transition. Dropped (no callbacks) while a
     /// switch runs. The shown-callback runs when the target is in place, just before the transition
@@ -27,6 +39,9 @@ public partial class Loader
         OnHiddenDelegate = iOnHiddenTransition;
         SceneInitializeData = iSceneInitializeData;
         IsLoadingScene = true;
+        switchRoutine = null;
+        switchFailure = null;
+        isSwitchCancelled = false;
         if (Transition.Instance != null)
         {
             Transition.Instance.ShowTransition(iTransitionType, OnShownTransition);
@@ -68,42 +83,74 @@ public partial class Loader
 
     public void HideGame() => GameManager.Instance?.HideGameScene();
 
-    private void OnShownTransition()
+    /// <summary>
+    /// Gives up the running switch, if any (the error screen does before it goes back to the title):
+    /// what it was loading is unloaded, the screen uncovered and new switches accepted. A switch whose
+    /// cover is still coming in is given up as soon as the cover is in.
+    /// </summary>
+    public void CancelSceneSwitch()
     {
-        Logger.Log("Loader.OnShownTransition");
-        StartCoroutine(SwitchSceneCo());
-    }
-
-    private System.Collections.IEnumerator SwitchSceneCo()
-    {
-        // Whatever happens inside the switch, the busy flag must not stay set for good.
-        var body = SwitchSceneSteps();
-        while (true)
+        if (!IsLoadingScene)
         {
-            object? step;
-            try
-            {
-                if (!body.MoveNext())
-                {
-                    yield break;
-                }
-                step = body.Current;
-            }
-            catch (Exception e)
-            {
-                AbortSwitch(e.GetType().Name + " " + e.Message);
-                yield break;
-            }
-            yield return step;
+            return;
+        }
+        switchFailure ??= "cancelled";
+        if (switchRoutine is { IsDone: false } running)
+        {
+            running.Stop(); // its clean-up abandons the switch
+        }
+        else
+        {
+            isSwitchCancelled = true;
         }
     }
 
-    /// <summary>Ends a switch that cannot go on: logged, the screen uncovered, new switches accepted.</summary>
-    private void AbortSwitch(string reason)
+    private void OnShownTransition()
     {
+        Logger.Log("Loader.OnShownTransition");
+        if (isSwitchCancelled)
+        {
+            AbortSwitch();
+            return;
+        }
+        switchRoutine = StartCoroutine(SwitchSceneCo());
+    }
+
+    /// <summary>
+    /// The switch's steps. However they end short of the last one (a failure, a stop, the loader's own
+    /// object going away), the switch is abandoned so that the loader is never left busy.
+    /// </summary>
+    private System.Collections.IEnumerator SwitchSceneCo()
+    {
+        try
+        {
+            yield return SwitchSceneSteps();
+        }
+        finally
+        {
+            if (IsLoadingScene)
+            {
+                AbortSwitch();
+            }
+        }
+    }
+
+    /// <summary>Ends a switch that cannot go on: logged, its half-loaded target unloaded, the screen uncovered, new switches accepted.</summary>
+    private void AbortSwitch()
+    {
+        var reason = switchFailure ?? "it stopped before its end";
+        switchFailure = null;
+        isSwitchCancelled = false;
+        switchRoutine = null;
         Logger.LogError("Loader.ChangeScene failed:", TargetScene.ToString(), reason);
         Host.LoggerFactory.CreateLogger("Game.Loader").LogError("Scene switch to {Scene} failed: {Reason}", TargetScene, reason);
         IsLoadingScene = false;
+        var orphan = switchLoadingScene;
+        switchLoadingScene = null;
+        if (orphan != null && Host.Scenes.Scenes.Contains(orphan))
+        {
+            Host.Scenes.UnloadSceneAsync(orphan);
+        }
         Transition.Instance?.HideTransition(TransitionType, () => { }, null);
     }
 
@@ -154,7 +201,8 @@ public partial class Loader
             {
                 if (reload.Error != null)
                 {
-                    throw new InvalidOperationException("the scene could not be built", reload.Error);
+                    switchFailure = "the scene could not be built: " + reload.Error.Message;
+                    yield break;
                 }
                 yield return null;
             }
@@ -168,11 +216,13 @@ public partial class Loader
                 // finish loading in the same frame.
                 var load = scenes.LoadSceneAsync(TargetScene.ToString());
                 var newScene = load.Scene;
+                switchLoadingScene = newScene;
                 while (!(newScene.IsLoaded && load.IsDone))
                 {
                     if (load.Error != null)
                     {
-                        throw new InvalidOperationException("the scene could not be built", load.Error);
+                        switchFailure = "the scene could not be built: " + load.Error.Message;
+                        yield break;
                     }
                     yield return null;
                 }
@@ -230,6 +280,7 @@ public partial class Loader
         // 8. The target is in place.
         OnShownDelegate?.Invoke();
         CurrentScene = TargetScene;
+        switchLoadingScene = null;
 
         // 9.
         yield return WaitForEndOfFrame.Instance;
@@ -255,6 +306,8 @@ public partial class Loader
         MainUI.Instance?.RedrawMainButtons();
 
         // 13. A new switch is accepted from here on, while the old cover may still be lifting.
+        switchRoutine = null;
+        switchFailure = null;
         IsLoadingScene = false;
     }
 

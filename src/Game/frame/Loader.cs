@@ -33,11 +33,11 @@ public partial class Loader : Component, APIBase.IAPIBaseEventHandler
     public static Loader? Instance { get; private set; }
 
     /// <summary>Voice names of the three praise levels.</summary>
-    public static readonly List<List<string>> StarVoices = new()
+    public static readonly IReadOnlyList<IReadOnlyList<string>> StarVoices = new[]
     {
-        new() { "VOICE_STAR1_1", "VOICE_STAR1_2" },
-        new() { "VOICE_STAR2_1", "VOICE_STAR2_2" },
-        new() { "VOICE_STAR3_1", "VOICE_STAR3_2", "VOICE_STAR3_3", "VOICE_STAR3_4", "VOICE_STAR3_5" },
+        new[] { "VOICE_STAR1_1", "VOICE_STAR1_2" },
+        new[] { "VOICE_STAR2_1", "VOICE_STAR2_2" },
+        new[] { "VOICE_STAR3_1", "VOICE_STAR3_2", "VOICE_STAR3_3", "VOICE_STAR3_4", "VOICE_STAR3_5" },
     };
 
     // Scene references of the boot scene.

@@ -17,7 +17,7 @@ public static class LocalNotificationManager
     /// <summary>Whether the channel has been registered in this process.</summary>
     public static bool IsInitialized => _isInitialized;
 
-    private static LocalNotificationCenter Center => FrameServices.Platform.Notifications;
+    private static LocalNotificationCenter Center => GameServices.Current.Platform.Notifications;
 
     /// <summary>Registers the channel unless this process has done so already.</summary>
     public static void InitializeIfNeed()
@@ -54,7 +54,7 @@ public static class LocalNotificationManager
             BigTextStyle = true,
             SmallIcon = SMALL_ICON,
             LargeIcon = null,
-            FireTime = FrameServices.Wall.GetUtcNow().AddSeconds(afterSec),
+            FireTime = GameServices.Current.Wall.GetUtcNow().AddSeconds(afterSec),
         });
     }
 

@@ -36,6 +36,8 @@ public class Logger : Component
     public static void ResetStatics()
     {
         IsEnable = false;
+        Output = null;
+        EngineLogSwitch = null;
     }
 
     protected override void Start() => SetLogEnabled(false);

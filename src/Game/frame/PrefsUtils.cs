@@ -34,7 +34,7 @@ public static class PrefsUtils
     private static IPreferenceStore? storeOverride;
 
     /// <summary>The device's store, unless a file of its own was given with <see cref="SetStoreFile"/>.</summary>
-    private static IPreferenceStore Store => storeOverride ?? FrameServices.Platform.Preferences;
+    private static IPreferenceStore Store => storeOverride ?? GameServices.Current.Platform.Preferences;
 
     /// <summary>
     /// Keeps the settings in the file at <paramref name="iPath"/> (read now) instead of the device's

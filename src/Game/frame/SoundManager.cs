@@ -181,8 +181,8 @@ public partial class SoundManager : Component
         }
         AudioClips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         ResourceCount = 0;
-        var audio = FrameServices.Audio ?? AudioSystem.Of(Host);
-        var work = FrameServices.Work ?? new BackgroundWork(Host.Scheduler);
+        var audio = GameServices.Current.Audio ?? AudioSystem.Of(Host);
+        var work = GameServices.Current.Work ?? new BackgroundWork(Host.Scheduler);
         var clips = AudioClips;
         foreach (var name in SoundType.All)
         {

@@ -58,7 +58,7 @@ public class SpriteResourceManager : Component
             _inUse.Add(pooled);
             return pooled.Sprite;
         }
-        var bytes = FrameServices.Resources?.TryReadBytes(filename + ".png");
+        var bytes = GameServices.Current.Resources?.TryReadBytes(filename + ".png");
         var sprite = bytes == null ? null : Decode(filename, bytes);
         if (sprite == null)
         {
@@ -125,8 +125,8 @@ public class SpriteResourceManager : Component
         }
         else
         {
-            var resources = FrameServices.Resources;
-            var job = FrameServices.RequireWork().Run(() =>
+            var resources = GameServices.Current.Resources;
+            var job = GameServices.Current.RequireWork().Run(() =>
             {
                 var bytes = resources?.TryReadBytes(filename + ".png");
                 return bytes == null ? null : Decode(filename, bytes);

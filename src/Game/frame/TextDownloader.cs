@@ -49,7 +49,7 @@ public class TextDownloader : Component
     private IEnumerator DownloadCo(string iURL)
     {
         IsLoading = true;
-        var request = FrameServices.RequireNet().GetText(iURL);
+        var request = GameServices.Current.RequireNet().GetText(iURL);
         yield return request;
         Indicator.Instance?.HideIndicator();
         // The callback is the one pending when the download ends.

@@ -1,17 +1,17 @@
 namespace Game.frame;
 
-/// <summary>Reads the first touch (the mouse on the desktop) as began, moved and ended outside the user interface.</summary>
+/// <summary>
+/// Reads the first touch (the mouse on the desktop) as began, moved and ended outside the user interface
+/// (the game services' answer to whether the pointer is over it, as of this frame's input pass).
+/// </summary>
 public class TouchUtil
 {
     public Vector2 TouchPosition;
     public bool IsDown;
 
-    /// <summary>Whether a screen point lies over the user interface; set by the UI (none: nothing is).</summary>
-    public static Func<Vector2, bool>? IsOverUserInterface { get; set; }
-
     public TouchInfo GetTouch()
     {
-        var input = FrameServices.Host?.Input;
+        var input = GameServices.Current.Host?.Input;
         if (input == null)
         {
             return TouchInfo.None;
@@ -40,18 +40,16 @@ public class TouchUtil
 
     public bool IsOver()
     {
-        var input = FrameServices.Host?.Input;
-        return input != null && (IsOverUserInterface?.Invoke(input.PointerPosition) ?? false);
+        var input = GameServices.Current.Host?.Input;
+        return input != null && GameServices.Current.GetIsPointerOverUI();
     }
 
     public Vector2 GetTouchPosition()
     {
-        var input = FrameServices.Host?.Input;
+        var input = GameServices.Current.Host?.Input;
         TouchPosition = input is { HasPointer: true } ? input.PointerPosition : Vector2.Zero;
         return TouchPosition;
     }
 
     public Vector3 GetTouchWorldPosition(Camera camera) => camera.ScreenToWorldPoint(GetTouchPosition());
-
-    public static void ResetStatics() => IsOverUserInterface = null;
 }

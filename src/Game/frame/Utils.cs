@@ -21,7 +21,7 @@ public static class Utils
     /// <summary>The built-in template at <paramref name="filename"/> made under the parent; null when no template has that path.</summary>
     public static T? Instantiate<T>(string filename, Transform parent) where T : class
     {
-        var host = parent.GameObject.Host ?? FrameServices.Host
+        var host = parent.GameObject.Host ?? GameServices.Current.Host
             ?? throw new InvalidOperationException("Utils.Instantiate needs a running host: the parent is in no loaded scene.");
         var template = host.Templates.Build(filename);
         if (template == null)
@@ -39,7 +39,7 @@ public static class Utils
     /// <summary>The component T of the first root object of the loaded scene that has one; throws when none has.</summary>
     public static T GetComponent<T>(string sceneName) where T : class
     {
-        var scene = FrameServices.Host?.Scenes.GetSceneByName(sceneName)
+        var scene = GameServices.Current.Host?.Scenes.GetSceneByName(sceneName)
             ?? throw new InvalidOperationException($"No scene named '{sceneName}' is loaded.");
         foreach (var root in scene.GetRootGameObjects())
         {

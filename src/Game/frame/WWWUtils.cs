@@ -19,7 +19,7 @@ public static class WWWUtils
     private static readonly Dictionary<string, bool> Successes = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Waiting = new(StringComparer.Ordinal);
 
-    public static string GetCacheDir() => Path.Combine(FrameServices.Platform.DataFolder ?? FrameServices.Platform.CacheFolder, "cache") + Path.DirectorySeparatorChar;
+    public static string GetCacheDir() => Path.Combine(GameServices.Current.Platform.DataFolder ?? GameServices.Current.Platform.CacheFolder, "cache") + Path.DirectorySeparatorChar;
 
     public static string GetFacebookIconCacheDir() => Path.Combine(GetCacheDir(), "fb") + Path.DirectorySeparatorChar;
 
@@ -54,7 +54,7 @@ public static class WWWUtils
         }
         var file = UrlToFilename(iUrl);
         var baseName = UrlToFilenameWithoutExpire(iUrl);
-        var now = FrameServices.Wall.GetUtcNow().ToUnixTimeMilliseconds();
+        var now = GameServices.Current.Wall.GetUtcNow().ToUnixTimeMilliseconds();
         foreach (var existing in FilesWithBase(baseName))
         {
             var expiry = ExpiryOf(existing);
@@ -67,7 +67,7 @@ public static class WWWUtils
                 return true;
             }
         }
-        var request = FrameServices.RequireNet().GetBytes(iUrl);
+        var request = GameServices.Current.RequireNet().GetBytes(iUrl);
         request.Completed += r =>
         {
             if (!r.Succeeded || r.Bytes == null)
@@ -77,7 +77,7 @@ public static class WWWUtils
                 return;
             }
             var bytes = r.Bytes;
-            var write = FrameServices.RequireWork().Run(() =>
+            var write = GameServices.Current.RequireWork().Run(() =>
             {
                 AtomicFile.WriteAllBytes(file, bytes);
                 var errors = new List<string>();
@@ -168,7 +168,7 @@ public static class WWWUtils
         {
             file = FilesWithBase(UrlToFilenameWithoutExpire(iUrl)).FirstOrDefault() ?? file;
         }
-        return FrameServices.RequireNet().GetBytes("file://" + file);
+        return GameServices.Current.RequireNet().GetBytes("file://" + file);
     }
 
     public static void DeleteFiles(string iUrl) => DeleteFilesByFilename(UrlToFilenameWithoutExpire(iUrl));

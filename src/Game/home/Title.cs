@@ -37,18 +37,18 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The client settings served (encrypted) by the content server.</summary>
     public class CheckClientSettingsJson
     {
-        public int startupMode { get; set; }
-        public int titleStatus { get; set; }
-        public int cacheClearVersion { get; set; }
+        public int startupMode;
+        public int titleStatus;
+        public int cacheClearVersion;
     }
 
     /// <summary>The review-status file; the title only needs a non-empty answer.</summary>
     public class CheckInReviewJson
     {
-        public bool inReview { get; set; }
-        public int romVersion { get; set; }
-        public string api { get; set; } = "";
-        public string cdn { get; set; } = "";
+        public bool inReview;
+        public int romVersion;
+        public string api = "";
+        public string cdn = "";
     }
 
     public const string CONNECTION_FAILED_MESSAGE = "接続に失敗しました。\n\nしばらく時間をおいて起動し直してください。";
@@ -62,15 +62,21 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>Seconds between two registration attempts.</summary>
     public const float REGISTER_RETRY_SECONDS = 5f;
 
-    private static readonly JsonSerializerOptions SettingsJson = new() { PropertyNameCaseInsensitive = false };
+    private static readonly JsonSerializerOptions SettingsJson = new() { IncludeFields = true };
 
     public static Title? Instance { get; private set; }
 
+    /// <summary>The application switch with which a host that drives the game itself holds the start-up by default.</summary>
+    public const string HOLD_START_UP_SWITCH = "Pomuzipa.HoldTitleStartUp";
+
+    private static readonly bool IsStartUpHeldByDefault = AppContext.TryGetSwitch(HOLD_START_UP_SWITCH, out var held) && held;
+
     /// <summary>
     /// Set by a host that drives the game itself instead of the start-up (tests of other screens, the
-    /// interface screenshots): the title then only counts its starts. Not reset between runs.
+    /// interface screenshots): the title then only counts its starts. Back to the application switch's
+    /// value (<see cref="HOLD_START_UP_SWITCH"/>, off unless set) at every reset.
     /// </summary>
-    public static bool IsStartUpHeld { get; set; }
+    public static bool IsStartUpHeld { get; set; } = IsStartUpHeldByDefault;
 
     public Label? TitleMessage;
     public Label? Connection;
@@ -324,6 +330,7 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
     {
         Instance = null;
         IsDebugConsoleStarted = false;
+        IsStartUpHeld = IsStartUpHeldByDefault;
     }
 
     protected override void Start()

@@ -19,7 +19,10 @@ public class AreaData : CSVReader
     /// <summary>Area id to record, in table order.</summary>
     public OrderedDictionary<string, Area> Data = new();
 
-    public override void Load() => LoadCsv("Area", Hash, OnLoadCsv);
+    public override string FileName => "Area";
+
+
+    public override void Load() => LoadCsv(FileName, Hash, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

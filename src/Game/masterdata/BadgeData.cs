@@ -5,7 +5,10 @@ public class BadgeData : CSVReader
 {
     public List<Badge> Data = new();
 
-    public override void Load() => LoadCsv("Badge", -1, OnLoadCsv);
+    public override string FileName => "Badge";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -5,7 +5,10 @@ public class BearData : CSVReader
 {
     public List<Bear> Data = new();
 
-    public override void Load() => LoadCsv("Bear", -1, OnLoadCsv);
+    public override string FileName => "Bear";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

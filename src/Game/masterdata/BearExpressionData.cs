@@ -8,7 +8,10 @@ public class BearExpressionData : CSVReader
 
     public List<Expression> Data = new();
 
-    public override void Load() => LoadCsv("BearExpression", -1, OnLoadCsv);
+    public override string FileName => "BearExpression";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

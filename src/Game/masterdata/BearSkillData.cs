@@ -40,7 +40,10 @@ public class BearSkillData : CSVReader
 
     public List<BearSkill> Data = new();
 
-    public override void Load() => LoadCsv("BearSkill", -1, OnLoadCsv);
+    public override string FileName => "BearSkill";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

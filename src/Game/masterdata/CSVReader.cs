@@ -62,6 +62,9 @@ public abstract class CSVReader
         Load();
     }
 
+    /// <summary>The name of the table's master file on the content server (its address is built from it).</summary>
+    public virtual string FileName => MasterName;
+
     /// <summary>Starts the table's fetch with its master file name, its hash and its parse step.</summary>
     public virtual void Load()
     {

@@ -16,7 +16,10 @@ public class CardData : CSVReader
 
     public List<Card> Data = new();
 
-    public override void Load() => LoadCsv("Card", Hash, OnLoadCsv);
+    public override string FileName => "Card";
+
+
+    public override void Load() => LoadCsv(FileName, Hash, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -14,7 +14,10 @@ public class ChallengeBearSkillData : BearSkillData
 
     public new List<ChallengeBearSkill> Data = new();
 
-    public override void Load() => LoadCsv("ChallengeBearSkill", -1, OnLoadCsv);
+    public override string FileName => "ChallengeBearSkill";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public new void OnLoadCsv(int iHash)
     {

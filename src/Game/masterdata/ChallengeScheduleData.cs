@@ -11,7 +11,10 @@ public class ChallengeScheduleData : CSVReader
 
     public List<ChallengeSchedule> Data = new();
 
-    public override void Load() => LoadCsv("ChallengeSchedule", Hash, OnLoadCsv);
+    public override string FileName => "ChallengeSchedule";
+
+
+    public override void Load() => LoadCsv(FileName, Hash, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -23,7 +23,10 @@ public class ChallengeWaveData : CSVReader
     /// <summary>One wave set per challenge id, in order of first appearance.</summary>
     public List<ChallengeData> ChallengeDatas = new();
 
-    public override void Load() => LoadCsv("ChallengeWave", -1, OnLoadCsv);
+    public override string FileName => "ChallengeWave";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -53,7 +53,10 @@ public class CommonSettings : CSVReader
     /// <summary>Key to value text, filled by the last load.</summary>
     public Dictionary<string, string> Data = new();
 
-    public override void Load() => LoadCsv("CommonSettings", -1, OnLoadCsv);
+    public override string FileName => "CommonSettings";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     /// <summary>
     /// The load step. Every row is read first; a repeated key, or a missing or non-integer value

@@ -5,7 +5,10 @@ public class ContinuePriceData : CSVReader
 {
     public List<ContinuePrice> Data = new();
 
-    public override void Load() => LoadCsv("ContinuePrice", -1, OnLoadCsv);
+    public override string FileName => "ContinuePrice";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -5,7 +5,10 @@ public class CouponData : CSVReader
 {
     public List<Coupon> Data = new();
 
-    public override void Load() => LoadCsv("Coupon", -1, OnLoadCsv);
+    public override string FileName => "Coupon";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -5,7 +5,7 @@ namespace Game.masterdata;
 /// <summary>
 /// What the stage and challenge layout objects need of the scene and the game: a place to run
 /// their step-wise routines, the asset delivery of wave templates and the links to the run
-/// state and the play. The scene side installs its implementation in <see cref="LayoutHost.Current"/>.
+/// state and the play. The boot installs the frame's implementation in the game services (<see cref="LayoutHost.Current"/> forwards there).
 /// </summary>
 public interface ILayoutHost
 {

@@ -3,7 +3,7 @@ namespace Game.masterdata;
 /// <summary>
 /// What the master tables need of the rest of the game: the content server, the content key,
 /// the run state's revision flag, the waiting indicator, the game clock and the player's
-/// tutorial record. The frame installs its implementation in <see cref="Master.Host"/> at boot;
+/// tutorial record. The boot installs the frame's implementation in the game services (<see cref="Master.Host"/> forwards there);
 /// each member maps onto one frame service of the same name.
 /// </summary>
 public interface IMasterHost
@@ -22,6 +22,15 @@ public interface IMasterHost
     /// game thread (<c>BytesDownloader.Instance.DownloadBytes</c>).
     /// </summary>
     void DownloadBytes(string iURL, Action<byte[]?> iOnGotBytes);
+
+    /// <summary>
+    /// Starts fetching the files of a load sequence at once, so that each table's own
+    /// <see cref="DownloadBytes"/> takes its file as soon as the server has answered instead of asking
+    /// only after the table before it has loaded. Files not asked for again are dropped at the next call.
+    /// </summary>
+    void PrefetchBytes(IReadOnlyList<string> iURLs)
+    {
+    }
 
     /// <summary>Decrypts raw content ciphertext; throws on a wrong key or padding (<c>Common.DecryptAesBytes</c>).</summary>
     byte[] DecryptAesBytes(byte[] iEncryptValue);

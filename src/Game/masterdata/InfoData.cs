@@ -5,7 +5,10 @@ public class InfoData : CSVReader
 {
     public List<Info> Data = new();
 
-    public override void Load() => LoadCsv("Info", -1, OnLoadCsv);
+    public override string FileName => "Info";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -59,7 +59,10 @@ public class ItemData : CSVReader
     /// <summary>The table's rows in file order, then one item per bear.</summary>
     public List<Item> Data = new();
 
-    public override void Load() => LoadCsv("Item", -1, OnLoadCsv);
+    public override string FileName => "Item";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -1,7 +1,9 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Vector2 = Microsoft.Xna.Framework.Vector2;
 using Vector3 = Microsoft.Xna.Framework.Vector3;
 using System.Text.Json;
+using Engine.Assets;
 
 namespace Game.masterdata;
 
@@ -28,7 +30,22 @@ public static class LayoutReader
     /// <summary>The name of the object holding the board's frame.</summary>
     public const string STAGE_COLLIDER = "StageCollider";
 
-    private static readonly string[] NodeFields = { "name", "tag", "active", "position", "rotation", "scale", "components", "children" };
+    private delegate LayoutComponent KindReader(JsonFieldReader iFields, LayoutNode iNode, Context iContext);
+
+    /// <summary>The layout catalogue: each kind a layout may name, with its reader. Nothing else is read.</summary>
+    private static readonly FrozenDictionary<string, KindReader> Readers = new Dictionary<string, KindReader>(StringComparer.Ordinal)
+    {
+        [StageDataObject.KIND] = (f, _, _) => ReadStageDataObject(f),
+        [ChallengeDataObject.KIND] = ReadChallengeDataObject,
+        [FixedTarget.KIND] = (f, _, _) => ReadFixedTarget(f, new FixedTarget()),
+        [FixedTargetLock.KIND] = ReadFixedTargetLock,
+        [LayoutTerrain.KIND] = (f, _, _) => ReadTerrain(f),
+        [LayoutChocoWallPath.KIND] = (f, _, _) => ReadChocoWall(f),
+        [LayoutRope.KIND] = (f, _, _) => ReadRope(f),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>The component kinds a layout may name, in a fixed order.</summary>
+    public static IReadOnlyList<string> Kinds { get; } = Readers.Keys.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Reads and checks one document. The result holds the root only when there is no error.</summary>
     public static LayoutReadResult Read(string iJson, string iAddress)
@@ -55,7 +72,7 @@ public static class LayoutReader
 
     private static LayoutReadResult Read(JsonElement iTemplate, string iAddress, LayoutReadResult iResult)
     {
-        var context = new Context(iAddress, iResult.Errors);
+        var context = new Context(iResult);
         var root = ReadNode(iTemplate, context, null, 0);
         if (root == null || iResult.Errors.Count > 0)
         {
@@ -80,15 +97,21 @@ public static class LayoutReader
     /// The checks that need the "Target" table: every marker's target id and every authored
     /// goal's id must be in it. Returns the errors; none means the layout can be built.
     /// </summary>
-    public static List<string> CheckTargets(LayoutNode iRoot, string iAddress, Func<string, bool> iTargetExists)
+    public static List<string> CheckTargets(LayoutNode iRoot, string iAddress, Func<string, bool> iTargetExists) =>
+        FindTargetProblems(iRoot, iTargetExists).Select(p => iAddress + ": " + p.Message).ToList();
+
+    /// <summary>The same checks, each error with the place of the value it refuses.</summary>
+    public static List<LayoutProblem> FindTargetProblems(LayoutNode iRoot, Func<string, bool> iTargetExists)
     {
-        var errors = new List<string>();
+        var problems = new List<LayoutProblem>();
         foreach (var node in iRoot.SelfAndDescendants())
         {
+            var path = PathOf(node);
             var marker = node.GetComponent<FixedTarget>();
             if (marker != null && !iTargetExists(marker.TargetId))
             {
-                errors.Add(iAddress + ": " + PathOf(node) + ": the target id \"" + marker.TargetId + "\" is not in the Target table");
+                problems.Add(new LayoutProblem(path, IndexOf(node, marker), new object[] { "TargetId" },
+                    path + ": the target id \"" + marker.TargetId + "\" is not in the Target table"));
             }
             var stage = node.GetComponent<StageDataObject>();
             if (stage == null)
@@ -101,12 +124,26 @@ public static class LayoutReader
                 var id = StageDataObject.TargetIdsForEdit[(int)goal.TargetType];
                 if (!iTargetExists(id))
                 {
-                    errors.Add(iAddress + ": " + PathOf(node) + ": goal " + i.ToString(CultureInfo.InvariantCulture) + " of kind "
-                               + goal.TargetType + " needs the target id \"" + id + "\", which is not in the Target table");
+                    problems.Add(new LayoutProblem(path, IndexOf(node, stage), new object[] { "MyStageData", "Targets", i, "TargetType" },
+                        path + ": goal " + i.ToString(CultureInfo.InvariantCulture) + " of kind " + goal.TargetType + " needs the target id \"" + id
+                        + "\", which is not in the Target table"));
                 }
             }
         }
-        return errors;
+        return problems;
+    }
+
+    /// <summary>A read layout's components stand in the order the document wrote them.</summary>
+    private static int IndexOf(LayoutNode iNode, LayoutComponent iComponent)
+    {
+        for (var i = 0; i < iNode.Components.Count; i++)
+        {
+            if (ReferenceEquals(iNode.Components[i], iComponent))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static string PathOf(LayoutNode iNode) => iNode.Parent == null ? "(root)" : iNode.Path;
@@ -140,14 +177,7 @@ public static class LayoutReader
         var node = new LayoutNode(name);
         iParent?.AddChild(node);
         path = iParent == null ? "(root)" : node.Path;
-        foreach (var property in iElement.EnumerateObject())
-        {
-            if (Array.IndexOf(NodeFields, property.Name) < 0)
-            {
-                iContext.Error(path, "unknown field \"" + property.Name + "\"");
-            }
-        }
-        var fields = new Fields(iElement, path, iContext);
+        var fields = iContext.Reader(iElement, path, -1, path, "name", "components", "children");
         node.Tag = fields.String("tag", "");
         if (!fields.Bool("active", true))
         {
@@ -156,6 +186,7 @@ public static class LayoutReader
         node.Position = fields.Vector3("position", Vector3.Zero);
         node.Rotation = fields.Float("rotation", 0f);
         node.Scale = fields.Vector3("scale", Vector3.One);
+        fields.ReportUnread();
         if (iElement.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array)
@@ -164,9 +195,10 @@ public static class LayoutReader
             }
             else
             {
+                var index = 0;
                 foreach (var component in components.EnumerateArray())
                 {
-                    ReadComponent(component, node, path, iContext);
+                    ReadComponent(component, index++, node, path, iContext);
                 }
             }
         }
@@ -187,59 +219,49 @@ public static class LayoutReader
         return node;
     }
 
-    private static void ReadComponent(JsonElement iElement, LayoutNode iNode, string iPath, Context iContext)
+    private static void ReadComponent(JsonElement iElement, int iIndex, LayoutNode iNode, string iPath, Context iContext)
     {
         if (iElement.ValueKind != JsonValueKind.Object || !iElement.TryGetProperty("kind", out var kindElement)
                                                        || kindElement.ValueKind != JsonValueKind.String)
         {
-            iContext.Error(iPath, "a component must be an object with a \"kind\"");
+            iContext.Error(iPath, iIndex, Array.Empty<object>(), iPath, "a component must be an object with a \"kind\"");
             return;
         }
         var kind = kindElement.GetString()!;
-        var fields = new Fields(iElement, iPath + " " + kind, iContext);
-        LayoutComponent? component = kind switch
+        if (!Readers.TryGetValue(kind, out var reader))
         {
-            StageDataObject.KIND => ReadStageDataObject(fields),
-            ChallengeDataObject.KIND => ReadChallengeDataObject(fields, iNode, iContext),
-            FixedTarget.KIND => ReadFixedTarget(fields, new FixedTarget()),
-            FixedTargetLock.KIND => ReadFixedTargetLock(fields, iNode, iContext),
-            LayoutTerrain.KIND => ReadTerrain(fields),
-            LayoutChocoWallPath.KIND => ReadChocoWall(fields),
-            LayoutRope.KIND => ReadRope(fields),
-            _ => null,
-        };
-        if (component == null)
-        {
-            iContext.Error(iPath, "unknown component kind \"" + kind + "\"");
+            iContext.Error(iPath, iIndex, new object[] { "kind" }, iPath, "unknown component kind \"" + kind + "\"");
             return;
         }
-        fields.RejectUnknown();
+        var fields = iContext.Reader(iElement, iPath, iIndex, iPath + " " + kind, "kind");
+        var component = reader(fields, iNode, iContext);
+        fields.ReportUnread();
         foreach (var existing in iNode.Components)
         {
             // An object may carry several terrain polygons (the board's frame is one object); every other kind once.
             if ((existing.Kind == component.Kind && component is not LayoutTerrain) || (existing is FixedTarget && component is FixedTarget))
             {
-                iContext.Error(iPath, "a second " + kind + " on one object");
+                iContext.Error(iPath, iIndex, new object[] { "kind" }, iPath, "a second " + kind + " on one object");
                 return;
             }
         }
         iNode.AddComponent(component);
     }
 
-    private static StageDataObject ReadStageDataObject(Fields iFields)
+    private static StageDataObject ReadStageDataObject(JsonFieldReader iFields)
     {
         var component = new StageDataObject();
         var data = iFields.Object("MyStageData");
         if (data == null)
         {
-            iFields.Error("needs \"MyStageData\"");
+            iFields.Fail("needs \"MyStageData\"");
             return component;
         }
         var stage = component.MyStageData;
         var ratio = data.IntArray("ColorRatio");
         if (ratio == null || ratio.Length != 6 || Array.Exists(ratio, x => x < 0) || ratio.Sum() <= 0)
         {
-            data.Error("\"ColorRatio\" must be six weights of 0 or more with a positive sum");
+            data.Fail("ColorRatio", "\"ColorRatio\" must be six weights of 0 or more with a positive sum");
         }
         else
         {
@@ -249,7 +271,7 @@ public static class LayoutReader
         stage.MaxBlockNum = data.Int("MaxBlockNum", 60);
         if (stage.MaxBlockNum < 1)
         {
-            data.Error("\"MaxBlockNum\" must be 1 or more");
+            data.Fail("MaxBlockNum", "\"MaxBlockNum\" must be 1 or more");
         }
         var targets = data.Array("Targets");
         if (targets != null)
@@ -265,17 +287,17 @@ public static class LayoutReader
             }
         }
         data.Ignore("ViewTargets", "_SumColorRatio");
-        data.RejectUnknown();
+        data.ReportUnread();
         return component;
     }
 
-    private static StageDataObject.StageTarget? ReadStageTarget(Fields iFields, int iIndex, int iCount)
+    private static StageDataObject.StageTarget? ReadStageTarget(JsonFieldReader iFields, int iIndex, int iCount)
     {
         var goal = new StageDataObject.StageTarget();
         var type = iFields.Int("TargetType", 0);
         if (type < 0 || type >= StageDataObject.TargetIdsForEdit.Length)
         {
-            iFields.Error("\"TargetType\" must be an editor kind from 0 to " + (StageDataObject.TargetIdsForEdit.Length - 1).ToString(CultureInfo.InvariantCulture));
+            iFields.Fail("TargetType", "\"TargetType\" must be an editor kind from 0 to " + (StageDataObject.TargetIdsForEdit.Length - 1).ToString(CultureInfo.InvariantCulture));
             return null;
         }
         goal.TargetType = (StageDataObject.TargetNameForEdit)type;
@@ -284,14 +306,14 @@ public static class LayoutReader
         goal.ParentTargetIndex = iFields.Int("ParentTargetIndex", -1);
         if (goal.ParentTargetIndex < -1 || goal.ParentTargetIndex >= iCount || goal.ParentTargetIndex == iIndex)
         {
-            iFields.Error("\"ParentTargetIndex\" must be -1 or the position of another authored goal");
+            iFields.Fail("ParentTargetIndex", "\"ParentTargetIndex\" must be -1 or the position of another authored goal");
         }
         goal.TargetValue = iFields.Int("TargetValue", 0);
         goal.MaxTargetNum = iFields.Int("MaxTargetNum", 0);
         goal.Rate = iFields.Int("Rate", 0);
         if (goal.TargetValue < 0 || goal.MaxTargetNum < 0 || goal.Rate is < 0 or > 100)
         {
-            iFields.Error("\"TargetValue\" and \"MaxTargetNum\" must be 0 or more and \"Rate\" a percentage");
+            iFields.Fail("\"TargetValue\" and \"MaxTargetNum\" must be 0 or more and \"Rate\" a percentage");
         }
         goal.Opt = iFields.String("Opt", "");
         goal._Fixed = iFields.Bool("_Fixed", false);
@@ -303,11 +325,11 @@ public static class LayoutReader
         goal._FixedTargetLockIndex = iFields.Int("_FixedTargetLockIndex", 0);
         goal._IsIronLock = iFields.Bool("_IsIronLock", false);
         goal._DontMoveAtShake = iFields.Bool("_DontMoveAtShake", false);
-        iFields.RejectUnknown();
+        iFields.ReportUnread();
         return goal;
     }
 
-    private static ChallengeDataObject ReadChallengeDataObject(Fields iFields, LayoutNode iNode, Context iContext)
+    private static ChallengeDataObject ReadChallengeDataObject(JsonFieldReader iFields, LayoutNode iNode, Context iContext)
     {
         var component = new ChallengeDataObject();
         var data = iFields.Object("MyChallengeData");
@@ -316,16 +338,16 @@ public static class LayoutReader
             return component;
         }
         var paths = data.StringArray("Stages") ?? Array.Empty<string>();
-        data.RejectUnknown();
-        var where = iFields.Where;
+        data.ReportUnread();
         iContext.References.Add(root =>
         {
-            foreach (var path in paths)
+            for (var i = 0; i < paths.Length; i++)
             {
+                var path = paths[i];
                 var stage = root.Find(path)?.GetComponent<StageDataObject>();
                 if (stage == null)
                 {
-                    iContext.Error(where, "\"Stages\" names \"" + path + "\", which is no object with a StageDataObject");
+                    data.Fail("Stages", i, "\"Stages\" names \"" + path + "\", which is no object with a StageDataObject");
                 }
                 else
                 {
@@ -336,7 +358,7 @@ public static class LayoutReader
         return component;
     }
 
-    private static FixedTarget ReadFixedTarget(Fields iFields, FixedTarget iMarker)
+    private static FixedTarget ReadFixedTarget(JsonFieldReader iFields, FixedTarget iMarker)
     {
         iMarker.IsTarget = iFields.Bool("IsTarget", false);
         iMarker.Rope = iFields.Bool("Rope", false);
@@ -345,37 +367,37 @@ public static class LayoutReader
         iMarker.Opt = iFields.String("Opt", "");
         if (iMarker.TargetId.Length == 0)
         {
-            iFields.Error("needs a \"TargetId\"");
+            iFields.Fail("TargetId", "needs a \"TargetId\"");
         }
         return iMarker;
     }
 
-    private static FixedTargetLock ReadFixedTargetLock(Fields iFields, LayoutNode iNode, Context iContext)
+    private static FixedTargetLock ReadFixedTargetLock(JsonFieldReader iFields, LayoutNode iNode, Context iContext)
     {
         var marker = new FixedTargetLock();
         ReadFixedTarget(iFields, marker);
         marker.IsIron = iFields.Bool("IsIron", false);
         var held = iFields.StringArray("ChildObjects") ?? Array.Empty<string>();
         var falling = iFields.StringArray("ChildObjectsForFall") ?? Array.Empty<string>();
-        var where = iFields.Where;
         iContext.References.Add(root =>
         {
-            marker.ChildObjects = ResolveRootChildren(root, held, where, "ChildObjects", iContext);
-            marker.ChildObjectsForFall = ResolveRootChildren(root, falling, where, "ChildObjectsForFall", iContext);
+            marker.ChildObjects = ResolveRootChildren(root, held, iFields, "ChildObjects");
+            marker.ChildObjectsForFall = ResolveRootChildren(root, falling, iFields, "ChildObjectsForFall");
         });
         return marker;
     }
 
     /// <summary>A lock finds what it holds among the root's children by name, so references must be root children.</summary>
-    private static LayoutNode[] ResolveRootChildren(LayoutNode iRoot, string[] iPaths, string iWhere, string iField, Context iContext)
+    private static LayoutNode[] ResolveRootChildren(LayoutNode iRoot, string[] iPaths, JsonFieldReader iFields, string iField)
     {
         var nodes = new List<LayoutNode>();
-        foreach (var path in iPaths)
+        for (var i = 0; i < iPaths.Length; i++)
         {
+            var path = iPaths[i];
             var node = path.Contains('/') ? null : iRoot.FindChild(path);
             if (node == null)
             {
-                iContext.Error(iWhere, "\"" + iField + "\" names \"" + path + "\", which is no direct child of the layout's root");
+                iFields.Fail(iField, i, "\"" + iField + "\" names \"" + path + "\", which is no direct child of the layout's root");
             }
             else
             {
@@ -385,7 +407,7 @@ public static class LayoutReader
         return nodes.ToArray();
     }
 
-    private static LayoutTerrain ReadTerrain(Fields iFields)
+    private static LayoutTerrain ReadTerrain(JsonFieldReader iFields)
     {
         var terrain = new LayoutTerrain
         {
@@ -396,21 +418,21 @@ public static class LayoutReader
         };
         if (Array.IndexOf(TerrainTags, terrain.Tag) < 0)
         {
-            iFields.Error("\"tag\" must be one of " + string.Join(", ", TerrainTags) + " (chocolate walls are ChocoWallPath)");
+            iFields.Fail("tag", "\"tag\" must be one of " + string.Join(", ", TerrainTags) + " (chocolate walls are ChocoWallPath)");
         }
         if (terrain.Points.Count < 3 || Math.Abs(SignedArea(terrain.Points)) < 1f)
         {
-            iFields.Error("\"points\" must be a polygon of at least three points with an area");
+            iFields.Fail("points", "\"points\" must be a polygon of at least three points with an area");
         }
         if (terrain.Sensor != (Array.IndexOf(SensorTags, terrain.Tag) >= 0))
         {
-            iFields.Error("\"Grass\" and \"Panel\" are sensors and the other tags are solid");
+            iFields.Fail("\"Grass\" and \"Panel\" are sensors and the other tags are solid");
         }
         CheckMaterial(iFields, terrain.Material, true);
         return terrain;
     }
 
-    private static LayoutChocoWallPath ReadChocoWall(Fields iFields)
+    private static LayoutChocoWallPath ReadChocoWall(JsonFieldReader iFields)
     {
         var wall = new LayoutChocoWallPath
         {
@@ -421,15 +443,15 @@ public static class LayoutReader
         };
         if (wall.Points.Count < 2)
         {
-            iFields.Error("\"points\" must be a path of at least two points");
+            iFields.Fail("points", "\"points\" must be a path of at least two points");
         }
         if (wall.Width <= 0f || wall.Level < 1)
         {
-            iFields.Error("\"width\" must be positive and \"level\" 1 or more");
+            iFields.Fail("\"width\" must be positive and \"level\" 1 or more");
         }
         if (wall.Materials.Count == 0)
         {
-            iFields.Error("\"materials\" needs at least the intact material");
+            iFields.Fail("materials", "\"materials\" needs at least the intact material");
         }
         foreach (var material in wall.Materials)
         {
@@ -438,7 +460,7 @@ public static class LayoutReader
         return wall;
     }
 
-    private static LayoutRope ReadRope(Fields iFields)
+    private static LayoutRope ReadRope(JsonFieldReader iFields)
     {
         var rope = new LayoutRope
         {
@@ -449,16 +471,16 @@ public static class LayoutReader
         };
         if (rope.Points.Count < 2 || rope.Width <= 0f || rope.WeightRadius < 0f)
         {
-            iFields.Error("a rope needs an anchor and at least one hinge point, a positive width and a weight radius of 0 or more");
+            iFields.Fail("a rope needs an anchor and at least one hinge point, a positive width and a weight radius of 0 or more");
         }
         if (rope.Tag != "Wall" && rope.Tag != "Iron")
         {
-            iFields.Error("a rope's \"tag\" is \"Wall\" or \"Iron\"");
+            iFields.Fail("a rope's \"tag\" is \"Wall\" or \"Iron\"");
         }
         return rope;
     }
 
-    private static void CheckMaterial(Fields iFields, string iMaterial, bool iMayBeEmpty)
+    private static void CheckMaterial(JsonFieldReader iFields, string iMaterial, bool iMayBeEmpty)
     {
         if (iMaterial.Length == 0 && iMayBeEmpty)
         {
@@ -466,7 +488,7 @@ public static class LayoutReader
         }
         if (!Array.TrueForAll(iMaterial.Split('/'), MasterFormat.IsSafeSegment))
         {
-            iFields.Error("the material \"" + iMaterial + "\" is not an address of plain names joined by \"/\"");
+            iFields.Fail("the material \"" + iMaterial + "\" is not an address of plain names joined by \"/\"");
         }
     }
 
@@ -527,249 +549,32 @@ public static class LayoutReader
 
     private sealed class Context
     {
-        private readonly string address;
-        private readonly List<string> errors;
+        private readonly LayoutReadResult result;
 
-        public Context(string iAddress, List<string> iErrors)
+        public Context(LayoutReadResult iResult)
         {
-            address = iAddress;
-            errors = iErrors;
+            result = iResult;
         }
 
         public int NodeCount;
 
         public List<Action<LayoutNode>> References { get; } = new();
 
-        public void Error(string iWhere, string iMessage) => errors.Add(address + ": " + iWhere + ": " + iMessage);
-    }
+        /// <summary>An error of the object at <paramref name="iWhere"/> (its path, "(root)" for the root).</summary>
+        public void Error(string iWhere, string iMessage) => Add(new LayoutProblem(iWhere, -1, Array.Empty<object>(), iWhere + ": " + iMessage));
 
-    /// <summary>Typed reads of one JSON object's fields; every read field is remembered so that the others can be refused.</summary>
-    private sealed class Fields
-    {
-        private readonly JsonElement element;
-        private readonly Context context;
-        private readonly HashSet<string> known = new() { "kind" };
+        /// <summary>An error at a value of the object's component number <paramref name="iComponent"/> (-1: of the object itself).</summary>
+        public void Error(string iObjectPath, int iComponent, IReadOnlyList<object> iAt, string iWhere, string iMessage) =>
+            Add(new LayoutProblem(iObjectPath, iComponent, iAt, iWhere + ": " + iMessage));
 
-        public Fields(JsonElement iElement, string iWhere, Context iContext)
+        private void Add(LayoutProblem iProblem)
         {
-            element = iElement;
-            Where = iWhere;
-            context = iContext;
+            result.Errors.Add(result.Address + ": " + iProblem.Message);
+            result.Problems.Add(iProblem);
         }
 
-        public string Where { get; }
-
-        public void Error(string iMessage) => context.Error(Where, iMessage);
-
-        public void Ignore(params string[] iNames) => known.UnionWith(iNames);
-
-        public void RejectUnknown()
-        {
-            foreach (var property in element.EnumerateObject())
-            {
-                if (!known.Contains(property.Name))
-                {
-                    Error("unknown field \"" + property.Name + "\"");
-                }
-            }
-        }
-
-        public string String(string iName, string iDefault)
-        {
-            if (!Get(iName, out var value))
-            {
-                return iDefault;
-            }
-            if (value.ValueKind == JsonValueKind.String)
-            {
-                return value.GetString()!;
-            }
-            Error("\"" + iName + "\" must be a text");
-            return iDefault;
-        }
-
-        public bool Bool(string iName, bool iDefault)
-        {
-            if (!Get(iName, out var value))
-            {
-                return iDefault;
-            }
-            if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                return value.GetBoolean();
-            }
-            Error("\"" + iName + "\" must be true or false");
-            return iDefault;
-        }
-
-        public int Int(string iName, int iDefault)
-        {
-            if (!Get(iName, out var value))
-            {
-                return iDefault;
-            }
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-            {
-                return number;
-            }
-            Error("\"" + iName + "\" must be a whole number");
-            return iDefault;
-        }
-
-        public float Float(string iName, float iDefault)
-        {
-            if (!Get(iName, out var value))
-            {
-                return iDefault;
-            }
-            if (value.ValueKind == JsonValueKind.Number && float.IsFinite(value.GetSingle()))
-            {
-                return value.GetSingle();
-            }
-            Error("\"" + iName + "\" must be a number");
-            return iDefault;
-        }
-
-        public Vector3 Vector3(string iName, Vector3 iDefault)
-        {
-            if (!Get(iName, out var value))
-            {
-                return iDefault;
-            }
-            var numbers = Numbers(value);
-            if (numbers is { Length: 3 })
-            {
-                return new Vector3(numbers[0], numbers[1], numbers[2]);
-            }
-            Error("\"" + iName + "\" must be three numbers");
-            return iDefault;
-        }
-
-        public List<Vector2> Points(string iName)
-        {
-            var points = new List<Vector2>();
-            if (!Get(iName, out var value) || value.ValueKind != JsonValueKind.Array)
-            {
-                Error("\"" + iName + "\" must be an array of [x, y] points");
-                return points;
-            }
-            foreach (var item in value.EnumerateArray())
-            {
-                var numbers = Numbers(item);
-                if (numbers is not { Length: 2 })
-                {
-                    Error("\"" + iName + "\" must be an array of [x, y] points");
-                    return new List<Vector2>();
-                }
-                points.Add(new Vector2(numbers[0], numbers[1]));
-            }
-            return points;
-        }
-
-        public int[]? IntArray(string iName)
-        {
-            if (!Get(iName, out var value))
-            {
-                return null;
-            }
-            var numbers = Numbers(value);
-            if (numbers == null || System.Array.Exists(numbers, x => x != MathF.Floor(x)))
-            {
-                Error("\"" + iName + "\" must be an array of whole numbers");
-                return null;
-            }
-            return System.Array.ConvertAll(numbers, x => (int)x);
-        }
-
-        public string[]? StringArray(string iName)
-        {
-            if (!Get(iName, out var value))
-            {
-                return null;
-            }
-            if (value.ValueKind != JsonValueKind.Array)
-            {
-                Error("\"" + iName + "\" must be an array of texts");
-                return null;
-            }
-            var list = new List<string>();
-            foreach (var item in value.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.String)
-                {
-                    Error("\"" + iName + "\" must be an array of texts");
-                    return null;
-                }
-                list.Add(item.GetString()!);
-            }
-            return list.ToArray();
-        }
-
-        public Fields? Object(string iName)
-        {
-            if (!Get(iName, out var value))
-            {
-                return null;
-            }
-            if (value.ValueKind != JsonValueKind.Object)
-            {
-                Error("\"" + iName + "\" must be an object");
-                return null;
-            }
-            return new Fields(value, Where + "." + iName, context);
-        }
-
-        public List<Fields>? Array(string iName)
-        {
-            if (!Get(iName, out var value))
-            {
-                return null;
-            }
-            if (value.ValueKind != JsonValueKind.Array)
-            {
-                Error("\"" + iName + "\" must be an array");
-                return null;
-            }
-            var list = new List<Fields>();
-            var index = 0;
-            foreach (var item in value.EnumerateArray())
-            {
-                var where = Where + "." + iName + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
-                if (item.ValueKind != JsonValueKind.Object)
-                {
-                    context.Error(where, "must be an object");
-                }
-                else
-                {
-                    list.Add(new Fields(item, where, context));
-                }
-                index++;
-            }
-            return list;
-        }
-
-        private bool Get(string iName, out JsonElement oValue)
-        {
-            known.Add(iName);
-            return element.TryGetProperty(iName, out oValue);
-        }
-
-        private static float[]? Numbers(JsonElement iValue)
-        {
-            if (iValue.ValueKind != JsonValueKind.Array)
-            {
-                return null;
-            }
-            var list = new List<float>();
-            foreach (var item in iValue.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle()))
-                {
-                    return null;
-                }
-                list.Add(item.GetSingle());
-            }
-            return list.ToArray();
-        }
+        /// <summary>The typed reader of an object's (or one of its components') fields; its problems name <paramref name="iWhere"/>.</summary>
+        public JsonFieldReader Reader(JsonElement iElement, string iObjectPath, int iComponent, string iWhere, params string[] iKnown) =>
+            new(iElement, iWhere, (reader, at, message) => Error(iObjectPath, iComponent, at, reader.Where, message), iKnown);
     }
 }

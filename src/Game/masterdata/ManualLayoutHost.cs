@@ -3,16 +3,22 @@ using System.Collections;
 namespace Game.masterdata;
 
 /// <summary>
-/// A layout host driven by hand: routines advance one step per <see cref="Step"/>, templates
-/// come from a dictionary, and the links to the game are plain fields. Used headless and in tests.
+/// A layout host driven by hand: routines are the engine's, run on a host of their own (a headless one
+/// made at the first routine unless one is given) that advances one frame per <see cref="Step"/>;
+/// templates come from a dictionary, and the links to the game are plain fields. Used headless and in tests.
 /// </summary>
 public sealed class ManualLayoutHost : ILayoutHost
 {
-    private readonly List<(LayoutComponent Owner, IEnumerator Routine)> routines = new();
+    private readonly List<Routine> routines = new();
+    private EngineHost? host;
 
-    public static readonly object EndOfFrameWait = new();
+    /// <param name="iHost">The host whose frames run the routines; null makes a headless one when the first routine starts.</param>
+    public ManualLayoutHost(EngineHost? iHost = null)
+    {
+        host = iHost;
+    }
 
-    public object? EndOfFrame => EndOfFrameWait;
+    public object? EndOfFrame => WaitForEndOfFrame.Instance;
 
     /// <summary>Templates by address; an address not here loads as none.</summary>
     public Dictionary<string, LayoutNode> Templates { get; } = new();
@@ -34,41 +40,42 @@ public sealed class ManualLayoutHost : ILayoutHost
 
     public List<StageDataObject> InitializedStages { get; } = new();
 
-    public int RunningRoutines => routines.Count;
+    /// <summary>Routines started here that have not ended.</summary>
+    public int RunningRoutines
+    {
+        get
+        {
+            routines.RemoveAll(r => r.IsDone);
+            return routines.Count;
+        }
+    }
 
     private readonly List<Action> pendingLoads = new();
 
+    /// <summary>The host whose frames run the routines.</summary>
+    public EngineHost Host => host ??= new EngineHost(new EngineHostOptions { ThrowOnError = true });
+
     public void StartRoutine(LayoutComponent iOwner, IEnumerator iRoutine)
     {
-        // Like an engine routine: it runs synchronously to its first wait.
-        if (iRoutine.MoveNext())
+        // An engine routine runs synchronously to its first wait.
+        var routine = Host.StartRoutine(iRoutine);
+        if (!routine.IsDone)
         {
-            routines.Add((iOwner, iRoutine));
+            routines.Add(routine);
         }
     }
 
-    /// <summary>One frame: every routine that was waiting advances one step.</summary>
-    public void Step()
-    {
-        var current = routines.ToArray();
-        routines.Clear();
-        foreach (var entry in current)
-        {
-            if (entry.Routine.MoveNext())
-            {
-                routines.Add(entry);
-            }
-        }
-    }
+    /// <summary>One frame of the routines' host.</summary>
+    public void Step() => Host.Step();
 
     /// <summary>Steps until no routine is left or the frame budget is spent; false when routines are still waiting.</summary>
     public bool StepUntilIdle(int iMaxFrames)
     {
-        for (var i = 0; i < iMaxFrames && routines.Count > 0; i++)
+        for (var i = 0; i < iMaxFrames && RunningRoutines > 0; i++)
         {
             Step();
         }
-        return routines.Count == 0;
+        return RunningRoutines == 0;
     }
 
     public int GetCurrentGameScore() => CurrentGameScore;

@@ -64,8 +64,12 @@ public class Master
     /// <summary>The zone in which the tables' dates are local times. The device's zone unless set.</summary>
     public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
 
-    /// <summary>The frame services the tables use; see <see cref="IMasterHost"/>.</summary>
-    public static IMasterHost Host { get; set; } = new OfflineMasterHost();
+    /// <summary>The frame services the tables use (<c>GameServices.Current.Masters</c>); see <see cref="IMasterHost"/>.</summary>
+    public static IMasterHost Host
+    {
+        get => GameServices.Current.Masters;
+        set => GameServices.Current.Masters = value;
+    }
 
     /// <summary>The completion callback of the running sequence.</summary>
     public static OnIniaializedAll? OnInitializedAllDelegate { get; set; }
@@ -100,6 +104,15 @@ public class Master
         OnInitializedAllDelegate = iOnInitializedAll;
         OnFailedInitializeAllDelegate = iOnFailed;
         InitializeIndex = 0;
+        if (MasterFormat.IsSafeSegment(Host.MasterRevision))
+        {
+            var urls = new List<string>(Masters.Count);
+            foreach (var m in Masters)
+            {
+                urls.Add(Host.GetMastersURL(m.FileName));
+            }
+            Host.PrefetchBytes(urls);
+        }
         InitializeOne();
     }
 

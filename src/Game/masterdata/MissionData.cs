@@ -121,7 +121,10 @@ public class MissionData : CSVReader
 
     public Dictionary<Type, List<Mission>> MissionsOfType = new();
 
-    public override void Load() => LoadCsv("Mission", -1, OnLoadCsv);
+    public override string FileName => "Mission";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -5,7 +5,10 @@ public class NextCardData : CSVReader
 {
     public List<NextData> Data = new();
 
-    public override void Load() => LoadCsv("NextCard", -1, OnLoadCsv);
+    public override string FileName => "NextCard";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

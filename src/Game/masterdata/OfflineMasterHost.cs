@@ -15,7 +15,7 @@ public sealed class OfflineMasterHost : IMasterHost
     public void DownloadBytes(string iURL, Action<byte[]?> iOnGotBytes) => iOnGotBytes(null);
 
     public byte[] DecryptAesBytes(byte[] iEncryptValue) =>
-        throw new InvalidOperationException("No content key is installed: set Master.Host before loading tables.");
+        throw new InvalidOperationException("No content key is installed: boot the game (or set Master.Host) before loading tables.");
 
     public void Delay(float iSeconds, Action iAction) => iAction();
 

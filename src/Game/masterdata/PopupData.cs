@@ -11,7 +11,10 @@ public class PopupData : CSVReader
 
     public List<Popup> Data = new();
 
-    public override void Load() => LoadCsv("Popup", -1, OnLoadCsv);
+    public override string FileName => "Popup";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -21,7 +21,10 @@ public class ScenarioData : CSVReader
 
     public List<Scenario> Data = new();
 
-    public override void Load() => LoadCsv("Scenario", -1, OnLoadCsv);
+    public override string FileName => "Scenario";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

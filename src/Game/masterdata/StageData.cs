@@ -11,7 +11,10 @@ public class StageData : CSVReader
     /// <summary>Stage id to record, in file order.</summary>
     public OrderedDictionary<string, Stage> Data = new();
 
-    public override void Load() => LoadCsv("Stage", Hash, OnLoadCsv);
+    public override string FileName => "Stage";
+
+
+    public override void Load() => LoadCsv(FileName, Hash, OnLoadCsv);
 
     /// <summary>Reads every stage; star scores that fall are raised to the one before, with a warning.</summary>
     public void OnLoadCsv(int iHash)

@@ -25,7 +25,10 @@ public class StoryData : CSVReader
 
     public List<Story> Data = new();
 
-    public override void Load() => LoadCsv("Story", -1, OnLoadCsv);
+    public override string FileName => "Story";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

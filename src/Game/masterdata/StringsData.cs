@@ -147,7 +147,10 @@ public class StringsData : CSVReader
         Data[nameof(Key.UPDATE_FORCE)] = "新しいバージョンが\nリリースされました。\n\nストアで更新して下さい。\u3000";
     }
 
-    public override void Load() => LoadCsv("Strings", -1, OnLoadCsv);
+    public override string FileName => "Strings";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     /// <summary>Stores every row's text under its key, later rows winning; backslash-n becomes a line feed.</summary>
     public void OnLoadCsv(int iHash)

@@ -56,7 +56,10 @@ public class TargetData : CSVReader
     /// <summary>Target id to record, in file order.</summary>
     public OrderedDictionary<string, Target> Data = new();
 
-    public override void Load() => LoadCsv("Target", -1, OnLoadCsv);
+    public override string FileName => "Target";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

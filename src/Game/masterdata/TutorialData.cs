@@ -26,7 +26,10 @@ public class TutorialData : CSVReader
 
     public List<Tutorial> Data = new();
 
-    public override void Load() => LoadCsv("Tutorial2", -1, OnLoadCsv);
+    public override string FileName => "Tutorial2";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

@@ -10,7 +10,10 @@ public class TutorialMessageData : CSVReader
 {
     public List<List<TutorialMessage>> Data = new();
 
-    public override void Load() => LoadCsv("TutorialMessage", -1, OnLoadCsv);
+    public override string FileName => "TutorialMessage";
+
+
+    public override void Load() => LoadCsv(FileName, -1, OnLoadCsv);
 
     public void OnLoadCsv(int iHash)
     {

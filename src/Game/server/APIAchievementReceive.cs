@@ -35,7 +35,7 @@ public class APIAchievementReceive : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("achievement/receive");
+    public override string GetUrl() => URLs.GetAPIURL("achievement/receive");
 
     public override IEnumerator Exec() => Send(new PostBody { achievementType = (int)MyAchievementType, areaId = AreaId, nonce = GetNonce() });
 

@@ -29,7 +29,7 @@ public class APIBadgeList : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("badge/list");
+    public override string GetUrl() => URLs.GetAPIURL("badge/list");
 
     public override IEnumerator Exec() => Send(new PostBody { userId = UserId });
 

@@ -29,7 +29,7 @@ public abstract partial class APIBase
         try
         {
             Logger.Log("APIBase.Exec");
-            var reachable = ServerPlatform.IsReachableNetwork();
+            var reachable = GameServices.Current.Server.IsReachableNetwork();
             ShowIndicator();
             url = GetUrl();
             var json = APIJson.Serialize(PostData);
@@ -167,17 +167,17 @@ public abstract partial class APIBase
             var text = error.message.Replace("\\n", "\n", StringComparison.Ordinal) + "\n\n[" + error.code.ToString(CultureInfo.InvariantCulture) + "]";
             if (error.behaviorCode == 2)
             {
-                ServerPlatform.ShowMessageDialog(text, null);
+                GameServices.Current.Server.ShowMessageDialog(text, null);
             }
             else if (error.behaviorCode == 3)
             {
-                ServerPlatform.ShowMessageDialog(text, OnClosedCriticalErrorDialog);
+                GameServices.Current.Server.ShowMessageDialog(text, OnClosedCriticalErrorDialog);
             }
         }
         InvokeEvent(false);
     }
 
-    private void ShowRetryQuestion(string iText) => ServerPlatform.ShowQueryDialog(iText, OnClosedRetryDialog, "はい", "いいえ");
+    private void ShowRetryQuestion(string iText) => GameServices.Current.Server.ShowQueryDialog(iText, OnClosedRetryDialog, "はい", "いいえ");
 
     private static void ShowIndicator() => Indicator.Instance?.ShowIndicator(true, true);
 

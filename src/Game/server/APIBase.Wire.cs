@@ -101,7 +101,7 @@ public abstract partial class APIBase
         APIBearPurchase.GivenReward = null;
     }
 
-    private static long GetDeviceEpochMills() => (ServerPlatform.Wall.GetUtcNow().UtcDateTime - BASETIME1970).Ticks / TimeSpan.TicksPerMillisecond;
+    private static long GetDeviceEpochMills() => (GameServices.Current.Server.Wall.GetUtcNow().UtcDateTime - BASETIME1970).Ticks / TimeSpan.TicksPerMillisecond;
 
     private static HMACSHA256 GetHmac() => Hmac ??= new HMACSHA256(ServerKeys.Current.GetSigningKey());
 

@@ -116,6 +116,8 @@ public abstract partial class APIBase
 
     public OnHttpError? OnHttpErrorDelegate { get; set; }
 
+    // The request's lower-case members are the protocol layer's given names.
+#pragma warning disable IDE1006
     /// <summary>Real time since start-up at which the running attempt's time-out counts as passed.</summary>
     public float endTime { get; set; }
 
@@ -123,6 +125,7 @@ public abstract partial class APIBase
 
     /// <summary>The full address of the last attempt.</summary>
     public string url { get; private set; } = "";
+#pragma warning restore IDE1006
 
     /// <summary>The user/login of a re-login: the connector starts it while the queue holds.</summary>
     internal bool IsReLoginStep { get; set; }
@@ -135,7 +138,7 @@ public abstract partial class APIBase
 
     public virtual bool SetSessionKey => true;
 
-    /// <summary>The full address of the request; every endpoint gives <see cref="ServerPlatform.GetAPIURL"/> of its path.</summary>
+    /// <summary>The full address of the request; every endpoint gives <see cref="GameServices.Current.Server.GetAPIURL"/> of its path.</summary>
     public virtual string GetUrl() => "";
 
     /// <summary>A request is queued only when this is true.</summary>
@@ -171,16 +174,18 @@ public abstract partial class APIBase
     public virtual IEnumerator Exec() => SendRoutine();
 
     /// <summary>Applies the response (<see cref="responseJson"/>) to the player's and the run's state.</summary>
+#pragma warning disable IDE1006 // a given name of the protocol layer
     public virtual void process()
     {
     }
+#pragma warning restore IDE1006
 
     /// <summary>Starts one attempt.</summary>
     public virtual void Call()
     {
         Busy = true;
         isTimeOut = false;
-        endTime = (float)ServerPlatform.RealtimeSinceStartup() + timeOut;
+        endTime = (float)GameServices.Current.Server.RealtimeSinceStartup() + timeOut;
         autoRemoveHandlers.AddRange(retryHandlers);
         IEnumerator routine;
         try

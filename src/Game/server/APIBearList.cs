@@ -16,7 +16,7 @@ public class APIBearList : APIBase
 
     public static APIBearList Exec(IAPIBaseEventHandler? iHandler) => Create<APIBearList>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("bear/list");
+    public override string GetUrl() => URLs.GetAPIURL("bear/list");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

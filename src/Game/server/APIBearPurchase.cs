@@ -45,7 +45,7 @@ public class APIBearPurchase : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("bear/purchase");
+    public override string GetUrl() => URLs.GetAPIURL("bear/purchase");
 
     public override IEnumerator Exec() => Send(new PostBodyForChallengeCoinOrGem { which = (int)Which, productId = ProductId, nonce = GetNonce() });
 

@@ -24,7 +24,7 @@ public class APIBearSelect : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("bear/select");
+    public override string GetUrl() => URLs.GetAPIURL("bear/select");
 
     public override IEnumerator Exec() => Send(new PostBody { bearId = BearId });
 }

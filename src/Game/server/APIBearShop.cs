@@ -18,7 +18,7 @@ public class APIBearShop : APIBase
 
     public static APIBearShop Exec(IAPIBaseEventHandler? iHandler) => Create<APIBearShop>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("bear/shop");
+    public override string GetUrl() => URLs.GetAPIURL("bear/shop");
 
     public override IEnumerator Exec() => Send(new PostBody { withPackage = false });
 

@@ -16,7 +16,7 @@ public class APICardList : APIBase
 
     public static APICardList Exec(IAPIBaseEventHandler? iHandler) => Create<APICardList>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("card/list");
+    public override string GetUrl() => URLs.GetAPIURL("card/list");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

@@ -28,7 +28,7 @@ public class APIChallengeEdit : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/edit");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/edit");
 
     public override IEnumerator Exec() => Send(new PostBody { userName = UserName, badgeId = BadgeId });
 

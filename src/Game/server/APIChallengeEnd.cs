@@ -40,7 +40,7 @@ public class APIChallengeEnd : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/end");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/end");
 
     public override IEnumerator Exec() => Send(new PostBody { gameId = GameId, score = Score, challengePoint = ChallengePoint, nonce = GetNonce() });
 

@@ -25,7 +25,7 @@ public class APIChallengeEntry : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/entry");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/entry");
 
     public override IEnumerator Exec() => Send(new PostBody { userName = UserName, nonce = GetNonce() });
 }

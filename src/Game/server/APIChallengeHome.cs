@@ -17,7 +17,7 @@ public class APIChallengeHome : APIBase
 
     public static APIChallengeHome Exec(IAPIBaseEventHandler? iHandler) => Create<APIChallengeHome>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/home");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/home");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

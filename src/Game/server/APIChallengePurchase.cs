@@ -43,7 +43,7 @@ public class APIChallengePurchase : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/purchase");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/purchase");
 
     public override IEnumerator Exec() => Send(new PostBody { challengeId = ChallengeId, shopItemId = ShopItemId, which = (int)Which, nonce = GetNonce() });
 

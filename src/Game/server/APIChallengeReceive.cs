@@ -34,7 +34,7 @@ public class APIChallengeReceive : APIBase
     public static APIChallengeReceive Exec(IAPIBaseEventHandler? iHandler, bool iIsOverall, string? iChallengeId) =>
         Exec(iHandler, iIsOverall ? Challenge.RankingType.all : Challenge.RankingType.group, iChallengeId);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/receive");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/receive");
 
     public override IEnumerator Exec() => Send(new PostBody { challengeId = ChallengeId, rankingType = (int)RankingType + 1, nonce = GetNonce() });
 

@@ -25,7 +25,7 @@ public class APIChallengeShop : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/shop");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/shop");
 
     public override IEnumerator Exec() => Send(new PostBody { challengeId = ChallengeId });
 

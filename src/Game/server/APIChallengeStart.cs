@@ -38,7 +38,7 @@ public class APIChallengeStart : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("challenge/start");
+    public override string GetUrl() => URLs.GetAPIURL("challenge/start");
 
     public override IEnumerator Exec() => Send(new PostBody { priceType = PriceType, stageId = StageId, bearId = BearId, nonce = GetNonce() });
 

@@ -43,7 +43,7 @@ public class APIClientInfo : APIBase
         }
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("client/info");
+    public override string GetUrl() => URLs.GetAPIURL("client/info");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

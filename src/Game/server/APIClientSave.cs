@@ -16,7 +16,7 @@ public class APIClientSave : APIBase
 
     public static APIClientSave Exec(IAPIBaseEventHandler? iHandler) => Create<APIClientSave>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("client/save");
+    public override string GetUrl() => URLs.GetAPIURL("client/save");
 
     public override IEnumerator Exec() => Send(new PostBody { freeData = APIJson.Serialize(PlayerSetting.Instance?.GetFreeData() ?? new FreeData()) });
 }

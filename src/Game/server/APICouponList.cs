@@ -16,7 +16,7 @@ public class APICouponList : APIBase
 
     public static APICouponList Exec(IAPIBaseEventHandler? iHandler) => Create<APICouponList>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("coupon/list");
+    public override string GetUrl() => URLs.GetAPIURL("coupon/list");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

@@ -17,7 +17,7 @@ public class APICouponPresent : APIBase
 
     public static APICouponPresent Exec(IAPIBaseEventHandler? iHandler) => Create<APICouponPresent>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("coupon/present");
+    public override string GetUrl() => URLs.GetAPIURL("coupon/present");
 
     public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 

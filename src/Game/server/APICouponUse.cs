@@ -26,7 +26,7 @@ public class APICouponUse : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("coupon/use");
+    public override string GetUrl() => URLs.GetAPIURL("coupon/use");
 
     public override IEnumerator Exec() => Send(new PostBody { couponId = CouponId, nonce = GetNonce() });
 }

@@ -16,7 +16,7 @@ public class APIDailybonusReceive : APIBase
 
     public static APIDailybonusReceive Exec(IAPIBaseEventHandler? iHandler) => Create<APIDailybonusReceive>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("dailybonus/receive");
+    public override string GetUrl() => URLs.GetAPIURL("dailybonus/receive");
 
     public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 

@@ -19,7 +19,7 @@ public class APIDeviceToken : APIBase
 
     public static APIDeviceToken Exec(IAPIBaseEventHandler? iHandler) => Create<APIDeviceToken>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("device/token");
+    public override string GetUrl() => URLs.GetAPIURL("device/token");
 
     public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 

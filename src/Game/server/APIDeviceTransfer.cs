@@ -37,16 +37,16 @@ public class APIDeviceTransfer : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("device/transfer");
+    public override string GetUrl() => URLs.GetAPIURL("device/transfer");
 
     public override IEnumerator Exec()
     {
         var body = new PostBody
         {
             transferToken = TransferToken,
-            deviceId = ServerPlatform.DeviceId(),
-            deviceModel = ServerPlatform.DeviceModel(),
-            os = ServerPlatform.OperatingSystem(),
+            deviceId = GameServices.Current.Server.DeviceId(),
+            deviceModel = GameServices.Current.Server.DeviceModel(),
+            os = GameServices.Current.Server.OperatingSystem(),
             nonce = GetNonce(),
         };
         return Send(body);

@@ -28,7 +28,7 @@ public class APIGameContinue : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("game/continue");
+    public override string GetUrl() => URLs.GetAPIURL("game/continue");
 
     public override IEnumerator Exec() =>
         Send(new PostBody { gameId = Loader.Instance?.OperationData.GameStart_GameId ?? "", continueType = ContinueType, nonce = GetNonce() });

@@ -45,7 +45,7 @@ public class APIGameEnd : APIBase
 
     public static APIGameEnd Exec(IAPIBaseEventHandler? iHandler) => Create<APIGameEnd>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("game/end");
+    public override string GetUrl() => URLs.GetAPIURL("game/end");
 
     public override IEnumerator Exec()
     {

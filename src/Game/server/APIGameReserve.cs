@@ -26,7 +26,7 @@ public class APIGameReserve : APIBase
 
     public static APIGameReserve Exec(IAPIBaseEventHandler? iHandler) => Create<APIGameReserve>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("game/reserve");
+    public override string GetUrl() => URLs.GetAPIURL("game/reserve");
 
     public override IEnumerator Exec() => Send(new PostBody { stageId = Loader.Instance?.OperationData.SelectedStage?.Id ?? "", nonce = GetNonce() });
 

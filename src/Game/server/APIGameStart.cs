@@ -45,7 +45,7 @@ public class APIGameStart : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("game/start");
+    public override string GetUrl() => URLs.GetAPIURL("game/start");
 
     public override IEnumerator Exec() =>
         Send(new PostBody

@@ -18,14 +18,14 @@ public class APIGemBalance : APIBase
 
     public static APIGemBalance Exec(IAPIBaseEventHandler? iHandler) => Create<APIGemBalance>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("gem/balance");
+    public override string GetUrl() => URLs.GetAPIURL("gem/balance");
 
     public override IEnumerator Exec() => Send(new PostBody());
 
     public override void process()
     {
         var response = ReadResponse<Response>();
-        ServerPlatform.ShowMessageDialog(GetBalanceText(response.paidGem, response.freeGem), null);
+        GameServices.Current.Server.ShowMessageDialog(GetBalanceText(response.paidGem, response.freeGem), null);
     }
 
     /// <summary>The "GEM_BALANCE" text with the paid gems in placeholder 0 and the free gems in placeholder 1, with thousands separators.</summary>

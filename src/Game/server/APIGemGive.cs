@@ -29,7 +29,7 @@ public class APIGemGive : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("gem/give");
+    public override string GetUrl() => URLs.GetAPIURL("gem/give");
 
     public override IEnumerator Exec() => Send(new PostBody { gemCount = GemCount });
 

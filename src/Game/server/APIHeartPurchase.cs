@@ -29,7 +29,7 @@ public class APIHeartPurchase : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("heart/purchase");
+    public override string GetUrl() => URLs.GetAPIURL("heart/purchase");
 
     public override IEnumerator Exec() => Send(new PostBody { heartId = HeartId, nonce = GetNonce() });
 

@@ -19,14 +19,14 @@ public class APIHeartShop : APIBase
 
     public static APIHeartShop Exec(IAPIBaseEventHandler? iHandler) => Create<APIHeartShop>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("heart/shop");
+    public override string GetUrl() => URLs.GetAPIURL("heart/shop");
 
     public override IEnumerator Exec() => Send(new PostBody());
 
     public override void process()
     {
         var response = ReadResponse<Response>();
-        LastGetTime = (float)ServerPlatform.RealtimeSinceStartup();
+        LastGetTime = (float)GameServices.Current.Server.RealtimeSinceStartup();
         Loader.Instance!.OperationData.HeartShopItems = response.items;
     }
 }

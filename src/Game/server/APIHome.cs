@@ -75,13 +75,13 @@ public class APIHome : APIBase
 
     public static APIHome Exec(IAPIBaseEventHandler? iHandler)
     {
-        LastCallTime = (float)ServerPlatform.RealtimeSinceStartup();
+        LastCallTime = (float)GameServices.Current.Server.RealtimeSinceStartup();
         return Create<APIHome>(iHandler);
     }
 
     public static void ResetLastCallTime() => LastCallTime = 0f;
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("home");
+    public override string GetUrl() => URLs.GetAPIURL("home");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

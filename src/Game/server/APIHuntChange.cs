@@ -18,7 +18,7 @@ public class APIHuntChange : APIBase
 
     public static APIHuntChange Exec(IAPIBaseEventHandler? iHandler) => Create<APIHuntChange>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("hunt/change");
+    public override string GetUrl() => URLs.GetAPIURL("hunt/change");
 
     public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 

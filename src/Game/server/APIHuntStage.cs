@@ -19,7 +19,7 @@ public class APIHuntStage : APIBase
 
     public static APIHuntStage Exec(IAPIBaseEventHandler? iHandler) => Create<APIHuntStage>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("hunt/stage");
+    public override string GetUrl() => URLs.GetAPIURL("hunt/stage");
 
     public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 

@@ -30,7 +30,7 @@ public class APIItemPurchase : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("item/purchase");
+    public override string GetUrl() => URLs.GetAPIURL("item/purchase");
 
     public override IEnumerator Exec() =>
         Send(new PostBody { itemId = ItemId, place = "ingame", stageId = Loader.Instance?.OperationData.SelectedStage?.Id ?? "", nonce = GetNonce() });

@@ -31,7 +31,7 @@ public class APIItemUse : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("item/use");
+    public override string GetUrl() => URLs.GetAPIURL("item/use");
 
     public override IEnumerator Exec() =>
         Send(new PostBody { itemId = ItemId, useCount = UseCount, stageId = Loader.Instance?.OperationData.SelectedStage?.Id ?? "", nonce = GetNonce() });

@@ -16,14 +16,14 @@ public class APIMapArea : APIBase
 
     public static APIMapArea Exec(IAPIBaseEventHandler? iHandler) => Create<APIMapArea>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("map/area");
+    public override string GetUrl() => URLs.GetAPIURL("map/area");
 
     public override IEnumerator Exec() => Send(new PostBody());
 
     public override void process()
     {
         var response = ReadResponse<Response>();
-        var now = ServerPlatform.RealtimeSinceStartup();
+        var now = GameServices.Current.Server.RealtimeSinceStartup();
         var kept = response.areas.FindAll(x => x.startTime == 0 || PlayerSetting.GetMachineTimeFromUnixTime(x.startTime) < now);
         PlayerSetting.Instance!.SetAreaStatuses(kept);
         Main.Instance?.RedrawMainScene();

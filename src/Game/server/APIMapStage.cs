@@ -28,7 +28,7 @@ public class APIMapStage : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("map/stage");
+    public override string GetUrl() => URLs.GetAPIURL("map/stage");
 
     public override IEnumerator Exec() => Send(new PostBody { areaId = AreaId });
 

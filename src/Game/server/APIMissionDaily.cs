@@ -20,7 +20,7 @@ public class APIMissionDaily : APIBase
 
     public static APIMissionDaily Exec(IAPIBaseEventHandler? iHandler) => Create<APIMissionDaily>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("mission/daily");
+    public override string GetUrl() => URLs.GetAPIURL("mission/daily");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

@@ -40,7 +40,7 @@ public class APIMissionReceive : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("mission/receive");
+    public override string GetUrl() => URLs.GetAPIURL("mission/receive");
 
     public override IEnumerator Exec() => Send(new PostBody { which = (int)Which, date = Date, missionId = MissionId, nonce = GetNonce() });
 

@@ -21,7 +21,7 @@ public class APIMissionReport : APIBase
 
     public static APIMissionReport Exec(IAPIBaseEventHandler? iHandler) => Create<APIMissionReport>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("mission/report");
+    public override string GetUrl() => URLs.GetAPIURL("mission/report");
 
     public override IEnumerator Exec()
     {

@@ -15,7 +15,7 @@ public class APIRevisionInfo : APIBase
 
     public static APIRevisionInfo Exec(IAPIBaseEventHandler? iHandler) => Create<APIRevisionInfo>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("revision/info");
+    public override string GetUrl() => URLs.GetAPIURL("revision/info");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

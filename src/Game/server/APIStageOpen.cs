@@ -33,7 +33,7 @@ public class APIStageOpen : APIBase
         return api;
     }
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("stage/open");
+    public override string GetUrl() => URLs.GetAPIURL("stage/open");
 
     public override IEnumerator Exec() =>
         TillStageNumber != 0 ? Send(new PostBody { score = Score, tillStageNumber = TillStageNumber }) : Send(new PostBodyForAll { score = Score });

@@ -17,7 +17,7 @@ public class APITreasureOpen : APIBase
 
     public static APITreasureOpen Exec(IAPIBaseEventHandler? iHandler) => Create<APITreasureOpen>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("treasurebox/open");
+    public override string GetUrl() => URLs.GetAPIURL("treasurebox/open");
 
     public override IEnumerator Exec() => Send(new PostBody { nonce = GetNonce() });
 

@@ -24,7 +24,7 @@ public class APIUserInfo : APIBase
 
     public static APIUserInfo Exec(IAPIBaseEventHandler? iHandler) => Create<APIUserInfo>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("user/info");
+    public override string GetUrl() => URLs.GetAPIURL("user/info");
 
     public override IEnumerator Exec() => Send(new PostBody());
 

@@ -26,7 +26,7 @@ public class APIUserLogin : APIBase
 
     public static APIUserLogin Exec(IAPIBaseEventHandler? iHandler) => Create<APIUserLogin>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("user/login");
+    public override string GetUrl() => URLs.GetAPIURL("user/login");
 
     public override IEnumerator Exec()
     {

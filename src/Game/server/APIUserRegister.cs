@@ -23,15 +23,15 @@ public class APIUserRegister : APIBase
 
     public static APIUserRegister Exec(IAPIBaseEventHandler? iHandler) => Create<APIUserRegister>(iHandler);
 
-    public override string GetUrl() => ServerPlatform.GetAPIURL("user/register");
+    public override string GetUrl() => URLs.GetAPIURL("user/register");
 
     public override IEnumerator Exec()
     {
         var body = new PostBody
         {
-            deviceId = ServerPlatform.DeviceId(),
-            deviceModel = ServerPlatform.DeviceModel(),
-            os = ServerPlatform.OperatingSystem(),
+            deviceId = GameServices.Current.Server.DeviceId(),
+            deviceModel = GameServices.Current.Server.DeviceModel(),
+            os = GameServices.Current.Server.OperatingSystem(),
             nonce = GetNonce(),
         };
         return Send(body);

@@ -120,7 +120,7 @@ public partial class PlayerSetting
     /// <summary>Whether now lies within a sale period given in server milliseconds, both ends included, to the whole second.</summary>
     private static bool GetIsWithinSalePeriod(long iStartTime, long iEndTime)
     {
-        var now = ServerPlatform.RealtimeSinceStartup();
+        var now = GameServices.Current.Server.RealtimeSinceStartup();
         return GetMachineTimeFromUnixTime(iStartTime / 1000 * 1000) <= now && now <= GetMachineTimeFromUnixTime(iEndTime / 1000 * 1000);
     }
 }

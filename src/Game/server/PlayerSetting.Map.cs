@@ -128,7 +128,7 @@ public partial class PlayerSetting
     /// <summary>Event areas open now and challenge areas within the playable challenge's period, in list order.</summary>
     public List<AreaStatus> GetCurrentEventAreas()
     {
-        var now = ServerPlatform.RealtimeSinceStartup();
+        var now = GameServices.Current.Server.RealtimeSinceStartup();
         var challenge = Loader.Instance?.OperationData.Home_PlayableChallengeStatus;
         return AreaStatuses.FindAll(x => x.areaType switch
         {

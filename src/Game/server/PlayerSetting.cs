@@ -291,5 +291,5 @@ public partial class PlayerSetting : Component
 
     /// <summary>The moment of a server time on the run-time clock (<c>Common.GetMacineTimeFromUnixTime</c>).</summary>
     internal static double GetMachineTimeFromUnixTime(long iUnixTime) =>
-        ServerPlatform.RealtimeSinceStartup() + (iUnixTime - APIBase.GetEpochMills()) / 1000;
+        GameServices.Current.Server.RealtimeSinceStartup() + (iUnixTime - APIBase.GetEpochMills()) / 1000;
 }

@@ -154,8 +154,9 @@ public class ServerConnector : Component
         instance = this;
         var clock = Host.Clock;
         Poster = new HttpPoster(Host.Scheduler, clock.Wall);
-        ServerPlatform.Wall = clock.Wall;
-        ServerPlatform.RealtimeSinceStartup = () => clock.RealtimeSinceStartup;
+        var server = GameServices.Current.Server;
+        server.Wall = clock.Wall;
+        server.RealtimeSinceStartup = () => clock.RealtimeSinceStartup;
         Initialize();
     }
 

@@ -23,21 +23,21 @@ public sealed class ServerKeys
     private readonly KeySettings settings;
     private byte[]? signingKey;
 
-    public ServerKeys(IReadOnlyDictionary<string, string> iValues) : this(KeySettings.FromValues(iValues))
+    public ServerKeys(IReadOnlyDictionary<string, string> iValues) : this(KeySettings.FromValues(iValues, GameProduct.EnvironmentPrefix))
     {
     }
 
     public ServerKeys(KeySettings iSettings) => settings = iSettings;
 
-    /// <summary>The keys in use: loaded from the settings file on first use unless set.</summary>
+    /// <summary>The keys in use: the game services' key settings unless set.</summary>
     public static ServerKeys Current
     {
-        get => current ??= new ServerKeys(KeySettings.LoadDefault());
+        get => current ??= new ServerKeys(GameServices.Current.Keys);
         set => current = value;
     }
 
     /// <summary>Reads a key settings file (a JSON object of texts); a missing file gives no keys.</summary>
-    public static ServerKeys Load(string iPath) => new(KeySettings.Load(iPath));
+    public static ServerKeys Load(string iPath) => new(KeySettings.Load(iPath, GameProduct.EnvironmentPrefix));
 
     /// <summary>The key's text: the environment override when set, else the file's value.</summary>
     public string Get(string iName) => settings.Find(iName)

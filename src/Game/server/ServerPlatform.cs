@@ -1,63 +1,56 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
-using System.Text;
 
 namespace Game.server;
 
 /// <summary>
 /// The device facts, clocks and dialogs the request layer uses: the device's identity sent at registration
-/// and transfer, whether a network is reachable, the wall clock (UTC) of server times, and real time
-/// since start-up. The connector installs the host's clocks when it wakes; the frame may replace the
-/// device facts with the platform's own.
+/// and transfer, whether a network is reachable, the wall clock (UTC) of server times, real time since
+/// start-up, and the retry question and message of a failed exchange. One per game, reached as
+/// <c>GameServices.Current.Server</c>; each entry answers from the game's services (the device platform,
+/// the bound host's clock, <see cref="DialogManager"/>) unless a test or the connector replaces it.
+/// Endpoint addresses come from <c>URLs.GetAPIURL</c>, never from here.
 /// </summary>
-public static class ServerPlatform
+public sealed class ServerPlatform
 {
-    private static readonly Lazy<string> DefaultDeviceId = new(() =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("pomuzipa-device:" + Environment.MachineName + ":" + Environment.UserName)))[..32]);
+    private readonly GameServices services;
 
-    /// <summary>The game server's base address, ending in "/v1/" (<c>URLs.GetAPIURL</c> prefixes it).</summary>
-    public static string ApiBaseURL { get; set; } = "";
+    public ServerPlatform(GameServices services)
+    {
+        this.services = services;
+        DeviceId = () => this.services.Platform.DeviceId;
+        IsReachableNetwork = () => this.services.Platform.Network.IsReachable;
+        RealtimeSinceStartup = () => this.services.Host?.Clock.RealtimeSinceStartup ?? 0d;
+    }
 
-    /// <summary>The full address of one endpoint path ("game/start").</summary>
-    public static string GetAPIURL(string iPath) => ApiBaseURL + iPath;
-
-    /// <summary>The device's stable identifier.</summary>
-    public static Func<string> DeviceId { get; set; } = () => DefaultDeviceId.Value;
+    /// <summary>The device's stable identifier (the device platform's).</summary>
+    public Func<string> DeviceId { get; set; }
 
     /// <summary>The device's model name.</summary>
-    public static Func<string> DeviceModel { get; set; } = () => "Desktop " + RuntimeInformation.OSArchitecture;
+    public Func<string> DeviceModel { get; set; } = () => "Desktop " + RuntimeInformation.OSArchitecture;
 
     /// <summary>The operating system's description.</summary>
-    public static Func<string> OperatingSystem { get; set; } = () => RuntimeInformation.OSDescription;
+    public Func<string> OperatingSystem { get; set; } = () => RuntimeInformation.OSDescription;
 
     /// <summary>Whether the platform reports a network (<c>Common.GetIsReachableNetwork</c>).</summary>
-    public static Func<bool> IsReachableNetwork { get; set; } = () => true;
+    public Func<bool> IsReachableNetwork { get; set; }
 
-    /// <summary>The device's wall clock (UTC).</summary>
-    public static TimeProvider Wall { get; set; } = TimeProvider.System;
+    /// <summary>The device's wall clock (UTC); the bound host's unless replaced.</summary>
+    public TimeProvider Wall
+    {
+        get => wall ?? services.Wall;
+        set => wall = value;
+    }
 
     /// <summary>Seconds of real time since start-up (the run-time clock).</summary>
-    public static Func<double> RealtimeSinceStartup { get; set; } = () => 0d;
+    public Func<double> RealtimeSinceStartup { get; set; }
 
     /// <summary>Opens the yes/no question of a failed exchange (<c>DialogManager.ShowQueryDialog</c>).</summary>
-    public static Action<string, BaseDialog.OnClosed, string, string> ShowQueryDialog { get; set; } = DefaultQuery;
+    public Action<string, BaseDialog.OnClosed, string, string> ShowQueryDialog { get; set; } = DefaultQuery;
 
     /// <summary>Opens the message of an error answer (<c>DialogManager.ShowMessageDialog</c>).</summary>
-    public static Action<string, BaseDialog.OnClosed?> ShowMessageDialog { get; set; } = DefaultMessage;
+    public Action<string, BaseDialog.OnClosed?> ShowMessageDialog { get; set; } = DefaultMessage;
 
-    /// <summary>Back to the built-in device facts and clocks (tests call this between cases).</summary>
-    public static void ResetStatics()
-    {
-        ApiBaseURL = "";
-        DeviceId = () => DefaultDeviceId.Value;
-        DeviceModel = () => "Desktop " + RuntimeInformation.OSArchitecture;
-        OperatingSystem = () => RuntimeInformation.OSDescription;
-        IsReachableNetwork = () => true;
-        Wall = TimeProvider.System;
-        RealtimeSinceStartup = () => 0d;
-        ShowQueryDialog = DefaultQuery;
-        ShowMessageDialog = DefaultMessage;
-    }
+    private TimeProvider? wall;
 
     private static void DefaultQuery(string iMessage, BaseDialog.OnClosed iOnClosed, string iYes, string iNo) =>
         DialogManager.ShowQueryDialog(iMessage, iOnClosed, iYes, iNo);

@@ -91,7 +91,7 @@ public class ButtonAnimator : Component, IPointerDownHandler
         MyImageType = GetComponent<Image>() != null ? ImageType.Image : GetComponent<SpriteRenderer>() != null ? ImageType.SpriteRenderer : ImageType.None;
         if (GetComponent<Button>() is { } button)
         {
-            button.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.Gray, 1f, 0f);
+            button.Colors = new SelectableColors(Color.White, Color.White, Color.White, Color.Gray, 1f, 0f);
         }
         SetIsEnabled(true);
     }

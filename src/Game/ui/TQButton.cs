@@ -84,7 +84,7 @@ public class TQButton : Button
         IsButtonDownAnimation = false;
         IsLock = false;
         IsForceEnableClickTime = false;
-        Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.Gray, 1f, 0f);
+        Colors = new SelectableColors(Color.White, Color.White, Color.White, Color.Gray, 1f, 0f);
     }
 
     public override void OnPointerDown(PointerEventData eventData)

@@ -92,12 +92,6 @@ public sealed class MasterTablesStepTests
     }
 
     [Fact]
-    public void LayoutsNameOnlyComponentKindsOfTheBuildersFixedCatalogue()
-    {
-        Assert.All(LayoutCatalog.Kinds, kind => Assert.Contains(kind, ComponentKinds.All));
-    }
-
-    [Fact]
     public void ContentWithoutMasterTablesHasNoMasterDataButLayoutsWithoutThemAreAnError()
     {
         using var temp = new TempFolder();

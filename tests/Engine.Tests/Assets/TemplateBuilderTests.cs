@@ -44,7 +44,7 @@ public class TemplateBuilderTests
     [InlineData("""{ "name": "A", "components": [ { "kind": "System.IO.File", "path": "/etc" } ] }""", "kind System.IO.File: unknown component kind")]
     [InlineData("""{ "name": "A", "components": [ { "kind": "SpriteRenderer", "sprite": "", "colour": "#FFFFFFFF" } ] }""", "unknown field \"colour\"")]
     [InlineData("""{ "name": "A", "components": [ { "kind": "SpriteRenderer", "color": "red" } ] }""", "must be a colour")]
-    [InlineData("""{ "name": "A", "children": [ { "name": "B", "position": [1] } ] }""", "object B: the position must be two or three numbers")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "B", "position": [1] } ] }""", "object B: the field \"position\" must be a list of 2 or 3 numbers")]
     [InlineData("""{ "name": "A", "script": "x" }""", "unknown field \"script\"")]
     [InlineData("""{ "name": "A/B" }""", "needs a name")]
     public void EveryProblemNamesThePackageTheAddressAndWhere(string template, string expected)

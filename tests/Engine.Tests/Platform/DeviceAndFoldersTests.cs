@@ -46,21 +46,31 @@ public class DeviceAndFoldersTests
     }
 
     [Fact]
-    public void TheDataFolderVariableWinsOverTheXdgFolders()
+    public void TheHostsDataFolderVariableWinsOverTheXdgFolders()
     {
         using var dir = new TempFolder();
-        var before = Environment.GetEnvironmentVariable(DataFolders.DataDirVariable);
+        var variable = "ENGINE_TEST_DATA_DIR_" + Guid.NewGuid().ToString("N");
+        var folders = new DataFolders("some-game", variable);
         try
         {
-            Environment.SetEnvironmentVariable(DataFolders.DataDirVariable, dir.Path);
-            Assert.Equal(dir.Path, DataFolders.UserData());
-            Assert.Equal(System.IO.Path.Combine(dir.Path, "cache"), DataFolders.UserCache());
-            Environment.SetEnvironmentVariable(DataFolders.DataDirVariable, null);
-            Assert.EndsWith(System.IO.Path.DirectorySeparatorChar + DataFolders.AppFolder, DataFolders.UserData(), StringComparison.Ordinal);
+            Environment.SetEnvironmentVariable(variable, dir.Path);
+            Assert.Equal(dir.Path, folders.UserData());
+            Assert.Equal(System.IO.Path.Combine(dir.Path, "cache"), folders.UserCache());
+            Environment.SetEnvironmentVariable(variable, null);
+            Assert.EndsWith(System.IO.Path.DirectorySeparatorChar + "some-game", folders.UserData(), StringComparison.Ordinal);
+            Assert.EndsWith(System.IO.Path.DirectorySeparatorChar + "some-game", folders.UserCache(), StringComparison.Ordinal);
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolders.DataDirVariable, before);
+            Environment.SetEnvironmentVariable(variable, null);
         }
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a/b")]
+    [InlineData("..")]
+    [InlineData(".hidden")]
+    public void AnApplicationFolderThatIsNotOnePlainNameIsRefused(string folder) =>
+        Assert.Throws<ArgumentException>(() => new DataFolders(folder));
 }

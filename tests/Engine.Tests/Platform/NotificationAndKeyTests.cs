@@ -60,28 +60,30 @@ public class NotificationAndKeyTests
         using var dir = new TempFolder();
         var name = "TestKey" + Guid.NewGuid().ToString("N");
         File.WriteAllText(dir["keys.json"], "{ \"_comment\": \"x\", \"" + name + "\": \"from-file-value\" }");
-        var keys = KeySettings.Load(dir["keys.json"]);
+        var keys = KeySettings.Load(dir["keys.json"], "ENGINE_TEST_");
+        var unprefixed = KeySettings.Load(dir["keys.json"], null);
         Assert.Equal("from-file-value", keys.Get(name));
         Assert.Null(keys.Find("_comment"));
 
         try
         {
-            Environment.SetEnvironmentVariable(KeySettings.EnvironmentPrefix + name, "from-env-value");
+            Environment.SetEnvironmentVariable("ENGINE_TEST_" + name, "from-env-value");
             Assert.Equal("from-env-value", keys.Get(name));
+            Assert.Equal("from-file-value", unprefixed.Get(name));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(KeySettings.EnvironmentPrefix + name, null);
+            Environment.SetEnvironmentVariable("ENGINE_TEST_" + name, null);
         }
     }
 
     [Fact]
     public void AMissingOrMisshapenKeyNamesTheFixButNeverAValue()
     {
-        var keys = KeySettings.FromValues(new Dictionary<string, string> { ["Short"] = "secret-short" });
+        var keys = KeySettings.FromValues(new Dictionary<string, string> { ["Short"] = "secret-short" }, "ENGINE_TEST_");
 
         var missing = Assert.Throws<InvalidOperationException>(() => keys.Get("Absent"));
-        Assert.Contains("POMU_Absent", missing.Message, StringComparison.Ordinal);
+        Assert.Contains("ENGINE_TEST_Absent", missing.Message, StringComparison.Ordinal);
 
         var wrong = Assert.Throws<InvalidOperationException>(() => keys.GetBytes("Short", 16));
         Assert.Contains("16 bytes", wrong.Message, StringComparison.Ordinal);
@@ -91,7 +93,7 @@ public class NotificationAndKeyTests
     [Fact]
     public void TheSharedKeyFileBesideTheProgramHoldsTheContentKeys()
     {
-        var keys = KeySettings.LoadDefault();
+        var keys = KeySettings.LoadDefault(null);
         Assert.Equal(16, keys.GetBytes("ContentAesKey", 16).Length);
         Assert.Equal(16, keys.GetBytes("ContentAesIv", 16).Length);
     }

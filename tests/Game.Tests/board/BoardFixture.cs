@@ -20,13 +20,17 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The y of a colour block resting on the floor (its world radius is 60 × 1.105).</summary>
     public const float ROW_Y = FLOOR_Y + 66.5f;
 
-    private BoardFixture(EngineHost host, GameManager game)
+    private BoardFixture(EngineHost host, GameManager game, RecordingBoardServices recorded)
     {
         Host = host;
         Game = game;
+        Recorded = recorded;
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The sounds, toasts and tutorials the board asked for.</summary>
+    public RecordingBoardServices Recorded { get; }
 
     public GameManager Game { get; }
 
@@ -93,7 +97,7 @@ public sealed class BoardFixture : IDisposable
         int turns = 20, int seed = 1234, int[]? colorRatio = null)
     {
         GameStatics.ResetAll();
-        LayoutHost.Reset();
+        var recorded = RecordingBoardServices.Install();
         LoadMasters();
         var layout = MakeLayout(maxBlocks, goals, terrain, colorRatio);
         var stage = layout.GetComponent<StageDataObject>()!;
@@ -106,7 +110,7 @@ public sealed class BoardFixture : IDisposable
         new BoardSceneBuilder().Build(scene);
         var game = scene.GetRootGameObjects()[0].GetComponent<GameManager>()!;
         host.RunUntil(() => game.GetIsGame(), 300, "the play to reach the Game state");
-        return new BoardFixture(host, game);
+        return new BoardFixture(host, game, recorded);
     }
 
     public ColorBlock Place(int color, float x, float y = ROW_Y)

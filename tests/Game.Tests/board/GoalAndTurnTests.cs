@@ -71,13 +71,20 @@ public class GoalAndTurnTests
     [Fact]
     public void AnObstacleNextToARemovedBlockIsHitOnceAndCountsItsGoal()
     {
-        using var f = BoardFixture.Create(goals: new[] { BoardFixture.Goal(Edit.木馬LV2, 2) });
-        var wood = f.PlaceEnemy(TargetData.TargetType.Wood, "000102", 0, hp: 2);
-        var row = f.Row(-420, 4, 4, 4);
-        var beside = f.Place(4, 140);
+        // The left wall and a low step hold two floor blocks apart, so the wood rests in the groove
+        // between them: two members of the chain are within its reach, and only the once-per-turn
+        // rule keeps it from losing both of its points.
+        const float stepTop = BoardFixture.FLOOR_Y + 100f;
+        using var f = BoardFixture.Create(goals: new[] { BoardFixture.Goal(Edit.木馬LV2, 2) },
+            terrain: root => root.AddChild(BoardFixture.Box("Step", "Wall", -210f, BoardFixture.FLOOR_Y, -70f, stepTop)));
+        var chain = new Block[] { f.Place(4, -140f, stepTop + 66.5f), f.Place(4, -280f), f.Place(4, -423.5f) };
+        var wood = f.PlaceEnemy(TargetData.TargetType.Wood, "000102", -352f, BoardFixture.ROW_Y + 112f, hp: 2);
+        var beside = f.Place(4, 0f);
         f.Settle();
-        f.Drag(new Block[] { row[2], row[1], row[0] });
+        Assert.Equal(2, chain.Count(b => Vector2.Distance(b.GetPos(), wood.GetPos()) < wood.GetAttackedFromColorBlockDistance()));
+        f.Drag(chain);
         f.RunUntil(() => !f.Board.GetIsDeleting(), 3f, "the turn");
+        Assert.All(chain, b => Assert.False(b.IsInitialized, "the chain is removed"));
         Assert.Equal(1, wood.Hp);
         Assert.True(wood.IsInitialized);
         Assert.True(beside.IsInitialized);
@@ -115,12 +122,15 @@ public class GoalAndTurnTests
         f.Board.NextCombineCheckTime = float.MaxValue;
         enemy.IsAttackedByColorInTurn = true;
         f.Drag(new Block[] { row[3], row[2], row[1], row[0] });
-        var tail = f.RunUntil(() => f.Board.TurnTailCount == 1, 3f, "the obstacles' turn");
+        f.RunUntil(() => f.Board.TurnTailCount == 1, 3f, "the obstacles' turn");
         Assert.False(enemy.IsAttackedByColorInTurn, "obstacles took their turn");
         Assert.True(f.Board.GetIsDeleting(), "the clear check waits for the merge");
+        // The clear check is what hands out the chain's praise and empties the sequence score.
+        Assert.True(f.Game.MyGameScore.DeleteSequenceScore > 0, "the chain's score waits for the clear check");
         f.RunUntil(() => !f.Board.GetIsDeleting(), 3f, "the merge to land");
         Assert.Equal(SpecialBlock.SpecialType.arrowCross, Assert.Single(f.Board.GetBlocksByType<SpecialBlock>(BlockManager.BlockType.special)).GetSpecialType());
-        Assert.True(tail >= 0);
+        Assert.Equal(0, f.Game.MyGameScore.DeleteSequenceScore);
+        Assert.Equal(1, f.Board.TurnTailCount);
     }
 
     [Theory]
@@ -144,7 +154,7 @@ public class GoalAndTurnTests
         {
             Assert.Equal(level, Assert.Single(f.Game.MyRecommend.Shown));
             Assert.Equal(level / 2, f.Game.MyBear.LastHappyLevel);
-            Assert.Contains(BoardSounds.RECOMMEND_VOICES[level], BoardServices.Sounds);
+            Assert.Contains(BoardSounds.RECOMMEND_VOICES[level], f.Recorded.Sounds);
         }
     }
 }

@@ -20,7 +20,7 @@ public class HelpTests
         f.Run(0.5f);
         Assert.True(f.Board.GetIsExistDeletableColorBlocks());
         Assert.DoesNotContain(row, b => b.GetIsRainbow());
-        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.AUTO_SHAKE), BoardServices.Toasts);
+        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.AUTO_SHAKE), f.Recorded.Toasts);
         Assert.All(row, b => Assert.True(b.BlockRigidBody!.Simulated, "physics back on"));
     }
 

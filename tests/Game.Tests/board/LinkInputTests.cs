@@ -125,7 +125,7 @@ public class LinkInputTests
         f.Move(away);
         f.Up(away);
         Assert.Equal(accepted, f.Board.GetIsDeleting());
-        Assert.Equal(!accepted, BoardServices.TutorialRequests.Contains("free:CancelDraw"));
+        Assert.Equal(!accepted, f.Recorded.TutorialRequests.Contains("free:CancelDraw"));
     }
 
     [Fact]

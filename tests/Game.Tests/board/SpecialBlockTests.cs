@@ -173,7 +173,7 @@ public class SpecialBlockTests
         Assert.True(wall.Attack(1, Vector3.Zero, null), "hits without a special block are never refused");
         Assert.False(wall.GameObject.ActiveSelf, "broken");
         Assert.Equal(0, wall.LeftHp);
-        Assert.Equal(1, BoardServices.GetMissionCount(MissionData.Type.Delete_ChocoWall));
+        Assert.Equal(1, f.Recorded.GetMissionCount(MissionData.Type.Delete_ChocoWall));
         // Broken, it no longer stops links.
         var a = f.Place(1, 70);
         var b = f.Place(1, 210);

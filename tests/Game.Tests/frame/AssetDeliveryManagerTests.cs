@@ -119,7 +119,7 @@ public sealed class AssetDeliveryManagerTests : IDisposable
         Manager.LoadResources<GameObject>(Board, h => loaded = h);
 
         t.RunUntil(() => Questions.Count == 1, "the retry question");
-        Assert.Null(FrameServices.Assets!.Catalog);
+        Assert.Null(GameServices.Current.Assets!.Catalog);
 
         t.Platform.Network.ForceOffline = false;
         Questions.Answer(0, true);
@@ -206,7 +206,7 @@ public sealed class AssetDeliveryManagerTests : IDisposable
     [Fact]
     public void ACoveringTransitionReleasesTheSpritesOfPicturesThatAreGoneAndKeepsTheShownOnes()
     {
-        var delivery = FrameServices.RequireAssets();
+        var delivery = GameServices.Current.RequireAssets();
         var transition = t.Root.AddComponent<Transition>();
         var star = t.Scene.CreateRoot("Star").AddComponent<SpriteRenderer>();
         var panel = t.Scene.CreateRoot("Panel").AddComponent<SpriteRenderer>();
@@ -245,6 +245,6 @@ public sealed class AssetDeliveryManagerTests : IDisposable
         t.RunUntil(loader.GetIsInitialized, "the sprite");
 
         Assert.True(loader.Handle!.IsReleased);
-        Assert.Equal(0, FrameServices.RequireAssets().LoadedSpriteCount);
+        Assert.Equal(0, GameServices.Current.RequireAssets().LoadedSpriteCount);
     }
 }

@@ -13,11 +13,11 @@ public sealed class AssetRetryTitleTests : IDisposable
     {
         var host = GameTestHost.Boot();
         var loader = Loader.Instance!;
-        FrameServices.AddTo(loader.GameObject, new FrameServicesOptions { ContentBaseUrl = FrameContent.Shared.ContentBaseAddress });
+        GameServices.AddTo(loader.GameObject, new GameBootOptions { ContentBaseUrl = FrameContent.Shared.ContentBaseAddress });
         host.Step();
         loader.CurrentScene = Loader.SceneType.Main;
         AssetDeliveryManager.Instance!.LoadResources<GameObject>("Sample/Nothing", _ => Assert.Fail("a failed load must not call back"));
-        Engine.Tests.Net.IoPump.RunUntil(host, FrameServices.RequireWork(), () => Questions.Count == 1, "the retry question");
+        Engine.Tests.Net.IoPump.RunUntil(host, GameServices.Current.RequireWork(), () => Questions.Count == 1, "the retry question");
 
         Questions.Answer(0, false);
 

@@ -51,7 +51,7 @@ public sealed class DownloaderTests : IDisposable
         };
         if (fault == "wrong key")
         {
-            FrameServices.Configure(new FrameServicesOptions
+            GameServices.Install(t.Host, t.Scene, new GameBootOptions
             {
                 Platform = t.Platform,
                 ContentBaseUrl = FrameContent.Shared.ContentBaseAddress,

@@ -34,7 +34,7 @@ public sealed class FrameTestHost : IDisposable
         Platform = DevicePlatform.CreateHeadless(Path.Combine(folder, "device"), null, Clock);
         Audio = new HeadlessAudioBackend();
         var content = withContent ? FrameContent.Shared : null;
-        var options = new FrameServicesOptions
+        var options = new GameBootOptions
         {
             Platform = Platform,
             ContentBaseUrl = content?.ContentBaseAddress ?? "http://127.0.0.1:9/cdn/",
@@ -49,7 +49,7 @@ public sealed class FrameTestHost : IDisposable
         Game.ui.scenes.DialogScenes.Register(Host.Scenes.Catalogue);
         var scene = Host.Scenes.CreateScene("Boot");
         Root = new GameObject("Loader");
-        FrameServices.AddTo(Root, options);
+        GameServices.AddTo(Root, options);
         new GameObject("Indicator", Root.Transform).AddComponent<Indicator>();
         new GameObject("DialogManager", Root.Transform).AddComponent<DialogManager>();
         scene.AddRoot(Root);
@@ -74,7 +74,7 @@ public sealed class FrameTestHost : IDisposable
 
     /// <summary>Steps until the condition holds, waiting for the network and disk work on the way.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 2000) =>
-        IoPump.RunUntil(Host, FrameServices.RequireWork(), condition, what, maxFrames);
+        IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
 
     public void Dispose()
     {

@@ -4,6 +4,7 @@ using Game.frame;
 using Game.frame.scenes;
 using Game.game;
 using Game.home;
+using Game.ui;
 
 namespace Game.Tests.frame;
 
@@ -42,6 +43,14 @@ public class SceneSwitchTests
         host.Scenes.LoadSceneAsync("Main");
         host.RunUntil(() => Main.Instance != null && MainUI.Instance != null, 10, "home and bars to load");
         return (host, Loader.Instance!);
+    }
+
+    private static (EngineHost Host, Loader Loader) AtTitleWithHomeAndCoverLoaded()
+    {
+        var (host, loader) = AtTitleWithHomeLoaded();
+        host.Scenes.LoadSceneAsync("Transition");
+        host.RunUntil(() => Transition.Instance != null, 10, "the transition to load");
+        return (host, loader);
     }
 
     private static void WaitForSwitch(EngineHost host, Loader loader) =>
@@ -185,10 +194,77 @@ public class SceneSwitchTests
         Assert.Equal(Loader.SceneType.Title, loader.CurrentScene);
         Assert.Null(host.Scenes.GetSceneByName("Collection"));
         Assert.IsType<InvalidOperationException>(host.LastError);
+        // The player is told; the loader takes the next switch.
+        host.RunUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog), 5, "the error message");
 
         loader.ChangeSceneToMain(Transition.Type.Fast);
         WaitForSwitch(host, loader);
         Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
+    }
+
+    [Theory]
+    [InlineData("the shown callback throws")]
+    [InlineData("its routine is stopped")]
+    [InlineData("it is cancelled")]
+    public void ASwitchEndedShortUnloadsItsHalfLoadedTargetLiftsTheCoverAndFreesTheLoader(string ending)
+    {
+        var (host, loader) = AtTitleWithHomeAndCoverLoaded();
+        host.ThrowOnError = false;
+        var errors = new List<string>();
+        host.UnhandledError += (e, _) => errors.Add(e.Message);
+        SlowScene.Ready = ending == "the shown callback throws";
+        host.Scenes.Catalogue.Register("Shop", () => new SceneRootBuilder<SlowScene>());
+        Loader.OnShown? shown = ending == "the shown callback throws" ? () => throw new InvalidOperationException("shown failed") : null;
+        var hidden = false;
+        loader.ChangeScene(Loader.SceneType.Shop, shown, () => hidden = true, Transition.Type.Fade, null);
+        if (ending != "the shown callback throws")
+        {
+            host.RunUntil(() => host.Scenes.GetSceneByName("Shop") != null, 5, "the target to load");
+            host.RunFrames(2);
+            Assert.True(loader.IsLoadingScene);
+            if (ending == "its routine is stopped")
+            {
+                loader.StopAllCoroutines();
+            }
+            else
+            {
+                loader.CancelSceneSwitch();
+            }
+        }
+
+        WaitForSwitch(host, loader);
+        host.RunUntil(() => !Transition.Instance!.GetIsShow(), 120, "the cover to lift");
+        host.RunFrames(1);
+
+        Assert.Equal(Loader.SceneType.Title, loader.CurrentScene);
+        Assert.Null(host.Scenes.GetSceneByName("Shop"));
+        Assert.False(hidden); // the switch's own end never came
+        Assert.Equal(ending == "the shown callback throws" ? new[] { "shown failed" } : Array.Empty<string>(), errors);
+        loader.ChangeSceneToMain(Transition.Type.Fast);
+        WaitForSwitch(host, loader);
+        Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
+    }
+
+    [Fact]
+    public void ASwitchCancelledWhileTheCoverComesInIsGivenUpOnceTheCoverIsIn()
+    {
+        var (host, loader) = AtTitleWithHomeAndCoverLoaded();
+        var shown = new List<string>();
+        loader.ChangeScene(Loader.SceneType.Menu, () => shown.Add("menu"), null, Transition.Type.Bear, null);
+        host.RunFrames(1);
+        loader.CancelSceneSwitch();
+        Assert.True(loader.IsLoadingScene); // the cover is still coming in
+
+        host.RunUntil(() => !loader.IsLoadingScene, 300, "the cancelled switch to end");
+        host.RunUntil(() => !Transition.Instance!.GetIsShow(), 300, "the cover to lift");
+        Assert.Empty(shown);
+        Assert.Null(host.Scenes.GetSceneByName("Menu"));
+        Assert.Equal(Loader.SceneType.Title, loader.CurrentScene);
+
+        loader.ChangeSceneToMain(Transition.Type.Bear);
+        host.RunUntil(() => !loader.IsLoadingScene, 300, "the next switch to end");
+        Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
+        Assert.Equal(1, Main.Instance!.ShowCount);
     }
 
     [Fact]

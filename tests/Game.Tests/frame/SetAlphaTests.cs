@@ -53,7 +53,12 @@ public sealed class SetAlphaTests : IDisposable
     [Fact]
     public void AMissingTargetIsIgnored()
     {
-        Utils.SetAlpha((GameObject?)null, 0f, true);
-        Utils.SetAlpha((Transform?)null, 0f, true);
+        var bystander = UiBuild.NewImage(t.Root.Transform, "Bystander", null, Vector2.Zero, new Vector2(10, 10), new Color(10, 20, 30, 40));
+
+        Assert.Null(Record.Exception(() => Utils.SetAlpha((GameObject?)null, 0f, true)));
+        Assert.Null(Record.Exception(() => Utils.SetAlpha((Transform?)null, 0f, true)));
+
+        Assert.Equal(new Color(10, 20, 30, 40), bystander.Color);
+        Assert.True(bystander.Enabled);
     }
 }

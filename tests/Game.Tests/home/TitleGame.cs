@@ -49,15 +49,14 @@ public sealed class TitleGame : IDisposable
         }).GetAwaiter().GetResult();
         testSwitch = new HttpClient { BaseAddress = new Uri(Server.ApiBaseAddress), Timeout = TimeSpan.FromSeconds(20) };
 
-        Host = GameTestHost.Create();
+        GameStatics.ResetAll();
         Title.IsStartUpHeld = false;
-        EngineSystems.AddDefaults(Host);
         platform = DevicePlatform.CreateHeadless(Device);
-        ServerPlatform.ApiBaseURL = Server.ApiBaseAddress;
-        ServerPlatform.DeviceId = () => "device-" + Path.GetFileName(Device);
         beforeBoot?.Invoke(this);
-        GameBoot.Start(Host, new FrameServicesOptions
+        Session = GameBoot.Boot(new GameBootOptions
         {
+            ThrowOnError = true,
+            RandomSeed = 1234,
             Platform = platform,
             ContentBaseUrl = Server.ContentBaseAddress,
             ApiBaseUrl = Server.ApiBaseAddress,
@@ -66,10 +65,13 @@ public sealed class TitleGame : IDisposable
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
             HttpHandler = overrides,
         });
+        GameServices.Current.Server.DeviceId = () => "device-" + Path.GetFileName(Device);
         RunUntil(() => Title.Instance is { StartInitializeCount: > 0 }, "the title to start");
     }
 
-    public EngineHost Host { get; }
+    public GameSession Session { get; }
+
+    public EngineHost Host => Session.Host;
 
     public LocalServerHost Server { get; }
 
@@ -231,8 +233,8 @@ public sealed class TitleGame : IDisposable
 
     public void Dispose()
     {
+        Session.Dispose();
         GameStatics.ResetAll();
-        Title.IsStartUpHeld = true;
         platform.Dispose();
         testSwitch.Dispose();
         if (OwnsServer)

@@ -113,7 +113,7 @@ public sealed class BuiltContentTests : MasterTestBase, IClassFixture<BuiltServe
     public void TheBuilderChecksLayoutsAgainstTheKindsAndTerrainTagsTheGameReads()
     {
         string[] kinds = [StageDataObject.KIND, ChallengeDataObject.KIND, FixedTarget.KIND, FixedTargetLock.KIND, LayoutTerrain.KIND, LayoutChocoWallPath.KIND, LayoutRope.KIND];
-        Assert.Equal(kinds.Order(StringComparer.Ordinal), ContentBuilder.Master.LayoutCatalog.Kinds.Order(StringComparer.Ordinal));
+        Assert.Equal(kinds.Order(StringComparer.Ordinal), ContentBuilder.Assets.ComponentKinds.Layout.Order(StringComparer.Ordinal));
         Assert.Equal(LayoutReader.TerrainTags, ContentBuilder.Master.LayoutCatalog.TerrainTags);
         Assert.Equal(StageDataObject.TargetIdsForEdit, ContentBuilder.Master.LayoutCatalog.EditorTargetIds);
     }

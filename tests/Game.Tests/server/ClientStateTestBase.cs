@@ -16,9 +16,7 @@ public abstract class ClientStateTestBase : IDisposable
     protected ClientStateTestBase()
     {
         GameStatics.ResetAll();
-        Host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234 });
-        var boot = GameBoot.Start(Host);
-        ServerConnector.AddTo(boot.GetRootGameObjects()[0]);
+        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234 }).Host;
         Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         Master.TimeZone = TimeZoneInfo.Utc;
         var masterHost = new FakeMasterHost();

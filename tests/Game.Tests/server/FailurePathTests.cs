@@ -1,3 +1,4 @@
+using Game.frame;
 using Game.masterdata;
 using Game.server;
 
@@ -67,7 +68,7 @@ public class FailurePathTests : ServerTestBase
     public void WithoutANetworkNoExchangeIsTriedAndTheRetryQuestionSaysSo()
     {
         var handler = new RecordingHandler();
-        ServerPlatform.IsReachableNetwork = () => false;
+        GameServices.Current.Server.IsReachableNetwork = () => false;
 
         APIRevisionInfo.Exec(handler);
         PumpUntil(() => Dialogs.Count == 1, "the retry question");
@@ -75,7 +76,7 @@ public class FailurePathTests : ServerTestBase
         Assert.Equal(0, Connector.Poster.InFlight);
         Assert.Equal(0, Handled("revision/info"));
 
-        ServerPlatform.IsReachableNetwork = () => true;
+        GameServices.Current.Server.IsReachableNetwork = () => true;
         Answer(yes: true);
         PumpUntil(() => handler.Outcomes.Count == 1, "the repeat");
         Assert.True(handler.Outcomes[0].Success);
@@ -205,7 +206,7 @@ public class FailurePathTests : ServerTestBase
     /// <summary>A request whose answer passes every check but whose processing throws.</summary>
     public sealed class UnappliableRequest : APIBase
     {
-        public override string GetUrl() => ServerPlatform.GetAPIURL("revision/info");
+        public override string GetUrl() => URLs.GetAPIURL("revision/info");
 
         public override System.Collections.IEnumerator Exec()
         {

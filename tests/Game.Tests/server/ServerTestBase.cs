@@ -49,13 +49,11 @@ public abstract class ServerTestBase : IAsyncLifetime
     {
         await StartServerAsync();
         GameStatics.ResetAll();
-        Host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock });
-        var boot = GameBoot.Start(Host);
-        ServerConnector.AddTo(boot.GetRootGameObjects()[0]);
-        ServerPlatform.ApiBaseURL = Server.ApiBaseAddress;
-        ServerPlatform.DeviceId = () => "device-under-test";
-        ServerPlatform.ShowQueryDialog = (text, onClosed, _, _) => dialogs.Add((text, onClosed, true));
-        ServerPlatform.ShowMessageDialog = (text, onClosed) => dialogs.Add((text, onClosed, false));
+        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress }).Host;
+        var server = GameServices.Current.Server;
+        server.DeviceId = () => "device-under-test";
+        server.ShowQueryDialog = (text, onClosed, _, _) => dialogs.Add((text, onClosed, true));
+        server.ShowMessageDialog = (text, onClosed) => dialogs.Add((text, onClosed, false));
         Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         Player.LoadPlayerSettings();
     }
@@ -82,7 +80,7 @@ public abstract class ServerTestBase : IAsyncLifetime
         Server = await LocalServerHost.StartAsync(CreateServerOptions());
         testSwitch?.Dispose();
         testSwitch = new HttpClient { BaseAddress = new Uri(Server.ApiBaseAddress), Timeout = TimeSpan.FromSeconds(20) };
-        ServerPlatform.ApiBaseURL = Server.ApiBaseAddress;
+        URLs.SetProductionAddresses(Server.ApiBaseAddress, URLs.ProductionCdnBaseUrl);
     }
 
     /// <summary>The options of the local server: development mode, the temporary folder as content root, the test's database file.</summary>

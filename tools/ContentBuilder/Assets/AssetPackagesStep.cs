@@ -1,5 +1,8 @@
 using System.Text.Json;
 using ContentBuilder.Sources;
+using Engine.Assets;
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
 
 namespace ContentBuilder.Assets;
 
@@ -81,11 +84,76 @@ internal sealed class AssetPackagesStep : IContentStep
                 continue;
             }
 
-            if (TemplateReader.Read(template.Value, errors, references) is { } root)
+            if (TemplateReader.Read(template.Value, errors, references, ComponentKinds.Template) is { } root
+                && ReadAsTheEngineDoes(errors, name, template.Name, template.Value, root))
             {
                 package.AddTemplate(template.Name, root);
             }
         }
+    }
+
+    /// <summary>
+    /// Builds the template with the engine's own template reader, as the game will, with a stand-in
+    /// for each sprite it names: whatever the engine refuses (a field its reader does not know, a
+    /// value of the wrong type) is an error of the template. True when the engine reads it.
+    /// </summary>
+    private static bool ReadAsTheEngineDoes(ErrorReporter errors, string package, string address, SourceValue source, TemplateObject root)
+    {
+        using var document = JsonDocument.Parse(Output.OutputWriter.ToJson(root.WriteTo));
+        var kinds = new ComponentKindCatalogue();
+        var standIn = Texture.Solid(1, 1, Color.White);
+        var sprites = TemplateBuilder.SpriteAddresses(document.RootElement, kinds).ToDictionary(a => a, a => new Sprite(standIn, name: a));
+        var problems = TemplateBuilder.Check(document.RootElement, package, address, kinds, sprites);
+        foreach (var problem in problems)
+        {
+            errors.Report(At(source, problem), problem.Message);
+        }
+
+        return problems.Count == 0;
+    }
+
+    /// <summary>The source value a problem of the engine's reader is about, found by its place; as near as the source allows (defaults are not written).</summary>
+    private static SourceValue At(SourceValue root, TemplateProblem problem)
+    {
+        var value = root;
+        foreach (var name in problem.ObjectPath.Length == 0 ? [] : problem.ObjectPath.Split('/'))
+        {
+            if (value["children"] is not { Kind: JsonValueKind.Array } children
+                || children.Items.FirstOrDefault(c => c["name"] is { Kind: JsonValueKind.String } n && n.Text == name) is not { } child)
+            {
+                return value;
+            }
+
+            value = child;
+        }
+
+        if (problem.Component >= 0)
+        {
+            if (value["components"] is not { Kind: JsonValueKind.Array } components || problem.Component >= components.Items.Count)
+            {
+                return value;
+            }
+
+            value = components.Items[problem.Component];
+        }
+
+        foreach (var step in problem.At)
+        {
+            var next = step switch
+            {
+                string field => value[field],
+                int index when value.Kind == JsonValueKind.Array && index < value.Items.Count => value.Items[index],
+                _ => null,
+            };
+            if (next is null)
+            {
+                break;
+            }
+
+            value = next;
+        }
+
+        return value;
     }
 
     private static void ReadSprite(BuildContext context, AssetPackage package, SourceValue sprite)

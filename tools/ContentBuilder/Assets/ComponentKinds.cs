@@ -1,31 +1,26 @@
+using Engine.Assets;
+using Game.masterdata;
+
 namespace ContentBuilder.Assets;
 
 /// <summary>
-/// The fixed catalogue of component kinds a template may name. The engine and the game register
-/// a reader for each of these names; a name outside the list is a content error. No .NET type
-/// name ever appears in a template.
+/// The component kinds a template may name, taken from the readers the game runs: the engine's
+/// catalogue reads the kinds of asset templates, the game's layout reader the kinds of layouts.
+/// A kind without a reader there cannot be written here, so content the builder accepts is
+/// content the game can read. No .NET type name ever appears in a template.
 /// </summary>
 public static class ComponentKinds
 {
-    public const string SpriteRenderer = "SpriteRenderer";
-    public const string PolygonCollider = "PolygonCollider";
-    public const string BoxCollider = "BoxCollider";
-    public const string CircleCollider = "CircleCollider";
-    public const string HingeJoint = "HingeJoint";
-    public const string Path = "Path";
-    public const string StageDataObject = "StageDataObject";
-    public const string ChallengeDataObject = "ChallengeDataObject";
-    public const string Terrain = "Terrain";
-    public const string FixedTarget = "FixedTarget";
-    public const string FixedTargetLock = "FixedTargetLock";
-    public const string ChocoWallPath = "ChocoWallPath";
-    public const string Rope = "Rope";
+    public const string SpriteRenderer = EngineComponentKinds.SpriteRenderer;
 
-    public static IReadOnlySet<string> All { get; } = new HashSet<string>(StringComparer.Ordinal)
-    {
-        SpriteRenderer, PolygonCollider, BoxCollider, CircleCollider, HingeJoint, Path,
-        StageDataObject, ChallengeDataObject, Terrain, FixedTarget, FixedTargetLock, ChocoWallPath, Rope,
-    };
+    /// <summary>The kinds of asset templates (content/assets), as the engine's catalogue registers them.</summary>
+    public static IReadOnlySet<string> Template { get; } = new SortedSet<string>(new ComponentKindCatalogue().Names, StringComparer.Ordinal);
+
+    /// <summary>The kinds of layouts (content/layouts), as the game's layout reader reads them.</summary>
+    public static IReadOnlySet<string> Layout { get; } = new SortedSet<string>(LayoutReader.Kinds, StringComparer.Ordinal);
+
+    /// <summary>Every kind of either sort.</summary>
+    public static IReadOnlySet<string> All { get; } = new SortedSet<string>(Template.Concat(Layout), StringComparer.Ordinal);
 
     public static bool IsKnown(string kind) => All.Contains(kind);
 }

@@ -12,8 +12,8 @@ namespace ContentBuilder.Assets;
 /// </summary>
 public static partial class TemplateReader
 {
-    /// <summary>The object, or null after reporting what is wrong with it.</summary>
-    public static TemplateObject? Read(SourceValue value, ErrorReporter errors, List<SourceValue> spriteReferences)
+    /// <summary>The object, or null after reporting what is wrong with it; its components may be of the given kinds only.</summary>
+    public static TemplateObject? Read(SourceValue value, ErrorReporter errors, List<SourceValue> spriteReferences, IReadOnlySet<string> kinds)
     {
         var r = new ObjectReader(value, errors);
         var name = r.String("name");
@@ -33,7 +33,7 @@ public static partial class TemplateReader
         var childrenFailed = false;
         foreach (var componentValue in componentValues)
         {
-            if (ReadComponent(componentValue, errors, spriteReferences) is { } component)
+            if (ReadComponent(componentValue, errors, spriteReferences, kinds) is { } component)
             {
                 components.Add(component);
             }
@@ -46,7 +46,7 @@ public static partial class TemplateReader
         var children = new List<TemplateObject>();
         foreach (var childValue in childValues)
         {
-            if (Read(childValue, errors, spriteReferences) is { } child)
+            if (Read(childValue, errors, spriteReferences, kinds) is { } child)
             {
                 children.Add(child);
             }
@@ -74,7 +74,7 @@ public static partial class TemplateReader
         return result;
     }
 
-    private static TemplateComponent? ReadComponent(SourceValue value, ErrorReporter errors, List<SourceValue> spriteReferences)
+    private static TemplateComponent? ReadComponent(SourceValue value, ErrorReporter errors, List<SourceValue> spriteReferences, IReadOnlySet<string> kinds)
     {
         var r = new ObjectReader(value, errors);
         var kind = r.String("kind");
@@ -83,9 +83,9 @@ public static partial class TemplateReader
             return null;
         }
 
-        if (!ComponentKinds.IsKnown(kind))
+        if (!kinds.Contains(kind))
         {
-            errors.Report(value["kind"]!, $"unknown component kind \"{kind}\" (the kinds are {string.Join(", ", ComponentKinds.All.Order(StringComparer.Ordinal))})");
+            errors.Report(value["kind"]!, $"unknown component kind \"{kind}\" (the kinds are {string.Join(", ", kinds.Order(StringComparer.Ordinal))})");
             return null;
         }
 
@@ -101,6 +101,10 @@ public static partial class TemplateReader
                 r.Fail(value["color"]!, $"\"color\" must be written #RRGGBBAA, found \"{color}\"");
             }
 
+            // The renderer's other fields go through as written; the engine's reader checks them
+            // when the package's templates are read as the game reads them.
+            var others = value.Properties.Where(p => p.Name is not ("kind" or "sprite" or "color" or "sortingLayer" or "order")).ToList();
+            others.ForEach(p => r.Optional(p.Name));
             if (!r.Finish())
             {
                 return null;
@@ -111,6 +115,11 @@ public static partial class TemplateReader
             component.Fields["color"] = color.ToUpperInvariant();
             component.Fields["sortingLayer"] = layer;
             component.Fields["order"] = order;
+            foreach (var property in others)
+            {
+                component.Fields[property.Name] = SourceJson.ToNode(property.Value);
+            }
+
             return component;
         }
 

@@ -1,4 +1,4 @@
-using ContentBuilder.Assets;
+using Game.masterdata;
 
 namespace ContentBuilder.Master;
 
@@ -22,25 +22,11 @@ public static class LayoutCatalog
     /// <summary>The download label of the challenge layouts.</summary>
     public const string ChallengeLabel = "Challenge";
 
-    /// <summary>The component kinds a layout may name (all of them in the builder's fixed catalogue).</summary>
-    public static readonly string[] Kinds =
-    {
-        ComponentKinds.StageDataObject, ComponentKinds.ChallengeDataObject, ComponentKinds.FixedTarget, ComponentKinds.FixedTargetLock,
-        ComponentKinds.Terrain, ComponentKinds.ChocoWallPath, ComponentKinds.Rope,
-    };
-
     /// <summary>The target id of each editor goal kind, by kind number (0 to 56).</summary>
-    public static readonly string[] EditorTargetIds =
-    {
-        "0000AA", "000001", "000002", "000003", "000004", "000005", "000101", "000102", "000103", "000104",
-        "00011A", "000111", "000112", "000113", "000114", "000115", "002401", "000201", "000202", "000203",
-        "000301", "000302", "000401", "000402", "000403", "000404", "000501", "000601", "000701", "000801",
-        "000901", "001001", "001101", "001201", "0013AA", "001401", "001501", "001601", "001701", "001801",
-        "001901", "002001", "002101", "002201", "002202", "002203", "002204", "00221A", "002211", "002212",
-        "002213", "002214", "002215", "002301", "002302", "002701", "010101",
-    };
+    public static IReadOnlyList<string> EditorTargetIds => StageDataObject.TargetIdsForEdit;
 
-    public static readonly string[] TerrainTags = { "Wall", "Iron", "Grass", "Panel", "StageBottom" };
+    /// <summary>The tags a terrain polygon may carry.</summary>
+    public static IReadOnlyList<string> TerrainTags => LayoutReader.TerrainTags;
 
     /// <summary>
     /// Every layout the tables ask for, in a fixed order: per stage row its stage layout (or, for the

@@ -1,14 +1,16 @@
 using System.Text.Json;
 using ContentBuilder.Sources;
+using Game.masterdata;
 
 namespace ContentBuilder.Master;
 
 /// <summary>
-/// Checks one layout document, already read as a template object, against the layout catalogue
-/// and the tables: a root named after its address, components of layout kinds only, markers
-/// naming targets of the "Target" table, goals of the 57 editor kinds whose targets exist, locks
-/// holding root children, and a stage layout's frame with its floor. Each error stands at the
-/// value it refuses and names the object's path ("(root)", "Targets/T0").
+/// Checks one layout document, already read as a template object. The game's own layout reader
+/// reads it as the game will (kinds, fields, values, references, the frame and its floor) and
+/// checks its markers and goals against the "Target" table; the builder adds what only it can
+/// know: the root is named after its address, and a stage's board has no gap the heap would jam in
+/// (<see cref="LayoutGapCheck"/>). Each error stands at the value it refuses and names the object's
+/// path ("(root)", "Targets/T0").
 /// </summary>
 public static class LayoutChecker
 {
@@ -19,106 +21,58 @@ public static class LayoutChecker
             iErrors.Report(iRoot["name"] ?? iRoot, "(root): the root object must be named \"" + iAddress + "\"");
             return;
         }
-        var rootChildren = Children(iRoot).Select(c => Text(c, "name")).ToList();
-        var rootKinds = Components(iRoot).Select(c => Text(c, "kind")).ToList();
-        var isStage = rootKinds.Contains("StageDataObject");
-        if (!isStage && !rootKinds.Contains("ChallengeDataObject"))
+        using var document = JsonDocument.Parse(SourceJson.ToNode(iRoot)!.ToJsonString());
+        var result = LayoutReader.Read(document.RootElement, iAddress);
+        var problems = result.Root == null ? result.Problems : LayoutReader.FindTargetProblems(result.Root, iTargetIds.Contains);
+        foreach (var problem in problems)
         {
-            iErrors.Report(iRoot, "(root): the root carries neither a StageDataObject nor a ChallengeDataObject");
+            iErrors.Report(At(iRoot, problem), problem.Message);
         }
-        foreach (var twin in Children(iRoot).GroupBy(c => Text(c, "name")).Where(g => g.Count() > 1).Select(g => g.Last()))
+        if (Items(iRoot, "components").Any(c => Text(c, "kind") == StageDataObject.KIND))
         {
-            iErrors.Report(twin, "(root): two children of the root share the name \"" + Text(twin, "name") + "\"");
-        }
-        var hasFloor = false;
-        Walk(iRoot, "", (node, path) =>
-        {
-            foreach (var component in Components(node))
-            {
-                var kind = Text(component, "kind");
-                if (!LayoutCatalog.Kinds.Contains(kind))
-                {
-                    iErrors.Report(component["kind"] ?? component, path + ": the component kind \"" + kind + "\" has no place in a layout (the kinds are "
-                                                                   + string.Join(", ", LayoutCatalog.Kinds) + ")");
-                    continue;
-                }
-                if (kind is "FixedTarget" or "FixedTargetLock" && !iTargetIds.Contains(Text(component, "TargetId")))
-                {
-                    iErrors.Report(component["TargetId"] ?? component,
-                        path + ": the target id \"" + Text(component, "TargetId") + "\" is not in the Target table");
-                }
-                if (kind == "FixedTargetLock")
-                {
-                    foreach (var field in new[] { "ChildObjects", "ChildObjectsForFall" })
-                    {
-                        foreach (var held in Items(component, field).Where(x => x.Kind == JsonValueKind.String && !rootChildren.Contains(x.Text)))
-                        {
-                            iErrors.Report(held, path + ": " + field + " names \"" + held.Text + "\", which is no child of the root");
-                        }
-                    }
-                }
-                if (kind == "Terrain")
-                {
-                    var tag = Text(component, "tag");
-                    if (!LayoutCatalog.TerrainTags.Contains(tag))
-                    {
-                        iErrors.Report(component["tag"] ?? component,
-                            path + ": the terrain tag \"" + tag + "\" is none of " + string.Join(", ", LayoutCatalog.TerrainTags));
-                    }
-                    hasFloor |= tag == "StageBottom" && path.Split('/')[0] == "StageCollider";
-                }
-                if (kind == "StageDataObject")
-                {
-                    CheckGoals(path, component, iTargetIds, iErrors);
-                }
-            }
-        });
-        if (isStage && !hasFloor)
-        {
-            iErrors.Report(iRoot, "(root): a stage layout needs a child \"StageCollider\" with a \"StageBottom\" floor");
+            LayoutGapCheck.Check(iRoot, iErrors);
         }
     }
 
-    private static void CheckGoals(string iPath, SourceValue iComponent, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
+    /// <summary>The value a problem of the game's reader is about, found by its place; as near as the document allows.</summary>
+    private static SourceValue At(SourceValue iRoot, LayoutProblem iProblem)
     {
-        if (iComponent["MyStageData"] is not { Kind: JsonValueKind.Object } stage)
+        var value = iRoot;
+        if (iProblem.ObjectPath != "(root)")
         {
-            iErrors.Report(iComponent, iPath + ": the StageDataObject needs \"MyStageData\"");
-            return;
-        }
-        if (stage["ColorRatio"] is not { Kind: JsonValueKind.Array, Items.Count: 6 })
-        {
-            iErrors.Report(stage["ColorRatio"] ?? stage, iPath + ": \"ColorRatio\" must be six weights");
-        }
-        var index = 0;
-        foreach (var goal in Items(stage, "Targets"))
-        {
-            var at = iPath + ": goal " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var type = goal.Kind == JsonValueKind.Object ? goal["TargetType"] : null;
-            if (type is null || !type.TryGetInt(out var kind) || kind < 0 || kind >= LayoutCatalog.EditorTargetIds.Length)
+            foreach (var name in iProblem.ObjectPath.Split('/'))
             {
-                iErrors.Report(type ?? goal, at + ": \"TargetType\" must be an editor kind from 0 to " + (LayoutCatalog.EditorTargetIds.Length - 1));
+                if (Items(value, "children").FirstOrDefault(c => Text(c, "name") == name) is not { } child)
+                {
+                    return value;
+                }
+                value = child;
             }
-            else if (!iTargetIds.Contains(LayoutCatalog.EditorTargetIds[kind]))
-            {
-                iErrors.Report(type, at + ": the kind's target \"" + LayoutCatalog.EditorTargetIds[kind] + "\" is not in the Target table");
-            }
-            index++;
         }
-    }
-
-    private static void Walk(SourceValue iNode, string iPath, Action<SourceValue, string> iVisit)
-    {
-        iVisit(iNode, iPath.Length == 0 ? "(root)" : iPath);
-        foreach (var child in Children(iNode))
+        if (iProblem.Component >= 0)
         {
-            Walk(child, iPath.Length == 0 ? Text(child, "name") : iPath + "/" + Text(child, "name"), iVisit);
+            if (Items(value, "components") is not { } components || iProblem.Component >= components.Count)
+            {
+                return value;
+            }
+            value = components[iProblem.Component];
         }
+        foreach (var step in iProblem.At)
+        {
+            var next = step switch
+            {
+                string field => value[field],
+                int index when value.Kind == JsonValueKind.Array && index < value.Items.Count => value.Items[index],
+                _ => null,
+            };
+            if (next is null)
+            {
+                break;
+            }
+            value = next;
+        }
+        return value;
     }
-
-    private static IEnumerable<SourceValue> Children(SourceValue iNode) => Items(iNode, "children").Where(x => x.Kind == JsonValueKind.Object);
-
-    private static IEnumerable<SourceValue> Components(SourceValue iNode) => Items(iNode, "components").Where(x => x.Kind == JsonValueKind.Object);
 
     private static IReadOnlyList<SourceValue> Items(SourceValue iObject, string iName) =>
         iObject[iName] is { Kind: JsonValueKind.Array } value ? value.Items : [];

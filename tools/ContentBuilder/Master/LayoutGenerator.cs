@@ -86,6 +86,9 @@ public static class LayoutGenerator
         public readonly List<float[]> Solids = new();
         public readonly List<JsonObject> Markers = new();
         public readonly List<float[]> Used = new();
+
+        /// <summary>Places where the heap must pass: no piece is placed there.</summary>
+        public readonly List<float[]> KeepClear = new();
     }
 
     private static JsonObject StageLayout(string iName, StageSpec iStage)
@@ -327,9 +330,13 @@ public static class LayoutGenerator
                 break;
             case 4:
                 var level = Math.Clamp(iArea - 1, 1, 3);
-                AddChoco(iBoard, "Choco0", level, -430, -205, -140, -205);
-                AddChoco(iBoard, "Choco1", level, 140, -205, 430, -205);
+                // Shelves from the walls that slope down to an opening wider than two blocks, so the
+                // heap rolls off them into the lower board instead of resting on them.
+                AddChoco(iBoard, "Choco0", level, -475, -130, -250, -215);
+                AddChoco(iBoard, "Choco1", level, 250, -215, 475, -130);
                 AddChoco(iBoard, "Choco2", 1, -150, 120, 150, 120);
+                // Placed pieces stay out of the opening and just below it, where they would plug it.
+                iBoard.KeepClear.Add(Poly(-250, -420, 250, -420, 250, -100, -250, -100));
                 break;
             case 5:
                 AddSensor(iBoard, "Grass", "Grass", Poly(-490, -720, -150, -720, -150, -585, -490, -585));
@@ -433,7 +440,7 @@ public static class LayoutGenerator
         {
             return false;
         }
-        return iBoard.Solids.All(poly => !CircleTouchesPolygon(iX, iY, BlockRadius, poly));
+        return iBoard.Solids.Concat(iBoard.KeepClear).All(poly => !CircleTouchesPolygon(iX, iY, BlockRadius, poly));
     }
 
     private static bool CircleTouchesPolygon(float iX, float iY, float iR, float[] iPoly)

@@ -167,7 +167,7 @@ internal sealed class MasterTablesStep : IContentStep
                 continue;
             }
 
-            if (context.LoadJson(file) is not { } source || TemplateReader.Read(source, errors, []) is not { } template)
+            if (context.LoadJson(file) is not { } source || TemplateReader.Read(source, errors, [], ComponentKinds.Layout) is not { } template)
             {
                 continue;
             }

@@ -422,7 +422,7 @@ public sealed class MasterValidator
             }
         }
         var ids = Ids("Target", "TargetId");
-        for (var k = 0; k < LayoutCatalog.EditorTargetIds.Length; k++)
+        for (var k = 0; k < LayoutCatalog.EditorTargetIds.Count; k++)
         {
             if (!ids.Contains(LayoutCatalog.EditorTargetIds[k]))
             {

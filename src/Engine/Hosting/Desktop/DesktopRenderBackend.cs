@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Rendering3D;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
@@ -10,7 +11,11 @@ namespace Engine.Hosting.Desktop;
 /// <summary>
 /// Draws the engine's quads and texts with MonoGame into the game picture (a render target of the
 /// screen's size) or into a camera's render texture. Text goes through FontStashSharp with the
-/// Japanese font; glyph quads pass through the same batch as sprites so draw order is kept.
+/// interface's fonts (the first, then the others for glyphs it lacks); glyph quads pass through
+/// the same batch as sprites so draw order is kept.
+/// Perspective cameras draw meshes from vertex and index buffers with the built-in basic effect
+/// (vertex colours, a texture, one directional light) or the alpha-test effect (cut-outs), with a
+/// 24-bit depth buffer; their quads and glyphs go through the batch in world space, depth-tested.
 /// </summary>
 public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, ITextMeasurer, IDisposable
 {
@@ -21,13 +26,24 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private RenderTarget2D? screenTarget;
     private Matrix glyphTransform;
     private Color glyphColor;
+    private BasicEffect? meshEffect;
+    private AlphaTestEffect? cutoutEffect;
+    private CameraSetup3D setup3D;
+    private bool in3D;
+    private bool batchIs3D;
+    private int targetWidth;
+    private int targetHeight;
 
-    public DesktopRenderBackend(GraphicsDevice device, byte[] fontData)
+    /// <param name="fontData">The font files' bytes: the first draws the text, the later ones stand in for glyphs it lacks.</param>
+    public DesktopRenderBackend(GraphicsDevice device, IEnumerable<byte[]> fontData)
     {
         this.device = device;
         batch = new QuadBatch(device);
         fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
-        fonts.AddFont(fontData);
+        foreach (var data in fontData)
+        {
+            fonts.AddFont(data);
+        }
     }
 
     /// <summary>The picture every screen camera draws into; the window shows it letterboxed.</summary>
@@ -42,7 +58,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             return;
         }
         screenTarget?.Dispose();
-        screenTarget = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        screenTarget = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
     }
 
     public void BeginCamera(Rectangle viewport, Color? clearColor, RenderTexture? target)
@@ -53,7 +69,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             if (target.BackendHandle is not RenderTarget2D existing || existing.Width != target.Width || existing.Height != target.Height)
             {
                 (target.BackendHandle as IDisposable)?.Dispose();
-                existing = new RenderTarget2D(device, target.Width, target.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                existing = new RenderTarget2D(device, target.Width, target.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
                 target.BackendHandle = existing;
             }
             rt = existing;
@@ -87,11 +103,97 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
                 batch.Flush();
             }
         }
+        targetWidth = rt.Width;
+        targetHeight = rt.Height;
         batch.Begin(rt.Width, rt.Height);
+        batchIs3D = false;
+    }
+
+    public void BeginCamera3D(in CameraSetup3D setup)
+    {
+        batch.Flush();
+        setup3D = setup;
+        in3D = true;
+        if (setup.ClearDepth)
+        {
+            device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+        }
+        batch.Begin3D(setup.View, setup.Projection);
+        batchIs3D = true;
+    }
+
+    /// <summary>Screen-space calls inside a perspective camera (a canvas of that camera) draw flat over it.</summary>
+    private void Ensure2D()
+    {
+        if (batchIs3D)
+        {
+            batch.Flush();
+            batch.Begin(targetWidth, targetHeight);
+            batchIs3D = false;
+        }
+    }
+
+    private void Ensure3D()
+    {
+        if (!batchIs3D)
+        {
+            batch.Begin3D(setup3D.View, setup3D.Projection);
+            batchIs3D = true;
+        }
+    }
+
+    public void DrawMesh(in MeshDraw draw)
+    {
+        if (!in3D || draw.Mesh.Indices.Length == 0)
+        {
+            return;
+        }
+        batch.Flush();
+        var buffers = Upload(draw.Mesh);
+        device.SetVertexBuffer(buffers.Vertices);
+        device.Indices = buffers.Indices;
+        device.BlendState = draw.Blend == MeshBlendMode.Transparent ? BlendState.AlphaBlend : BlendState.Opaque;
+        device.DepthStencilState = draw.Blend == MeshBlendMode.Transparent ? DepthStencilState.DepthRead : DepthStencilState.Default;
+        device.RasterizerState = device.ScissorRectangle == device.Viewport.Bounds ? RasterizerState.CullNone : QuadBatch.ScissorState;
+        device.SamplerStates[0] = SamplerState.LinearWrap;
+        Effect effect = draw.Blend == MeshBlendMode.Cutout ? CutoutEffect(draw) : MeshEffect(draw);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, draw.Mesh.Indices.Length / 3);
+        }
+    }
+
+    public void DrawQuad3D(EngineTexture texture, Rectangle source, Vector3 topLeft, Vector3 topRight, Vector3 bottomLeft, Vector3 bottomRight, Color color)
+    {
+        if (!in3D)
+        {
+            return;
+        }
+        Ensure3D();
+        var tex = Upload(texture);
+        var pc = Premultiply(color);
+        float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
+        float v0 = (float)source.Top / texture.Height, v1 = (float)source.Bottom / texture.Height;
+        var tl = new VertexPositionColorTexture(topLeft, pc, new Vector2(u0, v0));
+        var tr = new VertexPositionColorTexture(topRight, pc, new Vector2(u1, v0));
+        var bl = new VertexPositionColorTexture(bottomLeft, pc, new Vector2(u0, v1));
+        var br = new VertexPositionColorTexture(bottomRight, pc, new Vector2(u1, v1));
+        batch.Add(tex, ref tl, ref tr, ref bl, ref br);
+    }
+
+    public void DrawText3D(string text, float pixelSize, Matrix layoutToWorld, Color color)
+    {
+        if (in3D)
+        {
+            Ensure3D();
+            DrawGlyphs(text, pixelSize, layoutToWorld, color);
+        }
     }
 
     public void DrawQuad(EngineTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
     {
+        Ensure2D();
         var tex = Upload(texture);
         var pc = Premultiply(color);
         float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
@@ -109,6 +211,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             return;
         }
+        Ensure2D();
         var pc = Premultiply(color);
         float u0 = (float)source.Left / rt.Width, u1 = (float)source.Right / rt.Width;
         float v0 = (float)source.Top / rt.Height, v1 = (float)source.Bottom / rt.Height;
@@ -120,6 +223,12 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     }
 
     public void DrawText(string text, float pixelSize, Matrix layoutToScreen, Color color)
+    {
+        Ensure2D();
+        DrawGlyphs(text, pixelSize, layoutToScreen, color);
+    }
+
+    private void DrawGlyphs(string text, float pixelSize, Matrix layoutToScreen, Color color)
     {
         var font = fonts.GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
         var k = pixelSize / MathF.Max(1f, MathF.Round(pixelSize));
@@ -160,6 +269,8 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     {
         batch.Flush();
         clips.Clear();
+        in3D = false;
+        batchIs3D = false;
         device.SetRenderTarget(null);
     }
 
@@ -180,14 +291,17 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     public void Dispose()
     {
         batch.Dispose();
+        meshEffect?.Dispose();
+        cutoutEffect?.Dispose();
         screenTarget?.Dispose();
         whitePixel?.Dispose();
     }
 
     private VertexPositionColorTexture Glyph(VertexPositionColorTexture v, Color pc)
     {
-        var p = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), glyphTransform);
-        return new VertexPositionColorTexture(new Vector3(p, 0), pc, v.TextureCoordinate);
+        // Screen text keeps z = 0; world text (perspective cameras) gets its depth from the layout matrix.
+        var p = Vector3.Transform(new Vector3(v.Position.X, v.Position.Y, 0f), glyphTransform);
+        return new VertexPositionColorTexture(p, pc, v.TextureCoordinate);
     }
 
     private Texture2D Upload(EngineTexture texture)
@@ -213,6 +327,71 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         return t;
     }
 
+    private MeshBuffers Upload(Mesh mesh)
+    {
+        if (mesh.BackendHandle is MeshBuffers b && b.Version == mesh.Version && b.Vertices.VertexCount == mesh.Vertices.Length && b.Indices.IndexCount == mesh.Indices.Length)
+        {
+            return b;
+        }
+        if (mesh.BackendHandle is MeshBuffers old)
+        {
+            old.Vertices.Dispose();
+            old.Indices.Dispose();
+        }
+        var vb = new VertexBuffer(device, MeshVertex.Declaration, Math.Max(1, mesh.Vertices.Length), BufferUsage.WriteOnly);
+        if (mesh.Vertices.Length > 0)
+        {
+            vb.SetData(mesh.Vertices);
+        }
+        var ib = new IndexBuffer(device, IndexElementSize.SixteenBits, Math.Max(1, mesh.Indices.Length), BufferUsage.WriteOnly);
+        if (mesh.Indices.Length > 0)
+        {
+            ib.SetData(mesh.Indices);
+        }
+        var buffers = new MeshBuffers(vb, ib, mesh.Version);
+        mesh.BackendHandle = buffers;
+        return buffers;
+    }
+
+    private BasicEffect MeshEffect(in MeshDraw draw)
+    {
+        var e = meshEffect ??= new BasicEffect(device) { VertexColorEnabled = true, PreferPerPixelLighting = false };
+        e.World = draw.World;
+        e.View = setup3D.View;
+        e.Projection = setup3D.Projection;
+        e.TextureEnabled = draw.Texture != null;
+        e.Texture = draw.Texture != null ? Upload(draw.Texture) : null;
+        e.DiffuseColor = draw.Color.ToVector3();
+        e.Alpha = draw.Color.A / 255f;
+        e.LightingEnabled = draw.Lit;
+        if (draw.Lit)
+        {
+            e.AmbientLightColor = setup3D.AmbientColor.ToVector3();
+            e.SpecularColor = Vector3.Zero;
+            e.EmissiveColor = Vector3.Zero;
+            e.DirectionalLight0.Enabled = true;
+            e.DirectionalLight0.Direction = setup3D.LightDirection;
+            e.DirectionalLight0.DiffuseColor = setup3D.LightColor.ToVector3();
+            e.DirectionalLight0.SpecularColor = Vector3.Zero;
+            e.DirectionalLight1.Enabled = false;
+            e.DirectionalLight2.Enabled = false;
+        }
+        return e;
+    }
+
+    private AlphaTestEffect CutoutEffect(in MeshDraw draw)
+    {
+        var e = cutoutEffect ??= new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.GreaterEqual };
+        e.World = draw.World;
+        e.View = setup3D.View;
+        e.Projection = setup3D.Projection;
+        e.Texture = draw.Texture != null ? Upload(draw.Texture) : WhitePixel();
+        e.DiffuseColor = draw.Color.ToVector3();
+        e.Alpha = draw.Color.A / 255f;
+        e.ReferenceAlpha = Math.Clamp((int)MathF.Round(draw.AlphaCutoff * 255f), 1, 255);
+        return e;
+    }
+
     private Texture2D? whitePixel;
 
     private Texture2D WhitePixel()
@@ -231,4 +410,6 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         new(new Vector3(x, y, 0), c, new Vector2(u, v));
 
     private sealed record UploadedTexture(Texture2D Texture, int Version);
+
+    private sealed record MeshBuffers(VertexBuffer Vertices, IndexBuffer Indices, int Version);
 }

@@ -16,6 +16,7 @@ internal sealed class QuadBatch : IDisposable
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? texture;
     private int quads;
+    private DepthStencilState depthState = DepthStencilState.None;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -39,6 +40,19 @@ internal sealed class QuadBatch : IDisposable
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, -1, 1);
         quads = 0;
         texture = null;
+        depthState = DepthStencilState.None;
+    }
+
+    /// <summary>Starts a perspective batch: corners are world points seen through the matrices, tested against depth without writing it.</summary>
+    public void Begin3D(Matrix view, Matrix projection)
+    {
+        Flush();
+        effect.World = Matrix.Identity;
+        effect.View = view;
+        effect.Projection = projection;
+        quads = 0;
+        texture = null;
+        depthState = DepthStencilState.DepthRead;
     }
 
     public void Add(Texture2D tex, ref VertexPositionColorTexture tl, ref VertexPositionColorTexture tr, ref VertexPositionColorTexture bl, ref VertexPositionColorTexture br)
@@ -64,7 +78,7 @@ internal sealed class QuadBatch : IDisposable
             return;
         }
         device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
+        device.DepthStencilState = depthState;
         device.RasterizerState = device.ScissorRectangle == device.Viewport.Bounds ? RasterizerState.CullNone : ScissorState;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         effect.Texture = texture;

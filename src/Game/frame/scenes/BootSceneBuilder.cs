@@ -2,15 +2,16 @@ namespace Game.frame.scenes;
 
 /// <summary>
 /// The boot scene, never unloaded: the loader, the logger, the cameras of the boot, the white
-/// start-up cover, the holder of layout objects and the global overlays.
+/// start-up cover, the holder of layout objects, the game services' components and the global overlays.
 /// </summary>
 public sealed class BootSceneBuilder : SceneBuilder
 {
     public const string NAME = "Boot";
 
-    private readonly FrameServicesOptions? services;
+    private readonly GameServices? services;
 
-    public BootSceneBuilder(FrameServicesOptions? services = null)
+    /// <param name="services">The game services the boot installed for the host; null installs headless ones when the scene is built.</param>
+    public BootSceneBuilder(GameServices? services = null)
     {
         this.services = services;
     }
@@ -43,7 +44,14 @@ public sealed class BootSceneBuilder : SceneBuilder
         loader.AttachStageData = attach;
         loaderObject.AddComponent(loader);
         loaderObject.AddComponent<Logger>();
-        FrameServices.AddTo(loaderObject, services);
+        if (services != null)
+        {
+            services.AddComponentsTo(loaderObject);
+        }
+        else
+        {
+            GameServices.AddTo(loaderObject);
+        }
         ServerConnector.AddTo(loaderObject);
 
         var overlays = new GameObject("Overlays");
@@ -51,6 +59,7 @@ public sealed class BootSceneBuilder : SceneBuilder
         new GameObject("PopupMessageManager", overlays.Transform).AddComponent<PopupMessageManager>();
         new GameObject("DialogManager", overlays.Transform).AddComponent<DialogManager>();
         new GameObject("ButtonAnimationChecker", overlays.Transform).AddComponent<ButtonAnimationChecker>();
+        new GameObject("Tutorial", overlays.Transform).AddComponent<Tutorial>();
 
         scene.AddRoot(loaderObject);
         scene.AddRoot(overlays);

@@ -57,7 +57,7 @@ public sealed class TitleSceneBuilder : SceneRootBuilder<Title>
         var tapArea = UiBuild.NewFill(canvas.Transform, "GameStartButton");
         tapArea.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         var tap = tapArea.GameObject.AddComponent<Button>();
-        tap.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, 1f, 0f);
+        tap.Colors = new SelectableColors(Color.White, Color.White, Color.White, Color.White, 1f, 0f);
         tap.OnClick.AddListener(title.OnPressGameStart);
         title.GameStartButton = tap;
 
@@ -175,7 +175,7 @@ public sealed class TitleSceneBuilder : SceneRootBuilder<Title>
         var area = UiBuild.NewRect(canvas.Transform, name, position, new Vector2(120, 120));
         area.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         var button = area.GameObject.AddComponent<Button>();
-        button.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, 1f, 0f);
+        button.Colors = new SelectableColors(Color.White, Color.White, Color.White, Color.White, 1f, 0f);
         button.OnClick.AddListener(onClick);
     }
 

@@ -28,7 +28,7 @@ public abstract class DialogSceneBuilder<TDialog> : SceneBuilder where TDialog :
         var bg = UiBuild.NewFill(canvas.Transform, "Bg");
         bg.GameObject.AddComponent<Image>().Color = BG_COLOR;
         var bgButton = bg.GameObject.AddComponent<Button>();
-        bgButton.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, 1f, 0f);
+        bgButton.Colors = new SelectableColors(Color.White, Color.White, Color.White, Color.White, 1f, 0f);
         bgButton.OnClick.AddListener(dialog.OnPressBG);
 
         var body = UiBuild.NewImage(canvas.Transform, "DialogObject", UiArt.DialogFrame, Vector2.Zero, BodySize);

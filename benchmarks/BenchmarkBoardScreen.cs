@@ -1,0 +1,92 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.board;
+using Game.frame;
+using Game.game;
+using Game.masterdata;
+using Microsoft.Xna.Framework;
+
+namespace Benchmarks;
+
+/// <summary>
+/// A sample stage as the player sees it: the development start's whole screen (board, terrain, UI
+/// canvases and their pointer pass) drawn each frame into the recording back-end, with the hint and
+/// combine checks on. Frames at rest, frames of a falling full heap, and a whole shuffle (search,
+/// moves and the physics coming back), each with its managed allocations.
+/// </summary>
+[MemoryDiagnoser]
+public class BenchmarkBoardScreen
+{
+    private const int FALL_FRAMES = 90;
+
+    private EngineHost host = null!;
+    private BlockManager board = null!;
+    private RecordingRenderBackend recording = null!;
+    private readonly List<(Rigidbody2D Body, Vector3 Top)> lifted = new();
+    private int fallFrame;
+
+    [Params("001004")]
+    public string Stage { get; set; } = "001004";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.ResetAll();
+        host = new EngineHost(new EngineHostOptions { RandomSeed = 5 });
+        recording = new RecordingRenderBackend();
+        host.AddSystem(new RenderSystem { Backend = recording });
+        DevStage.Start(host, Stage, new FrameServicesOptions());
+        host.RunUntil(() => GameManager.Instance?.GetIsGame() == true, 3000, "the play");
+        board = BlockManager.Instance!;
+        host.RunFrames(600);
+        foreach (var b in board.Blocks)
+        {
+            if (b.GetComponent<Rigidbody2D>() is { } rb)
+            {
+                var p = rb.Transform.Position;
+                lifted.Add((rb, new Vector3(p.X, p.Y + 900f, p.Z)));
+            }
+        }
+    }
+
+    /// <summary>One drawn frame of the resting board with the pointer pass and the periodic checks.</summary>
+    [Benchmark(Baseline = true)]
+    public void RestingDrawnFrame()
+    {
+        recording.Clear();
+        host.Step();
+    }
+
+    /// <summary>
+    /// One drawn frame of a falling full heap: every <see cref="FALL_FRAMES"/> frames the whole heap is
+    /// lifted back above the board and let fall again.
+    /// </summary>
+    [Benchmark]
+    public void FallingHeapFrame()
+    {
+        if (fallFrame++ % FALL_FRAMES == 0)
+        {
+            foreach (var (body, top) in lifted)
+            {
+                body.Transform.Position = top;
+                body.WakeUp();
+            }
+        }
+        recording.Clear();
+        host.Step();
+    }
+
+    /// <summary>A whole shuffle: the search, the 0.3 s of moves and the physics switched back on.</summary>
+    [Benchmark]
+    public void WholeShake()
+    {
+        board.ShakeColorBlocks();
+        for (var i = 0; i < 20; i++)
+        {
+            recording.Clear();
+            host.Step();
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Engine.Audio;
+using Engine.Hosting.Desktop;
+using Engine.Platform;
+using Game.frame;
+using Microsoft.Extensions.Logging;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The desktop's boot options from its command line: the device in the user's data folder, OpenAL audio,
+/// the built-in resources, the key settings beside the program, the embedded local server unless a server
+/// address is given, the edit start's stage and the window. The executable boots with exactly these
+/// (<see cref="GameBoot.Boot"/>); a test boots with them headless by leaving the window out.
+/// </summary>
+public static class DesktopBoot
+{
+    /// <param name="options">The parsed command line.</param>
+    /// <param name="loggers">The process's logger factory.</param>
+    /// <param name="window">The window to show the game in; null boots headless.</param>
+    /// <param name="platform">The device services; null uses the user's data folder on this machine.</param>
+    public static GameBootOptions CreateOptions(DesktopOptions options, ILoggerFactory loggers, DesktopHostOptions? window,
+        DevicePlatform? platform = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(loggers);
+        var address = options.ServerAddress;
+        if (address != null && !address.EndsWith('/'))
+        {
+            address += "/";
+        }
+        var contentRoot = options.ContentRoot;
+        return new GameBootOptions
+        {
+            LoggerFactory = loggers,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            RandomSeed = Environment.TickCount,
+            Platform = platform ?? DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, loggers),
+            ApiBaseUrl = address != null ? address + "v1/" : URLs.DEFAULT_BASE_URL,
+            ContentBaseUrl = address != null ? address + "cdn/" : URLs.DEFAULT_CDN_BASE_URL,
+            EmbeddedServer = address == null ? () => EmbeddedLocalServer.Start(contentRoot) : null,
+            AudioBackend = window != null ? new MonoGameAudioBackend(loggers.CreateLogger("Engine.Audio")) : new HeadlessAudioBackend(),
+            ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
+            Keys = GameProduct.LoadKeys(),
+            StageId = options.StageId,
+            Window = window,
+        };
+    }
+
+    /// <summary>The window of the command line, drawing text with <paramref name="fontPath"/>.</summary>
+    public static DesktopHostOptions CreateWindow(DesktopOptions options, IReadOnlyList<string> fontFiles) => new()
+    {
+        WindowWidth = options.Width,
+        WindowHeight = options.Height,
+        Title = GameProduct.Title,
+        FontFiles = fontFiles,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotFrame = options.ScreenshotFrame,
+        ExitAfterFrames = options.ExitAfterFrames,
+    };
+}
