@@ -157,9 +157,9 @@ public partial class Loader
             GAManager.Active();
             return;
         }
-        if (MainUI.Instance != null && PlayerSetting.Instance is { } player && player.GetPushNotification())
+        if (MainUI.Instance is { } bars && PlayerSetting.Instance is { } player && player.GetPushNotification())
         {
-            var left = GetMaxHealingLeftTime();
+            var left = bars.GetMainHeader()?.GetMaxHealingLeftTime() ?? GetMaxHealingLeftTime();
             Logger.Log("NextHealingLeftTime:", left.ToString(CultureInfo.InvariantCulture));
             if (left > 0)
             {
@@ -171,7 +171,7 @@ public partial class Loader
 
     /// <summary>
     /// Seconds until the hearts are full, -1 when they are: the time to the next heart plus one
-    /// interval for every further heart missing.
+    /// interval for every further heart missing (the header's count when the bars are there).
     /// </summary>
     public static float GetMaxHealingLeftTime()
     {

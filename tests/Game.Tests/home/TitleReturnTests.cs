@@ -188,6 +188,7 @@ public sealed class TitleReturnTests
         var notifications = game.Platform.Notifications;
         var now = Common.GetCurrentUnixTime();
         game.Player.SetHeart(CommonSettings.CapOfHeart - 2, now + 90_500);
+        MainUI.Instance!.RedrawMainHeaderAndFooter(false, null);
 
         game.Host.ReportFocus(false);
         game.Host.ReportFocus(false);
@@ -202,6 +203,7 @@ public sealed class TitleReturnTests
 
         // Full hearts, or the switch off: no reminder.
         game.Player.SetHeart(CommonSettings.CapOfHeart, 0);
+        MainUI.Instance!.RedrawMainHeaderAndFooter(false, null);
         game.Host.ReportFocus(false);
         game.Host.ReportFocus(true);
         game.Player.SetHeart(1, now + 10_000);
