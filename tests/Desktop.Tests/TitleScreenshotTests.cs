@@ -4,7 +4,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The real window from the run command on a fresh data folder: the title with its welcome question,
-/// the terms dialog, the home; then a second start of the same player: the tap-to-start screen and
+/// the terms dialog, the home with its bars; then a second start of the same player: the tap-to-start screen and
 /// the home again. A player's clicks walk from each picture to the next.
 /// </summary>
 [Trait("Category", "Screenshot")]
@@ -18,6 +18,8 @@ public class TitleScreenshotTests
     private static readonly (int R, int G, int B) Ink = (0x3D, 0x2A, 0x3E);
     private static readonly (int R, int G, int B) HomeSky = (0xBF, 0xE4, 0xFF);
     private static readonly (int R, int G, int B) HomeHill = (0x9C, 0xE6, 0xC4);
+    private static readonly (int R, int G, int B) HeaderPink = (255, 162, 202);
+    private static readonly (int R, int G, int B) FooterBlue = (107, 178, 244);
     private static readonly (int R, int G, int B) TapText = (0xC8, 0x4E, 0x86);
 
     [SkippableFact]
@@ -71,9 +73,12 @@ public class TitleScreenshotTests
         RealWindow.CountNear(shot, 60, 320, 480, 640, Cream, 12) > 50000
         && RealWindow.CountNear(shot, 70, 450, 250, 495, Mint, 30) > 1500;
 
+    /// <summary>The home's sky and hills between its pink header and its blue footer, both slid in.</summary>
     private static bool IsHome(ImageResult shot) =>
-        Near(RealWindow.Pixel(shot, 3, 60), HomeSky, 16)
-        && RealWindow.CountNear(shot, 0, 880, 540, 960, HomeHill, 14) > 15000
+        Near(RealWindow.Pixel(shot, 3, 200), HomeSky, 20)
+        && RealWindow.CountNear(shot, 0, 720, 540, 840, HomeHill, 14) > 15000
+        && RealWindow.CountNear(shot, 0, 95, 540, 105, HeaderPink, 25) > 3000
+        && RealWindow.CountNear(shot, 0, 945, 540, 955, FooterBlue, 25) > 1000
         && RealWindow.CountNear(shot, 60, 320, 480, 640, Cream, 12) < 1000;
 
     private static bool IsTapToStart(ImageResult shot)
