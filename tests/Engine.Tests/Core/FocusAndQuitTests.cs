@@ -28,10 +28,15 @@ public class FocusAndQuitTests
     }
 
     [Fact]
-    public async Task FocusIsReportedOnTheGameThreadOnly()
+    public void FocusIsReportedOnTheGameThreadOnly()
     {
         var host = new EngineHost();
-        var error = await Record.ExceptionAsync(() => Task.Run(() => host.ReportFocus(false)));
+        Exception? error = null;
+        // A thread of its own: a pool thread could be the one that made the host.
+        var other = new Thread(() => error = Record.Exception(() => host.ReportFocus(false)));
+        other.Start();
+        other.Join();
         Assert.IsType<InvalidOperationException>(error);
+        Assert.True(host.HasFocus);
     }
 }
