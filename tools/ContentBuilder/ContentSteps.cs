@@ -4,6 +4,7 @@ using ContentBuilder.Imagedata;
 using ContentBuilder.Master;
 using ContentBuilder.Settings;
 using ContentBuilder.Sounds;
+using ContentBuilder.Web;
 
 namespace ContentBuilder;
 
@@ -18,6 +19,7 @@ internal static class ContentSteps
     [
         new ClientSettingsStep(),
         new ReviewStatusStep(),
+        new WebPagesStep(),
         new SoundsStep(),
         new PicturesStep(),
         new AssetPackagesStep(),

@@ -35,23 +35,60 @@ public class Main : BaseScene
         StartCoroutine(InitializeCo());
     }
 
+    /// <summary>Hides the home; <paramref name="iIsInitialize"/> is the hide at creation (not counted).</summary>
     public void HideMainScene(bool iIsInitialize)
     {
-        HideCount++;
+        if (!iIsInitialize)
+        {
+            HideCount++;
+        }
         GameObject.SetActive(false);
     }
 
     public bool GetIsShowMain() => GameObject.ActiveSelf;
+
+    /// <summary>
+    /// Switches the home between the challenge room and the area map: the run state's challenge flag,
+    /// the bars out, the bear transition over the change, the bars back in.
+    /// </summary>
+    public void SwitchMainMode(MainMode iMainMode)
+    {
+        Logger.Log("Main.SwitchMainMode...", iMainMode.ToString());
+        Loader.Instance?.OperationData.SetIsChallenge(iMainMode == MainMode.Challenge);
+        MainUI.Instance?.HideMainHeaderAndHooter(null, 0.3f);
+        if (Transition.Instance == null)
+        {
+            ShowMainScene();
+            MainUI.Instance?.ShowMainHeaderAndFooter(null, true);
+            return;
+        }
+        Transition.Instance.ShowTransition(Transition.Type.Bear, () => StartCoroutine(SwitchMainModeCo()));
+    }
+
+    private System.Collections.IEnumerator SwitchMainModeCo()
+    {
+        ShowMainScene();
+        while (IsInitializing)
+        {
+            yield return null;
+        }
+        Transition.Instance?.HideTransition(Transition.Type.Bear, () => MainUI.Instance?.ShowMainHeaderAndFooter(null, true), null);
+    }
 
     public int RedrawCount;
 
     /// <summary>Redraws the home's counters and marks from the player's state.</summary>
     public void RedrawMainScene() => RedrawCount++;
 
+    /// <summary>Publishes the home and, under the loader, hides it until the loader shows it.</summary>
     protected override void Start()
     {
         Instance = this;
         base.Start();
+        if (Loader.Instance != null && !IsInitializing)
+        {
+            HideMainScene(true);
+        }
     }
 
     protected override void OnDestroy()
