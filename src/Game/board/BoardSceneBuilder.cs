@@ -6,7 +6,7 @@ namespace Game.board;
 /// The "Game" scene with the board: the play's controller at the root, the board camera (one
 /// world unit per board unit), the holder of the stage layout, the board, the stage keeper and the
 /// board effects. Adds the board's physics to the host when it has none. A stage waiting in
-/// <see cref="DevStage.Pending"/> is handed to the controller, which then plays it on its own.
+/// <see cref="DevStage.Pending"/> is taken by the controller into the run state and played at once.
 /// </summary>
 public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
 {
@@ -31,10 +31,5 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("RainbowEffectManager", root.Transform).AddComponent<RainbowEffectManager>();
         game.AttachStage = attach;
         game.MyArrowEffectManager = arrows;
-        if (DevStage.Pending is { } pending)
-        {
-            game.SelectedStage = pending.Stage;
-            game.SelectedStageObject = pending.Layout;
-        }
     }
 }

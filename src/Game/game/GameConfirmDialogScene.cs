@@ -20,5 +20,8 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         {
             catalogue.Register(type.ToString(), () => new GameConfirmDialogScene());
         }
+        // The play's other dialogs register with it.
+        catalogue.Register(nameof(DialogManager.DialogType.ResultDialog), () => new ResultDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
     }
 }
