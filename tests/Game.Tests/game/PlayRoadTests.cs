@@ -73,4 +73,87 @@ public sealed class PlayRoadTests
         Assert.True(GameManager.Instance == null);
         Assert.Equal(0, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
     }
+
+    private static GameManager ClearToResult(PlayRoad road, GameManager play, int stars)
+    {
+        play.GetGameScore().Score = ScoreFor(play.Run.SelectedStage!.Id, stars);
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        return play;
+    }
+
+    [Fact]
+    public void RetryFromTheResultOpensTheConfirmationAndPlaysTheStageInANewScene()
+    {
+        using var road = new PlayRoad();
+        var first = ClearToResult(road, road.Start("001001"), 1);
+        road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog).OnPressRetry();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry's confirmation");
+        var confirm = road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);
+        Assert.True(confirm.Data!.IsRetry);
+        confirm.OnPressDecideButton();
+        road.Pump(() => GameManager.Instance is { } g && g != first && g.GetIsGame() && !road.Loader.GetIsLoadingScene(), "the second play");
+        Assert.True(first == null);
+        Assert.Equal("001001", road.Play.Run.SelectedStage!.Id);
+        Assert.Equal(1, road.Game.Host.Scenes.Scenes.Count(s => s.Name == "Game"));
+    }
+
+    [Fact]
+    public void AMissionCountedDuringThePlayIsReportedOnceAndClearedAfterwards()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var missions = road.Loader.MissionManager;
+        var status = missions.MissionStatusList!.First(m => !m.cleared && m.counterType % 1_000_000 / 100_000 == (int)MissionData.NumType.sum);
+        var master = Master.MissionData.GetMissionByMissionId(status.missionId)!;
+        var before = missions.GetSumMissionCounter(status.missionId);
+        Game.board.BoardServices.AddGameMissionCounter(master.CounterTypeData.Type, 1);
+        Assert.Equal(before + 1, missions.GetSumMissionCounter(status.missionId));
+        // The clear bonus deletes more pieces; the total is what the play reports.
+        play.GetGameScore().Score = ScoreFor("001001", 1);
+        play.EndGame(true);
+        road.Pump(() => play.CurGameState == GameManager.GameState.Result, "the result state", 8000);
+        var total = missions.GetSumMissionCounter(status.missionId);
+        Assert.True(total >= before + 1);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        Assert.Single(play.EndRequests, r => r == "mission/report");
+        Assert.Empty(missions.GameMissionCounters);
+        Assert.Empty(missions.UnsentReports);
+        road.Call(h => APIMissionDaily.Exec(h));
+        var after = missions.MissionStatusList!.First(m => m.missionId == status.missionId);
+        // Sent twice, the server would hold the play's counts twice over.
+        Assert.Equal(total, after.currentCount);
+    }
+
+    [Fact]
+    public void APlayWhoseStageNeverArrivesEndsWithTheConnectionMessageAndGoesHome()
+    {
+        using var road = new PlayRoad();
+        road.Confirm("001001").OnPressDecideButton();
+        road.Pump(() => GameManager.Instance != null, "the game scene");
+        var play = road.Play;
+        play.LoadTimeLimit = 3f;
+        // The run loses its stage record before the initialisation reaches its wait for it.
+        road.Run.SelectedStageObject = null;
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the connection message", 3000);
+        Assert.NotEqual("", play.InitializeFailure);
+        Assert.False(play.IsInitialized);
+        road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).OnPressClose();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
+    }
+
+    [Fact]
+    public void MissionReportsThatWereNotAcceptedAreKeptForTheNextReport()
+    {
+        var missions = new MissionManager();
+        missions.GameMissionCounters["m1"] = new MissionManager.MissionCounterData { Count = 3, CounterType = 2_110_001 };
+        missions.InitializeGameMissionCounters();
+        Assert.Empty(missions.GameMissionCounters);
+        missions.GameMissionCounters["m2"] = new MissionManager.MissionCounterData { Count = 1, CounterType = 2_110_031 };
+        Assert.Equal(new[] { 2_110_001, 2_110_031 }, missions.GetMissionReports().Select(r => r.counterType));
+        missions.OnReported();
+        Assert.Empty(missions.GetMissionReports());
+    }
 }
