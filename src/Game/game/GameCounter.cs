@@ -22,6 +22,7 @@ public class GameCounter
         MaxCounter = iMax;
         Version++;
         GameManager.Instance?.PlayGameBgm();
+        GameManager.Instance?.Screen?.RedrawCounter();
     }
 
     /// <summary>Turns given back (a flyer, a continue); shown at once whatever the play's state.</summary>

@@ -123,7 +123,7 @@ public partial class GameManager
         StageTerrain.AddRange(TerrainBuilder.Build(StageLayout.Node, AttachStage.Transform));
         if (BlockManager.Instance?.TargetCamera is { } camera)
         {
-            BoardCamera.FitToFrame(camera, StageTerrain);
+            BoardCamera.FitToFrame(camera, StageTerrain, Screen != null ? GameScreenBuilder.FOOTER_SHARE : 0f);
         }
         Screen?.OnBoardBuilt(StageTerrain);
     }

@@ -5,6 +5,8 @@ namespace Game.game;
 /// <summary>The play's states: one routine per state, the previous one stopped at each change.</summary>
 public partial class GameManager
 {
+    private int stateGeneration;
+
     public void StartGame()
     {
         Logger.Log("GameManager.StartGame");
@@ -35,7 +37,13 @@ public partial class GameManager
         var previous = StateRoutine;
         StateRoutine = null;
         previous?.Stop();
-        StateRoutine = StartCoroutine(NextStateCo(iState));
+        // A routine may change the state again before its first wait; only the newest one is kept.
+        var generation = ++stateGeneration;
+        var routine = StartCoroutine(NextStateCo(iState));
+        if (generation == stateGeneration)
+        {
+            StateRoutine = routine;
+        }
     }
 
     /// <summary>Resumes the play after a continue: the pre-game state again, then the turns given back to the blocks.</summary>
