@@ -38,7 +38,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         }
         var heart = UiBuild.NewImage(t, "HeartCost", GameArt.PanelPink, new Vector2(0, 50), new Vector2(360, 70));
         heart.RaycastTarget = false;
-        dialog.HeartText = UiBuild.NewLabel(heart.Transform, "HeartText", "", 32, Vector2.Zero, new Vector2(340, 60), TextAnchor.MiddleCenter, Color.White);
+        dialog.HeartText = UiBuild.NewLabel(heart.Transform, "HeartText", "", 34, Vector2.Zero, new Vector2(340, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
 
         var unit = UiBuild.NewImage(t, "BearUnit", GameArt.PanelBlue, new Vector2(0, -210), new Vector2(720, 400));
         unit.RaycastTarget = false;
@@ -47,7 +47,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         dialog.Bear.RaycastTarget = false;
         dialog.BearName = UiBuild.NewLabel(unit.Transform, "BearName", "", 36, new Vector2(0, 160), new Vector2(500, 56));
         dialog.SkillText = UiBuild.NewLabel(unit.Transform, "BearSkillUnit", "", 26, new Vector2(0, -110), new Vector2(660, 60));
-        dialog.CardText = UiBuild.NewLabel(unit.Transform, "CardScroller", "", 28, new Vector2(0, -160), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.Blue);
+        dialog.CardText = UiBuild.NewLabel(unit.Transform, "CardScroller", "", 28, new Vector2(0, -160), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.TextDark);
         var l = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 30), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
         l.IsForceEnableClickTime = true;
         var r = UiBuild.NewButton(unit.Transform, "RButton", UiArt.ButtonBlue, "▶", new Vector2(270, 30), new Vector2(140, 110), dialog.OnPressNextBearButton, out _);

@@ -381,7 +381,7 @@ public partial class GameScreen : Component
             var breathe = 1f + 0.03f * MathF.Sin(bearTime * 2.4f);
             var scale = Math.Max(0f, bear.Scale / GameManager.BEAR_ORG_SCALE);
             Bear.Transform.LocalScale = new Vector3(scale * breathe, scale * (sad ? 0.92f : 1f / breathe), 1f);
-            Bear.RectTransform.AnchoredPosition = new Vector2(300f, 20f + hop);
+            Bear.RectTransform.AnchoredPosition = new Vector2(300f, -12f + hop);
             Bear.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, sad ? 0.12f : 0.04f * MathF.Sin(bearTime * 1.3f));
         }
         if (Companion != null)
@@ -459,7 +459,7 @@ public partial class GameScreen : Component
                 continue;
             }
             GotScores[i].RectTransform.AnchoredPosition = gotScoreFrom[i] + new Vector2(0f, 40f + 70f * k);
-            GotScores[i].Color = new Color(1f, 1f, 1f, 1f - k * k);
+            GotScores[i].Color = new Color(1f, 0.36f, 0.59f, 1f - k * k);
         }
         var indicator = game!.GetLinkIndicator();
         if (ChainBubble != null)

@@ -33,7 +33,7 @@ public static class GameScreenBuilder
         var got = new Label[GameScreen.GOT_SCORES];
         for (var i = 0; i < got.Length; i++)
         {
-            got[i] = UiBuild.NewLabel(c, "GotScore", "", 40, Vector2.Zero, new Vector2(220, 60), TextAnchor.MiddleCenter, Color.White);
+            got[i] = UiBuild.NewLabel(c, "GotScore", "", 42, Vector2.Zero, new Vector2(220, 60), TextAnchor.MiddleCenter, new Color(255, 92, 150));
             got[i].RaycastTarget = false;
         }
         screen.GotScores = got;
@@ -142,7 +142,7 @@ public static class GameScreenBuilder
         var companion = UiBuild.NewImage(f, "GameGlimmerkin", GameArt.Companion, new Vector2(170, 60), new Vector2(90, 90));
         companion.RaycastTarget = false;
         screen.Companion = companion;
-        var bear = UiBuild.NewImage(f, "GameBear", UiArt.TransitionBear, new Vector2(300, 20), new Vector2(170, 170));
+        var bear = UiBuild.NewImage(f, "GameBear", UiArt.TransitionBear, new Vector2(300, -12), new Vector2(170, 170));
         bear.RaycastTarget = false;
         bear.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
         screen.Bear = bear;

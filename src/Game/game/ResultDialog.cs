@@ -190,7 +190,8 @@ public class ResultDialog : BaseDialog
         {
             var k = Math.Min(1f, t / 0.8f);
             Bear.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-            Bear.Transform.LocalPosition = new Vector3(138f, MathHelper.Lerp(1297f, 138f, k * k), 0f) * 0.5f + new Vector3(150f, 380f, 0f);
+            // Down from above the screen to beside the title.
+            Bear.Transform.LocalPosition = new Vector3(335f, MathHelper.Lerp(1100f, 470f, k * k), 0f);
         }
         if (Glimmerkin != null)
         {
@@ -216,7 +217,7 @@ public class ResultDialog : BaseDialog
         };
         var x = a * iValue + b;
         var y = c * iValue + e + 300f * MathF.Sin(MathF.PI * iValue);
-        Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 60f, y * 0.5f + 120f, 0f);
+        Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 250f, y * 0.5f + 270f, 0f);
     }
 
     /// <summary>Star <paramref name="iIndex"/> has landed: its burst and sound, and its gold into the player's gold.</summary>

@@ -13,9 +13,9 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
     protected override void BuildBody(ResultDialog dialog, RectTransform body)
     {
         var t = body.Transform;
-        var ribbon = UiBuild.NewImage(t, "Ribbon", GameArt.PanelPink, new Vector2(0, 430), new Vector2(640, 130));
+        var ribbon = UiBuild.NewImage(t, "Ribbon", GameArt.PanelPink, new Vector2(0, 430), new Vector2(520, 130));
         ribbon.RaycastTarget = false;
-        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 56, Vector2.Zero, new Vector2(600, 110), TextAnchor.MiddleCenter, Color.White);
+        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 50, Vector2.Zero, new Vector2(500, 110), TextAnchor.MiddleCenter, Color.White);
         var crackers = new List<Image>();
         foreach (var (x, y, tint) in new[] { (-330f, 470f, UiArt.Yellow), (330f, 470f, UiArt.Mint), (-300f, 150f, UiArt.BlueLight), (300f, 150f, UiArt.Pink) })
         {
@@ -64,15 +64,16 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         UiBuild.NewLabel(record.Transform, "Text", "ハイスコア！", 32, Vector2.Zero, new Vector2(240, 64), TextAnchor.MiddleCenter, Color.White);
         dialog.NewRecordIcon = record.GameObject;
 
-        var bear = UiBuild.NewImage(t, "Bear", UiArt.TransitionBear, new Vector2(220, -300), new Vector2(150, 150));
+        var bear = UiBuild.NewImage(t, "Bear", UiArt.TransitionBear, new Vector2(335, 470), new Vector2(150, 150));
         bear.RaycastTarget = false;
         dialog.Bear = bear;
-        var companion = UiBuild.NewImage(t, "Glimmerkin", GameArt.Companion, new Vector2(-220, -300), new Vector2(110, 110));
+        var companion = UiBuild.NewImage(t, "Glimmerkin", GameArt.Companion, new Vector2(-330, 470), new Vector2(110, 110));
         companion.RaycastTarget = false;
         dialog.Glimmerkin = companion;
 
         var next = UiBuild.NewButton(t, "NextButton", UiArt.ButtonBlue, "つぎへ", new Vector2(-170, -400), new Vector2(310, 124), dialog.OnPressNext, out _);
-        var retry = UiBuild.NewButton(t, "RetryButton", UiArt.ButtonRed, "もういちど", new Vector2(170, -400), new Vector2(310, 124), dialog.OnPressRetry, out _);
+        var retry = UiBuild.NewButton(t, "RetryButton", UiArt.ButtonRed, "もういちど", new Vector2(170, -400), new Vector2(310, 124), dialog.OnPressRetry, out var retryText);
+        retryText.FontSize = 36f;
         dialog.Buttons = new[] { next.GameObject, retry.GameObject };
     }
 }
