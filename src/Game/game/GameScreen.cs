@@ -39,6 +39,8 @@ public partial class GameScreen : Component
     public Label[] GotScores = Array.Empty<Label>();
     public RectTransform? ChainBubble;
     public Label? ChainText;
+    public Image? ChainIcon;
+    public Image? ArrowMark;
     public Label? PraiseText;
     public RectTransform? MissionBanner;
     public Label? MissionText;
@@ -75,6 +77,28 @@ public partial class GameScreen : Component
     private Vector3 cameraRest;
     private bool cameraRestKnown;
     private int[] burstCounts = new int[3];
+
+    /// <summary>The dark overlay's states: off, over the board, behind the board.</summary>
+    public enum DarkState
+    {
+        none = 0,
+        front = 1,
+        back = 2,
+    }
+
+    public DarkState CurDarkState { get; private set; }
+
+    private float shakeTime = -1f;
+
+    private int shownChain = -1;
+
+    /// <summary>Darkens the screen (a boost item or the bear skill waits for a target or acts); a second call with the same state does nothing.</summary>
+    public void ShowDark(bool iIsFront) => CurDarkState = iIsFront ? DarkState.front : DarkState.back;
+
+    public void HideDark() => CurDarkState = DarkState.none;
+
+    /// <summary>The shake item's camera bumps: a small one at 0.6 s and a big one at 1.5 s, when the board shakes.</summary>
+    public void ShakeForBoostShake() => shakeTime = 0f;
 
     /// <summary>The turns the header shows (updated at once, whatever the state).</summary>
     public int ShownTurns => shownTurns;
@@ -426,10 +450,11 @@ public partial class GameScreen : Component
                 Telop.GameObject.SetActive(false);
             }
         }
+        darkTarget = Math.Max(darkTarget, CurDarkState switch { DarkState.front => 0.565f, DarkState.back => 0.72f, _ => 0f });
         if (Dark != null)
         {
             var a = Dark.Color.A / 255f;
-            a = Approach(a, darkTarget, dt, 0.3f);
+            a = Approach(a, darkTarget, dt, 0.1f);
             Dark.Color = new Color(0.16f, 0.1f, 0.16f, a);
             Dark.GameObject.SetActive(a > 0.01f);
         }
@@ -471,11 +496,11 @@ public partial class GameScreen : Component
             }
             if (on)
             {
-                ChainBubble.AnchoredPosition = WorldToCanvas(indicator.Target!.GetPos()) + new Vector2(0f, 95f);
-                if (ChainText != null)
+                ChainBubble.AnchoredPosition = WorldToCanvas(indicator.Target!.GetPos() + new Vector2(0f, 160f));
+                if (indicator.Number != shownChain)
                 {
-                    ChainText.Text = Number(indicator.Number);
-                    ChainText.Color = BoardArt.Palette[Math.Clamp(indicator.Color, 0, BoardArt.Palette.Length - 1)];
+                    shownChain = indicator.Number;
+                    RedrawChain(indicator.Number, indicator.Color);
                 }
             }
         }
@@ -487,8 +512,6 @@ public partial class GameScreen : Component
             PraiseText.Text = PraiseTexts[level];
             PraiseText.GameObject.SetActive(true);
             praiseTime = 0f;
-            SoundManager.Instance?.PlaySe(level < 2 ? SoundManager.SoundType.SE_RECOMMEND1 : level < 4 ? SoundManager.SoundType.SE_RECOMMEND2 : SoundManager.SoundType.SE_RECOMMEND3, false);
-            game.GetBear().Happy(level);
         }
         if (praiseTime >= 0f && PraiseText != null)
         {
@@ -518,6 +541,29 @@ public partial class GameScreen : Component
         }
     }
 
+    /// <summary>The bubble shows the count below a special block's length, else the special block the chain will make.</summary>
+    private void RedrawChain(int iNumber, int iColor)
+    {
+        var special = iNumber >= MFConfig.SPBLOCK_LV1_COUNT;
+        if (ChainText != null)
+        {
+            ChainText.GameObject.SetActive(!special);
+            ChainText.Text = Number(iNumber);
+            ChainText.Color = BoardArt.Palette[Math.Clamp(iColor, 0, BoardArt.Palette.Length - 1)];
+        }
+        if (ChainIcon != null)
+        {
+            ChainIcon.GameObject.SetActive(special);
+            if (special)
+            {
+                var type = iNumber >= MFConfig.SPBLOCK_LV3_COUNT ? SpecialBlock.SpecialType.rainbow
+                    : iNumber >= MFConfig.SPBLOCK_LV2_COUNT ? SpecialBlock.SpecialType.bomb
+                    : BlockManager.Instance?.GetArrowDir() == BlockManager.ArrowDir.LR ? SpecialBlock.SpecialType.arrowH : SpecialBlock.SpecialType.arrowV;
+                ChainIcon.Sprite = BoardArt.GetSpecialSprite(type, Math.Clamp(iColor, 0, 4), false);
+            }
+        }
+    }
+
     private void UpdateCamera(float dt)
     {
         var camera = BlockManager.Instance?.TargetCamera;
@@ -541,6 +587,20 @@ public partial class GameScreen : Component
             burstCounts[1] = mid;
             burstCounts[2] = arrows;
             bump = Math.Max(bump, strength);
+        }
+        if (shakeTime >= 0f)
+        {
+            var before = shakeTime;
+            shakeTime += dt;
+            if (before < 0.6f && shakeTime >= 0.6f)
+            {
+                bump = Math.Max(bump, 25f);
+            }
+            if (before < 1.5f && shakeTime >= 1.5f)
+            {
+                bump = Math.Max(bump, 60f);
+                shakeTime = -1f;
+            }
         }
         if (bump > 0f)
         {

@@ -43,6 +43,8 @@ public static class GameScreenBuilder
         screen.ChainBubble = bubble.RectTransform;
         screen.ChainText = UiBuild.NewLabel(bubble.Transform, "Count", "", 54, new Vector2(0, 14), new Vector2(110, 70));
         screen.ChainText.RaycastTarget = false;
+        screen.ChainIcon = UiBuild.NewImage(bubble.Transform, "SpIcon", null, new Vector2(0, 14), new Vector2(80, 80));
+        screen.ChainIcon.RaycastTarget = false;
 
         screen.PraiseText = UiBuild.NewLabel(c, "Recommend", "", 84, new Vector2(0, 260), new Vector2(900, 130), TextAnchor.MiddleCenter, Color.White);
         screen.PraiseText.RaycastTarget = false;

@@ -96,3 +96,24 @@ public sealed class GameStateTests
         Assert.Equal(counter.Counter, f.Game.Screen?.ShownTurns ?? counter.Counter);
     }
 }
+
+/// <summary>Praise counts for the daily missions and plays its sound.</summary>
+[Collection("GameStatics")]
+public sealed class PraiseTests
+{
+    [Theory]
+    [InlineData(0, "se_recommend1", new[] { 1601, 1701 })]
+    [InlineData(3, "se_recommend2", new[] { 1604, 1704, 1703, 1702, 1701 })]
+    [InlineData(4, "se_recommend3", new[] { 1605, 1705, 1704, 1703, 1702, 1701 })]
+    [InlineData(5, "se_recommend3", new[] { 1606, 1705, 1704, 1703, 1702, 1701 })]
+    public void APraiseCountsItsLevelAndEveryLevelBelowIt(int level, string se, int[] types)
+    {
+        Game.frame.GameStatics.ResetAll();
+        var counted = new List<int>();
+        Game.board.BoardServices.MissionSink = (type, count) => counted.Add((int)type * count);
+        new Recommend().ShowRecommend(level);
+        Assert.Equal(types, counted);
+        Assert.Equal(new[] { se }, Game.board.BoardServices.Sounds);
+        Game.frame.GameStatics.ResetAll();
+    }
+}
