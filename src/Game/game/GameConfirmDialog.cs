@@ -259,6 +259,16 @@ public class GameConfirmDialog : BaseDialog
 
     public void OnPressCancelButton() => CloseDialog(false);
 
+    /// <summary>A tap on a target: what it is.</summary>
+    public void OnPressTarget(int iIndex)
+    {
+        var targets = MyData?.StageData?.ViewTargets;
+        if (targets != null && iIndex < targets.Count)
+        {
+            EnemyInfoDialog.Show(targets[iIndex]._ItemId);
+        }
+    }
+
     protected override void Start()
     {
         base.Start();

@@ -32,7 +32,8 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         for (var i = 0; i < 4; i++)
         {
             var icon = UiBuild.NewImage(targets.Transform, "Target" + i, null, new Vector2(-255 + 170 * i, 0), new Vector2(96, 96));
-            icon.RaycastTarget = false;
+            var index = i;
+            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => dialog.OnPressTarget(index));
             dialog.TargetIcons[i] = icon;
             dialog.TargetTexts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 32, new Vector2(0, -72), new Vector2(150, 44));
         }
@@ -70,5 +71,6 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         // The play's other dialogs register with it.
         catalogue.Register(nameof(DialogManager.DialogType.ResultDialog), () => new ResultDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.EnemyInfoDialog), () => new EnemyInfoDialogScene());
     }
 }

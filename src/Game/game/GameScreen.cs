@@ -215,6 +215,16 @@ public partial class GameScreen : Component
         }
     }
 
+    /// <summary>A tap on a header target: what it is (only for a slot that has a target).</summary>
+    public void OnPressTarget(int iIndex)
+    {
+        var targets = game?.GetGameHeader().TargetInfo?.Targets;
+        if (targets != null && iIndex < targets.Count)
+        {
+            EnemyInfoDialog.Show(targets[iIndex]._ItemId);
+        }
+    }
+
     /// <summary>A floating score number rising from the board position.</summary>
     public void ShowGotScore(int iScore, Vector2 iWorldPos)
     {

@@ -78,8 +78,8 @@ public static class GameScreenBuilder
 
     private static void BuildHeader(GameScreen screen, Transform c)
     {
+        // The bars take the taps on them (the board never links under them).
         var header = UiBuild.NewImage(c, "GameHeaderNormal", GameArt.Panel, new Vector2(0, 678), new Vector2(900, 250));
-        header.RaycastTarget = false;
         screen.Header = header.RectTransform;
         var h = header.Transform;
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
@@ -91,7 +91,8 @@ public static class GameScreenBuilder
         {
             var x = -120 + 80 * i;
             var icon = UiBuild.NewImage(targets.Transform, "GameTargetItem" + i, null, new Vector2(x, 22), new Vector2(74, 74));
-            icon.RaycastTarget = false;
+            var index = i;
+            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => screen.OnPressTarget(index));
             screen.TargetIcons[i] = icon;
             screen.TargetCounts[i] = UiBuild.NewLabel(icon.Transform, "LeftCount", "", 36, new Vector2(0, -62), new Vector2(90, 46), TextAnchor.MiddleCenter, Color.White);
             var check = UiBuild.NewImage(icon.Transform, "CheckMark", UiArt.CheckBoxOn, new Vector2(14, -50), new Vector2(56, 56));
@@ -122,7 +123,6 @@ public static class GameScreenBuilder
     private static void BuildFooter(GameScreen screen, Transform c)
     {
         var footer = UiBuild.NewImage(c, "GameFooter", GameArt.Panel, new Vector2(0, -708), new Vector2(900, 230));
-        footer.RaycastTarget = false;
         screen.Footer = footer.RectTransform;
         var f = footer.Transform;
         for (var i = 0; i < 3; i++)
