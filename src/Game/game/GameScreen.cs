@@ -67,7 +67,6 @@ public partial class GameScreen : Component
     private Action? missionDone;
     private float viewTime = -1f;
     private bool viewShown;
-    private float bearTime;
     private int bearVersion = -1;
     private float bearReact;
     private float headerOffset = 1f;
@@ -288,7 +287,7 @@ public partial class GameScreen : Component
         headerOffset = Approach(headerOffset, header.IsShown && game.CurGameState != GameManager.GameState.Initialize ? 0f : 1f, dt, Math.Max(0.2f, header.MoveTime));
         if (Header != null)
         {
-            Header.AnchoredPosition = new Vector2(0f, 678f + 300f * headerOffset);
+            SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
         }
         RedrawCounter();
         var score = header.Score.Score;
@@ -305,8 +304,12 @@ public partial class GameScreen : Component
         {
             var max = Math.Max(1, scores[Math.Min(3, scores.Length - 1)]);
             var k = Math.Clamp(shownScore / (float)max, 0f, 1f);
-            GaugeBar.RectTransform.SizeDelta = new Vector2(Math.Max(24f, 300f * k), 30f);
-            GaugeBar.RectTransform.AnchoredPosition = new Vector2(-150f + Math.Max(24f, 300f * k) / 2f, 0f);
+            var width = Math.Max(24f, 300f * k);
+            if (GaugeBar.RectTransform.SizeDelta.X != width)
+            {
+                GaugeBar.RectTransform.SizeDelta = new Vector2(width, 30f);
+                GaugeBar.RectTransform.AnchoredPosition = new Vector2(-150f + width / 2f, 0f);
+            }
             for (var i = 0; i < GaugeStars.Length && i < 3; i++)
             {
                 var lit = shownScore >= scores[i];
@@ -322,7 +325,7 @@ public partial class GameScreen : Component
                     s = Math.Max(1f, s - dt * 3f);
                     GaugeStars[i].Transform.LocalScale = new Vector3(s, s, 1f);
                 }
-                GaugeStars[i].RectTransform.AnchoredPosition = new Vector2(-150f + 300f * Math.Clamp(scores[i] / (float)max, 0f, 1f), 6f);
+                SetAnchored(GaugeStars[i].RectTransform, new Vector2(-150f + 300f * Math.Clamp(scores[i] / (float)max, 0f, 1f), 6f));
             }
         }
         var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
@@ -389,7 +392,7 @@ public partial class GameScreen : Component
         footerOffset = Approach(footerOffset, game!.MyGameFooter.IsShown ? 0f : 1f, dt, Math.Max(0.2f, game.MyGameFooter.MoveTime));
         if (Footer != null)
         {
-            Footer.AnchoredPosition = new Vector2(0f, -708f - 300f * footerOffset);
+            SetAnchored(Footer, new Vector2(0f, -708f - 300f * footerOffset));
         }
         if (TurnText != null && TurnText.Transform.LocalScale.X > 1f)
         {
@@ -397,33 +400,50 @@ public partial class GameScreen : Component
             TurnText.Transform.LocalScale = new Vector3(s, s, 1f);
         }
         var bear = game.GetBear();
-        if (bear.Version != bearVersion)
+        var version = bear.Version + game.GetGlimmerkin().Version;
+        if (version != bearVersion)
         {
-            bearVersion = bear.Version;
+            bearVersion = version;
             bearReact = 0f;
         }
         bearReact += dt;
-        bearTime += dt;
+        // The actors move only while they react (a moving picture re-lays the canvas out each frame).
         if (Bear != null)
         {
-            var hop = bear.CurrentMood switch
-            {
-                GameBear.Mood.Happy or GameBear.Mood.Clear or GameBear.Mood.Start => bearReact < 0.6f ? MathF.Abs(MathF.Sin(bearReact * MathF.PI / 0.3f)) * 36f : 0f,
-                _ => 0f,
-            };
+            var reacting = bearReact < 0.6f;
+            var hop = reacting && bear.CurrentMood is GameBear.Mood.Happy or GameBear.Mood.Clear or GameBear.Mood.Start
+                ? MathF.Abs(MathF.Sin(bearReact * MathF.PI / 0.3f)) * 36f
+                : 0f;
             var sad = bear.CurrentMood == GameBear.Mood.Sad;
-            var breathe = 1f + 0.03f * MathF.Sin(bearTime * 2.4f);
             var scale = Math.Max(0f, bear.Scale / GameManager.BEAR_ORG_SCALE);
-            Bear.Transform.LocalScale = new Vector3(scale * breathe, scale * (sad ? 0.92f : 1f / breathe), 1f);
-            Bear.RectTransform.AnchoredPosition = new Vector2(300f, -12f + hop);
-            Bear.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, sad ? 0.12f : 0.04f * MathF.Sin(bearTime * 1.3f));
+            SetScale(Bear.Transform, new Vector3(scale, scale * (sad ? 0.92f : 1f), 1f));
+            SetAnchored(Bear.RectTransform, new Vector2(300f, -12f + hop));
+            SetRotation(Bear.Transform, sad ? 0.12f : 0f);
         }
         if (Companion != null)
         {
-            var happy = game.GetGlimmerkin().CurrentMood == GameBear.Mood.Happy && game.GetGlimmerkin().Version > 0;
-            var spin = happy && bearReact < 1f ? bearReact * MathF.Tau : 0f;
-            Companion.RectTransform.AnchoredPosition = new Vector2(170f, 60f + 14f * MathF.Sin(bearTime * 3f));
-            Companion.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spin + 0.15f * MathF.Sin(bearTime * 2f));
+            var mate = game.GetGlimmerkin();
+            var spinning = mate.CurrentMood == GameBear.Mood.Happy && mate.Version > 0 && bearReact < 1f;
+            var bob = spinning ? 14f * MathF.Sin(bearReact * MathF.Tau) : 0f;
+            SetAnchored(Companion.RectTransform, new Vector2(170f, 60f + bob));
+            SetRotation(Companion.Transform, spinning ? bearReact * MathF.Tau : mate.CurrentMood == GameBear.Mood.Sad ? -0.3f : 0f);
+        }
+    }
+
+    private static void SetScale(Transform iTransform, Vector3 iScale)
+    {
+        if (iTransform.LocalScale != iScale)
+        {
+            iTransform.LocalScale = iScale;
+        }
+    }
+
+    private static void SetRotation(Transform iTransform, float iAngle)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, iAngle);
+        if (iTransform.LocalRotation != rotation)
+        {
+            iTransform.LocalRotation = rotation;
         }
     }
 
@@ -464,9 +484,12 @@ public partial class GameScreen : Component
         if (Dark != null)
         {
             var a = Dark.Color.A / 255f;
-            a = Approach(a, darkTarget, dt, 0.1f);
-            Dark.Color = new Color(0.16f, 0.1f, 0.16f, a);
-            Dark.GameObject.SetActive(a > 0.01f);
+            var next = Approach(a, darkTarget, dt, 0.1f);
+            if (next != a || Dark.GameObject.ActiveSelf != next > 0.01f)
+            {
+                Dark.Color = new Color(0.16f, 0.1f, 0.16f, next);
+                Dark.GameObject.SetActive(next > 0.01f);
+            }
         }
         if (TargetView != null && viewTime >= 0f)
         {
@@ -621,6 +644,15 @@ public partial class GameScreen : Component
             {
                 camera.Transform.Position = cameraRest;
             }
+        }
+    }
+
+    /// <summary>Moves an element only when its place changes (a move makes its texts lay out again).</summary>
+    private static void SetAnchored(RectTransform iRect, Vector2 iPosition)
+    {
+        if (iRect.AnchoredPosition != iPosition)
+        {
+            iRect.AnchoredPosition = iPosition;
         }
     }
 

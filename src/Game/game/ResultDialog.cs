@@ -217,7 +217,7 @@ public class ResultDialog : BaseDialog
         };
         var x = a * iValue + b;
         var y = c * iValue + e + 300f * MathF.Sin(MathF.PI * iValue);
-        Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 250f, y * 0.5f + 270f, 0f);
+        Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 170f, y * 0.5f + 250f, 0f);
     }
 
     /// <summary>Star <paramref name="iIndex"/> has landed: its burst and sound, and its gold into the player's gold.</summary>
