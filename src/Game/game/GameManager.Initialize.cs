@@ -73,6 +73,8 @@ public partial class GameManager
         GetGameScore().InitializeGame();
         MyBear.Scale = BEAR_ORG_SCALE;
         MyBear.InitIdle();
+        // The home request after the play is not held back by its interval guard.
+        APIHome.ResetLastCallTime();
         EffectManager.InitializeEffects();
         MyArrowEffectManager?.InitializeGame();
         run.IsHuntAndGameOverAndNotChange = false;

@@ -117,8 +117,15 @@ public partial class GameManager
                 BoardServices.PlayVoice(IsChallenge ? SoundManager.SoundType.VOICE_CHALLENGESTART : SoundManager.SoundType.VOICE_GAMESTART);
                 PlayGameBgm();
                 SetRigidBody2DEnable(true);
+                var stageId = Run.SelectedStage?.Id ?? "";
+                BoardServices.ShowTutorial(TutorialData.QualificationType.stageenter, stageId, null);
                 board?.ShowEnemyTutorials();
                 board?.ShowWallTutorials();
+                var unlock = Run.GameStart_WillUnlockItemId;
+                if (unlock.Length > 0 && Master.ItemData.GetItemById(unlock) != null)
+                {
+                    BoardServices.ShowTutorial(TutorialData.QualificationType.unlockitem, unlock, null);
+                }
                 Screen?.ShowTargetView(true);
                 yield return new WaitForSeconds(0.5f + GamePreTime + 0.2f);
                 Logger.Log("GameManager.OnHidenGameTargetView");
