@@ -33,6 +33,7 @@ public static class GameStatics
         Transition.ResetStatics,
         SafeAreaScreen.ResetStatics,
         GameManager.ResetStatics,
+        MissionManager.ResetStatics,
         Main.ResetStatics,
         MainUI.ResetStatics,
         Tutorial.ResetStatics,
