@@ -51,6 +51,7 @@ public static class GameStatics
         BlockManager.ResetStatics,
         GotRewardViewer.ResetStatics,
         OpenTreasureBoxDialog.ResetStatics,
+        MissionDialog.ResetStatics,
         () => Tutorial.Instance = null,
         StageManager.ResetStatics,
         DevStage.ResetStatics,

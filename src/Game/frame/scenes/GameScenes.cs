@@ -17,5 +17,6 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.Shop), () => new SceneRootBuilder<Shop>());
         catalogue.Register(nameof(Loader.SceneType.Challenge), () => new SceneRootBuilder<Challenge>());
         catalogue.Register(nameof(DialogManager.DialogType.OpenTreasureBoxDialog), () => new OpenTreasureBoxDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.MissionDialog), () => new MissionDialogScene());
     }
 }
