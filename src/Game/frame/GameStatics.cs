@@ -11,6 +11,7 @@ public static class GameStatics
         GameServices.ResetStatics,
         Logger.ResetStatics,
         BookManager.ResetStatics,
+        ScenarioEmoteManager.ResetStatics,
         Loader.ResetStatics,
         GAManager.ResetStatics,
         LocalNotificationManager.ResetStatics,
