@@ -93,7 +93,7 @@ public static class BookTemplates
         puppet.Pivot = new Vector2(0.5f, 0f);
         puppet.AnchoredPosition = new Vector2(0, -BookArt.BEAR_HEIGHT / 2f);
         var size = new Vector2(BookArt.BEAR_WIDTH, BookArt.BEAR_HEIGHT);
-        var mid = new Vector2(0, BookArt.BEAR_HEIGHT / 2f);
+        var mid = Vector2.Zero;
         bear.TargetSprite = UiBuild.NewImage(puppet.Transform, "Body", null, mid, size);
         bear.TargetReverseSprite = UiBuild.NewImage(puppet.Transform, "BodyReverse", null, mid, size);
         bear.TargetFaceSprite = UiBuild.NewImage(puppet.Transform, "Face", null, mid, size);
@@ -101,9 +101,9 @@ public static class BookTemplates
         {
             image.RaycastTarget = false;
         }
-        bear.HeadPoint = UiBuild.NewRect(puppet.Transform, "HeadPoint", new Vector2(0, BookArt.BEAR_HEIGHT + 40), Vector2.Zero).GameObject;
-        bear.EmotePoint = UiBuild.NewRect(puppet.Transform, "EmotePoint", new Vector2(-120, BookArt.BEAR_HEIGHT - 10), Vector2.Zero).GameObject;
-        bear.EmotePointGlimmerkin = UiBuild.NewRect(puppet.Transform, "EmotePointGlimmerkin", new Vector2(-60, BookArt.BEAR_HEIGHT - 60), Vector2.Zero).GameObject;
+        bear.HeadPoint = UiBuild.NewRect(puppet.Transform, "HeadPoint", new Vector2(0, BookArt.BEAR_HEIGHT / 2f + 40), Vector2.Zero).GameObject;
+        bear.EmotePoint = UiBuild.NewRect(puppet.Transform, "EmotePoint", new Vector2(-120, BookArt.BEAR_HEIGHT / 2f - 10), Vector2.Zero).GameObject;
+        bear.EmotePointGlimmerkin = UiBuild.NewRect(puppet.Transform, "EmotePointGlimmerkin", new Vector2(-60, BookArt.BEAR_HEIGHT / 2f - 60), Vector2.Zero).GameObject;
         bear.BearAnimator = rect.GameObject.AddComponent<Animator>();
         bear.BearAnimator.Controller = BearController;
         return bear;
@@ -228,7 +228,7 @@ public static class BookTemplates
             .Track("Puppet", AnimatedProperty.ScaleX, AnimationCurve.Constant(1f))
             .Track("Puppet", AnimatedProperty.ScaleY, new AnimationCurve(smooth).Key(0f, 1f).Key(1.2f, 1.025f).Key(2.4f, 1f))
             .Track("Puppet", AnimatedProperty.LocalY, AnimationCurve.Constant(-180f))
-            .Track("Puppet/Face", AnimatedProperty.LocalY, new AnimationCurve(smooth).Key(0f, 180f).Key(1.2f, 184f).Key(2.4f, 180f));
+            .Track("Puppet/Face", AnimatedProperty.LocalY, new AnimationCurve(smooth).Key(0f, BookArt.BEAR_HEIGHT / 2f).Key(1.2f, BookArt.BEAR_HEIGHT / 2f + 4f).Key(2.4f, BookArt.BEAR_HEIGHT / 2f));
         var talk1 = new AnimationClip("Talk1")
             .Track("Puppet", AnimatedProperty.Scale, AnimationCurve.Constant(1f))
             .Track("Puppet", AnimatedProperty.LocalY, new AnimationCurve(smooth).Key(0f, -180f).Key(0.15f, -140f).Key(0.3f, -180f).Key(0.45f, -150f).Key(0.6f, -180f));

@@ -163,7 +163,13 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
                 yield return null;
             }
             var height = cell.GetHeight();
-            cell.Transform.LocalPosition = new Vector3(0f, y - height / 2f, 0f);
+            // Rows hang from the container's top edge, so that sizing the container later does not move them.
+            if (cell.GetComponent<RectTransform>() is { } rowRect)
+            {
+                rowRect.AnchorMin = new Vector2(0.5f, 1f);
+                rowRect.AnchorMax = new Vector2(0.5f, 1f);
+                rowRect.AnchoredPosition = new Vector2(0f, y - height / 2f);
+            }
             y -= height + ROW_SPACING;
             BuiltCellViews.Add(cell);
         }

@@ -65,7 +65,7 @@ public class MissionDialogScene : DialogSceneBuilder<MissionDialog>
         cell.DifficultyLabel.Sprites = new Sprite?[] { UiArt.MissionLevel(0), UiArt.MissionLevel(1), UiArt.MissionLevel(2) };
         cell.DifficultyText = UiBuild.NewLabel(level.Transform, "Text", "", 26, Vector2.Zero, new Vector2(160, 44), TextAnchor.MiddleCenter, Color.White);
 
-        cell.Description = UiBuild.NewLabel(row.Transform, "Description", "", 30, new Vector2(-40, 4), new Vector2(500, 64), TextAnchor.MiddleLeft);
+        cell.Description = UiBuild.NewLabel(row.Transform, "Description", "", 27, new Vector2(-30, 2), new Vector2(520, 70), TextAnchor.MiddleLeft);
         cell.GaugeUnit = BuildGauge(row.Transform, new Vector2(-40, -54), new Vector2(500, 40), out var bar, out var added, out var text);
         cell.GaugeBar = bar;
         cell.GaugeBarAdded = added;

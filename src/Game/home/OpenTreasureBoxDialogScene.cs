@@ -33,14 +33,14 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
 
         var unit = UiBuild.NewRect(stage.Transform, "TreasureUnit", new Vector2(0, -81), new Vector2(220, 220)).GameObject.AddComponent<TreasureUnit>();
         unit.Icon = UiBuild.NewImage(unit.Transform, "Icon", null, Vector2.Zero, new Vector2(200, 200));
-        unit.CountText = UiBuild.NewLabel(unit.Transform, "CountText", "", 56, new Vector2(120, -80), new Vector2(200, 80), TextAnchor.MiddleLeft);
+        unit.CountText = UiBuild.NewLabel(unit.Transform, "CountText", "", 56, new Vector2(215, -60), new Vector2(200, 80), TextAnchor.MiddleLeft, UiArt.PinkDeep);
 
-        var info = UiBuild.NewRect(body.Transform, "ItemInfo", new Vector2(0, -420), new Vector2(740, 220));
-        var plate = UiBuild.NewImage(info.Transform, "Plate", UiArt.Plate, Vector2.Zero, new Vector2(740, 220));
+        var info = UiBuild.NewRect(body.Transform, "ItemInfo", new Vector2(0, -435), new Vector2(740, 190));
+        var plate = UiBuild.NewImage(info.Transform, "Plate", UiArt.Plate, Vector2.Zero, new Vector2(740, 190));
         plate.RaycastTarget = false;
-        dialog.ItemNameText = UiBuild.NewLabel(info.Transform, "Name", "", 44, new Vector2(-80, 60), new Vector2(500, 70));
-        dialog.ItemCountText = UiBuild.NewLabel(info.Transform, "Count", "", 44, new Vector2(250, 60), new Vector2(200, 70), TextAnchor.MiddleRight, UiArt.PinkDeep);
-        dialog.ItemDescriptionText = UiBuild.NewLabel(info.Transform, "Description", "", 32, new Vector2(0, -36), new Vector2(680, 110));
+        dialog.ItemNameText = UiBuild.NewLabel(info.Transform, "Name", "", 44, new Vector2(-80, 48), new Vector2(500, 64));
+        dialog.ItemCountText = UiBuild.NewLabel(info.Transform, "Count", "", 44, new Vector2(250, 48), new Vector2(200, 64), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        dialog.ItemDescriptionText = UiBuild.NewLabel(info.Transform, "Description", "", 30, new Vector2(0, -34), new Vector2(680, 100));
         dialog.ItemInfoObject = info.GameObject;
 
         var open = UiBuild.NewButton(body.Transform, "OpenButton", UiArt.ButtonRed, "あける", new Vector2(0, -590), new Vector2(400, 130), dialog.OnPressOpenButton, out _);
