@@ -17,7 +17,7 @@ public static class BookTemplates
     public const int BEAR_COUNT = 3;
     public static readonly Vector2 BOOK_SIZE = new(860, 1160);
     public static readonly Vector2 BOOK_POSITION = new(0, 70);
-    public static readonly Vector2 BALLOON_SIZE = new(660, 230);
+    public static readonly Vector2 BALLOON_SIZE = new(760, 230);
 
     public static GameObject? Load(string iPath)
     {
@@ -129,7 +129,7 @@ public static class BookTemplates
         balloon.BalloonSprites = sprites;
         balloon.BaseBalloonImage = UiBuild.NewImage(rect.Transform, "Base", sprites[kind], Vector2.Zero, BALLOON_SIZE);
         balloon.BaseBalloonImage.RaycastTarget = false;
-        balloon.Text = UiBuild.NewLabel(balloon.BaseBalloonImage.Transform, "Text", "", 38, new Vector2(0, 4), BALLOON_SIZE - new Vector2(90, 60));
+        balloon.Text = UiBuild.NewLabel(balloon.BaseBalloonImage.Transform, "Text", "", 36, new Vector2(0, 4), BALLOON_SIZE - new Vector2(60, 60));
 
         var tailRect = UiBuild.NewRect(rect.Transform, "BalloonTail", new Vector2(0, -BALLOON_SIZE.Y / 2f - 22f), new Vector2(BALLOON_SIZE.X, 60));
         var tail = tailRect.GameObject.AddComponent<BalloonTail>();
