@@ -132,6 +132,10 @@ public partial class BookManager
         CloseButton?.SetActive(false);
         SoundManager.Instance?.FadeoutBgm(1.7f);
         BookAnimator?.SetTrigger(BOOKANIM_CLOSE);
+        if (ParticleBack != null)
+        {
+            ParticleBack.EmissionRate = 0f;
+        }
         DelayMethod(CLOSE_EFFECT_TIME, OnClosedEffect);
         DelayMethod(CLOSE_TIME, OnClosed);
     }
@@ -200,6 +204,7 @@ public partial class BookManager
         IsOnClosed = false;
         IsOnClosedEffect = false;
         SoundManager.Instance?.FadeoutBgm(3.5f);
+        ParticleIn?.Play();
         if (Disabler != null)
         {
             Disabler.KillTweens();
@@ -217,6 +222,13 @@ public partial class BookManager
             return;
         }
         IsOnOpenedEffect = true;
+        ParticleIn?.Stop();
+        ParticleOpen?.Play();
+        if (ParticleBack != null)
+        {
+            ParticleBack.EmissionRate = 80f;
+            ParticleBack.Play();
+        }
     }
 
     private void OnOpened()
@@ -371,6 +383,8 @@ public partial class BookManager
             return;
         }
         IsOnClosedEffect = true;
+        ParticleCloseL?.Play();
+        ParticleCloseR?.Play();
     }
 
     private void OnClosed()
@@ -399,6 +413,7 @@ public partial class BookManager
         {
             BookCamera.Enabled = false;
         }
+        ParticleBack?.Stop();
         var chained = Master.ScenarioData.GetScenarioId(ScenarioId, ScenarioData.TimingType.chain);
         var finish = FinishScenarioDelegate;
         if (string.IsNullOrEmpty(chained))

@@ -44,6 +44,13 @@ public partial class BookManager : Component
     public GameObject? TapHint;
     public BookBalloon? Balloon;
     public ScenarioEmoteManager? EmoteManager;
+    public BookSparkles? ParticleIn;
+    public BookSparkles? ParticleOut;
+    public BookSparkles? ParticleOpen;
+    public BookSparkles? ParticleClose;
+    public BookSparkles? ParticleCloseL;
+    public BookSparkles? ParticleCloseR;
+    public BookSparkles? ParticleBack;
     public Image[] BookMaterial = Array.Empty<Image>();
     public GameObject? AttachEffect;
 

@@ -53,6 +53,7 @@ public static class BookTemplates
         book.Disabler = disabler;
         book.DisablerCanvas = canvas;
 
+        book.ParticleBack = Sparkles(canvas.Transform, "ParticleBack", new Vector2(900, 1600), false, 0f, 1.4f, new Color(255, 246, 200, 200));
         var bookRect = UiBuild.NewRect(canvas.Transform, "Book", BOOK_POSITION, BOOK_SIZE);
         var animator = bookRect.GameObject.AddComponent<Animator>();
         animator.Controller = BookController;
@@ -68,6 +69,14 @@ public static class BookTemplates
         var cover = UiBuild.NewImage(bookRect.Transform, "Cover", BookArt.Cover, Vector2.Zero, new Vector2(760, 970));
         cover.RaycastTarget = false;
 
+        book.ParticleIn = Sparkles(canvas.Transform, "ParticleIn", new Vector2(820, 1040), false, 14f, 0.9f, Color.White);
+        book.ParticleOpen = Sparkles(canvas.Transform, "ParticleOpen", new Vector2(860, 1160), true, 0f, 0.8f, new Color(255, 236, 150, 255));
+        book.ParticleOpen.Count = 30;
+        book.ParticleClose = Sparkles(canvas.Transform, "ParticleClose", new Vector2(700, 900), true, 0f, 0.8f, Color.White);
+        book.ParticleCloseL = Sparkles(canvas.Transform, "ParticleCloseL", new Vector2(200, 900), true, 0f, 0.8f, new Color(255, 214, 234, 255));
+        book.ParticleCloseL.Transform.LocalPosition = new Vector3(-330, 60, 0);
+        book.ParticleCloseR = Sparkles(canvas.Transform, "ParticleCloseR", new Vector2(200, 900), true, 0f, 0.8f, new Color(214, 236, 255, 255));
+        book.ParticleCloseR.Transform.LocalPosition = new Vector3(330, 60, 0);
         var ui = UiBuild.NewFill(canvas.Transform, "BookUI");
         book.BookUICanvas = ui;
         book.Balloon = BuildBalloons(ui.Transform);
@@ -83,6 +92,18 @@ public static class BookTemplates
         book.TapHint.GetComponent<Image>()!.RaycastTarget = false;
         book.TapHint.AddComponent<Animator>().Controller = TwinkleController;
         return root;
+    }
+
+    private static BookSparkles Sparkles(Transform parent, string name, Vector2 area, bool burst, float rate, float life, Color tint)
+    {
+        var rect = UiBuild.NewRect(parent, name, BOOK_POSITION, area);
+        var sparkles = rect.GameObject.AddComponent<BookSparkles>();
+        sparkles.Area = area;
+        sparkles.IsBurst = burst;
+        sparkles.EmissionRate = rate;
+        sparkles.Life = life;
+        sparkles.Tint = tint;
+        return sparkles;
     }
 
     private static BookBear BuildBear(Transform stage, int index)
