@@ -43,6 +43,7 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public float StartTime;
     public float EndTime;
     public bool IsInGame;
+    public bool IsReceiving;
 
     /// <summary>Rows built, in list order (rows without a master record are left out).</summary>
     public List<MissionCellView> BuiltCellViews { get; } = new();
@@ -55,6 +56,12 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 
     public void ReceiveReward(MissionCellView? iMissionCellView, APIMissionReceive.WhichType iWhich, string iMissionId)
     {
+        // One receipt at a time: a press while the answer is awaited sends nothing.
+        if (IsReceiving)
+        {
+            return;
+        }
+        IsReceiving = true;
         ReceiveRewardTargetCellView = iMissionCellView;
         ReceiveRewardWhichType = iWhich;
         APIMissionReceive.Exec(this, iWhich, Loader.Instance!.MissionManager.Date, iMissionId);
@@ -62,7 +69,12 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 
     public void APIEventHandler(APIBase? iSender, bool iSuccess)
     {
-        if (!iSuccess || iSender is not APIMissionReceive)
+        if (iSender is not APIMissionReceive)
+        {
+            return;
+        }
+        IsReceiving = false;
+        if (!iSuccess)
         {
             return;
         }

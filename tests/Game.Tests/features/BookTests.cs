@@ -56,6 +56,12 @@ public sealed class BookTests : IDisposable
         // one talker: the balloon sits over it, its tail points at it
         var balloon = Book.Balloon!.GetShownBalloon()!;
         Assert.Equal(1, balloon.GetBalloonTailUnitsCount());
+        // The balloon is pushed right until its left edge meets the canvas edge, and its tail is right over the talker.
+        var canvas = Book.BookUICanvas!;
+        var set = Book.Balloon.Balloons!;
+        var head = canvas.Transform.InverseTransformPoint(Book.Bears[0].HeadPoint!.Transform.Position);
+        Assert.Equal(-canvas.Rect.Width / 2f, set.Transform.LocalPosition.X - balloon.GetBaseBalloonImageWidth() / 2f, 1);
+        Assert.Equal(head.X, set.Transform.LocalPosition.X + balloon.BalloonTailUnits[0].GetTailPosition(), 1);
         Assert.Single(Book.EmoteManager!.ScenarioEmotes, e => e.MyType == ScenarioEmote.EmoteType.Note);
 
         // A second report of a bear does not move the page on.

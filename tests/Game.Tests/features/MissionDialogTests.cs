@@ -96,9 +96,11 @@ public class MissionDialogTests : ScenarioTestBase
         Assert.All(rows, x => Assert.False(x.GaugeUnit!.ActiveSelf));
 
         var given = 0;
+        var receipts = Handled("mission/receive");
         foreach (var row in rows)
         {
             row.OnPressReceiveRewardButton();
+            row.OnPressReceiveRewardButton(); // a second press while the answer is awaited sends nothing
             PumpUntil(() => !row.ReceiveRewardButton!.IsEnabledClick, "the mission's reward");
             PumpUntilIdle("the receipt");
             Assert.True(row.MyMissionStatus!.received);
@@ -106,6 +108,8 @@ public class MissionDialogTests : ScenarioTestBase
             given = viewer.Rewards.Count;
             Assert.Empty(Run.MissionReceive_rwards!);
         }
+
+        Assert.Equal(receipts + rows.Count, Handled("mission/receive"));
 
         // A receipt the server refuses (already received) leaves every row and the all-clear as they were.
         var shown = Dialogs.Count;
