@@ -175,4 +175,37 @@ public sealed class BookTests : IDisposable
         game.RunUntil(() => BookManager.Instance == null, "the book to close", 600);
         Assert.Equal(new[] { "sc004" }, finished);
     }
+
+    [Fact]
+    public void EmotesAreMirroredUnlessTheBearIsReversedOrTheyNeverMirrorAndHideAllAtOnceEmptiesTheList()
+    {
+        Play("sc004");
+        WaitOpened();
+        WaitPage(1);
+        var manager = Book.EmoteManager!;
+        manager.HideAllEmotes(false);
+        Assert.Empty(manager.ScenarioEmotes);
+        var cases = new (ScenarioEmote.EmoteType Type, bool Reversed, float ScaleX)[]
+        {
+            (ScenarioEmote.EmoteType.Angry, false, -1f),
+            (ScenarioEmote.EmoteType.Angry, true, 1f),
+            (ScenarioEmote.EmoteType.Question, false, 1f),
+            (ScenarioEmote.EmoteType.Note, false, 0.6f),
+        };
+        foreach (var (type, reversed, scaleX) in cases)
+        {
+            manager.ShowEmote(type, 10f, 20f, 0f, Math.Abs(scaleX) < 1f ? 0.6f : 1f, reversed);
+            var emote = manager.ScenarioEmotes[^1];
+            Assert.Equal(scaleX, emote.Transform.LocalScale.X, 3);
+            Assert.Equal(new Microsoft.Xna.Framework.Vector3(10f, 20f, 0f), emote.Transform.LocalPosition);
+        }
+        Assert.Equal(cases.Length, manager.ScenarioEmotes.Count);
+
+        // Hidden with their animation they report at its end; without, at once.
+        manager.ScenarioEmotes[0].HideEmote(true);
+        Assert.Equal(cases.Length, manager.ScenarioEmotes.Count);
+        game.RunUntil(() => manager.ScenarioEmotes.Count == cases.Length - 1, "the hide animation to end", 60);
+        manager.HideAllEmotes(false);
+        Assert.Empty(manager.ScenarioEmotes);
+    }
 }
