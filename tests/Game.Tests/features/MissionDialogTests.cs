@@ -1,5 +1,6 @@
 using Game.features;
 using Game.frame;
+using Game.game;
 using Game.masterdata;
 using Game.server;
 using Game.Tests.server;
@@ -70,6 +71,36 @@ public class MissionDialogTests : ScenarioTestBase
         CloseDialog();
         PumpUntilIdle("the home request");
         Assert.Equal(homes + 1, Handled("home"));
+    }
+
+    [Fact]
+    public void OpenedDuringAPlayItShowsProgressOnlyWithThePlaysCountsAndClosesWithoutTheHomeRequest()
+    {
+        Call(h => APIMissionDaily.Exec(h));
+        var statuses = Missions.MissionStatusList!;
+        // Cleared on the server: in a play its row still shows its gauge.
+        var first = Master.MissionData.GetMissionByMissionId(statuses[0].missionId)!;
+        statuses[0].cleared = true;
+        statuses[0].currentCount = statuses[0].previousCount = Math.Max(first.RequiredNumber, first.RequiredNumber1);
+        var met = statuses.Skip(1).First(x => Master.MissionData.GetMissionByMissionId(x.missionId)!.CounterTypeData.NumType == MissionData.NumType.sum);
+        var mission = Master.MissionData.GetMissionByMissionId(met.missionId)!;
+        Missions.GameMissionCounters[met.missionId] = new MissionManager.MissionCounterData { CounterType = mission.CounterType, Count = mission.RequiredNumber };
+        GameScene().CurGameState = GameManager.GameState.Game;
+
+        OpenDialog();
+        Assert.True(Dialog!.IsInGame);
+        Assert.All(Dialog.BuiltCellViews, x => Assert.False(x.ReceiveRewardButton!.GameObject.ActiveSelf));
+        Assert.All(Dialog.BuiltCellViews, x => Assert.True(x.GaugeUnit!.ActiveSelf));
+        Assert.False(Dialog.ReceiveRewardButton!.GameObject.ActiveSelf);
+        Assert.True(Dialog.GaugeUnit!.ActiveSelf);
+        Assert.Equal(1f / statuses.Count, Dialog.GaugeBar!.FillAmount, 3);
+        Assert.Equal(2f / statuses.Count, Dialog.GaugeBarAdded!.FillAmount, 3);
+        Assert.Equal("2/" + statuses.Count, Dialog.GaugeText!.Text);
+
+        var homes = Handled("home");
+        CloseDialog();
+        PumpUntilIdle("anything the close sent");
+        Assert.Equal(homes, Handled("home"));
     }
 
     [Fact]
