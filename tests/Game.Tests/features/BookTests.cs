@@ -208,4 +208,37 @@ public sealed class BookTests : IDisposable
         manager.HideAllEmotes(false);
         Assert.Empty(manager.ScenarioEmotes);
     }
+
+    [Fact]
+    public void TheCompanionsEffectTurnsThePageByItselfUnlessATapCameFirstAndAnEmptyCommandRemovesIt()
+    {
+        var steps = Master.StoryData.GetScenariosById("sc005")!;
+        steps[0].Command = BookTemplates.COMMAND_GLIMMERKIN_MOVE;
+        steps[1].Command = BookTemplates.COMMAND_GLIMMERKIN_MOVE;
+        Play("sc005");
+        WaitOpened();
+        WaitPage(1);
+        var effect = Book.CurrentEffect;
+        Assert.NotNull(effect);
+        // Two seconds later the next step follows by itself; the same command keeps the same effect.
+        game.RunUntil(() => Book.CurrentScenarioIndex == 1 && Book.CurrentMessageIndex == 1, "the page to turn by itself", 200);
+        Assert.Same(effect, Book.CurrentEffect);
+        Book.ShowNextScenario();
+        game.RunUntil(() => BookManager.Instance == null, "the book to close", 600);
+
+        // A tap within the two seconds turns the page at once, and nothing follows by itself; the empty command removes the effect.
+        steps[1].Command = "";
+        Play("sc005", forced: true);
+        WaitOpened();
+        WaitPage(1);
+        Assert.NotNull(Book.CurrentEffect);
+        Book.ShowNextScenario();
+        WaitPage(1);
+        Assert.Equal(1, Book.CurrentScenarioIndex);
+        Assert.Null(Book.CurrentEffect);
+        game.Host.RunFrames(200);
+        Assert.Equal(1, Book.CurrentScenarioIndex);
+        Assert.Equal(1, Book.CurrentMessageIndex);
+        Assert.True(Book.IsOpened);
+    }
 }
