@@ -77,6 +77,8 @@ public class MissionDialogTests : ScenarioTestBase
     public void OpenedDuringAPlayItShowsProgressOnlyWithThePlaysCountsAndClosesWithoutTheHomeRequest()
     {
         Call(h => APIMissionDaily.Exec(h));
+        var play = GameScene();
+        PumpUntilIdle("the game scene's mission refresh");
         var statuses = Missions.MissionStatusList!;
         // Cleared on the server: in a play its row still shows its gauge.
         var first = Master.MissionData.GetMissionByMissionId(statuses[0].missionId)!;
@@ -85,7 +87,7 @@ public class MissionDialogTests : ScenarioTestBase
         var met = statuses.Skip(1).First(x => Master.MissionData.GetMissionByMissionId(x.missionId)!.CounterTypeData.NumType == MissionData.NumType.sum);
         var mission = Master.MissionData.GetMissionByMissionId(met.missionId)!;
         Missions.GameMissionCounters[met.missionId] = new MissionManager.MissionCounterData { CounterType = mission.CounterType, Count = mission.RequiredNumber };
-        GameScene().CurGameState = GameManager.GameState.Game;
+        play.CurGameState = GameManager.GameState.Game;
 
         OpenDialog();
         Assert.True(Dialog!.IsInGame);
