@@ -55,6 +55,9 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
     public bool IsSendHomeAPIForAtEnd;
     public int WaitLoadImageCount;
 
+    /// <summary>The start routine has set the event's times (the per-frame checks wait for it).</summary>
+    public bool IsStarted;
+
     /// <summary>The trigger last given to each reward icon's animation ("CanReceive" or "Idle").</summary>
     public string GroupRewardIconTrigger = "";
     public string AllRewardIconTrigger = "";
@@ -76,7 +79,7 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
 
     protected override void Update()
     {
-        if (!IsSceneInitialized && WaitLoadImageCount == 0)
+        if (!IsStarted)
         {
             return;
         }
@@ -122,6 +125,7 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
         ShowRanking(RankingType.group);
         RedrawStartButton();
         ResetIsOpen(true);
+        IsStarted = true;
         WaitLoadImageCount = 3;
         Transition.Instance?.SetGaugePer(0.25f);
         yield return WaitForEndOfFrame.Instance;

@@ -36,11 +36,11 @@ public class RewardsDialog : BaseDialog
                     continue;
                 }
                 var reward = data.Rewards[i];
-                if (row.GetComponentInChildren<Image>() is { } icon)
+                if (row.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } icon)
                 {
                     icon.Sprite = UiArt.RewardIcon((ItemData.Category)reward.itemType);
                 }
-                if (row.GetComponentInChildren<Label>() is { } text)
+                if (row.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } text)
                 {
                     text.Text = RewardName(reward) + " ×" + reward.itemCount.ToString(CultureInfo.InvariantCulture);
                 }
