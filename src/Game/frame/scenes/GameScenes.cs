@@ -17,5 +17,7 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.Shop), () => new SceneRootBuilder<Shop>());
         catalogue.Register(nameof(Loader.SceneType.Challenge), () => new ChallengeSceneBuilder());
         ChallengeDialogScenes.Register(catalogue);
+        DebugImpressionDialogScene.Register(catalogue);
+        catalogue.Register(DebugConsole.SCENE_NAME, () => new DebugConsoleSceneBuilder());
     }
 }
