@@ -57,7 +57,7 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     [DebugOption(GeneralCategory, 0, "<color=#ff0000>ユーザーデータの全削除</color>")]
     public void DeleteUserData() => AskDelete(true);
 
-    [DebugOption(GeneralCategory, 1, "<color=#ff0000>現在の環境のみユーザーデータの全削除</color>")]
+    [DebugOption(GeneralCategory, 0, "<color=#ff0000>現在の環境のみユーザーデータの全削除</color>")]
     public void DeleteCurUserData() => AskDelete(false);
 
     private void AskDelete(bool iAll)
