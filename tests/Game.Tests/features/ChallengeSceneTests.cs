@@ -251,3 +251,66 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.True(scene.ReceivedRewardButton.ActiveSelf);
     }
 }
+
+/// <summary>The way into the event for a player who has not entered it yet.</summary>
+[Collection("GameStatics")]
+public sealed class ChallengeEntryTests : ScenarioTestBase
+{
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        EngineSystems.AddDefaults(Host);
+        DialogScenes.Register(Host.Scenes.Catalogue);
+        ChallengeDialogScenes.Register(Host.Scenes.Catalogue);
+    }
+
+    private T WaitForDialog<T>(DialogManager.DialogType type) where T : BaseDialog
+    {
+        PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(type) && !DialogManager.Instance.GetIsShowInitializing(), type + " to open");
+        Host.RunFrames(25);
+        return (T)DialogManager.Instance!.GetDialogByType(type)!.BaseDialog!;
+    }
+
+    [Fact]
+    public void ANameEntersTheEventAndThenTheChallengeHomeIsAskedFor()
+    {
+        Assert.False(Run.Home_PlayableChallengeStatus!.entered);
+        Assert.Equal(ChallengeEntry.Outcome.AskName, ChallengeEntry.Enter());
+        var ask = WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        Assert.False(ask.BadgeUnit!.ActiveSelf);
+        Assert.True(ask.UserNameInputFieldUnit!.ActiveSelf);
+        ask.UserNameInputField!.Text = "ポムたろう";
+        ask.OnPressDecideButton();
+        var entered = WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
+        Assert.True(Run.Home_PlayableChallengeStatus!.entered);
+        var homes = Handled("challenge/home");
+        entered.CloseDialog(null);
+        PumpUntil(() => Handled("challenge/home") == homes + 1, "challenge/home");
+        Assert.Equal(Run.Home_PlayableChallengeStatus.areaId, Run.SelectedArea!.Id);
+        Assert.Equal("ポムたろう", Run.GetChallengeUserName(null));
+    }
+
+    [Fact]
+    public void AnEmptyNameSendsNoEntry()
+    {
+        ChallengeEntry.Enter();
+        var ask = WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        ask.UserNameInputField!.Text = "   ";
+        ask.OnPressDecideButton();
+        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+        PumpUntilIdle("nothing sent");
+        Assert.Equal(0, Handled("challenge/entry"));
+    }
+
+    [Fact]
+    public void WithoutAnEventOrAfterItsEntryEndsThePlayerIsOnlyTold()
+    {
+        var status = Run.Home_PlayableChallengeStatus!;
+        status.endTime = Common.GetCurrentUnixTime() - 1000;
+        Assert.Equal(ChallengeEntry.Outcome.EntryOver, ChallengeEntry.Enter());
+        var told = WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
+        Assert.Equal(Master.Strings.GetStrData(StringsData.Key.CHALLENGE_INPUTNAME_END_ERROR), told.MessageText!.Text);
+        Run.Home_PlayableChallengeStatus = null;
+        Assert.Equal(ChallengeEntry.Outcome.NoEvent, ChallengeEntry.Enter());
+    }
+}
