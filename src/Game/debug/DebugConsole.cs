@@ -20,6 +20,9 @@ public class DebugConsole : Component
     /// <summary>One listed option: a button (<see cref="Method"/>) or a number field (<see cref="Property"/>).</summary>
     public sealed record Entry(string Category, int Sort, string Label, MethodInfo? Method, PropertyInfo? Property, DebugOptionAttribute Option);
 
+    /// <summary>The tint of the option rows.</summary>
+    public static readonly Color ROW_COLOR = new(0x4E, 0x3C, 0x52);
+
     public static DebugConsole? Instance { get; private set; }
 
     public DebugOptions Options { get; } = new();
@@ -157,10 +160,11 @@ public class DebugConsole : Component
                 Place(head.RectTransform, y, headHeight - 10);
                 y -= headHeight;
             }
-            var row = UiBuild.NewImage(Content.Transform, entry.Method?.Name ?? entry.Property!.Name, UiArt.RowOther, Vector2.Zero, new Vector2(720, rowHeight - 12));
+            // A dark row: the labels' own colours (cyan, green, red) are meant to be read on it.
+            var row = UiBuild.NewImage(Content.Transform, entry.Method?.Name ?? entry.Property!.Name, UiArt.RowOther, Vector2.Zero, new Vector2(720, rowHeight - 12), ROW_COLOR);
             Place(row.RectTransform, y, rowHeight - 12);
-            var label = UiBuild.NewLabel(row.Transform, "Label", entry.Label, 28, new Vector2(-80, 0), new Vector2(520, rowHeight - 24), TextAnchor.MiddleLeft);
-            label.Color = UiArt.TextDark;
+            var label = UiBuild.NewLabel(row.Transform, "Label", ReadableOnDark(entry.Label), 28, new Vector2(-80, 0), new Vector2(520, rowHeight - 24), TextAnchor.MiddleLeft);
+            label.Color = Color.White;
             if (entry.Method is { } method)
             {
                 var button = row.GameObject.AddComponent<TQButton>();
@@ -178,6 +182,25 @@ public class DebugConsole : Component
         }
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, -y + 12f);
     }
+
+    /// <summary>
+    /// The label with each colour tag too dark for the dark rows lifted halfway to white (so red
+    /// stays red and dark red turns rose), keeping the hue the label's author chose.
+    /// </summary>
+    public static string ReadableOnDark(string iLabel) =>
+        System.Text.RegularExpressions.Regex.Replace(iLabel, "<color=#([0-9a-fA-F]{6})>", m =>
+        {
+            var rgb = int.Parse(m.Groups[1].Value, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            int r = (rgb >> 16) & 0xFF, g = (rgb >> 8) & 0xFF, b = rgb & 0xFF;
+            var luminance = (0.2126 * r + 0.7152 * g + 0.0722 * b) / 255.0;
+            if (luminance >= 0.45)
+            {
+                return m.Value;
+            }
+            int Lift(int c) => c + (255 - c) / 2;
+            return "<color=#" + Lift(r).ToString("x2", CultureInfo.InvariantCulture) + Lift(g).ToString("x2", CultureInfo.InvariantCulture)
+                + Lift(b).ToString("x2", CultureInfo.InvariantCulture) + ">";
+        });
 
     private static void Place(RectTransform rt, float top, float height)
     {

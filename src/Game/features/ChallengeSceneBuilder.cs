@@ -61,11 +61,11 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         challenge.GroupRewardIcon = RewardIcon(canvas, "GroupRewardIcon", new Vector2(-40, 480));
         challenge.AllRewardIcon = RewardIcon(canvas, "AllRewardIcon", new Vector2(320, 480));
 
-        var frame = UiBuild.NewImage(canvas.Transform, "Frame", UiArt.DialogFrame, new Vector2(0, -50), new Vector2(860, 900));
+        var frame = UiBuild.NewImage(canvas.Transform, "Frame", UiArt.DialogFrame, new Vector2(0, -10), new Vector2(860, 820));
         frame.RaycastTarget = false;
         challenge.ChallengeScroller = BuildList(frame.RectTransform, root);
 
-        var open = UiBuild.NewRect(canvas.Transform, "OpenUnit", new Vector2(0, -620), new Vector2(920, 200));
+        var open = UiBuild.NewRect(canvas.Transform, "OpenUnit", new Vector2(0, -650), new Vector2(920, 200));
         challenge.OpenUnit = open.GameObject;
         var start = UiBuild.NewButton(open.Transform, "StartButton", UiArt.ButtonPeach, "", new Vector2(0, 0), new Vector2(520, 150), challenge.OnPressStartChallengeButton, out _);
         var ticket = UiBuild.NewRect(start.Transform, "StartButtonTicketUnit", new Vector2(20, 0), new Vector2(420, 120));
@@ -79,8 +79,9 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         challenge.StartButtonGemUnit = gem.GameObject;
         var help = UiBuild.NewImage(open.Transform, "KuruBallButton", UiArt.Icon(UiArt.IconKind.Ball), new Vector2(340, 10), new Vector2(110, 110));
         help.GameObject.AddComponent<TQButton>().OnClick.AddListener(challenge.OnPressKuruBall);
+        UiBuild.NewLabel(help.Transform, "Text", "?", 56, new Vector2(0, 4), new Vector2(100, 100), TextAnchor.MiddleCenter, Color.White);
 
-        var closed = UiBuild.NewRect(canvas.Transform, "ClosedUnit", new Vector2(0, -620), new Vector2(920, 200));
+        var closed = UiBuild.NewRect(canvas.Transform, "ClosedUnit", new Vector2(0, -650), new Vector2(920, 200));
         challenge.ClosedUnit = closed.GameObject;
         var cant = UiBuild.NewButton(closed.Transform, "CantReceiveRewardButton", UiArt.ButtonMint, "報酬なし", Vector2.Zero, new Vector2(480, 140), null, out var cantText);
         cantText.Color = UiArt.TextDark;
@@ -92,9 +93,9 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         received.SetIsEnabled(false);
         challenge.ReceivedRewardButton = received.GameObject;
 
-        Small(canvas, "ChallengeShopButton", "ショップ", UiArt.ButtonMint, new Vector2(-300, -480), challenge.OnPressChallengeShopButton);
-        Small(canvas, "ChangeUserNameButton", "名前変更", UiArt.ButtonMint, new Vector2(0, -480), () => challenge.OnPressChangeUserNameButton(true));
-        var back = Small(canvas, "BackButton", "もどる", UiArt.ButtonRed, new Vector2(300, -480), challenge.OnPressBack);
+        Small(canvas, "ChallengeShopButton", "ショップ", UiArt.ButtonMint, new Vector2(-300, -500), challenge.OnPressChallengeShopButton);
+        Small(canvas, "ChangeUserNameButton", "名前変更", UiArt.ButtonMint, new Vector2(0, -500), () => challenge.OnPressChangeUserNameButton(true));
+        var back = Small(canvas, "BackButton", "もどる", UiArt.ButtonRed, new Vector2(300, -500), challenge.OnPressBack);
         back.IsNegative = true;
         closed.GameObject.SetActive(false);
     }
@@ -115,14 +116,14 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         var image = UiBuild.NewImage(canvas.Transform, name, UiArt.Icon(UiArt.IconKind.Sparkle), position, new Vector2(70, 70));
         image.RaycastTarget = false;
         var switcher = image.GameObject.AddComponent<ImageSwitcher>();
-        switcher.Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.Sparkle), UiArt.Icon(UiArt.IconKind.Star) };
+        switcher.Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.Star), UiArt.Icon(UiArt.IconKind.Sparkle) };
         image.GameObject.SetActive(false);
         return switcher;
     }
 
     private static ChallengeScroller BuildList(RectTransform frame, GameObject root)
     {
-        var view = UiBuild.NewRect(frame.Transform, "Scroller", Vector2.Zero, new Vector2(820, 860));
+        var view = UiBuild.NewRect(frame.Transform, "Scroller", Vector2.Zero, new Vector2(820, 784));
         view.GameObject.AddComponent<RectMask2D>();
         view.GameObject.AddComponent<Image>().Color = new Color(255, 255, 255, 0);
         var content = RectTransform.Create("Content", view.Transform);
@@ -174,7 +175,7 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         cell.ScoreText = UiBuild.NewLabel(row.Transform, "ScoreText", "", 38, new Vector2(0, -34), new Vector2(320, 56), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         var noEntry = UiBuild.NewLabel(row.Transform, "NoEntry", "エントリーなし", 34, new Vector2(-20, 0), new Vector2(340, 70), TextAnchor.MiddleCenter, new Color(0xB0, 0x98, 0xA8));
         cell.NoEntry = noEntry.GameObject;
-        var rewards = UiBuild.NewImage(row.Transform, "AttachRewardUnits", UiArt.CounterBack, new Vector2(280, 0), new Vector2(230, 120), new Color(255, 255, 255, 160));
+        var rewards = UiBuild.NewImage(row.Transform, "AttachRewardUnits", UiArt.CounterBack, new Vector2(272, 0), new Vector2(262, 124), new Color(255, 255, 255, 160));
         rewards.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressRewardsButton);
         cell.AttachRewardUnits = rewards.Transform;
         cell.RewardUnit = BuildRewardUnit(row);
@@ -190,7 +191,7 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         unit.Back.RaycastTarget = false;
         unit.Icon = UiBuild.NewImage(rt.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Coin), Vector2.Zero, new Vector2(54, 54));
         unit.Icon.RaycastTarget = false;
-        unit.CountText = UiBuild.NewLabel(rt.Transform, "CountText", "", 22, new Vector2(0, -34), new Vector2(90, 28));
+        unit.CountText = UiBuild.NewLabel(rt.Transform, "CountText", "", 20, new Vector2(0, -34), new Vector2(90, 28));
         rt.GameObject.SetActive(false);
         return unit;
     }

@@ -145,10 +145,6 @@ public class ChallengeShopCellView : RecyclingListCell, APIBase.IAPIBaseEventHan
         RedrawButtons();
         RedrawLeftCount();
         var height = BASE_HEIGHT + LINE_HEIGHT * Math.Max(0, (Description?.Text ?? "").Split('\n').Length - 2);
-        if (BaseRectTransform != null)
-        {
-            BaseRectTransform.SizeDelta = new Vector2(BaseRectTransform.SizeDelta.X, height - 16f);
-        }
         if (iItem.CellHeight <= 0f)
         {
             iItem.CellHeight = height;
@@ -238,6 +234,10 @@ public class ChallengeShopCellView : RecyclingListCell, APIBase.IAPIBaseEventHan
         }
         var itemId = reward.GetItemID();
         var player = PlayerSetting.Instance;
+        if (Master.ItemData.GetItemById(itemId) == null)
+        {
+            return "";
+        }
         var n = player?.GetChallengeItemCountById(itemId) ?? 0;
         var unit = Master.ItemData.GetItemById(itemId)?.Unit ?? "{0}";
         string Write(PlayerSetting.ChallengeValues v) =>

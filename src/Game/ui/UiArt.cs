@@ -580,8 +580,8 @@ public static class UiArt
         ItemData.Category.ChallengeCoin => IconKind.ChallengeCoin,
         ItemData.Category.CardPiece => IconKind.PieceSmall,
         ItemData.Category.Bear => IconKind.Bears,
-        ItemData.Category.Badge or ItemData.Category.Coupon => IconKind.Star,
-        _ => IconKind.Sparkle,
+        ItemData.Category.ChallengeItem => IconKind.Drop,
+        _ => IconKind.Star,
     });
 
     /// <summary>The face shown for a ranker's bear.</summary>
