@@ -12,6 +12,7 @@ public static class ChallengeDialogScenes
         catalogue.Register(nameof(DialogManager.DialogType.ChallengeShopDialog), () => new ChallengeShopDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.ChallengePointRewardDialog), () => new ChallengePointRewardDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.RewardsDialog), () => new RewardsDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.ChallengeResultDialog), () => new ChallengeResultDialogScene());
     }
 
     /// <summary>A vertical recycling list inside <paramref name="parent"/>.</summary>
@@ -205,5 +206,45 @@ public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
         }
         dialog.RewardRows = rows.Transform;
         CloseButton(body, dialog.OnPressClose);
+    }
+}
+
+/// <summary>The challenge result: score, new-record mark, the five group rows, the points and the close button.</summary>
+public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeResultDialog>
+{
+    public const int ROWS = 5;
+
+    protected override Vector2 BodySize => new(840, 1340);
+
+    protected override void BuildBody(ChallengeResultDialog dialog, RectTransform body)
+    {
+        UiBuild.NewLabel(body.Transform, "Title", "チャレンジ結果", 48, new Vector2(0, 580), new Vector2(700, 80));
+        var scorePlate = UiBuild.NewImage(body.Transform, "ScorePlate", UiArt.Plate, new Vector2(0, 470), new Vector2(560, 110));
+        scorePlate.RaycastTarget = false;
+        UiBuild.NewLabel(scorePlate.Transform, "Caption", "スコア", 28, new Vector2(-200, 4), new Vector2(120, 60));
+        dialog.ScoreText = UiBuild.NewLabel(scorePlate.Transform, "ScoreText", "", 54, new Vector2(50, 4), new Vector2(380, 90), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        var record = UiBuild.NewImage(body.Transform, "NewRecordIcon", UiArt.NewMark, new Vector2(270, 530), new Vector2(130, 74));
+        record.RaycastTarget = false;
+        dialog.NewRecordIcon = record.GameObject;
+        var rows = UiBuild.NewRect(body.Transform, "Rows", new Vector2(0, 0), new Vector2(800, 840));
+        dialog.ChallengeCellViews = new ChallengeCellView?[ROWS];
+        for (var i = 0; i < ROWS; i++)
+        {
+            var cell = ChallengeSceneBuilder.BuildRow(rows);
+            cell.GameObject.Name = "Row " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 340 - i * 170);
+            cell.GameObject.SetActive(true);
+            dialog.ChallengeCellViews[i] = cell;
+        }
+        var banner = UiBuild.NewImage(body.Transform, "RankUpBanner", UiArt.ButtonRed, new Vector2(0, 420), new Vector2(420, 110));
+        banner.RaycastTarget = false;
+        UiBuild.NewLabel(banner.Transform, "Text", "ランクアップ！", 46, new Vector2(0, 4), new Vector2(400, 90), TextAnchor.MiddleCenter, Color.White);
+        dialog.RankUpBanner = banner.GameObject;
+        var points = UiBuild.NewImage(body.Transform, "PointUnit", UiArt.CounterBack, new Vector2(-150, -500), new Vector2(400, 90));
+        points.RaycastTarget = false;
+        UiBuild.NewImage(points.Transform, "PointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-150, 0), new Vector2(70, 70)).RaycastTarget = false;
+        dialog.ChallengePointIcon = UiBuild.NewRect(points.Transform, "ChallengePointIcon", new Vector2(-150, 0), new Vector2(70, 70)).GameObject.AddComponent<RawImage>();
+        dialog.ChallengePointText = UiBuild.NewLabel(points.Transform, "ChallengePointText", "0", 44, new Vector2(40, 2), new Vector2(280, 80), TextAnchor.MiddleRight);
+        dialog.CloseButton = UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "とじる", new Vector2(220, -500), new Vector2(300, 110), dialog.OnPressClose, out _);
     }
 }

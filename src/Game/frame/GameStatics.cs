@@ -44,6 +44,7 @@ public static class GameStatics
         Shop.ResetStatics,
         Challenge.ResetStatics,
         ChallengeShopDialog.ResetStatics,
+        ChallengeResultDialog.ResetStatics,
         ChallengePointRewardDialog.ResetStatics,
         InputChallengeUserNameDialog.ResetStatics,
         DebugConsole.ResetStatics,

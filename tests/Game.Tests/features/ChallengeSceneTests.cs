@@ -215,6 +215,61 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
+    public void WithoutAChallengeLayoutTheIndicatorGoesAndTheSceneStaysWithAMessage()
+    {
+        var scene = OpenScene();
+        Game.ui.Indicator.Instance?.ShowIndicator(true, true);
+        scene.OnGotChallengeData(null);
+        Assert.True(Game.ui.Indicator.Instance?.GetIsHide() ?? true);
+        var told = WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
+        Assert.Equal(Master.Strings.GetStrData(StringsData.Key.DEBUG_NOEXIST_STAGEDATA), told.MessageText!.Text);
+        Assert.Same(scene, Challenge.Instance);
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.GameConfirmForChallengeDialog));
+    }
+
+    [Fact]
+    public void TheResultCountsUpMovesThePlayersRowUpAndOnlyThenMayBeClosed()
+    {
+        var me = Player.GetUserId();
+        Run.GroupRankersForResultAnimation = new List<Ranker>
+        {
+            new(new Ranker { userId = "a", userName = "A", rank = 1, score = 900 }, 900, 1, 0),
+            new(new Ranker { userId = "b", userName = "B", rank = 3, score = 500 }, 500, 2, 2),
+            new(new Ranker { userId = "c", userName = "C", rank = 4, score = 400 }, 400, 3, 3),
+            new(new Ranker { userId = me, userName = "ポムたろう", rank = 2, score = 800 }, 100, 4, 1),
+            new(5, 4),
+        };
+        Run.ChallengeEnd_Golds = 150;
+        Run.ChallengeEnd_NewRecord = true;
+        var gold = Player.GetGold();
+        var points = Player.GetChallengePoint();
+        DialogManager.Instance!.ShowDialog(DialogManager.DialogType.ChallengeResultDialog, new ChallengeResultDialog.DialogInitializeData
+        {
+            Score = 12345, ChallengePoint = 37, ChallengePointWithBonus = 42,
+        }, null, true, DialogManager.DialogDepth.overfooter, true);
+        var dialog = WaitForDialog<ChallengeResultDialog>(DialogManager.DialogType.ChallengeResultDialog);
+        var mine = dialog.ChallengeCellViews[3]!;
+        Assert.Equal("4", mine.RankText!.Text);
+        dialog.OnPressBG();
+        dialog.OnPressClose();
+        Host.RunFrames(5);
+        Assert.True(DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.ChallengeResultDialog));
+
+        PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 600);
+        Assert.Equal("12,345", dialog.ScoreText!.Text);
+        Assert.Equal("42", dialog.ChallengePointText!.Text);
+        Assert.Equal("2", mine.RankText.Text);
+        Assert.Equal(dialog.GetChallengeCellViewsOrgPosByIndex(1), mine.Transform.LocalPosition);
+        Assert.True(dialog.NewRecordIcon!.ActiveSelf);
+        Assert.True(dialog.RankUpBanner!.ActiveSelf);
+        Assert.Equal(gold + 150, Player.GetGold());
+        Assert.Equal(0, Run.ChallengeEnd_Golds);
+        Assert.Equal(points, Player.GetChallengePoint()); // the play's end applies the points, once
+        dialog.OnPressClose();
+        PumpUntil(() => !DialogManager.Instance.GetIsShowingDialog(), "the result to close");
+    }
+
+    [Fact]
     public void ThePointRewardDialogOpensWithThePointsAndAnEmptyList()
     {
         var scene = OpenScene();
