@@ -26,6 +26,21 @@ public class DebugImpressionDialog : BaseDialog
     public int Index1 = -1;
     public int Index2 = -1;
 
+    /// <summary>
+    /// The play flow's call at the end of a game: opens the dialog above both bars (closable by a
+    /// background tap) while the play-log switch is on and the play was not a challenge; false otherwise.
+    /// </summary>
+    public static bool ShowAfterPlay(string iClearState)
+    {
+        if (PlayerSetting.Instance?.GetIsEnablePlayLog() != true || GameManager.Instance is { IsChallenge: true } || DialogManager.Instance == null)
+        {
+            return false;
+        }
+        DialogManager.Instance.ShowDialog(DialogManager.DialogType.DebugImpressionDialog, new DialogInitializeData { ClearState = iClearState }, null, true,
+            DialogManager.DialogDepth.overheaderandfooter, true);
+        return true;
+    }
+
     protected override void Start()
     {
         base.Start();

@@ -257,3 +257,72 @@ public sealed class DebugPanelRefusedTests : ScenarioTestBase
         Assert.Null(DebugConsole.Instance);
     }
 }
+
+/// <summary>The impression dialog after a play while the play-log switch is on.</summary>
+[Collection("GameStatics")]
+public sealed class DebugImpressionDialogTests : ScenarioTestBase
+{
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        EngineSystems.AddDefaults(Host);
+        DialogScenes.Register(Host.Scenes.Catalogue);
+        DebugImpressionDialogScene.Register(Host.Scenes.Catalogue);
+        Run.SelectedStage = Master.StageData.GetData().GetAt(0).Value;
+    }
+
+    private DebugImpressionDialog Open(string state)
+    {
+        Assert.True(DebugImpressionDialog.ShowAfterPlay(state));
+        PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.DebugImpressionDialog) && !DialogManager.Instance.GetIsShowInitializing(),
+            "the impression dialog");
+        Host.RunFrames(25);
+        return (DebugImpressionDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.DebugImpressionDialog)!.BaseDialog!;
+    }
+
+    [Fact]
+    public void OnlyWhileThePlayLogSwitchIsOnTheDialogOpens()
+    {
+        Assert.False(DebugImpressionDialog.ShowAfterPlay("Clear"));
+        Player.SetIsEnablePlayLog(true);
+        var dialog = Open("Failer");
+        Assert.Contains("ゲームオーバー", dialog.Title!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DecideWaitsForBothScalesAndStoresTheRatedRecord()
+    {
+        Player.SetIsEnablePlayLog(true);
+        var dialog = Open("Clear");
+        Assert.False(dialog.DesideButton!.IsEnabledClick);
+        dialog.OnPressButtons1(1);
+        dialog.OnPressButtons1(3);
+        Assert.Equal(new[] { false, false, false, true, false }, dialog.CheckMarks1.Select(m => m!.ActiveSelf));
+        dialog.OnPressDecideButton();
+        Assert.Empty(Player.GetAllPlayData());
+        dialog.OnPressButtons2(0);
+        Assert.True(dialog.DesideButton.IsEnabledClick);
+        dialog.InputField!.Text = "メモ";
+        dialog.OnPressDecideButton();
+        var record = Assert.Single(Player.GetAllPlayData());
+        Assert.Equal(("Clear", 1, 4, "メモ", false), (record.ClearState, record.ImpInteresting, record.ImpDifficulty, record.Message, record.IsForced));
+        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+    }
+
+    [Fact]
+    public void ClosingStoresNothingAndAForcedClearIsStoredAsForced()
+    {
+        Player.SetIsEnablePlayLog(true);
+        Open("Giveup").OnPressClose();
+        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+        Assert.Empty(Player.GetAllPlayData());
+
+        DebugOptions.IsForcedClearInPlay = true;
+        var dialog = Open("Clear");
+        dialog.OnPressButtons1(0);
+        dialog.OnPressButtons2(0);
+        dialog.OnPressDecideButton();
+        Assert.True(Assert.Single(Player.GetAllPlayData()).IsForced);
+        Assert.False(DebugOptions.IsForcedClearInPlay);
+    }
+}
