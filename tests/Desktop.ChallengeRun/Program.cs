@@ -17,7 +17,7 @@ namespace Desktop.ChallengeRun;
 /// <summary>
 /// Takes the pictures of the challenge scene in the real game window with a sample event: the group
 /// ranking ("group.png"), the overall ranking ("all.png"), the name dialog ("name.png"), the shop
-/// ("shop.png"), the point rewards ("points.png"), the scene after the event's end ("closed.png") and the debug panel ("debug.png"). Argument: the
+/// ("shop.png"), the point rewards ("points.png"), the result ("result.png"), the impression dialog ("impression.png"), the scene after the event's end ("closed.png") and the debug panel ("debug.png"). Argument: the
 /// output folder.
 /// </summary>
 public static class Program
@@ -98,6 +98,36 @@ public static class Program
 
             Challenge.Instance.OnPressChallengePointUnit();
             yield return Shot("points", 60);
+            DialogManager.Instance.CloseAllDialog();
+
+            var run = Loader.Instance.OperationData;
+            var ranks = run.SelectedChallengeEvent!.groupRankers;
+            run.GroupRankersForResultAnimation = new List<Ranker>
+            {
+                new(ranks[0], ranks[0].score, 1, 0), new(ranks[1], ranks[1].score, 2, 1), new(ranks[2], ranks[2].score, 3, 3),
+                new(ranks[3], ranks[3].score, 4, 4), new(ranks[4], 51000, 5, 2),
+            };
+            run.GroupRankersForResultAnimation[2].TrueRank = 4;
+            run.GroupRankersForResultAnimation[3].TrueRank = 5;
+            run.GroupRankersForResultAnimation[4].TrueRank = 3;
+            run.GroupRankersForResultAnimation[4].TrueScore = 85000;
+            run.ChallengeEnd_NewRecord = true;
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.ChallengeResultDialog, new ChallengeResultDialog.DialogInitializeData
+            {
+                Score = 85000, ChallengePoint = 37, ChallengePointWithBonus = 42,
+            }, null, true, DialogManager.DialogDepth.overfooter, true);
+            yield return Shot("result", 420);
+            DialogManager.Instance.CloseAllDialog();
+
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.DebugImpressionDialog, new DebugImpressionDialog.DialogInitializeData { ClearState = "Clear" }, null,
+                true, DialogManager.DialogDepth.overheaderandfooter, true);
+            yield return Wait(40);
+            if (DialogManager.Instance.GetDialogByType(DialogManager.DialogType.DebugImpressionDialog)?.BaseDialog is DebugImpressionDialog impression)
+            {
+                impression.OnPressButtons1(1);
+                impression.OnPressButtons2(3);
+            }
+            yield return Shot("impression", 10);
             DialogManager.Instance.CloseAllDialog();
 
             // After the event's end: the reward button in the start button's place, the list at the player's row.

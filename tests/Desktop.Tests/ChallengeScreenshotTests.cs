@@ -53,4 +53,23 @@ public class ChallengeScreenshotTests
         var debug = ChallengeShots.Get("debug");
         Assert.True(RealWindow.CountNear(debug, 60, 185, 480, 680, (0x4E, 0x3C, 0x52), 20) > 40000, "the dark option rows");
     }
+
+    [SkippableFact]
+    public void TheResultEndsWithTheScoreTheNewRecordThePlayersRowAtItsNewPlaceAndTheCloseButton()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = ChallengeShots.Get("result");
+        Assert.True(RealWindow.CountNear(shot, 300, 185, 415, 220, (0xFF, 0x9E, 0xC7), 40) > 300, "the pink score digits");
+        Assert.True(RealWindow.CountNear(shot, 40, 440, 500, 520, (0xFF, 0xE4, 0xEF), 15) > 8000, "the player's row at place 3");
+        Assert.True(RealWindow.CountNear(shot, 320, 745, 480, 795, (92, 166, 240), 50) > 2000, "the close button");
+    }
+
+    [SkippableFact]
+    public void TheImpressionDialogShowsTheHeadingAndTheChosenMarks()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = ChallengeShots.Get("impression");
+        Assert.True(RealWindow.CountNear(shot, 120, 190, 170, 215, (255, 0, 0), 60) > 60, "the red word of the heading");
+        Assert.True(RealWindow.CountNear(shot, 165, 325, 210, 370, (0xFF, 0x9E, 0xC7), 50) > 100, "the fun scale's mark");
+    }
 }

@@ -137,18 +137,22 @@ public sealed class DebugImpressionDialogScene : DialogSceneBuilder<DebugImpress
         mark.RaycastTarget = false;
         dialog.Difficulty = mark.GameObject.AddComponent<ImageSwitcher>();
         dialog.Difficulty.Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.Star), UiArt.Icon(UiArt.IconKind.Sparkle) };
-        dialog.CheckMarks1 = Scale(body, "Fun", "面白さ", 230, dialog.OnPressButtons1);
-        dialog.CheckMarks2 = Scale(body, "Difficulty", "難しさ", 30, dialog.OnPressButtons2);
-        var memo = UiBuild.NewImage(body.Transform, "InputField", UiArt.Plate, new Vector2(0, -190), new Vector2(700, 200));
+        dialog.CheckMarks1 = Scale(body, "Fun", "面白さ", 230, ("とても面白い", "つまらない"), dialog.OnPressButtons1);
+        dialog.CheckMarks2 = Scale(body, "Difficulty", "難しさ", 20, ("とても難しい", "かんたん"), dialog.OnPressButtons2);
+        var memo = UiBuild.NewImage(body.Transform, "InputField", UiArt.Plate, new Vector2(0, -230), new Vector2(700, 200));
         dialog.InputField = memo.GameObject.AddComponent<InputField>();
         dialog.InputField.TextComponent = UiBuild.NewLabel(memo.Transform, "Text", "", 30, Vector2.Zero, new Vector2(660, 180), TextAnchor.UpperLeft);
+        dialog.InputField.Placeholder = UiBuild.NewLabel(memo.Transform, "Placeholder", "感想・メモ（任意）", 30, Vector2.Zero, new Vector2(660, 180), TextAnchor.UpperLeft,
+            new Color(0xB0, 0x98, 0xA8));
         dialog.DesideButton = UiBuild.NewButton(body.Transform, "DesideButton", UiArt.ButtonBlue, "決定", new Vector2(0, -460), new Vector2(360, 124), dialog.OnPressDecideButton, out _);
         CloseButton(body, dialog.OnPressClose);
     }
 
-    private static GameObject?[] Scale(RectTransform body, string name, string caption, float y, Action<int> onPress)
+    private static GameObject?[] Scale(RectTransform body, string name, string caption, float y, (string Most, string Least) ends, Action<int> onPress)
     {
         UiBuild.NewLabel(body.Transform, name + "Caption", caption, 34, new Vector2(0, y + 70), new Vector2(700, 50));
+        UiBuild.NewLabel(body.Transform, name + "Most", ends.Most, 22, new Vector2(-280, y - 72), new Vector2(200, 34), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        UiBuild.NewLabel(body.Transform, name + "Least", ends.Least, 22, new Vector2(280, y - 72), new Vector2(200, 34), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         var marks = new GameObject?[5];
         for (var i = 0; i < 5; i++)
         {

@@ -36,6 +36,9 @@ public class ChallengeResultDialog : BaseDialog
     public DialogInitializeData Data = new();
     public Label? MyNumberAnimationData;
 
+    /// <summary>How often the rank-up banner has played.</summary>
+    public int RankUpShownCount;
+
     /// <summary>The sequence has run to its end (the close button is shown).</summary>
     public bool IsSequenceEnded;
 
@@ -183,9 +186,14 @@ public class ChallengeResultDialog : BaseDialog
         {
             return;
         }
-        RankUpBanner.SetActive(true);
-        RankUpBanner.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        RankUpBanner.Transform.TweenScale(Vector3.One, 0.4f).SetEase(Ease.OutBack);
+        RankUpShownCount++;
+        var banner = RankUpBanner;
+        banner.SetActive(true);
+        banner.Transform.KillTweens();
+        banner.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        banner.Transform.TweenScale(Vector3.One, 0.4f).SetEase(Ease.OutBack);
+        // The banner bows out after a moment so that it leaves the ranking readable.
+        banner.Transform.TweenScale(new Vector3(0.01f, 0.01f, 1f), 0.25f).SetDelay(1.6f).SetEase(Ease.InBack).OnComplete(() => banner.SetActive(false));
     }
 
     public void OnPressClose() => CloseDialog(null);

@@ -261,7 +261,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.Equal("2", mine.RankText.Text);
         Assert.Equal(dialog.GetChallengeCellViewsOrgPosByIndex(1), mine.Transform.LocalPosition);
         Assert.True(dialog.NewRecordIcon!.ActiveSelf);
-        Assert.True(dialog.RankUpBanner!.ActiveSelf);
+        Assert.Equal(1, dialog.RankUpShownCount);
         Assert.Equal(gold + 150, Player.GetGold());
         Assert.Equal(0, Run.ChallengeEnd_Golds);
         Assert.Equal(points, Player.GetChallengePoint()); // the play's end applies the points, once
