@@ -294,22 +294,25 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     public void ForcePlayableDebugMode()
     {
         MissingScenarioPictures.Clear();
-        var assets = AssetDeliveryManager.Instance;
+        var assets = GameServices.Current.Assets;
         if (assets == null)
         {
             return;
         }
+        // Straight to the asset delivery: each load answers on its own, and a missing picture is a
+        // line of the report rather than the retry question of the game's loads.
         foreach (var address in Master.BearExpressionData.CheckExistAllResources())
         {
             var picture = address;
-            assets.LoadResources<Sprite>(picture, handle =>
+            var handle = assets.Load(picture, typeof(Sprite));
+            handle.Completed += done =>
             {
-                if (handle.Result == null)
+                if (done.Status != Engine.Assets.AssetStatus.Succeeded || done.Result == null)
                 {
                     MissingScenarioPictures.Add(picture);
                     Logger.LogError("Scenario Resource Check: missing", picture);
                 }
-            });
+            };
         }
     }
 
