@@ -22,6 +22,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         DialogScenes.Register(Host.Scenes.Catalogue);
         ChallengeDialogScenes.Register(Host.Scenes.Catalogue);
         Host.Scenes.Catalogue.Register("Challenge", () => new ChallengeSceneBuilder());
+        Game.game.GameConfirmDialogScene.Register(Host.Scenes.Catalogue);
         Call(h => APIChallengeEntry.Exec(h, "ポムたろう"));
         Call(h => APIHome.Exec(h));
         Run.SelectedArea = Master.AreaData.GetAreaById(Run.Home_PlayableChallengeStatus!.areaId);
@@ -125,6 +126,50 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         PumpUntil(() => Player.GetMyUserData().NotShowChallengePlayByGemQueryDialog, "the mark to be kept");
         Player.LoadPlayerSettingsByConnection();
         Assert.True(Player.GetMyUserData().NotShowChallengePlayByGemQueryDialog);
+    }
+
+    /// <summary>The confirmation of a challenge play, decided: challenge/start goes out with the price the scene chose.</summary>
+    private void ConfirmPlay(Challenge scene)
+    {
+        scene.OnGotChallengeData(new ChallengeDataObject());
+        var confirm = WaitForDialog<Game.game.GameConfirmDialog>(DialogManager.DialogType.GameConfirmForChallengeDialog);
+        Assert.Equal(DialogManager.DialogDepth.overfooter, confirm.DialogDepth);
+        var starts = Handled("challenge/start");
+        confirm.OnPressDecideButton();
+        var gameId = Run.ChallengeStart_gameId;
+        PumpUntil(() => Handled("challenge/start") == starts + 1, "challenge/start");
+        PumpUntil(() => Run.ChallengeStart_gameId.Length > 0 && Run.ChallengeStart_gameId != gameId, "the challenge's game id");
+    }
+
+    [Fact]
+    public void APlayForATicketAndThenOneForGemsAfterTheQuestion()
+    {
+        var scene = OpenScene();
+        var tickets = Player.GetChallengeTicket();
+        Assert.True(tickets > 0);
+        ConfirmPlay(scene);
+        Assert.Equal(tickets - 1, Player.GetChallengeTicket());
+        Assert.Equal(Run.SelectedStage!.Id, Run.LastPlayStageId);
+        Assert.Equal(Master.StageData.GetFirstStageByArea(Run.SelectedArea!.Id)!.Id, Run.SelectedStage.Id);
+    }
+
+    [Fact]
+    public void WithoutTicketsTheConfirmedPlayIsPaidInGems()
+    {
+        var scene = OpenScene();
+        while (Player.GetChallengeTicket() > 0)
+        {
+            Call(h => APIChallengeStart.Exec(h, 1, Master.StageData.GetFirstStageByArea(Run.SelectedArea!.Id)!.Id, Player.GetLastBearId()));
+        }
+        var price = Master.CommonSettings.GetIntData(CommonSettings.KEY_CHALLENGE_REQUISITE_GEM);
+        Call(h => APIGemGive.Exec(h, price * 2));
+        var gems = Player.GetTotalGem();
+        Player.GetMyUserData().NotShowChallengePlayByGemQueryDialog = true;
+        scene.OnPressStartChallengeButton();
+        Host.RunFrames(5);
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialogEx)); // told not to ask again
+        ConfirmPlay(scene);
+        Assert.Equal(gems - price, Player.GetTotalGem());
     }
 
     [Fact]
