@@ -541,4 +541,71 @@ public static partial class UiArt
         p.Fill(TexturePainter.RoundedRect(16, 82, 112, 96, 6), new Color(0xFF, 0xEE, 0xF5));
         return p.ToTexture("ui-plate");
     }
+
+    // Challenge scene, ranking rows and debug panel.
+
+    private static readonly Lazy<Sprite[]> RankPlateSprites = new(() => new[]
+    {
+        Sliced(PaintRankPlate(Gold, "ui-rank-1"), 30), Sliced(PaintRankPlate(new Color(0xD8, 0xDE, 0xEA), "ui-rank-2"), 30),
+        Sliced(PaintRankPlate(new Color(0xF0, 0xB4, 0x84), "ui-rank-3"), 30), Sliced(PaintRankPlate(PinkDeep, "ui-rank-me"), 30),
+        Sliced(PaintRankPlate(BlueLight, "ui-rank-other"), 30),
+    });
+
+    private static readonly Lazy<Sprite> RowOtherSprite = new(() => Sliced(PaintRow(Color.White, "ui-row-other"), 36));
+    private static readonly Lazy<Sprite> RowMeSprite = new(() => Sliced(PaintRow(new Color(0xFF, 0xE4, 0xEF), "ui-row-me"), 36));
+    private static readonly Lazy<Sprite> TabOnSprite = new(() => Sliced(PaintTab(Pink, "ui-tab-on"), 36));
+    private static readonly Lazy<Sprite> TabOffSprite = new(() => Sliced(PaintTab(new Color(0xF3, 0xE6, 0xEC), "ui-tab-off"), 36));
+
+    /// <summary>The place plates of ranking rows: gold, silver, bronze, the player's own row below place 3, other rows.</summary>
+    public static Sprite[] RankPlates => RankPlateSprites.Value;
+
+    /// <summary>A ranking row's background: other players, the player's own row.</summary>
+    public static Sprite RowOther => RowOtherSprite.Value;
+
+    public static Sprite RowMe => RowMeSprite.Value;
+
+    /// <summary>A tab: the chosen one and the others.</summary>
+    public static Sprite TabOn => TabOnSprite.Value;
+
+    public static Sprite TabOff => TabOffSprite.Value;
+
+    /// <summary>The picture of a reward of an item category.</summary>
+    public static Sprite RewardIcon(ItemData.Category iCategory) => Icon(iCategory switch
+    {
+        ItemData.Category.Gold => IconKind.Coin,
+        ItemData.Category.Gem => IconKind.Gem,
+        ItemData.Category.Heart => IconKind.Heart,
+        ItemData.Category.ChallengeTicket => IconKind.Ticket,
+        ItemData.Category.ChallengePoint => IconKind.ChallengePoint,
+        ItemData.Category.ChallengeCoin => IconKind.ChallengeCoin,
+        ItemData.Category.CardPiece => IconKind.PieceSmall,
+        ItemData.Category.Bear => IconKind.Bears,
+        ItemData.Category.ChallengeItem => IconKind.Drop,
+        _ => IconKind.Star,
+    });
+
+    /// <summary>The face shown for a ranker's bear.</summary>
+    public static Sprite RankerBear(string iBearId) => TransitionBear;
+
+    private static Texture PaintRankPlate(Color fill, string name)
+    {
+        var p = new TexturePainter(96, 96);
+        p.FillOutlined(TexturePainter.Circle(48, 48, 42), fill, Outline, 6);
+        p.Fill(TexturePainter.Circle(36, 32, 10), new Color(255, 255, 255, 150));
+        return p.ToTexture(name);
+    }
+
+    private static Texture PaintRow(Color fill, string name)
+    {
+        var p = new TexturePainter(128, 112);
+        p.FillOutlined(TexturePainter.RoundedRect(5, 5, 123, 107, 30), fill, new Color(0xE0, 0xB8, 0xC8), 5);
+        return p.ToTexture(name);
+    }
+
+    private static Texture PaintTab(Color fill, string name)
+    {
+        var p = new TexturePainter(128, 96);
+        p.FillOutlined(TexturePainter.RoundedRect(6, 6, 122, 90, 34), fill, Outline, 6);
+        return p.ToTexture(name);
+    }
 }
