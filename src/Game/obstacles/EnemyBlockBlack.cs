@@ -82,7 +82,8 @@ public class EnemyBlockBlack : EnemyBlock
             var made = board.ChangeBlockType(target, BlockManager.BlockType.enemy, -1, true, true, false, SpecialBlock.SpecialType.arrowH, data);
             if (made is EnemyBlock { MyEnemyType: TargetData.TargetType.Black } black && black.GetIsDeletable())
             {
-                StageManager.Instance?.IncTargetValueCount(BLACK_ENEMY_ID, 1);
+                // The shown goal is found by the black obstacle's item id.
+                StageManager.Instance?.IncTargetValueCount(black.GetItemId(), 1);
             }
         }
         else if (iData is HormingData { TargetBlock: { } left })
