@@ -31,13 +31,55 @@ public static class EnemyBlockArt
     public static Sprite GetEnemySprite(TargetData.TargetType iType, int iVariant, int iLevel) =>
         BoardArt.GetPainted("Enemy/" + iType + "_" + iVariant + "_" + iLevel, () => Paint(iType, iVariant, Math.Max(1, iLevel)));
 
-    /// <summary>The round badge behind a number on an obstacle (lock, ice cream).</summary>
-    public static Sprite GetNumberBadgeSprite(bool iIsWarning) => BoardArt.GetPainted("Enemy/badge_" + (iIsWarning ? 1 : 0), () =>
+    /// <summary>
+    /// A number on a round badge (the lock's and the ice cream's count), 0 to 99, the digits drawn
+    /// as rounded bars; a warning badge is red with white digits.
+    /// </summary>
+    public static Sprite GetNumberSprite(int iNumber, bool iIsWarning)
     {
-        var c = new PictureCanvas(64);
-        c.Shape(p => Sdf.Circle(p, 27f), iIsWarning ? new Color(255, 120, 120) : new Color(255, 252, 240), Outline, 4f);
-        return c;
-    });
+        var n = Math.Clamp(iNumber, 0, 99);
+        return BoardArt.GetPainted("Enemy/number_" + n + "_" + (iIsWarning ? 1 : 0), () =>
+        {
+            var c = new PictureCanvas(64);
+            c.Shape(p => Sdf.Circle(p, 29f), iIsWarning ? new Color(255, 110, 120) : new Color(255, 252, 240), Outline, 4f);
+            var ink = iIsWarning ? Color.White : Outline;
+            if (n < 10)
+            {
+                Digit(c, n, Vector2.Zero, 1f, ink);
+            }
+            else
+            {
+                Digit(c, n / 10, new Vector2(-10, 0), 0.8f, ink);
+                Digit(c, n % 10, new Vector2(10, 0), 0.8f, ink);
+            }
+            return c;
+        });
+    }
+
+    /// <summary>The bars of each digit: top, upper left, upper right, middle, lower left, lower right, bottom.</summary>
+    private static readonly int[] Segments = { 0b1110111, 0b0100100, 0b1011101, 0b1101101, 0b0101110, 0b1101011, 0b1111011, 0b0100101, 0b1111111, 0b1101111 };
+
+    private static void Digit(PictureCanvas c, int iDigit, Vector2 iAt, float iScale, Color iInk)
+    {
+        var bars = new (Vector2 At, Vector2 Half)[]
+        {
+            (new Vector2(0, 16), new Vector2(7, 2.6f)), (new Vector2(-8, 8), new Vector2(2.6f, 7)), (new Vector2(8, 8), new Vector2(2.6f, 7)),
+            (new Vector2(0, 0), new Vector2(7, 2.6f)), (new Vector2(-8, -8), new Vector2(2.6f, 7)), (new Vector2(8, -8), new Vector2(2.6f, 7)),
+            (new Vector2(0, -16), new Vector2(7, 2.6f)),
+        };
+        var mask = Segments[iDigit];
+        for (var i = 0; i < bars.Length; i++)
+        {
+            if ((mask & (1 << (6 - i))) == 0)
+            {
+                continue;
+            }
+            var (at, half) = bars[i];
+            var centre = iAt + at * iScale;
+            var h = half * iScale;
+            c.Shape(p => Sdf.Box(p - centre, h, 2.4f * iScale), iInk, Clear, 0f);
+        }
+    }
 
     /// <summary>A ball's light: one soft glowing dot.</summary>
     public static Sprite GetLightSprite() => BoardArt.GetPainted("Enemy/light", () =>
@@ -142,7 +184,7 @@ public static class EnemyBlockArt
 
     private static void PaintWood(PictureCanvas c, int iVariant, int iLevel)
     {
-        var tint = iVariant > 0 ? Color.Lerp(WoodLight, ColorOf(iVariant), 0.55f) : Color.Lerp(WoodLight, WoodDark, (iLevel - 1) / 3f);
+        var tint = iVariant > 0 ? Color.Lerp(ColorOf(iVariant), WoodLight, 0.2f) : Color.Lerp(WoodLight, WoodDark, (iLevel - 1) / 3f);
         c.Shape(p => Sdf.Box(p, new Vector2(54, 54), 16f), tint, Outline, 6f);
         // Planks.
         for (var i = -1; i <= 1; i++)
@@ -344,7 +386,9 @@ public static class EnemyBlockArt
     {
         var colour = ColorOf(iColorVariant + 1);
         float Dome(Vector2 p) => MathF.Min(Sdf.Ellipse(p - new Vector2(0, 4), 52, 46), Sdf.Box(p - new Vector2(0, -28), new Vector2(54, 18), 14f));
-        c.Shape(Dome, p => Color.Lerp(new Color(colour.R, colour.G, colour.B, (byte)235), BoardArt.Rainbow(p), 0.18f), Outline, 6f);
+        c.Shape(Dome, new Color(colour.R, colour.G, colour.B, (byte)235), Outline, 6f);
+        // A rainbow ribbon round its foot tells it from a plain block.
+        c.Shape(p => MathF.Max(Dome(p), MathF.Abs(p.Y + 26f) - 8f), p => Color.Lerp(BoardArt.Rainbow(new Vector2(p.X, 40f)), Color.White, 0.2f), Clear, 0f);
         Gloss(c, new Vector2(-20, 30), 14, 8);
         Gloss(c, new Vector2(22, 20), 5, 4);
         BoardArt.Face(c, new Vector2(0, 0), 0.85f, true);
@@ -374,7 +418,7 @@ public static class EnemyBlockArt
 
     private static void PaintWoodPanel(PictureCanvas c, int iVariant, int iLevel)
     {
-        var fill = iVariant > 0 ? Color.Lerp(WoodLight, ColorOf(iVariant), 0.5f) : Color.Lerp(WoodLight, WoodDark, (iLevel - 1) / 3f);
+        var fill = iVariant > 0 ? Color.Lerp(ColorOf(iVariant), WoodLight, 0.25f) : Color.Lerp(WoodLight, WoodDark, (iLevel - 1) / 3f);
         c.Shape(p => Sdf.Box(p, new Vector2(60, 60), 10f), new Color(fill.R, fill.G, fill.B, (byte)230), Outline, 5f);
         for (var i = -2; i <= 2; i++)
         {

@@ -14,8 +14,8 @@ public class EnemyBlockIceCream : EnemyBlock
     /// <summary>The count of an ice cream whose option gives none (the content builder refuses such layouts).</summary>
     public const int DEFAULT_COUNT = 10;
 
-    public WorldText? LeftCountText;
-    public SpriteRenderer? LeftCountBadge;
+    /// <summary>The number on the ice cream: a badge picture of the count.</summary>
+    public SpriteRenderer? LeftCountText;
     public int BombLeftCount;
     public float DripStartTime;
     public bool IsStartDrip;
@@ -26,9 +26,7 @@ public class EnemyBlockIceCream : EnemyBlock
 
     public override void BuildParts()
     {
-        var (badge, text) = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(30f, -30f));
-        LeftCountBadge = badge;
-        LeftCountText = text;
+        LeftCountText = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(30f, -30f));
     }
 
     public override void Initialize()
@@ -59,14 +57,12 @@ public class EnemyBlockIceCream : EnemyBlock
     public void InitializeBombLeftCount(int iCount)
     {
         BombLeftCount = Math.Max(0, iCount);
+        LeftCountState = BombLeftCount < 2 ? TRIGGER_WARNING2 : BombLeftCount <= 5 ? TRIGGER_WARNING1 : TRIGGER_NORMAL;
         if (LeftCountText != null)
         {
-            LeftCountText.Text = BombLeftCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        LeftCountState = BombLeftCount < 2 ? TRIGGER_WARNING2 : BombLeftCount <= 5 ? TRIGGER_WARNING1 : TRIGGER_NORMAL;
-        if (LeftCountBadge != null)
-        {
-            LeftCountBadge.Sprite = EnemyBlockArt.GetNumberBadgeSprite(LeftCountState != TRIGGER_NORMAL);
+            LeftCountText.Sprite = EnemyBlockArt.GetNumberSprite(BombLeftCount, LeftCountState == TRIGGER_WARNING2);
+            var pop = LeftCountState == TRIGGER_NORMAL ? 1f : 1.15f;
+            LeftCountText.Transform.LocalScale = new Vector3(pop, pop, 1f);
         }
         if (iCount <= 0)
         {
@@ -77,9 +73,9 @@ public class EnemyBlockIceCream : EnemyBlock
 
     protected override void Update()
     {
-        if (LeftCountBadge != null)
+        if (LeftCountText != null)
         {
-            LeftCountBadge.Transform.Angle = -Transform.Angle;
+            LeftCountText.Transform.Angle = -Transform.Angle;
         }
         if (!IsStartDrip && Now > DripStartTime)
         {

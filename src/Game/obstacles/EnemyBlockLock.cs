@@ -12,15 +12,14 @@ public class EnemyBlockLock : EnemyBlock
 {
     public const string TAG_IRON = "Iron";
 
-    public WorldText? TargetNumber;
-    public SpriteRenderer? NumberBadge;
+    /// <summary>The number on the lock: a badge picture of the HP left.</summary>
+    public SpriteRenderer? TargetNumber;
 
-    public override void BuildParts()
-    {
-        var (badge, text) = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(0f, -20f));
-        NumberBadge = badge;
-        TargetNumber = text;
-    }
+    public override void BuildParts() => TargetNumber = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(0f, -18f));
+
+    public int GetShownNumber() => shownNumber;
+
+    private int shownNumber;
 
     public override void Initialize()
     {
@@ -48,9 +47,10 @@ public class EnemyBlockLock : EnemyBlock
     public override void SetHp(int iHp)
     {
         base.SetHp(iHp);
+        shownNumber = Hp;
         if (TargetNumber != null)
         {
-            TargetNumber.Text = Hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TargetNumber.Sprite = EnemyBlockArt.GetNumberSprite(Hp, false);
         }
     }
 

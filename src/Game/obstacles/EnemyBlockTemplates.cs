@@ -90,17 +90,13 @@ public static class EnemyBlockTemplates
         return go;
     }
 
-    /// <summary>A number on a round badge at the piece's lower right (the lock's and the ice cream's count).</summary>
-    public static (SpriteRenderer Badge, WorldText Text) NumberBadge(GameObject iRoot, Vector2 iAt)
+    /// <summary>The badge that shows a number at the given place on the piece (the lock's and the ice cream's count).</summary>
+    public static SpriteRenderer NumberBadge(GameObject iRoot, Vector2 iAt)
     {
         var badge = new GameObject("NumberBadge", iRoot.Transform).AddComponent<SpriteRenderer>();
-        badge.Sprite = EnemyBlockArt.GetNumberBadgeSprite(false);
+        badge.Sprite = EnemyBlockArt.GetNumberSprite(0, false);
         badge.SortingOrder = EnemyBlock.PICTURE_ORDER + 1;
         badge.Transform.LocalPosition = new Vector3(iAt, 0f);
-        var text = new GameObject("Number", badge.Transform).AddComponent<WorldText>();
-        text.CharacterSize = 34f;
-        text.Color = BoardArt.Outline;
-        text.SortingOrder = EnemyBlock.PICTURE_ORDER + 2;
-        return (badge, text);
+        return badge;
     }
 }

@@ -212,7 +212,7 @@ public class SpecialKindTests
         var blocks = f.Row(-420, 2, 2, 1, 2, 2, 2);
         f.Settle();
         f.Board.ResetAllEnemyBlockLocks();
-        Assert.Equal("3", lockBlock.TargetNumber!.Text);
+        Assert.Equal(3, lockBlock.GetShownNumber());
         Assert.False(lockBlock.ChainHit(2));
         Assert.False(lockBlock.SpecialHit(null));
         Assert.Equal(3, lockBlock.Hp);
@@ -224,7 +224,7 @@ public class SpecialKindTests
         Assert.False(lockBlock.IsInitialized);
         Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_Lock));
         Assert.Equal(3, any.Hp);
-        Assert.Equal("3", any.TargetNumber!.Text);
+        Assert.Equal(3, any.GetShownNumber());
     }
 
     [Fact]
