@@ -55,7 +55,7 @@ public class BoardEffectPool : Component
     }
 
     /// <summary>A free flyer picture of the kind (shown, at the point), or none when the kind is full.</summary>
-    public SpriteRenderer? TakeFlyer(string iKind, Sprite iSprite, Vector2 iAt)
+    public SpriteRenderer? TakeFlyer(string iKind, Sprite iSprite, Vector2 iAt, float iScale = 1f)
     {
         if (!flyers.TryGetValue(iKind, out var list))
         {
@@ -84,7 +84,7 @@ public class BoardEffectPool : Component
         view.Sprite = iSprite;
         view.Color = Color.White;
         view.Transform.Position = new Vector3(iAt, 0f);
-        view.Transform.LocalScale = Vector3.One;
+        view.Transform.LocalScale = new Vector3(iScale, iScale, 1f);
         view.GameObject.SetActive(true);
         return view;
     }

@@ -99,7 +99,7 @@ public class CandyRainEffectManager : Component
             ShowTime = (float)Host.Clock.RealtimeSinceStartup,
             Position = iStart,
             TimeScale = iTimeScale,
-            View = BoardEffectPool.Get()?.TakeFlyer("Candy", BoardEffectArt.GetCandySprite(color), iStart),
+            View = BoardEffectPool.Get()?.TakeFlyer("Candy", BoardEffectArt.GetCandySprite(color), iStart, 1.7f),
         };
     }
 

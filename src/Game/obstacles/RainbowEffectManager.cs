@@ -127,7 +127,7 @@ public class RainbowEffectManager : Component
             IsMove = true,
             ShowTime = (float)Host.Clock.RealtimeSinceStartup,
             Position = iStart,
-            View = BoardEffectPool.Get()?.TakeFlyer("Rainbow", BoardEffectArt.GetRainbowFlyerSprite(), iStart),
+            View = BoardEffectPool.Get()?.TakeFlyer("Rainbow", BoardEffectArt.GetRainbowFlyerSprite(), iStart, 1.7f),
         };
         flying.Add(flyer);
         return flyer;
