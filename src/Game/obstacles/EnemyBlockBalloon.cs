@@ -123,7 +123,8 @@ public abstract class EnemyBlockBalloon : EnemyBlock
         block.SetTargetData(overlay, true);
         if (data.IsAddTargetCount && overlay != null)
         {
-            StageManager.Instance?.IncTargetValueCount(overlay.Id, overlay.ItemId, 1);
+            // The last spray of a broken balloon adds pieces to an overlay goal the stage shows: its count rises with them.
+            StageManager.Instance?.IncTargetValueCount(overlay.ItemId, 1);
         }
     }
 

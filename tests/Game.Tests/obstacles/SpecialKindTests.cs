@@ -101,6 +101,27 @@ public class SpecialKindTests
     }
 
     [Fact]
+    public void ABrokenBalloonsLastSprayRaisesTheShownBubbleGoalByTheBubblesItAdds()
+    {
+        using var f = BoardFixture.Create(goals: new[] { BoardFixture.Goal(Edit.バブル, 2) });
+        f.Row(-420, 0, 1, 2);
+        var balloon = f.Put<EnemyBlockBubbleBalloon>(TargetData.TargetType.BubbleBalloon, "001101", 300, hp: 1);
+        f.Run(1.5f);
+        var shown = f.Stage.GetViewTargets().First(t => t._ItemId == "001000");
+        var before = shown._Value;
+        Assert.True(balloon.SpecialHit(null));
+        f.Run(0.7f);
+        Assert.Equal(before + 3, shown._Value);
+        var anchored = f.Put<EnemyBlockBubbleBalloon>(TargetData.TargetType.BubbleBalloon, "001101", 0, BoardFixture.ROW_Y + 500, hp: 3);
+        f.Settle();
+        f.Row(-420, 3, 4);
+        f.Run(1.5f);
+        Assert.True(anchored.SpecialHit(null));
+        f.Run(0.7f);
+        Assert.Equal(before + 3, shown._Value);
+    }
+
+    [Fact]
     public void APanelsHitLandsThreeFrameEndsLaterAndOnlyInItsOwnTurn()
     {
         using var f = BoardFixture.Create();
