@@ -57,7 +57,7 @@ public static class EnemyBlockArt
     }
 
     /// <summary>The bars of each digit: top, upper left, upper right, middle, lower left, lower right, bottom.</summary>
-    private static readonly int[] Segments = { 0b1110111, 0b0100100, 0b1011101, 0b1101101, 0b0101110, 0b1101011, 0b1111011, 0b0100101, 0b1111111, 0b1101111 };
+    private static readonly int[] Segments = { 0b1110111, 0b0010010, 0b1011101, 0b1011011, 0b0111010, 0b1101011, 0b1101111, 0b1010010, 0b1111111, 0b1111011 };
 
     private static void Digit(PictureCanvas c, int iDigit, Vector2 iAt, float iScale, Color iInk)
     {
