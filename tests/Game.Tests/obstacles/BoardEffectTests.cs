@@ -27,6 +27,27 @@ public class BoardEffectTests
         Assert.Empty(Arrows(f).ArrowsDatas);
     }
 
+    [Theory]
+    [InlineData(SpecialBlock.SpecialType.arrowH, 280f, 0f)]
+    [InlineData(SpecialBlock.SpecialType.arrowV, 0f, 135f)]
+    [InlineData(SpecialBlock.SpecialType.arrowCross, 280f, 0f)]
+    [InlineData(SpecialBlock.SpecialType.arrowRich, 0f, 135f)]
+    [InlineData(SpecialBlock.SpecialType.bomb, 280f, 0f)]
+    [InlineData(SpecialBlock.SpecialType.bombBig, 280f, 0f)]
+    public void EachFiredSpecialBlockWearsAnObstacleInItsReachDownByOne(SpecialBlock.SpecialType type, float dx, float dy)
+    {
+        using var f = BoardFixture.Create();
+        var sp = f.PlaceSpecial(type, 0);
+        var wood = f.Put<EnemyBlockWood>(TargetData.TargetType.Wood, "000104", dx, BoardFixture.ROW_Y + dy, hp: 4);
+        var stone = f.Put<EnemyBlockStone>(TargetData.TargetType.Stone, "000302", -dx, BoardFixture.ROW_Y + 2 * dy, hp: 2);
+        f.Run(1.2f);
+        f.Board.DeleteAndDoSpecialBlock(sp, true, true);
+        f.RunUntil(() => !f.Board.GetIsDeleting() && Arrows(f).RunningSweeps == 0, 4f, "the special block's effect");
+        f.Run(0.5f);
+        Assert.Equal(3, wood.Hp);
+        Assert.Equal(1, stone.Hp);
+    }
+
     [Fact]
     public void ASweepMeetingAnIronWallStopsThereAndEndsItsPartAtOnce()
     {
