@@ -67,6 +67,10 @@ public static class GameStatics
         BreakWallEffect.ResetStatics,
         HormingManagers.ResetStatics,
         RainbowEffectManager.ResetStatics,
+        ArrowEffectManager.ResetStatics,
+        HeartBombEffect.ResetStatics,
+        BoardEffectPool.ResetStatics,
+        CandyRainEffectManager.ResetStatics,
     };
 
     public static void ResetAll()
