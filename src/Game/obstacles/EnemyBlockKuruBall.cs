@@ -92,7 +92,7 @@ public class EnemyBlockKuruBall : EnemyBlock
         {
             return;
         }
-        counter.SetCounter(counter.GetCounter() + 1, counter.GetCounter() + 1);
+        counter.AddCounter(1);
         counter.RecoverdCounter++;
         HormingManagers.ShowGotKuruBallHorming(iFrom, _ => { });
     }
