@@ -73,12 +73,14 @@ public static class ShopWidgets
         return scroll;
     }
 
-    /// <summary>A vertical recycling list filling <paramref name="size"/> at <paramref name="position"/>.</summary>
-    public static RecyclingListView RecyclingList(Transform parent, string name, Vector2 position, Vector2 size)
+    /// <summary>A recycling list filling <paramref name="size"/> at <paramref name="position"/>, vertical unless asked otherwise.</summary>
+    public static RecyclingListView RecyclingList(Transform parent, string name, Vector2 position, Vector2 size, bool horizontal = false)
     {
         var scroll = VerticalScroll(parent, name, position, size, out _);
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
         var list = scroll.GameObject.AddComponent<RecyclingListView>();
-        list.Direction = RecyclingListDirection.Vertical;
+        list.Direction = horizontal ? RecyclingListDirection.Horizontal : RecyclingListDirection.Vertical;
         return list;
     }
 

@@ -43,6 +43,8 @@ public static class GameStatics
         Collection.ResetStatics,
         Shop.ResetStatics,
         Challenge.ResetStatics,
+        HeartShopDialog.ResetStatics,
+        CouponDetailDialog.ResetStatics,
         APIBase.ResetStatics,
         ServerConnector.ResetStatics,
         ServerKeys.ResetStatics,
