@@ -13,6 +13,16 @@ public class BadgeCellView : Component
 
     public Badge? MyBadge;
 
+    /// <summary>The button of the cell's plate.</summary>
+    public TQButton? PressButton;
+
+    /// <summary>Binds the tap at wake-up, so copies of a template call their own cell.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        PressButton?.OnClick.AddListener(OnPressCellView);
+    }
+
     public void SetData(Badge? iBadge)
     {
         MyBadge = iBadge;

@@ -31,6 +31,13 @@ public class CardCellView : RecyclingListCell
 
     public Card? MyCard;
 
+    /// <summary>Binds the detail button at wake-up, so copies of a template call their own cell.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        DetailButton?.OnClick.AddListener(OnPressCellView);
+    }
+
     public void SetData(Card? iCard)
     {
         MyCard = iCard;

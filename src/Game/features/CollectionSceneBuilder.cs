@@ -30,9 +30,8 @@ public sealed class CollectionSceneBuilder : SceneRootBuilder<Collection>
         for (var i = 0; i < 3; i++)
         {
             var index = i;
-            var tab = ShopWidgets.SmallButton(canvas.Transform, captions[i] + "TabButton", UiArt.ButtonPeach, captions[i],
-                new Vector2(-290 + i * 290, ShopSceneBuilder.LIST_TOP + 64f), new Vector2(276, 104), () => collection.OnPressCollectionTypeButton(index), out var label);
-            label.FontSize = 40;
+            var tab = ShopWidgets.TabButton(canvas.Transform, captions[i] + "TabButton", captions[i],
+                new Vector2(-290 + i * 290, ShopSceneBuilder.LIST_TOP + 64f), new Vector2(276, 104), () => collection.OnPressCollectionTypeButton(index));
             buttons[i] = tab;
             marks[i] = ShopWidgets.NewMark(tab.Transform, new Vector2(110f, 40f)).GameObject;
         }
@@ -110,7 +109,6 @@ public sealed class CollectionSceneBuilder : SceneRootBuilder<Collection>
         var hit = UiBuild.NewRect(body.Transform, "DetailButton", picture, size);
         hit.GameObject.AddComponent<Image>().Color = new Color(255, 255, 255, 0);
         cell.DetailButton = hit.GameObject.AddComponent<TQButton>();
-        cell.DetailButton.OnClick.AddListener(cell.OnPressCellView);
         return cell;
     }
 
@@ -129,7 +127,7 @@ public sealed class CollectionSceneBuilder : SceneRootBuilder<Collection>
         var cell = rt.GameObject.AddComponent<CouponCellView>();
         var plate = UiBuild.NewImage(rt.Transform, "Body", UiArt.Plate, Vector2.Zero, new Vector2(410, 270));
         cell.Body = plate.GameObject;
-        plate.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressCellView);
+        cell.PressButton = plate.GameObject.AddComponent<TQButton>();
         var raw = UiBuild.NewRect(plate.Transform, "CouponImage", new Vector2(0, 24), new Vector2(360, 180)).GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         cell.CouponImage = raw;
@@ -158,7 +156,7 @@ public sealed class CollectionSceneBuilder : SceneRootBuilder<Collection>
         var cell = rt.GameObject.AddComponent<BadgeCellView>();
         var plate = UiBuild.NewImage(rt.Transform, "Body", UiArt.Plate, Vector2.Zero, new Vector2(160, 160));
         cell.Body = plate.GameObject;
-        plate.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressCellView);
+        cell.PressButton = plate.GameObject.AddComponent<TQButton>();
         var raw = UiBuild.NewRect(plate.Transform, "BadgeImage", new Vector2(0, 4), new Vector2(128, 128)).GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         cell.BadgeImage = raw;

@@ -62,7 +62,7 @@ public sealed class MoffurinsSceneBuilder : SceneRootBuilder<Moffurins>
         var rt = UiBuild.NewRect(canvas.Transform, "BearSelectorCellView", Vector2.Zero, new Vector2(BearSelectorScroller.CELL_SIZE, 240));
         var cell = rt.GameObject.AddComponent<BearSelectorCellView>();
         var plate = UiBuild.NewImage(rt.Transform, "Base", UiArt.NavButton, new Vector2(0, 10), new Vector2(150, 150));
-        plate.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressCellView);
+        cell.PressButton = plate.GameObject.AddComponent<TQButton>();
         cell.BearImage = ShopWidgets.Picture(plate.Transform, "BearImage", null, new Vector2(0, 4), new Vector2(130, 130));
         cell.Glimmerkin = ShopWidgets.Picture(rt.Transform, "Glimmerkin", ShopArt.Glimmer, new Vector2(0, -92), new Vector2(64, 64)).GameObject;
         cell.SkillIcon = ShopWidgets.Picture(plate.Transform, "SkillIcon", ShopArt.Medal, new Vector2(52, -50), new Vector2(52, 52)).GameObject;

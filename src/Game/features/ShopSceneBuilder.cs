@@ -61,10 +61,7 @@ public sealed class ShopSceneBuilder : SceneRootBuilder<Shop>
 
     private static TQButton Tab(RectTransform canvas, string name, string caption, float x, Action onClick)
     {
-        var button = ShopWidgets.SmallButton(canvas.Transform, name, UiArt.ButtonPeach, caption, new Vector2(x, LIST_TOP + 64f), new Vector2(400, 104), onClick,
-            out var label);
-        label.FontSize = 40;
-        return button;
+        return ShopWidgets.TabButton(canvas.Transform, name, caption, new Vector2(x, LIST_TOP + 64f), new Vector2(400, 104), onClick);
     }
 
     private static (ScrollRect, RectTransform) Column(RectTransform canvas, string name)

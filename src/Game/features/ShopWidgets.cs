@@ -59,6 +59,16 @@ public static class ShopWidgets
         return button;
     }
 
+    /// <summary>A tab button: a white plate, peach while its tab is shown (the shown tab's button is disabled).</summary>
+    public static TQButton TabButton(Transform parent, string name, string caption, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = SmallButton(parent, name, UiArt.Plate, caption, position, size, onClick, out var label);
+        label.FontSize = 40;
+        var looks = button.GameObject.AddComponent<ImageSwitcher>();
+        looks.Sprites = new Sprite?[] { UiArt.Plate, UiArt.ButtonPeach };
+        return button;
+    }
+
     /// <summary>A vertical scroll area with its content hung from the top; the content's height is set by its owner.</summary>
     public static ScrollRect VerticalScroll(Transform parent, string name, Vector2 position, Vector2 size, out RectTransform content)
     {
@@ -93,8 +103,7 @@ public static class ShopWidgets
         var back = UiBuild.NewImage(rt.Transform, "Base", ShopArt.Cell, Vector2.Zero, new Vector2(width - 20f, HEART_CELL_HEIGHT - 16f));
         var looks = back.GameObject.AddComponent<ImageSwitcher>();
         looks.Sprites = ShopArt.CellLooks;
-        var button = back.GameObject.AddComponent<TQButton>();
-        button.OnClick.AddListener(cell.OnPressCellView);
+        cell.PressButton = back.GameObject.AddComponent<TQButton>();
         cell.BaseForSaleType = looks;
         var left = -(width - 20f) / 2f;
         Picture(back.Transform, "HeartIcon", UiArt.Icon(UiArt.IconKind.Heart), new Vector2(left + 90f, 6f), new Vector2(112, 112));

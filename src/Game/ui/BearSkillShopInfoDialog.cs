@@ -68,6 +68,7 @@ public class BearSkillShopInfoDialog : BaseDialog
             Icon.Sprite = ShopArt.Skill(bear?.SkillId ?? "");
         }
         var owned = PlayerSetting.Instance?.GetBearById(Data.BearId);
+        var current = GetCurrentLevel(owned, bear);
         for (var i = 0; i < SkillDescriptionBases.Length; i++)
         {
             var record = MyChallengeBearSkillsData.Find(x => x.Level == i + 1);
@@ -78,7 +79,7 @@ public class BearSkillShopInfoDialog : BaseDialog
                 continue;
             }
             var level = i + 1;
-            var lit = level == owned!.skillLevel || level == owned.skillLevel + 1;
+            var lit = level == current || level == current + 1;
             SkillDescriptionBases[i]?.ChangeImage(lit ? 0 : 1, false);
             var colour = lit ? ENAMBE_COLOR : DISAMBE_COLOR;
             if (i < SkillDescriptions.Length && SkillDescriptions[i] is { } text)
@@ -91,14 +92,24 @@ public class BearSkillShopInfoDialog : BaseDialog
             }
             if (i < CurFrames.Length)
             {
-                CurFrames[i]?.SetActive(level == owned.skillLevel);
+                CurFrames[i]?.SetActive(level == current);
             }
             if (i < Arrows.Length)
             {
-                Arrows[i]?.SetActive(level == owned.skillLevel);
+                Arrows[i]?.SetActive(level == current);
             }
         }
         IsInitialized = true;
+    }
+
+    /// <summary>
+    /// The bear's skill level: the shop's skill offer is updated by every purchase, the owned record only
+    /// by the next bear list, so the offer's level counts where there is one.
+    /// </summary>
+    private static int GetCurrentLevel(Bear? iOwned, BearData.Bear? iBear)
+    {
+        var offer = iBear == null ? null : Loader.Instance?.OperationData.BearShop_skills?.Find(x => x.reward?.skillId == iBear.SkillId && x.mastered);
+        return offer?.skillLevel ?? iOwned?.skillLevel ?? 0;
     }
 
     public void OnPressClose() => CloseDialog(null);
