@@ -72,7 +72,10 @@ public class CardCellView : RecyclingListCell
         {
             DissolveImage?.GameObject.SetActive(false);
         }
-        DetailButton?.SetIsEnabled(iCard.completed);
+        if (DetailButton != null)
+        {
+            DetailButton.IsEnabledClick = iCard.completed; // the hit area stays see-through
+        }
         if (CardName != null)
         {
             CardName.Text = Master.CardData.GetCardByCardId(iCard.cardId)?.CardName ?? "";

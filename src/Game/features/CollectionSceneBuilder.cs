@@ -107,7 +107,7 @@ public sealed class CollectionSceneBuilder : SceneRootBuilder<Collection>
         cell.CardName = UiBuild.NewLabel(body.Transform, "CardName", "", Math.Min(32f, width * 0.11f), new Vector2(0, -height / 2f - 10f), new Vector2(width + 60f, 60f));
         cell.NewIcon = ShopWidgets.NewMark(body.Transform, new Vector2(-width / 2f + 20f, height / 2f + 20f)).GameObject;
         var hit = UiBuild.NewRect(body.Transform, "DetailButton", picture, size);
-        hit.GameObject.AddComponent<Image>().Color = new Color(255, 255, 255, 0);
+        hit.GameObject.AddComponent<Image>().Color = Color.Transparent;
         cell.DetailButton = hit.GameObject.AddComponent<TQButton>();
         return cell;
     }

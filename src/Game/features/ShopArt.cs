@@ -254,10 +254,12 @@ public static class ShopArt
         const int w = 300;
         const int h = 400;
         var p = new TexturePainter(w, h);
-        p.FillGradient(TexturePainter.RoundedRect(10, 10, w - 10, h - 10, 30), Color.White, back);
+        var card = TexturePainter.RoundedRect(10, 10, w - 10, h - 10, 30);
+        p.FillGradient(card, Color.White, back);
         var coat = Coats[index % Coats.Length];
-        // A hill, the sun and a little bear in the card's own colours.
-        p.Fill(TexturePainter.Ellipse(w / 2f, h + 40, 240, 150), new Color(0x8E, 0xE6, 0xBE));
+        // A hill (inside the card's corners), the sun and a little bear in the card's own colours.
+        var hill = TexturePainter.Ellipse(w / 2f, h + 40, 240, 150);
+        p.Fill((x, y) => MathF.Max(hill(x, y), card(x, y)), new Color(0x8E, 0xE6, 0xBE));
         p.Fill(TexturePainter.Circle(230, 90, 34), new Color(0xFF, 0xE0, 0x6E));
         for (var i = 0; i < 4; i++)
         {
@@ -318,7 +320,7 @@ public static class ShopArt
         const int h = 200;
         var pixels = new byte[w * h * 4];
         var threshold = step / (float)DISSOLVE_STEPS;
-        var cover = new Color(0xF2, 0xEC, 0xF6);
+        var cover = new Color(0xEE, 0xE6, 0xF6);
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
@@ -359,7 +361,8 @@ public static class ShopArt
             weight += amp;
             amp *= 0.5f;
         }
-        return Math.Clamp(total / weight, 0f, 0.999f);
+        // Averaged octaves crowd around one half: spread them so each step covers about its share.
+        return Math.Clamp((total / weight - 0.5f) * 2.6f + 0.5f, 0f, 0.999f);
     }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);

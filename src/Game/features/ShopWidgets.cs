@@ -73,7 +73,7 @@ public static class ShopWidgets
     public static ScrollRect VerticalScroll(Transform parent, string name, Vector2 position, Vector2 size, out RectTransform content)
     {
         var view = UiBuild.NewRect(parent, name, position, size);
-        view.GameObject.AddComponent<Image>().Color = new Color(255, 255, 255, 0);
+        view.GameObject.AddComponent<Image>().Color = Color.Transparent;
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -108,10 +108,10 @@ public static class ShopWidgets
         var left = -(width - 20f) / 2f;
         Picture(back.Transform, "HeartIcon", UiArt.Icon(UiArt.IconKind.Heart), new Vector2(left + 90f, 6f), new Vector2(112, 112));
         cell.CountText = UiBuild.NewLabel(back.Transform, "CountText", "", 54, new Vector2(left + 250f, 28f), new Vector2(200, 80), TextAnchor.MiddleLeft);
-        var bonus = UiBuild.NewImage(back.Transform, "BonusCountUnit", UiArt.SaleBack, new Vector2(left + 320f, -40f), new Vector2(320, 60));
+        var bonus = UiBuild.NewImage(back.Transform, "BonusCountUnit", UiArt.SaleBack, new Vector2(left + 350f, -40f), new Vector2(380, 60));
         bonus.RaycastTarget = false;
         cell.BonusCountUnit = bonus.GameObject;
-        cell.BonusCountText = UiBuild.NewLabel(bonus.Transform, "BonusCountText", "", 28, new Vector2(0, 2), new Vector2(300, 54), TextAnchor.MiddleCenter, Color.White);
+        cell.BonusCountText = UiBuild.NewLabel(bonus.Transform, "BonusCountText", "", 28, new Vector2(0, 2), new Vector2(360, 54), TextAnchor.MiddleCenter, Color.White);
         var price = UiBuild.NewImage(back.Transform, "PriceUnit", UiArt.ButtonBlue, new Vector2((width - 20f) / 2f - 150f, 0f), new Vector2(240, 110));
         price.RaycastTarget = false;
         cell.PriceIconImage = Picture(price.Transform, "PriceIcon", null, new Vector2(-72f, 4f), new Vector2(64, 64));

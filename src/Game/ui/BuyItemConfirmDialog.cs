@@ -61,7 +61,12 @@ public class BuyItemConfirmDialog : BaseDialog
         MyItemData = Master.ItemData.GetItemById(Data.Id);
         if (MyItemData != null)
         {
-            SetIcon(ShopArt.ItemIcon(MyItemData.Id));
+            SetIcon(MyItemData.Category switch
+            {
+                ItemData.Category.Bear => ShopArt.Bear(MyItemData.Id),
+                ItemData.Category.Skill => ShopArt.Skill(Data.Id),
+                _ => ShopArt.ItemIcon(MyItemData.Id),
+            });
             SetName(MyItemData.Name);
         }
         else

@@ -28,14 +28,14 @@ public sealed class BearSkillShopInfoDialogScene : DialogSceneBuilder<BearSkillS
             var row = UiBuild.NewImage(body.Transform, "Row" + i, UiArt.Plate, new Vector2(20, y), new Vector2(700, 116));
             row.RaycastTarget = false;
             var looks = row.GameObject.AddComponent<ImageSwitcher>();
-            looks.Sprites = new Sprite?[] { UiArt.Plate, UiArt.Plate };
+            looks.Sprites = new Sprite?[] { ShopArt.CellLooks[1], UiArt.Plate };
             bases[i] = looks;
             var level = ShopWidgets.Picture(row.Transform, "Level", ShopArt.Levels[0], new Vector2(-250, 0), new Vector2(170, 50));
             var levelLooks = level.GameObject.AddComponent<ImageSwitcher>();
             levelLooks.Sprites = ShopArt.Levels;
             levels[i] = levelLooks;
             descriptions[i] = UiBuild.NewLabel(row.Transform, "Description", "", 26, new Vector2(90, 2), new Vector2(480, 100), TextAnchor.MiddleLeft);
-            var frame = UiBuild.NewImage(row.Transform, "CurFrame", UiArt.FocusRing, new Vector2(-250, 0), new Vector2(110, 110));
+            var frame = UiBuild.NewImage(row.Transform, "CurFrame", ShopArt.Glimmer, new Vector2(320, 36), new Vector2(70, 70));
             frame.RaycastTarget = false;
             frame.GameObject.SetActive(false);
             frames[i] = frame.GameObject;
