@@ -139,6 +139,32 @@ public sealed class CollectionTests : ShopScenarioTestBase
     }
 
     [Theory]
+    [InlineData("https://example.com/coupon?id=1", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("coupon/page", false)]
+    public void ALinkCouponOpensOnlyAWebAddressAndOutsideItsPeriodOffersNoLink(string url, bool opens)
+    {
+        var now = Common.GetCurrentUnixTime();
+        var link = new CouponStatus { couponId = "cp001", url = url, startTime = now - 1000, endTime = now + 86_400_000 };
+        Loader.ShowCouponDetail(link, Master.CouponData.GetCouponById("cp001"));
+        var detail = WaitForDialog<CouponDetailDialog>(DialogManager.DialogType.CouponDetailDialog);
+        Assert.False(Shown(detail.UseButton));
+        Assert.True(Shown(detail.JumpButton));
+        Assert.False(Shown(detail.DisabledButton));
+        var opened = FrameServices.Platform.Urls.Opened.Count;
+        detail.OnPressJumpButton();
+        Host.RunFrames(3);
+        Assert.Equal(opens ? opened + 1 : opened, FrameServices.Platform.Urls.Opened.Count);
+        Assert.Equal(!opens, IsOpen(DialogManager.DialogType.MessageDialog));
+
+        link.endTime = now - 1000;
+        detail.RedrawUseButton();
+        Assert.False(Shown(detail.JumpButton));
+        Assert.Equal(Master.Strings.GetStrData(StringsData.Key.COUPON_BUTTON_TIME), detail.DisabledButtonText!.Text);
+    }
+
+    [Theory]
     [InlineData(true, false, 0L, 10L, 0)]   // a used consumable coupon
     [InlineData(false, false, 0L, 10L, -1)] // unused, within its period
     [InlineData(true, true, 0L, 10L, -1)]   // a link coupon is never labelled used

@@ -27,6 +27,23 @@ public sealed class ShopTests : ShopScenarioTestBase
 
     private void Buy(BuyItemConfirmDialog dialog) => Tap(Child<TQButton>(dialog, "Canvas/DialogObject/BuyButton"));
 
+    [Theory]
+    [InlineData(5, 0, 1, 1, "おまけ +1")]
+    [InlineData(5, 1, 3, 1, "おまけ +3")] // sale type 1 keeps the plain text even with an earlier bonus
+    [InlineData(10, 3, 5, 2, "セール中！おまけ +3＋2")]
+    [InlineData(10, 0, 4, 3, "セール中！おまけ +4")]
+    [InlineData(1, 0, 0, 2, "セール中！おまけ +0")] // no bonus unit is shown, the text is still set
+    public void AHeartOffersBonusTextFollowsItsSaleType(int lot, int originalBonus, int bonus, int saleType, string text) =>
+        Assert.Equal(text, HeartShopCellView.GetBonusText(new HeartShopItem { lotNum = lot, originalBonusNum = originalBonus, bonusNum = bonus, saleType = saleType }));
+
+    [Theory]
+    [InlineData(3, 9, "", "所持数：3 → 9")]
+    [InlineData(-1, 9, "", "")]
+    [InlineData(3, -1, "", "")]
+    [InlineData(-1, -1, "2 → 4", "2 → 4")] // a ready-made text wins whatever the counts
+    public void TheConfirmationsCountLineShowsBothCountsOrTheReadyMadeText(int before, int after, string ready, string line) =>
+        Assert.Equal(line, BuyItemConfirmDialog.GetCountText(new BuyItemConfirmDialog.DialogInitializeData { CountBefore = before, CountAfter = after, BeforeToAfterStr = ready }));
+
     [Fact]
     public void TheTabsAreBuiltFromTheShopListsAndTheBearTabMarksEveryProductSeenOnce()
     {
