@@ -95,6 +95,50 @@ public sealed class ShopTests : ShopScenarioTestBase
     }
 
     [Fact]
+    public void TheBarsAreInShopModeDuringTheVisitAndGetTheirModesBackOnLeaving()
+    {
+        Host.Scenes.LoadSceneAsync("MainUI");
+        PumpUntil(() => Game.home.MainUI.Instance is { MainHeader: not null, MainFooter: not null }, "the bars");
+        var header = Game.home.MainUI.Instance!.MainHeader!;
+        var footer = Game.home.MainUI.Instance.MainFooter!;
+        header.SetDelayViewMode(Game.home.Header.ViewMode.normal);
+        header.SetViewModeDelay();
+        footer.SetDelayViewMode(Game.home.Footer.ViewMode.normal);
+        footer.SetViewModeDelay();
+
+        var shop = OpenShop();
+        Assert.Equal(Game.home.Header.ViewMode.shop, header.GetViewMode());
+        Assert.Equal(Game.home.Footer.ViewMode.shop, footer.GetViewMode());
+        Assert.Equal(Game.home.Header.ViewMode.normal, shop.HeaderOrgViewMode);
+        Leave();
+        Assert.Equal(Game.home.Header.ViewMode.normal, header.GetViewMode());
+        Assert.Equal(Game.home.Footer.ViewMode.normal, footer.GetViewMode());
+    }
+
+    [Fact]
+    public void TheHeartShopShowsAHiddenHomeHeaderAndHidesItAgainWhenItCloses()
+    {
+        Host.Scenes.LoadSceneAsync("MainUI");
+        Host.Scenes.LoadSceneAsync("Main");
+        PumpUntil(() => Game.home.MainUI.Instance is { MainHeader: not null } && Game.home.Main.Instance != null, "the bars and the home");
+        Leave(); // into the home, whose header is hidden here
+        var bars = Game.home.MainUI.Instance!;
+        bars.HideMainHeader(null, 0f);
+        Host.RunFrames(40);
+        Assert.False(bars.IsShown);
+
+        Loader.GetAndShowHeartShop();
+        var shop = WaitForDialog<HeartShopDialog>(DialogManager.DialogType.HeartShopDialog);
+        Assert.False(shop.IsShowHeader);
+        Host.RunFrames(40);
+        Assert.True(bars.IsShown);
+        shop.OnPressBack(); // the back key closes it too, and the header goes again
+        WaitClosed(DialogManager.DialogType.HeartShopDialog);
+        Host.RunFrames(40);
+        Assert.False(bars.IsShown);
+    }
+
+    [Fact]
     public void AHeartPurchaseGoesThroughTheConfirmationAndNeedsEnoughGems()
     {
         Loader.GetAndShowHeartShop();
