@@ -27,9 +27,21 @@ public abstract class ShopScenarioTestBase : ScenarioTestBase
         PumpUntil(TQButton.IsEnableClickByTime, "the buttons' click lock to pass");
         PumpUntil(() => Indicator.Instance?.GetIsHide() ?? true, "the waiting indicator to go");
         PumpUntil(() => !DialogManager.Instance!.GetIsShowInitializing(), "the dialogs to settle");
-        Host.Tap(element);
-        // The press animation runs before the click is delivered.
         var button = element as TQButton ?? element.GetComponent<TQButton>();
+        // A press that lands inside the shared click lock (measured in real time, so a busy machine can
+        // stretch it) is refused without a click; such a tap is made again once the lock has passed.
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var clicks = TQButton.LastClickTime;
+            Host.Tap(element);
+            if (button == null || TQButton.LastClickTime != clicks)
+            {
+                break;
+            }
+            PumpUntil(TQButton.IsEnableClickByTime, "the buttons' click lock to pass");
+            Host.RunFrames(2);
+        }
+        // The press animation runs before the click is delivered.
         PumpUntil(() => button == null || (!button.IsButtonDownAnimation && !button.IsLock), "the press of " + element.Name);
         Host.RunFrames(2);
     }
