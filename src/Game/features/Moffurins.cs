@@ -1,8 +1,182 @@
-using Game.frame.scenes;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game.features;
 
-/// <summary>Stand-in of the "Moffurins" scene's root until its screen lands.</summary>
-public class Moffurins : StandInScene<Moffurins>
+/// <summary>
+/// The bear list: every bear of the game, owned ones in their picture and the others as silhouettes.
+/// Choosing an owned bear makes it the bear taken into play: the big bear changes and plays an emote,
+/// its name, description, cards and skill are shown, and the choice is saved on the device at once.
+/// The server hears of it (bear/select) only when the scene is left and the bear differs from the
+/// one at entry.
+/// </summary>
+public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
 {
+    /// <summary>The big bear's emotes.</summary>
+    public enum EmoteType
+    {
+        Emo1 = 0,
+        Emo2 = 1,
+        Emo3 = 2,
+    }
+
+    public BearSelectorScroller? BearSelectorScroller;
+
+    /// <summary>The big bear view.</summary>
+    public Image? Bear;
+
+    public Label? BearName;
+
+    public Label? BearDescription;
+
+    public CardScroller? CardScroller;
+
+    public BearSkillUnit? BearSkillUnit;
+
+    public static Moffurins? Instance { get; private set; }
+
+    public bool IsPressed;
+
+    public string LastSelectedBearId = "";
+
+    public string FirstBearId = "";
+
+    public bool IsHiddenNewIcon;
+
+    /// <summary>The emote played last (none before the first change with motion).</summary>
+    public EmoteType? LastEmote;
+
+    public static void ResetStatics() => Instance = null;
+
+    protected override void Start()
+    {
+        base.Start();
+        Instance = this;
+        IsPressed = false;
+        IsHiddenNewIcon = false;
+        FirstBearId = PlayerSetting.Instance?.GetLastBearId() ?? "";
+        StartCoroutine(StartCo());
+    }
+
+    private System.Collections.IEnumerator StartCo()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        BearSelectorScroller?.InitializeData(new List<BearData.Bear>(Master.BearData.GetData()));
+        var first = Master.BearData.GetBearById(FirstBearId);
+        if (first != null)
+        {
+            OnSelectedBear(first, false);
+        }
+        IsSceneInitialized = true;
+        LastSelectedBearId = FirstBearId;
+    }
+
+    public bool GetIsSelectedBear(string iBearId) => iBearId == LastSelectedBearId;
+
+    public void OnSelectedBear(BearData.Bear iBearData, bool iIsChangeMotion)
+    {
+        if (iBearData.Id == LastSelectedBearId)
+        {
+            return;
+        }
+        LastSelectedBearId = iBearData.Id;
+        if (Bear != null)
+        {
+            Bear.Sprite = ShopArt.Bear(iBearData.Id);
+            if (iIsChangeMotion)
+            {
+                PlayEmote((EmoteType)Host.Random.Range(0, 3));
+            }
+        }
+        if (BearName != null)
+        {
+            BearName.Text = iBearData.Name;
+        }
+        if (BearDescription != null)
+        {
+            BearDescription.Text = iBearData.Description;
+        }
+        var player = PlayerSetting.Instance;
+        if (player != null)
+        {
+            if (player.AddShownBear(iBearData.Id))
+            {
+                IsHiddenNewIcon = true;
+            }
+            player.SetLastBearId(iBearData.Id);
+            player.SavePlayerSettings();
+        }
+        BearSelectorScroller?.RefreshActiveCellViews();
+        MainUI.Instance?.RedrawMainHeaderAndFooter(false, null);
+        // The owned record fills the cards and the skill; a bear not owned shows no cards and the locked skill.
+        var owned = player?.GetBearById(iBearData.Id);
+        CardScroller?.InitializeData(owned?.cards ?? new List<Card>());
+        BearSkillUnit?.Initialize(owned);
+    }
+
+    /// <summary>A hop, a wiggle or a squash of the big bear.</summary>
+    public void PlayEmote(EmoteType iEmote)
+    {
+        LastEmote = iEmote;
+        if (Bear == null)
+        {
+            return;
+        }
+        var t = Bear.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        switch (iEmote)
+        {
+            case EmoteType.Emo1:
+                t.TweenScale(new Vector3(1.12f, 1.12f, 1f), 0.15f).SetLoops(2, LoopType.Yoyo);
+                break;
+            case EmoteType.Emo2:
+                t.TweenRotateBy(8f, 0.1f).SetLoops(4, LoopType.Yoyo);
+                break;
+            default:
+                t.TweenScale(new Vector3(1.15f, 0.88f, 1f), 0.12f).SetLoops(2, LoopType.Yoyo);
+                break;
+        }
+    }
+
+    public void OnPressBearSkillButton()
+    {
+        var owned = PlayerSetting.Instance?.GetBearById(LastSelectedBearId);
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BearInfoDialog, new BearInfoDialog.DialogInitializeData
+        {
+            BearId = LastSelectedBearId,
+            DefaultShowType = BearInfoDialog.ShowType.story,
+            ShopMode = false,
+            Useable = owned?.mastered ?? false,
+        }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+    }
+
+    public override void OnPressBack()
+    {
+        if (Shop.MapIdle())
+        {
+            Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
+        }
+    }
+
+    public void APIEventHandler(APIBase? iSender, bool iSuccess)
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+        if (IsHiddenNewIcon)
+        {
+            PlayerSetting.Instance?.SaveFreeData();
+        }
+        if (!string.IsNullOrEmpty(LastSelectedBearId) && LastSelectedBearId != FirstBearId)
+        {
+            APIBearSelect.Exec(this, LastSelectedBearId);
+        }
+    }
 }

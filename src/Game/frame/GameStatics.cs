@@ -51,6 +51,8 @@ public static class GameStatics
         InputChallengeUserNameDialog.ResetStatics,
         DebugConsole.ResetStatics,
         DebugOptions.ResetStatics,
+        HeartShopDialog.ResetStatics,
+        CouponDetailDialog.ResetStatics,
         APIBase.ResetStatics,
         ServerConnector.ResetStatics,
         ServerKeys.ResetStatics,

@@ -10,11 +10,12 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.Menu), () => new MenuSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.MainUI), () => new MainUISceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Game), () => new BoardSceneBuilder());
-        catalogue.Register(nameof(Loader.SceneType.Moffurins), () => new SceneRootBuilder<Moffurins>());
+        catalogue.Register(nameof(Loader.SceneType.Moffurins), () => new MoffurinsSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Result), () => new SceneRootBuilder<Result>());
         catalogue.Register(nameof(Loader.SceneType.Transition), () => new TransitionSceneBuilder());
-        catalogue.Register(nameof(Loader.SceneType.Collection), () => new SceneRootBuilder<Collection>());
-        catalogue.Register(nameof(Loader.SceneType.Shop), () => new SceneRootBuilder<Shop>());
+        catalogue.Register(nameof(Loader.SceneType.Collection), () => new CollectionSceneBuilder());
+        catalogue.Register(nameof(Loader.SceneType.Shop), () => new ShopSceneBuilder());
+        Game.ui.scenes.ShopDialogScenes.Register(catalogue);
         catalogue.Register(nameof(Loader.SceneType.Challenge), () => new ChallengeSceneBuilder());
         ChallengeDialogScenes.Register(catalogue);
         DebugImpressionDialogScene.Register(catalogue);

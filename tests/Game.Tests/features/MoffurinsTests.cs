@@ -1,0 +1,98 @@
+using Game.features;
+using Game.frame;
+using Game.masterdata;
+using Game.server;
+using Game.ui;
+
+namespace Game.Tests.features;
+
+/// <summary>The bear list for a player of the sample world who owns the first bear and has bought a second.</summary>
+[Collection("GameStatics")]
+public sealed class MoffurinsTests : ShopScenarioTestBase
+{
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        Call(h => APIBearShop.Exec(h));
+        Call(h => APIGemGive.Exec(h, 1000));
+        Call(h => APIBearPurchase.Exec(h, APIBearPurchase.WhichType.gem, Run.BearShop_bears!.Find(x => x.reward!.bearId == "06010005")!.productId));
+        Call(h => APIBearList.Exec(h));
+        Player.SetLastBearId("06010001");
+    }
+
+    private Moffurins OpenBears()
+    {
+        Loader.ChangeScene(Loader.SceneType.Moffurins, null, null, Transition.Type.Fade, null);
+        Enter(Loader.SceneType.Moffurins, () => Moffurins.Instance is { IsSceneInitialized: true });
+        return Moffurins.Instance!;
+    }
+
+    private static BearSelectorCellView Cell(Moffurins m, string bearId) =>
+        m.BearSelectorScroller!.Scroller!.ActiveCells.Cast<BearSelectorCellView>().Single(c => c.MyBearData!.Id == bearId);
+
+    [Fact]
+    public void ChoosingAnOwnedBearShowsItAndSendsTheChoiceOnceOnLeaving()
+    {
+        var bears = OpenBears();
+        Assert.Equal(Master.BearData.GetData().Count, bears.BearSelectorScroller!.MyData.Count);
+        Assert.Equal("06010001", bears.LastSelectedBearId);
+        Assert.Equal("ポム", bears.BearName!.Text);
+        Assert.Null(bears.LastEmote); // the first selection plays no emote
+        Assert.True(Cell(bears, "06010001").IsHave);
+        Assert.True(Shown(Cell(bears, "06010001").Glimmerkin));
+        Assert.True(Cell(bears, "06010005").IsHave);
+        Assert.True(Shown(Cell(bears, "06010005").NewIcon));
+        var stranger = Cell(bears, "06010002");
+        Assert.False(stranger.IsHave);
+        Assert.Same(ShopArt.Silhouette, stranger.BearImage!.Sprite);
+
+        // A silhouette cannot be chosen.
+        Tap(stranger.PressButton!);
+        Assert.Equal("06010001", bears.LastSelectedBearId);
+
+        Tap(Cell(bears, "06010005").PressButton!);
+        Assert.Equal("06010005", bears.LastSelectedBearId);
+        Assert.Equal("ミント", bears.BearName.Text);
+        Assert.NotNull(bears.LastEmote);
+        Assert.Equal("06010005", Player.GetLastBearId());
+        Assert.True(Shown(Cell(bears, "06010005").Glimmerkin));
+        Assert.False(Shown(Cell(bears, "06010001").Glimmerkin));
+        Assert.False(Shown(Cell(bears, "06010005").NewIcon));
+        Assert.True(bears.IsHiddenNewIcon);
+        Assert.Equal(Player.GetBearById("06010005")!.cards.Count, bears.CardScroller!.MyData.Count);
+        Assert.True(Shown(bears.BearSkillUnit!.Medal)); // a bought bear has learned its skill
+        Assert.False(Shown(bears.BearSkillUnit.Lock));
+
+        // The chosen bear again changes nothing.
+        var emote = bears.LastEmote;
+        bears.LastEmote = null;
+        bears.OnSelectedBear(Master.BearData.GetBearById("06010005")!, true);
+        Assert.Null(bears.LastEmote);
+
+        Leave();
+        Assert.Equal(1, Handled("bear/select"));
+
+        // Choosing another bear and then the entry bear again sends nothing.
+        bears = OpenBears();
+        Assert.Equal("06010005", bears.FirstBearId);
+        bears.OnSelectedBear(Master.BearData.GetBearById("06010001")!, true);
+        bears.OnSelectedBear(Master.BearData.GetBearById("06010005")!, true);
+        Leave();
+        Assert.Equal(1, Handled("bear/select"));
+        Assert.NotNull(emote);
+    }
+
+    [Fact]
+    public void ASavedBearThatIsNotOwnedShowsNoCardsAndTheLockedSkill()
+    {
+        Player.SetLastBearId("06010007");
+        var bears = OpenBears();
+        Assert.Equal("06010007", bears.LastSelectedBearId);
+        Assert.Empty(bears.CardScroller!.MyData);
+        Assert.True(Shown(bears.BearSkillUnit!.Lock));
+        Assert.False(Shown(bears.BearSkillUnit.Medal));
+        Assert.False(Shown(bears.BearSkillUnit.Icon));
+        Leave();
+        Assert.Equal(0, Handled("bear/select"));
+    }
+}
