@@ -1,5 +1,6 @@
 # Shared by the run and test commands: makes sure the system packages the game needs are there.
-# A Japanese font (fontconfig) is required; Xvfb only for the tests' real-window screenshots.
+# The interface's fonts (the rounded Motoya L Maruberi, with IPA Gothic standing in for glyphs it
+# lacks) come through fontconfig; Xvfb and xdotool only for the tests' real-window runs.
 have_gl() {
   local ld
   ld=$(command -v ldconfig || echo /sbin/ldconfig)
@@ -9,12 +10,17 @@ have_gl() {
 
 have_ja_font() { command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list :lang=ja file 2>/dev/null | head -n 1)" ]; }
 
+have_font_family() { command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list "$1" file 2>/dev/null | head -n 1)" ]; }
+
 ensure_prereqs() {
   local missing=()
-  have_ja_font || missing+=(fontconfig fonts-ipafont-gothic)
+  command -v fc-list >/dev/null 2>&1 || missing+=(fontconfig)
+  have_font_family MotoyaLMaru || missing+=(fonts-motoya-l-maruberi)
+  have_font_family IPAGothic || missing+=(fonts-ipafont-gothic)
   # The window draws through OpenGL: Mesa's software renderer serves where there is no GPU driver.
   have_gl || missing+=(libgl1 libgl1-mesa-dri)
   if [ "${1:-}" = test ] && ! command -v xvfb-run >/dev/null 2>&1; then missing+=(xvfb xauth); fi
+  if [ "${1:-}" = test ] && ! command -v xdotool >/dev/null 2>&1; then missing+=(xdotool); fi
   [ ${#missing[@]} -eq 0 ] && return 0
   if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "installing: ${missing[*]}"
@@ -25,7 +31,8 @@ ensure_prereqs() {
     (sudo apt-get update -qq && sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}") >/dev/null 2>&1 \
       || echo "warning: could not install ${missing[*]}"
   fi
-  have_ja_font || echo "missing: a font with Japanese glyphs (Debian: apt-get install fonts-ipafont-gothic), or set POMU_FONT to a .ttf/.otf"
+  have_ja_font || echo "missing: a font with Japanese glyphs (Debian: apt-get install fonts-motoya-l-maruberi fonts-ipafont-gothic), or set POMU_FONT to a .ttf/.otf"
+  have_font_family MotoyaLMaru || echo "note: the rounded font Motoya L Maruberi is not installed (Debian: apt-get install fonts-motoya-l-maruberi); the text is drawn in another Japanese font"
   have_gl || echo "missing: OpenGL (Debian: apt-get install libgl1 libgl1-mesa-dri)"
   return 0
 }

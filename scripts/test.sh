@@ -5,6 +5,7 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 source scripts/prereqs.sh
+source scripts/build-lock.sh
 ensure_prereqs test
 
 log=$(mktemp)
@@ -16,7 +17,7 @@ else
 fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
-dotnet build Pomuzipa.sln -c Release -nologo -v q 2>&1 | tee "$log.build" | grep -E "error|Warn|warn" | grep -v "^\s*0 " | head -50
+with_build_lock dotnet build Pomuzipa.sln -c Release -nologo -v q 2>&1 | tee "$log.build" | grep -E "error|Warn|warn" | grep -v "^\s*0 " | head -50
 if [ "${PIPESTATUS[0]}" -ne 0 ] || grep -q "Build FAILED" "$log.build"; then
   cat "$log.build" | tail -30
   echo "0 passed, 1 failed"

@@ -48,12 +48,12 @@ public static class DesktopBoot
     }
 
     /// <summary>The window of the command line, drawing text with <paramref name="fontPath"/>.</summary>
-    public static DesktopHostOptions CreateWindow(DesktopOptions options, string fontPath) => new()
+    public static DesktopHostOptions CreateWindow(DesktopOptions options, IReadOnlyList<string> fontFiles) => new()
     {
         WindowWidth = options.Width,
         WindowHeight = options.Height,
         Title = GameProduct.Title,
-        FontPath = fontPath,
+        FontFiles = fontFiles,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
         ExitAfterFrames = options.ExitAfterFrames,

@@ -44,24 +44,22 @@ public sealed class DesktopOptions
             switch (args[i])
             {
                 case "--server":
-                    o.ServerAddress = Next();
+                    o.ServerAddress = ParseServer(Next());
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Next();
                     break;
                 case "--frame":
-                    o.ScreenshotFrame = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    o.ScreenshotFrame = ParseCount("--frame", Next(), 1);
                     break;
                 case "--exit-after":
-                    o.ExitAfterFrames = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    o.ExitAfterFrames = ParseCount("--exit-after", Next(), 0);
                     break;
                 case "--font":
                     o.FontPath = Next();
                     break;
                 case "--size":
-                    var parts = Next().Split('x');
-                    o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                    o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    (o.Width, o.Height) = ParseSize(Next());
                     break;
                 case "--content-root":
                     o.ContentRoot = Next();
@@ -80,5 +78,52 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    /// <summary>The smallest window: half the phone-sized default, where the smallest text is still readable.</summary>
+    public const int MinWidth = 270;
+
+    public const int MinHeight = 480;
+
+    /// <summary>The largest window side (the largest picture a graphics card is sure to hold).</summary>
+    public const int MaxSide = 8192;
+
+    private static (int Width, int Height) ParseSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            throw new ArgumentException($"--size takes the window's width and height in pixels as <width>x<height>, for example 540x960 (got \"{value}\").");
+        }
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+        {
+            throw new ArgumentException($"--size {value} is out of range: the window is at least {MinWidth}x{MinHeight} and at most {MaxSide}x{MaxSide} pixels.");
+        }
+        return (w, h);
+    }
+
+    private static string ParseServer(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host)
+            || !string.IsNullOrEmpty(uri.Query)
+            || !string.IsNullOrEmpty(uri.Fragment)
+            || !string.IsNullOrEmpty(uri.UserInfo))
+        {
+            throw new ArgumentException($"--server takes the server's http:// or https:// address, for example http://127.0.0.1:8080/ (got \"{value}\").");
+        }
+        return uri.AbsoluteUri;
+    }
+
+    private static int ParseCount(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
+        {
+            throw new ArgumentException($"{option} takes a whole number of frames{(min > 0 ? $" from {min}" : "")} (got \"{value}\").");
+        }
+        return n;
     }
 }

@@ -34,5 +34,10 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
         }
     }
 
-    public ValueTask DisposeAsync() => server.DisposeAsync();
+    /// <summary>Stops the server; requests still under way get <see cref="EmbeddedServer.StopTimeout"/> to finish, so it never keeps a closed game running.</summary>
+    public ValueTask DisposeAsync()
+    {
+        EmbeddedServer.Stop(server);
+        return ValueTask.CompletedTask;
+    }
 }

@@ -24,17 +24,16 @@ internal static class Program
             .SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning));
         var log = loggerFactory.CreateLogger("Game.Desktop");
 
-        var font = FontLocator.Find(options.FontPath);
-        if (font == null)
+        var fonts = InterfaceFonts.Find(options.FontPath, Console.Error);
+        if (!fonts.Found)
         {
-            Console.Error.WriteLine("No font with Japanese glyphs was found. Install one (Debian: apt-get install fonts-ipafont-gothic) or pass --font <file.ttf> (or set POMU_FONT).");
             return 3;
         }
 
         GameSession session;
         try
         {
-            session = GameBoot.Boot(DesktopBoot.CreateOptions(options, loggerFactory, DesktopBoot.CreateWindow(options, font)));
+            session = GameBoot.Boot(DesktopBoot.CreateOptions(options, loggerFactory, DesktopBoot.CreateWindow(options, fonts.Files)));
         }
         catch (EmbeddedServerException e)
         {
@@ -50,6 +49,11 @@ internal static class Program
         try
         {
             session.Run();
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 6;
         }
         catch (Exception e)
         {

@@ -11,6 +11,9 @@ public sealed class LocalServerOptions
     /// <summary>The loopback port to listen on; 0 picks a free one.</summary>
     public int Port { get; init; }
 
+    /// <summary>The loopback address to listen on (127.0.0.1 or ::1); null is 127.0.0.1. Other addresses are refused.</summary>
+    public System.Net.IPAddress? Address { get; init; }
+
     /// <summary>Development mode: debug endpoints of the game API are allowed only here.</summary>
     public bool Development { get; init; }
 
@@ -25,6 +28,9 @@ public sealed class LocalServerOptions
 
     /// <summary>Seeds the server's draws (card pieces, treasure boxes, hunts) so that runs repeat; null draws a seed.</summary>
     public int? RandomSeed { get; init; }
+
+    /// <summary>How long a stop waits for the requests under way before it drops them.</summary>
+    public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>Receives the server's log lines; null keeps the server silent. The caller keeps ownership.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }

@@ -7,7 +7,19 @@ public sealed class BoardRunResult
 
     public List<bool> Removed { get; set; } = new();
 
+    /// <summary>How many blocks the drag had linked just before its release.</summary>
+    public int LinkedBeforeRelease { get; set; }
+
     public bool TurnStarted { get; set; }
+
+    /// <summary>A 5 ms click on a block: the board took its press (down mode) in one frame...</summary>
+    public bool QuickClickPressed { get; set; }
+
+    /// <summary>...and its release in a later one.</summary>
+    public bool QuickClickReleased { get; set; }
+
+    /// <summary>A 4 ms tap of Escape was seen as the back key.</summary>
+    public bool BackSeen { get; set; }
 
     public int BlockCountBefore { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Hosting.Desktop;
@@ -14,7 +15,7 @@ namespace Desktop.BoardRun;
 /// <summary>
 /// Plays one sample stage in the real game window for the screenshot tests (its own process: one
 /// game window per process): waits until the opening heap has come to rest, saves "settled.png",
-/// drags the pointer through a chain of three that the board itself reports, watches those blocks
+/// drags the X server's pointer (xdotool) through a chain of three that the board itself reports, watches those blocks
 /// leave the board, saves "after.png" once the turn has ended and writes "result.json".
 /// Arguments: the output folder, the stage id.
 /// </summary>
@@ -30,12 +31,16 @@ public static class Program
             Console.Error.WriteLine("usage: Desktop.BoardRun <output folder> <stage id>");
             return 2;
         }
+        if (!XInput.Available)
+        {
+            Console.Error.WriteLine("xdotool is not installed (Debian: apt-get install xdotool).");
+            return 4;
+        }
         var dir = args[0];
         Directory.CreateDirectory(dir);
-        var font = FontLocator.Find(null);
-        if (font == null)
+        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        if (!fonts.Found)
         {
-            Console.Error.WriteLine("No Japanese font: install fonts-ipafont-gothic.");
             return 3;
         }
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 11, ScreenWidth = WIDTH, ScreenHeight = HEIGHT });
@@ -67,21 +72,39 @@ public static class Program
             var screen = world.Select(p => camera.WorldToScreenPoint(new Vector3(p, 0f))).ToList();
             result.ChainScreen = screen.Select(p => new[] { p.X, p.Y }).ToList();
 
-            // Press on the first block, slide through the second to the third, release there.
-            host.Input.SetPointer(screen[0], true);
-            yield return null;
-            yield return null;
+            // With the X server's pointer, as a player would: press on the first block, slide
+            // through the second to the third, release there. Each step is taken by the window's
+            // events before the next one is sent.
+            IEnumerable<object?> Send(Task input)
+            {
+                var seen = window!.PointerEventsTaken;
+                yield return input;
+                yield return new WaitUntil(() => window.PointerEventsTaken > seen);
+                yield return null;
+            }
+            foreach (var w in Send(XInput.MoveTo(window!.PictureToDesktop(screen[0]))))
+            {
+                yield return w;
+            }
+            foreach (var w in Send(XInput.Press()))
+            {
+                yield return w;
+            }
             for (var i = 1; i < screen.Count; i++)
             {
                 for (var step = 1; step <= 4; step++)
                 {
-                    host.Input.SetPointer(Vector2.Lerp(screen[i - 1], screen[i], step / 4f), true);
-                    yield return null;
+                    foreach (var w in Send(XInput.MoveTo(window.PictureToDesktop(Vector2.Lerp(screen[i - 1], screen[i], step / 4f)))))
+                    {
+                        yield return w;
+                    }
                 }
             }
-            yield return null;
-            host.Input.SetPointer(screen[^1], false);
-            yield return null;
+            result.LinkedBeforeRelease = board.LinkedBlocks.Blocks.Count;
+            foreach (var w in Send(XInput.Release()))
+            {
+                yield return w;
+            }
             var removed = new bool[chain.Count];
             for (var frame = 0; frame < 600 && (!removed.All(r => r) || board.GetIsDeleting()); frame++)
             {
@@ -102,13 +125,36 @@ public static class Program
             result.ScoreAfter = GameManager.Instance!.MyGameScore.GetScore();
             yield return WaitForEndOfFrame.Instance;
             Take("after");
-            window!.Exit();
+
+            // A click of 5 ms on a block, shorter than a frame: the board still sees it go down and up.
+            var target = board.Blocks.OfType<BoardColorBlock>().OrderBy(b => Vector2.Distance(b.GetPos(), Vector2.Zero)).First();
+            var at = window!.PictureToDesktop(camera.WorldToScreenPoint(new Vector3(target.GetPos(), 0f)));
+            var seen = window.PointerEventsTaken;
+            var click = XInput.Run("mousemove", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
+                "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+            for (var frame = 0; frame < 600 && !(click.IsCompleted && window.PointerEventsTaken >= seen + 3 && result.QuickClickReleased); frame++)
+            {
+                result.QuickClickPressed |= host.Input.PointerPressed && board.IsDownMode;
+                result.QuickClickReleased |= result.QuickClickPressed && host.Input.PointerReleased;
+                yield return null;
+            }
+            yield return click;
+
+            // A tap of Escape shorter than a frame reaches the game as the back key.
+            var tap = XInput.Run("keydown", "Escape", "sleep", "0.004", "keyup", "Escape");
+            for (var frame = 0; frame < 120 && !result.BackSeen; frame++)
+            {
+                result.BackSeen |= host.Input.BackPressed;
+                yield return null;
+            }
+            yield return tap;
+            window.Exit();
         }
 
         try
         {
             DevStage.Start(host, args[1], DevStage.FindContentRoot());
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontPath = font, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
                 (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
             window.Run();
         }

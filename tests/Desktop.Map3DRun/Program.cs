@@ -27,10 +27,9 @@ public static class Program
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
-        var font = FontLocator.Find(null);
-        if (font == null)
+        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        if (!fonts.Found)
         {
-            Console.Error.WriteLine("No Japanese font: install fonts-ipafont-gothic.");
             return 3;
         }
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 5, ScreenWidth = 540, ScreenHeight = 960 });
@@ -82,7 +81,7 @@ public static class Program
         }
         try
         {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontPath = font, Title = "map 3d", ExitAfterFrames = 600 },
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "map 3d", ExitAfterFrames = 600 },
                 (h, _) => h.StartRoutine(Guarded()));
             window.Run();
         }

@@ -14,6 +14,7 @@ public class BoardScreenshotTests
     public void TheSettledHeapShowsPastelBlocksThatFillTheLowerHalfOfTheBoard()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("settled");
         var a = run.Result.BoardArea;
@@ -33,12 +34,14 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
-    public void DraggingThroughAChainOfThreeRemovesItsBlocksAndChangesThePictureWhereTheyWere()
+    public void DraggingTheXInputThroughAChainOfThreeLinksAndRemovesItsBlocksAndChangesThePictureWhereTheyWere()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         Assert.Equal(3, result.ChainScreen.Count);
+        Assert.Equal(3, result.LinkedBeforeRelease);
         Assert.True(result.TurnStarted, "the release started the delete sequence");
         Assert.Equal(new[] { true, true, true }, result.Removed);
         Assert.True(result.ScoreAfter >= result.ScoreBefore + 3 * MFConfig.SCORE_COLORBLOCK, $"score {result.ScoreBefore} -> {result.ScoreAfter}");
@@ -50,6 +53,17 @@ public class BoardScreenshotTests
             var changed = CountChanged(before, after, p.X - 20, p.Y - 20, p.X + 20, p.Y + 20);
             Assert.True(changed > 400, $"{changed} of 1600 pixels changed around the removed block at {p}");
         }
+    }
+
+    [SkippableFact]
+    public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        var result = BoardShots.Run.Result;
+        Assert.True(result.QuickClickPressed, "the board took the 5 ms click's press");
+        Assert.True(result.QuickClickReleased, "the board saw the 5 ms click's release after its press");
+        Assert.True(result.BackSeen, "a 4 ms tap of Escape reached the game as the back key");
     }
 
     private static int CountChanged(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)

@@ -28,7 +28,11 @@ public sealed class UiShots
 
     private UiShots()
     {
-        var font = FontLocator.Find(null) ?? throw new InvalidOperationException("No Japanese font: install fonts-ipafont-gothic.");
+        var fonts = Game.Desktop.InterfaceFonts.Find(null, TextWriter.Null);
+        if (!fonts.Found)
+        {
+            throw new InvalidOperationException(Game.Desktop.InterfaceFonts.Missing);
+        }
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 5, ScreenWidth = 540, ScreenHeight = 960 });
         host.AddSystem(new RenderSystem());
         EngineSystems.AddDefaults(host);
@@ -95,7 +99,7 @@ public sealed class UiShots
 
         try
         {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontPath = font, Title = "ui shots", ExitAfterFrames = 3000 },
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "ui shots", ExitAfterFrames = 3000 },
                 (h, _) => h.StartRoutine(Desktop.BoardRun.ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
             window.Run();
         }

@@ -72,4 +72,53 @@ public sealed class HostLifetimeTests
         Assert.DoesNotContain(provider.Lines, line => line.Contains(token, StringComparison.Ordinal));
         Assert.False(provider.IsDisposed);
     }
+    [Fact]
+    public async Task TheHostLeavesCtrlCAndSigtermToTheProgramThatHoldsIt()
+    {
+        using var content = new ContentRootFixture();
+        await using var server = await LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = content.Root });
+
+        var lifetime = Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<Microsoft.Extensions.Hosting.IHostLifetime>(
+            server.Services);
+
+        // The framework's console lifetime would cancel those signals, and a game asked to end would keep running.
+        Assert.IsType<Hosting.PassiveLifetime>(lifetime);
+    }
+
+    [Fact]
+    public async Task AStopDropsARequestThatOutlastsTheShutdownTimeout()
+    {
+        using var content = new ContentRootFixture();
+        var server = await LocalServerHost.StartAsync(new LocalServerOptions
+        {
+            ContentRoot = content.Root,
+            DataPath = Path.Combine(content.Folder, "players.db"),
+            Development = true,
+            ShutdownTimeout = TimeSpan.FromSeconds(1),
+        });
+        using var http = new HttpClient { BaseAddress = new Uri(server.ApiBaseAddress), Timeout = TimeSpan.FromMinutes(5) };
+        using var fault = await http.PostAsync("_test/fault",
+            new StringContent("""{"path":"revision/info","kind":"delay","seconds":600,"phase":"before","count":1}"""));
+        Assert.Equal(HttpStatusCode.NoContent, fault.StatusCode);
+        var hanging = http.PostAsync("revision/info", new StringContent("{}"));
+        // Once a second call answers, the first one holds the delay (or this one did and is cut short).
+        using (var probe = new CancellationTokenSource(TimeSpan.FromSeconds(3)))
+        {
+            try
+            {
+                using var _ = await http.PostAsync("revision/info", new StringContent("{}"), probe.Token);
+            }
+            catch (TaskCanceledException)
+            {
+            }
+        }
+
+        var stopping = server.StopAsync();
+        // Well under the framework's own 30 seconds.
+        var finished = await Task.WhenAny(stopping, Task.Delay(TimeSpan.FromSeconds(20)));
+
+        Assert.Same(stopping, finished);
+        await Assert.ThrowsAnyAsync<Exception>(() => hanging);
+        await server.DisposeAsync();
+    }
 }

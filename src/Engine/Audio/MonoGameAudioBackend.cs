@@ -6,8 +6,9 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Sound through MonoGame (OpenAL): a clip is a SoundEffect made from the WAV's samples, a channel a
-/// SoundEffectInstance. When there is no audio device (NoAudioHardwareException) or OpenAL cannot
-/// start, the back-end says so once in the log and runs silent, keeping time like the headless one.
+/// SoundEffectInstance. When there is no audio device (none found beforehand, NoAudioHardwareException)
+/// or OpenAL cannot start, the back-end says so once in the log and runs silent, keeping time like the
+/// headless one.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
@@ -17,6 +18,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     public MonoGameAudioBackend(ILogger? log = null)
     {
         this.log = log ?? NullLogger.Instance;
+        if (AudioDevices.NoneFound() is { } reason)
+        {
+            // Opening OpenAL here would only print the sound library's own errors to the terminal.
+            SilentReason = reason;
+            this.log.LogInformation("No sound: {Reason}; the game runs silent", reason);
+            return;
+        }
         try
         {
             // Opening the device happens on the first sound made; make a tiny one to find out now.

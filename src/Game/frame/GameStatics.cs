@@ -38,6 +38,7 @@ public static class GameStatics
         EventBalloonManager.ResetStatics,
         AreaChangeGauge.ResetStatics,
         MainUI.ResetStatics,
+        Tutorial.ResetStatics,
         Title.ResetStatics,
         Menu.ResetStatics,
         Moffurins.ResetStatics,

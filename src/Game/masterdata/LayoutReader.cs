@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Vector2 = Microsoft.Xna.Framework.Vector2;
 using Vector3 = Microsoft.Xna.Framework.Vector3;
@@ -32,7 +33,7 @@ public static class LayoutReader
     private delegate LayoutComponent KindReader(JsonFieldReader iFields, LayoutNode iNode, Context iContext);
 
     /// <summary>The layout catalogue: each kind a layout may name, with its reader. Nothing else is read.</summary>
-    private static readonly Dictionary<string, KindReader> Readers = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, KindReader> Readers = new Dictionary<string, KindReader>(StringComparer.Ordinal)
     {
         [StageDataObject.KIND] = (f, _, _) => ReadStageDataObject(f),
         [ChallengeDataObject.KIND] = ReadChallengeDataObject,
@@ -41,10 +42,10 @@ public static class LayoutReader
         [LayoutTerrain.KIND] = (f, _, _) => ReadTerrain(f),
         [LayoutChocoWallPath.KIND] = (f, _, _) => ReadChocoWall(f),
         [LayoutRope.KIND] = (f, _, _) => ReadRope(f),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The component kinds a layout may name, in a fixed order.</summary>
-    public static IReadOnlyList<string> Kinds { get; } = Readers.Keys.ToArray();
+    public static IReadOnlyList<string> Kinds { get; } = Readers.Keys.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Reads and checks one document. The result holds the root only when there is no error.</summary>
     public static LayoutReadResult Read(string iJson, string iAddress)

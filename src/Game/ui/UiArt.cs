@@ -192,4 +192,353 @@ public static class UiArt
         p.Fill(TexturePainter.Ellipse(cx - 21f * k, cy + 6f * k, 5f * k, 3f * k), new Color(Cheek.R, Cheek.G, Cheek.B, (byte)180));
         p.Fill(TexturePainter.Ellipse(cx + 21f * k, cy + 6f * k, 5f * k, 3f * k), new Color(Cheek.R, Cheek.G, Cheek.B, (byte)180));
     }
+
+    // ---- The bars, the settings menu, the tutorial overlay and the flyers ----
+
+    public static readonly Color Lavender = new(0xC9, 0xB6, 0xFF);
+    public static readonly Color Peach = new(0xFF, 0xC9, 0xA0);
+    public static readonly Color Gold = new(0xFF, 0xC8, 0x3A);
+    public static readonly Color GoldLight = new(0xFF, 0xEB, 0x9A);
+    public static readonly Color Green = new(0x6C, 0xD4, 0x8C);
+
+    /// <summary>The pictures of the bars' counters and of the flyers that fly to them.</summary>
+    public enum IconKind
+    {
+        Gem,
+        Coin,
+        Heart,
+        Ticket,
+        ChallengePoint,
+        ChallengeCoin,
+        Star,
+        Drop,
+        Black,
+        Chick,
+        Ball,
+        PieceSmall,
+        PieceLarge,
+        Sparkle,
+        Map,
+        Home,
+        Collection,
+        Bears,
+        Shop,
+        Settings,
+    }
+
+    private static readonly Dictionary<IconKind, Sprite> Icons = new();
+    private static readonly Lazy<Sprite> HeaderBarSprite = new(() => Sliced(PaintBand(Pink, PinkDeep, true, "ui-header-bar"), 40));
+    private static readonly Lazy<Sprite> FooterBarSprite = new(() => Sliced(PaintBand(BlueLight, Blue, false, "ui-footer-bar"), 40));
+    private static readonly Lazy<Sprite> CounterSprite = new(() => Sliced(PaintPill(new Color(255, 255, 255, 235), "ui-counter"), 36));
+    private static readonly Lazy<Sprite> NavSprite = new(() => Sliced(PaintNavButton(), 40));
+    private static readonly Lazy<Sprite> NewMarkSprite = new(() => Sprite.Create(PaintNewMark(), 100f));
+    private static readonly Lazy<Sprite> SaleSprite = new(() => Sliced(PaintPill(RedLight, "ui-sale"), 36));
+    private static readonly Lazy<Sprite> HatSprite = new(() => Sprite.Create(PaintHat(), 100f));
+    private static readonly Lazy<Sprite> RingSprite = new(() => Sprite.Create(PaintRing(), 100f));
+    private static readonly Lazy<Sprite> HoleSprite = new(() => Sprite.Create(PaintHole(), 100f));
+    private static readonly Lazy<Sprite> BalloonSprite = new(() => Sliced(PaintBalloon(), 56));
+    private static readonly Lazy<Sprite> SwitchOffSprite = new(() => Sprite.Create(PaintSwitch(false), 100f));
+    private static readonly Lazy<Sprite> SwitchOnSprite = new(() => Sprite.Create(PaintSwitch(true), 100f));
+    private static readonly Lazy<Sprite> ButtonMintSprite = new(() => Sliced(PaintButton(Green, Mint, "ui-button-mint"), 46));
+    private static readonly Lazy<Sprite> ButtonPeachSprite = new(() => Sliced(PaintButton(new Color(0xFF, 0xA8, 0x6E), Peach, "ui-button-peach"), 46));
+    private static readonly Lazy<Sprite> PlateSprite = new(() => Sliced(PaintPlate(), 40));
+
+    /// <summary>The top bar's pink band with its rounded lower edge (nine-sliced).</summary>
+    public static Sprite HeaderBar => HeaderBarSprite.Value;
+
+    /// <summary>The bottom bar's blue band with its rounded upper edge (nine-sliced).</summary>
+    public static Sprite FooterBar => FooterBarSprite.Value;
+
+    /// <summary>The white pill a counter's number sits in.</summary>
+    public static Sprite CounterBack => CounterSprite.Value;
+
+    /// <summary>The rounded cream tile of a navigation button.</summary>
+    public static Sprite NavButton => NavSprite.Value;
+
+    /// <summary>The red "NEW" mark.</summary>
+    public static Sprite NewMark => NewMarkSprite.Value;
+
+    public static Sprite SaleBack => SaleSprite.Value;
+
+    public static Sprite SantaHatPicture => HatSprite.Value;
+
+    /// <summary>The tutorial's focus ring.</summary>
+    public static Sprite FocusRing => RingSprite.Value;
+
+    /// <summary>A large white square with a round clear centre (the tutorial's back with a hole).</summary>
+    public static Sprite FocusHole => HoleSprite.Value;
+
+    /// <summary>The tutorial's speech balloon (nine-sliced).</summary>
+    public static Sprite TutorialBalloon => BalloonSprite.Value;
+
+    public static Sprite SwitchOff => SwitchOffSprite.Value;
+
+    public static Sprite SwitchOn => SwitchOnSprite.Value;
+
+    public static Sprite ButtonMint => ButtonMintSprite.Value;
+
+    public static Sprite ButtonPeach => ButtonPeachSprite.Value;
+
+    /// <summary>A cream plate with a dark outline for page titles and rows (nine-sliced).</summary>
+    public static Sprite Plate => PlateSprite.Value;
+
+    /// <summary>The picture of a counter, a navigation button or a flyer.</summary>
+    public static Sprite Icon(IconKind kind)
+    {
+        lock (Icons)
+        {
+            if (!Icons.TryGetValue(kind, out var sprite))
+            {
+                sprite = Sprite.Create(PaintIcon(kind), 100f);
+                Icons[kind] = sprite;
+            }
+            return sprite;
+        }
+    }
+
+    private static TexturePainter.Shape Union(TexturePainter.Shape a, TexturePainter.Shape b) => (x, y) => MathF.Min(a(x, y), b(x, y));
+
+    private static TexturePainter.Shape Cut(TexturePainter.Shape a, TexturePainter.Shape b) => (x, y) => MathF.Max(a(x, y), -b(x, y));
+
+    private static TexturePainter.Shape StarShape(float cx, float cy, float outer, float inner, int points = 5)
+    {
+        var list = new Vector2[points * 2];
+        for (var i = 0; i < points * 2; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var a = -MathF.PI / 2f + i * MathF.PI / points;
+            list[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+        return TexturePainter.Polygon(list);
+    }
+
+    private static TexturePainter.Shape HeartShape(float cx, float cy, float r) =>
+        Union(Union(TexturePainter.Circle(cx - r * 0.5f, cy - r * 0.25f, r * 0.56f), TexturePainter.Circle(cx + r * 0.5f, cy - r * 0.25f, r * 0.56f)),
+            TexturePainter.Polygon(new Vector2(cx - r * 1.02f, cy - r * 0.05f), new Vector2(cx + r * 1.02f, cy - r * 0.05f), new Vector2(cx, cy + r * 0.98f)));
+
+    private static Texture PaintIcon(IconKind kind)
+    {
+        const int n = 96;
+        var p = new TexturePainter(n, n);
+        var shine = new Color(255, 255, 255, 190);
+        switch (kind)
+        {
+            case IconKind.Gem:
+                var gem = TexturePainter.Polygon(new Vector2(48, 88), new Vector2(10, 38), new Vector2(26, 14), new Vector2(70, 14), new Vector2(86, 38));
+                p.FillOutlined(gem, new Color(0x7E, 0xD6, 0xFF), Outline, 6);
+                p.Fill(TexturePainter.Polygon(new Vector2(26, 18), new Vector2(44, 18), new Vector2(36, 36), new Vector2(18, 36)), shine);
+                p.Fill(TexturePainter.Polygon(new Vector2(48, 80), new Vector2(20, 40), new Vector2(76, 40)), new Color(0x5C, 0xB8, 0xF0));
+                break;
+            case IconKind.Coin:
+                p.FillOutlined(TexturePainter.Circle(48, 48, 38), Gold, Outline, 6);
+                p.Fill(TexturePainter.Circle(48, 48, 26), GoldLight);
+                PaintPawAt(p, 48, 50, 0.55f, new Color(0xE8, 0xA8, 0x20));
+                break;
+            case IconKind.Heart:
+                p.FillOutlined(HeartShape(48, 46, 36), Red, Outline, 6);
+                p.Fill(TexturePainter.Ellipse(34, 34, 8, 6), shine);
+                break;
+            case IconKind.Ticket:
+                var ticket = Cut(Cut(TexturePainter.RoundedRect(8, 22, 88, 74, 10), TexturePainter.Circle(8, 48, 10)), TexturePainter.Circle(88, 48, 10));
+                p.FillOutlined(ticket, Yellow, Outline, 6);
+                p.Fill(StarShape(48, 49, 16, 7), PinkDeep);
+                break;
+            case IconKind.ChallengePoint:
+                p.FillOutlined(StarShape(48, 52, 42, 20), Lavender, Outline, 6);
+                p.Fill(TexturePainter.Circle(48, 54, 10), Color.White);
+                break;
+            case IconKind.ChallengeCoin:
+                p.FillOutlined(TexturePainter.Circle(48, 48, 38), Lavender, Outline, 6);
+                p.Fill(TexturePainter.Circle(48, 48, 26), new Color(0xE6, 0xDC, 0xFF));
+                p.Fill(StarShape(48, 50, 18, 8), new Color(0x9C, 0x7C, 0xF0));
+                break;
+            case IconKind.Star:
+                p.FillOutlined(StarShape(48, 52, 42, 19), Yellow, Outline, 6);
+                p.Fill(TexturePainter.Ellipse(38, 38, 7, 5), shine);
+                break;
+            case IconKind.Drop:
+                p.FillOutlined(Union(TexturePainter.Circle(48, 58, 28), TexturePainter.Polygon(new Vector2(48, 8), new Vector2(24, 50), new Vector2(72, 50))),
+                    BlueLight, Outline, 6);
+                p.Fill(TexturePainter.Ellipse(38, 54, 6, 9), shine);
+                break;
+            case IconKind.Black:
+                p.FillOutlined(TexturePainter.Circle(48, 52, 34), new Color(0x5A, 0x4A, 0x66), Outline, 6);
+                p.Fill(TexturePainter.Circle(38, 48, 6), Color.White);
+                p.Fill(TexturePainter.Circle(58, 48, 6), Color.White);
+                break;
+            case IconKind.Chick:
+                p.FillOutlined(TexturePainter.Ellipse(48, 54, 34, 30), Yellow, Outline, 6);
+                p.FillOutlined(TexturePainter.Polygon(new Vector2(80, 50), new Vector2(94, 56), new Vector2(80, 62)), new Color(0xFF, 0x9A, 0x4A), Outline, 3);
+                p.Fill(TexturePainter.Circle(62, 46, 5), Outline);
+                p.FillOutlined(TexturePainter.Ellipse(36, 60, 14, 9), GoldLight, Outline, 3);
+                break;
+            case IconKind.Ball:
+                p.FillOutlined(TexturePainter.Circle(48, 48, 38), Mint, Outline, 6);
+                p.Fill(TexturePainter.Arc(48, 48, 24, 200f, 340f, 6), Color.White);
+                p.Fill(TexturePainter.Ellipse(36, 32, 8, 6), shine);
+                break;
+            case IconKind.PieceSmall:
+            case IconKind.PieceLarge:
+                var big = kind == IconKind.PieceLarge;
+                var w = big ? 40f : 28f;
+                var piece = Union(TexturePainter.RoundedRect(48 - w, 48 - w, 48 + w, 48 + w, 8), TexturePainter.Circle(48 + w, 48, w * 0.3f));
+                p.FillOutlined(piece, big ? PinkDeep : Pink, Outline, 5);
+                p.Fill(HeartShape(48, 48, w * 0.5f), Color.White);
+                break;
+            case IconKind.Sparkle:
+                p.Fill(StarShape(48, 48, 44, 10, 4), Color.White);
+                break;
+            case IconKind.Map:
+                p.FillOutlined(TexturePainter.Polygon(new Vector2(10, 22), new Vector2(34, 12), new Vector2(62, 22), new Vector2(86, 12), new Vector2(86, 76),
+                    new Vector2(62, 86), new Vector2(34, 76), new Vector2(10, 86)), Mint, Outline, 6);
+                p.Fill(TexturePainter.Segment(34, 16, 34, 76, 3), new Color(0x4E, 0xA8, 0x80));
+                p.Fill(TexturePainter.Segment(62, 22, 62, 84, 3), new Color(0x4E, 0xA8, 0x80));
+                p.FillOutlined(TexturePainter.Circle(48, 44, 9), Red, Outline, 3);
+                break;
+            case IconKind.Home:
+                p.FillOutlined(Union(TexturePainter.Polygon(new Vector2(48, 8), new Vector2(90, 46), new Vector2(6, 46)), TexturePainter.RoundedRect(18, 40, 78, 88, 8)),
+                    Peach, Outline, 6);
+                p.FillOutlined(TexturePainter.RoundedRect(38, 58, 58, 88, 6), new Color(0xC8, 0x8E, 0x62), Outline, 3);
+                break;
+            case IconKind.Collection:
+                p.FillOutlined(TexturePainter.RoundedRect(14, 10, 82, 86, 10), Lavender, Outline, 6);
+                p.Fill(TexturePainter.RoundedRect(24, 20, 72, 58, 6), Color.White);
+                p.Fill(HeartShape(48, 40, 12), PinkDeep);
+                p.Fill(TexturePainter.RoundedRect(24, 66, 72, 74, 4), Color.White);
+                break;
+            case IconKind.Bears:
+                p.FillOutlined(TexturePainter.Circle(24, 28, 13), BearBrown, Outline, 5);
+                p.FillOutlined(TexturePainter.Circle(72, 28, 13), BearBrown, Outline, 5);
+                p.FillOutlined(TexturePainter.Ellipse(48, 56, 38, 34), BearBrown, Outline, 6);
+                PaintFace(p, 48, 60, 28);
+                break;
+            case IconKind.Shop:
+                p.FillOutlined(TexturePainter.RoundedRect(12, 38, 84, 88, 8), Cream, Outline, 6);
+                p.FillOutlined(TexturePainter.RoundedRect(6, 16, 90, 44, 10), PinkDeep, Outline, 6);
+                p.Fill(TexturePainter.RoundedRect(28, 18, 40, 42, 2), Color.White);
+                p.Fill(TexturePainter.RoundedRect(56, 18, 68, 42, 2), Color.White);
+                p.FillOutlined(TexturePainter.RoundedRect(38, 58, 58, 88, 4), BlueLight, Outline, 3);
+                break;
+            case IconKind.Settings:
+                var gear = TexturePainter.Circle(48, 48, 28);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4f;
+                    gear = Union(gear, TexturePainter.Segment(48 + 26 * MathF.Cos(a), 48 + 26 * MathF.Sin(a), 48 + 38 * MathF.Cos(a), 48 + 38 * MathF.Sin(a), 14));
+                }
+                p.FillOutlined(Cut(gear, TexturePainter.Circle(48, 48, 12)), new Color(0xB8, 0xC4, 0xD8), Outline, 6);
+                break;
+        }
+        return p.ToTexture("ui-icon-" + kind.ToString().ToLowerInvariant());
+    }
+
+    private static void PaintPawAt(TexturePainter p, float cx, float cy, float k, Color c)
+    {
+        p.Fill(TexturePainter.Ellipse(cx, cy + 10 * k, 15 * k, 12 * k), c);
+        p.Fill(TexturePainter.Circle(cx - 18 * k, cy - 6 * k, 7 * k), c);
+        p.Fill(TexturePainter.Circle(cx - 7 * k, cy - 17 * k, 7 * k), c);
+        p.Fill(TexturePainter.Circle(cx + 7 * k, cy - 17 * k, 7 * k), c);
+        p.Fill(TexturePainter.Circle(cx + 18 * k, cy - 6 * k, 7 * k), c);
+    }
+
+    private static Texture PaintBand(Color light, Color fill, bool roundBottom, string name)
+    {
+        var p = new TexturePainter(128, 128);
+        var shape = roundBottom ? TexturePainter.RoundedRect(-60, -60, 128 + 60, 122, 40) : TexturePainter.RoundedRect(-60, 6, 128 + 60, 188, 40);
+        p.Fill(TexturePainter.Grow(shape, 6), Outline);
+        p.FillGradient(shape, light, fill);
+        for (var i = 0; i < 4; i++)
+        {
+            p.Fill(TexturePainter.Circle(16 + i * 32, roundBottom ? 60 : 68, 7), new Color(255, 255, 255, 70));
+        }
+        return p.ToTexture(name);
+    }
+
+    private static Texture PaintNavButton()
+    {
+        var p = new TexturePainter(112, 112);
+        p.Fill(TexturePainter.RoundedRect(2, 6, 110, 110, 30), Outline);
+        p.FillGradient(TexturePainter.RoundedRect(8, 10, 104, 98, 25), Color.White, Cream);
+        return p.ToTexture("ui-nav-button");
+    }
+
+    private static Texture PaintNewMark()
+    {
+        var p = new TexturePainter(96, 56);
+        p.FillOutlined(TexturePainter.RoundedRect(4, 4, 92, 52, 22), Red, Outline, 5);
+        // "NEW" in rounded strokes.
+        var white = Color.White;
+        p.Fill(TexturePainter.Segment(22, 38, 22, 18, 5), white);
+        p.Fill(TexturePainter.Segment(22, 18, 34, 38, 5), white);
+        p.Fill(TexturePainter.Segment(34, 38, 34, 18, 5), white);
+        p.Fill(TexturePainter.Segment(44, 18, 44, 38, 5), white);
+        p.Fill(TexturePainter.Segment(44, 18, 54, 18, 5), white);
+        p.Fill(TexturePainter.Segment(44, 28, 52, 28, 5), white);
+        p.Fill(TexturePainter.Segment(44, 38, 54, 38, 5), white);
+        p.Fill(TexturePainter.Segment(60, 18, 65, 38, 5), white);
+        p.Fill(TexturePainter.Segment(65, 38, 70, 24, 5), white);
+        p.Fill(TexturePainter.Segment(70, 24, 75, 38, 5), white);
+        p.Fill(TexturePainter.Segment(75, 38, 80, 18, 5), white);
+        return p.ToTexture("ui-new");
+    }
+
+    private static Texture PaintHat()
+    {
+        var p = new TexturePainter(96, 96);
+        p.FillOutlined(TexturePainter.Polygon(new Vector2(14, 70), new Vector2(58, 10), new Vector2(84, 70)), Red, Outline, 5);
+        p.FillOutlined(TexturePainter.RoundedRect(8, 62, 90, 84, 11), Color.White, Outline, 5);
+        p.FillOutlined(TexturePainter.Circle(60, 12, 10), Color.White, Outline, 4);
+        return p.ToTexture("ui-santa-hat");
+    }
+
+    private static Texture PaintRing()
+    {
+        var p = new TexturePainter(256, 256);
+        p.Fill(TexturePainter.Arc(128, 128, 112, 0f, 360f, 14), Outline);
+        p.Fill(TexturePainter.Arc(128, 128, 112, 0f, 360f, 8), Yellow);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 2f + MathF.PI / 4f;
+            p.FillOutlined(StarShape(128 + 112 * MathF.Cos(a), 128 + 112 * MathF.Sin(a), 16, 7), Yellow, Outline, 3);
+        }
+        return p.ToTexture("ui-focus-ring");
+    }
+
+    private static Texture PaintHole()
+    {
+        var p = new TexturePainter(1024, 1024);
+        // The hole's radius is the focus circle's (150 of the 3400 units the picture is drawn at).
+        p.Fill(Cut(TexturePainter.RoundedRect(-4, -4, 1028, 1028, 0), TexturePainter.Circle(512, 512, 512f * 300f / 3400f)), Color.White);
+        return p.ToTexture("ui-focus-hole");
+    }
+
+    private static Texture PaintBalloon()
+    {
+        var p = new TexturePainter(160, 160);
+        p.Fill(TexturePainter.RoundedRect(4, 4, 156, 156, 52), Outline);
+        p.Fill(TexturePainter.RoundedRect(11, 11, 149, 149, 46), Color.White);
+        p.Fill(TexturePainter.RoundedRect(24, 18, 136, 34, 8), new Color(0xFF, 0xE8, 0xF2));
+        return p.ToTexture("ui-balloon");
+    }
+
+    private static Texture PaintSwitch(bool on)
+    {
+        var p = new TexturePainter(160, 88);
+        p.FillOutlined(TexturePainter.RoundedRect(6, 8, 154, 80, 36), on ? Mint : new Color(0xDD, 0xD2, 0xDA), Outline, 6);
+        var x = on ? 116f : 44f;
+        p.FillOutlined(TexturePainter.Circle(x, 44, 27), Color.White, Outline, 5);
+        if (on)
+        {
+            p.Fill(HeartShape(x, 45, 12), PinkDeep);
+        }
+        return p.ToTexture(on ? "ui-switch-on" : "ui-switch-off");
+    }
+
+    private static Texture PaintPlate()
+    {
+        var p = new TexturePainter(128, 112);
+        p.FillOutlined(TexturePainter.RoundedRect(6, 6, 122, 106, 32), Color.White, Outline, 6);
+        p.Fill(TexturePainter.RoundedRect(16, 82, 112, 96, 6), new Color(0xFF, 0xEE, 0xF5));
+        return p.ToTexture("ui-plate");
+    }
 }

@@ -21,6 +21,7 @@ internal static class ApiErrors
     public const int OutOfPeriod = 10022;
     public const int Unavailable = 10023;
     public const int BadName = 10024;
+    public const int PlayExpired = 10025;
     public const int DebugOnly = 10403;
     public const int UnknownEndpoint = 10404;
     public const int ServerError = 10500;
@@ -59,6 +60,7 @@ internal static class ApiErrors
         Game.RefusalKind.Claim => Make(409, ClaimRefused, BehaviorMessageToTitle, "ゲームの状態を確認できませんでした。\\nタイトルに戻ります。"),
         Game.RefusalKind.NotEnough => Make(409, NotEnough, BehaviorMessage, "必要な数が足りません。"),
         Game.RefusalKind.OutOfPeriod => Make(409, OutOfPeriod, BehaviorMessage, "期間外のため、この操作はできません。"),
+        Game.RefusalKind.Expired => Make(409, PlayExpired, BehaviorMessage, "プレイの有効期限が切れたため、\\nこのプレイの結果は記録されませんでした。"),
         Game.RefusalKind.Unavailable => Make(409, Unavailable, BehaviorMessage, "現在この操作はできません。"),
         Game.RefusalKind.BadName => Make(400, BadName, BehaviorMessage, "この名前は使えません。\\n1～12文字で入力してください。"),
         Game.RefusalKind.DebugOnly => Make(403, DebugOnly, BehaviorMessage, "この機能は利用できません。"),

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using LocalServer.Api.Models;
 
 namespace LocalServer.Api;
@@ -13,13 +14,15 @@ internal sealed class FaultSwitch
 
     private readonly object gate = new();
     private readonly List<FaultRule> rules = new();
-    private readonly ConcurrentDictionary<string, int> handled = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, StrongBox<int>> handled = new(StringComparer.Ordinal);
+    private volatile int ruleCount;
 
     public void Add(FaultRule rule)
     {
         lock (gate)
         {
             rules.Add(rule);
+            ruleCount = rules.Count;
         }
     }
 
@@ -28,12 +31,17 @@ internal sealed class FaultSwitch
         lock (gate)
         {
             rules.Clear();
+            ruleCount = 0;
         }
     }
 
     /// <summary>Takes one use of the first rule for the path and phase, if any.</summary>
     public FaultRule? Take(string path, string phase)
     {
+        if (ruleCount == 0)
+        {
+            return null;
+        }
         lock (gate)
         {
             var rule = rules.Find(r => r.path == path && r.phase == phase && r.count > 0);
@@ -45,12 +53,13 @@ internal sealed class FaultSwitch
             if (rule.count == 0)
             {
                 rules.Remove(rule);
+                ruleCount = rules.Count;
             }
             return rule;
         }
     }
 
-    public void CountHandled(string path) => handled.AddOrUpdate(path, 1, (_, n) => n + 1);
+    public void CountHandled(string path) => Interlocked.Increment(ref handled.GetOrAdd(path, static _ => new StrongBox<int>()).Value);
 
-    public IReadOnlyDictionary<string, int> Handled => handled;
+    public IReadOnlyDictionary<string, int> Handled => handled.ToDictionary(x => x.Key, x => Volatile.Read(ref x.Value.Value), StringComparer.Ordinal);
 }

@@ -72,7 +72,16 @@ internal sealed class GameApi
             await WriteAsync(context, ApiErrors.Unknown(), null).ConfigureAwait(false);
             return;
         }
-        var body = await ReadBodyAsync(context.Request, ct).ConfigureAwait(false);
+        byte[]? body;
+        try
+        {
+            body = await ReadBodyAsync(context.Request, ct).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException)
+        {
+            // A body shorter than its announced length, or one that stopped arriving.
+            body = null;
+        }
         if (body == null)
         {
             await WriteAsync(context, ApiErrors.Malformed(), null).ConfigureAwait(false);
@@ -85,7 +94,7 @@ internal sealed class GameApi
             return;
         }
 
-        var (userId, refusal) = await AuthenticateAsync(context.Request, body, endpoint, ct).ConfigureAwait(false);
+        var refusal = CheckSignature(context.Request, body, endpoint);
         if (refusal != null)
         {
             await WriteAsync(context, refusal, null).ConfigureAwait(false);
@@ -95,7 +104,7 @@ internal sealed class GameApi
         ApiAnswer answer;
         try
         {
-            answer = await RunAsync(endpoint, userId, body, ClientOf(context), ct).ConfigureAwait(false);
+            answer = await RunAsync(context, endpoint, body, ct).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {
@@ -103,43 +112,48 @@ internal sealed class GameApi
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.LogError("{Path} failed: {Error}", path, e.GetType().Name + ": " + e.Message);
+            // The stack and the endpoint; never the body or the headers.
+            log.LogError(e, "POST {Path} failed", "/v1/" + path);
             answer = ApiErrors.Failure();
         }
 
         await WriteAsync(context, answer, Faults?.Take(path, "after")).ConfigureAwait(false);
     }
 
-    /// <summary>The bearer token and signature: a request with a token must carry the signature of its body.</summary>
-    private async Task<(string? UserId, ApiAnswer? Refusal)> AuthenticateAsync(HttpRequest request, byte[] body, ApiEndpoint endpoint, CancellationToken ct)
+    /// <summary>A request with a token must carry the signature of its body; one without a token may reach only the login endpoints.</summary>
+    private ApiAnswer? CheckSignature(HttpRequest request, byte[] body, ApiEndpoint endpoint)
     {
-        var authorization = request.Headers.Authorization.ToString();
-        if (authorization.Length == 0)
+        if (request.Headers.Authorization.Count == 0 || request.Headers.Authorization.ToString().Length == 0)
         {
-            return endpoint.NeedsLogin ? (null, ApiErrors.NoLogin()) : (null, null);
+            return endpoint.NeedsLogin ? ApiErrors.NoLogin() : null;
         }
-        if (!signer.Verify(body, request.Headers[ApiSigner.Header].ToString()))
-        {
-            return (null, ApiErrors.WrongSignature());
-        }
-        const string bearer = "Bearer ";
-        var token = authorization.StartsWith(bearer, StringComparison.Ordinal) ? authorization[bearer.Length..] : "";
-        string? userId = null;
-        if (token.Length > 0)
-        {
-            await using var session = await store.BeginAsync(write: false, ct).ConfigureAwait(false);
-            userId = await Accounts.FindUserByTokenAsync(session, token, Now).ConfigureAwait(false);
-        }
-        if (userId == null && endpoint.NeedsLogin)
-        {
-            return (null, ApiErrors.Expired());
-        }
-        // A login or transfer after the old token expired still goes through (without that token).
-        return (userId, null);
+        return signer.Verify(body, request.Headers[ApiSigner.Header].ToString()) ? null : ApiErrors.WrongSignature();
     }
 
-    private async Task<ApiAnswer> RunAsync(ApiEndpoint endpoint, string? userId, byte[] body, string client, CancellationToken ct)
+    /// <summary>The bearer token's text; empty without one.</summary>
+    private static string TokenOf(HttpRequest request)
     {
+        const string bearer = "Bearer ";
+        var authorization = request.Headers.Authorization.ToString();
+        return authorization.StartsWith(bearer, StringComparison.Ordinal) ? authorization[bearer.Length..] : "";
+    }
+
+    /// <summary>
+    /// One store session for the whole request: the token's player, the nonce's stored answer, the
+    /// handler and the kept answer, committed together.
+    /// </summary>
+    private async Task<ApiAnswer> RunAsync(HttpContext context, ApiEndpoint endpoint, byte[] body, CancellationToken ct)
+    {
+        await using var session = await store.BeginAsync(endpoint.Writes || endpoint.HasNonce, ct).ConfigureAwait(false);
+        var now = Now;
+        var token = TokenOf(context.Request);
+        var userId = token.Length == 0 ? null : await Accounts.FindUserByTokenAsync(session, token, now).ConfigureAwait(false);
+        if (userId == null && endpoint.NeedsLogin)
+        {
+            return ApiErrors.Expired();
+        }
+        // A login or transfer after the old token expired still goes through (without that token).
+
         string? nonce = null;
         if (endpoint.HasNonce)
         {
@@ -154,7 +168,6 @@ internal sealed class GameApi
             return ApiErrors.Malformed();
         }
 
-        await using var session = await store.BeginAsync(endpoint.Writes || nonce != null, ct).ConfigureAwait(false);
         var scope = userId ?? "";
         if (nonce != null)
         {
@@ -164,7 +177,6 @@ internal sealed class GameApi
                 return new ApiAnswer(stored.Status, Encoding.UTF8.GetBytes(stored.Body));
             }
         }
-        var now = Now;
         var answer = await endpoint.Handle(new ApiCall
         {
             Path = endpoint.Path,
@@ -172,7 +184,7 @@ internal sealed class GameApi
             Body = body,
             Session = session,
             Now = now,
-            Client = client,
+            Client = ClientOf(context),
         }).ConfigureAwait(false);
         if (nonce != null && answer.Status < 500)
         {
@@ -243,9 +255,25 @@ internal sealed class GameApi
 
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken ct)
     {
-        if (request.ContentLength > MaxBodyBytes)
+        if (request.ContentLength is { } length)
         {
-            return null;
+            if (length > MaxBodyBytes)
+            {
+                return null;
+            }
+            // A body of the announced length is read straight into its array; one that ends short is refused.
+            var exact = new byte[length];
+            var filled = 0;
+            while (filled < exact.Length)
+            {
+                var got = await request.Body.ReadAsync(exact.AsMemory(filled), ct).ConfigureAwait(false);
+                if (got == 0)
+                {
+                    return null;
+                }
+                filled += got;
+            }
+            return exact;
         }
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
@@ -274,12 +302,18 @@ internal sealed class GameApi
         }
     }
 
+    /// <summary>The body is one well-formed JSON object and nothing after it (checked without building a document).</summary>
     private static bool IsJsonObject(byte[] body)
     {
         try
         {
-            using var doc = JsonDocument.Parse(body);
-            return doc.RootElement.ValueKind == JsonValueKind.Object;
+            var reader = new Utf8JsonReader(body);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return false;
+            }
+            reader.Skip();
+            return !reader.Read();
         }
         catch (JsonException)
         {

@@ -20,8 +20,7 @@ internal static class PlayerEndpoints
             {
                 return ApiErrors.NoLogin();
             }
-            var support = await call.Session.GetItemsAsync(player.UserId, ItemKind.Support).ConfigureAwait(false);
-            var challenge = await call.Session.GetItemsAsync(player.UserId, ItemKind.Challenge).ConfigureAwait(false);
+            var (support, challenge) = await call.Session.GetItemListsAsync(player.UserId).ConfigureAwait(false);
             var (heart, next) = api.Accounts.HeartsAt(player, call.Now);
             return ResponseBuilder.Ok(api.Masters, call.Now, w =>
             {

@@ -255,16 +255,30 @@ internal static class ChallengeRules
     public static long PointBound(PlayerContext context, int turnsBound) =>
         (long)turnsBound * GameCatalog.ChallengePointsPerTurn * (100 + 5 * context.ChallengeItemCountOfType(ItemMaster.PointBonusType)) / 100;
 
+    /// <summary>
+    /// Ends a challenge play. The rankings close with the play period: a play started in it and ended later
+    /// (within its open lifetime) still counts for the player's own record (play count, points and gold)
+    /// but leaves the best score, and so every ranking, as it stood at the end. An expired play is refused.
+    /// </summary>
     public static RuleResult End(PlayerContext context, string gameId, long score, int challengePoint)
     {
         var masters = context.Masters;
         var game = PlayRules.OpenGameOf(context, gameId);
-        var schedule = game == null ? null : masters.GetChallenge(game.ChallengeId);
-        if (game is not { IsChallenge: true } || schedule == null)
+        if (game is not { IsChallenge: true })
         {
             return RefusalKind.Claim;
         }
-        var stage = masters.GetStage(game.StageId)!;
+        if (game.IsExpiredAt(context.Now))
+        {
+            return RefusalKind.Expired;
+        }
+        var schedule = masters.GetChallenge(game.ChallengeId);
+        var stage = masters.GetStage(game.StageId);
+        if (schedule == null || stage == null)
+        {
+            // The event is no longer in the master data: the play cannot count anywhere.
+            return RefusalKind.OutOfPeriod;
+        }
         if (score < 0 || score > PlayRules.ScoreBound(masters, stage, false) || challengePoint < 0 || challengePoint > PointBound(context, game.TurnsBound))
         {
             return RefusalKind.Claim;
@@ -272,11 +286,11 @@ internal static class ChallengeRules
         var progress = ProgressOf(context, schedule.Id);
         progress.Points += challengePoint;
         progress.PlayCount++;
-        var entry = context.EntryOf(schedule.Id)!;
-        var newRecord = score > entry.BestScore;
+        var entry = context.EntryOf(schedule.Id);
+        var newRecord = entry != null && IsPlayable(schedule, context.Now) && score > entry.BestScore;
         if (newRecord)
         {
-            context.PutEntry(entry with { BestScore = score });
+            context.PutEntry(entry! with { BestScore = score });
         }
         var golds = (int)(score / GameCatalog.ChallengeGoldDivisor);
         context.Player.Gold += golds;

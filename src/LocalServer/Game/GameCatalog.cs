@@ -51,6 +51,13 @@ internal static class GameCatalog
     /// <summary>Cleared story stages before the card hunt opens.</summary>
     public const int HuntAfterClears = 3;
 
+    /// <summary>
+    /// How long an open play can be ended (continued, given boost items) after its start. A play left open
+    /// longer has expired: its end is refused and changes nothing, so that nobody can keep a play in hand
+    /// and end it when it suits them.
+    /// </summary>
+    public static readonly TimeSpan OpenPlayLifetime = TimeSpan.FromHours(3);
+
     /// <summary>Days after a challenge event's end in which its ranking rewards can be received.</summary>
     public const int ChallengeRewardDays = 7;
 

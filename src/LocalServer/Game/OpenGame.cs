@@ -39,4 +39,7 @@ internal sealed class OpenGame
     public int TurnsBound;
 
     public bool IsChallenge => Kind == ChallengeKind;
+
+    /// <summary>The play was started longer ago than <see cref="GameCatalog.OpenPlayLifetime"/> and can no longer be ended.</summary>
+    public bool IsExpiredAt(long now) => now - StartedAt > (long)GameCatalog.OpenPlayLifetime.TotalMilliseconds;
 }

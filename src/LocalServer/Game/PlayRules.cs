@@ -100,6 +100,10 @@ internal static class PlayRules
         {
             return RefusalKind.Claim;
         }
+        if (game.IsExpiredAt(context.Now))
+        {
+            return RefusalKind.Expired;
+        }
         var stage = context.Masters.GetStage(game.StageId)!;
         if (game.ContinueCount >= stage.ContinueLimit)
         {
@@ -149,6 +153,10 @@ internal static class PlayRules
         if (game == null || game.IsChallenge)
         {
             return RefusalKind.Claim;
+        }
+        if (game.IsExpiredAt(context.Now))
+        {
+            return RefusalKind.Expired;
         }
         var stage = masters.GetStage(game.StageId)!;
         var area = masters.GetArea(stage.AreaId)!;
@@ -319,6 +327,10 @@ internal static class PlayRules
         {
             return RefusalKind.Claim;
         }
+        if (game.IsExpiredAt(context.Now))
+        {
+            return RefusalKind.Expired;
+        }
         if (useCount is < 1 or > MaxUseCount)
         {
             return RefusalKind.Malformed;
@@ -348,7 +360,7 @@ internal static class PlayRules
     public static List<ItemCountRecord> SupportItems(PlayerContext context) =>
         context.SupportItems.Select(x => new ItemCountRecord { itemId = x.Key, itemCount = x.Value }).ToList();
 
-    /// <summary>The open play with this id; none when it is not the player's open play.</summary>
+    /// <summary>The open play with this id (expired or not); none when it is not the player's open play.</summary>
     public static OpenGame? OpenGameOf(PlayerContext context, string gameId) =>
         context.State.Game is { } game && gameId.Length > 0 && game.GameId == gameId ? game : null;
 

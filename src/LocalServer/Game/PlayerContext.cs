@@ -61,8 +61,9 @@ internal sealed class PlayerContext
         }
         var text = await session.GetGameStateAsync(userId).ConfigureAwait(false);
         var state = text == null ? null : JsonSerializer.Deserialize<PlayerState>(text, StateJson);
-        var support = (await session.GetItemsAsync(userId, ItemKind.Support).ConfigureAwait(false)).ToDictionary(x => x.ItemId, x => x.Count);
-        var challenge = (await session.GetItemsAsync(userId, ItemKind.Challenge).ConfigureAwait(false)).ToDictionary(x => x.ItemId, x => x.Count);
+        var (supportItems, challengeItems) = await session.GetItemListsAsync(userId).ConfigureAwait(false);
+        var support = supportItems.ToDictionary(x => x.ItemId, x => x.Count);
+        var challenge = challengeItems.ToDictionary(x => x.ItemId, x => x.Count);
         var context = new PlayerContext(player, state ?? NewState(masters), support, challenge, masters, now, zone, random);
         if (withChallenges)
         {

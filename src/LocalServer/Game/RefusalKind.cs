@@ -9,6 +9,9 @@ internal enum RefusalKind
     /// <summary>The player does not hold enough of what the request costs.</summary>
     NotEnough,
 
+    /// <summary>The open play was started longer ago than <see cref="GameCatalog.OpenPlayLifetime"/>.</summary>
+    Expired,
+
     /// <summary>The event, offer or mission day is not open now.</summary>
     OutOfPeriod,
 

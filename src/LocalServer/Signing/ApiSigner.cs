@@ -5,21 +5,32 @@ namespace LocalServer.Signing;
 /// <summary>
 /// HMAC-SHA256 signatures of request and response bodies as 64 lower-case hexadecimal digits. A
 /// missing, empty or malformed signature fails like a wrong one; digests are compared in constant time.
-/// Safe to use from many requests at once.
+/// Safe to use from many requests at once: each thread keeps its own keyed HMAC, reset after every use.
 /// </summary>
 internal sealed class ApiSigner
 {
     public const string Header = "X-App-Signature";
 
-    private readonly byte[] key;
+    private readonly ThreadLocal<IncrementalHash> hmac;
 
-    public ApiSigner(byte[] key) => this.key = key;
+    public ApiSigner(byte[] key)
+    {
+        var copy = key.ToArray();
+        hmac = new ThreadLocal<IncrementalHash>(() => IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, copy));
+    }
 
     public string Sign(ReadOnlySpan<byte> data)
     {
         Span<byte> digest = stackalloc byte[32];
-        HMACSHA256.HashData(key, data, digest);
+        Digest(data, digest);
         return Convert.ToHexStringLower(digest);
+    }
+
+    private void Digest(ReadOnlySpan<byte> data, Span<byte> digest)
+    {
+        var hash = hmac.Value!;
+        hash.AppendData(data);
+        hash.GetHashAndReset(digest);
     }
 
     public bool Verify(ReadOnlySpan<byte> data, string? signature)
@@ -34,7 +45,7 @@ internal sealed class ApiSigner
             return false;
         }
         Span<byte> digest = stackalloc byte[32];
-        HMACSHA256.HashData(key, data, digest);
+        Digest(data, digest);
         return CryptographicOperations.FixedTimeEquals(digest, given);
     }
 }

@@ -14,7 +14,8 @@ internal interface IPlayerStoreSession : IAsyncDisposable
 
     Task UpdatePlayerAsync(PlayerRecord player);
 
-    Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind);
+    /// <summary>The player's two lists of counted items (boosts and challenge items), each in item id order.</summary>
+    Task<(List<ItemCount> Support, List<ItemCount> Challenge)> GetItemListsAsync(string userId);
 
     /// <summary>Sets how many of an item the player holds (the entry is made when missing).</summary>
     Task SetItemCountAsync(string userId, ItemKind kind, string itemId, int count);

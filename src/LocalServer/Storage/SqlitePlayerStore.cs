@@ -1,10 +1,12 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
 
 /// <summary>
 /// The player store in one SQLite file (write-ahead log). Every value reaches SQL as a parameter.
-/// A writing session holds the database's write lock (BEGIN IMMEDIATE) until it commits or ends.
+/// A writing session holds the database's write lock (BEGIN IMMEDIATE) until it commits or ends; a
+/// reading session is one snapshot. Open connections and their prepared statements are reused.
 /// </summary>
 internal sealed class SqlitePlayerStore : IPlayerStore
 {
@@ -76,9 +78,16 @@ internal sealed class SqlitePlayerStore : IPlayerStore
         );
         """;
 
+    /// <summary>Open connections kept for the next sessions; more than this many idle ones are closed.</summary>
+    private const int MaxIdleConnections = 64;
+
     private readonly string path;
     private readonly string connectionString;
     private readonly Lazy<Task> created;
+    private readonly ConcurrentStack<SqliteStoreConnection> idle = new();
+    private readonly AccessTokenCache tokens = new();
+    private int idleCount;
+    private int disposed;
 
     /// <summary>A store on the database file; the file and its tables are made at the first session.</summary>
     public SqlitePlayerStore(string path)
@@ -89,7 +98,8 @@ internal sealed class SqlitePlayerStore : IPlayerStore
             DataSource = this.path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            // The store keeps its own open connections, each with its prepared statements.
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
         created = new Lazy<Task>(CreateAsync, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -100,15 +110,21 @@ internal sealed class SqlitePlayerStore : IPlayerStore
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Pomuzipa",
             "players.db");
 
+    /// <summary>The database file.</summary>
+    public string FilePath => path;
+
     public async Task<IPlayerStoreSession> BeginAsync(bool write, CancellationToken ct)
     {
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
         await created.Value.WaitAsync(ct).ConfigureAwait(false);
-        var connection = await OpenConnectionAsync(ct).ConfigureAwait(false);
+        var connection = Rent() ?? await OpenConnectionAsync(ct).ConfigureAwait(false);
         try
         {
-            // Not deferred: BEGIN IMMEDIATE takes the write lock before the first read.
-            var transaction = write ? connection.BeginTransaction(deferred: false) : null;
-            return new SqlitePlayerStoreSession(connection, transaction);
+            // A writer takes the write lock before its first read (BEGIN IMMEDIATE); a reader's
+            // statements all see one snapshot. The transaction statements are prepared ones too.
+            var tokenGeneration = tokens.Generation;
+            connection.Execute(write ? "BEGIN IMMEDIATE" : "BEGIN");
+            return new SqlitePlayerStoreSession(this, connection, tokens, tokenGeneration);
         }
         catch
         {
@@ -117,38 +133,84 @@ internal sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
-    public ValueTask DisposeAsync()
+    /// <summary>Takes back a session's connection; a broken one (or one past the idle limit) is closed.</summary>
+    internal async ValueTask ReturnAsync(SqliteStoreConnection connection, bool reusable)
     {
-        // Pooled connections of this file are closed so the file can be moved or deleted.
-        SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
+        if (reusable && Volatile.Read(ref disposed) == 0)
+        {
+            if (Interlocked.Increment(ref idleCount) <= MaxIdleConnections)
+            {
+                idle.Push(connection);
+                if (Volatile.Read(ref disposed) == 0 || !idle.TryPop(out var late))
+                {
+                    return;
+                }
+                // The store was disposed meanwhile: close what is left.
+                connection = late;
+            }
+            Interlocked.Decrement(ref idleCount);
+        }
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+        {
+            return;
+        }
+        // The last connection to close checkpoints the write-ahead log into the file.
+        while (idle.TryPop(out var connection))
+        {
+            Interlocked.Decrement(ref idleCount);
+            await connection.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private SqliteStoreConnection? Rent()
+    {
+        if (idle.TryPop(out var connection))
+        {
+            Interlocked.Decrement(ref idleCount);
+            return connection;
+        }
+        return null;
     }
 
     private async Task CreateAsync()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         await using var connection = await OpenConnectionAsync(CancellationToken.None).ConfigureAwait(false);
-        await using (var wal = connection.CreateCommand())
+        await using (var wal = connection.Connection.CreateCommand())
         {
             wal.CommandText = "PRAGMA journal_mode = WAL;";
             await wal.ExecuteNonQueryAsync().ConfigureAwait(false);
         }
-        await using (var create = connection.CreateCommand())
+        await using (var create = connection.Connection.CreateCommand())
         {
             create.CommandText = Schema;
             await create.ExecuteNonQueryAsync().ConfigureAwait(false);
         }
     }
 
-    private async Task<SqliteConnection> OpenConnectionAsync(CancellationToken ct)
+    private async Task<SqliteStoreConnection> OpenConnectionAsync(CancellationToken ct)
     {
         var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync(ct).ConfigureAwait(false);
-        await using (var pragma = connection.CreateCommand())
+        try
         {
-            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
-            await pragma.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            await connection.OpenAsync(ct).ConfigureAwait(false);
+            await using (var pragma = connection.CreateCommand())
+            {
+                // A commit reaches the write-ahead log before it returns: it survives the process being killed.
+                pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
+                await pragma.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            }
         }
-        return connection;
+        catch
+        {
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        return new SqliteStoreConnection(connection);
     }
 }

@@ -2,24 +2,35 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
 
-/// <summary>One session on the SQLite store: one connection and, for writers, one transaction.</summary>
+/// <summary>
+/// One session on the SQLite store: one of the store's connections and one transaction (exclusive for
+/// writers, a snapshot for readers). The commands are the connection's prepared ones; the connection
+/// goes back to the store when the session ends.
+/// </summary>
 internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? transaction;
+    private readonly SqlitePlayerStore store;
+    private readonly SqliteStoreConnection connection;
+    private readonly AccessTokenCache tokens;
+    private readonly long tokenGeneration;
+    private bool open = true;
+    private bool tokensEnded;
 
-    public SqlitePlayerStoreSession(SqliteConnection connection, SqliteTransaction? transaction)
+    /// <param name="tokenGeneration">The token cache's generation, read before the session's snapshot began.</param>
+    public SqlitePlayerStoreSession(SqlitePlayerStore store, SqliteStoreConnection connection, AccessTokenCache tokens, long tokenGeneration)
     {
+        this.store = store;
         this.connection = connection;
-        this.transaction = transaction;
+        this.tokens = tokens;
+        this.tokenGeneration = tokenGeneration;
     }
 
-    public async Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce)
+    public Task<StoredAnswer?> GetAnswerAsync(string scope, string path, string nonce)
     {
-        await using var command = Command("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce",
-            ("$scope", scope), ("$path", path), ("$nonce", nonce));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        return await reader.ReadAsync().ConfigureAwait(false) ? new StoredAnswer(reader.GetInt32(0), reader.GetString(1)) : null;
+        StoredAnswer? answer = null;
+        connection.Query("SELECT status, body FROM answers WHERE scope = $scope AND path = $path AND nonce = $nonce", [scope, path, nonce], 0,
+            (row, _) => answer = new StoredAnswer(row.GetInt32(0), row.GetString(1)));
+        return Task.FromResult(answer);
     }
 
     public Task PutAnswerAsync(string scope, string path, string nonce, StoredAnswer answer, long now) =>
@@ -39,33 +50,29 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         return added == 1;
     }
 
-    public async Task<PlayerRecord?> GetPlayerAsync(string userId)
+    public Task<PlayerRecord?> GetPlayerAsync(string userId)
     {
-        await using var command = Command("""
+        PlayerRecord? player = null;
+        connection.Query("""
             SELECT user_id, password_hash, device_id, device_model, os, created_at, gold, star, heart, heart_updated_at, total_gem, challenge_coin, free_data
             FROM players WHERE user_id = $user
-            """, ("$user", userId));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        if (!await reader.ReadAsync().ConfigureAwait(false))
+            """, [userId], 0, (row, _) => player = new PlayerRecord
         {
-            return null;
-        }
-        return new PlayerRecord
-        {
-            UserId = reader.GetString(0),
-            PasswordHash = reader.GetString(1),
-            DeviceId = reader.GetString(2),
-            DeviceModel = reader.GetString(3),
-            Os = reader.GetString(4),
-            CreatedAt = reader.GetInt64(5),
-            Gold = reader.GetInt32(6),
-            Star = reader.GetInt32(7),
-            Heart = reader.GetInt32(8),
-            HeartUpdatedAt = reader.GetInt64(9),
-            TotalGem = reader.GetInt32(10),
-            ChallengeCoin = reader.GetInt32(11),
-            FreeData = reader.IsDBNull(12) ? null : reader.GetString(12),
-        };
+            UserId = row.GetString(0),
+            PasswordHash = row.GetString(1),
+            DeviceId = row.GetString(2),
+            DeviceModel = row.GetString(3),
+            Os = row.GetString(4),
+            CreatedAt = row.GetInt64(5),
+            Gold = row.GetInt32(6),
+            Star = row.GetInt32(7),
+            Heart = row.GetInt32(8),
+            HeartUpdatedAt = row.GetInt64(9),
+            TotalGem = row.GetInt32(10),
+            ChallengeCoin = row.GetInt32(11),
+            FreeData = row.IsNull(12) ? null : row.GetString(12),
+        });
+        return Task.FromResult(player);
     }
 
     public Task UpdatePlayerAsync(PlayerRecord player) =>
@@ -78,17 +85,20 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
             ("$gold", player.Gold), ("$star", player.Star), ("$heart", player.Heart), ("$heartAt", player.HeartUpdatedAt), ("$gem", player.TotalGem),
             ("$coin", player.ChallengeCoin), ("$free", player.FreeData));
 
-    public async Task<List<ItemCount>> GetItemsAsync(string userId, ItemKind kind)
+    public Task<(List<ItemCount> Support, List<ItemCount> Challenge)> GetItemListsAsync(string userId)
     {
-        await using var command = Command("SELECT item_id, count FROM player_items WHERE user_id = $user AND kind = $kind ORDER BY item_id",
-            ("$user", userId), ("$kind", (int)kind));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        var items = new List<ItemCount>();
-        while (await reader.ReadAsync().ConfigureAwait(false))
+        var lists = (Support: new List<ItemCount>(), Challenge: new List<ItemCount>());
+        connection.Query("SELECT kind, item_id, count FROM player_items WHERE user_id = $user ORDER BY kind, item_id", [userId], lists, static (row, lists) =>
         {
-            items.Add(new ItemCount(reader.GetString(0), reader.GetInt32(1)));
-        }
-        return items;
+            var list = (ItemKind)row.GetInt32(0) switch
+            {
+                ItemKind.Support => lists.Support,
+                ItemKind.Challenge => lists.Challenge,
+                _ => null,
+            };
+            list?.Add(new ItemCount(row.GetString(1), row.GetInt32(2)));
+        });
+        return Task.FromResult(lists);
     }
 
     public Task SetItemCountAsync(string userId, ItemKind kind, string itemId, int count) =>
@@ -97,10 +107,11 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
             ON CONFLICT (user_id, kind, item_id) DO UPDATE SET count = excluded.count
             """, ("$user", userId), ("$kind", (int)kind), ("$item", itemId), ("$count", count));
 
-    public async Task<string?> GetGameStateAsync(string userId)
+    public Task<string?> GetGameStateAsync(string userId)
     {
-        await using var command = Command("SELECT state FROM player_states WHERE user_id = $user", ("$user", userId));
-        return await command.ExecuteScalarAsync().ConfigureAwait(false) as string;
+        string? state = null;
+        connection.Query("SELECT state FROM player_states WHERE user_id = $user", [userId], 0, (row, _) => state = row.GetString(0));
+        return Task.FromResult(state);
     }
 
     public Task PutGameStateAsync(string userId, string state) =>
@@ -111,7 +122,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<ChallengeEntryRecord?> GetChallengeEntryAsync(string challengeId, string userId)
     {
-        await using var command = Command(EntryColumns + " WHERE challenge_id = $challenge AND user_id = $user", ("$challenge", challengeId), ("$user", userId));
+        var command = Command(EntryColumns + " WHERE challenge_id = $challenge AND user_id = $user", ("$challenge", challengeId), ("$user", userId));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         return await reader.ReadAsync().ConfigureAwait(false) ? ReadEntry(reader) : null;
     }
@@ -126,7 +137,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<List<ChallengeEntryRecord>> GetChallengeEntriesAsync(string challengeId)
     {
-        await using var command = Command(EntryColumns + " WHERE challenge_id = $challenge ORDER BY entered_at, user_id", ("$challenge", challengeId));
+        var command = Command(EntryColumns + " WHERE challenge_id = $challenge ORDER BY entered_at, user_id", ("$challenge", challengeId));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         var entries = new List<ChallengeEntryRecord>();
         while (await reader.ReadAsync().ConfigureAwait(false))
@@ -140,19 +151,35 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         ExecuteAsync("INSERT OR REPLACE INTO access_tokens (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires)",
             ("$hash", token.TokenHash), ("$user", token.UserId), ("$expires", token.ExpiresAt));
 
-    public async Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash)
+    public Task<AccessTokenRecord?> GetAccessTokenAsync(string tokenHash)
     {
-        await using var command = Command("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", ("$hash", tokenHash));
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        return await reader.ReadAsync().ConfigureAwait(false) ? new AccessTokenRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)) : null;
+        if (!tokensEnded && tokens.Find(tokenHash) is { } known)
+        {
+            return Task.FromResult<AccessTokenRecord?>(known);
+        }
+        AccessTokenRecord? record = null;
+        connection.Query("SELECT token_hash, user_id, expires_at FROM access_tokens WHERE token_hash = $hash", [tokenHash], 0,
+            (row, _) => record = new AccessTokenRecord(row.GetString(0), row.GetString(1), row.GetInt64(2)));
+        if (record != null && !tokensEnded)
+        {
+            tokens.Keep(record, tokenGeneration);
+        }
+        return Task.FromResult(record);
     }
 
-    public Task DeleteAccessTokensAsync(string userId) => ExecuteAsync("DELETE FROM access_tokens WHERE user_id = $user", ("$user", userId));
+    public async Task DeleteAccessTokensAsync(string userId)
+    {
+        EndingTokens();
+        await ExecuteAsync("DELETE FROM access_tokens WHERE user_id = $user", ("$user", userId)).ConfigureAwait(false);
+    }
 
-    public Task ExpireAccessTokensAsync(string userId, long expiresAt) =>
-        userId.Length == 0
+    public async Task ExpireAccessTokensAsync(string userId, long expiresAt)
+    {
+        EndingTokens();
+        await (userId.Length == 0
             ? ExecuteAsync("UPDATE access_tokens SET expires_at = $at", ("$at", expiresAt))
-            : ExecuteAsync("UPDATE access_tokens SET expires_at = $at WHERE user_id = $user", ("$at", expiresAt), ("$user", userId));
+            : ExecuteAsync("UPDATE access_tokens SET expires_at = $at WHERE user_id = $user", ("$at", expiresAt), ("$user", userId))).ConfigureAwait(false);
+    }
 
     public Task PutTransferCodeAsync(TransferCodeRecord code) =>
         ExecuteAsync("INSERT OR REPLACE INTO transfer_codes (code_hash, user_id, expires_at, used) VALUES ($hash, $user, $expires, $used)",
@@ -160,7 +187,7 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public async Task<TransferCodeRecord?> GetTransferCodeAsync(string codeHash)
     {
-        await using var command = Command("SELECT code_hash, user_id, expires_at, used FROM transfer_codes WHERE code_hash = $hash", ("$hash", codeHash));
+        var command = Command("SELECT code_hash, user_id, expires_at, used FROM transfer_codes WHERE code_hash = $hash", ("$hash", codeHash));
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         return await reader.ReadAsync().ConfigureAwait(false)
             ? new TransferCodeRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0)
@@ -181,15 +208,42 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
 
     public Task<int> CountTransferCodesAsync() => ScalarAsync("SELECT COUNT(*) FROM transfer_codes");
 
-    public Task CommitAsync() => transaction?.CommitAsync() ?? Task.CompletedTask;
+    public Task CommitAsync()
+    {
+        connection.Execute("COMMIT");
+        open = false;
+        if (tokensEnded)
+        {
+            // Lookups whose snapshots began before this commit may have kept the ended tokens.
+            tokens.Invalidate();
+        }
+        return Task.CompletedTask;
+    }
 
     public async ValueTask DisposeAsync()
     {
-        if (transaction != null)
+        var reusable = true;
+        if (open)
         {
-            await transaction.DisposeAsync().ConfigureAwait(false);
+            try
+            {
+                // An uncommitted session is rolled back: nothing it wrote is kept.
+                connection.Execute("ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                reusable = false;
+            }
         }
-        await connection.DisposeAsync().ConfigureAwait(false);
+        // A connection left inside a transaction is not handed out again.
+        reusable &= connection.Connection.State == System.Data.ConnectionState.Open && SQLitePCL.raw.sqlite3_get_autocommit(connection.Connection.Handle) != 0;
+        await store.ReturnAsync(connection, reusable).ConfigureAwait(false);
+    }
+
+    private void EndingTokens()
+    {
+        tokensEnded = true;
+        tokens.Invalidate();
     }
 
     private const string EntryColumns =
@@ -199,27 +253,11 @@ internal sealed class SqlitePlayerStoreSession : IPlayerStoreSession
         new(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5) != 0,
             reader.GetInt64(6), reader.GetInt32(7), reader.GetInt64(8));
 
-    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-        return command;
-    }
+    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters) => connection.Command(sql, parameters);
 
-    private async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = Command(sql, parameters);
-        return await command.ExecuteNonQueryAsync().ConfigureAwait(false);
-    }
+    private async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        await Command(sql, parameters).ExecuteNonQueryAsync().ConfigureAwait(false);
 
-    private async Task<int> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = Command(sql, parameters);
-        return Convert.ToInt32(await command.ExecuteScalarAsync().ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private async Task<int> ScalarAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        Convert.ToInt32(await Command(sql, parameters).ExecuteScalarAsync().ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
 }

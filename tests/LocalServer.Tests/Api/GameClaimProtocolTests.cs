@@ -46,18 +46,5 @@ public sealed class GameClaimProtocolTests
 
     private static string Nonce() => Guid.NewGuid().ToString();
 
-    /// <summary>The repository's sample tables, served encrypted under revision 1.</summary>
-    private static void ServeSampleMasters(GameApiFixture fixture)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Pomuzipa.sln")))
-        {
-            dir = dir.Parent;
-        }
-        foreach (var file in Directory.GetFiles(Path.Combine(dir!.FullName, "content", "master"), "*.tsv"))
-        {
-            var text = File.ReadAllText(file).Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Replace("\n", "\r\n", StringComparison.Ordinal);
-            fixture.WriteMaster("1", Path.GetFileNameWithoutExtension(file), text);
-        }
-    }
+    private static void ServeSampleMasters(GameApiFixture fixture) => fixture.ServeSampleMasters();
 }

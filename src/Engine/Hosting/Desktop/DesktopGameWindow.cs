@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Engine.Rendering;
+using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -7,27 +9,55 @@ namespace Engine.Hosting.Desktop;
 
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture
-/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; mouse as the single
-/// pointer (fed when it moves or its button changes), Escape as the back key, typed text (IME commits included) as text input.
+/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; the mouse as the single
+/// pointer (from SDL's mouse events, every press and release kept), Escape as the back key, typed
+/// text (IME commits included) as text input. Ctrl+C and SIGTERM close it like its close button; a
+/// second one ends the process at once.
 /// </summary>
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
+    private const int BlackFramesAfterExposure = 2;
+    private const int MaxSizeMismatchFrames = 10;
     private readonly EngineHost host;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
+    private readonly ILogger log;
     private readonly Action<EngineHost, DesktopRenderBackend>? onReady;
+    private readonly List<PointerSample> pointerSamples = new();
+    private readonly List<PosixSignalRegistration> signals = new();
     private DesktopRenderBackend? backend;
     private SpriteBatch? present;
+    private SdlEventWatch? events;
     private Rectangle pictureRect;
     private bool escapeWasDown;
     private (Vector2 Position, bool Down)? lastMouse;
     private long frames;
+    private int exposedFrames;
+    private int sizeMismatchFrames;
+    private long shownFrames;
+    private long pointerEventsTaken;
+    private volatile bool stopRequested;
 
+    /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
     public DesktopGameWindow(EngineHost host, DesktopHostOptions options, Action<EngineHost, DesktopRenderBackend>? onReady = null)
     {
+        if (options.FontFiles.Count == 0)
+        {
+            throw new ArgumentException("The window needs at least one font file.", nameof(options));
+        }
         this.host = host;
         this.options = options;
         this.onReady = onReady;
+        log = host.LoggerFactory.CreateLogger("Engine.Window");
+        try
+        {
+            DesktopDisplay.EnsureVisible();
+        }
+        catch (NoDisplayException)
+        {
+            Dispose();
+            throw;
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -39,10 +69,34 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        if (options.StopOnSignals)
+        {
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
+            }
+        }
     }
 
     /// <summary>Where the game picture sits in the window, in window pixels.</summary>
     public Rectangle PictureRect => pictureRect;
+
+    /// <summary>Where a point of the game picture (screen pixels) lies on the desktop, in desktop pixels.</summary>
+    public Point PictureToDesktop(Vector2 picture)
+    {
+        var scale = host.Screen.Width > 0 ? pictureRect.Width / (float)host.Screen.Width : 1f;
+        var bounds = Window.ClientBounds;
+        return new Point(bounds.X + pictureRect.X + (int)MathF.Round(picture.X * scale), bounds.Y + pictureRect.Y + (int)MathF.Round(picture.Y * scale));
+    }
+
+    /// <summary>How many mouse events (moves, presses, releases) the window has handed to the game.</summary>
+    public long PointerEventsTaken => pointerEventsTaken;
+
+    /// <summary>How many frames of the game picture the window has shown.</summary>
+    public long ShownFrames => shownFrames;
+
+    /// <summary>Asks the window to close at its next frame; safe from any thread (a signal handler).</summary>
+    public void RequestStop() => stopRequested = true;
 
     protected override void Initialize()
     {
@@ -56,7 +110,16 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
                 host.Input.TypeText(e.Character.ToString());
             }
         };
-        backend = new DesktopRenderBackend(GraphicsDevice, File.ReadAllBytes(options.FontPath));
+        try
+        {
+            events = new SdlEventWatch(Window.Handle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without SDL's events the mouse is polled (a drag may lag on some X servers).
+            events = null;
+        }
+        backend = new DesktopRenderBackend(GraphicsDevice, options.FontFiles.Select(File.ReadAllBytes));
         present = new SpriteBatch(GraphicsDevice);
         Layout();
         var render = host.GetSystem<RenderSystem>();
@@ -70,29 +133,36 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         onReady?.Invoke(host, backend);
     }
 
+    protected override void EndRun()
+    {
+        ReleaseSignals();
+        base.EndRun();
+    }
+
     protected override void Update(GameTime gameTime)
     {
-        var mouse = Mouse.GetState();
-        var keys = Keyboard.GetState();
-        if (IsActive)
+        if (stopRequested)
         {
-            var local = new Vector2(mouse.X - pictureRect.X, mouse.Y - pictureRect.Y);
-            var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
-            var now = (local * scale, mouse.LeftButton == ButtonState.Pressed);
-            // The mouse moves the pointer only when it moved or its button changed, so a pointer
-            // set by the game's own script (a replay, a test's drag) is not taken back by a still mouse.
-            if (lastMouse != now)
+            Exit();
+            return;
+        }
+        FeedPointer();
+        if (events != null)
+        {
+            if (events.TakeEscapes() > 0)
             {
-                lastMouse = now;
-                host.Input.SetPointer(now.Item1, now.Item2);
+                host.Input.PressBack();
             }
         }
-        var escape = keys.IsKeyDown(Keys.Escape);
-        if (escape && !escapeWasDown)
+        else
         {
-            host.Input.PressBack();
+            var escape = Keyboard.GetState().IsKeyDown(Keys.Escape);
+            if (escape && !escapeWasDown)
+            {
+                host.Input.PressBack();
+            }
+            escapeWasDown = escape;
         }
-        escapeWasDown = escape;
         host.Step();
         frames++;
         if (options.ScreenshotPath != null && frames == options.ScreenshotFrame)
@@ -107,15 +177,47 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    protected override bool BeginDraw()
+    {
+        // Nothing is shown before the first game frame has been drawn, nor while the window and
+        // the back buffer disagree about the size (a resize under way): such a frame would show part
+        // of the picture shifted, with black beside it. A disagreement that lasts (a platform that
+        // counts the window in other units) does not stop the drawing.
+        if (frames == 0 || backend?.ScreenTarget == null)
+        {
+            return false;
+        }
+        if (!BackBufferMatchesWindow() && sizeMismatchFrames++ < MaxSizeMismatchFrames)
+        {
+            return false;
+        }
+        if (BackBufferMatchesWindow())
+        {
+            sizeMismatchFrames = 0;
+        }
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        if (backend?.ScreenTarget != null && present != null)
+        // The first frames after the window comes up stay black: the software GL driver may still
+        // draw them at the size the window was mapped with, which would show a shifted part of the
+        // picture for a moment.
+        if (events is { } watch && watch.Exposures > 0 && exposedFrames < BlackFramesAfterExposure)
+        {
+            exposedFrames++;
+        }
+        else if (backend?.ScreenTarget != null && present != null)
         {
             present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
             present.Draw(backend.ScreenTarget, pictureRect, Color.White);
             present.End();
+            if (shownFrames++ == 0)
+            {
+                log.LogInformation("The window shows its first frame ({Width}x{Height})", pictureRect.Width, pictureRect.Height);
+            }
         }
         base.Draw(gameTime);
     }
@@ -134,9 +236,75 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        events?.Dispose();
+        events = null;
         backend?.Dispose();
         present?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        ReleaseSignals();
+        base.Dispose(disposing);
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        if (stopRequested)
+        {
+            // The second signal: the window did not close (a frame is stuck); let the process end.
+            context.Cancel = false;
+            return;
+        }
+        context.Cancel = true;
+        stopRequested = true;
+    }
+
+    private void ReleaseSignals()
+    {
+        foreach (var s in signals)
+        {
+            s.Dispose();
+        }
+        signals.Clear();
+    }
+
+    private void FeedPointer()
+    {
+        var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
+        Vector2 ToScreen(Vector2 window) => new Vector2(window.X - pictureRect.X, window.Y - pictureRect.Y) * scale;
+        if (events != null)
+        {
+            pointerSamples.Clear();
+            events.Drain(pointerSamples);
+            pointerEventsTaken += pointerSamples.Count;
+            foreach (var s in pointerSamples)
+            {
+                host.Input.SetPointer(ToScreen(s.Position), s.Down);
+            }
+            return;
+        }
+        if (!IsActive)
+        {
+            return;
+        }
+        var mouse = Mouse.GetState();
+        var now = (ToScreen(new Vector2(mouse.X, mouse.Y)), mouse.LeftButton == ButtonState.Pressed);
+        // The polled mouse moves the pointer only when it moved or its button changed, so a pointer
+        // set by the game's own script (a replay, a test's drag) is not taken back by a still mouse.
+        if (lastMouse != now)
+        {
+            lastMouse = now;
+            host.Input.SetPointer(now.Item1, now.Item2);
+        }
+    }
+
+    private bool BackBufferMatchesWindow()
+    {
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        return bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight;
     }
 
     private void Layout()

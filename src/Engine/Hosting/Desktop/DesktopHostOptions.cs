@@ -11,7 +11,8 @@ public sealed class DesktopHostOptions
 
     public string Title { get; init; } = "";
 
-    public required string FontPath { get; init; }
+    /// <summary>The interface's font files: the first draws the text, the others stand in for glyphs it lacks.</summary>
+    public required IReadOnlyList<string> FontFiles { get; init; }
 
     /// <summary>When set, the game picture is saved here after <see cref="ScreenshotFrame"/> frames and the window closes.</summary>
     public string? ScreenshotPath { get; init; }
@@ -20,4 +21,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Closes the window after this many frames (0: never).</summary>
     public int ExitAfterFrames { get; init; }
+
+    /// <summary>Ctrl+C (SIGINT) and SIGTERM close the window as its close button does.</summary>
+    public bool StopOnSignals { get; init; } = true;
 }

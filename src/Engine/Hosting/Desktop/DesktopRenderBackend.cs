@@ -11,7 +11,8 @@ namespace Engine.Hosting.Desktop;
 /// <summary>
 /// Draws the engine's quads and texts with MonoGame into the game picture (a render target of the
 /// screen's size) or into a camera's render texture. Text goes through FontStashSharp with the
-/// Japanese font; glyph quads pass through the same batch as sprites so draw order is kept.
+/// interface's fonts (the first, then the others for glyphs it lacks); glyph quads pass through
+/// the same batch as sprites so draw order is kept.
 /// Perspective cameras draw meshes from vertex and index buffers with the built-in basic effect
 /// (vertex colours, a texture, one directional light) or the alpha-test effect (cut-outs), with a
 /// 24-bit depth buffer; their quads and glyphs go through the batch in world space, depth-tested.
@@ -33,12 +34,16 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private int targetWidth;
     private int targetHeight;
 
-    public DesktopRenderBackend(GraphicsDevice device, byte[] fontData)
+    /// <param name="fontData">The font files' bytes: the first draws the text, the later ones stand in for glyphs it lacks.</param>
+    public DesktopRenderBackend(GraphicsDevice device, IEnumerable<byte[]> fontData)
     {
         this.device = device;
         batch = new QuadBatch(device);
         fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
-        fonts.AddFont(fontData);
+        foreach (var data in fontData)
+        {
+            fonts.AddFont(data);
+        }
     }
 
     /// <summary>The picture every screen camera draws into; the window shows it letterboxed.</summary>

@@ -59,6 +59,7 @@ public sealed class BootSceneBuilder : SceneBuilder
         new GameObject("PopupMessageManager", overlays.Transform).AddComponent<PopupMessageManager>();
         new GameObject("DialogManager", overlays.Transform).AddComponent<DialogManager>();
         new GameObject("ButtonAnimationChecker", overlays.Transform).AddComponent<ButtonAnimationChecker>();
+        new GameObject("Tutorial", overlays.Transform).AddComponent<Tutorial>();
 
         scene.AddRoot(loaderObject);
         scene.AddRoot(overlays);

@@ -7,7 +7,7 @@ public static class GameScenes
     {
         catalogue.Register(nameof(Loader.SceneType.Title), () => new TitleSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Main), () => new HomeSceneBuilder());
-        catalogue.Register(nameof(Loader.SceneType.Menu), () => new SceneRootBuilder<Menu>());
+        catalogue.Register(nameof(Loader.SceneType.Menu), () => new MenuSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.MainUI), () => new MainUISceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Game), () => new BoardSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Moffurins), () => new SceneRootBuilder<Moffurins>());

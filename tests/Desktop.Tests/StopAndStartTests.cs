@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>How the game process starts and ends: signals, a missing display, options it refuses.</summary>
+[Trait("Category", "Screenshot")]
+[Collection("RealWindow")]
+public class StopAndStartTests
+{
+    private const int SIGINT = 2;
+    private const int SIGTERM = 15;
+    private const string FirstFrame = "The window shows its first frame";
+
+    [SkippableTheory]
+    [InlineData(SIGINT, new string[0])]
+    [InlineData(SIGTERM, new string[0])]
+    [InlineData(SIGTERM, new[] { "--stage", BoardShots.STAGE })]
+    public void CtrlCAndSigtermEndARunningGameWithinASecond(int signal, string[] extra)
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        using var game = GameProcess.Start(["--verbose", .. extra]);
+        Assert.True(game.WaitForLine(FirstFrame, TimeSpan.FromSeconds(60)), "the game did not show its window: " + game.StandardError);
+        var watch = Stopwatch.StartNew();
+        game.Signal(signal);
+        var code = game.WaitForExit(TimeSpan.FromSeconds(10));
+        watch.Stop();
+        Assert.True(code != null, "the game was still running 10 s after the signal");
+        Assert.Equal(0, code);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"the game took {watch.Elapsed.TotalMilliseconds:F0} ms to end");
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndEndsWithAnError()
+    {
+        using var game = GameProcess.Start(["--exit-after", "600"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = null,
+        });
+        var code = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.Equal(6, code);
+        Assert.Contains("No display could be opened", game.StandardError);
+    }
+
+    [Fact]
+    public void TheSoundLibraryPrintsNothingToTheTerminalWhateverTheAudioDevice()
+    {
+        // Without a display the game ends right after making its audio back-end: whether this machine
+        // has an audio device or not, the terminal gets the display message and no "ALSA lib" lines.
+        using var game = GameProcess.Start(["--exit-after", "600"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = null,
+            ["ALSOFT_DRIVERS"] = null,
+        });
+        Assert.Equal(6, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.DoesNotContain("ALSA lib", game.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--size", "540", "--size takes")]
+    [InlineData("--size", "10x10", "out of range")]
+    [InlineData("--server", "ftp://127.0.0.1/", "--server takes")]
+    public void AWrongOptionEndsTheGameAtOnceWithItsMessage(string option, string value, string said)
+    {
+        using var game = GameProcess.Start([option, value]);
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(said, game.StandardError);
+        Assert.DoesNotContain("Exception", game.StandardError);
+    }
+
+    [SkippableFact]
+    public void AFileThatIsNotAFontIsReportedAndTheTitleIsDrawnWithTheInstalledFont()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var notAFont = Path.Combine(Directory.CreateTempSubdirectory("pomu-font-").FullName, "notes.ttf");
+        File.WriteAllText(notAFont, "not a font\n");
+        var shot = Path.Combine(Path.GetTempPath(), $"pomu-shot-{Guid.NewGuid():N}.png");
+        using var game = GameProcess.Start(["--font", notAFont, "--screenshot", shot, "--frame", "40"]);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
+        Assert.Contains($"The font {notAFont} cannot be used: it is not a TrueType or OpenType font", game.StandardError);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        File.Delete(shot);
+        // The title's Japanese message is drawn in its ink colour.
+        Assert.True(RealWindow.CountNear(image, 40, 560, 500, 620, (90, 60, 70), 35) > 300, "the message's glyphs are drawn");
+    }
+}
