@@ -29,7 +29,11 @@ public class AreaChangeGauge : Component
 
     private OnShown? onShown;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        GameObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

@@ -139,7 +139,6 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         changer.Fill = fill;
-        gauge.GameObject.SetActive(false);
 
         // The star flyers over everything, and the point stars leave from when there is no button.
         var flyers = UiBuild.NewFill(ui.Transform, "StarFlyers").GameObject.AddComponent<MapStarFlyers>();

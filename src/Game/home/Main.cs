@@ -278,7 +278,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
             IsCleared = Run?.IsClearedByBackToMain ?? false;
             EventBalloonManager.Instance?.ShowEventBalloons();
         }
-        if (!IsCleared && Common.GetRealtimeSinceStartup() - APIHome.LastCallTime > HOME_REFRESH_INTERVAL)
+        if (!IsCleared && GetIsHomeRefreshDue())
         {
             CheckVersionAndUpdate(null);
         }
@@ -329,6 +329,10 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     private IEnumerator SwitchMainModeCo()
     {
+        foreach (var switcher in GameObject.GetComponentsInChildren<MainModeViewSwitcher>(true))
+        {
+            switcher.Refresh();
+        }
         ShowMainScene();
         while (IsInitializing)
         {
@@ -343,13 +347,20 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
     public void CheckVersionAndUpdate(OnEndCheckVersionAndUpdate? iCallback)
     {
         OnEndCheckVersionAndUpdateDelegate = iCallback;
-        if (Common.GetRealtimeSinceStartup() - APIHome.LastCallTime > HOME_REFRESH_INTERVAL)
+        if (GetIsHomeRefreshDue())
         {
             APIHome.Exec(this);
             return;
         }
         CheckUpdate();
     }
+
+    /// <summary>
+    /// Whether the home request is due: more than 30 s since the last one, or none since a play started
+    /// (its time set back to 0), even in the first 30 s after start-up.
+    /// </summary>
+    public static bool GetIsHomeRefreshDue() =>
+        APIHome.LastCallTime <= 0f || Common.GetRealtimeSinceStartup() - APIHome.LastCallTime > HOME_REFRESH_INTERVAL;
 
     public void APIEventHandler(APIBase? iSender, bool iSuccess)
     {

@@ -94,7 +94,7 @@ public class Map : Component, APIBase.IAPIBaseEventHandler
     /// <summary>The button before the first locked stage of the shown area (none when every stage is open).</summary>
     public StageButton? CapStageButton;
 
-    protected override void Start()
+    protected override void Awake()
     {
         Instance = this;
         IsExistBear = false;
