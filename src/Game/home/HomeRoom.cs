@@ -5,7 +5,7 @@ namespace Game.home;
 /// <summary>The home room of challenge mode: a cosy toy room seen by the map camera, with up to three of the player's bears.</summary>
 public static class HomeRoom
 {
-    public static readonly Vector3 CAMERA_POSITION = HomeSceneBuilder.ROOM_ORIGIN + new Vector3(0f, 11f, -13.5f);
+    public static readonly Vector3 CAMERA_POSITION = HomeSceneBuilder.ROOM_ORIGIN + new Vector3(0f, 13.5f, -15.5f);
 
     public const float CAMERA_PITCH = 36f;
 
@@ -54,7 +54,7 @@ public static class HomeRoom
             var go = new GameObject("HomeBear" + i, room.Transform);
             var bear = go.AddComponent<CommonBear>();
             bear.Body = MapLooks.BuildBear(go.Transform, MainBearManager.Furs[i], MainBearManager.Scarves[i]);
-            go.Transform.LocalScale = new Vector3(1.5f);
+            go.Transform.LocalScale = new Vector3(1.25f);
             go.SetActive(false);
             manager.Bears.Add(go.AddComponent<MainBear>());
         }
@@ -95,7 +95,7 @@ public class MainBear : Component
     public void PickTarget()
     {
         var random = Host.Random;
-        Target = new Vector3(random.Range(-4.5f, 4.5f), 0f, random.Range(-3.5f, 2.8f));
+        Target = new Vector3(random.Range(-3f, 3f), 0f, random.Range(-2.5f, 2.5f));
         RestTime = random.Range(0.8f, 2.5f);
     }
 
@@ -152,7 +152,7 @@ public class MainBearManager : Component
         {
             var bear = Bears[i];
             bear.GameObject.SetActive(i < count);
-            bear.Transform.LocalPosition = new Vector3(-2.5f + (i * 2.5f), 0f, -1f + (i % 2));
+            bear.Transform.LocalPosition = new Vector3(-2.2f + (i * 2.2f), 0f, -1f + (i % 2));
             bear.RestTime = 0.5f + i;
             bear.Bear?.InitIdle();
         }

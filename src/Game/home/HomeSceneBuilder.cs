@@ -95,9 +95,9 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         info.RaycastTarget = false;
         main.AreaInfoUnit = info.GameObject;
         main.AreaName = UiBuild.NewLabel(info.Transform, "AreaName", "", 46f, new Vector2(0f, 22f), new Vector2(560f, 64f));
-        var starIcon = UiBuild.NewImage(info.Transform, "Star", MapArt.Star, new Vector2(-60f, -36f), new Vector2(46f, 46f));
+        var starIcon = UiBuild.NewImage(info.Transform, "Star", MapArt.Star, new Vector2(-80f, -36f), new Vector2(46f, 46f));
         starIcon.RaycastTarget = false;
-        main.AreaTreasureCountText = UiBuild.NewLabel(info.Transform, "AreaTreasureCount", "", 38f, new Vector2(40f, -36f), new Vector2(180f, 50f), TextAnchor.MiddleLeft);
+        main.AreaTreasureCountText = UiBuild.NewLabel(info.Transform, "AreaTreasureCount", "", 38f, new Vector2(46f, -36f), new Vector2(170f, 50f), TextAnchor.MiddleLeft);
         main.AreaTreasureIcon = UiBuild.NewImage(info.Transform, "AreaTreasureIcon", MapArt.Chest, new Vector2(250f, -10f), new Vector2(90f, 90f)).GameObject;
         main.AreaTreasureNewIcon = UiBuild.NewImage(main.AreaTreasureIcon.Transform, "New", MapArt.NewMark, new Vector2(30f, 30f), new Vector2(40f, 40f)).GameObject;
         main.AreaTreasureIcon.SetActive(false);
@@ -117,15 +117,15 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         map.GotStarHormingTargetForAreaCompTreasure = info.Transform;
         _ = flyTarget;
 
-        var selector = UiBuild.NewButton(ui.Transform, "AreaSelectorButton", UiArt.ButtonBlue, "エリア", new Vector2(320f, 380f), new Vector2(230f, 110f), main.OnPressAreaSelectorButton, out _);
+        var selector = UiBuild.NewButton(ui.Transform, "AreaSelectorButton", UiArt.ButtonBlue, "エリア", new Vector2(300f, 380f), new Vector2(280f, 110f), main.OnPressAreaSelectorButton, out _);
         main.AreaNewIcon = UiBuild.NewImage(selector.Transform, "New", MapArt.NewMark, new Vector2(96f, 40f), new Vector2(40f, 40f)).GameObject;
         main.AreaNewIcon.SetActive(false);
-        UiBuild.NewButton(ui.Transform, "BackToChallengeButton", UiArt.ButtonRed, "おへや", new Vector2(320f, -520f), new Vector2(230f, 110f), main.OnPressBackToChallengeButton, out _);
-        main.DailyBonusButton = UiBuild.NewButton(ui.Transform, "DailyBonusButton", UiArt.ButtonRed, "ボーナス", new Vector2(-320f, -520f), new Vector2(230f, 110f), main.OnPressDailyBonusButton, out _).GameObject;
+        UiBuild.NewButton(ui.Transform, "BackToChallengeButton", UiArt.ButtonRed, "おへや", new Vector2(300f, -520f), new Vector2(280f, 110f), main.OnPressBackToChallengeButton, out _);
+        main.DailyBonusButton = UiBuild.NewButton(ui.Transform, "DailyBonusButton", UiArt.ButtonRed, "ボーナス", new Vector2(-300f, -520f), new Vector2(280f, 110f), main.OnPressDailyBonusButton, out _).GameObject;
         main.DailyBonusButton.SetActive(false);
-        main.CardHuntButton = UiBuild.NewButton(ui.Transform, "CardHuntButton", UiArt.ButtonBlue, "カード", new Vector2(-320f, -400f), new Vector2(230f, 110f), main.OnPressCardHunt, out _).GameObject;
+        main.CardHuntButton = UiBuild.NewButton(ui.Transform, "CardHuntButton", UiArt.ButtonBlue, "カード", new Vector2(-300f, -400f), new Vector2(280f, 110f), main.OnPressCardHunt, out _).GameObject;
         main.CardHuntButton.SetActive(false);
-        main.TGSResetButton = UiBuild.NewButton(ui.Transform, "TGSResetButton", UiArt.ButtonRed, "リセット", new Vector2(320f, -400f), new Vector2(230f, 110f), main.OnPressTGSResetButton, out _).GameObject;
+        main.TGSResetButton = UiBuild.NewButton(ui.Transform, "TGSResetButton", UiArt.ButtonRed, "リセット", new Vector2(300f, -400f), new Vector2(280f, 110f), main.OnPressTGSResetButton, out _).GameObject;
         main.TGSResetButton.SetActive(false);
 
         // The area-change gauge.

@@ -112,7 +112,7 @@ public static class MapLooks
             var c = Edge(i, 1f);
             var a2 = Edge(i + 1, -1f);
             var c2 = Edge(i + 1, 1f);
-            b.AddQuad(a2, c2, c, a, s.PathColor);
+            b.AddQuad(c2, a2, a, c, s.PathColor);
         }
         // Stepping stones along the path's middle.
         for (var i = 0; i < n; i += 2)
@@ -145,8 +145,7 @@ public static class MapLooks
             rim.AddCylinder(new Vector3(s.Ponds[i] + (s.Ponds[i + 2] * 0.3f), -0.09f, s.Ponds[i + 1]), 0.22f, 0.02f, 7, new Color(0x8E, 0xD8, 0x8A));
             rim.AddCylinder(new Vector3(s.Ponds[i] - (s.Ponds[i + 2] * 0.4f), -0.09f, s.Ponds[i + 1] + (s.Ponds[i + 3] * 0.3f)), 0.16f, 0.02f, 7, new Color(0x9E, 0xE0, 0x96));
         }
-        var renderer = AddMesh(root, "Water", water.Build("water"), MeshBlendMode.Transparent);
-        renderer.Color = new Color(255, 255, 255, 215);
+        AddMesh(root, "Water", water.Build("water"));
         AddMesh(root, "LilyPads", rim.Build("lilypads"));
     }
 
@@ -345,11 +344,11 @@ public static class MapLooks
         treasure.SetActive(false);
 
         var free = new GameObject("FreePlay", active.Transform);
-        free.Transform.LocalPosition = new Vector3(0.5f, 0.5f, -0.3f);
+        free.Transform.LocalPosition = new Vector3(0.55f, 0.85f, 0f);
         free.Transform.LocalRotation = tilt;
         var freeText = free.AddComponent<WorldText>();
         freeText.Text = "FREE";
-        freeText.CharacterSize = 0.2f;
+        freeText.CharacterSize = 0.24f;
         freeText.Color = new Color(0x3C, 0xA8, 0x6E);
         iButton.FreePlayIcon = free;
         free.SetActive(false);
