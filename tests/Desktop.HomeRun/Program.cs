@@ -21,7 +21,8 @@ namespace Desktop.HomeRun;
 /// Takes the pictures of the home in the real game window for the screenshot tests (its own process: one
 /// game window per process), booted with the built content and the embedded local server: the home room
 /// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
-/// pre-game confirmation opened by a real click on a stage button ("confirm.png"). Also writes
+/// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
+/// reward queue ("reward.png"). Also writes
 /// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
 /// </summary>
 public static class Program
@@ -147,6 +148,17 @@ public static class Program
             yield return Wait(40);
             yield return WaitForEndOfFrame.Instance;
             Take("confirm");
+
+            DialogManager.Instance!.CloseAllDialog();
+            yield return Wait(30);
+            GotRewardViewer.Instance!.ShowGotReward(new Reward { itemType = (int)ItemData.Category.Gold, itemId = "01010001", itemCount = 500, addedCount = 500, afterCount = 500 }, null);
+            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("reward");
             window!.Exit();
         }
 

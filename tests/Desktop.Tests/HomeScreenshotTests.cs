@@ -54,4 +54,13 @@ public class HomeScreenshotTests
         Assert.True(fur > 0.01f, $"brown bear fur, {fur:P1}");
         Assert.True(HomeShots.Share(shot, 200, 840, Grey) < 0.25f, "the room is not grey");
     }
+
+    [SkippableFact]
+    public void AGainedRewardShowsItsDialogWithTheCoin()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get("reward");
+        var coin = HomeShots.Share(shot, 380, 500, (r, g, b) => r > 240 && g > 180 && g < 230 && b < 90);
+        Assert.True(coin > 0.05f, $"the gold coin, {coin:P0}");
+    }
 }

@@ -19,6 +19,7 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
     protected override void BuildContent(Scene scene, GameObject root, Camera camera)
     {
         var main = root.GetComponent<Main>()!;
+        root.AddComponent<GotRewardViewer>();
         // The root's flat camera is not needed: the map camera draws the world.
         camera.Enabled = false;
         camera.GameObject.SetActive(false);
