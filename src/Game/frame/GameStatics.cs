@@ -37,6 +37,7 @@ public static class GameStatics
         Map.ResetStatics,
         EventBalloonManager.ResetStatics,
         AreaChangeGauge.ResetStatics,
+        AreaSelectorDialog.ResetStatics,
         MainUI.ResetStatics,
         Tutorial.ResetStatics,
         Title.ResetStatics,

@@ -11,7 +11,11 @@ public class AreaChangeGauge : Component
     public delegate void OnShown(string iAreaId, bool iIsNext);
 
     /// <summary>Seconds the gauge takes to fill.</summary>
-    public const float FILL_TIME = 0.6f;
+    public const float MAX_TIME = 0.5f;
+
+    public static readonly Vector3 POS_NEXT = new(0f, 650f, 0f);
+
+    public static readonly Vector3 POS_PREV = new(0f, -660f, 0f);
 
     public static AreaChangeGauge? Instance { get; private set; }
 
@@ -67,7 +71,8 @@ public class AreaChangeGauge : Component
         var rect = GetComponent<RectTransform>();
         if (rect != null)
         {
-            rect.AnchoredPosition = new Vector2(0f, iIsNext ? 560f : -520f);
+            var p = iIsNext ? POS_NEXT : POS_PREV;
+            rect.AnchoredPosition = new Vector2(p.X, p.Y);
         }
         Redraw();
     }
@@ -85,7 +90,7 @@ public class AreaChangeGauge : Component
         {
             return;
         }
-        FillAmount = MathF.Min(1f, FillAmount + (Host.Clock.DeltaTime / FILL_TIME));
+        FillAmount = MathF.Min(1f, FillAmount + (Host.Clock.DeltaTime / MAX_TIME));
         Redraw();
         if (FillAmount >= 1f)
         {

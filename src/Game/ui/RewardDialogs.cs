@@ -265,6 +265,7 @@ public static class RewardDialogScenes
         catalogue.Register(nameof(DialogManager.DialogType.GotItemDialog), () => new ItemDialogScene<GotItemDialog>("ゲット！"));
         catalogue.Register(nameof(DialogManager.DialogType.GotBearDialog), () => new GotBearDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.GotCardPieceDialog), () => new GotCardPieceDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.AreaSelectorDialog), () => new Game.home.AreaSelectorDialogScene());
     }
 
     private sealed class ItemDialogScene<T>(string title) : DialogSceneBuilder<T> where T : ItemInfoDialog, new()
