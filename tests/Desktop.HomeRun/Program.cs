@@ -22,7 +22,7 @@ namespace Desktop.HomeRun;
 /// game window per process), booted with the built content and the embedded local server: the home room
 /// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
-/// reward queue ("reward.png"). Also writes
+/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"). Also writes
 /// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
 /// </summary>
 public static class Program
@@ -159,6 +159,29 @@ public static class Program
             yield return Wait(40);
             yield return WaitForEndOfFrame.Instance;
             Take("reward");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(30);
+
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.AreaSelectorDialog, new AreaSelectorDialog.InitializedData { InitArea = loader.OperationData.SelectedArea },
+                null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("selector");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(30);
+
+            main.OnPressInfoButton();
+            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("news");
             window!.Exit();
         }
 

@@ -63,4 +63,17 @@ public class HomeScreenshotTests
         var coin = HomeShots.Share(shot, 380, 500, (r, g, b) => r > 240 && g > 180 && g < 230 && b < 90);
         Assert.True(coin > 0.05f, $"the gold coin, {coin:P0}");
     }
+
+    [SkippableTheory]
+    [InlineData("selector")]
+    [InlineData("news")]
+    public void TheListDialogsShowTheirCreamRowsOverTheDimmedMap(string name)
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get(name);
+        var cream = HomeShots.Share(shot, 250, 650, (r, g, b) => r > 240 && g > 230 && b > 200);
+        Assert.True(cream > 0.35f, $"{name}: {cream:P0} cream rows");
+        var ink = HomeShots.Share(shot, 250, 650, (r, g, b) => r < 110 && g < 90 && b < 110);
+        Assert.True(ink > 0.01f, $"{name}: {ink:P1} dark text and outlines");
+    }
 }

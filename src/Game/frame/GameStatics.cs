@@ -38,6 +38,7 @@ public static class GameStatics
         EventBalloonManager.ResetStatics,
         AreaChangeGauge.ResetStatics,
         AreaSelectorDialog.ResetStatics,
+        InfoDialog.ResetStatics,
         MainUI.ResetStatics,
         Tutorial.ResetStatics,
         Title.ResetStatics,

@@ -122,6 +122,9 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         main.AreaNewIcon = UiBuild.NewImage(selector.Transform, "New", MapArt.NewMark, new Vector2(96f, 40f), new Vector2(40f, 40f)).GameObject;
         main.AreaNewIcon.SetActive(false);
         UiBuild.NewButton(ui.Transform, "BackToChallengeButton", UiArt.ButtonRed, "おへや", new Vector2(300f, -520f), new Vector2(280f, 110f), main.OnPressBackToChallengeButton, out _);
+        var news = UiBuild.NewButton(ui.Transform, "InfoButton", UiArt.ButtonBlue, "おしらせ", new Vector2(-300f, 250f), new Vector2(280f, 100f), main.OnPressInfoButton, out _);
+        main.InfoButtonNewIcon = UiBuild.NewImage(news.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
+        main.InfoButtonNewIcon.SetActive(false);
         main.DailyBonusButton = UiBuild.NewButton(ui.Transform, "DailyBonusButton", UiArt.ButtonRed, "ボーナス", new Vector2(-300f, -520f), new Vector2(280f, 110f), main.OnPressDailyBonusButton, out _).GameObject;
         main.DailyBonusButton.SetActive(false);
         main.CardHuntButton = UiBuild.NewButton(ui.Transform, "CardHuntButton", UiArt.ButtonBlue, "カード", new Vector2(-300f, -400f), new Vector2(280f, 110f), main.OnPressCardHunt, out _).GameObject;

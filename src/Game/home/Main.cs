@@ -450,6 +450,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         StarTreasureNewIcon?.SetActive(denominator > 0 && coins >= denominator);
         DailyBonusButton?.SetActive(player?.GetDailyBonus() ?? false);
         AreaNewIcon?.SetActive(player?.GetIsExistCanReceiveRewardArea() ?? false);
+        InfoButtonNewIcon?.SetActive(player?.GetIsExistNotYetShownInfo() ?? false);
         if (StoryStarCountText != null && run != null)
         {
             StoryStarCountText.Text = run.Home_ownStarCount.ToString(CultureInfo.InvariantCulture) + "/" + run.Home_totalStarCount.ToString(CultureInfo.InvariantCulture);

@@ -266,6 +266,7 @@ public static class RewardDialogScenes
         catalogue.Register(nameof(DialogManager.DialogType.GotBearDialog), () => new GotBearDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.GotCardPieceDialog), () => new GotCardPieceDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.AreaSelectorDialog), () => new Game.home.AreaSelectorDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.InfoDialog), () => new Game.home.InfoDialogScene());
     }
 
     private sealed class ItemDialogScene<T>(string title) : DialogSceneBuilder<T> where T : ItemInfoDialog, new()
