@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Desktop.Map3DRun;
 using StbImageSharp;
@@ -16,31 +15,9 @@ public sealed class Map3DShots
 
     private Map3DShots()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "pomu-map3d-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.Map3DRun.dll"));
-        psi.ArgumentList.Add(dir);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("The 3D field run did not finish within 120 s.");
-        }
-        if (p.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"The 3D field run exited with {p.ExitCode}: {stderr.Result}");
-        }
-        var keep = Environment.GetEnvironmentVariable("POMU_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(Path.Combine(dir, "field.png"), Path.Combine(keep, "map3d-field.png"), true);
-        }
-        Shot = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, "field.png")), ColorComponents.RedGreenBlueAlpha);
-        Pads = JsonSerializer.Deserialize<List<PadShot>>(File.ReadAllText(Path.Combine(dir, "pads.json"))) ?? new List<PadShot>();
-        Directory.Delete(dir, true);
+        var run = ShotRun.Start("Desktop.Map3DRun.dll", "map3d");
+        Shot = run.Shot("field");
+        Pads = JsonSerializer.Deserialize<List<PadShot>>(run.Text("pads.json")) ?? new List<PadShot>();
     }
 
     public static Map3DShots Get() => Instance.Value;
