@@ -128,6 +128,10 @@ public static class Program
                 yield return WaitForEndOfFrame.Instance;
                 Take("map-" + area);
             }
+            main.ScrollToTop();
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("map-101-top");
 
             bool? back = null;
             Map.Instance!.InitializeArea("001", moved => back = moved);

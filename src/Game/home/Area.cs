@@ -8,6 +8,9 @@ namespace Game.home;
 /// </summary>
 public class Area : Component
 {
+    /// <summary>The size the exit's glow grows to when it is shown.</summary>
+    public const float GOAL_EFFECT_SCALE = 0.6f;
+
     public string AreaId = "";
 
     public float Aspect16_9_Y;
@@ -102,8 +105,12 @@ public class Area : Component
         if (iIsForth || !heldBack)
         {
             GoalEffect.Play();
-            GoalEffect.Transform.LocalScale = Vector3.Zero;
-            GoalEffect.Transform.TweenScale(0.6f, 1f).SetEase(Ease.OutBack);
+            var glow = GoalEffect.Transform.Find("Glow");
+            if (glow != null)
+            {
+                glow.LocalScale = Vector3.Zero;
+                glow.TweenScale(GOAL_EFFECT_SCALE, 1f).SetEase(Ease.OutBack);
+            }
             return true;
         }
         GoalEffect.Stop();

@@ -130,7 +130,9 @@ public static class MapContent
                 scenery.FlowerColors = Colors(c, "flowerColors");
                 break;
             case GOAL_KIND:
-                go.AddComponent<MapEffect>().Tint = ColorOf(c, "color", Color.Gold);
+                var goal = go.AddComponent<MapEffect>();
+                goal.Tint = ColorOf(c, "color", Color.Gold);
+                goal.IsGoal = true;
                 break;
             case SIGN_KIND:
                 var sign = go.AddComponent<MapSign>();

@@ -13,9 +13,20 @@ public class MapEffect : Component
 
     public bool IsPlaying;
 
+    /// <summary>The effect at an area's exit: it also carries the exit's arch, which stays when the glow stops.</summary>
+    public bool IsGoal;
+
     public int PlayCount;
 
     private float playedTime;
+
+    protected override void Awake()
+    {
+        if (IsGoal && Transform.Find("Gate") == null)
+        {
+            MapLooks.BuildGoal(this);
+        }
+    }
 
     public void Play()
     {
@@ -36,7 +47,10 @@ public class MapEffect : Component
     {
         foreach (var child in Transform.Children)
         {
-            child.GameObject.SetActive(iVisible);
+            if (child.GameObject.Name != "Gate")
+            {
+                child.GameObject.SetActive(iVisible);
+            }
         }
     }
 
@@ -47,8 +61,10 @@ public class MapEffect : Component
             return;
         }
         playedTime += Host.Clock.DeltaTime;
-        var spin = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Host.Clock.DeltaTime * 1.6f);
-        Transform.LocalRotation = spin;
+        if (!IsGoal)
+        {
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Host.Clock.DeltaTime * 1.6f);
+        }
         if (Duration > 0f && playedTime >= Duration)
         {
             Stop();

@@ -414,8 +414,7 @@ public static class MapLooks
     public static void BuildGoal(MapEffect iGoal)
     {
         var t = iGoal.Transform;
-        var look = new GameObject("Gate", t.Parent);
-        look.Transform.LocalPosition = t.LocalPosition;
+        var look = new GameObject("Gate", t);
         var b = new MeshBuilder();
         b.AddCylinder(new Vector3(-0.8f, 0, 0), 0.09f, 1.3f, 8, Color.White);
         b.AddCylinder(new Vector3(0.8f, 0, 0), 0.09f, 1.3f, 8, Color.White);
@@ -423,7 +422,8 @@ public static class MapLooks
         b.AddCylinder(new Vector3(0, 1.46f, 0), 0.03f, 0.6f, 5, Color.White);
         b.AddBox(new Vector3(0.17f, 1.92f, 0), new Vector3(0.32f, 0.2f, 0.02f), iGoal.Tint);
         AddMesh(look.Transform, "Arch", b.Build("gate"));
-        var glow = AddMesh(t, "Glow", new MeshBuilder().AddCylinder(Vector3.Zero, 1.1f, 0.05f, 20, Color.White).Build("glow"), MeshBlendMode.Transparent);
+        var glow = AddMesh(t, "Glow", new MeshBuilder().AddCylinder(Vector3.Zero, 1.8f, 0.05f, 20, Color.White).Build("glow"), MeshBlendMode.Transparent);
+        glow.Transform.LocalScale = new Vector3(Area.GOAL_EFFECT_SCALE);
         glow.Color = new Color(iGoal.Tint.R, iGoal.Tint.G, iGoal.Tint.B, (byte)110);
         glow.Lit = false;
         BuildSparkle(t, iGoal.Tint, 1.0f);

@@ -247,4 +247,35 @@ public sealed class MapTests
         APIHome.LastCallTime = Common.GetRealtimeSinceStartup() - Main.HOME_REFRESH_INTERVAL - 0.5f;
         Assert.True(Main.GetIsHomeRefreshDue());
     }
+
+    [Fact]
+    public void TheExitGlowsOnceTheAreaIsClearedAndTheLastAreaShowsTheComingSoonSign()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var area = g.Map.CurrentArea!;
+        Assert.False(area.ShowGoalEffect(false));
+        Assert.False(area.GoalEffect!.IsPlaying);
+        Assert.False(area.CommingSoon!.ActiveSelf);
+
+        var player = PlayerSetting.Instance!;
+        player.GetStageInfoByStageId(Master.StageData.GetLastStageByArea("001")!.Id)!.cleared = true;
+        Assert.True(area.ShowGoalEffect(false));
+        Assert.True(area.GoalEffect.IsPlaying);
+        Assert.NotNull(area.GoalEffect.Transform.Find("Gate"));
+
+        // Right after advancing from the last stage the glow waits for the return-home chain.
+        g.Run.IsAdvanced = true;
+        g.Run.SelectedStage = Master.StageData.GetLastStageByArea("001");
+        Assert.False(area.ShowGoalEffect(false));
+        Assert.True(area.ShowGoalEffect(true));
+
+        // The last story area, cleared, has nothing after it.
+        g.Run.IsAdvanced = false;
+        player.GetStageInfos().AddRange(Master.StageData.GetStagesByArea("003").Select(s => new StageInfo { stageId = s.Id, region = 1, enabled = true, playable = true, cleared = true }));
+        g.ShowArea("003");
+        var last = g.Map.CurrentArea!;
+        Assert.False(last.ShowGoalEffect(false));
+        Assert.True(last.CommingSoon!.ActiveSelf);
+    }
 }
