@@ -13,9 +13,9 @@ namespace Game.Tests.home;
 /// </summary>
 public sealed class MapGame : IDisposable
 {
-    public MapGame(int iOpenStages = 4)
+    public MapGame(int iOpenStages = 4, int iScreenWidth = 540)
     {
-        Game = new BootedGame(withMasters: true);
+        Game = new BootedGame(withMasters: true, screenWidth: iScreenWidth);
         var player = PlayerSetting.Instance!;
         var infos = new List<StageInfo>();
         foreach (var area in new[] { "001", "002" })

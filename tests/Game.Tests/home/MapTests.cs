@@ -278,4 +278,22 @@ public sealed class MapTests
         Assert.False(last.ShowGoalEffect(false));
         Assert.True(last.CommingSoon!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(540, 0f)]   // 9:16: the 16:9 values
+    [InlineData(486, 0.5f)] // half-way to 9:20
+    [InlineData(432, 1f)]   // 9:20: the 20:9 values
+    public void ANarrowScreenMovesTheCameraBetweenTheTwoShapesValues(int width, float t)
+    {
+        using var g = new MapGame(12, width);
+        g.Show();
+        var area = g.Map.CurrentArea!;
+        var main = g.Main;
+        Assert.Null(g.Map.CapStageButton);
+        Assert.Equal(area.Aspect16_9_Z_Start + (t * (area.Aspect20_9_Z_Start - area.Aspect16_9_Z_Start)), main.StartCameraZ, 3);
+        var d16 = area.Aspect16_9_Z_End - area.Aspect16_9_Z_Start;
+        var d20 = area.Aspect20_9_Z_End - area.Aspect20_9_Z_Start;
+        Assert.Equal(d16 + (t * (d20 - d16)), main.MaxCameraZOffsetSize, 3);
+        Assert.Equal(area.Aspect16_9_Y + (t * (area.Aspect20_9_Y - area.Aspect16_9_Y)), main.MapCamera!.Transform.LocalPosition.Y, 3);
+    }
 }
