@@ -49,6 +49,8 @@ public static class Program
         host.AddSystem(new RenderSystem());
         EngineSystems.AddDefaults(host);
         DialogScenes.Register(host.Scenes.Catalogue);
+        // The bars are shown over a still title: the title's start-up does not run.
+        Game.home.Title.IsStartUpHeld = true;
         GameBoot.Start(host);
         DesktopGameWindow? window = null;
         Exception? failure = null;
@@ -71,6 +73,8 @@ public static class Program
             {
                 yield return null;
             }
+            // The home hides itself until the loader shows it; here it is shown by hand.
+            Game.home.Main.Instance.GameObject.SetActive(true);
             // A plain home backdrop under the bars (the home screen draws its own later).
             var backdrop = new GameObject("Backdrop", MainUI.Instance.Transform).AddComponent<Camera>();
             backdrop.ClearFlags = CameraClearFlags.SolidColor;

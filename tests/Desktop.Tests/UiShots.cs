@@ -37,6 +37,8 @@ public sealed class UiShots
         host.AddSystem(new RenderSystem());
         EngineSystems.AddDefaults(host);
         DialogScenes.Register(host.Scenes.Catalogue);
+        // These pictures are of the interface over a still title: the start-up does not run.
+        Title.IsStartUpHeld = true;
         GameBoot.Start(host);
         var dir = Path.Combine(Path.GetTempPath(), "pomu-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

@@ -37,4 +37,23 @@ public sealed class ContentPathResolverTests : IDisposable
         Assert.True(resolver.TryResolve("sub/a%20b.txt?x=1", out var file, out _));
         Assert.Equal(Path.Combine(content.Root, "sub", "a b.txt"), file);
     }
+
+    [Theory]
+    [InlineData("pages/news/", true)]
+    [InlineData("pages/news/?from=title", true)]
+    [InlineData("pages/empty/", false)]
+    [InlineData("pages//", false)]
+    [InlineData("pages/news/../../../secret.txt/", false)]
+    public void AFolderAddressNamesTheIndexPageInIt(string raw, bool found)
+    {
+        content.Write("pages/news/index.html", "<p>news</p>");
+        Directory.CreateDirectory(Path.Combine(content.Root, "pages", "empty"));
+        var resolver = new ContentPathResolver(content.Root);
+
+        Assert.Equal(found, resolver.TryResolve(raw, out var file, out _));
+        if (found)
+        {
+            Assert.Equal(Path.Combine(content.Root, "pages", "news", "index.html"), file);
+        }
+    }
 }

@@ -5,6 +5,7 @@ using ContentBuilder.Map;
 using ContentBuilder.Master;
 using ContentBuilder.Settings;
 using ContentBuilder.Sounds;
+using ContentBuilder.Web;
 
 namespace ContentBuilder;
 
@@ -19,6 +20,7 @@ internal static class ContentSteps
     [
         new ClientSettingsStep(),
         new ReviewStatusStep(),
+        new WebPagesStep(),
         new SoundsStep(),
         new PicturesStep(),
         new AssetPackagesStep(),

@@ -87,6 +87,37 @@ public class EngineHost
     /// <summary>True while a frame runs.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>Whether the app has the player's focus; true from the start.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised on the game thread when the app gains (true) or loses (false) the focus, or (false) when it quits.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once when the game asks the app to end (<see cref="RequestQuit"/>).</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>True once the game has asked the app to end; the window closes at the end of the frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>The window (or a test) tells the game that the app gained or lost the focus.</summary>
+    public void ReportFocus(bool hasFocus)
+    {
+        EnsureGameThread(nameof(ReportFocus));
+        HasFocus = hasFocus;
+        FocusChanged?.Invoke(hasFocus);
+    }
+
+    /// <summary>The game asks the app to end (a quit question answered yes). Asking again changes nothing.</summary>
+    public void RequestQuit()
+    {
+        if (IsQuitRequested)
+        {
+            return;
+        }
+        IsQuitRequested = true;
+        QuitRequested?.Invoke();
+    }
+
     public void AddSystem(IFrameSystem system)
     {
         systems.Add(system);

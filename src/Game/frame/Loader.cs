@@ -110,15 +110,57 @@ public partial class Loader : Component, APIBase.IAPIBaseEventHandler
     {
         Instance = this;
         Host.Scenes.SceneLoaded += OnSceneLoaded;
+        Host.FocusChanged += OnFocusChanged;
         StartCoroutine(BootCo());
     }
+
+    /// <summary>Reads the back key once per frame.</summary>
+    protected override void Update() => WatchBackKey();
 
     protected override void OnDestroy()
     {
         if (GameObject.Scene?.Host is { } host)
         {
             host.Scenes.SceneLoaded -= OnSceneLoaded;
+            host.FocusChanged -= OnFocusChanged;
         }
+    }
+
+    public const string CACHE_CLEAR_QUESTION = "キャッシュ(画像などの一部データ)を削除し、データを再取得します。\n\n<color=#F30F35>※進行に関わる情報や\n購入に関わる情報などは\n削除されません。</color>\n\n<color=#ed8810>※データの再ダウンロードに\n時間がかかる場合があります。</color>\n\nキャッシュクリアを行いますか？";
+
+    /// <summary>The cache question; "はい" clears the asset cache (telling the player how it went) and the picture cache.</summary>
+    public void ClearCache() => DialogManager.ShowQueryDialog(CACHE_CLEAR_QUESTION, OnClosedCacheClearQuestion, "はい", "いいえ");
+
+    /// <summary>Runs <paramref name="iAction"/> once after <paramref name="iWaitTime"/> seconds of game time.</summary>
+    public void DelayMethod(float iWaitTime, Action iAction) => StartCoroutine(DelayMethodCo(iWaitTime, iAction));
+
+    private void OnClosedCacheClearQuestion(object? iResult)
+    {
+        if (iResult is not true)
+        {
+            return;
+        }
+        try
+        {
+            AssetDeliveryManager.Instance?.ClearAllCache(true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Loader.ClearCache failed:", e.GetType().Name, e.Message);
+            DialogManager.ShowMessageDialog(AssetDeliveryManager.CACHE_CLEAR_FAILED_MESSAGE, null);
+        }
+        finally
+        {
+            ImageLoader.ClearCache();
+            // Whatever failed on the way, the player is not left behind the waiting indicator.
+            Indicator.Instance?.HideIndicator();
+        }
+    }
+
+    private static System.Collections.IEnumerator DelayMethodCo(float iWaitTime, Action iAction)
+    {
+        yield return new WaitForSeconds(iWaitTime);
+        iAction();
     }
 
     private void OnSceneLoaded(Scene scene)

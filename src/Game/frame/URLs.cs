@@ -55,8 +55,49 @@ public static partial class URLs
         CDN_ASSET_BASE_URL = ProductionCdnBaseUrl;
     }
 
-    /// <summary>As the player state calls it: not in review, connection "rel".</summary>
-    public static void InitializeConnection() => InitializeConnection(false, Connection.REL);
+    /// <summary>The path of the publisher's pages of this game under the web host.</summary>
+    public const string WEB_PAGE_PATH = "sp/mf_pomuzipa/";
+
+    /// <summary>The review-status file's folder under the content base (the ROM version).</summary>
+    public const string REVIEW_FOLDER = "review/36/";
+
+    /// <summary>Where the build keeps its review-status token among the resources.</summary>
+    public const string BUILD_SETTINGS_RESOURCE = "Settings/build.json";
+
+    private static string? webBaseUrl;
+    private static string? storeWebPageUrl;
+
+    /// <summary>The host of the publisher's web pages (news, terms, privacy); the content server's base unless set.</summary>
+    public static string WebBaseUrl => webBaseUrl ?? ProductionCdnBaseUrl;
+
+    /// <summary>Sets the host of the publisher's web pages; null or empty goes back to the content server.</summary>
+    public static void SetWebAddress(string? iWebBaseUrl) => webBaseUrl = string.IsNullOrEmpty(iWebBaseUrl) ? null : WithSlash(iWebBaseUrl);
+
+    /// <summary>Sets the https page that stands in for the store page on the desktop (none by default).</summary>
+    public static void SetStoreWebPage(string? iUrl) => storeWebPageUrl = string.IsNullOrEmpty(iUrl) ? null : iUrl;
+
+    /// <summary>The store's web page to open after a required update; empty when none is set.</summary>
+    public static string GetStoreWebURL() => storeWebPageUrl ?? "";
+
+    public static string GetNewsURL() => WebBaseUrl + WEB_PAGE_PATH + "news/";
+
+    public static string GetTermsURL() => WebBaseUrl + WEB_PAGE_PATH + "game_terms.txt";
+
+    public static string GetPrivacyPolicyURL() => WebBaseUrl + WEB_PAGE_PATH + "privacy_policy.txt";
+
+    /// <summary>
+    /// The review-status file: a fixed address on the production content server (it does not follow
+    /// the connection), named by the build's token; empty when the build carries no token.
+    /// </summary>
+    public static string GetReviewStatusURL()
+    {
+        var token = ReviewToken();
+        return token.Length == 0 ? "" : ProductionCdnBaseUrl + REVIEW_FOLDER + token + ".json";
+    }
+
+    /// <summary>Sets the addresses of the current connection from the run state and the player's connection.</summary>
+    public static void InitializeConnection() =>
+        InitializeConnection(Loader.Instance?.OperationData.InReview ?? false, PlayerSetting.Instance?.GetConnection() is { Length: > 0 } c ? c : Connection.REL);
 
     /// <summary>
     /// Back to the production addresses unless the run is in review. The address line goes to the
@@ -135,6 +176,8 @@ public static partial class URLs
     {
         ProductionBaseUrl = DEFAULT_BASE_URL;
         ProductionCdnBaseUrl = DEFAULT_CDN_BASE_URL;
+        webBaseUrl = null;
+        storeWebPageUrl = null;
         BASE_URL = DEFAULT_BASE_URL;
         CDN_BASE_URL = DEFAULT_CDN_BASE_URL;
         CDN_ASSET_BASE_URL = DEFAULT_CDN_BASE_URL;
@@ -155,6 +198,26 @@ public static partial class URLs
             }
         }
         return CDN_BASE_URL + string.Join('/', segments.Select(UrlPath.EscapeSegment));
+    }
+
+    private static string ReviewToken()
+    {
+        var bytes = FrameServices.Resources?.TryReadBytes(BUILD_SETTINGS_RESOURCE);
+        if (bytes == null)
+        {
+            return "";
+        }
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(bytes);
+            var token = doc.RootElement.TryGetProperty("reviewToken", out var value) && value.ValueKind == System.Text.Json.JsonValueKind.String ? value.GetString() ?? "" : "";
+            return UrlPath.IsSingleSegment(token) && token.All(char.IsAsciiLetterOrDigit) ? token : "";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            Logger.LogError("URLs: the build settings do not parse");
+            return "";
+        }
     }
 
     private static string Printable(string s) => "\"" + new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray()) + "\"";

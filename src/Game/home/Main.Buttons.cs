@@ -80,18 +80,12 @@ public partial class Main
         }
     }
 
-    /// <summary>Stores the mode in the run state; the home on display switches to it (once, however the run state reports it).</summary>
+    /// <summary>Stores the mode in the run state, which switches the home on display to it.</summary>
     private void ChangeMode(MainMode iMode)
     {
-        var run = Run;
-        if (run == null)
+        if (!IsSwitchingMode)
         {
-            return;
-        }
-        run.SetMainMode(iMode);
-        if (GetIsShowMain() && !IsSwitchingMode && !IsInitializing)
-        {
-            SwitchMainMode(iMode);
+            Run?.SetMainMode(iMode);
         }
     }
 

@@ -355,12 +355,8 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         CheckUpdate();
     }
 
-    /// <summary>
-    /// Whether the home request is due: more than 30 s since the last one, or none since a play started
-    /// (its time set back to 0), even in the first 30 s after start-up.
-    /// </summary>
-    public static bool GetIsHomeRefreshDue() =>
-        APIHome.LastCallTime <= 0f || Common.GetRealtimeSinceStartup() - APIHome.LastCallTime > HOME_REFRESH_INTERVAL;
+    /// <summary>Whether the home request is due: more than 30 s since the last one (a play sets its time back to 0).</summary>
+    public static bool GetIsHomeRefreshDue() => Common.GetRealtimeSinceStartup() - APIHome.LastCallTime > HOME_REFRESH_INTERVAL;
 
     public void APIEventHandler(APIBase? iSender, bool iSuccess)
     {

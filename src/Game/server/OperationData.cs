@@ -209,8 +209,15 @@ public partial class OperationData
         ContinueCount = 0;
     }
 
-    /// <summary>Stores the home mode.</summary>
-    public void SetMainMode(Main.MainMode iMainMode) => MainMode = iMainMode;
+    /// <summary>Stores the home mode; a home on display switches to it.</summary>
+    public void SetMainMode(Main.MainMode iMainMode)
+    {
+        MainMode = iMainMode;
+        if (Main.Instance is { } home && home.GetIsShowMain())
+        {
+            home.SwitchMainMode(iMainMode);
+        }
+    }
 
     public void SetIsChallenge(bool iIsChallenge) => IsChallenge = iIsChallenge;
 

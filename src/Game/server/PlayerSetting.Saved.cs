@@ -17,6 +17,7 @@ public partial class PlayerSetting
         {
             SetConnection("rel");
         }
+        URLs.InitializeConnection();
         LoadPlayerSettingsByConnection();
     }
 
@@ -25,6 +26,7 @@ public partial class PlayerSetting
     {
         Connection = iConnection;
         LoadPlayerSettingsByConnection();
+        URLs.InitializeConnection();
     }
 
     public string GetConnection() => Connection ?? "";

@@ -29,6 +29,8 @@ public class Indicator : Component
 
     public bool IsShownIndicatorIcon;
 
+    private (bool IconAtOnce, bool Bear)? pendingShow;
+
     public float ShowIndicatorIconTime;
 
     /// <summary>The full-screen tap guard, active while shown.</summary>
@@ -40,8 +42,12 @@ public class Indicator : Component
         {
             if (Transition.Instance != null && Transition.Instance.GetIsShow())
             {
+                // The transition blocks taps now; the indicator takes over when it has lifted,
+                // unless the wait has ended by then.
+                pendingShow = (iIsShowIconImmediately, iIsShowBear);
                 return;
             }
+            pendingShow = null;
             IsShow = true;
             Blocker?.SetActive(true);
             IndicatorImage?.GameObject.SetActive(iIsShowBear);
@@ -60,6 +66,7 @@ public class Indicator : Component
 
     public void HideIndicator()
     {
+        pendingShow = null;
         IsShow = false;
         Blocker?.SetActive(false);
         HideGaugePer();
@@ -100,10 +107,17 @@ public class Indicator : Component
         HideIndicator();
     }
 
+    /// <summary>True while a request made under a transition waits for the transition to lift.</summary>
+    public bool IsShowPending => pendingShow != null;
+
     protected override void Update()
     {
         if (!IsShow)
         {
+            if (pendingShow is { } pending && (Transition.Instance == null || !Transition.Instance.GetIsShow()))
+            {
+                ShowIndicator(pending.IconAtOnce, pending.Bear);
+            }
             return;
         }
         if (IsShownIndicatorIcon)

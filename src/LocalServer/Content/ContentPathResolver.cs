@@ -61,6 +61,12 @@ internal sealed class ContentPathResolver
             return false;
         }
 
+        // A folder's address ("news/") names the page in it.
+        if (decoded.Length > 0 && decoded.EndsWith('/'))
+        {
+            decoded += "index.html";
+        }
+
         var segments = decoded.Split('/');
         foreach (var segment in segments)
         {

@@ -13,6 +13,7 @@ internal static class ContentTypes
         // Master tables are ciphertext, not text, whatever their extension says.
         [".csv"] = Default,
         [".txt"] = "text/plain; charset=utf-8",
+        [".html"] = "text/html; charset=utf-8",
     };
 
     public static string For(string path) =>

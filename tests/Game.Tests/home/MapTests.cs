@@ -236,16 +236,13 @@ public sealed class MapTests
         Assert.Equal(sentAt, APIHome.LastCallTime);
         Assert.False(Main.GetIsHomeRefreshDue());
 
-        // A play sets the time back: the next refresh sends the request and answers after it.
-        APIHome.ResetLastCallTime();
+        // Thirty seconds on, the refresh sends the request and answers after it.
+        APIHome.LastCallTime = Common.GetRealtimeSinceStartup() - Main.HOME_REFRESH_INTERVAL - 0.5f;
         Assert.True(Main.GetIsHomeRefreshDue());
         g.Main.CheckVersionAndUpdate(() => calls++);
         Assert.Equal(1, calls);
+        Assert.False(Main.GetIsHomeRefreshDue());
         g.Game.RunUntil(() => calls == 2, "the refresh after the home request");
-
-        // Thirty seconds on, it is due again.
-        APIHome.LastCallTime = Common.GetRealtimeSinceStartup() - Main.HOME_REFRESH_INTERVAL - 0.5f;
-        Assert.True(Main.GetIsHomeRefreshDue());
     }
 
     [Fact]

@@ -67,8 +67,8 @@ public class QueueTests : ServerTestBase
         Assert.Equal(new APIBase[] { a, b, c }, handler.Senders.Skip(2));
         Assert.True(a.IsRetry);
         Assert.NotEqual(token, APIBase.AccessToken);
-        // Nothing else started between the expired answer and the repeat.
-        Assert.Equal(new[] { "APIUserInfo", "APIUserLogin", "APIUserInfo", "APIDeviceToken", "APIUserInfo" }, Started);
+        // Nothing but the re-login's own steps started between the expired answer and the repeat.
+        Assert.Equal(new[] { "APIUserInfo", "APIUserLogin", "APICouponPresent", "APIUserInfo", "APIDeviceToken", "APIUserInfo" }, Started);
         Assert.Equal(2, Handled("user/login"));
         Assert.Empty(Dialogs);
     }

@@ -12,6 +12,8 @@ public class TouchOverUiTests
     public void APressOnAButtonIsNoWorldTouchButAPressBesideItIs()
     {
         var host = UiGameHost.Boot();
+        // The title's whole screen is its tap target: this case is about a screen without one.
+        host.Scenes.UnloadSceneAsync("Title");
         var root = host.Scenes.CreateScene("Touches").CreateRoot("Touches");
         var canvas = UiBuild.NewCanvas(root.Transform, UiBuild.NewCamera(root.Transform, "Camera", 10f));
         var button = UiBuild.NewButton(canvas.Transform, "A", UiArt.ButtonBlue, "A", new Vector2(-200, 0), new Vector2(300, 120), null, out _);

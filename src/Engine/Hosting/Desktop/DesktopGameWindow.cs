@@ -102,6 +102,9 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += (_, _) => Layout();
+        Activated += (_, _) => host.ReportFocus(true);
+        Deactivated += (_, _) => host.ReportFocus(false);
+        Exiting += (_, _) => host.ReportFocus(false);
         Window.TextInput += (_, e) =>
         {
             // Backspace and Enter reach text fields; other control characters are dropped.
@@ -165,6 +168,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         }
         host.Step();
         frames++;
+        if (host.IsQuitRequested)
+        {
+            Exit();
+        }
         if (options.ScreenshotPath != null && frames == options.ScreenshotFrame)
         {
             SaveScreenshot(options.ScreenshotPath);

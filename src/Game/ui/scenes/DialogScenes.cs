@@ -11,5 +11,7 @@ public static class DialogScenes
         catalogue.Register(nameof(DialogManager.DialogType.QueryDialogEx), () => new QueryDialogExScene());
         catalogue.Register(nameof(DialogManager.DialogType.CreditDialog), () => new CreditDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.PopupDialog), () => new PopupDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.TermsQueryDialog), () => new TermsQueryDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.InputPhoneExchangeCodeDialog), () => new InputPhoneExchangeCodeDialogScene());
     }
 }

@@ -1,0 +1,15 @@
+namespace Game.Tests;
+
+internal static class HeldTitleStartUp
+{
+    /// <summary>
+    /// Tests of other screens drive the game themselves: the title only counts its starts. The
+    /// title's own tests let the start-up run (TitleGame).
+    /// </summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Hold()
+    {
+        AppContext.SetSwitch(Game.home.Title.HOLD_START_UP_SWITCH, true);
+        Game.home.Title.IsStartUpHeld = true;
+    }
+}
