@@ -19,7 +19,8 @@ namespace Desktop.HomeRun;
 
 /// <summary>
 /// Takes the pictures of the home in the real game window for the screenshot tests (its own process: one
-/// game window per process), booted with the built content and the embedded local server: the home room
+/// game window per process), booted with the built content and the embedded local server and logged in
+/// through the title as a first start: the home room
 /// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
 /// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"). Also writes
@@ -80,26 +81,20 @@ public static class Program
                 yield return null;
             }
             var loader = Loader.Instance;
-            loader.OperationData.MasterRevision = "1";
-            bool? mastersDone = null;
-            Master.CheckAndInitializeMasterAll(changed => mastersDone = changed, true, (reason, _) => throw new InvalidOperationException(reason));
-            while (mastersDone == null)
+            // The real road: a tap on the title, "初めから" and "同意する", the login, the home.
+            while (DialogManager.Instance?.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog) != true)
+            {
+                yield return Wait(30);
+                Title.Instance?.OnPressGameStart();
+            }
+            yield return CloseTop(DialogManager.DialogType.QueryDialog);
+            yield return CloseTop(DialogManager.DialogType.TermsQueryDialog);
+            while (loader.CurrentScene != Loader.SceneType.Main || loader.GetIsLoadingScene() || Game.home.Main.Instance is not { IsInitializing: false } || (Transition.Instance?.GetIsShow() ?? false))
             {
                 yield return null;
             }
             SetUpPlayer(loader.OperationData);
-            host.Scenes.LoadSceneAsync("MainUI");
-            host.Scenes.LoadSceneAsync("Main");
-            while (Game.home.Main.Instance == null || Map.Instance == null || MainUI.Instance == null)
-            {
-                yield return null;
-            }
-            yield return Wait(5);
-            loader.ChangeSceneToMain(Transition.Type.Fast);
-            while (loader.GetIsLoadingScene() || Game.home.Main.Instance.IsInitializing)
-            {
-                yield return null;
-            }
+            Game.home.Main.Instance.BearManager?.InitializeBears();
             yield return Wait(150);
             yield return WaitForEndOfFrame.Instance;
             Take("room");
@@ -107,8 +102,12 @@ public static class Program
             var main = Game.home.Main.Instance;
             main.OnPressStoryButton();
             yield return Wait(5);
-            while (main.IsSwitchingMode || main.IsInitializing || !(Map.Instance!.GetIsEnableClick()) || (Transition.Instance?.GetIsShow() ?? false))
+            for (var f = 0; main.IsSwitchingMode || main.IsInitializing || !(Map.Instance!.GetIsEnableClick()) || (Transition.Instance?.GetIsShow() ?? false); f++)
             {
+                if (f % 120 == 0)
+                {
+                    Console.Error.WriteLine($"waiting for the map: switching {main.IsSwitchingMode}, initialising {main.IsInitializing}, map {Map.Instance!.MyState} {Map.Instance.LastAreaId}, transition {Transition.Instance?.GetIsShow()}, mode {loader.OperationData.MainMode}, dialogs {string.Join(",", DialogManager.Instance!.Dialogs.Select(d => d.DialogType))}, message {(DialogManager.Instance!.Dialogs.FirstOrDefault()?.BaseDialog as MessageDialog)?.MessageText?.Text}");
+                }
                 yield return null;
             }
             yield return Wait(60);
@@ -215,6 +214,23 @@ public static class Program
         return 0;
     }
 
+    private static IEnumerator CloseTop(DialogManager.DialogType iType)
+    {
+        while (DialogManager.Instance?.GetIsShowingDialogByType(iType) != true || DialogManager.Instance.GetIsShowInitializing())
+        {
+            yield return null;
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            yield return null;
+        }
+        DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(true);
+        while (DialogManager.Instance.GetIsShowingDialogByType(iType))
+        {
+            yield return null;
+        }
+    }
+
     /// <summary>A real click of the X pointer on the game window at a point of the game's screen.</summary>
     private static void Click(Vector2 iPoint)
     {
@@ -253,7 +269,6 @@ public static class Program
         player.SetBears(new List<Bear> { new() { bearId = "bear001" }, new() { bearId = "bear002" }, new() { bearId = "bear003" } });
         player.SetStarCoin(7);
         iRun.SelectedArea = Master.AreaData.GetAreaById("001");
-        iRun.MainMode = Game.home.Main.MainMode.Challenge;
         APIHome.LastCallTime = Common.GetRealtimeSinceStartup() + 1000f;
     }
 }
