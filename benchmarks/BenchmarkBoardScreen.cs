@@ -13,8 +13,9 @@ namespace Benchmarks;
 /// <summary>
 /// A sample stage as the player sees it: the development start's whole screen (board, terrain, UI
 /// canvases and their pointer pass) drawn each frame into the recording back-end, with the hint and
-/// combine checks on. Frames at rest, frames of a falling full heap, and a whole shuffle (search,
-/// moves and the physics coming back), each with its managed allocations.
+/// combine checks on, with the game screen's header, footer, bear and companion or without them
+/// (the bare board). Frames at rest, frames with board effects playing, frames of a falling full
+/// heap, and a whole shuffle (search, moves and the physics coming back), each with its managed allocations.
 /// </summary>
 [MemoryDiagnoser]
 public class BenchmarkBoardScreen
@@ -30,6 +31,12 @@ public class BenchmarkBoardScreen
     [Params("001004")]
     public string Stage { get; set; } = "001004";
 
+    /// <summary>With the game screen (header, footer, bear, companion) or the bare board.</summary>
+    [Params(true, false)]
+    public bool GameScreen { get; set; } = true;
+
+    private int effectFrame;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,6 +47,11 @@ public class BenchmarkBoardScreen
         DevStage.Start(host, Stage, new FrameServicesOptions());
         host.RunUntil(() => GameManager.Instance?.GetIsGame() == true, 3000, "the play");
         board = BlockManager.Instance!;
+        if (!GameScreen)
+        {
+            GameManager.Instance!.Screen!.GameObject.SetActive(false);
+            GameManager.Instance.Screen = null;
+        }
         host.RunFrames(600);
         foreach (var b in board.Blocks)
         {
@@ -72,6 +84,26 @@ public class BenchmarkBoardScreen
             {
                 body.Transform.Position = top;
                 body.WakeUp();
+            }
+        }
+        recording.Clear();
+        host.Step();
+    }
+
+    /// <summary>One drawn frame with board effects playing: ten bursts over the pieces every half second.</summary>
+    [Benchmark]
+    public void EffectsPlayingFrame()
+    {
+        if (effectFrame++ % 30 == 0)
+        {
+            var i = 0;
+            foreach (var b in board.Blocks)
+            {
+                if (i++ >= 10)
+                {
+                    break;
+                }
+                Game.obstacles.EffectManager.Play(Game.obstacles.EffectManager.Type.DeleteBlock, b.Transform.Position, 1f, null, i % 5, "");
             }
         }
         recording.Clear();

@@ -17,7 +17,7 @@ namespace Desktop.BoardRun;
 /// game window per process): waits until the opening heap has come to rest, saves "settled.png",
 /// drags the X server's pointer (xdotool) through a chain of three that the board itself reports, watches those blocks
 /// leave the board, saves "after.png" once the turn has ended and writes "result.json".
-/// Arguments: the output folder, the stage id.
+/// Arguments: the output folder, the stage id (or "road" for <see cref="PlayRoadRun"/>).
 /// </summary>
 public static class Program
 {
@@ -38,6 +38,10 @@ public static class Program
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
+        if (args[1] == "road")
+        {
+            return PlayRoadRun.Run(dir, args.Skip(2).ToArray());
+        }
         var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
@@ -172,7 +176,7 @@ public static class Program
     }
 
     /// <summary>Three members of the board's largest linkable group, each within link reach of the one before.</summary>
-    private static List<BoardColorBlock>? FindChainOfThree(BlockManager board)
+    internal static List<BoardColorBlock>? FindChainOfThree(BlockManager board)
     {
         var group = board.GetMaxLengthDeletableColorBlocks().OfType<BoardColorBlock>().ToList();
         bool Near(BoardColorBlock a, BoardColorBlock b) =>

@@ -90,8 +90,10 @@ public sealed class Label : Graphic
                 _ => r.XMax - w,
             };
             var lineTop = top - i * layout.LineHeight / scale;
-            foreach (var run in line.Runs)
+            // Indexed: a foreach over the list interface would allocate its enumerator every frame.
+            for (var k = 0; k < line.Runs.Count; k++)
             {
+                var run = line.Runs[k];
                 var color = baseColor;
                 if (run.Color is { } c)
                 {

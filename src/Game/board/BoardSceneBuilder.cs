@@ -6,14 +6,14 @@ namespace Game.board;
 /// The "Game" scene with the board: the play's controller at the root, the board camera (one
 /// world unit per board unit), the holder of the stage layout, the board, the stage keeper and the
 /// board effects. Adds the board's physics to the host when it has none. A stage waiting in
-/// <see cref="DevStage.Pending"/> is handed to the controller, which then plays it on its own.
+/// <see cref="DevStage.Pending"/> is taken by the controller into the run state and played at once.
 /// </summary>
 public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
 {
     /// <summary>Half the visible height in board units at the reference 9:16 shape.</summary>
     public const float BOARD_ORTHOGRAPHIC_SIZE = GameCameras.ORTHOGRAPHIC_SIZE * 100f;
 
-    public static readonly Color Background = new(255, 240, 246);
+    public static readonly Color Background = new(201, 233, 255);
 
     protected override void BuildContent(Scene scene, GameObject root, Camera camera)
     {
@@ -29,12 +29,28 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("StageManager", root.Transform).AddComponent<StageManager>();
         var arrows = new GameObject("ArrowEffectManager", root.Transform).AddComponent<ArrowEffectManager>();
         new GameObject("RainbowEffectManager", root.Transform).AddComponent<RainbowEffectManager>();
+        new GameObject("EffectManager", root.Transform).AddComponent<EffectManager>();
+        game.Screen = GameScreenBuilder.Build(root);
+        BuildBackdrop(root);
         game.AttachStage = attach;
         game.MyArrowEffectManager = arrows;
-        if (DevStage.Pending is { } pending)
+    }
+
+    /// <summary>The sky behind the board: a pastel wash with soft clouds, far behind the pieces.</summary>
+    private static void BuildBackdrop(GameObject root)
+    {
+        var sky = new GameObject("GameBg", root.Transform).AddComponent<SpriteRenderer>();
+        sky.Sprite = Sprite.Create(GameArt.Backdrop.Texture, 1f / 60f);
+        sky.SortingOrder = -1000;
+        sky.Transform.LocalPosition = new Vector3(0f, 500f, 5f);
+        for (var i = 0; i < 4; i++)
         {
-            game.SelectedStage = pending.Stage;
-            game.SelectedStageObject = pending.Layout;
+            var cloud = new GameObject("Cloud" + i, root.Transform).AddComponent<SpriteRenderer>();
+            cloud.Sprite = Sprite.Create(GameArt.Cloud.Texture, 1f);
+            cloud.Color = new Color(255, 255, 255, 150);
+            cloud.SortingOrder = -999;
+            cloud.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -420f : 430f, -300f + 520f * i, 4f);
+            cloud.Transform.LocalScale = new Vector3(0.9f + 0.2f * (i % 3), 0.9f + 0.2f * (i % 3), 1f);
         }
     }
 }

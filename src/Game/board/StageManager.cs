@@ -61,10 +61,10 @@ public class StageManager : Component
     {
         Logger.Log("StageManager.InitializeStage Challenge ? ", IsChallenge.ToString());
         MyStageDataObject = iStageData;
-        MyStageData = Game?.SelectedStage;
+        MyStageData = Game?.Run.SelectedStage;
         var turns = MyStageData?.Turn ?? 0;
         Logger.Log("StageManager.InitializeStage...", MyStageData?.Id, ":IsStart:", iIsStartGame.ToString(), ":Turn:", turns.ToString(CultureInfo.InvariantCulture));
-        IsFelledPiece = !(Game?.GameStart_Fallen ?? false);
+        IsFelledPiece = !(Game?.Run.GameStart_Fallen ?? false);
         if (iIsStartGame)
         {
             LeftTurn = turns;
@@ -283,7 +283,7 @@ public class StageManager : Component
             if (GetIsWinTheLottelyPiece())
             {
                 IsFelledPiece = true;
-                var large = Game?.GameStart_LargePiece == true;
+                var large = Game?.Run.GameStart_LargePiece == true;
                 result = SpawnEnemy(board, new EnemyBlock.EnemyBlockData
                 {
                     EnemyId = large ? "010002" : "010001",

@@ -194,3 +194,32 @@ public partial class Loader
         }
     }
 }
+
+/// <summary>The praise voice of the result's stars.</summary>
+public partial class Loader
+{
+    /// <summary>Plays one praise voice of the star count (1 to 3; lower counts as 1, higher as 3), chosen at random.</summary>
+    public void PlayStarGoodVoice(int iLevel)
+    {
+        Logger.Log("PlayStarGoolVoice:", iLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var level = Math.Clamp(iLevel, 1, StarVoices.Count);
+        var voices = StarVoices[level - 1];
+        var name = voices[Host.Random.Range(0, voices.Count)];
+        SoundManager.Instance?.PlayVoice(VoiceClip(name));
+    }
+
+    /// <summary>The clip of a voice named by its constant.</summary>
+    public static string VoiceClip(string iName) => iName switch
+    {
+        "VOICE_STAR1_1" => SoundManager.SoundType.VOICE_STAR1_1,
+        "VOICE_STAR1_2" => SoundManager.SoundType.VOICE_STAR1_2,
+        "VOICE_STAR2_1" => SoundManager.SoundType.VOICE_STAR2_1,
+        "VOICE_STAR2_2" => SoundManager.SoundType.VOICE_STAR2_2,
+        "VOICE_STAR3_1" => SoundManager.SoundType.VOICE_STAR3_1,
+        "VOICE_STAR3_2" => SoundManager.SoundType.VOICE_STAR3_2,
+        "VOICE_STAR3_3" => SoundManager.SoundType.VOICE_STAR3_3,
+        "VOICE_STAR3_4" => SoundManager.SoundType.VOICE_STAR3_4,
+        "VOICE_STAR3_5" => SoundManager.SoundType.VOICE_STAR3_5,
+        _ => iName,
+    };
+}

@@ -3,15 +3,63 @@ using Game.ui.scenes;
 
 namespace Game.game;
 
-/// <summary>The scene of the pre-game confirmation (ordinary, card-hunt and challenge forms share it).</summary>
+/// <summary>The scene of the pre-game confirmation (ordinary, card-hunt and challenge forms share it); the play's other dialogs register here too.</summary>
 public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialog>
 {
-    protected override Vector2 BodySize => new(780, 700);
+    protected override Vector2 BodySize => new(820, 1240);
 
     protected override void BuildBody(GameConfirmDialog dialog, RectTransform body)
     {
-        dialog.Message = UiBuild.NewLabel(body.Transform, "Message", "", 44, new Vector2(0, 90), new Vector2(680, 380));
-        QueryDialogScene.AddButtons(dialog, body, -230f);
+        var t = body.Transform;
+        var ribbon = UiBuild.NewImage(t, "TitleRibbon", GameArt.PanelPink, new Vector2(0, 520), new Vector2(560, 112));
+        ribbon.RaycastTarget = false;
+        dialog.Title = UiBuild.NewLabel(ribbon.Transform, "Title", "", 52, Vector2.Zero, new Vector2(540, 100), TextAnchor.MiddleCenter, Color.White);
+        dialog.Stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UiBuild.NewImage(t, "Star" + i, GameArt.StarOffSlot, new Vector2(-120 + 120 * i, i == 1 ? 420 : 400), new Vector2(i == 1 ? 118 : 100, i == 1 ? 118 : 100));
+            star.RaycastTarget = false;
+            dialog.Stars[i] = star;
+        }
+        dialog.DifficultyText = UiBuild.NewLabel(t, "Difficulty", "", 30, new Vector2(290, 420), new Vector2(220, 50), TextAnchor.MiddleCenter, UiArt.Red);
+
+        var targets = UiBuild.NewImage(t, "GameTargetViewItems", GameArt.Panel, new Vector2(0, 215), new Vector2(720, 250));
+        targets.RaycastTarget = false;
+        UiBuild.NewLabel(targets.Transform, "Caption", "もくひょう", 32, new Vector2(-230, 82), new Vector2(220, 50));
+        dialog.TurnText = UiBuild.NewLabel(targets.Transform, "TurnText", "", 34, new Vector2(220, 82), new Vector2(240, 50), TextAnchor.MiddleCenter, UiArt.Blue);
+        dialog.TargetIcons = new Image[4];
+        dialog.TargetTexts = new Label[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var icon = UiBuild.NewImage(targets.Transform, "Target" + i, null, new Vector2(-255 + 170 * i, 0), new Vector2(96, 96));
+            var index = i;
+            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => dialog.OnPressTarget(index));
+            dialog.TargetIcons[i] = icon;
+            dialog.TargetTexts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 32, new Vector2(0, -72), new Vector2(150, 44));
+        }
+        var heart = UiBuild.NewImage(t, "HeartCost", GameArt.PanelPink, new Vector2(0, 50), new Vector2(360, 70));
+        heart.RaycastTarget = false;
+        dialog.HeartText = UiBuild.NewLabel(heart.Transform, "HeartText", "", 34, Vector2.Zero, new Vector2(340, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
+
+        var unit = UiBuild.NewImage(t, "BearUnit", GameArt.PanelBlue, new Vector2(0, -210), new Vector2(720, 400));
+        unit.RaycastTarget = false;
+        dialog.BearUnit = unit.GameObject;
+        dialog.Bear = UiBuild.NewImage(unit.Transform, "Bear", UiArt.TransitionBear, new Vector2(0, 30), new Vector2(190, 190));
+        dialog.Bear.RaycastTarget = false;
+        dialog.BearName = UiBuild.NewLabel(unit.Transform, "BearName", "", 36, new Vector2(0, 160), new Vector2(500, 56));
+        dialog.SkillText = UiBuild.NewLabel(unit.Transform, "BearSkillUnit", "", 26, new Vector2(0, -110), new Vector2(660, 60));
+        dialog.CardText = UiBuild.NewLabel(unit.Transform, "CardScroller", "", 28, new Vector2(0, -160), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.TextDark);
+        var l = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 30), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
+        l.IsForceEnableClickTime = true;
+        var r = UiBuild.NewButton(unit.Transform, "RButton", UiArt.ButtonBlue, "▶", new Vector2(270, 30), new Vector2(140, 110), dialog.OnPressNextBearButton, out _);
+        r.IsForceEnableClickTime = true;
+        dialog.LButton = l.GameObject;
+        dialog.RButton = r.GameObject;
+
+        dialog.DecideButton = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonBlue, "スタート", new Vector2(-172, -520), new Vector2(320, 124), dialog.OnPressDecideButton, out var decide);
+        dialog.DecideText = decide;
+        var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "やめる", new Vector2(172, -520), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
+        cancel.IsNegative = true;
     }
 
     public static void Register(SceneCatalogue catalogue)
@@ -20,5 +68,9 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         {
             catalogue.Register(type.ToString(), () => new GameConfirmDialogScene());
         }
+        // The play's other dialogs register with it.
+        catalogue.Register(nameof(DialogManager.DialogType.ResultDialog), () => new ResultDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.EnemyInfoDialog), () => new EnemyInfoDialogScene());
     }
 }

@@ -1,19 +1,34 @@
 namespace Game.game;
 
-/// <summary>Stand-in of the turn counter: turns left, turns used, the arrow mark.</summary>
+/// <summary>The turn counter: turns left, turns used, turns given back by continues, the arrow mark.</summary>
 public class GameCounter
 {
     public int Counter;
 
+    public int MaxCounter;
+
     public int TurnedCounter;
 
     public int RecoverdCounter;
+
+    /// <summary>Counts every change of the value; the screen redraws its digits when it moves, in every state.</summary>
+    public int Version;
 
     public ArrowInfo MyArrowInfo { get; } = new();
 
     public void SetCounter(int iCounter, int iMax)
     {
         Counter = iCounter;
+        MaxCounter = iMax;
+        Version++;
+        GameManager.Instance?.PlayGameBgm();
+        GameManager.Instance?.Screen?.RedrawCounter();
+    }
+
+    /// <summary>Turns given back (a flyer, a continue); shown at once whatever the play's state.</summary>
+    public void AddCounter(int iAdd)
+    {
+        SetCounter(Counter + iAdd, Math.Max(MaxCounter, Counter + iAdd));
     }
 
     /// <summary>One turn less when turns are left; with <paramref name="iIsShowWarning"/> the turn-end hooks run too.</summary>
@@ -23,14 +38,21 @@ public class GameCounter
         {
             return;
         }
-        Counter--;
         TurnedCounter++;
+        SetCounter(Counter - 1, MaxCounter);
         if (iIsShowWarning)
         {
             BlockManager.Instance?.ChangeArrowDir();
             BearSkillManager.Instance?.CheckAndDoBearSkillAtTurned();
+            if (Counter == MFConfig.COUNTER_WARNING)
+            {
+                GameManager.Instance?.Screen?.ShowTelop(GameTelop.TelopType.Last5Turns);
+            }
         }
     }
+
+    /// <summary>Few turns are left (the warning music and the red digits).</summary>
+    public bool GetIsWorningCounter() => Counter <= MFConfig.COUNTER_WARNING;
 
     public bool GetIsOver() => Counter <= 0;
 

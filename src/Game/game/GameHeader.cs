@@ -1,32 +1,37 @@
 namespace Game.game;
 
-/// <summary>Stand-in of the game header: shown or hidden, and its goal view.</summary>
+/// <summary>A game header: shown or hidden, its turn counter, its score and its target view.</summary>
 public class GameHeader
 {
     public delegate void OnShown();
 
     public delegate void OnHidden();
 
+    public bool IsActive = true;
+
     public bool IsShown = true;
+
+    /// <summary>Seconds the last show or hide takes (the screen slides the header in that time).</summary>
+    public float MoveTime;
+
+    public GameCounter Counter { get; } = new();
+
+    public GameScore Score { get; } = new();
 
     public GameTargetInfo? TargetInfo { get; set; } = new();
 
     public void ShowHeader(OnShown? iOnShown, float iTime)
     {
-        if (!IsShown)
-        {
-            IsShown = true;
-            iOnShown?.Invoke();
-        }
+        MoveTime = iTime;
+        IsShown = true;
+        iOnShown?.Invoke();
     }
 
     public void HideHeader(OnHidden? iOnHidden, float iTime)
     {
-        if (IsShown)
-        {
-            IsShown = false;
-            iOnHidden?.Invoke();
-        }
+        MoveTime = iTime;
+        IsShown = false;
+        iOnHidden?.Invoke();
     }
 
     public GameTargetInfo? GetGameTargetInfo() => TargetInfo;

@@ -3,13 +3,14 @@ using System.Collections;
 namespace Game.game;
 
 /// <summary>
-/// Stand-in of the game scene's controller until the real one lands: the root of "Game". Without a
-/// stage to play it reports itself initialised when it starts and its resources loaded a frame
-/// later. With a stage (the edit start, <see cref="Game.board.DevStage"/>) it places the layout,
-/// sets up the goals and the board, and runs the play states Initialize, GamePre, Game,
-/// WaitDelete, Bonus, MaxStarTryBonus and Result with the board's calls into it.
+/// The root of the "Game" scene, made afresh for every play. Through the loader it sends
+/// mission/daily when the scene is shown, loads the stage layout by address, sets up the board and
+/// the screen, reports itself initialised and then drives the play through the seven states of
+/// <see cref="GameState"/>, one routine per state (the previous state's routine is stopped at each
+/// change). The edit start (<see cref="DevStage"/>) and scenes built on their own hand it the layout
+/// directly and it plays at once. The end of play is in GameManager.End.cs.
 /// </summary>
-public class GameManager : BaseScene
+public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 {
     public enum GameState
     {
@@ -22,9 +23,12 @@ public class GameManager : BaseScene
         Result = 6,
     }
 
-    public static GameManager? Instance { get; private set; }
+    public delegate void OnClosedAllGotDialogs();
 
-    public bool IsLoadedResources;
+    /// <summary>The bear's scale on the game screen.</summary>
+    public const float BEAR_ORG_SCALE = 0.9f;
+
+    public static GameManager? Instance { get; private set; }
 
     public bool IsStarted;
 
@@ -34,27 +38,30 @@ public class GameManager : BaseScene
 
     public int LeftTurn;
 
-    public GameState CurGameState = GameState.Initialize;
+    public int ShownGotCardPieceIndex;
 
-    // The run state's selection for this play (the run state's fields once it lands).
-    public StageData.Stage? SelectedStage;
-    public StageDataObject? SelectedStageObject;
-    public bool IsChallenge;
-    public bool IsCardHunt;
-    public bool GameStart_Fallen;
-    public bool GameStart_LargePiece;
+    public int GameEndApisIndex;
+
+    public bool IsLoadedStageDataObjectOrChallengeDataObject;
+
+    public OnClosedAllGotDialogs? OnClosedAllGotDialogsDelegate;
+
+    public GameState CurGameState = GameState.Initialize;
 
     /// <summary>Where the stage layout is placed.</summary>
     public GameObject? AttachStage;
 
+    /// <summary>The loaded stage layout object of this play.</summary>
+    public StageDataObject? StageLayout;
+
     /// <summary>The terrain pieces built from the layout.</summary>
     public List<Engine.Physics.Collider2D> StageTerrain { get; } = new();
 
-    public GameHeader MyGameHeader { get; } = new();
+    public GameHeader GameHeaderNormal { get; } = new();
 
-    public GameCounter MyGameCounter { get; } = new();
+    public GameHeader GameHeaderChallenge { get; } = new();
 
-    public GameScore MyGameScore { get; } = new();
+    public GameFooter MyGameFooter { get; } = new();
 
     public GameBear MyBear { get; } = new();
 
@@ -68,13 +75,31 @@ public class GameManager : BaseScene
 
     public ArrowEffectManager? MyArrowEffectManager;
 
+    /// <summary>The screen's look of the play (header, footer, bear, captions); none in a bare board scene.</summary>
+    public GameScreen? Screen;
+
     /// <summary>States entered, in order (what the play went through).</summary>
     public List<GameState> StateLog { get; } = new();
 
-    /// <summary>Seconds the pre-game state waits before play (the start caption and the goal popup).</summary>
-    public float GamePreTime = 0.5f;
+    /// <summary>Seconds the target popup stays up in the pre-game state.</summary>
+    public float GamePreTime = 1.6f;
 
-    public bool GetIsLoadedResources() => IsLoadedResources;
+    /// <summary>Realtime seconds a layout load or a wait for the run's stage may take before the play gives up.</summary>
+    public float LoadTimeLimit = 30f;
+
+    /// <summary>The run state when the scene runs without the loader (the bare board of tests).</summary>
+    private readonly OperationData LocalRun = new() { IsChallenge = false };
+
+    private Routine? StateRoutine;
+
+    /// <summary>The stage handed over directly (the edit start, the bare board).</summary>
+    private DevStage.Request? DirectStage;
+
+    /// <summary>The run state of this play: the loader's, or the scene's own without a loader.</summary>
+    public OperationData Run => Loader.Instance?.OperationData ?? LocalRun;
+
+    /// <summary>A story or event play has no pictures to load; a challenge's pictures are not downloaded yet either.</summary>
+    public bool GetIsLoadedResources() => true;
 
     public new bool GetIsInitialized() => IsInitialized;
 
@@ -84,15 +109,33 @@ public class GameManager : BaseScene
 
     public bool GetIsNotBonus() => CurGameState != GameState.Bonus;
 
+    public bool GetIsNotResult() => CurGameState != GameState.Result;
+
     public GameState GetCurrentGameState() => CurGameState;
 
-    public GameHeader GetGameHeader() => MyGameHeader;
+    /// <summary>The run is a ranking-challenge play.</summary>
+    public bool IsChallenge => GetAreaType() == AreaData.AreaType.Challenge;
 
-    public GameCounter GetGameCounter() => MyGameCounter;
+    public bool IsCardHunt => Run.IsCardHunt;
 
-    public GameScore GetGameScore() => MyGameScore;
+    public AreaData.AreaType GetAreaType() => Run.SelectedArea?.AreaType ?? AreaData.AreaType.Story;
+
+    public GameHeader GetGameHeader() => IsChallenge ? GameHeaderChallenge : GameHeaderNormal;
+
+    public GameCounter GetGameCounter() => GetGameHeader().Counter;
+
+    public GameScore GetGameScore() => GetGameHeader().Score;
+
+    /// <summary>The counter and score of the current header (the names the board reads).</summary>
+    public GameCounter MyGameCounter => GetGameCounter();
+
+    public GameScore MyGameScore => GetGameScore();
+
+    public GameFooter GetGameFooter() => MyGameFooter;
 
     public GameBear GetBear() => MyBear;
+
+    public GameBear GetGameBear() => MyBear;
 
     public GameBear GetGlimmerkin() => MyGlimmerkin;
 
@@ -104,7 +147,7 @@ public class GameManager : BaseScene
 
     public Recommend GetRecommendView() => MyRecommend;
 
-    public StageDataObject? GetCurrentStageDataObjec() => SelectedStageObject;
+    public StageDataObject? GetCurrentStageDataObjec() => StageLayout;
 
     /// <summary>The terrain pieces under the stage object (the board reads their tags).</summary>
     public List<Engine.Physics.Collider2D> GetStageTerrains() => StageTerrain;
@@ -125,79 +168,53 @@ public class GameManager : BaseScene
 
     public int GetClearedLeftTurn() => LeftTurn;
 
+    /// <summary>Clears the initialised mark, shows the scene and asks for the day's missions (their answer starts the initialisation).</summary>
     public void ShowGameScene()
     {
-        IsSceneInitialized = false;
+        IsInitialized = false;
         GameObject.SetActive(true);
+        APIMissionDaily.Exec(this);
     }
 
     public void HideGameScene() => GameObject.SetActive(false);
 
-    /// <summary>Advances the state from Initialize to GamePre.</summary>
-    /// <summary>Leaves the play for home behind the bear transition.</summary>
-    public void ExitGame()
+    /// <summary>Sets whether the bodies under the scene take part in the simulation (the blocks rest until play starts).</summary>
+    public void SetRigidBody2DEnable(bool iIsEnable)
     {
-        Logger.Log("GameManager.ExitGame");
-        SoundManager.Instance?.StopBgm();
-        DialogManager.Instance?.CloseAllDialog();
-        Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
-    }
-
-    public void StartGame()
-    {
-        Logger.Log("GameManager.StartGame");
-        IsStarted = true;
-        if (CurGameState == GameState.Initialize && IsInitialized)
+        foreach (var body in GameObject.GetComponentsInChildren<Engine.Physics.Rigidbody2D>(true))
         {
-            NextState();
+            body.Simulated = iIsEnable;
         }
     }
 
-    /// <summary>Ends the play as cleared or not and moves the states on.</summary>
-    public void EndGame(bool iIsCleared)
-    {
-        if (IsChallenge)
-        {
-            iIsCleared = true;
-        }
-        Logger.Log("GameManager.EndGame:", iIsCleared.ToString(), ":", GetIsGame().ToString());
-        if (CurGameState == GameState.Game)
-        {
-            IsClear = iIsCleared;
-            LeftTurn = MyGameCounter.Counter - MyGameCounter.RecoverdCounter;
-            NextState();
-        }
-        else if (!IsClear && iIsCleared && CurGameState != GameState.Initialize)
-        {
-            IsClear = true;
-            CurGameState = GameState.Game;
-            NextState();
-        }
-    }
-
-    /// <summary>Adds to the play's score, counting it into the turn's sequence score when asked.</summary>
+    /// <summary>Adds to the play's score (not once the result is reached) and to the chain's score when asked; shows the floating number.</summary>
     public void AddScore(int iScore, Vector2 iPos, bool iIsAddDeleteSequenceScore)
     {
-        if (CurGameState == GameState.Result)
+        var score = GetGameScore();
+        if (CurGameState != GameState.Result)
         {
-            return;
+            score.IsLargeText = false;
+            score.Score += iScore;
         }
-        MyGameScore.Score += iScore;
+        if (iScore != 0)
+        {
+            Screen?.ShowGotScore(iScore, iPos);
+        }
         if (iIsAddDeleteSequenceScore)
         {
-            MyGameScore.DeleteSequenceScore += iScore;
+            score.DeleteSequenceScore += iScore;
         }
     }
 
-    public void ResetDeleteSequenceScore() => MyGameScore.DeleteSequenceScore = 0;
+    public void ResetDeleteSequenceScore() => GetGameScore().DeleteSequenceScore = 0;
 
-    public int GetRecommend() => MFConfig.GetRecommendLevel(MyGameScore.DeleteSequenceScore);
+    public int GetRecommend() => MFConfig.GetRecommendLevel(GetGameScore().DeleteSequenceScore);
 
     public int GetRecommendGoldBonus(int iRecommendLevel) => MFConfig.GetRecommendGoldBonus(iRecommendLevel);
 
-    public void AddGold(int iGold, Vector2 iPos, bool iIsAddDeleteSequenceScore) => MyGameScore.Gold += iGold;
+    public void AddGold(int iGold, Vector2 iPos, bool iIsAddDeleteSequenceScore) => GetGameScore().Gold += iGold;
 
-    /// <summary>Runs the action after that many seconds of game time.</summary>
+    /// <summary>Runs the action after that many seconds of game time (the routine ends with the scene).</summary>
     public void DelayMethod(float iWaitTime, Action iAction) => StartCoroutine(DelayCo(iWaitTime, iAction));
 
     private static IEnumerator DelayCo(float iWaitTime, Action iAction)
@@ -212,19 +229,30 @@ public class GameManager : BaseScene
     protected override void Start()
     {
         Instance = this;
+        IsInitialized = false;
         BearSkillManager.Instance = new BearSkillManager();
-        if (SelectedStageObject != null)
+        GameServices.Current.Board.MissionSink = OnBoardMissionCount;
+        if (DevStage.Pending is { } pending)
         {
-            StartCoroutine(InitializeForDebugMode());
-        }
-        else
-        {
+            // The edit start and the bare board hand the stage over directly; it enters the run state at initialisation.
+            DirectStage = pending;
+            StageLayout = pending.Layout;
             IsSceneInitialized = true;
-            StartCoroutine(LoadResourcesCo());
+            StartCoroutine(InitializeForDebugMode());
+            return;
         }
+        if (Loader.Instance != null)
+        {
+            SetRigidBody2DEnable(false);
+            ShowGameScene();
+        }
+        IsSceneInitialized = true;
     }
 
-    /// <summary>Two frames' wait, then the game's initialisation (a stage scene opened on its own).</summary>
+    /// <summary>The board's mission counts go to the login's mission manager.</summary>
+    private static void OnBoardMissionCount(MissionData.Type iType, int iCount) => Loader.Instance?.MissionManager.AddGameMissionCounter(iType, iCount);
+
+    /// <summary>Two frames' wait, then the game's initialisation (a stage handed over directly).</summary>
     public IEnumerator InitializeForDebugMode()
     {
         yield return WaitForEndOfFrame.Instance;
@@ -233,112 +261,12 @@ public class GameManager : BaseScene
         yield return InitializeGame();
     }
 
-    private IEnumerator InitializeGame()
-    {
-        var board = BlockManager.Instance;
-        var stage = StageManager.Instance;
-        if (board == null || stage == null || SelectedStageObject == null)
-        {
-            Logger.LogError("GameManager.InitializeGame: the game scene lacks its board");
-            yield break;
-        }
-        board.ClearBlocks();
-        if (AttachStage != null)
-        {
-            StageTerrain.Clear();
-            StageTerrain.AddRange(TerrainBuilder.Build(SelectedStageObject.Node, AttachStage.Transform));
-            BoardCamera.FitToFrame(board.TargetCamera, StageTerrain);
-        }
-        yield return WaitForEndOfFrame.Instance;
-        CurGameState = GameState.Initialize;
-        StateLog.Add(CurGameState);
-        stage.InitializeStage(SelectedStageObject.GetStageData(), true);
-        board.InitializeGame();
-        var left = stage.GetLeftTurn();
-        MyGameCounter.TurnedCounter = 0;
-        MyGameCounter.RecoverdCounter = 0;
-        MyGameCounter.SetCounter(left, left);
-        MyGameScore.InitializeGame();
-        EffectManager.InitializeEffects();
-        MyArrowEffectManager?.InitializeGame();
-        IsInitialized = true;
-        IsSceneInitialized = true;
-        IsLoadedResources = true;
-        StartGame();
-    }
-
-    private void NextState()
-    {
-        Logger.Log("GameManager.NextState CurGameState:", CurGameState.ToString());
-        if (CurGameState == GameState.Result)
-        {
-            return;
-        }
-        CurGameState++;
-        StateLog.Add(CurGameState);
-        StartCoroutine(NextStateCo(CurGameState));
-    }
-
-    private IEnumerator NextStateCo(GameState iState)
-    {
-        var board = BlockManager.Instance;
-        switch (iState)
-        {
-            case GameState.GamePre:
-                MyGameHeader.ShowHeader(null, 0.5f);
-                board?.StartGame();
-                MyGlimmerkin.Happy(0);
-                yield return new WaitForSeconds(0.2f);
-                board?.ShowEnemyTutorials();
-                board?.ShowWallTutorials();
-                yield return new WaitForSeconds(MathF.Max(0f, GamePreTime - 0.2f));
-                NextState();
-                break;
-            case GameState.WaitDelete:
-                while (board != null && board.GetIsDeleting())
-                {
-                    yield return null;
-                }
-                board?.FinalizeBlockManager();
-                NextState();
-                break;
-            case GameState.Bonus:
-                yield return new WaitForSeconds(1f);
-                if (IsClear && board != null)
-                {
-                    board.StartBonus(OnEndBonus);
-                }
-                else
-                {
-                    NextState();
-                }
-                break;
-            case GameState.MaxStarTryBonus:
-                NextState();
-                break;
-        }
-    }
-
-    private void OnEndBonus()
-    {
-        Logger.Log("GameManager.OnEndBonus");
-        if (CurGameState == GameState.Bonus)
-        {
-            NextState();
-        }
-    }
-
-    private IEnumerator LoadResourcesCo()
-    {
-        yield return null;
-        IsLoadedResources = true;
-    }
-
     protected override void OnDestroy()
     {
         if (Instance == this)
         {
             Instance = null;
+            GameServices.Current.Board.MissionSink = null;
         }
     }
 

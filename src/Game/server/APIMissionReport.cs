@@ -34,5 +34,5 @@ public class APIMissionReport : APIBase
         });
     }
 
-    public override void process() => Loader.Instance!.MissionManager.ClearGameMissionCounters();
+    public override void process() => Loader.Instance!.MissionManager.OnReported();
 }

@@ -9,7 +9,7 @@ namespace Game.ui;
 /// Frames and buttons are nine-sliced (their borders are set on the sprites). The colours are the
 /// house palette of the content builder's art (its ink for outlines and text).
 /// </summary>
-public static class UiArt
+public static partial class UiArt
 {
     public static readonly Color Outline = new(0x3D, 0x2A, 0x3E);
     public static readonly Color Cream = new(0xFF, 0xF4, 0xDC);

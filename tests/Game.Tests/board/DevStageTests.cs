@@ -92,12 +92,14 @@ public sealed class DevStageTests : IDisposable
         host.RunUntil(() => GameManager.Instance?.GetIsGame() == true, 600, "the stage to start");
         var camera = BlockManager.Instance!.TargetCamera!;
         // The frame spans x -560..560 and y -800..1900: both walls are inside the picture with
-        // their outer edges near its sides, the floor's underside at its bottom.
+        // their outer edges near its sides, the floor's underside just above the footer.
         var left = camera.WorldToScreenPoint(new Vector3(-560f, -800f, 0f));
         var right = camera.WorldToScreenPoint(new Vector3(560f, -800f, 0f));
         Assert.InRange(left.X, 0f, width * 0.03f);
         Assert.InRange(right.X, width * 0.97f, width);
-        Assert.InRange(left.Y, height * 0.97f, height);
+        // The floor's underside sits on the game footer's top edge.
+        var floor = height * (1f - GameScreenBuilder.FOOTER_SHARE);
+        Assert.InRange(left.Y, floor - height * 0.03f, floor + height * 0.01f);
         Assert.True(camera.OrthographicSize >= BoardSceneBuilder.BOARD_ORTHOGRAPHIC_SIZE);
         host.RunFrames(300);
         foreach (var b in BlockManager.Instance.Blocks)

@@ -16,5 +16,7 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.Collection), () => new SceneRootBuilder<Collection>());
         catalogue.Register(nameof(Loader.SceneType.Shop), () => new SceneRootBuilder<Shop>());
         catalogue.Register(nameof(Loader.SceneType.Challenge), () => new SceneRootBuilder<Challenge>());
+        catalogue.Register(nameof(DialogManager.DialogType.OpenTreasureBoxDialog), () => new OpenTreasureBoxDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.MissionDialog), () => new MissionDialogScene());
     }
 }

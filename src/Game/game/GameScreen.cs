@@ -1,0 +1,672 @@
+using System.Globalization;
+using Engine.UI;
+
+namespace Game.game;
+
+/// <summary>
+/// The game screen's interface over the board: the header (targets ticking down with check marks,
+/// turns left, the score and its gauge with three stars), the footer (boost panels and the skill
+/// panel with the bear and the star companion on their cloud), the dark overlay, the captions, the
+/// start-of-play target view, floating scores, the chain bubble, the praise, the cleared-mission
+/// banner and camera bumps on bursts. It reads the play's state each frame and allocates nothing at rest.
+/// </summary>
+public partial class GameScreen : Component
+{
+    public const int TARGET_SLOTS = 4;
+    public const int GOT_SCORES = 16;
+
+    public static readonly string[] PraiseTexts = { "いいね！", "すごい！", "すばらしい！", "さいこう！", "ファンタスティック！", "ミラクル！" };
+
+    // Built by GameScreenBuilder.
+    public RectTransform? Canvas;
+    public RectTransform? Header;
+    public RectTransform? Footer;
+    public Image[] TargetIcons = Array.Empty<Image>();
+    public Label[] TargetCounts = Array.Empty<Label>();
+    public Image[] TargetChecks = Array.Empty<Image>();
+    public Label? TurnText;
+    public Image? TurnBase;
+    public Label? ScoreText;
+    public Image? GaugeBar;
+    public Image[] GaugeStars = Array.Empty<Image>();
+    public Image? Dark;
+    public RectTransform? Telop;
+    public Label? TelopText;
+    public RectTransform? TargetView;
+    public Image[] ViewIcons = Array.Empty<Image>();
+    public Label[] ViewCounts = Array.Empty<Label>();
+    public Label? ViewTurnText;
+    public Label[] GotScores = Array.Empty<Label>();
+    public RectTransform? ChainBubble;
+    public Label? ChainText;
+    public Image? ChainIcon;
+    public Image? ArrowMark;
+    public Label? PraiseText;
+    public RectTransform? MissionBanner;
+    public Label? MissionText;
+    public Image? Bear;
+    public Image? Companion;
+    public Image? BearCloud;
+
+    private GameManager? game;
+    private readonly float[] gotScoreTime = new float[GOT_SCORES];
+    private readonly Vector2[] gotScoreFrom = new Vector2[GOT_SCORES];
+    private int nextGotScore;
+    private readonly char[] digits = new char[16];
+    private readonly string?[] digitCache = new string?[1000];
+    private int shownScore = -1;
+    private int shownTurns = int.MinValue;
+    private int shownCounterVersion = -1;
+    private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
+    private readonly bool[] checkedSlots = new bool[TARGET_SLOTS];
+    private readonly float[] checkTime = new float[TARGET_SLOTS];
+    private float telopTime = -1f;
+    private float praiseTime = -1f;
+    private int shownPraises;
+    private float missionTime = -1f;
+    private Action? missionDone;
+    private float viewTime = -1f;
+    private bool viewShown;
+    private int bearVersion = -1;
+    private float bearReact;
+    private float headerOffset = 1f;
+    private float footerOffset = 1f;
+    private float time;
+    private float bump;
+    private Vector3 cameraRest;
+    private bool cameraRestKnown;
+    private int[] burstCounts = new int[3];
+
+    /// <summary>The dark overlay's states: off, over the board, behind the board.</summary>
+    public enum DarkState
+    {
+        none = 0,
+        front = 1,
+        back = 2,
+    }
+
+    public DarkState CurDarkState { get; private set; }
+
+    private float shakeTime = -1f;
+
+    private int shownChain = -1;
+
+    /// <summary>Darkens the screen (a boost item or the bear skill waits for a target or acts); a second call with the same state does nothing.</summary>
+    public void ShowDark(bool iIsFront) => CurDarkState = iIsFront ? DarkState.front : DarkState.back;
+
+    public void HideDark() => CurDarkState = DarkState.none;
+
+    /// <summary>The shake item's camera bumps: a small one at 0.6 s and a big one at 1.5 s, when the board shakes.</summary>
+    public void ShakeForBoostShake() => shakeTime = 0f;
+
+    /// <summary>The turns the header shows (updated at once, whatever the state).</summary>
+    public int ShownTurns => shownTurns;
+
+    /// <summary>The score the header shows.</summary>
+    public int ShownScore => shownScore;
+
+    /// <summary>Whether a caption is on screen.</summary>
+    public bool IsTelopShowing => telopTime >= 0f;
+
+    /// <summary>The caption shown last.</summary>
+    public GameTelop.TelopType? LastTelop { get; private set; }
+
+    public bool IsMissionBannerShowing => missionTime >= 0f;
+
+    protected override void Start()
+    {
+        game = GameManager.Instance;
+        if (game != null)
+        {
+            game.Screen = this;
+        }
+        MissionManager.ShowClearedBanner = ShowMissionBanner;
+        MissionManager.IsShowingBanner = () => IsMissionBannerShowing;
+        Telop?.GameObject.SetActive(false);
+        TargetView?.GameObject.SetActive(false);
+        ChainBubble?.GameObject.SetActive(false);
+        PraiseText?.GameObject.SetActive(false);
+        MissionBanner?.GameObject.SetActive(false);
+        foreach (var label in GotScores)
+        {
+            label.GameObject.SetActive(false);
+        }
+        for (var i = 0; i < gotScoreTime.Length; i++)
+        {
+            gotScoreTime[i] = -1f;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        MissionManager.ShowClearedBanner = null;
+        MissionManager.IsShowingBanner = null;
+    }
+
+    /// <summary>A number as text without a new string for the small ones.</summary>
+    private string Number(int iValue)
+    {
+        if (iValue is >= 0 and < 1000)
+        {
+            return digitCache[iValue] ??= iValue.ToString(CultureInfo.InvariantCulture);
+        }
+        return iValue.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The target slots of the header and the start-of-play view for the stage.</summary>
+    public void InitializeTargets(StageDataObject.Stage iStage)
+    {
+        for (var i = 0; i < TARGET_SLOTS; i++)
+        {
+            var target = i < iStage.ViewTargets.Count ? iStage.ViewTargets[i] : null;
+            var on = target != null;
+            checkedSlots[i] = false;
+            checkTime[i] = -1f;
+            shownTargetValues[i] = int.MinValue;
+            if (i < TargetIcons.Length)
+            {
+                TargetIcons[i].GameObject.SetActive(on);
+                TargetChecks[i].GameObject.SetActive(false);
+                if (target != null)
+                {
+                    TargetIcons[i].Sprite = Game.game.TargetIcons.Get(target);
+                }
+            }
+            if (i < ViewIcons.Length)
+            {
+                ViewIcons[i].GameObject.SetActive(on);
+                if (target != null)
+                {
+                    ViewIcons[i].Sprite = Game.game.TargetIcons.Get(target);
+                    ViewCounts[i].Text = "× " + Game.game.TargetIcons.Caption(target);
+                }
+            }
+        }
+        if (ViewTurnText != null)
+        {
+            var format = Master.Strings.GetStrData(StringsData.Key.GAMECONFIRM_TURN);
+            var turns = (game?.Run.SelectedStage?.Turn ?? 0).ToString(CultureInfo.InvariantCulture);
+            ViewTurnText.Text = (format.Length == 0 ? "{0}ターン" : format).Replace("{0}", turns, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>The board's frame is known: the camera leaves room for the header and the footer.</summary>
+    public void OnBoardBuilt(List<Engine.Physics.Collider2D> iTerrain) => cameraRestKnown = false;
+
+    public void ShowTelop(GameTelop.TelopType iType)
+    {
+        LastTelop = iType;
+        if (TelopText != null)
+        {
+            TelopText.Text = GameTelop.GetText(iType);
+        }
+        telopTime = 0f;
+        Telop?.GameObject.SetActive(true);
+    }
+
+    public void ShowTargetView(bool iIsShow)
+    {
+        viewShown = iIsShow;
+        viewTime = 0f;
+        if (iIsShow)
+        {
+            TargetView?.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A tap on a header target: what it is (only for a slot that has a target).</summary>
+    public void OnPressTarget(int iIndex)
+    {
+        var targets = game?.GetGameHeader().TargetInfo?.Targets;
+        if (targets != null && iIndex < targets.Count)
+        {
+            EnemyInfoDialog.Show(targets[iIndex]._ItemId);
+        }
+    }
+
+    /// <summary>A floating score number rising from the board position.</summary>
+    public void ShowGotScore(int iScore, Vector2 iWorldPos)
+    {
+        if (GotScores.Length == 0)
+        {
+            return;
+        }
+        var i = nextGotScore;
+        nextGotScore = (nextGotScore + 1) % GotScores.Length;
+        GotScores[i].Text = Number(iScore);
+        gotScoreFrom[i] = WorldToCanvas(iWorldPos);
+        gotScoreTime[i] = 0f;
+        GotScores[i].GameObject.SetActive(true);
+    }
+
+    private void ShowMissionBanner(string iDescription, Action iOnShown)
+    {
+        if (MissionText != null)
+        {
+            MissionText.Text = "ミッションクリア！\n" + iDescription;
+        }
+        missionDone = iOnShown;
+        missionTime = 0f;
+        MissionBanner?.GameObject.SetActive(true);
+        SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_RECOMMEND3, false);
+    }
+
+    /// <summary>Canvas position of a board position (the canvas is 1636 units high).</summary>
+    public Vector2 WorldToCanvas(Vector2 iWorld)
+    {
+        var camera = BlockManager.Instance?.TargetCamera;
+        var screen = Host.Screen;
+        if (camera == null || screen.Width <= 0 || screen.Height <= 0)
+        {
+            return Vector2.Zero;
+        }
+        var s = camera.WorldToScreenPoint(new Vector3(iWorld, 0f));
+        var height = UiBuild.REFERENCE_RESOLUTION.Y;
+        var width = height * screen.Width / screen.Height;
+        return new Vector2((s.X / screen.Width - 0.5f) * width, (0.5f - s.Y / screen.Height) * height);
+    }
+
+    protected override void Update()
+    {
+        game ??= GameManager.Instance;
+        if (game == null)
+        {
+            return;
+        }
+        var dt = Host.Clock.DeltaTime;
+        time += dt;
+        UpdateHeader(dt);
+        UpdateFooter(dt);
+        UpdateOverlays(dt);
+        UpdateCamera(dt);
+    }
+
+    private void UpdateHeader(float dt)
+    {
+        var header = game!.GetGameHeader();
+        headerOffset = Approach(headerOffset, header.IsShown && game.CurGameState != GameManager.GameState.Initialize ? 0f : 1f, dt, Math.Max(0.2f, header.MoveTime));
+        if (Header != null)
+        {
+            SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
+        }
+        RedrawCounter();
+        var score = header.Score.Score;
+        if (score != shownScore && ScoreText != null)
+        {
+            // The score counts up towards its value.
+            var step = Math.Max(1, (int)MathF.Ceiling(Math.Abs(score - shownScore) * Math.Min(1f, dt * 12f)));
+            shownScore = shownScore < 0 ? score : shownScore + Math.Sign(score - shownScore) * Math.Min(step, Math.Abs(score - shownScore));
+            ScoreText.Text = Number(shownScore);
+            ScoreText.FontSize = header.Score.IsLargeText ? 60f : 50f;
+        }
+        var stage = game.Run.SelectedStage;
+        if (stage?.Scores is { Length: >= 3 } scores && GaugeBar != null)
+        {
+            var max = Math.Max(1, scores[Math.Min(3, scores.Length - 1)]);
+            var k = Math.Clamp(shownScore / (float)max, 0f, 1f);
+            var width = Math.Max(24f, 300f * k);
+            if (GaugeBar.RectTransform.SizeDelta.X != width)
+            {
+                GaugeBar.RectTransform.SizeDelta = new Vector2(width, 30f);
+                GaugeBar.RectTransform.AnchoredPosition = new Vector2(-150f + width / 2f, 0f);
+            }
+            for (var i = 0; i < GaugeStars.Length && i < 3; i++)
+            {
+                var lit = shownScore >= scores[i];
+                var sprite = lit ? GameArt.StarOn : GameArt.StarOffSlot;
+                if (GaugeStars[i].Sprite != sprite)
+                {
+                    GaugeStars[i].Sprite = sprite;
+                    GaugeStars[i].Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+                }
+                var s = GaugeStars[i].Transform.LocalScale.X;
+                if (s > 1f)
+                {
+                    s = Math.Max(1f, s - dt * 3f);
+                    GaugeStars[i].Transform.LocalScale = new Vector3(s, s, 1f);
+                }
+                SetAnchored(GaugeStars[i].RectTransform, new Vector2(-150f + 300f * Math.Clamp(scores[i] / (float)max, 0f, 1f), 6f));
+            }
+        }
+        var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
+        if (targets == null)
+        {
+            return;
+        }
+        for (var i = 0; i < TARGET_SLOTS && i < TargetCounts.Length; i++)
+        {
+            if (i >= targets.Count)
+            {
+                continue;
+            }
+            var left = targets[i]._ViewValue;
+            if (left != shownTargetValues[i])
+            {
+                shownTargetValues[i] = left;
+                if (left <= 0 && !checkedSlots[i] && game.CurGameState != GameManager.GameState.Initialize)
+                {
+                    checkedSlots[i] = true;
+                    checkTime[i] = 0f;
+                    TargetCounts[i].GameObject.SetActive(false);
+                    TargetChecks[i].GameObject.SetActive(true);
+                }
+                else if (!checkedSlots[i])
+                {
+                    TargetCounts[i].Text = Number(Math.Max(0, left));
+                }
+            }
+            if (checkTime[i] >= 0f)
+            {
+                checkTime[i] += dt;
+                var k = Math.Min(1f, checkTime[i] / 0.3f);
+                var s = EaseOutBack(k);
+                TargetChecks[i].Transform.LocalScale = new Vector3(s, s, 1f);
+                if (k >= 1f)
+                {
+                    checkTime[i] = -1f;
+                }
+            }
+        }
+    }
+
+    /// <summary>Redraws the turns at once when they changed (also after the play ended).</summary>
+    public void RedrawCounter()
+    {
+        var counter = game?.GetGameCounter();
+        if (counter == null || counter.Version == shownCounterVersion)
+        {
+            return;
+        }
+        shownCounterVersion = counter.Version;
+        shownTurns = counter.Counter;
+        if (TurnText != null)
+        {
+            TurnText.Text = Number(Math.Max(0, shownTurns));
+            TurnText.Color = counter.GetIsWorningCounter() ? UiArt.Red : UiArt.TextDark;
+            TurnText.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
+        }
+    }
+
+    private void UpdateFooter(float dt)
+    {
+        footerOffset = Approach(footerOffset, game!.MyGameFooter.IsShown ? 0f : 1f, dt, Math.Max(0.2f, game.MyGameFooter.MoveTime));
+        if (Footer != null)
+        {
+            SetAnchored(Footer, new Vector2(0f, -708f - 300f * footerOffset));
+        }
+        if (TurnText != null && TurnText.Transform.LocalScale.X > 1f)
+        {
+            var s = Math.Max(1f, TurnText.Transform.LocalScale.X - dt * 1.5f);
+            TurnText.Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+        var bear = game.GetBear();
+        var version = bear.Version + game.GetGlimmerkin().Version;
+        if (version != bearVersion)
+        {
+            bearVersion = version;
+            bearReact = 0f;
+        }
+        bearReact += dt;
+        // The actors move only while they react (a moving picture re-lays the canvas out each frame).
+        if (Bear != null)
+        {
+            var reacting = bearReact < 0.6f;
+            var hop = reacting && bear.CurrentMood is GameBear.Mood.Happy or GameBear.Mood.Clear or GameBear.Mood.Start
+                ? MathF.Abs(MathF.Sin(bearReact * MathF.PI / 0.3f)) * 36f
+                : 0f;
+            var sad = bear.CurrentMood == GameBear.Mood.Sad;
+            var scale = Math.Max(0f, bear.Scale / GameManager.BEAR_ORG_SCALE);
+            SetScale(Bear.Transform, new Vector3(scale, scale * (sad ? 0.92f : 1f), 1f));
+            SetAnchored(Bear.RectTransform, new Vector2(300f, -12f + hop));
+            SetRotation(Bear.Transform, sad ? 0.12f : 0f);
+        }
+        if (Companion != null)
+        {
+            var mate = game.GetGlimmerkin();
+            var spinning = mate.CurrentMood == GameBear.Mood.Happy && mate.Version > 0 && bearReact < 1f;
+            var bob = spinning ? 14f * MathF.Sin(bearReact * MathF.Tau) : 0f;
+            SetAnchored(Companion.RectTransform, new Vector2(170f, 60f + bob));
+            SetRotation(Companion.Transform, spinning ? bearReact * MathF.Tau : mate.CurrentMood == GameBear.Mood.Sad ? -0.3f : 0f);
+        }
+    }
+
+    private static void SetScale(Transform iTransform, Vector3 iScale)
+    {
+        if (iTransform.LocalScale != iScale)
+        {
+            iTransform.LocalScale = iScale;
+        }
+    }
+
+    private static void SetRotation(Transform iTransform, float iAngle)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, iAngle);
+        if (iTransform.LocalRotation != rotation)
+        {
+            iTransform.LocalRotation = rotation;
+        }
+    }
+
+    private void UpdateOverlays(float dt)
+    {
+        // Captions: pop in, hold, fade out; the dark overlay stays under the end-of-play captions.
+        var darkTarget = 0f;
+        if (telopTime >= 0f && Telop != null)
+        {
+            telopTime += dt;
+            var endCaption = LastTelop is GameTelop.TelopType.GameClear or GameTelop.TelopType.GameOver or GameTelop.TelopType.GameFinished;
+            var hold = endCaption ? 2.0f : 1.1f;
+            float s;
+            if (telopTime < 0.35f)
+            {
+                s = EaseOutBack(telopTime / 0.35f);
+            }
+            else if (telopTime < 0.35f + hold)
+            {
+                s = 1f;
+            }
+            else
+            {
+                s = Math.Max(0f, 1f - (telopTime - 0.35f - hold) / 0.25f);
+            }
+            Telop.Transform.LocalScale = new Vector3(s, s, 1f);
+            if (endCaption)
+            {
+                darkTarget = 0.45f;
+            }
+            if (telopTime > 0.6f + hold)
+            {
+                telopTime = -1f;
+                Telop.GameObject.SetActive(false);
+            }
+        }
+        darkTarget = Math.Max(darkTarget, CurDarkState switch { DarkState.front => 0.565f, DarkState.back => 0.72f, _ => 0f });
+        if (Dark != null)
+        {
+            var a = Dark.Color.A / 255f;
+            var next = Approach(a, darkTarget, dt, 0.1f);
+            if (next != a || Dark.GameObject.ActiveSelf != next > 0.01f)
+            {
+                Dark.Color = new Color(0.16f, 0.1f, 0.16f, next);
+                Dark.GameObject.SetActive(next > 0.01f);
+            }
+        }
+        if (TargetView != null && viewTime >= 0f)
+        {
+            viewTime += dt;
+            var k = viewShown ? EaseOutBack(Math.Min(1f, viewTime / 0.5f)) : Math.Max(0f, 1f - viewTime / 0.2f);
+            TargetView.Transform.LocalScale = new Vector3(k, k, 1f);
+            if (!viewShown && k <= 0f)
+            {
+                viewTime = -1f;
+                TargetView.GameObject.SetActive(false);
+            }
+        }
+        for (var i = 0; i < GotScores.Length; i++)
+        {
+            if (gotScoreTime[i] < 0f)
+            {
+                continue;
+            }
+            gotScoreTime[i] += dt;
+            var k = gotScoreTime[i] / 0.8f;
+            if (k >= 1f)
+            {
+                gotScoreTime[i] = -1f;
+                GotScores[i].GameObject.SetActive(false);
+                continue;
+            }
+            GotScores[i].RectTransform.AnchoredPosition = gotScoreFrom[i] + new Vector2(0f, 40f + 70f * k);
+            GotScores[i].Color = new Color(1f, 0.36f, 0.59f, 1f - k * k);
+        }
+        var indicator = game!.GetLinkIndicator();
+        if (ChainBubble != null)
+        {
+            var on = indicator.IsShown && indicator.Target != null && indicator.Number >= 2;
+            if (ChainBubble.GameObject.ActiveSelf != on)
+            {
+                ChainBubble.GameObject.SetActive(on);
+            }
+            if (on)
+            {
+                ChainBubble.AnchoredPosition = WorldToCanvas(indicator.Target!.GetPos() + new Vector2(0f, 160f));
+                if (indicator.Number != shownChain)
+                {
+                    shownChain = indicator.Number;
+                    RedrawChain(indicator.Number, indicator.Color);
+                }
+            }
+        }
+        var praises = game.GetRecommendView().Shown;
+        if (praises.Count != shownPraises && PraiseText != null)
+        {
+            shownPraises = praises.Count;
+            var level = Math.Clamp(praises[^1], 0, PraiseTexts.Length - 1);
+            PraiseText.Text = PraiseTexts[level];
+            PraiseText.GameObject.SetActive(true);
+            praiseTime = 0f;
+        }
+        if (praiseTime >= 0f && PraiseText != null)
+        {
+            praiseTime += dt;
+            var s = praiseTime < 0.3f ? EaseOutBack(praiseTime / 0.3f) * 1.1f : 1.1f - 0.1f * Math.Min(1f, (praiseTime - 0.3f) / 0.2f);
+            PraiseText.Transform.LocalScale = new Vector3(s, s, 1f);
+            PraiseText.Color = new Color(1f, 1f, 1f, praiseTime < 1.1f ? 1f : Math.Max(0f, 1f - (praiseTime - 1.1f) / 0.3f));
+            if (praiseTime > 1.4f)
+            {
+                praiseTime = -1f;
+                PraiseText.GameObject.SetActive(false);
+            }
+        }
+        if (missionTime >= 0f && MissionBanner != null)
+        {
+            missionTime += dt;
+            var k = missionTime < 0.3f ? missionTime / 0.3f : missionTime < 2.3f ? 1f : Math.Max(0f, 1f - (missionTime - 2.3f) / 0.3f);
+            MissionBanner.AnchoredPosition = new Vector2(-920f * (1f - k), 430f);
+            if (missionTime > 2.6f)
+            {
+                missionTime = -1f;
+                MissionBanner.GameObject.SetActive(false);
+                var done = missionDone;
+                missionDone = null;
+                done?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>The bubble shows the count below a special block's length, else the special block the chain will make.</summary>
+    private void RedrawChain(int iNumber, int iColor)
+    {
+        var special = iNumber >= MFConfig.SPBLOCK_LV1_COUNT;
+        if (ChainText != null)
+        {
+            ChainText.GameObject.SetActive(!special);
+            ChainText.Text = Number(iNumber);
+            ChainText.Color = BoardArt.Palette[Math.Clamp(iColor, 0, BoardArt.Palette.Length - 1)];
+        }
+        if (ChainIcon != null)
+        {
+            ChainIcon.GameObject.SetActive(special);
+            if (special)
+            {
+                var type = iNumber >= MFConfig.SPBLOCK_LV3_COUNT ? SpecialBlock.SpecialType.rainbow
+                    : iNumber >= MFConfig.SPBLOCK_LV2_COUNT ? SpecialBlock.SpecialType.bomb
+                    : BlockManager.Instance?.GetArrowDir() == BlockManager.ArrowDir.LR ? SpecialBlock.SpecialType.arrowH : SpecialBlock.SpecialType.arrowV;
+                ChainIcon.Sprite = BoardArt.GetSpecialSprite(type, Math.Clamp(iColor, 0, 4), false);
+            }
+        }
+    }
+
+    private void UpdateCamera(float dt)
+    {
+        var camera = BlockManager.Instance?.TargetCamera;
+        if (camera == null)
+        {
+            return;
+        }
+        if (!cameraRestKnown || (bump <= 0f && camera.Transform.Position != cameraRest))
+        {
+            cameraRest = camera.Transform.Position;
+            cameraRestKnown = true;
+        }
+        // Bursts bump the camera.
+        var big = EffectManager.GetPlayCount(EffectManager.Type.HeartBombEffect) + EffectManager.GetPlayCount(EffectManager.Type.StarBombEffect);
+        var mid = EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect) + EffectManager.GetPlayCount(EffectManager.Type.RainbowBombEffect);
+        var arrows = EffectManager.GetPlayCount(EffectManager.Type.ArrowEffect) + EffectManager.GetPlayCount(EffectManager.Type.ArrowEffectRich);
+        if (big != burstCounts[0] || mid != burstCounts[1] || arrows != burstCounts[2])
+        {
+            var strength = big != burstCounts[0] ? 26f : mid != burstCounts[1] ? 14f : 8f;
+            burstCounts[0] = big;
+            burstCounts[1] = mid;
+            burstCounts[2] = arrows;
+            bump = Math.Max(bump, strength);
+        }
+        if (shakeTime >= 0f)
+        {
+            var before = shakeTime;
+            shakeTime += dt;
+            if (before < 0.6f && shakeTime >= 0.6f)
+            {
+                bump = Math.Max(bump, 25f);
+            }
+            if (before < 1.5f && shakeTime >= 1.5f)
+            {
+                bump = Math.Max(bump, 60f);
+                shakeTime = -1f;
+            }
+        }
+        if (bump > 0f)
+        {
+            bump = Math.Max(0f, bump - dt * 60f);
+            var offset = bump * MathF.Sin(time * 70f);
+            camera.Transform.Position = cameraRest + new Vector3(offset * 0.5f, offset, 0f);
+            if (bump <= 0f)
+            {
+                camera.Transform.Position = cameraRest;
+            }
+        }
+    }
+
+    /// <summary>Moves an element only when its place changes (a move makes its texts lay out again).</summary>
+    private static void SetAnchored(RectTransform iRect, Vector2 iPosition)
+    {
+        if (iRect.AnchoredPosition != iPosition)
+        {
+            iRect.AnchoredPosition = iPosition;
+        }
+    }
+
+    private static float Approach(float iValue, float iTarget, float dt, float iTime)
+    {
+        var step = dt / Math.Max(0.01f, iTime);
+        return iValue < iTarget ? Math.Min(iTarget, iValue + step) : Math.Max(iTarget, iValue - step);
+    }
+
+    private static float EaseOutBack(float t)
+    {
+        const float c1 = 1.70158f;
+        const float c3 = c1 + 1f;
+        var u = t - 1f;
+        return 1f + c3 * u * u * u + c1 * u * u;
+    }
+}
