@@ -29,7 +29,7 @@ public sealed class ComponentKindTests
             Assert.True(AcceptedInALayout(kind) == ReadInALayout(kind),
                 $"a layout with a {kind}: the builder {(AcceptedInALayout(kind) ? "accepts" : "refuses")} it, the game {(ReadInALayout(kind) ? "reads" : "cannot read")} it");
         }
-        Assert.Equal(engine.Names.Concat(LayoutReader.Kinds).Order(StringComparer.Ordinal), ComponentKinds.All.Order(StringComparer.Ordinal));
+        Assert.Equal(engine.Names.Concat(LayoutReader.Kinds).Concat(Game.home.MapContent.Kinds).Order(StringComparer.Ordinal), ComponentKinds.All.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public static class Program
             // The home hides itself until the loader shows it; here it is shown by hand.
             Game.home.Main.Instance.GameObject.SetActive(true);
             // A plain home backdrop under the bars (the home screen draws its own later).
-            var backdrop = new GameObject("Backdrop", Game.home.Main.Instance.Transform).AddComponent<Camera>();
+            var backdrop = new GameObject("Backdrop", MainUI.Instance.Transform).AddComponent<Camera>();
             backdrop.ClearFlags = CameraClearFlags.SolidColor;
             backdrop.BackgroundColor = HOME_BACKDROP;
             backdrop.Depth = 0.5f;
@@ -116,8 +116,8 @@ public static class Program
             Tutorial.Instance.TutorialMessagesQueue.Clear();
 
             // Every picture of the counters, the navigation buttons and the flyers on one sheet.
-            var sheetCamera = UiBuild.NewCamera(Game.home.Main.Instance.Transform, "SheetCamera", 93f);
-            var sheet = UiBuild.NewCanvas(Game.home.Main.Instance.Transform, sheetCamera, "Sheet");
+            var sheetCamera = UiBuild.NewCamera(MainUI.Instance.Transform, "SheetCamera", 93f);
+            var sheet = UiBuild.NewCanvas(MainUI.Instance.Transform, sheetCamera, "Sheet");
             UiBuild.NewImage(sheet.Transform, "Back", UiArt.DialogFrame, Vector2.Zero, new Vector2(860, 900));
             var kinds = Enum.GetValues<UiArt.IconKind>();
             for (var i = 0; i < kinds.Length; i++)

@@ -16,8 +16,6 @@ public class TitleScreenshotTests
     private static readonly (int R, int G, int B) Red = (245, 112, 118);
     private static readonly (int R, int G, int B) Mint = (0xA5, 0xEB, 0xC9);
     private static readonly (int R, int G, int B) Ink = (0x3D, 0x2A, 0x3E);
-    private static readonly (int R, int G, int B) HomeSky = (0xBF, 0xE4, 0xFF);
-    private static readonly (int R, int G, int B) HomeHill = (0x9C, 0xE6, 0xC4);
     private static readonly (int R, int G, int B) HeaderPink = (255, 162, 202);
     private static readonly (int R, int G, int B) FooterBlue = (107, 178, 244);
     private static readonly (int R, int G, int B) TapText = (0xC8, 0x4E, 0x86);
@@ -73,10 +71,10 @@ public class TitleScreenshotTests
         RealWindow.CountNear(shot, 60, 320, 480, 640, Cream, 12) > 50000
         && RealWindow.CountNear(shot, 70, 450, 250, 495, Mint, 30) > 1500;
 
-    /// <summary>The home's sky and hills between its pink header and its blue footer, both slid in.</summary>
+    /// <summary>The home room's warm floor and its blue button between the pink header and the blue footer, both slid in.</summary>
     private static bool IsHome(ImageResult shot) =>
-        Near(RealWindow.Pixel(shot, 3, 200), HomeSky, 20)
-        && RealWindow.CountNear(shot, 0, 720, 540, 840, HomeHill, 14) > 15000
+        Count(shot, 0, 300, 540, 700, (r, g, b) => r > 230 && g > 190 && b > 140 && r > b + 30) > 20000
+        && RealWindow.CountNear(shot, 160, 730, 380, 790, (110, 180, 245), 60) > 3000
         && RealWindow.CountNear(shot, 0, 95, 540, 105, HeaderPink, 25) > 3000
         && RealWindow.CountNear(shot, 0, 945, 540, 955, FooterBlue, 25) > 1000
         && RealWindow.CountNear(shot, 60, 320, 480, 640, Cream, 12) < 1000;
@@ -88,6 +86,20 @@ public class TitleScreenshotTests
             && RealWindow.CountNear(shot, 120, 560, 420, 620, (255, 255, 255), 12) > 6000
             && RealWindow.CountNear(shot, 150, 570, 390, 612, TapText, 45) > 300
             && RealWindow.CountNear(shot, 60, 320, 480, 640, Cream, 12) < 3000;
+    }
+
+    private static int Count(ImageResult shot, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var i = ((y * shot.Width) + x) * 4;
+                n += test(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2]) ? 1 : 0;
+            }
+        }
+        return n;
     }
 
     private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) c, int tolerance) =>

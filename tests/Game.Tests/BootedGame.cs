@@ -16,7 +16,7 @@ public sealed class BootedGame : IDisposable
     private readonly string device = Directory.CreateTempSubdirectory("pomu-booted-").FullName;
     private readonly DevicePlatform platform;
 
-    public BootedGame(bool withMasters, HttpMessageHandler? http = null)
+    public BootedGame(bool withMasters, HttpMessageHandler? http = null, int screenWidth = 540, int screenHeight = 960)
     {
         var content = FrameContent.Shared;
         GameStatics.ResetAll();
@@ -24,6 +24,8 @@ public sealed class BootedGame : IDisposable
         Session = GameBoot.Boot(new GameBootOptions
         {
             ThrowOnError = true,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
             RandomSeed = 1234,
             Platform = platform,
             ContentBaseUrl = content.ContentBaseAddress,

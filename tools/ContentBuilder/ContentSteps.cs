@@ -1,6 +1,7 @@
 using ContentBuilder.Art;
 using ContentBuilder.Assets;
 using ContentBuilder.Imagedata;
+using ContentBuilder.Map;
 using ContentBuilder.Master;
 using ContentBuilder.Settings;
 using ContentBuilder.Sounds;
@@ -23,6 +24,7 @@ internal static class ContentSteps
         new SoundsStep(),
         new PicturesStep(),
         new AssetPackagesStep(),
+        new MapStep(),
         new ImagedataStep(),
         new MasterTablesStep(),
     ];

@@ -65,6 +65,7 @@ public static class GameBoot
         GameScenes.Register(host.Scenes.Catalogue);
         Game.ui.scenes.DialogScenes.Register(host.Scenes.Catalogue);
         GameConfirmDialogScene.Register(host.Scenes.Catalogue);
+        Game.ui.RewardDialogScenes.Register(host.Scenes.Catalogue);
         var boot = host.Scenes.CreateScene(BootSceneBuilder.NAME);
         var services = GameServices.Install(host, boot, options, server);
         services.Masters = new FrameMasterHost();

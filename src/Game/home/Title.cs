@@ -464,6 +464,7 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
         loader.InitializedAtTitle();
         loader.OperationData.Initialize();
         PlayerSetting.Instance?.InitializeAtTitle();
+        Map.Instance?.InitializeAtTitle();
         RedrawConnection();
         SoundManager.Instance?.StopBgm();
         if (MyAnimator != null)

@@ -137,8 +137,9 @@ public class MissionDialogTests : ScenarioTestBase
             PumpUntil(() => !row.ReceiveRewardButton!.IsEnabledClick, "the mission's reward");
             PumpUntilIdle("the receipt");
             Assert.True(row.MyMissionStatus!.received);
-            Assert.True(viewer.Rewards.Count > given);
-            given = viewer.Rewards.Count;
+            TakeRewards();
+            Assert.True(handed > given);
+            given = handed;
             Assert.Empty(Run.MissionReceive_rwards!);
         }
 
@@ -149,13 +150,15 @@ public class MissionDialogTests : ScenarioTestBase
         Dialog.ReceiveReward(rows[0], APIMissionReceive.WhichType.one, rows[0].MyMissionStatus!.missionId);
         PumpUntil(() => Dialogs.Count > shown, "the refusal");
         PumpUntilIdle("the refusal to end");
-        Assert.Equal(given, viewer.Rewards.Count);
+        TakeRewards();
+        Assert.Equal(given, handed);
         Assert.True(Dialog.ReceiveRewardButton.IsEnabledClick);
 
         Dialog.OnPressReceiveCompRewardButton();
         PumpUntil(() => !Dialog.ReceiveRewardButton.IsEnabledClick, "the all-clear reward");
         PumpUntilIdle("the all-clear receipt");
-        Assert.True(viewer.Rewards.Count > given);
+        TakeRewards();
+        Assert.True(handed > given);
         CloseDialog();
 
         // Opened again after the next mission/daily: everything received, the all-clear button shown but disabled.
@@ -166,6 +169,22 @@ public class MissionDialogTests : ScenarioTestBase
         Assert.True(Dialog.ReceiveRewardButton!.GameObject.ActiveSelf);
         Assert.False(Dialog.ReceiveRewardButton.IsEnabledClick);
         Assert.All(Dialog.BuiltCellViews, x => Assert.False(x.ReceiveRewardButton!.IsEnabledClick));
+    }
+
+    private int handed;
+
+    /// <summary>Closes the reward dialogs the queue shows, one at a time, counting them, until the queue is done.</summary>
+    private void TakeRewards()
+    {
+        while (viewer.ShowingReward != null)
+        {
+            PumpUntil(() => DialogManager.Instance!.Dialogs.Count > 0 && !DialogManager.Instance.GetIsShowInitializing(), "the reward dialog");
+            var top = DialogManager.Instance!.Dialogs[^1];
+            var shownReward = viewer.ShowingReward;
+            top.BaseDialog!.CloseDialog(false);
+            handed++;
+            PumpUntil(() => viewer.ShowingReward != shownReward || viewer.ShowingReward == null, "the next reward");
+        }
     }
 
     /// <summary>Three cleared plays and their counters reported: every mission of the day is cleared on the server.</summary>

@@ -99,11 +99,14 @@ public sealed class WatchDutyTests : IDisposable
         Assert.False(Transition.Instance!.GetIsShow());
         Assert.True(run.IsChallenge);
 
+        // Shown (in the room: this host has no map to load), a new mode switches it.
+        run.SetMainMode(Main.MainMode.Challenge);
         Main.Instance!.ShowMainScene();
         host.RunUntil(() => !Main.Instance.IsInitializing, 10, "home to show");
         var shows = Main.Instance.ShowCount;
-        run.SetMainMode(Main.MainMode.Story);
-        Assert.False(run.IsChallenge);
+        run.SetIsChallenge(false);
+        run.SetMainMode(Main.MainMode.Challenge);
+        Assert.True(run.IsChallenge);
         Assert.False(MainUI.Instance!.IsShown);
         host.RunUntil(() => Transition.Instance.GetIsShow(), 60, "the bear to cover");
         host.RunUntil(() => !Transition.Instance.GetIsShow() && MainUI.Instance.IsShown, 200, "the bear to lift and the bars to return");

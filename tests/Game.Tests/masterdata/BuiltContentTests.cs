@@ -133,6 +133,10 @@ public sealed class BuiltContentTests : MasterTestBase, IClassFixture<BuiltServe
             using var document = JsonDocument.Parse(File.ReadAllBytes(built.ServedFile("assets/" + package.GetProperty("file").GetString())));
             foreach (var template in document.RootElement.GetProperty("templates").EnumerateObject())
             {
+                if (template.Name.StartsWith("Map/", StringComparison.Ordinal))
+                {
+                    continue; // the area maps are read by the map, not the layout reader
+                }
                 result.Add((template.Name, Assert.Single(labels), template.Value.Clone()));
             }
         }

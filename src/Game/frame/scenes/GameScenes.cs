@@ -6,7 +6,7 @@ public static class GameScenes
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Register(nameof(Loader.SceneType.Title), () => new TitleSceneBuilder());
-        catalogue.Register(nameof(Loader.SceneType.Main), () => new MainSceneBuilder());
+        catalogue.Register(nameof(Loader.SceneType.Main), () => new HomeSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Menu), () => new MenuSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.MainUI), () => new MainUISceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Game), () => new BoardSceneBuilder());

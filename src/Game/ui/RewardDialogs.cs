@@ -1,0 +1,324 @@
+using Engine.Tweens;
+using Engine.UI;
+using Game.ui.scenes;
+
+namespace Game.ui;
+
+/// <summary>
+/// An item's icon: the packaged sprite "Icon/S|M|L/" + id (bears "Bear/shop_" + id), drawn from the
+/// house's painted icons until (or instead of, when the package lacks it) the packaged one arrives.
+/// </summary>
+public class ItemIcon : Component
+{
+    public enum Size
+    {
+        S = 0,
+        M = 1,
+        L = 2,
+    }
+
+    public delegate void OnInitialized();
+
+    public Image? RawIcon;
+
+    public OnInitialized? OnInitializedDelegate;
+
+    public static string GetAddress(ItemData.Category iCategory, string iId, Size iSize) =>
+        iCategory == ItemData.Category.Bear ? "Bear/shop_" + iId : "Icon/" + iSize + "/" + iId;
+
+    public void Initialize(ItemData.Category iCategory, string iId, Size iSize, OnInitialized? iOnInitialized)
+    {
+        OnInitializedDelegate = iOnInitialized;
+        RawIcon ??= GetComponent<Image>();
+        if (RawIcon != null)
+        {
+            RawIcon.Sprite = PaintedIcon(iCategory);
+            RawIcon.Color = Color.White;
+        }
+        var assets = GameServices.Current.Assets;
+        var address = GetAddress(iCategory, iId, iSize);
+        if (assets?.Catalog?.Find(address) == null)
+        {
+            iOnInitialized?.Invoke();
+            return;
+        }
+        var handle = assets.Load<Sprite>(address);
+        handle.Completed += h =>
+        {
+            if (RawIcon != null && h.Result is Sprite sprite)
+            {
+                RawIcon.Sprite = sprite;
+            }
+            OnInitializedDelegate?.Invoke();
+        };
+    }
+
+    /// <summary>The house's painted picture of an item category.</summary>
+    public static Sprite PaintedIcon(ItemData.Category iCategory) => iCategory switch
+    {
+        ItemData.Category.Gold => UiArt.Icon(UiArt.IconKind.Coin),
+        ItemData.Category.Gem => UiArt.Icon(UiArt.IconKind.Gem),
+        ItemData.Category.Heart => UiArt.Icon(UiArt.IconKind.Heart),
+        ItemData.Category.CardPiece => UiArt.Icon(UiArt.IconKind.PieceLarge),
+        ItemData.Category.Bear => UiArt.Icon(UiArt.IconKind.Bears),
+        ItemData.Category.ChallengePoint => UiArt.Icon(UiArt.IconKind.ChallengePoint),
+        ItemData.Category.ChallengeTicket => UiArt.Icon(UiArt.IconKind.Ticket),
+        ItemData.Category.ChallengeCoin => UiArt.Icon(UiArt.IconKind.ChallengeCoin),
+        _ => UiArt.Icon(UiArt.IconKind.Sparkle),
+    };
+}
+
+/// <summary>The detail of an item: icon, name, count and description; the base of the gained-item dialog.</summary>
+public class ItemInfoDialog : BaseDialog
+{
+    public enum TreasureType
+    {
+        none = 0,
+        treasure = 1,
+        areacomptreasure = 2,
+    }
+
+    public class DialogInitializeData : BaseDialogInitializeData
+    {
+        public ItemData.Category Category;
+        public string Id = "";
+        public int Count;
+        public TreasureType TreasureType;
+        public string SkillId = "";
+    }
+
+    /// <summary>Longest wait for the icon before the dialog shows without it.</summary>
+    public const float ICON_WAIT_LIMIT = 3f;
+
+    public Label? ItemName;
+
+    public Label? ItemNum;
+
+    public Label? Description;
+
+    public ItemIcon? ItemIcon;
+
+    public DialogInitializeData? Data;
+
+    private bool isWaitingIcon;
+
+    public override void Initialize(BaseDialogInitializeData? iData)
+    {
+        Data = iData as DialogInitializeData;
+        var data = Data ?? new DialogInitializeData();
+        if (ItemIcon != null)
+        {
+            IncWaitInitializeCount(1);
+            isWaitingIcon = true;
+            Indicator.Instance?.ShowIndicator(true, true);
+            ItemIcon.Initialize(data.Category, data.Id, ItemIcon.Size.M, EndIconWait);
+            if (isWaitingIcon)
+            {
+                // An icon that never answers must not hold the dialog (and every later one) back.
+                StartCoroutine(IconWaitLimitCo());
+            }
+        }
+        if (ItemName != null)
+        {
+            ItemName.Text = Common.GetNameByCategoryAndId(data.Category, data.Id);
+        }
+        if (ItemNum != null)
+        {
+            ItemNum.Text = "×" + data.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (Description != null)
+        {
+            Description.Text = Common.GetDescriptionByCategoryAndId(data.Category, data.Id);
+            Description.GameObject.SetActive(Description.Text.Length > 0);
+        }
+        IsInitialized = true;
+    }
+
+    private System.Collections.IEnumerator IconWaitLimitCo()
+    {
+        yield return new WaitForSecondsRealtime(ICON_WAIT_LIMIT);
+        if (isWaitingIcon)
+        {
+            Logger.LogWarning("ItemInfoDialog: the icon did not load in time");
+            EndIconWait();
+        }
+    }
+
+    private void EndIconWait()
+    {
+        if (!isWaitingIcon)
+        {
+            return;
+        }
+        isWaitingIcon = false;
+        DecWaitInitializeCount(1);
+        Indicator.Instance?.HideIndicator();
+    }
+
+    public void OnPressClose() => CloseDialog(false);
+}
+
+/// <summary>An item, currency or skill gained.</summary>
+public class GotItemDialog : ItemInfoDialog
+{
+    public override void Initialize(BaseDialogInitializeData? iData)
+    {
+        base.Initialize(iData);
+        var data = Data;
+        if (data != null && data.SkillId.Length > 0 && ItemName != null)
+        {
+            var bear = Master.BearData.GetBearBySkillId(data.SkillId);
+            var level = bear != null ? PlayerSetting.Instance?.GetBearSkillLevelByBearId(bear.Id) ?? 1 : 1;
+            var levelText = Master.Strings.GetStrData(Enum.TryParse<StringsData.Key>("BEARSKILL_LEVEL" + level, out var key) ? key : StringsData.Key.BEARSKILL_LEVEL1);
+            ItemName.Text = Master.Strings.GetStrData(StringsData.Key.GOTITEMDIALOG_BYBEARSKILL)
+                .Replace("{0}", bear?.Name ?? "", StringComparison.Ordinal).Replace("{1}", levelText, StringComparison.Ordinal);
+        }
+        Description?.GameObject.SetActive(false);
+        SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_OPENTREASURE, false);
+    }
+}
+
+/// <summary>A new bear.</summary>
+public class GotBearDialog : BaseDialog
+{
+    public class DialogInitializeData : BaseDialogInitializeData
+    {
+        public string BearId = "";
+    }
+
+    public Label? BearName;
+
+    public Image? BearImage;
+
+    public DialogInitializeData? MyData;
+
+    public override void Initialize(BaseDialogInitializeData? iData)
+    {
+        MyData = iData as DialogInitializeData;
+        var bear = Master.BearData.GetBearById(MyData?.BearId ?? "");
+        if (BearName != null)
+        {
+            BearName.Text = bear?.Name ?? "";
+        }
+        SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_OPENTREASURE, false);
+        IsInitialized = true;
+    }
+
+    public void OnPressClose() => CloseDialog(false);
+}
+
+/// <summary>A card piece (the card filling in) or a coupon gained.</summary>
+public class GotCardPieceDialog : BaseDialog
+{
+    public class DialogInitializeData : BaseDialogInitializeData
+    {
+        public OperationData.ChangedCard? ChangeCardData;
+        public string CouponId = "";
+    }
+
+    public Label? CardName;
+
+    public Label? PieceCount;
+
+    public Image? Fill;
+
+    public DialogInitializeData? Data;
+
+    public override void Initialize(BaseDialogInitializeData? iData)
+    {
+        Data = iData as DialogInitializeData;
+        var change = Data?.ChangeCardData;
+        if (change != null)
+        {
+            var card = Master.CardData.GetCardByCardId(change.cardId);
+            if (CardName != null)
+            {
+                CardName.Text = card?.CardName ?? "";
+            }
+            if (PieceCount != null)
+            {
+                PieceCount.Text = change.pieceCount + "/" + change.requisitePieceCount;
+            }
+            if (Fill != null && change.requisitePieceCount > 0)
+            {
+                Fill.FillAmount = (change.pieceCount - change.addedPieceCount) / (float)change.requisitePieceCount;
+                var to = change.pieceCount / (float)change.requisitePieceCount;
+                this.TweenValue(Fill.FillAmount, to, 0.5f, v => Fill.FillAmount = v).SetDelay(0.4f).SetEase(Ease.OutBack);
+            }
+        }
+        else if (Data != null && Data.CouponId.Length > 0 && CardName != null)
+        {
+            CardName.Text = Master.CouponData.GetCouponById(Data.CouponId)?.Name ?? "";
+        }
+        IsInitialized = true;
+    }
+
+    public void OnPressClose() => CloseDialog(false);
+}
+
+/// <summary>The dialog scenes of the reward queue.</summary>
+public static class RewardDialogScenes
+{
+    public static void Register(SceneCatalogue catalogue)
+    {
+        catalogue.Register(nameof(DialogManager.DialogType.ItemInfoDialog), () => new ItemDialogScene<ItemInfoDialog>("アイテム"));
+        catalogue.Register(nameof(DialogManager.DialogType.GotItemDialog), () => new ItemDialogScene<GotItemDialog>("ゲット！"));
+        catalogue.Register(nameof(DialogManager.DialogType.GotBearDialog), () => new GotBearDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.GotCardPieceDialog), () => new GotCardPieceDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.AreaSelectorDialog), () => new Game.home.AreaSelectorDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.InfoDialog), () => new Game.home.InfoDialogScene());
+    }
+
+    private sealed class ItemDialogScene<T>(string title) : DialogSceneBuilder<T> where T : ItemInfoDialog, new()
+    {
+        protected override Vector2 BodySize => new(720, 700);
+
+        protected override void BuildBody(T dialog, RectTransform body)
+        {
+            UiBuild.NewLabel(body.Transform, "Title", title, 52, new Vector2(0, 230), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            UiBuild.NewImage(body.Transform, "Glow", UiArt.DotSprite, new Vector2(0, 70), new Vector2(250, 250), new Color(255, 240, 170)).RaycastTarget = false;
+            var icon = UiBuild.NewImage(body.Transform, "Icon", null, new Vector2(0, 70), new Vector2(200, 200));
+            icon.RaycastTarget = false;
+            dialog.ItemIcon = icon.GameObject.AddComponent<ItemIcon>();
+            dialog.ItemIcon.RawIcon = icon;
+            dialog.ItemName = UiBuild.NewLabel(body.Transform, "Name", "", 42, new Vector2(0, -90), new Vector2(640, 60));
+            dialog.ItemNum = UiBuild.NewLabel(body.Transform, "Count", "", 46, new Vector2(0, -150), new Vector2(400, 60));
+            dialog.Description = UiBuild.NewLabel(body.Transform, "Description", "", 30, new Vector2(0, -200), new Vector2(640, 60));
+            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -270), new Vector2(300, 110), dialog.OnPressClose, out _);
+        }
+    }
+
+    private sealed class GotBearDialogScene : DialogSceneBuilder<GotBearDialog>
+    {
+        protected override Vector2 BodySize => new(720, 720);
+
+        protected override void BuildBody(GotBearDialog dialog, RectTransform body)
+        {
+            UiBuild.NewLabel(body.Transform, "Title", "あたらしいくま！", 50, new Vector2(0, 240), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            dialog.BearImage = UiBuild.NewImage(body.Transform, "Bear", UiArt.TransitionBear, new Vector2(0, 50), new Vector2(280, 280));
+            dialog.BearImage.RaycastTarget = false;
+            dialog.BearName = UiBuild.NewLabel(body.Transform, "Name", "", 44, new Vector2(0, -150), new Vector2(600, 60));
+            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -260), new Vector2(300, 110), dialog.OnPressClose, out _);
+        }
+    }
+
+    private sealed class GotCardPieceDialogScene : DialogSceneBuilder<GotCardPieceDialog>
+    {
+        protected override Vector2 BodySize => new(720, 720);
+
+        protected override void BuildBody(GotCardPieceDialog dialog, RectTransform body)
+        {
+            UiBuild.NewLabel(body.Transform, "Title", "カードのかけら", 48, new Vector2(0, 240), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            UiBuild.NewImage(body.Transform, "Card", UiArt.Icon(UiArt.IconKind.PieceLarge), new Vector2(0, 60), new Vector2(220, 220)).RaycastTarget = false;
+            dialog.CardName = UiBuild.NewLabel(body.Transform, "Name", "", 40, new Vector2(0, -90), new Vector2(600, 60));
+            UiBuild.NewImage(body.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0, -160), new Vector2(440, 44)).RaycastTarget = false;
+            var fill = UiBuild.NewImage(body.Transform, "Fill", UiArt.GaugeBar, new Vector2(0, -160), new Vector2(426, 32));
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.RaycastTarget = false;
+            dialog.Fill = fill;
+            dialog.PieceCount = UiBuild.NewLabel(body.Transform, "Pieces", "", 30, new Vector2(0, -160), new Vector2(200, 40));
+            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -270), new Vector2(300, 110), dialog.OnPressClose, out _);
+        }
+    }
+}

@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Hosting.Desktop;
+using Engine.Platform;
+using Desktop.BoardRun;
+using Engine.Routines;
+using Game.Desktop;
+using Game.frame;
+using Game.home;
+using Game.masterdata;
+using Game.server;
+using Game.ui;
+using Microsoft.Xna.Framework;
+
+namespace Desktop.HomeRun;
+
+/// <summary>
+/// Takes the pictures of the home in the real game window for the screenshot tests (its own process: one
+/// game window per process), booted with the built content and the embedded local server and logged in
+/// through the title as a first start: the home room
+/// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
+/// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
+/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"). Also writes
+/// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
+/// </summary>
+public static class Program
+{
+    public const int WIDTH = 540;
+    public const int HEIGHT = 960;
+
+    public static readonly string[] Areas = { "001", "002", "003", "101" };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 3)
+        {
+            Console.Error.WriteLine("usage: Desktop.HomeRun <output folder> <served content> <resources>");
+            return 2;
+        }
+        var dir = args[0];
+        Directory.CreateDirectory(dir);
+        var fonts = InterfaceFonts.Find(null, Console.Error);
+        if (!fonts.Found)
+        {
+            return 3;
+        }
+        var device = Directory.CreateTempSubdirectory("pomu-home-run-").FullName;
+        using var platform = DevicePlatform.CreateHeadless(device);
+        using var session = GameBoot.Boot(new GameBootOptions
+        {
+            RandomSeed = 7,
+            ScreenWidth = WIDTH,
+            ScreenHeight = HEIGHT,
+            Platform = platform,
+            EmbeddedServer = () => EmbeddedLocalServer.Start(args[1]),
+            AudioBackend = new HeadlessAudioBackend(),
+            ResourcesRoot = Path.GetFullPath(args[2]),
+            TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+        });
+        var host = session.Host;
+        DesktopGameWindow? window = null;
+        Exception? failure = null;
+
+        void Take(string name) => window!.SaveScreenshot(Path.Combine(dir, name + ".png"));
+
+        IEnumerator Wait(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                yield return null;
+            }
+        }
+
+        IEnumerator Script()
+        {
+            while (Title.Instance is not { StartInitializeCount: > 0 } || Loader.Instance == null)
+            {
+                yield return null;
+            }
+            var loader = Loader.Instance;
+            // The real road: a tap on the title, "初めから" and "同意する", the login, the home.
+            while (DialogManager.Instance?.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog) != true)
+            {
+                yield return Wait(30);
+                Title.Instance?.OnPressGameStart();
+            }
+            yield return CloseTop(DialogManager.DialogType.QueryDialog);
+            yield return CloseTop(DialogManager.DialogType.TermsQueryDialog);
+            while (loader.CurrentScene != Loader.SceneType.Main || loader.GetIsLoadingScene() || Game.home.Main.Instance is not { IsInitializing: false } || (Transition.Instance?.GetIsShow() ?? false))
+            {
+                yield return null;
+            }
+            SetUpPlayer(loader.OperationData);
+            Game.home.Main.Instance.BearManager?.InitializeBears();
+            yield return Wait(150);
+            yield return WaitForEndOfFrame.Instance;
+            Take("room");
+
+            var main = Game.home.Main.Instance;
+            main.OnPressStoryButton();
+            yield return Wait(5);
+            for (var f = 0; main.IsSwitchingMode || main.IsInitializing || !(Map.Instance!.GetIsEnableClick()) || (Transition.Instance?.GetIsShow() ?? false); f++)
+            {
+                if (f % 120 == 0)
+                {
+                    Console.Error.WriteLine($"waiting for the map: switching {main.IsSwitchingMode}, initialising {main.IsInitializing}, map {Map.Instance!.MyState} {Map.Instance.LastAreaId}, transition {Transition.Instance?.GetIsShow()}, mode {loader.OperationData.MainMode}, dialogs {string.Join(",", DialogManager.Instance!.Dialogs.Select(d => d.DialogType))}, message {(DialogManager.Instance!.Dialogs.FirstOrDefault()?.BaseDialog as MessageDialog)?.MessageText?.Text}");
+                }
+                yield return null;
+            }
+            yield return Wait(60);
+            yield return WaitForEndOfFrame.Instance;
+            Take("map-001");
+
+            foreach (var area in Areas.Skip(1))
+            {
+                bool? shown = null;
+                Map.Instance!.InitializeArea(area, moved => shown = moved);
+                while (shown == null)
+                {
+                    yield return null;
+                }
+                main.ScrollToBottom();
+                yield return Wait(40);
+                yield return WaitForEndOfFrame.Instance;
+                Take("map-" + area);
+            }
+            main.ScrollToTop();
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("map-101-top");
+
+            bool? back = null;
+            Map.Instance!.InitializeArea("001", moved => back = moved);
+            while (back == null)
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            var button = Map.Instance.StageButtons[3];
+            var point = main.MapCamera!.WorldToScreenPoint(button.Transform.Position + new Vector3(0f, 0.3f, 0f));
+            Click(point);
+            for (var i = 0; i < 300 && !(DialogManager.Instance?.GetIsShowingDialogByType(DialogManager.DialogType.GameConfirmDialog) ?? false); i++)
+            {
+                yield return null;
+            }
+            File.WriteAllText(Path.Combine(dir, "tap.txt"), (loader.OperationData.SelectedStage?.Id ?? "") + "\n" +
+                ((DialogManager.Instance?.GetIsShowingDialogByType(DialogManager.DialogType.GameConfirmDialog) ?? false) ? "confirm" : "none"));
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("confirm");
+
+            DialogManager.Instance!.CloseAllDialog();
+            yield return Wait(30);
+            GotRewardViewer.Instance!.ShowGotReward(new Reward { itemType = (int)ItemData.Category.Gold, itemId = "01010001", itemCount = 500, addedCount = 500, afterCount = 500 }, null);
+            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("reward");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(30);
+
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.AreaSelectorDialog, new AreaSelectorDialog.InitializedData { InitArea = loader.OperationData.SelectedArea },
+                null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("selector");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(30);
+
+            main.OnPressInfoButton();
+            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
+            {
+                yield return null;
+            }
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("news");
+            window!.Exit();
+        }
+
+        try
+        {
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "home run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 6000 },
+                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
+            window.Run();
+        }
+        finally
+        {
+            window?.Dispose();
+            try
+            {
+                Directory.Delete(device, true);
+            }
+            catch (IOException)
+            {
+                // best-effort clean-up of the temporary device folder
+            }
+        }
+        if (failure != null)
+        {
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
+        return 0;
+    }
+
+    private static IEnumerator CloseTop(DialogManager.DialogType iType)
+    {
+        while (DialogManager.Instance?.GetIsShowingDialogByType(iType) != true || DialogManager.Instance.GetIsShowInitializing())
+        {
+            yield return null;
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            yield return null;
+        }
+        DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(true);
+        while (DialogManager.Instance.GetIsShowingDialogByType(iType))
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>A real click of the X pointer on the game window at a point of the game's screen.</summary>
+    private static void Click(Vector2 iPoint)
+    {
+        var x = ((int)iPoint.X).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)iPoint.Y).ToString(CultureInfo.InvariantCulture);
+        var psi = new ProcessStartInfo("bash") { UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("w=$(xdotool search --name 'home run' | head -1); xdotool mousemove --window \"$w\" " + x + " " + y
+            + " && sleep 0.2 && xdotool mousedown 1 && sleep 0.15 && xdotool mouseup 1");
+        using var p = Process.Start(psi)!;
+        p.WaitForExit(10_000);
+    }
+
+    private static void SetUpPlayer(OperationData iRun)
+    {
+        var player = PlayerSetting.Instance!;
+        var infos = new List<StageInfo>();
+        foreach (var area in Areas)
+        {
+            var stages = Master.StageData.GetStagesByArea(area);
+            for (var i = 0; i < stages.Count; i++)
+            {
+                var open = area != "001" || i < 6;
+                var cleared = area == "001" ? i < 5 : i < 3;
+                infos.Add(new StageInfo
+                {
+                    stageId = stages[i].Id, region = stages[i].Region, stageNumber = stages[i].Number, enabled = open, playable = open,
+                    cleared = cleared, onceCleared = cleared, starCount = cleared ? 1 + (i % 3) : 0, requisiteHeart = i == 1 ? 0 : 1,
+                    densityLevel = i == 2 ? 2 : 0, items = i == 4,
+                });
+            }
+        }
+        player.SetStageInfos(infos);
+        player.SetBearPositions(new List<BearPosition> { new() { region = 1, stageId = "001004" }, new() { region = 2, stageId = "101003" } });
+        player.SetAreaStatuses(Areas.Select(a => new AreaStatus { areaId = a, region = a == "101" ? 2 : 1, areaType = a == "101" ? 1 : 0, unlocked = true, starCount = 9, totalStarCount = 36 }).ToList());
+        player.SetBears(new List<Bear> { new() { bearId = "bear001" }, new() { bearId = "bear002" }, new() { bearId = "bear003" } });
+        player.SetStarCoin(7);
+        iRun.SelectedArea = Master.AreaData.GetAreaById("001");
+        APIHome.LastCallTime = Common.GetRealtimeSinceStartup() + 1000f;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Desktop.Tests;
+
+/// <summary>The home room and the story map in the real window (540 x 960), and a real click on a stage button.</summary>
+[Trait("Category", "Screenshot")]
+[Collection("RealWindow")]
+public class HomeScreenshotTests
+{
+    private static bool Grey(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 10;
+
+    [SkippableFact]
+    public void AClickOnAStageButtonOfTheMapOpensThePreGameConfirmation()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Assert.Equal(new[] { "001004", "confirm" }, HomeShots.TapResult);
+        // The confirmation's cream frame over the dimmed map.
+        var cream = HomeShots.Share(HomeShots.Get("confirm"), 320, 640, (r, g, b) => r > 240 && g > 230 && b > 200);
+        Assert.True(cream > 0.4f, $"the dialog's body, {cream:P0} cream");
+    }
+
+    [SkippableTheory]
+    [InlineData("map-001")]
+    [InlineData("map-002")]
+    [InlineData("map-003")]
+    [InlineData("map-101")]
+    public void EveryAreaIsAColourfulLandscapeNotGreyBoxes(string name)
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get(name);
+        var grey = HomeShots.Share(shot, 200, 840, Grey);
+        Assert.True(grey < 0.25f, $"{name}: {grey:P0} of the map is grey");
+        // Stage buttons: their white pedestals and numbers.
+        var white = HomeShots.Share(shot, 200, 840, (r, g, b) => r > 245 && g > 240 && b > 240);
+        Assert.True(white > 0.003f, $"{name}: {white:P1} white");
+    }
+
+    [SkippableFact]
+    public void TheAreasWearTheirOwnColours()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var forest = HomeShots.Share(HomeShots.Get("map-001"), 200, 840, (r, g, b) => g > r + 25 && g > b + 25);
+        var chocolate = HomeShots.Share(HomeShots.Get("map-003"), 200, 840, (r, g, b) => r > g + 30 && g > b + 10);
+        Assert.True(forest > 0.4f, $"the forest is green: {forest:P0}");
+        Assert.True(chocolate > 0.4f, $"the chocolate valley is brown: {chocolate:P0}");
+    }
+
+    [SkippableFact]
+    public void TheHomeRoomShowsThePlayersBearsInAWarmRoom()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get("room");
+        var floor = HomeShots.Share(shot, 300, 840, (r, g, b) => r > 230 && g > 190 && b > 140 && r > b + 30);
+        var fur = HomeShots.Share(shot, 300, 840, (r, g, b) => r > 140 && r < 230 && g > 80 && g < 170 && b < 130 && r > g + 30);
+        Assert.True(floor > 0.1f, $"the wooden floor, {floor:P0}");
+        Assert.True(fur > 0.01f, $"brown bear fur, {fur:P1}");
+        Assert.True(HomeShots.Share(shot, 200, 840, Grey) < 0.25f, "the room is not grey");
+    }
+
+    [SkippableFact]
+    public void AGainedRewardShowsItsDialogWithTheCoin()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get("reward");
+        var coin = HomeShots.Share(shot, 380, 500, (r, g, b) => r > 240 && g > 180 && g < 230 && b < 90);
+        Assert.True(coin > 0.05f, $"the gold coin, {coin:P0}");
+    }
+
+    [SkippableTheory]
+    [InlineData("selector")]
+    [InlineData("news")]
+    public void TheListDialogsShowTheirCreamRowsOverTheDimmedMap(string name)
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get(name);
+        var cream = HomeShots.Share(shot, 250, 650, (r, g, b) => r > 240 && g > 230 && b > 200);
+        Assert.True(cream > 0.35f, $"{name}: {cream:P0} cream rows");
+        var ink = HomeShots.Share(shot, 250, 650, (r, g, b) => r < 110 && g < 90 && b < 110);
+        Assert.True(ink > 0.01f, $"{name}: {ink:P1} dark text and outlines");
+    }
+}
