@@ -96,6 +96,15 @@ public partial class GameScreen : Component
 
     public void HideDark() => CurDarkState = DarkState.none;
 
+    /// <summary>The skill gauge's charge sparkle at the gauge.</summary>
+    public void ShowSkillCharge()
+    {
+        SkillChargeCount++;
+    }
+
+    /// <summary>Charge sparkles shown.</summary>
+    public int SkillChargeCount;
+
     /// <summary>The shake item's camera bumps: a small one at 0.6 s and a big one at 1.5 s, when the board shakes.</summary>
     public void ShakeForBoostShake() => shakeTime = 0f;
 
