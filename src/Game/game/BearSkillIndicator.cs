@@ -64,6 +64,23 @@ public class BearSkillIndicator
         {
             IsUseableSkill = bear.mastered;
         }
+        Redraw();
+    }
+
+    /// <summary>The start with the skill records and the mastered flag already known.</summary>
+    public void InitializeGame(BearSkillData.BearSkill? iStory, ChallengeBearSkillData.ChallengeBearSkill? iChallenge, bool iIsUseable)
+    {
+        LastPer = 0f;
+        GaugeFill = 1f;
+        ChargeFill = 0f;
+        BearSkill = iStory;
+        ChallengeBearSkill = iChallenge;
+        IsUseableSkill = iIsUseable;
+        Redraw();
+    }
+
+    private void Redraw()
+    {
         RedrawCountUnit();
         ShowsLock = !IsUseableSkill;
         ShowsIcon = IsUseableSkill;
@@ -147,7 +164,7 @@ public class BearSkillIndicator
             case BearSkillManager.State.WaitAndDoable:
                 if (BearSkill.Timing == BearSkillData.Timing.User)
                 {
-                    if (Loader.Instance?.OperationData is { } run)
+                    if ((GameManager.Instance?.Run ?? Loader.Instance?.OperationData) is { } run)
                     {
                         run.SelectedBearSkillId = BearSkill.SkillId;
                     }

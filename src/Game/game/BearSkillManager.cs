@@ -72,10 +72,20 @@ public class BearSkillManager
 
     public void InitializeGame(string iBearId, OnEndBearSkill? iOnEnd)
     {
-        StoryBearSkill = Master.BearSkillData.GetBearSkillByBearId(iBearId);
+        var story = Master.BearSkillData.GetBearSkillByBearId(iBearId);
         var level = PlayerSetting.Instance?.GetBearSkillLevelByBearId(iBearId) ?? 1;
-        ChallengeBearSkill = Master.ChallengeBearSkillData.GetBearSkillByBearId(iBearId, level);
-        Logger.Log("BearSkillManager.InitializeGame...bearId:", iBearId, StoryBearSkill?.SkillId ?? "", level.ToString(CultureInfo.InvariantCulture));
+        var challenge = Master.ChallengeBearSkillData.GetBearSkillByBearId(iBearId, level);
+        Logger.Log("BearSkillManager.InitializeGame...bearId:", iBearId, story?.SkillId ?? "", level.ToString(CultureInfo.InvariantCulture));
+        var useable = PlayerSetting.Instance?.GetBearById(iBearId) is { } bear ? bear.mastered : IsUseable;
+        InitializeGame(story, challenge, useable, iOnEnd);
+    }
+
+    /// <summary>The start with the records and the mastered flag already known.</summary>
+    public void InitializeGame(BearSkillData.BearSkill? iStory, ChallengeBearSkillData.ChallengeBearSkill? iChallenge, bool iIsUseable, OnEndBearSkill? iOnEnd)
+    {
+        StoryBearSkill = iStory;
+        ChallengeBearSkill = iChallenge;
+        IsUseable = iIsUseable;
         MyState = State.Wait;
         OnEndBearSkillDelegate = iOnEnd;
         BearSkill = IsChallenge ? ChallengeBearSkill : StoryBearSkill;
@@ -86,10 +96,6 @@ public class BearSkillManager
         DeletedBlockCount = 0;
         LeftActiveTurn = 0;
         DoneCount = 0;
-        if (PlayerSetting.Instance?.GetBearById(iBearId) is { } bear)
-        {
-            IsUseable = bear.mastered;
-        }
         MaxChargeCount = 0;
         if (GameManager.Instance != null && Counter is { } counter && BearSkill is { } skill)
         {

@@ -59,7 +59,7 @@ public class BoostItemButton
     public void RedrawButton()
     {
         Version++;
-        var run = Loader.Instance?.OperationData;
+        var run = GameManager.Instance?.Run ?? Loader.Instance?.OperationData;
         var player = PlayerSetting.Instance;
         IsFreeUsable = ItemId.Length > 0 && run != null && ItemId == run.GameStart_WillUnlockItemId;
         IsUseable = ItemId.Length > 0 && (IsFreeUsable || (player?.GetIsUsableSupportItemByItemId(ItemId) ?? false));
@@ -99,7 +99,7 @@ public class BoostItemButton
     /// <summary>The press: refused without uses left in a challenge or without the item; else the footer's boost panel (and the purchase offer at none owned).</summary>
     public void OnPressBoostItemIcon(string iItemId)
     {
-        var run = Loader.Instance?.OperationData;
+        var run = GameManager.Instance?.Run ?? Loader.Instance?.OperationData;
         if ((run?.IsChallenge ?? false) && UsableCount <= 0)
         {
             return;

@@ -54,6 +54,7 @@ public class GameCounter
         }
         TurnedCounter++;
         SetCounter(Counter - 1, MaxCounter);
+        BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
         if (iIsShowWarning)
         {
             BlockManager.Instance?.ChangeArrowDir();
