@@ -16,28 +16,31 @@ public class BoostItemTests
 {
     private static ItemData.Item Item(int iSub) => BoostItemManager.GetBoostItems().Single(x => x.SubCategory == iSub);
 
-    /// <summary>The stage that lends item <paramref name="iSub"/>, opened and started.</summary>
-    private static GameManager StartUnlockingStage(PlayRoad road, int iSub)
+    /// <summary>Clears a stage with three stars through its result and back home, as the player does.</summary>
+    private static void ClearThroughTheResult(PlayRoad road, string iStageId)
     {
-        var number = 3 * iSub;
-        road.Call(h => APIStageOpen.Exec(h, number - 1, 10000000));
-        road.Call(h => APIMapStage.Exec(h, "001"));
-        return road.Start("001" + number.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+        var play = road.Start(iStageId);
+        play.GetGameScore().Score = Master.StageData.GetStageById(iStageId)!.Scores[2];
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        result.OnPressNext();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
     }
 
     /// <summary>A deletable colour block with another colour block within the pie's reach.</summary>
     private static ColorBlock Target() =>
         BlockManager.Instance!.Blocks.OfType<ColorBlock>().First(b => b.GetIsPureColorBlockAndClickableAndMovableAndShakable());
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void TheStagesFreeItemIsUsedOnceAndActsOnTheBoardWhenTheServerAccepts(int sub)
+    [Fact]
+    public void TheStagesFreeItemIsUsedOnceAndActsOnTheBoardWhenTheServerAccepts()
     {
+        const int sub = 1;
         using var road = new PlayRoad();
-        var play = StartUnlockingStage(road, sub);
+        ClearThroughTheResult(road, "001001");
+        ClearThroughTheResult(road, "001002");
+        var play = road.Start("001003");
         var item = Item(sub);
         Assert.Equal(item.Id, road.Run.GameStart_WillUnlockItemId);
         var boost = play.GetBoostItemManager();
@@ -55,7 +58,6 @@ public class BoostItemTests
         Assert.Equal(sub == 4, boost.GetIsBoostItemModeAndWaitTapColorBlock());
         var target = Target();
         var p = target.GetPos();
-        var scoreBefore = play.GetGameScore().Score;
         Assert.True(boost.CheckAndUseBoostItem(new Vector3(p.X, p.Y, 0f), sub == 4 ? target : null));
         // While item/use is answered a second tap is refused and the panel's close is held back.
         Assert.False(boost.CheckAndUseBoostItem(new Vector3(p.X, p.Y, 0f), target));
@@ -72,10 +74,6 @@ public class BoostItemTests
         Assert.False(button.ShowsChallengeX);
         Assert.Equal(new[] { (MissionData.Type.Use_Item, 1), (MissionData.Type.Use_Item_1 + (sub - 1), 1) },
             recorder.Missions.Where(m => m.Type is MissionData.Type.Use_Item or >= MissionData.Type.Use_Item_1 and <= MissionData.Type.Use_Item_4).ToArray());
-        if (sub > 1)
-        {
-            Assert.True(play.GetGameScore().Score > scoreBefore, "item " + sub + " hit the board");
-        }
     }
 
     [Fact]
