@@ -399,6 +399,7 @@ public partial class GameScreen : Component
     private void UpdateFooter(float dt)
     {
         footerOffset = Approach(footerOffset, game!.MyGameFooter.IsShown ? 0f : 1f, dt, Math.Max(0.2f, game.MyGameFooter.MoveTime));
+        UpdateBoostPanels(dt);
         if (Footer != null)
         {
             SetAnchored(Footer, new Vector2(0f, -708f - 300f * footerOffset));
