@@ -276,6 +276,8 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         Instance = null;
         BearSkillManager.ResetStatics();
         BearSkillIndicator.ResetStatics();
+        SkillEffectManager.ResetStatics();
+        SkillBlack.ResetStatics();
         BoostItemManager.CandyRain = null;
     }
 }
