@@ -79,6 +79,7 @@ public class BearSkillIndicator
         Redraw();
     }
 
+
     private void Redraw()
     {
         RedrawCountUnit();
