@@ -77,8 +77,8 @@ public partial class GameScreen
         iScreen.SkillLock = UiBuild.NewImage(gauge.Transform, "Lock", BoostArt.Lock, new Vector2(0, 14), new Vector2(70, 70));
         iScreen.SkillLock.RaycastTarget = false;
         iScreen.SkillReady = UiBuild.NewLabel(gauge.Transform, "SkillOK", "OK!", 30, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, UiArt.Red);
-        iScreen.SkillWorking = UiBuild.NewLabel(gauge.Transform, "Working", "はつどう中", 22, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, UiArt.Blue);
-        iScreen.SkillCount = UiBuild.NewLabel(gauge.Transform, "Count", "", 24, new Vector2(0, 62), new Vector2(100, 30), TextAnchor.MiddleCenter, Color.White);
+        iScreen.SkillWorking = UiBuild.NewLabel(gauge.Transform, "Working", "はつどう中", 19, new Vector2(0, -50), new Vector2(104, 40), TextAnchor.MiddleCenter, UiArt.Blue);
+        iScreen.SkillCount = UiBuild.NewLabel(gauge.Transform, "Count", "", 22, new Vector2(0, 58), new Vector2(100, 28), TextAnchor.MiddleCenter, UiArt.TextDark);
 
         // Boost mode: the chosen item, the hint and the way back.
         var boost = UiBuild.NewRect(iFooter, "BoostDetailPanel", Vector2.Zero, new Vector2(900, 230));
