@@ -149,6 +149,41 @@ public static class PlayRoadRun
             yield return Until(() => !board.IsWaitTurnFixed && board.NextHintTime != float.MaxValue, "the settled board", 1200);
             yield return WaitForEndOfFrame.Instance;
             Take("play");
+            if (args.Length > 3 && args[3] == "skill")
+            {
+                // An automatic skill charged from the start fires at the first turn's end.
+                var skill = new BearSkillData.BearSkill
+                {
+                    SkillId = "B001", SkillType = BearSkillData.SkillType.ChangeStarBomb, SpType = BearSkillData.SpType.None,
+                    Timing = BearSkillData.Timing.AutoImmidiate, Turn = 0, LeftTurn = -1, Count = 1, Value1 = 3,
+                };
+                BearSkillIndicator.Instance!.InitializeGame(skill, null, true);
+                BearSkillManager.Instance!.InitializeGame(skill, null, true, null);
+                for (var i = 0; i < 40; i++)
+                {
+                    yield return null;
+                }
+                yield return WaitForEndOfFrame.Instance;
+                Take("footer");
+                var first = Program.FindChainOfThree(board)!;
+                yield return Drag(first.Select(c => board.TargetCamera!.WorldToScreenPoint(new Vector3(c.GetPos(), 0f))).ToList());
+                yield return Until(() => game.GetGameBear().IsSkill, "the skill to start", 1200);
+                for (var i = 0; i < 50; i++)
+                {
+                    yield return null;
+                }
+                yield return WaitForEndOfFrame.Instance;
+                Take("skill");
+                yield return Until(() => BearSkillManager.Instance!.DoneCount == 1, "the skill's action", 1200);
+                for (var i = 0; i < 40; i++)
+                {
+                    yield return null;
+                }
+                yield return WaitForEndOfFrame.Instance;
+                Take("skilldone");
+                window!.Exit();
+                yield break;
+            }
             var chainShot = false;
             for (var turn = 0; turn < 60 && game.GetIsGame(); turn++)
             {

@@ -16,6 +16,9 @@ public sealed class RecordingBoardServices : BoardServices
     /// <summary>Tutorials asked for, as "kind:id" in order.</summary>
     public List<string> TutorialRequests { get; } = new();
 
+    /// <summary>Mission counts asked for, in order.</summary>
+    public List<(MissionData.Type Type, int Count)> Missions { get; } = new();
+
     /// <summary>Puts a new recorder in the current game services and returns it.</summary>
     public static RecordingBoardServices Install()
     {
@@ -40,6 +43,12 @@ public sealed class RecordingBoardServices : BoardServices
     {
         Sounds.Add(iVoice);
         base.PlayVoice(iVoice);
+    }
+
+    public override void AddGameMissionCounter(MissionData.Type iType, int iAddCount)
+    {
+        Missions.Add((iType, iAddCount));
+        base.AddGameMissionCounter(iType, iAddCount);
     }
 
     public override void ShowPopupMessage(string iMessage)

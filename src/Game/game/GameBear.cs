@@ -10,7 +10,18 @@ public class GameBear
         Happy = 2,
         Sad = 3,
         Clear = 4,
+        BoostShake = 5,
+        BoostPie = 6,
+        BoostMacaron = 7,
+        BoostLolipop = 8,
+        Skill = 9,
     }
+
+    /// <summary>The bear is drawn in front of the board (a boost item or a skill acts).</summary>
+    public bool IsFront;
+
+    /// <summary>The skill pose is on.</summary>
+    public bool IsSkill;
 
     public Mood CurrentMood = Mood.Idle;
 
@@ -37,6 +48,28 @@ public class GameBear
     }
 
     public void Sad() => SetMood(Mood.Sad);
+
+    public void DoBoostItem(Mood iMood) => SetMood(iMood);
+
+    public void SetSortingLayerToBearFront() => IsFront = true;
+
+    /// <summary>Back on its layer behind the board, with its idle motion again.</summary>
+    public void SetSortingLayerToBearNormal()
+    {
+        IsFront = false;
+        if (CurrentMood is Mood.BoostShake or Mood.BoostPie or Mood.BoostMacaron or Mood.BoostLolipop or Mood.Skill)
+        {
+            SetMood(Mood.Idle);
+        }
+    }
+
+    public void StartSkill()
+    {
+        IsSkill = true;
+        SetMood(Mood.Skill);
+    }
+
+    public void EndSkill() => IsSkill = false;
 
     private void SetMood(Mood iMood)
     {

@@ -72,5 +72,6 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         catalogue.Register(nameof(DialogManager.DialogType.ResultDialog), () => new ResultDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.EnemyInfoDialog), () => new EnemyInfoDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.BoostItemInfoDialog), () => new BoostItemInfoDialogScene());
     }
 }

@@ -31,6 +31,20 @@ public class GameCounter
         SetCounter(Counter + iAdd, Math.Max(MaxCounter, Counter + iAdd));
     }
 
+    /// <summary>Turns a skill gives back, with the gain effect where they come from.</summary>
+    public void RecoverCounter(int iAdd, bool iIsShowEffect, Vector2 iFrom)
+    {
+        if (iAdd <= 0)
+        {
+            return;
+        }
+        if (iIsShowEffect)
+        {
+            EffectManager.Play(EffectManager.Type.DoSpecialEffect, new Vector3(iFrom.X, iFrom.Y, 0f), 1f, null, 0, "");
+        }
+        AddCounter(iAdd);
+    }
+
     /// <summary>One turn less when turns are left; with <paramref name="iIsShowWarning"/> the turn-end hooks run too.</summary>
     public void Step(bool iIsShowWarning)
     {
@@ -40,6 +54,7 @@ public class GameCounter
         }
         TurnedCounter++;
         SetCounter(Counter - 1, MaxCounter);
+        BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
         if (iIsShowWarning)
         {
             BlockManager.Instance?.ChangeArrowDir();

@@ -71,6 +71,9 @@ public partial class GameManager
         counter.RecoverdCounter = 0;
         counter.SetCounter(left, left);
         GetGameScore().InitializeGame();
+        MyBoostItemManager.InitializeGame();
+        BearSkillIndicator.Instance?.InitializeGame();
+        BearSkillManager.Instance?.InitializeGame(PlayerSetting.Instance?.GetLastBearId() ?? "", null);
         MyBear.Scale = BEAR_ORG_SCALE;
         MyBear.InitIdle();
         // The home request after the play is not held back by its interval guard.

@@ -231,6 +231,7 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         Instance = this;
         IsInitialized = false;
         BearSkillManager.Instance = new BearSkillManager();
+        BearSkillIndicator.Instance = new BearSkillIndicator();
         GameServices.Current.Board.MissionSink = OnBoardMissionCount;
         if (DevStage.Pending is { } pending)
         {
@@ -274,5 +275,9 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     {
         Instance = null;
         BearSkillManager.ResetStatics();
+        BearSkillIndicator.ResetStatics();
+        SkillEffectManager.ResetStatics();
+        SkillBlack.ResetStatics();
+        BoostItemManager.CandyRain = null;
     }
 }

@@ -96,6 +96,15 @@ public partial class GameScreen : Component
 
     public void HideDark() => CurDarkState = DarkState.none;
 
+    /// <summary>The skill gauge's charge sparkle at the gauge.</summary>
+    public void ShowSkillCharge()
+    {
+        SkillChargeCount++;
+    }
+
+    /// <summary>Charge sparkles shown.</summary>
+    public int SkillChargeCount;
+
     /// <summary>The shake item's camera bumps: a small one at 0.6 s and a big one at 1.5 s, when the board shakes.</summary>
     public void ShakeForBoostShake() => shakeTime = 0f;
 
@@ -390,6 +399,7 @@ public partial class GameScreen : Component
     private void UpdateFooter(float dt)
     {
         footerOffset = Approach(footerOffset, game!.MyGameFooter.IsShown ? 0f : 1f, dt, Math.Max(0.2f, game.MyGameFooter.MoveTime));
+        UpdateBoostPanels(dt);
         if (Footer != null)
         {
             SetAnchored(Footer, new Vector2(0f, -708f - 300f * footerOffset));

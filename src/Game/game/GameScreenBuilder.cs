@@ -125,19 +125,7 @@ public static class GameScreenBuilder
         var footer = UiBuild.NewImage(c, "GameFooter", GameArt.Panel, new Vector2(0, -708), new Vector2(900, 230));
         screen.Footer = footer.RectTransform;
         var f = footer.Transform;
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = UiBuild.NewImage(f, "BoostItem" + i, GameArt.PanelPink, new Vector2(-355 + 140 * i, -4), new Vector2(126, 150));
-            slot.RaycastTarget = false;
-            var icon = UiBuild.NewImage(slot.Transform, "Icon", UiArt.PawEmblem, new Vector2(0, 12), new Vector2(70, 70), new Color(255, 255, 255, 200));
-            icon.RaycastTarget = false;
-            UiBuild.NewLabel(slot.Transform, "Count", "0", 30, new Vector2(0, -48), new Vector2(110, 40), TextAnchor.MiddleCenter, Color.White);
-        }
-        var skill = UiBuild.NewImage(f, "BearSkillGauge", GameArt.PanelBlue, new Vector2(60, -4), new Vector2(120, 150));
-        skill.RaycastTarget = false;
-        UiBuild.NewLabel(skill.Transform, "Caption", "スキル", 28, new Vector2(0, 40), new Vector2(110, 40), TextAnchor.MiddleCenter, Color.White);
-        var skillBar = UiBuild.NewImage(skill.Transform, "Gauge", UiArt.GaugeFrame, new Vector2(0, -20), new Vector2(90, 34));
-        skillBar.RaycastTarget = false;
+        GameScreen.BuildBoostPanels(screen, f);
         var cloud = UiBuild.NewImage(f, "PuniCloud", GameArt.Cloud, new Vector2(290, -50), new Vector2(300, 118));
         cloud.RaycastTarget = false;
         screen.BearCloud = cloud;

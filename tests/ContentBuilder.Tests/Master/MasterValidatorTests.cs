@@ -71,6 +71,8 @@ public sealed class MasterValidatorTests : IDisposable
     [InlineData("Tutorial2", 2, "Parent", "t999", "Tutorial2:2:Parent:")]
     [InlineData("Story", 1, "Expression1", "angry", "Story:1:CharacterType1:")]
     [InlineData("Scenario", 3, "StageId", "sc999", "Scenario:3:StageId:")]
+    [InlineData("Item", 4, "SubCategory", "5", "Item:4:SubCategory:")]
+    [InlineData("Item", 4, "SubCategory", "0", "Item:4:SubCategory:")]
     public void ABrokenTableIsRejectedWithThePlaceOfTheError(string iTable, int iRow, string iColumn, string iValue, string iExpected)
     {
         SetCell(iTable, iRow, iColumn, iValue);

@@ -372,7 +372,11 @@ public sealed class MasterValidator
             {
                 Error("Item", row, "Unit", "the unit text needs the count's place \"{0}\"");
             }
-            if (IntValue("Item", i, "Category") == 3 && !boosters.Add(IntValue("Item", i, "SubCategory")))
+            if (IntValue("Item", i, "Category") == 3 && IntValue("Item", i, "SubCategory") is < 1 or > 4)
+            {
+                Error("Item", row, "SubCategory", "a boost item's kind is 1 to 4 (its footer button)");
+            }
+            else if (IntValue("Item", i, "Category") == 3 && !boosters.Add(IntValue("Item", i, "SubCategory")))
             {
                 Error("Item", row, "SubCategory", "two boosters of one kind");
             }
