@@ -23,16 +23,6 @@ public class BearSkillManager
 
     public static BearSkillManager? Instance { get; set; }
 
-    /// <summary>The heart bombs' blast radii for the play (the record's two values); none: no boost is applied.</summary>
-    public static Action<BearSkillData.BearSkill>? BombRangeBoost;
-
-    public static Action? ResetBombRangeBoost;
-
-    /// <summary>The arrow sweeps' widths for the play; none: no boost is applied.</summary>
-    public static Action<BearSkillData.BearSkill>? ArrowRangeBoost;
-
-    public static Action? ResetArrowRangeBoost;
-
     public BearSkillData.BearSkill? BearSkill;
 
     /// <summary>The story record (uses per play, timing), also in a challenge.</summary>
@@ -397,11 +387,11 @@ public class BearSkillManager
             case BearSkillData.SkillType.ExpandRange:
                 if (iSkill.SpType == BearSkillData.SpType.Bomb)
                 {
-                    BombRangeBoost?.Invoke(iSkill);
+                    Game.obstacles.HeartBombEffect.SetSizeBoostByBearSkill(iSkill);
                 }
                 else if (iSkill.SpType == BearSkillData.SpType.Arrow)
                 {
-                    ArrowRangeBoost?.Invoke(iSkill);
+                    Game.obstacles.ArrowEffectManager.SetSizeBoostByBearSkill(iSkill);
                 }
                 break;
             case BearSkillData.SkillType.RotateArrow:
@@ -514,10 +504,10 @@ public class BearSkillManager
                 BlockManager.Instance?.ResetSizeBoostByBearSkill();
                 break;
             case BearSkillData.SkillType.ExpandRange when BearSkill.SpType == BearSkillData.SpType.Bomb:
-                ResetBombRangeBoost?.Invoke();
+                Game.obstacles.HeartBombEffect.ResetSizeBoostByBearSkill();
                 break;
             case BearSkillData.SkillType.ExpandRange when BearSkill.SpType == BearSkillData.SpType.Arrow:
-                ResetArrowRangeBoost?.Invoke();
+                Game.obstacles.ArrowEffectManager.ResetSizeBoostByBearSkill();
                 break;
         }
     }
@@ -536,9 +526,5 @@ public class BearSkillManager
     public static void ResetStatics()
     {
         Instance = null;
-        BombRangeBoost = null;
-        ResetBombRangeBoost = null;
-        ArrowRangeBoost = null;
-        ResetArrowRangeBoost = null;
     }
 }

@@ -18,9 +18,6 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
 
     public const int ITEM_COUNT = 4;
 
-    /// <summary>Candy rain onto one colour with a completion callback; none: every deletable block of the colour is hit at once.</summary>
-    public static Action<int, Action>? CandyRain;
-
     public List<BoostItemButton> BoostItemButtons { get; } = new() { new(), new(), new(), new() };
 
     public bool IsBoostItemMode;
@@ -255,9 +252,9 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
     /// <summary>Candies onto every deletable block of the colour; the callback runs once they have all landed.</summary>
     private static void RainCandy(int iColor, Action iOnEnd)
     {
-        if (CandyRain != null)
+        if (Game.obstacles.CandyRainEffectManager.Get() is { } rain)
         {
-            CandyRain(iColor, iOnEnd);
+            rain.Show(iColor, () => iOnEnd());
             return;
         }
         if (BlockManager.Instance is { } board)

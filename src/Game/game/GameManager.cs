@@ -278,6 +278,5 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         BearSkillIndicator.ResetStatics();
         SkillEffectManager.ResetStatics();
         SkillBlack.ResetStatics();
-        BoostItemManager.CandyRain = null;
     }
 }
