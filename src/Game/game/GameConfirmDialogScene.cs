@@ -72,5 +72,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         catalogue.Register(nameof(DialogManager.DialogType.ResultDialog), () => new ResultDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.EnemyInfoDialog), () => new EnemyInfoDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.GameOptionDialog), () => new GameOptionDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.MaxStarTryQueryDialog), () => new MaxStarTryQueryDialogScene());
     }
 }
