@@ -148,7 +148,8 @@ public sealed class GameOptionDialogScene : DialogSceneBuilder<GameOptionDialog>
         UiBuild.NewButton(t, "DailyMissionButton", UiArt.ButtonMint, "デイリーミッション", new Vector2(0, -120), new Vector2(520, 110), dialog.OnPressDailyMissionButton, out _);
 
         UiBuild.NewButton(t, "CancelButton", UiArt.ButtonBlue, "つづける", new Vector2(-180, -330), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
-        var giveup = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonRed, "ギブアップ", new Vector2(180, -330), new Vector2(320, 124), dialog.OnPressDecideButton, out _);
+        var giveup = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonRed, "ギブアップ", new Vector2(180, -330), new Vector2(320, 124), dialog.OnPressDecideButton, out var giveupText);
+        giveupText.FontSize = 38;
         giveup.IsNegative = true;
     }
 

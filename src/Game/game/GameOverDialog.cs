@@ -61,7 +61,10 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public int SentContinueType { get; private set; }
 
     /// <summary>Where the offers' cards stand when two are shown (left, right) and when one is.</summary>
-    public static readonly Vector2[] OFFER_PLACES = { new(-182, -30), new(182, -30), new(0, -30) };
+    public static readonly Vector2[] OFFER_PLACES = { new(-182, -70), new(182, -70), new(0, -70) };
+
+    /// <summary>Distance between the target pictures.</summary>
+    public const float TARGET_STEP = 160f;
 
     private bool dropsRunning;
     private float dropTime;
@@ -175,6 +178,9 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
                 continue;
             }
             TargetsItems[i].Sprite = TargetIcons.Get(target);
+            // The shown targets stand centred in their row.
+            var shown = Math.Min(targets!.Count, TargetsItems.Length);
+            TargetsItems[i].Transform.LocalPosition = new Vector3((i - (shown - 1) / 2f) * TARGET_STEP, TargetsItems[i].Transform.LocalPosition.Y, 0f);
             var left = Math.Max(0, target._ViewValue);
             if (i < TargetsCounts.Length)
             {
@@ -206,8 +212,8 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     }
 
     /// <summary>Where the bear and the companion come to rest (beside the title ribbon).</summary>
-    public static readonly Vector2 BEAR_PLACE = new(-318, 585);
-    public static readonly Vector2 COMPANION_PLACE = new(322, 590);
+    public static readonly Vector2 BEAR_PLACE = new(-300, 585);
+    public static readonly Vector2 COMPANION_PLACE = new(305, 590);
 
     protected override void Update()
     {
@@ -416,9 +422,9 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         }
         dialog.Drops = drops;
 
-        var ribbon = UiBuild.NewImage(t, "TitleRibbon", GameArt.PanelPink, new Vector2(0, 560), new Vector2(480, 112));
+        var ribbon = UiBuild.NewImage(t, "TitleRibbon", GameArt.PanelPink, new Vector2(0, 560), new Vector2(400, 112));
         ribbon.RaycastTarget = false;
-        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 52, Vector2.Zero, new Vector2(460, 100), TextAnchor.MiddleCenter, Color.White);
+        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 52, Vector2.Zero, new Vector2(380, 100), TextAnchor.MiddleCenter, Color.White);
         var badge = UiBuild.NewImage(t, "Difficulty", null, new Vector2(0, 478), new Vector2(180, 64));
         badge.RaycastTarget = false;
         var difficulty = badge.GameObject.AddComponent<ImageSwitcher>();
@@ -429,13 +435,13 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
 
         var targets = UiBuild.NewImage(t, "Targets", GameArt.Panel, new Vector2(0, 250), new Vector2(700, 200));
         targets.RaycastTarget = false;
-        UiBuild.NewLabel(targets.Transform, "Caption", "のこりのもくひょう", 30, new Vector2(0, 70), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        UiBuild.NewLabel(targets.Transform, "Caption", "のこりのもくひょう", 30, new Vector2(0, 56), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         dialog.TargetsItems = new Image[4];
         dialog.TargetsCounts = new Label[4];
         dialog.TargetsChecks = new Image[4];
         for (var i = 0; i < 4; i++)
         {
-            var icon = UiBuild.NewImage(targets.Transform, "TargetItem" + i, null, new Vector2(-240 + 160 * i, 0), new Vector2(92, 92));
+            var icon = UiBuild.NewImage(targets.Transform, "TargetItem" + i, null, new Vector2(-240 + 160 * i, -12), new Vector2(92, 92));
             icon.RaycastTarget = false;
             dialog.TargetsItems[i] = icon;
             dialog.TargetsCounts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 34, new Vector2(0, -62), new Vector2(140, 44), TextAnchor.MiddleCenter, UiArt.TextDark);
@@ -454,12 +460,12 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         helpCaption.Text = "むりょう";
         dialog.InfoTextByFreeHelp = helpInfo;
 
-        var limit = UiBuild.NewImage(t, "ContinueLimitErrorUnit", UiArt.OfferCard, new Vector2(0, -30), new Vector2(700, 260));
+        var limit = UiBuild.NewImage(t, "ContinueLimitErrorUnit", UiArt.OfferCard, new Vector2(0, -70), new Vector2(700, 260));
         limit.RaycastTarget = false;
         dialog.ContinueLimitErrorUnit = limit.GameObject;
         dialog.ContinueLimitErrorText = UiBuild.NewLabel(limit.Transform, "Text", "", 38, Vector2.Zero, new Vector2(640, 200), TextAnchor.MiddleCenter, UiArt.TextDark);
 
-        var hunt = UiBuild.NewButton(t, "ChangeForCardHuntButton", UiArt.ButtonMint, "", new Vector2(0, -310), new Vector2(560, 110), dialog.OnPressHuntChangeButton, out var huntCaption);
+        var hunt = UiBuild.NewButton(t, "ChangeForCardHuntButton", UiArt.ButtonMint, "", new Vector2(0, -320), new Vector2(560, 110), dialog.OnPressHuntChangeButton, out var huntCaption);
         huntCaption.Text = "ステージをかえる";
         huntCaption.Transform.LocalPosition = new Vector3(-60, 0, 0);
         dialog.ChangeForCardHuntButton = hunt.GameObject;
@@ -483,8 +489,8 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         var card = UiBuild.NewImage(parent, name, UiArt.OfferCard, new Vector2(0, -30), new Vector2(340, 290));
         card.RaycastTarget = false;
         var c = card.Transform;
-        turnText = UiBuild.NewLabel(c, "TurnText", "", 84, new Vector2(-40, 72), new Vector2(190, 110), TextAnchor.MiddleRight, UiArt.PinkDeep);
-        UiBuild.NewLabel(c, "Unit", unit, 36, new Vector2(100, 60), new Vector2(120, 60), TextAnchor.MiddleLeft, UiArt.TextDark);
+        turnText = UiBuild.NewLabel(c, "TurnText", "", 84, new Vector2(-50, 72), new Vector2(190, 110), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        UiBuild.NewLabel(c, "Unit", unit, 36, new Vector2(124, 62), new Vector2(120, 60), TextAnchor.MiddleLeft, UiArt.TextDark);
         info = UiBuild.NewLabel(c, "Info", "", 22, new Vector2(0, 6), new Vector2(320, 40), TextAnchor.MiddleCenter, UiArt.Blue);
         var button = UiBuild.NewButton(c, "Button", buttonSprite, "", new Vector2(0, -78), new Vector2(290, 110), onClick, out priceText);
         if (currency != null)

@@ -98,8 +98,10 @@ public sealed class MaxStarTryQueryDialogScene : DialogSceneBuilder<MaxStarTryQu
         dialog.PriceIcon.RaycastTarget = false;
         dialog.PriceText = UiBuild.NewLabel(price.Transform, "PriceText", "", 44, new Vector2(40, 0), new Vector2(160, 70), TextAnchor.MiddleLeft, UiArt.TextDark);
 
-        UiBuild.NewButton(t, "TryButton", UiArt.ButtonPeach, "チャレンジ", new Vector2(-176, -230), new Vector2(320, 120), dialog.OnTryMaxStarButton, out _);
-        UiBuild.NewButton(t, "NormalButton", UiArt.ButtonBlue, "ふつうにあそぶ", new Vector2(176, -230), new Vector2(320, 120), dialog.OnPressNormalButton, out _);
+        UiBuild.NewButton(t, "TryButton", UiArt.ButtonPeach, "チャレンジ", new Vector2(-176, -230), new Vector2(330, 120), dialog.OnTryMaxStarButton, out var tryText);
+        tryText.FontSize = 38;
+        UiBuild.NewButton(t, "NormalButton", UiArt.ButtonBlue, "ふつうにあそぶ", new Vector2(176, -230), new Vector2(330, 120), dialog.OnPressNormalButton, out var normalText);
+        normalText.FontSize = 30;
         CloseButton(body, dialog.OnPressClose);
     }
 }
