@@ -16,7 +16,8 @@ namespace Desktop.BoardRun;
 /// <summary>
 /// The play's dialogs in the real window against the local server on a fresh data folder: a new
 /// player with some gems starts the stage, pauses with the back key ("pause"), runs out of turns
-/// ("gameover", the continue offers) and sees the score-bonus offer over it ("maxstar").
+/// ("gameover", the continue offers), sees the score-bonus offer over it ("maxstar") and the game
+/// over with the free help ("freehelp").
 /// Arguments: the served content folder, the resources folder, the stage id.
 /// </summary>
 public static class PauseRun
@@ -143,6 +144,16 @@ public static class PauseRun
             yield return Until(() => Showing(DialogManager.DialogType.MaxStarTryQueryDialog), "the score-bonus offer", 600);
             yield return Wait(40);
             Take("maxstar");
+
+            // The same game over with the play's free help offered in place of gold.
+            DialogManager.Instance.CloseAllDialog();
+            yield return Until(() => !DialogManager.Instance.GetIsShowingDialog(), "the dialogs to close", 600);
+            run.GameStart_FreeContinue = true;
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.GameOverDialog, new GameOverDialog.DialogInitializeData { StageData = stage }, null, true,
+                DialogManager.DialogDepth.overfooter, true);
+            yield return Until(() => Showing(DialogManager.DialogType.GameOverDialog), "the game over with the free help", 600);
+            yield return Wait(130);
+            Take("freehelp");
             window!.Exit();
         }
 

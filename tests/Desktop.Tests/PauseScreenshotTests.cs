@@ -9,7 +9,7 @@ public class PauseScreenshotTests
 {
     private static readonly Lazy<ShotRun> Run = new(() => ShotRun.Start("Desktop.BoardRun.dll", "pause", "pause", BuiltContent.Served, BuiltContent.Resources, "001001"));
 
-    public static TheoryData<string> Shots => new() { "pause", "gameover", "maxstar" };
+    public static TheoryData<string> Shots => new() { "pause", "gameover", "maxstar", "freehelp" };
 
     [SkippableTheory]
     [MemberData(nameof(Shots))]

@@ -489,9 +489,9 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         var card = UiBuild.NewImage(parent, name, UiArt.OfferCard, new Vector2(0, -30), new Vector2(340, 290));
         card.RaycastTarget = false;
         var c = card.Transform;
-        turnText = UiBuild.NewLabel(c, "TurnText", "", 84, new Vector2(-50, 72), new Vector2(190, 110), TextAnchor.MiddleRight, UiArt.Red);
-        UiBuild.NewLabel(c, "Unit", unit, 36, new Vector2(124, 62), new Vector2(120, 60), TextAnchor.MiddleLeft, UiArt.TextDark);
-        info = UiBuild.NewLabel(c, "Info", "", 22, new Vector2(0, 6), new Vector2(320, 40), TextAnchor.MiddleCenter, UiArt.Blue);
+        turnText = UiBuild.NewLabel(c, "TurnText", "", 84, new Vector2(-70, 72), new Vector2(190, 110), TextAnchor.MiddleRight, UiArt.Red);
+        UiBuild.NewLabel(c, "Unit", unit, 36, new Vector2(100, 62), new Vector2(120, 60), TextAnchor.MiddleLeft, UiArt.TextDark);
+        info = UiBuild.NewLabel(c, "Info", "", 21, new Vector2(0, 4), new Vector2(310, 60), TextAnchor.MiddleCenter, UiArt.Blue);
         var button = UiBuild.NewButton(c, "Button", buttonSprite, "", new Vector2(0, -78), new Vector2(290, 110), onClick, out priceText);
         if (currency != null)
         {
