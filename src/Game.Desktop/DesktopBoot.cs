@@ -43,6 +43,7 @@ public static class DesktopBoot
             ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
             Keys = GameProduct.LoadKeys(),
             StageId = options.StageId,
+            DevelopmentMode = options.Development,
             Window = window,
         };
     }

@@ -24,6 +24,9 @@ public sealed class DesktopOptions
     /// <summary>Development start: plays this stage of the sample content at once, without the title.</summary>
     public string? StageId { get; private set; }
 
+    /// <summary>Development mode: the title's hidden code may open the debug panel.</summary>
+    public bool Development { get; private set; }
+
     /// <summary>The built content the embedded server serves (default: build/served under the working folder).</summary>
     public string ContentRoot { get; private set; } = Path.Combine("build", "served");
 
@@ -33,7 +36,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: pomuzipa [--server <http://host:port/>] [--content-root <dir>] [--resources <dir>]\n" +
         "                [--stage <stage id>] [--font <file.ttf>] [--size <w>x<h>]\n" +
-        "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose]";
+        "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose] [--development]";
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -69,6 +72,9 @@ public sealed class DesktopOptions
                     break;
                 case "--stage":
                     o.StageId = Next();
+                    break;
+                case "--development":
+                    o.Development = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -127,6 +127,14 @@ public static class PlayRoadRun
             Loader.Instance.GetStageData(stageId, o => layout = o);
             yield return Until(() => layout != null, "the stage layout");
             Loader.Instance.SelectStage(layout!.GetStageData(), false, false);
+            // A stage with a start scenario first opens the story book: the player skips it.
+            yield return Until(() => Showing(DialogManager.DialogType.GameConfirmDialog) || global::Game.features.BookManager.Instance is { IsOpen: true },
+                "the confirmation or the start scenario");
+            if (global::Game.features.BookManager.Instance is { IsOpen: true } book)
+            {
+                Take("story");
+                book.Skip();
+            }
             yield return Until(() => Showing(DialogManager.DialogType.GameConfirmDialog), "the confirmation");
             for (var i = 0; i < 40; i++)
             {

@@ -64,4 +64,14 @@ public class DesktopOptionsTests
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse([option, value]));
         Assert.Contains(option + " takes a whole number", e.Message);
     }
+
+    [Fact]
+    public void DevelopmentModeIsOffUnlessAsked()
+    {
+        Assert.False(DesktopOptions.Parse([]).Development);
+        Assert.True(DesktopOptions.Parse(["--development"]).Development);
+        using var platform = Engine.Platform.DevicePlatform.CreateInMemory(null);
+        Assert.True(DesktopBoot.CreateOptions(DesktopOptions.Parse(["--development", "--server", "http://127.0.0.1:9/"]),
+            Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance, null, platform).DevelopmentMode);
+    }
 }

@@ -134,7 +134,7 @@ public partial class BlockManager
         var n = 0;
         foreach (var b in Blocks)
         {
-            if (b is EnemyBlock { EnemyType: TargetData.TargetType.KuruBall })
+            if (b is EnemyBlock { MyEnemyType: TargetData.TargetType.KuruBall })
             {
                 n++;
             }

@@ -72,7 +72,7 @@ public partial class BlockManager
         blackScratch.Clear();
         foreach (var b in Blocks)
         {
-            if (b is EnemyBlock { EnemyType: TargetData.TargetType.Black } e)
+            if (b is EnemyBlock { MyEnemyType: TargetData.TargetType.Black } e)
             {
                 blackScratch.Add(e);
             }

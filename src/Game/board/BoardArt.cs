@@ -22,6 +22,9 @@ public static class BoardArt
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
 
+    /// <summary>A picture painted once per process under the key (the obstacles' art shares the cache).</summary>
+    public static Sprite GetPainted(string iKey, Func<PictureCanvas> iDraw) => Get(iKey, iDraw);
+
     private static Sprite Get(string iKey, Func<PictureCanvas> iDraw, float iPixelsPerUnit = 1f)
     {
         lock (Gate)
@@ -239,14 +242,14 @@ public static class BoardArt
         return h.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static Color Rainbow(Vector2 p)
+    public static Color Rainbow(Vector2 p)
     {
         var t = (MathF.Atan2(p.Y, p.X) / MathF.Tau + 1f) % 1f * 5f;
         var i = (int)t % 5;
         return Color.Lerp(Palette[i], Palette[(i + 1) % 5], t - MathF.Floor(t));
     }
 
-    private static void Face(PictureCanvas c, Vector2 at, float s, bool happy)
+    public static void Face(PictureCanvas c, Vector2 at, float s, bool happy)
     {
         var eye = new Vector2(15, 4) * s;
         c.Shape(p => Sdf.Ellipse(p - at - new Vector2(-eye.X, eye.Y), 4.5f * s, 6.5f * s), Outline, Outline, 0f);

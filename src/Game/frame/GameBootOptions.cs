@@ -73,4 +73,10 @@ public class GameBootOptions
 
     /// <summary>The window the session shows the game in (<see cref="GameSession.Run"/>); null runs headless.</summary>
     public DesktopHostOptions? Window { get; init; }
+
+    /// <summary>Development mode: the debug options can be opened (never on the production connection).</summary>
+    public bool DevelopmentMode { get; init; }
+
+    /// <summary>The server address (API base, content base) of each debug connection by its name; the embedded server is one of them.</summary>
+    public IReadOnlyDictionary<string, (string Api, string Content)>? DebugConnections { get; init; }
 }

@@ -112,6 +112,9 @@ public partial class Loader
                 OperationData.StartGroupRankers = rankers == null ? new List<Ranker>() : new List<Ranker>(rankers);
                 EnterGame();
                 break;
+            case APIChallengeHome when iSuccess:
+                OnChallengeHomeForMove();
+                break;
             case APIRevisionInfo:
                 Master.CheckAndInitializeMasterAll(OnInitializedMasterAllForEditMode, true);
                 break;

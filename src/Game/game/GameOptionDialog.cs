@@ -101,16 +101,8 @@ public class GameOptionDialog : BaseDialog
     /// <summary>Give up.</summary>
     public void OnPressDecideButton() => CloseDialog(true);
 
-    /// <summary>The daily missions above this dialog, or the toast that there are none.</summary>
-    public void OnPressDailyMissionButton()
-    {
-        if (Loader.Instance?.MissionManager.GetIsExistMissions() == true)
-        {
-            DialogManager.Instance?.ShowDialog(DialogManager.DialogType.MissionDialog, null, null, false, DialogManager.DialogDepth.overheaderandfooter, true);
-            return;
-        }
-        PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.NOEXIST_MISSION));
-    }
+    /// <summary>The daily missions above this dialog (the loader shows the toast when there are none).</summary>
+    public void OnPressDailyMissionButton() => Loader.Instance?.ShowMissionDialog();
 
     protected override void OnDestroy()
     {

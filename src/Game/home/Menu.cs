@@ -263,12 +263,18 @@ public partial class Menu : BaseScene, APIBase.IAPIBaseEventHandler
             }
         }, "はい", "いいえ");
 
-    public void OnPressResetButton()
-    {
-        PlayerSetting.Instance?.ResetAllPlayerSettings(false);
-        Loader.Instance?.BackToTitle();
-        PopupMessageManager.Instance?.ShowPopupMessage(StringOr(StringsData.Key.DEBUG_DELETED_ALL, "ユーザーデータを全て削除しました。"));
-    }
+    /// <summary>Asks first; on yes the user data is wiped and the game goes back to the title.</summary>
+    public void OnPressResetButton() =>
+        DialogManager.ShowQueryDialog(StringOr(StringsData.Key.DEBUG_DELETE_ALL_CONFIRM, "ユーザーデータを全て削除しても\nよろしいですか？"), data =>
+        {
+            if (data is not true)
+            {
+                return;
+            }
+            PlayerSetting.Instance?.ResetAllPlayerSettings(false);
+            Loader.Instance?.BackToTitle();
+            PopupMessageManager.Instance?.ShowPopupMessage(StringOr(StringsData.Key.DEBUG_DELETED_ALL, "ユーザーデータを全て削除しました。"));
+        }, "はい", "いいえ");
 
     public virtual void APIEventHandler(APIBase? iSender, bool iSuccess)
     {

@@ -182,6 +182,7 @@ public partial class Title
         }
         Logger.SetLogEnabled(true);
         PopupMessageManager.Instance?.ShowPopupMessage("Success");
+        Game.debug.DebugConsole.Open();
     }
 
     private static QueryDialog.DialogInitializeData CodeDialogData(string iMessage) => new()

@@ -1,11 +1,13 @@
 namespace Game.obstacles;
 
 /// <summary>
-/// Stand-in of the arrow sweeps (no picture yet): a fired arrow sends two or four sweeps that fly
-/// <see cref="MFConfig.DISPLAY_SIZE"/> units in <see cref="MFConfig.ARROW_EFFECT_TIME"/> s (ease-in
-/// quad). Every frame a sweep asks the board to hit the rectangle it swept, and it stops at the
-/// first iron or chocolate wall, damaging the chocolate walls up to there. The group's callback
-/// comes once, when its last sweep has ended.
+/// The arrow sweeps: a fired arrow sends two or four sweeps that fly
+/// <see cref="MFConfig.DISPLAY_SIZE"/> units in <see cref="MFConfig.ARROW_EFFECT_TIME"/> s
+/// (ease-in quad), each a glowing head with a trail. Every frame a sweep asks the board to hit
+/// the rectangle it swept, and it stops at the first iron or chocolate wall, damaging the
+/// chocolate walls up to there. The group's callback comes once, when its last sweep has ended;
+/// a sweep whose picture the pool cannot give still runs, unseen, so its group always completes.
+/// A bear skill widens the sweeps by its factors for the rest of the stage.
 /// </summary>
 public class ArrowEffectManager : Component
 {
@@ -26,121 +28,179 @@ public class ArrowEffectManager : Component
 
     public const float SIZE_BLOCK_NORMAL = 120f;
     public const float SIZE_BLOCK_WIDE = 180f;
+    public const float SIZE_WALL_NORMAL = 60f;
+    public const float SIZE_WALL_WIDE = 60f;
 
-    private sealed class Sweep
+    /// <summary>The most sweep pictures of each kind the pool holds at once.</summary>
+    public const int MAX_PICTURES = 162;
+
+    public static float SizeBoostByBearSkill1 = 1f;
+    public static float SizeBoostByBearSkill2 = 1f;
+
+    /// <summary>One running group: its sweeps and the callback of the special block that fired it.</summary>
+    public sealed class ArrowsData
     {
-        public Vector2 Start;
-        public Vector2 LastPos;
-        public BlockManager.CheckColDir Dir;
-        public float HitWidth;
-        public float Time;
-        public SpecialBlock? Parent;
-        public readonly List<Block> HitBlocks = new();
-        public Group Owner = null!;
-        public bool Ended;
+        public readonly List<ArrowEffect> Arrows = new();
+        public OnEffected? OnEffected;
     }
 
-    private sealed class Group
+    public readonly List<ArrowsData> ArrowsDatas = new();
+
+    private readonly List<ArrowEffect> running = new();
+    private readonly List<ArrowEffect> free = new();
+    private readonly Dictionary<bool, List<GameObject>> pictures = new() { [false] = new(), [true] = new() };
+
+    public int RunningSweeps => running.Count;
+
+    public static void SetSizeBoostByBearSkill(BearSkillData.BearSkill iSkill)
     {
-        public int Running;
-        public OnEffected? Callback;
+        SizeBoostByBearSkill1 = (iSkill.Value1 + 100) / 100f;
+        SizeBoostByBearSkill2 = (iSkill.Value2 + 100) / 100f;
     }
 
-    private readonly List<Sweep> sweeps = new();
+    public static void ResetSizeBoostByBearSkill()
+    {
+        SizeBoostByBearSkill1 = 1f;
+        SizeBoostByBearSkill2 = 1f;
+    }
 
-    public int RunningSweeps => sweeps.Count;
+    public static float GetSizeBoost(Size iSize) => iSize switch
+    {
+        Size.wide => SizeBoostByBearSkill2,
+        Size.normal => SizeBoostByBearSkill1,
+        _ => 1f,
+    };
 
-    public void InitializeGame() => sweeps.Clear();
+    public static void ResetStatics() => ResetSizeBoostByBearSkill();
+
+    /// <summary>The stage's start: no group runs, and the sweeps and the heart blasts have their plain widths.</summary>
+    public void InitializeGame()
+    {
+        foreach (var sweep in running)
+        {
+            sweep.HidePicture();
+            free.Add(sweep);
+        }
+        running.Clear();
+        ArrowsDatas.Clear();
+        ResetSizeBoostByBearSkill();
+        HeartBombEffect.InitializeGame();
+    }
 
     public void Show(Vector3 iPosition, Direction iDirection, Size iSize, SpecialBlock? iSpecialBlock, OnEffected? iOnEffected)
     {
-        var group = new Group { Callback = iOnEffected };
-        var width = iSize == Size.wide ? SIZE_BLOCK_WIDE : SIZE_BLOCK_NORMAL;
+        var group = new ArrowsData { OnEffected = iOnEffected };
+        var factor = GetSizeBoost(iSize);
+        Logger.Log("Arrow SizeBoost:", factor.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var wide = iSize == Size.wide;
+        var hitWidth = (wide ? SIZE_BLOCK_WIDE : SIZE_BLOCK_NORMAL) * factor;
+        var wallWidth = wide ? SIZE_WALL_WIDE : SIZE_WALL_NORMAL;
         var start = new Vector2(iPosition.X, iPosition.Y);
-        void Add(BlockManager.CheckColDir d)
-        {
-            group.Running++;
-            sweeps.Add(new Sweep { Start = start, LastPos = start, Dir = d, HitWidth = width, Parent = iSpecialBlock, Owner = group });
-            EffectManager.Play(iSize == Size.wide ? EffectManager.Type.ArrowEffectRich : EffectManager.Type.ArrowEffect, iPosition, 1f, null, 0, "");
-        }
         if (iDirection is Direction.lr or Direction.lrtb)
         {
-            Add(BlockManager.CheckColDir.l);
-            Add(BlockManager.CheckColDir.r);
+            group.Arrows.Add(Launch(start, ArrowEffect.Direction.l, wide, hitWidth, wallWidth, iSpecialBlock, factor));
+            group.Arrows.Add(Launch(start, ArrowEffect.Direction.r, wide, hitWidth, wallWidth, iSpecialBlock, factor));
         }
         if (iDirection is Direction.tb or Direction.lrtb)
         {
-            Add(BlockManager.CheckColDir.t);
-            Add(BlockManager.CheckColDir.b);
+            group.Arrows.Add(Launch(start, ArrowEffect.Direction.t, wide, hitWidth, wallWidth, iSpecialBlock, factor));
+            group.Arrows.Add(Launch(start, ArrowEffect.Direction.b, wide, hitWidth, wallWidth, iSpecialBlock, factor));
+        }
+        ArrowsDatas.Add(group);
+    }
+
+    private ArrowEffect Launch(Vector2 iStart, ArrowEffect.Direction iDirection, bool iIsWide, float iHitWidth, float iWallWidth, SpecialBlock? iParent, float iFactor)
+    {
+        EffectManager.Play(iIsWide ? EffectManager.Type.ArrowEffectRich : EffectManager.Type.ArrowEffect, new Vector3(iStart, 0f), iFactor, null, (int)iDirection, "");
+        ArrowEffect sweep;
+        if (free.Count > 0)
+        {
+            sweep = free[^1];
+            free.RemoveAt(free.Count - 1);
+        }
+        else
+        {
+            sweep = new ArrowEffect();
+        }
+        sweep.Start(iStart, iDirection, iIsWide, iHitWidth, iWallWidth, iParent, TakePicture(iIsWide), iFactor);
+        sweep.OnEffectedDelegate = OnEndArrowOne;
+        running.Add(sweep);
+        return sweep;
+    }
+
+    /// <summary>A free sweep picture of the kind, a new one below the pool's maximum, else none (the sweep runs unseen).</summary>
+    private GameObject? TakePicture(bool iIsWide)
+    {
+        var list = pictures[iIsWide];
+        foreach (var p in list)
+        {
+            if (!p.ActiveSelf)
+            {
+                return p;
+            }
+        }
+        if (list.Count >= MAX_PICTURES)
+        {
+            return null;
+        }
+        var made = ArrowEffect.CreatePicture(iIsWide, Transform);
+        list.Add(made);
+        return made;
+    }
+
+    /// <summary>How many sweep pictures of the kind exist (tests fill the pool with it).</summary>
+    public int GetPictureCount(bool iIsWide) => pictures[iIsWide].Count;
+
+    /// <summary>Makes pictures up to the pool's maximum, all in use (tests of a full pool).</summary>
+    public void FillPicturePool(bool iIsWide)
+    {
+        while (TakePicture(iIsWide) is { } p)
+        {
+            p.SetActive(true);
         }
     }
 
     protected override void Update()
     {
         var board = BlockManager.Instance;
-        for (var i = 0; i < sweeps.Count; i++)
+        var dt = Host.Clock.DeltaTime;
+        for (var i = 0; i < running.Count; i++)
         {
-            var s = sweeps[i];
-            s.Time += Host.Clock.DeltaTime;
-            var k = MathF.Min(1f, s.Time / MFConfig.ARROW_EFFECT_TIME);
-            var travel = MFConfig.DISPLAY_SIZE * k * k;
-            var dir = s.Dir switch
-            {
-                BlockManager.CheckColDir.l => new Vector2(-1, 0),
-                BlockManager.CheckColDir.r => new Vector2(1, 0),
-                BlockManager.CheckColDir.t => new Vector2(0, 1),
-                _ => new Vector2(0, -1),
-            };
-            var pos = s.Start + dir * travel;
-            if (board != null && Step(board, s, pos))
-            {
-                s.Ended = true;
-            }
-            else if (k >= 1f)
-            {
-                s.Ended = true;
-            }
+            running[i].Step(board, dt);
         }
-        for (var i = sweeps.Count - 1; i >= 0; i--)
+        for (var i = running.Count - 1; i >= 0; i--)
         {
-            if (!sweeps[i].Ended)
+            var sweep = running[i];
+            if (!sweep.IsEnded)
             {
                 continue;
             }
-            var group = sweeps[i].Owner;
-            sweeps.RemoveAt(i);
-            group.Running--;
-            if (group.Running == 0)
-            {
-                var cb = group.Callback;
-                group.Callback = null;
-                cb?.Invoke();
-            }
+            running.RemoveAt(i);
+            free.Add(sweep);
+            var callback = sweep.OnEffectedDelegate;
+            sweep.OnEffectedDelegate = null;
+            callback?.Invoke(sweep);
         }
     }
 
-    /// <summary>One step of a sweep to <paramref name="iPos"/>; true when it met a wall and stops.</summary>
-    private static bool Step(BlockManager iBoard, Sweep iSweep, Vector2 iPos)
+    /// <summary>One sweep has ended: its group's callback comes once its last sweep has ended.</summary>
+    public void OnEndArrowOne(ArrowEffect iSweep)
     {
-        var horizontal = iSweep.Dir is BlockManager.CheckColDir.l or BlockManager.CheckColDir.r;
-        var across = horizontal ? iPos.Y : iPos.X;
-        iBoard.CheckColAndDeleteByRect(iPos, iSweep.LastPos, across, iSweep.Dir, iSweep.HitWidth / 2f, iSweep.HitBlocks, iSweep.Parent,
-            EffectManager.Type.DeleteCookie);
-        var wall = iBoard.GetIsExistWallBtw2PtAndReturnHit(iSweep.LastPos, iPos, BlockManager.TAGLIST_REFWALLS);
-        if (!wall.IsHit)
+        for (var i = 0; i < ArrowsDatas.Count; i++)
         {
-            iSweep.LastPos = iPos;
-            return false;
-        }
-        var reach = Vector2.Distance(iSweep.LastPos, wall.HitPos) + 1f;
-        foreach (var choco in iBoard.GetExistChocoWallsBtw2Pt(iSweep.LastPos, iPos))
-        {
-            if (Vector2.Distance(iSweep.LastPos, new Vector2(choco.HitPos.X, choco.HitPos.Y)) <= reach)
+            var group = ArrowsDatas[i];
+            if (!group.Arrows.Remove(iSweep))
             {
-                choco.ChocoWall.Attack(1, choco.HitPos, iSweep.Parent);
+                continue;
             }
+            if (group.Arrows.Count == 0)
+            {
+                ArrowsDatas.RemoveAt(i);
+                var callback = group.OnEffected;
+                group.OnEffected = null;
+                callback?.Invoke();
+            }
+            return;
         }
-        EffectManager.Play(EffectManager.Type.DeleteCookie, new Vector3(wall.HitPos, 0f), 1f, null, 0, "");
-        return true;
     }
 }

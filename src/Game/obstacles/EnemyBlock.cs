@@ -1,15 +1,22 @@
+using System.Globalization;
 using Engine.Physics;
 
 namespace Game.obstacles;
 
 /// <summary>
-/// Stand-in of the obstacle pieces until their own kinds land: one generic obstacle with hit
-/// points that a colour hit (once per turn, of its target colour or any) or a special block's hit
-/// (once per special block per turn) wears down; at 0 it is removed with its goal counted. Panels
-/// (wood and stone) are static sensors tagged "Panel" that cover the blocks under them.
+/// Base of every obstacle piece: its identity in the master data, hit points, level, size, target
+/// colour and option text; the rule that decides which hits count in a turn (one colour hit, one
+/// per distinct special block), death, and the hooks through which each kind sets itself up,
+/// reacts to hits, acts on its turn and leaves the board. The kinds are made from one template
+/// each (<see cref="CreateEnemyBlock"/>); a type without a kind of its own gets the generic one.
 /// </summary>
 public class EnemyBlock : Block
 {
+    public const string ENEMYBLOCK_PATH = "Prefabs/Game/EnemyBlock/EnemyBlock";
+
+    /// <summary>Drawing order of an obstacle's main picture (its badges draw just above it).</summary>
+    public const int PICTURE_ORDER = 1;
+
     public class EnemyBlockData
     {
         public string EnemyId = "";
@@ -24,122 +31,125 @@ public class EnemyBlock : Block
         public bool IsIronLock;
     }
 
+    public SpriteRenderer? TargetSpriteRenderer;
+    public TargetData.TargetType MyEnemyType;
     public string EnemyId = "";
     public string ItemId = "";
-    public TargetData.TargetType EnemyType;
     public int TargetColor = -1;
     public int Level = 1;
-    public int Hp = 1;
     public int Size = 1;
+    public int Hp = 1;
     public string Opt = "";
+    public bool IsAttackableFromColorBlock = true;
+    public bool IsAttackableFromSpBlock = true;
+    public float AttackedFromColorBlockDistance = MFConfig.NEIGBOR_DISTANCE;
+    public bool IsDamagedFromColorBlockWithTurn;
+    public List<SpecialBlock?> AttackSpBlocksWithTurn = new();
+    public BoxCollider2D? ColliderForPanel;
+    public bool IsDeath;
     public int FixedTargetLockIndex = -1;
     public bool IsIronLock;
-    public bool IsAttackedByColorInTurn;
-    public readonly List<SpecialBlock?> AttackSpBlocksWithTurn = new();
-    public SpriteRenderer? Picture;
+    public bool IsFixedBlock;
 
-    /// <summary>Makes a new obstacle of the kind under the container (the board's pool calls this).</summary>
-    public static Block CreateEnemyBlock(TargetData.TargetType iEnemyType, Transform iParent)
+    /// <summary>Makes a new obstacle of the type under the container (the board's pool calls this).</summary>
+    public static EnemyBlock CreateEnemyBlock(TargetData.TargetType iEnemyType, Transform iParent)
     {
-        var go = new GameObject("EnemyBlock_" + iEnemyType, iParent);
-        var panel = iEnemyType is TargetData.TargetType.WoodPanel or TargetData.TargetType.StonePanel;
-        var rb = go.AddComponent<Rigidbody2D>();
-        Collider2D collider;
-        if (panel)
+        Logger.Log("EnemyBlock..CreateEnemyBlock", iEnemyType.ToString());
+        var enemy = EnemyBlockTemplates.Create(iEnemyType);
+        if (enemy == null)
         {
-            rb.BodyType = RigidbodyType2D.Static;
-            go.Tag = BlockManager.TAG_Panel;
-            var box = go.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(130f, 130f);
-            box.IsSensor = true;
-            collider = box;
+            Logger.LogError("EnemyBlock.CreateEnemyBlock: no template for the obstacle type " + iEnemyType + "; a generic obstacle stands in");
+            enemy = EnemyBlockTemplates.CreateGeneric(iEnemyType);
         }
-        else
-        {
-            var circle = go.AddComponent<CircleCollider2D>();
-            circle.Radius = 60f;
-            collider = circle;
-        }
-        collider.Friction = BoardPhysics.BLOCK_FRICTION;
-        var picture = new GameObject("Picture", go.Transform).AddComponent<SpriteRenderer>();
-        picture.Sprite = BoardArt.GetObstacleSprite(iEnemyType);
-        picture.SortingOrder = panel ? 30000 : 1;
-        EnemyBlock enemy = iEnemyType switch
-        {
-            TargetData.TargetType.Black => go.AddComponent<EnemyBlockBlack>(),
-            TargetData.TargetType.Lock => go.AddComponent<EnemyBlockLock>(),
-            _ => go.AddComponent<EnemyBlock>(),
-        };
-        enemy.BlockRigidBody = rb;
-        enemy.Picture = picture;
-        enemy.EnemyType = iEnemyType;
+        // Into the live scene while active, so the piece wakes before the pool parks it.
+        enemy.Transform.SetParent(iParent);
         enemy.CreateBlock(BlockManager.BlockType.enemy, iParent);
-        go.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f) * MFConfig.BLOCK_SCALE;
+        enemy.MyEnemyType = iEnemyType;
         return enemy;
     }
 
     public void InitializeEnemyBlock(EnemyBlockData iEnemyBlockData, float iPosX, float iPosY, bool iIsFixedByRope, bool iIsFall, bool iIsFixedBlock)
     {
         InitializeBlock(new Vector2(iPosX, iPosY), iIsFall);
+        IsFallable = true;
+        IsAttackableFromColorBlock = true;
+        IsAttackableFromSpBlock = true;
+        AttackedFromColorBlockDistance = MFConfig.NEIGBOR_DISTANCE;
+        IsDeath = false;
+        IsDamagedFromColorBlockWithTurn = false;
+        AttackSpBlocksWithTurn = new List<SpecialBlock?>();
         EnemyId = iEnemyBlockData.EnemyId;
         ItemId = Master.TargetData.GetItemIdById(EnemyId) ?? EnemyId;
-        EnemyType = iEnemyBlockData.EnemyType;
-        TargetColor = iEnemyBlockData.TargetColor == -2 ? Host.Random.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE) : iEnemyBlockData.TargetColor;
+        TargetColor = iEnemyBlockData.TargetColor;
         Level = iEnemyBlockData.Level;
-        Hp = Math.Max(1, iEnemyBlockData.Hp);
         Size = iEnemyBlockData.Size;
-        Opt = iEnemyBlockData.Opt;
+        IsFixedBlock = iIsFixedBlock;
+        Opt = iEnemyBlockData.Opt ?? "";
         FixedTargetLockIndex = iEnemyBlockData.FixedTargetLockIndex;
         IsIronLock = iEnemyBlockData.IsIronLock;
-        IsAttackedByColorInTurn = false;
-        AttackSpBlocksWithTurn.Clear();
-        Score = EnemyType switch
+        Logger.Log("<<<InitializeEnemyBlockCo FixedTargetLockIndex>>>", FixedTargetLockIndex.ToString(CultureInfo.InvariantCulture));
+        if (iIsFixedByRope)
         {
-            TargetData.TargetType.Black => MFConfig.SCORE_ENEMYBLOCKBLACK,
-            TargetData.TargetType.Lock => MFConfig.SCORE_ENEMYBLOCK_LOCK,
-            TargetData.TargetType.Piece => MFConfig.SCORE_ENEMYBLOCK_PIECE,
-            _ => MFConfig.SCORE_ENEMYBLOCKWOOD[0],
-        };
-        if (iIsFixedBlock || GetIsPanel())
+            SetTargetData(Master.TargetData.GetTargetByType(TargetData.TargetType.Rope), true);
+        }
+        if (TargetColor == -2)
+        {
+            TargetColor = Host.Random.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE);
+        }
+        Hp = Math.Max(0, iEnemyBlockData.Hp);
+        Initialize();
+        if (iIsFixedBlock || !IsFallable || GetIsPanel())
         {
             SetIsFixedBlock(true);
         }
+        // A record with no hit points leaves at once, once the kind is set up.
+        if (iEnemyBlockData.Hp <= 0)
+        {
+            SetHp(iEnemyBlockData.Hp);
+        }
     }
 
-    public string GetEnemyId() => EnemyId;
-
-    public string GetItemId() => ItemId;
-
-    public TargetData.TargetType GetEnemyType() => EnemyType;
-
-    public int GetSize() => Size;
-
-    public float GetAttackedFromColorBlockDistance() => EnemyType switch
+    /// <summary>Adds the kind's own parts to its template (numbers, lights); none in the base.</summary>
+    public virtual void BuildParts()
     {
-        TargetData.TargetType.BubbleBalloon => MFConfig.NEIGBOR_DISTANCE_BUBBLEBALLOON,
-        TargetData.TargetType.CloudBalloon => MFConfig.NEIGBOR_DISTANCE_CLOUDBALLOON,
-        TargetData.TargetType.KuruBall => MFConfig.NEIGBOR_DISTANCE_KURUBALL,
-        TargetData.TargetType.Flower => MFConfig.NEIGBOR_DISTANCE_FLOWER,
-        _ => MFConfig.NEIGBOR_DISTANCE,
-    };
+    }
 
+    /// <summary>The kind's own set-up; the generic obstacle shows its one picture and the wood score.</summary>
+    public virtual void Initialize()
+    {
+        ShowPicture(EnemyBlockArt.GetEnemySprite(MyEnemyType, Math.Max(0, TargetColor + 1), Level));
+        Score = ScoreAt(MFConfig.SCORE_ENEMYBLOCKWOOD, Level);
+        SetScale(1.4f);
+    }
+
+    /// <summary>
+    /// The shared damage rule: at most one colour hit (of its colour, or any for -1) and one hit per
+    /// distinct special block in a turn; colourless hits naming no special block always count.
+    /// With <paramref name="iIsCheckDamage"/> false it only answers whether the piece can be hit at all
+    /// (no panel over it, no overlay taking the hit, inside the board), changing nothing.
+    /// </summary>
     public override bool Attacked(bool iIsCheckDamage, int iColor, int iDamage, SpecialBlock? iSpecialBlock)
     {
-        if (!GetIsDeletable() || GetIsExistOverPanel())
+        var verdict = base.Attacked(true, iColor, iDamage, iSpecialBlock);
+        if (!iIsCheckDamage)
+        {
+            return verdict;
+        }
+        if (!verdict || iDamage < 1 || IsDeath)
         {
             return false;
         }
-        if (iColor >= 0)
+        if (IsAttackableFromColorBlock && !IsDamagedFromColorBlockWithTurn)
         {
-            if (IsAttackedByColorInTurn || (TargetColor != -1 && TargetColor != iColor))
+            if (iColor >= 0 && TargetColor != -1 && iColor != TargetColor)
             {
                 return false;
             }
-            IsAttackedByColorInTurn = true;
+            IsDamagedFromColorBlockWithTurn = true;
         }
         else
         {
-            if (AttackSpBlocksWithTurn.Contains(iSpecialBlock))
+            if (iColor != -1 || !IsAttackableFromSpBlock || (iSpecialBlock != null && AttackSpBlocksWithTurn.Contains(iSpecialBlock)))
             {
                 return false;
             }
@@ -149,30 +159,124 @@ public class EnemyBlock : Block
         return true;
     }
 
+    /// <summary>The hit that only the base overlay test decides (a rope or chain on the piece takes it).</summary>
+    protected bool BaseAttacked(int iColor, int iDamage, SpecialBlock? iSpecialBlock) => base.Attacked(true, iColor, iDamage, iSpecialBlock);
+
     public virtual void SetHp(int iHp)
     {
-        Hp = iHp;
-        if (Hp <= 0)
+        Hp = Math.Max(0, iHp);
+        if (iHp <= 0)
         {
             Death();
         }
     }
 
-    public virtual void Death() => BlockManager.Instance?.DeleteBlock(this, true, true, true, false);
+    /// <summary>Once: removes the piece through the board with its effect, score and goal count.</summary>
+    public virtual void Death()
+    {
+        if (IsDeath)
+        {
+            return;
+        }
+        IsDeath = true;
+        BlockManager.Instance?.DeleteBlock(this, true, true, true, false);
+    }
 
     public override void Turn()
     {
-        IsAttackedByColorInTurn = false;
-        AttackSpBlocksWithTurn.Clear();
+        base.Turn();
+        ClearTurnState();
     }
 
     public void ForceTurn()
     {
         Turn();
-        ResetAttackSpBlocksWithTurn();
+        ClearTurnState();
+    }
+
+    private void ClearTurnState()
+    {
+        IsDamagedFromColorBlockWithTurn = false;
+        AttackSpBlocksWithTurn.Clear();
     }
 
     public void ResetAttackSpBlocksWithTurn() => AttackSpBlocksWithTurn.Clear();
 
-    public void OnPointerDown() => BlockManager.Instance?.OnDownStage();
+    /// <summary>Whether the piece took any hit in the turn that is ending.</summary>
+    protected bool GetIsAttackedInTurn() => IsDamagedFromColorBlockWithTurn || AttackSpBlocksWithTurn.Count > 0;
+
+    public virtual void OnPointerDown() => BlockManager.Instance?.OnDownStage();
+
+    public TargetData.TargetType GetEnemyType() => MyEnemyType;
+
+    public string GetEnemyId() => EnemyId;
+
+    public string GetItemId() => ItemId;
+
+    public int GetSize() => Size;
+
+    public int GetHp() => Hp;
+
+    public int GetLevel() => Level;
+
+    public int GetColor() => TargetColor;
+
+    public bool GetIsDeath() => IsDeath;
+
+    public float GetAttackedFromColorBlockDistance() => AttackedFromColorBlockDistance;
+
+    public BoxCollider2D? GetColliderForPanel() => ColliderForPanel;
+
+    protected override void OnDestroy()
+    {
+        AttackSpBlocksWithTurn = new List<SpecialBlock?>();
+        ColliderForPanel = null;
+        base.OnDestroy();
+    }
+
+    // ---- helpers the kinds share ----
+
+    /// <summary>A score table entry by level, the index kept inside the table.</summary>
+    public static int ScoreAt(int[] iTable, int iLevel) => iTable[Math.Clamp(iLevel - 1, 0, iTable.Length - 1)];
+
+    /// <summary>The option text as a whole number, or the default when it is empty or not a number.</summary>
+    public static int ParseOpt(string? iOpt, int iDefault)
+    {
+        var text = (iOpt ?? "").Trim();
+        var comma = text.IndexOf(',', StringComparison.Ordinal);
+        if (comma >= 0)
+        {
+            text = text[..comma].Trim();
+        }
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : iDefault;
+    }
+
+    protected void ShowPicture(Sprite? iSprite)
+    {
+        if (TargetSpriteRenderer != null)
+        {
+            TargetSpriteRenderer.Sprite = iSprite;
+        }
+    }
+
+    /// <summary>The piece's scale: the kind's factor times the block scale.</summary>
+    protected void SetScale(float iFactor) => Transform.LocalScale = new Vector3(iFactor, iFactor, 1f) * MFConfig.BLOCK_SCALE;
+
+    protected void PlayEffect(EffectManager.Type iType, float iScale, int iOptNum = 0) =>
+        EffectManager.Play(iType, Transform.Position, iScale, null, iOptNum, "");
+
+    protected static void PlaySe(string iSe) => GameServices.Current.Board.PlaySe(iSe);
+
+    protected static void AddMission(MissionData.Type iType) => GameServices.Current.Board.AddGameMissionCounter(iType, 1);
+
+    /// <summary>After an accepted hit: the level follows the HP down while the piece lives; true when it changed.</summary>
+    protected bool LowerLevelToHp()
+    {
+        if (Hp > 0 && Hp < Level)
+        {
+            Level = Hp;
+            return true;
+        }
+        return false;
+    }
 }

@@ -1,9 +1,10 @@
 namespace Game.obstacles;
 
 /// <summary>
-/// Stand-in of the heart and star blasts: 0.25 s after it fires the blast hits everything within
-/// the size's radius through the board's circle attack, and 0.55 s later the special block is
-/// called back.
+/// The heart and star blasts: a ring of hearts (or stars) bursts from the bomb; 0.25 s after it
+/// fires the blast hits everything within the size's radius through the board's circle attack,
+/// and 0.55 s later the special block is called back. A bear skill widens the two heart sizes
+/// by its factors for the rest of the stage; the clear bonus's star bomb is never widened.
 /// </summary>
 public static class HeartBombEffect
 {
@@ -16,28 +17,65 @@ public static class HeartBombEffect
         star = 2,
     }
 
-    public static float GetDistance(Size iSize) => iSize switch
+    public const float BLAST_DELAY = 0.25f;
+    public const float CALLBACK_DELAY = 0.55f;
+
+    public sealed record EffectData(Size BombSize, float Distance);
+
+    public static readonly EffectData[] EffectDatas = { new(Size.m, 300f), new(Size.l, 450f), new(Size.star, 220f) };
+
+    public static float SizeBoostByBearSkill1 = 1f;
+    public static float SizeBoostByBearSkill2 = 1f;
+
+    public static void InitializeGame() => ResetSizeBoostByBearSkill();
+
+    public static void ResetSizeBoostByBearSkill()
     {
-        Size.l => 450f,
-        Size.star => 220f,
-        _ => 300f,
+        SizeBoostByBearSkill1 = 1f;
+        SizeBoostByBearSkill2 = 1f;
+    }
+
+    public static void ResetStatics() => ResetSizeBoostByBearSkill();
+
+    public static void SetSizeBoostByBearSkill(BearSkillData.BearSkill iSkill)
+    {
+        SizeBoostByBearSkill1 = (iSkill.Value1 + 100) / 100f;
+        SizeBoostByBearSkill2 = (iSkill.Value2 + 100) / 100f;
+    }
+
+    public static float GetSizeBoost(Size iSize) => iSize switch
+    {
+        Size.l => SizeBoostByBearSkill2,
+        Size.m => SizeBoostByBearSkill1,
+        _ => 1f,
     };
+
+    /// <summary>The blast's reach: the size's distance times its factor.</summary>
+    public static float GetDistance(Size iSize) => Array.Find(EffectDatas, d => d.BombSize == iSize)!.Distance * GetSizeBoost(iSize);
 
     public static void Show(Vector2 iPosition, Size iSize, SpecialBlock? iSpecialBlock, OnBombed? iOnBombed)
     {
-        EffectManager.Play(iSize == Size.star ? EffectManager.Type.StarBombEffect : EffectManager.Type.HeartBombEffect,
-            new Vector3(iPosition, 0f), 1f, null, 0, "");
+        var star = iSize == Size.star;
+        EffectManager.Play(star ? EffectManager.Type.StarBombEffect : EffectManager.Type.HeartBombEffect, new Vector3(iPosition, 0f), GetSizeBoost(iSize), null, (int)iSize, "");
+        var radius = GetDistance(iSize);
+        BoardEffectPool.Get()?.PlayRing(iPosition, radius, star, BLAST_DELAY, CALLBACK_DELAY);
         var game = GameManager.Instance;
         if (game == null)
         {
-            BlockManager.Instance?.AttackBlocksInCircle(iPosition, GetDistance(iSize), 1, iSpecialBlock, false);
+            Blast(iPosition, iSize, iSpecialBlock);
             iOnBombed?.Invoke();
             return;
         }
-        game.DelayMethod(0.25f, () =>
+        game.DelayMethod(BLAST_DELAY, () =>
         {
-            BlockManager.Instance?.AttackBlocksInCircle(iPosition, GetDistance(iSize), 1, iSpecialBlock, false);
-            game.DelayMethod(0.55f, () => iOnBombed?.Invoke());
+            Blast(iPosition, iSize, iSpecialBlock);
+            game.DelayMethod(CALLBACK_DELAY, () => iOnBombed?.Invoke());
         });
+    }
+
+    private static void Blast(Vector2 iPosition, Size iSize, SpecialBlock? iSpecialBlock)
+    {
+        Logger.Log("Bomb SizeBoost:", GetSizeBoost(iSize).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        BlockManager.Instance?.AttackBlocksInCircle(iPosition, GetDistance(iSize), 1, iSpecialBlock, false);
     }
 }

@@ -1,6 +1,6 @@
 namespace Game.obstacles;
 
-/// <summary>Stand-in of one rainbow flyer: flies to its block at about 1111 units a second and acts on arrival.</summary>
+/// <summary>One rainbow flyer: flies to its block at about 1111 units a second and acts on arrival.</summary>
 public class RainbowEffect
 {
     public delegate void OnEffected(RainbowEffect? iRainbowEffect);
@@ -12,6 +12,9 @@ public class RainbowEffect
     public SpecialBlock? ChangedSpecialBlock;
     public float ShowTime;
     public Vector2 Position;
+
+    /// <summary>The flyer's picture from the board's effect pool; none when the pool is full.</summary>
+    public SpriteRenderer? View;
 
     public SpecialBlock? GetChangedSpecialBlock() => ChangedSpecialBlock;
 }

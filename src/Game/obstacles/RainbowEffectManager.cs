@@ -1,7 +1,7 @@
 namespace Game.obstacles;
 
 /// <summary>
-/// Stand-in of the rainbow flyers (no picture yet): a fired rainbow sends one flyer to every
+/// The rainbow flyers (rainbow stars that spin as they fly): a fired rainbow sends one flyer to every
 /// deletable block of its colour, each deleting its block with a small blast; the request's
 /// callback comes when its last flyer is done. The clear bonus sends one flyer per turn left that
 /// turns a colour block into a star bomb, or drops a star bomb when no colour block is left.
@@ -127,6 +127,7 @@ public class RainbowEffectManager : Component
             IsMove = true,
             ShowTime = (float)Host.Clock.RealtimeSinceStartup,
             Position = iStart,
+            View = BoardEffectPool.Get()?.TakeFlyer("Rainbow", BoardEffectArt.GetRainbowFlyerSprite(), iStart, 1.7f),
         };
         flying.Add(flyer);
         return flyer;
@@ -158,6 +159,11 @@ public class RainbowEffectManager : Component
                 continue;
             }
             f.Position += (to - f.Position) / d * MathF.Min(Host.Clock.DeltaTime / 0.0009f, d);
+            if (f.View != null)
+            {
+                f.View.Transform.Position = new Vector3(f.Position, 0f);
+                f.View.Transform.LocalAngle = (now - f.ShowTime) * 540f;
+            }
             if (now - f.ShowTime > 3f)
             {
                 Arrive(f, false);
@@ -169,6 +175,8 @@ public class RainbowEffectManager : Component
     {
         iFlyer.IsMove = false;
         flying.Remove(iFlyer);
+        BoardEffectPool.ReturnFlyer(iFlyer.View);
+        iFlyer.View = null;
         var target = iFlyer.TargetBlock;
         var board = BlockManager.Instance;
         if (iWithEffect && target != null && target.GetIsDeletableWithThinkDeletableArea() && board != null)

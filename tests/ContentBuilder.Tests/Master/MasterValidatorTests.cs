@@ -52,6 +52,9 @@ public sealed class MasterValidatorTests : IDisposable
     [InlineData("Target", 3, "ItemId", "000100", "Target:3:ItemId:")]
     [InlineData("Target", 40, "EnemyType", "5", "Target:0:EnemyType:")]
     [InlineData("Target", 2, "TargetId", "0000ZZ", "Target:0:TargetId:")]
+    [InlineData("Target", 10, "Level", "5", "Target:10:Level:")]
+    [InlineData("Target", 21, "Level", "3", "Target:21:Level:")]
+    [InlineData("Target", 35, "Level", "7", "Target:35:Level:")]
     [InlineData("Bear", 2, "BearId", "06010009", "Bear:2:BearId:")]
     [InlineData("Bear", 1, "CardId", "C9999", "Bear:1:CardId:")]
     [InlineData("Mission", 2, "CounterType", "1110001", "Mission:2:CounterType:")]
@@ -119,6 +122,12 @@ public sealed class MasterValidatorTests : IDisposable
     [InlineData("StageDataObject_001001", "\"kind\": \"StageDataObject\"", "\"kind\": \"SpriteRenderer\"", "\"SpriteRenderer\"", "unknown component kind \"SpriteRenderer\"")]
     [InlineData("StageDataObject_001001", "\"MaxBlockNum\": 62", "\"MaxBlockNum\": -7", "-7", "\"MaxBlockNum\" must be 1 or more")]
     [InlineData("StageDataObject_001008", "\"LockCage\"\n", "\"NoSuchWall\"\n", "\"NoSuchWall\"", "\"ChildObjects\" names \"NoSuchWall\"")]
+    [InlineData("StageDataObject_001008", "\"Opt\": \"10\"", "\"Opt\": \"ten\"", "\"ten\"", "a lock's option is its number")]
+    [InlineData("StageDataObject_101001", "\"Opt\": \"12\"", "\"Opt\": \"0\"", "\"0\"", "an ice cream's option is its countdown")]
+    [InlineData("StageDataObject_001008", "\"001801\",\n              \"DontMoveAtShake\": true,\n              \"Opt\": \"\"",
+        "\"001801\",\n              \"DontMoveAtShake\": true,\n              \"Opt\": \"9,1\"", "\"9,1\"", "a chest's option")]
+    [InlineData("StageDataObject_001008", "\"001801\",\n              \"DontMoveAtShake\": true,\n              \"Opt\": \"\"",
+        "\"001801\",\n              \"DontMoveAtShake\": true,\n              \"Opt\": \"0,7\"", "\"0,7\"", "a chest's colour is -1 to 4")]
     [InlineData("StageDataObject_001002", "\"tag\": \"StageBottom\"", "\"tag\": \"Wall\"", "{", "\"StageBottom\" floor")]
     [InlineData("StageDataObject_001003", "\"TargetType\": 27", "\"TargetType\": 57", "57", "editor kind from 0 to 56")]
     [InlineData("StageDataObject_001003", "\"name\": \"StageDataObject_001003\"", "\"name\": \"Stage3\"", "\"Stage3\"", "must be named \"StageDataObject_001003\"")]

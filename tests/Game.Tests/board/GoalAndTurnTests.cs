@@ -120,10 +120,10 @@ public class GoalAndTurnTests
         var row = f.Row(-140, 0, 0, 0, 0);
         f.Run(1.2f);
         f.Board.NextCombineCheckTime = float.MaxValue;
-        enemy.IsAttackedByColorInTurn = true;
+        enemy.IsDamagedFromColorBlockWithTurn = true;
         f.Drag(new Block[] { row[3], row[2], row[1], row[0] });
         f.RunUntil(() => f.Board.TurnTailCount == 1, 3f, "the obstacles' turn");
-        Assert.False(enemy.IsAttackedByColorInTurn, "obstacles took their turn");
+        Assert.False(enemy.IsDamagedFromColorBlockWithTurn, "obstacles took their turn");
         Assert.True(f.Board.GetIsDeleting(), "the clear check waits for the merge");
         // The clear check is what hands out the chain's praise and empties the sequence score.
         Assert.True(f.Game.MyGameScore.DeleteSequenceScore > 0, "the chain's score waits for the clear check");

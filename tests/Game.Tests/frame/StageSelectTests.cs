@@ -85,9 +85,15 @@ public sealed class StageSelectTests
     {
         using var game = AtStage("001001");
         var layout = Layout(game, "001001");
+        PlayerSetting.Instance!.SetFreeData(new FreeData());
         game.Loader.SelectStage(layout, false, false);
-        Assert.Equal(new[] { "sc001" }, BookManager.Requested);
-        Assert.False(game.Loader.IsShowingScenarioAtStart);
+        Assert.Equal("sc001", BookManager.Instance!.ScenarioId);
+        game.RunUntil(() => BookManager.Instance is { IsOpen: true }, "the book to open");
+        Assert.Equal(0, OpenConfirmations());
+        BookManager.Instance!.ShowNextScenario(); // a tap skips the opening
+        BookManager.Instance.Skip();
         game.RunUntil(() => OpenConfirmations() == 1, "the confirmation after the scenario");
+        Assert.Null(BookManager.Instance);
+        Assert.True(PlayerSetting.Instance.GetIsShownStory("sc001"));
     }
 }

@@ -17,7 +17,7 @@ public sealed class StaticResetTests
     /// Caches of pictures painted from constants: every case would paint the same, so they are shared
     /// for the whole run (painting them again per case would multiply the board tests' time).
     /// </summary>
-    private static readonly string[] SharedPureCaches = { "Game.board.BoardArt.Cache", "Game.ui.UiArt.Icons" };
+    private static readonly string[] SharedPureCaches = { "Game.board.BoardArt.Cache", "Game.ui.UiArt.Icons", "Game.features.BookArt.Pictures", "Game.features.BookArt.Emotes" };
 
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 

@@ -112,6 +112,12 @@ public sealed class PauseAndContinueTests
         Assert.True(user.Bgm && user.Se);
         Assert.Equal(0.5f, SoundManager.Instance.Bgm.Volume);
         Assert.Equal(MFConfig.FONT_COLOR_WHITE, pause.BgmButtonText.Color);
+
+        // The day's missions open above the pause dialog.
+        Assert.True(road.Loader.MissionManager.GetIsExistMissions());
+        pause.OnPressDailyMissionButton();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MissionDialog), "the mission dialog", 600);
+        Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.GameOptionDialog));
     }
 
     [Fact]

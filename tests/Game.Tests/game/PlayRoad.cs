@@ -92,7 +92,14 @@ public sealed class PlayRoad : IDisposable
         Loader.GetStageData(stageId, o => layout = o);
         Pump(() => layout != null, "the stage layout");
         Loader.SelectStage(layout!.GetStageData(), false, false);
-        Pump(Showing(DialogManager.DialogType.GameConfirmDialog), "the confirmation");
+        var confirmation = Showing(DialogManager.DialogType.GameConfirmDialog);
+        // A stage with a start scenario first opens the story book: the player skips it.
+        Pump(() => confirmation() || global::Game.features.BookManager.Instance is { IsOpen: true }, "the confirmation or the start scenario");
+        if (global::Game.features.BookManager.Instance is { IsOpen: true } book)
+        {
+            book.Skip();
+        }
+        Pump(confirmation, "the confirmation");
         return Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);
     }
 

@@ -158,6 +158,26 @@ public sealed class MenuTests : ScenarioTestBase
     }
 
     [Fact]
+    public void TheDeveloperResetAsksFirstAndKeepsTheDataOnNo()
+    {
+        Run.StartUpMode = OperationData.StartupMode.tgs;
+        Player.GetMyUserData().Se = false;
+        Player.SavePlayerSettings();
+        var menu = OpenMenu();
+        Tap(menu.ResetButton!.GetComponent<TQButton>()!);
+        var ask = WaitForQuestion();
+        Assert.StartsWith("ユーザーデータを全て削除しても", ask.Message!.Text, StringComparison.Ordinal);
+        Tap(UiGameHost.Find<TQButton>(ask, "Canvas/DialogObject/CancelButton"));
+        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the question to close");
+        Assert.False(Player.GetMyUserData().Se);
+
+        Tap(menu.ResetButton.GetComponent<TQButton>()!);
+        Tap(UiGameHost.Find<TQButton>(WaitForQuestion(), "Canvas/DialogObject/DecideButton"));
+        PumpUntil(() => Player.GetMyUserData().Se, "the wiped user data");
+        PumpUntil(() => Loader.TargetScene == Loader.SceneType.Title && Loader.IsLoadingScene, "the way back to the title");
+    }
+
+    [Fact]
     public void InTheReviewConnectionTheTransferCodeButtonIsHidden()
     {
         Player.SetConnection("rev");

@@ -26,6 +26,9 @@ public abstract class ServerTestBase : IAsyncLifetime
 
     protected string Folder { get; }
 
+    /// <summary>Whether the game runs in development mode (the debug panel can open).</summary>
+    protected virtual bool DevelopmentClient => false;
+
     protected string DataPath { get; }
 
     protected FakeTimeProvider DeviceClock { get; } = new(new DateTimeOffset(2026, 5, 1, 3, 0, 0, TimeSpan.Zero));
@@ -49,7 +52,10 @@ public abstract class ServerTestBase : IAsyncLifetime
     {
         await StartServerAsync();
         GameStatics.ResetAll();
-        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress }).Host;
+        Host = GameBoot.Boot(new GameBootOptions
+        {
+            ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress, DevelopmentMode = DevelopmentClient,
+        }).Host;
         var server = GameServices.Current.Server;
         server.DeviceId = () => "device-under-test";
         server.ShowQueryDialog = (text, onClosed, _, _) => dialogs.Add((text, onClosed, true));

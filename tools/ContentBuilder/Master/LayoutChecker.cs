@@ -8,13 +8,15 @@ namespace ContentBuilder.Master;
 /// Checks one layout document, already read as a template object. The game's own layout reader
 /// reads it as the game will (kinds, fields, values, references, the frame and its floor) and
 /// checks its markers and goals against the "Target" table; the builder adds what only it can
-/// know: the root is named after its address, and a stage's board has no gap the heap would jam in
+/// know: the root is named after its address, the obstacles' options read as their kinds need
+/// (<see cref="ObstacleRules"/>), and a stage's board has no gap the heap would jam in
 /// (<see cref="LayoutGapCheck"/>). Each error stands at the value it refuses and names the object's
 /// path ("(root)", "Targets/T0").
 /// </summary>
 public static class LayoutChecker
 {
-    public static void Check(string iAddress, SourceValue iRoot, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors)
+    public static void Check(string iAddress, SourceValue iRoot, IReadOnlySet<string> iTargetIds, ErrorReporter iErrors,
+        IReadOnlyDictionary<string, TargetData.TargetType>? iTargetTypes = null)
     {
         if (Text(iRoot, "name") != iAddress)
         {
@@ -24,6 +26,10 @@ public static class LayoutChecker
         using var document = JsonDocument.Parse(SourceJson.ToNode(iRoot)!.ToJsonString());
         var result = LayoutReader.Read(document.RootElement, iAddress);
         var problems = result.Root == null ? result.Problems : LayoutReader.FindTargetProblems(result.Root, iTargetIds.Contains);
+        if (result.Root != null && iTargetTypes != null)
+        {
+            problems = problems.Concat(ObstacleRules.FindOptionProblems(result.Root, id => iTargetTypes.TryGetValue(id, out var t) ? t : null)).ToList();
+        }
         foreach (var problem in problems)
         {
             iErrors.Report(At(iRoot, problem), problem.Message);

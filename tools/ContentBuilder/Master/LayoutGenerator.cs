@@ -111,6 +111,7 @@ public static class LayoutGenerator
         else
         {
             StoryGoals(board, goals, iStage, areaIndex, n, rng, colourKind);
+            AddObstacleShowcase(board, areaIndex, n, rng);
         }
         if (board.Markers.Count > 0)
         {
@@ -201,6 +202,34 @@ public static class LayoutGenerator
         {
             iGoals.Add(Goal(16, 0, isTarget: false, max: 3, rate: 8));
         }
+    }
+
+    /// <summary>
+    /// Obstacles placed beside a stage's own goals, so that every obstacle kind meets the player
+    /// somewhere in the sample world (the card piece and the ranking challenge's ball also come
+    /// from the spawn chooser, the skill chest and skill wood also from the bear skills).
+    /// </summary>
+    private static void AddObstacleShowcase(Board iBoard, int iArea, int iN, Random iRng)
+    {
+        (string, string)[] pieces = (iArea, iN) switch
+        {
+            (1, 3) => new[] { ("002001", ""), ("002001", ""), ("002001", "") },
+            (1, 5) => new[] { ("001101", "") },
+            (1, 7) => new[] { ("001601", ""), ("001601", ""), ("001601", "") },
+            (1, 9) => new[] { ("002101", ""), ("002101", ""), ("002101", "") },
+            (1, 11) => new[] { ("000111", ""), ("000112", ""), ("000113", "") },
+            (2, 2) => new[] { ("002201", ""), ("002202", ""), ("002212", "") },
+            (2, 3) => new[] { ("001701", ""), ("001701", ""), ("001701", "") },
+            (2, 5) => new[] { ("001901", "") },
+            (2, 7) => new[] { ("002301", ""), ("002302", "") },
+            (2, 9) => new[] { ("002701", ""), ("002701", "") },
+            (2, 11) => new[] { ("002512", "8"), ("000404", "") },
+            (3, 1) => new[] { ("010101", ""), ("002901", "") },
+            (3, 5) => new[] { ("003001", ""), ("000114", ""), ("002214", "") },
+            (3, 11) => new[] { ("001701", ""), ("002001", ""), ("002302", "") },
+            _ => Array.Empty<(string, string)>(),
+        };
+        PlaceIds(iBoard, iRng, false, pieces);
     }
 
     private static void EventGoals(Board iBoard, JsonArray iGoals, int iN, Random iRng, int iColourKind)
@@ -490,22 +519,58 @@ public static class LayoutGenerator
         iBoard.Solids.Add(Poly(x0, y0 - 15, x1, y1 - 15, x1, y1 + 15, x0, y0 + 15));
     }
 
-    private static JsonObject Marker(string iName, int iKind, float iX, float iY, bool iIsTarget, bool iRope)
+    private static JsonObject Marker(string iName, int iKind, float iX, float iY, bool iIsTarget, bool iRope) =>
+        MarkerById(iName, iKind >= 0 ? LayoutCatalog.EditorTargetIds[iKind] : null, iX, iY, iIsTarget, iRope, OptionFor(iKind));
+
+    /// <summary>A marker of a target id (also those without an editor goal kind), with its option.</summary>
+    private static JsonObject MarkerById(string iName, string? iTargetId, float iX, float iY, bool iIsTarget, bool iRope, string iOpt)
     {
         var components = new JsonArray();
-        if (iKind >= 0)
+        if (iTargetId != null)
         {
             components.Add(new JsonObject
             {
                 ["kind"] = "FixedTarget",
                 ["IsTarget"] = iIsTarget,
                 ["Rope"] = iRope,
-                ["TargetId"] = LayoutCatalog.EditorTargetIds[iKind],
+                ["TargetId"] = iTargetId,
                 ["DontMoveAtShake"] = true,
-                ["Opt"] = "",
+                ["Opt"] = iOpt,
             });
         }
         return NodeJson(iName, "", iX, iY, components, new JsonArray());
+    }
+
+    /// <summary>The option a placed piece of the editor kind needs: the ice cream's countdown.</summary>
+    private static string OptionFor(int iKind) => iKind == IceCreamKind ? "12" : "";
+
+    private const int IceCreamKind = 34;
+
+    /// <summary>Places one marker of a target id on a free cell of the lower half (as <see cref="PlaceMarkers"/>).</summary>
+    private static void PlaceIds(Board iBoard, Random iRng, bool iIsTarget, params (string Id, string Opt)[] iPieces)
+    {
+        var cells = new List<float[]>();
+        foreach (var y in new[] { -640f, -504f, -368f, -232f, -96f })
+        {
+            foreach (var x in new[] { -408f, -272f, -136f, 0f, 136f, 272f, 408f })
+            {
+                if (IsFree(iBoard, x, y))
+                {
+                    cells.Add(new[] { x, y });
+                }
+            }
+        }
+        foreach (var (id, opt) in iPieces)
+        {
+            if (cells.Count == 0)
+            {
+                break;
+            }
+            var cell = cells[iRng.Next(0, cells.Count)];
+            cells.Remove(cell);
+            iBoard.Markers.Add(MarkerById("T" + iBoard.Markers.Count.ToString(CultureInfo.InvariantCulture), id, cell[0], cell[1], iIsTarget, false, opt));
+            iBoard.Used.Add(cell);
+        }
     }
 
     /// <summary>An authored goal with every field of a stage target.</summary>

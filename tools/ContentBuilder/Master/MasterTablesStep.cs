@@ -142,6 +142,14 @@ internal sealed class MasterTablesStep : IContentStep
         }
 
         var targetIds = tables["Target"].Column("TargetId").ToHashSet();
+        var targetTypes = new Dictionary<string, Game.masterdata.TargetData.TargetType>();
+        for (var i = 0; i < tables["Target"].Rows.Count; i++)
+        {
+            if (TsvTable.TryInt(tables["Target"].Cell(i, "EnemyType"), out var enemyType))
+            {
+                targetTypes.TryAdd(tables["Target"].Cell(i, "TargetId"), (Game.masterdata.TargetData.TargetType)enemyType);
+            }
+        }
         var result = new List<(LayoutSlot, TemplateObject, SourceValue)>();
         var addresses = new HashSet<string>(StringComparer.Ordinal);
         foreach (var slot in slots)
@@ -172,7 +180,7 @@ internal sealed class MasterTablesStep : IContentStep
                 continue;
             }
 
-            LayoutChecker.Check(slot.Address, source, targetIds, errors);
+            LayoutChecker.Check(slot.Address, source, targetIds, errors, targetTypes);
             result.Add((slot, template, source));
         }
 

@@ -411,6 +411,11 @@ public sealed class MasterValidator
             {
                 Error("Target", row, "ItemId", "a colour, link or sweets goal has its target id as item id");
             }
+            if (ObstacleRules.LevelRange(type) is { } range && TsvTable.TryInt(table.Cell(i, "Level"), out var level) && (level < range.Min || level > range.Max))
+            {
+                Error("Target", row, "Level", "a " + range.Kind + " has levels " + range.Min.ToString(CultureInfo.InvariantCulture) + " to "
+                    + range.Max.ToString(CultureInfo.InvariantCulture) + " (" + range.Why + ")");
+            }
             kinds[type] = kinds.GetValueOrDefault(type) + 1;
         });
         foreach (var (type, name) in new[] { (5, "Score"), (6, "Cookie"), (7, "Donut"), (8, "Cupcake"), (9, "Link") })

@@ -15,6 +15,11 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.Transition), () => new TransitionSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Collection), () => new SceneRootBuilder<Collection>());
         catalogue.Register(nameof(Loader.SceneType.Shop), () => new SceneRootBuilder<Shop>());
-        catalogue.Register(nameof(Loader.SceneType.Challenge), () => new SceneRootBuilder<Challenge>());
+        catalogue.Register(nameof(Loader.SceneType.Challenge), () => new ChallengeSceneBuilder());
+        ChallengeDialogScenes.Register(catalogue);
+        DebugImpressionDialogScene.Register(catalogue);
+        catalogue.Register(DebugConsole.SCENE_NAME, () => new DebugConsoleSceneBuilder());
+        catalogue.Register(nameof(DialogManager.DialogType.OpenTreasureBoxDialog), () => new OpenTreasureBoxDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.MissionDialog), () => new MissionDialogScene());
     }
 }
