@@ -118,6 +118,13 @@ public static class PauseRun
             Loader.Instance.GetStageData(stageId, o => layout = o);
             yield return Until(() => layout != null, "the stage layout");
             Loader.Instance.SelectStage(layout!.GetStageData(), false, false);
+            // A stage with a start scenario first opens the story book: the player skips it.
+            yield return Until(() => Showing(DialogManager.DialogType.GameConfirmDialog) || global::Game.features.BookManager.Instance is { IsOpen: true },
+                "the confirmation or the start scenario");
+            if (global::Game.features.BookManager.Instance is { IsOpen: true } book)
+            {
+                book.Skip();
+            }
             yield return Until(() => Showing(DialogManager.DialogType.GameConfirmDialog), "the confirmation");
             yield return Wait(20);
             ((GameConfirmDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.GameConfirmDialog)!.BaseDialog!).OnPressDecideButton();
