@@ -17,7 +17,7 @@ namespace Desktop.BoardRun;
 /// game window per process): waits until the opening heap has come to rest, saves "settled.png",
 /// drags the X server's pointer (xdotool) through a chain of three that the board itself reports, watches those blocks
 /// leave the board, saves "after.png" once the turn has ended and writes "result.json".
-/// Arguments: the output folder, the stage id (or "road" for <see cref="PlayRoadRun"/>).
+/// Arguments: the output folder, the stage id (or "road" for <see cref="PlayRoadRun"/>, "pause" for <see cref="PauseRun"/>).
 /// </summary>
 public static class Program
 {
@@ -41,6 +41,10 @@ public static class Program
         if (args[1] == "road")
         {
             return PlayRoadRun.Run(dir, args.Skip(2).ToArray());
+        }
+        if (args[1] == "pause")
+        {
+            return PauseRun.Run(dir, args.Skip(2).ToArray());
         }
         var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)

@@ -166,6 +166,7 @@ public partial class Loader
                 LocalNotificationManager.ReserveNotification(null, HEARTS_FULL_NOTIFICATION, (int)left);
             }
         }
+        GameManager.Instance?.DeActive();
         GAManager.DeActive();
     }
 
@@ -207,7 +208,9 @@ public partial class Loader
         }
         if (GameManager.Instance is { } game && game.GetIsGame())
         {
-            // A running play keeps the key to itself (its pause question belongs to the game screen).
+            // A running play takes the key as its pause button.
+            BackKeyHandledCount++;
+            game.OnPressPasuse();
             return;
         }
         switch (CurrentScene)

@@ -220,11 +220,44 @@ public class GameConfirmDialog : BaseDialog
                 return;
             }
         }
-        StartGame();
+        if (MyData?.StageData != null && run is { IsClearedByBackToMain: true, GameEnd_CanReserve: true } && GameManager.Instance != null
+            && MyStageData != null && run.LastPlayStageId == MyStageData.Id)
+        {
+            DialogManager.Instance?.ShowDialog(DialogManager.DialogType.MaxStarTryQueryDialog, new BaseDialogInitializeData(), OnClosedMaxStarTryQueryDialog, true,
+                DialogManager.DialogDepth.overfooter, true);
+        }
+        else
+        {
+            StartGame();
+        }
         if (run != null)
         {
             run.IsClearedByBackToMain = false;
         }
+    }
+
+    /// <summary>The score-bonus offer closed: without a reservation the play starts at once, with one after the start message.</summary>
+    public void OnClosedMaxStarTryQueryDialog(object? iResult)
+    {
+        if (iResult is not true)
+        {
+            StartGame();
+            return;
+        }
+        Indicator.Instance?.ShowIndicator(true, false);
+        PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.START_MAX_STAR_TRY));
+        if (GameManager.Instance is { } game)
+        {
+            game.DelayMethod(2f, OnEndPopupMessageAtStartMaxStarTry);
+            return;
+        }
+        OnEndPopupMessageAtStartMaxStarTry();
+    }
+
+    public void OnEndPopupMessageAtStartMaxStarTry()
+    {
+        Indicator.Instance?.HideIndicator();
+        StartGame();
     }
 
     public void OnClosedNoExistHeartError(object? iResult)

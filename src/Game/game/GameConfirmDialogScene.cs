@@ -73,5 +73,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.EnemyInfoDialog), () => new EnemyInfoDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.BoostItemInfoDialog), () => new BoostItemInfoDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.GameOptionDialog), () => new GameOptionDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.MaxStarTryQueryDialog), () => new MaxStarTryQueryDialogScene());
     }
 }

@@ -287,6 +287,79 @@ public partial class GameManager
             CancelButtonText = "いいえ",
         }, iOnClosed, true, DialogManager.DialogDepth.overfooter, true);
 
+    /// <summary>The pause button or the back key: the pause dialog, while the play runs with no dialog or tutorial over it.</summary>
+    public void OnPressPasuse()
+    {
+        Logger.Log("GameManager.OnPressPasuse");
+        ShowGameOptionDialog(true);
+    }
+
+    /// <summary>The app lost the focus: the pause dialog at once, on the same conditions as the pause button.</summary>
+    public void DeActive() => ShowGameOptionDialog(false);
+
+    private void ShowGameOptionDialog(bool iIsShowAnimation)
+    {
+        if (CurGameState != GameState.Game || DialogManager.Instance is not { } dialogs || dialogs.GetIsShowingDialog() || Tutorial.GetIsShowing())
+        {
+            return;
+        }
+        dialogs.ShowDialog(DialogManager.DialogType.GameOptionDialog, null, OnClosedGameOptionDialog, true, DialogManager.DialogDepth.overheaderandfooter, iIsShowAnimation);
+    }
+
+    /// <summary>The pause dialog closed: true asks whether to give up, anything else resumes.</summary>
+    public void OnClosedGameOptionDialog(object? iResult)
+    {
+        Logger.Log("GameManager.OnClosedGameOptionDialog:", (iResult is true).ToString());
+        if (iResult is not true)
+        {
+            return;
+        }
+        StringsData.Key key;
+        if (IsChallenge)
+        {
+            key = StringsData.Key.GIVEUP_CONFIRM_MESSAGE_CHALLENGE;
+        }
+        else
+        {
+            // A stage without status counts as one that costs hearts.
+            var status = PlayerSetting.Instance?.GetStageInfoByStageId(Run.SelectedStage?.Id ?? "");
+            key = status != null && status.requisiteHeart == 0 ? StringsData.Key.GIVEUP_CONFIRM_MESSAGE_FREE : StringsData.Key.GIVEUP_CONFIRM_MESSAGE;
+        }
+        DialogManager.ShowQueryDialog(Master.Strings.GetStrData(key), OnClosedGiveupConfirmDialog, "はい", "いいえ");
+    }
+
+    /// <summary>The give-up question: yes gives up (after the card-piece warning when a piece would be lost), anything else resumes.</summary>
+    public void OnClosedGiveupConfirmDialog(object? iResult)
+    {
+        Logger.Log("GameManager.OnClosedGiveupConfirmDialog:", (iResult is true).ToString());
+        if (iResult is not true)
+        {
+            return;
+        }
+        var run = Run;
+        if (run.IsGetPiece && run.IsHuntAndGameOverAndNotChange)
+        {
+            DialogManager.ShowQueryDialog(Master.Strings.GetStrData(StringsData.Key.GOT_PIECE_WORNING), OnClosedPieceWorningForPause, "はい", "いいえ");
+            return;
+        }
+        Giveup();
+    }
+
+    public void OnClosedPieceWorningForPause(object? iResult)
+    {
+        if (iResult is true)
+        {
+            Giveup();
+        }
+    }
+
+    /// <summary>The give-up: nothing goes to the server; the retry question follows as after a game over.</summary>
+    private void Giveup()
+    {
+        ShowRetryGameConfirmDialog("Giveup");
+        GAManager.LogGameRetire(IsCardHunt, Run.SelectedStage?.Id ?? "");
+    }
+
     /// <summary>The retry question (also the pause's give-up): a challenge or card hunt leaves; otherwise the confirmation in its retry form, bounded in time.</summary>
     public void ShowRetryGameConfirmDialog(string iReason)
     {

@@ -36,7 +36,8 @@ public sealed class FrameContent
         File.Copy(Path.Combine(Served, "assets", "sprites", "sample", "Sample_Star.png"), Path.Combine(Served, PopupPicture));
         Directory.CreateDirectory(Path.Combine(Served, "textdata"));
         File.WriteAllText(Path.Combine(Served, TermsText), TermsContent);
-        server = LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = Served, DataPath = Path.Combine(Folder, "server.db") })
+        // Development mode: the play tests give their players gems with gem/give.
+        server = LocalServerHost.StartAsync(new LocalServerOptions { ContentRoot = Served, DataPath = Path.Combine(Folder, "server.db"), Development = true })
             .GetAwaiter().GetResult();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }

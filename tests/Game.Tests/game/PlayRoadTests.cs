@@ -60,7 +60,7 @@ public sealed class PlayRoadTests
         play.EndGame(false);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
         Assert.Empty(play.EndRequests);
-        road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog).OnPressDecideButton();
+        road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog).OnPressCancelButton();
 
         // Continues are left: the mission warning first; "はい" leads on to the retry question.
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the mission warning");
