@@ -98,10 +98,10 @@ public sealed class HostLifetimeTests
         });
         using var http = new HttpClient { BaseAddress = new Uri(server.ApiBaseAddress), Timeout = TimeSpan.FromMinutes(5) };
         using var fault = await http.PostAsync("_test/fault",
-            new StringContent("""{"path":"revision/info","kind":"delay","seconds":600,"phase":"before","count":1}"""));
+            new StringContent("""{"path":"revision/info","kind":"delay","seconds":600,"phase":"before","count":2}"""));
         Assert.Equal(HttpStatusCode.NoContent, fault.StatusCode);
         var hanging = http.PostAsync("revision/info", new StringContent("{}"));
-        // Once a second call answers, the first one holds the delay (or this one did and is cut short).
+        // Both calls are held; the probe gives up after a few seconds, by then the first one is surely held too.
         using (var probe = new CancellationTokenSource(TimeSpan.FromSeconds(3)))
         {
             try
