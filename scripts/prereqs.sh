@@ -1,6 +1,6 @@
 # Shared by the run and test commands: makes sure the system packages the game needs are there.
 # The interface's fonts (the rounded Motoya L Maruberi, with IPA Gothic standing in for glyphs it
-# lacks) come through fontconfig; Xvfb and xdotool only for the tests' real-window runs.
+# lacks) come through fontconfig; Xvfb, xdotool and ImageMagick only for the tests' real-window runs.
 have_gl() {
   local ld
   ld=$(command -v ldconfig || echo /sbin/ldconfig)
@@ -21,6 +21,8 @@ ensure_prereqs() {
   have_gl || missing+=(libgl1 libgl1-mesa-dri)
   if [ "${1:-}" = test ] && ! command -v xvfb-run >/dev/null 2>&1; then missing+=(xvfb xauth); fi
   if [ "${1:-}" = test ] && ! command -v xdotool >/dev/null 2>&1; then missing+=(xdotool); fi
+  # The walks through the real window photograph it with ImageMagick's import.
+  if [ "${1:-}" = test ] && ! command -v import >/dev/null 2>&1; then missing+=(imagemagick); fi
   [ ${#missing[@]} -eq 0 ] && return 0
   if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "installing: ${missing[*]}"

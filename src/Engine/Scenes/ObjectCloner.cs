@@ -10,7 +10,9 @@ namespace Engine.Scenes;
 /// Deep copy of an object tree. Components are copied field by field; afterwards every field that
 /// refers to an object or component inside the copied tree is redirected to its copy, and lists and
 /// arrays are copied (their elements redirected the same way), so no two copies share a list.
-/// Other reference fields (delegates, plain data objects, dictionaries) are shared with the original.
+/// Objects that know how to copy themselves for a new tree (<see cref="ICloneRedirected"/>, a
+/// button's listeners) are copied that way. Other reference fields (delegates, plain data objects,
+/// dictionaries) are shared with the original.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -98,6 +100,8 @@ internal static class ObjectCloner
         {
             case EngineObject eo:
                 return map.TryGetValue(eo, out var m) ? m : eo;
+            case ICloneRedirected own:
+                return own.CloneRedirected(o => map.TryGetValue(o, out var mo) ? mo : o);
             case Array array when array.Rank == 1:
                 {
                     var copy = (Array)array.Clone();

@@ -1,7 +1,13 @@
+using Engine.Scenes;
+
 namespace Engine.UI;
 
-/// <summary>A list of actions bound to a UI event (a button's click), called in the order added.</summary>
-public sealed class UiEvent
+/// <summary>
+/// A list of actions bound to a UI event (a button's click), called in the order added. When the
+/// tree that holds it is instantiated, a listener that is a method of a component of the tree is
+/// bound to the copy's component; other listeners (lambdas, methods of outside objects) stay as they are.
+/// </summary>
+public sealed class UiEvent : ICloneRedirected
 {
     private readonly List<Action> listeners = new();
 
@@ -18,6 +24,18 @@ public sealed class UiEvent
     {
         var copy = new UiEvent(owner);
         copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
+    object ICloneRedirected.CloneRedirected(Func<object, object> redirect)
+    {
+        var copy = new UiEvent(Owner == null ? null : redirect(Owner));
+        foreach (var l in listeners)
+        {
+            copy.listeners.Add(l.Target is { } target && redirect(target) is var moved && !ReferenceEquals(moved, target)
+                ? (Action)Delegate.CreateDelegate(typeof(Action), moved, l.Method)
+                : l);
+        }
         return copy;
     }
 

@@ -64,7 +64,9 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         main.UICanvas = canvas.GameObject.GetComponent<Canvas>();
         BuildStoryInterface(main, map, canvas, story);
         HomeRoom.BuildInterface(main, canvas);
-        main.AttachBookManagerTarget = new GameObject("BookTarget", canvas.Transform);
+        // The book brings its own camera and canvas: it hangs beside the interface, not inside its canvas,
+        // so its canvas is a root one that sizes to the screen and takes its own taps.
+        main.AttachBookManagerTarget = new GameObject("BookTarget", root.Transform);
         new GameObject("EventBalloons", story.Transform).AddComponent<EventBalloonManager>();
     }
 

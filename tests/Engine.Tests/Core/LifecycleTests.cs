@@ -78,6 +78,34 @@ public class LifecycleTests
         host.Step();
     }
 
+    [Fact]
+    public void AButtonOfACopiedTreeCallsTheCopysComponentAndKeepsItsOtherListeners()
+    {
+        var (_, scene) = TestHosts.WithScene();
+        var root = scene.CreateRoot("template");
+        var counter = root.AddComponent<Counter>();
+        var button = new GameObject("button", root.Transform).AddComponent<Engine.UI.Button>();
+        var outside = new List<string>();
+        button.OnClick.AddListener(counter.Count);
+        button.OnClick.AddListener(() => outside.Add("lambda"));
+
+        var copy = GameObject.Instantiate(root);
+        copy.Transform.Find("button")!.GameObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+
+        Assert.Equal(1, copy.GetComponent<Counter>()!.Calls);
+        Assert.Equal(0, counter.Calls);
+        Assert.Equal(new[] { "lambda" }, outside);
+        button.OnClick.Invoke(); // the template's own button still calls the template
+        Assert.Equal(1, counter.Calls);
+    }
+
+    public sealed class Counter : Engine.Components.Component
+    {
+        public int Calls;
+
+        public void Count() => Calls++;
+    }
+
     public sealed class Holder : Engine.Components.Component
     {
         public GameObject? Target;

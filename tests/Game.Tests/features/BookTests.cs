@@ -1,6 +1,7 @@
 using Game.features;
 using Game.masterdata;
 using Game.server;
+using Game.Tests.ui;
 using Game.ui;
 
 namespace Game.Tests.features;
@@ -99,6 +100,20 @@ public sealed class BookTests : IDisposable
         Book.Skip();
         game.RunUntil(() => BookManager.Instance == null, "the replay to close", 600);
         Assert.Equal(3, finished.Count);
+    }
+
+    [Fact]
+    public void APlayersTapTurnsThePageAndTheSkipButtonClosesTheBook()
+    {
+        Play("sc001");
+        WaitOpened();
+        WaitPage(1);
+        game.Host.Tap(new Microsoft.Xna.Framework.Vector2(game.Host.Screen.Width / 2f, game.Host.Screen.Height * 0.75f));
+        Assert.Equal("マシュマロがいっぱい……", WaitPage(1));
+
+        game.Host.Tap(Book.SkipButton!.GetComponent<Engine.UI.RectTransform>()!);
+        game.RunUntil(() => BookManager.Instance == null, "the skipped book to close", 600);
+        Assert.Equal(new[] { "sc001" }, finished);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Game.game;
 using Game.masterdata;
 using Game.server;
 using Game.Tests.server;
+using Game.Tests.ui;
 using Game.ui;
 
 namespace Game.Tests.game;
@@ -93,11 +94,13 @@ public sealed class PlayRoad : IDisposable
         Pump(() => layout != null, "the stage layout");
         Loader.SelectStage(layout!.GetStageData(), false, false);
         var confirmation = Showing(DialogManager.DialogType.GameConfirmDialog);
-        // A stage with a start scenario first opens the story book: the player skips it.
-        Pump(() => confirmation() || global::Game.features.BookManager.Instance is { IsOpen: true }, "the confirmation or the start scenario");
-        if (global::Game.features.BookManager.Instance is { IsOpen: true } book)
+        // A stage with a start scenario first opens the story book over the map: the player taps its skip button.
+        Pump(() => confirmation() || global::Game.features.BookManager.Instance is { IsOpened: true }, "the confirmation or the start scenario");
+        if (global::Game.features.BookManager.Instance is { IsOpened: true } book)
         {
-            book.Skip();
+            Game.Host.RunFrames(3);
+            Game.Host.Tap(book.SkipButton!.GetComponent<Engine.UI.RectTransform>()!);
+            Pump(() => global::Game.features.BookManager.Instance == null, "the skipped book to close");
         }
         Pump(confirmation, "the confirmation");
         return Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);

@@ -12,6 +12,26 @@ namespace Game.Tests.home;
 public sealed class MapTests
 {
     [Fact]
+    public void TheStoryBookOverTheMapSizesToTheScreenAndTakesThePlayersTaps()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var shown = 0;
+        global::Game.features.BookManager.ShowTextScenario(g.Main.AttachBookManagerTarget!.Transform, "sc001", () => shown++, true);
+        g.Game.RunUntil(() => global::Game.features.BookManager.Instance is { IsOpened: true, WaitPlayCount: 0, CurrentMessageIndex: 1 }, "the first page", 900);
+        var book = global::Game.features.BookManager.Instance!;
+        g.Host.RunFrames(5);
+        Assert.Equal(new Vector2(g.Host.Screen.Width, g.Host.Screen.Height),
+            Engine.UI.UiGeometry.ScreenRect(book.Disabler!.GetComponent<Engine.UI.RectTransform>()!).Size.ToVector2());
+
+        g.Tap(new Vector2(g.Host.Screen.Width / 2f, g.Host.Screen.Height * 0.75f));
+        g.Game.RunUntil(() => book.CurrentScenarioIndex == 1, "the next page", 300);
+        g.Tap(Game.Tests.ui.UiGameHost.Center(book.SkipButton!.GetComponent<Engine.UI.RectTransform>()!));
+        g.Game.RunUntil(() => global::Game.features.BookManager.Instance == null, "the skipped book to close", 600);
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
     public void AnAreaLoadsItsButtonsInOrderLocksTheClosedOnesAndPutsTheBearOnItsStage()
     {
         using var g = new MapGame();
