@@ -47,24 +47,8 @@ public sealed class PlayRoad : IDisposable
     }
 
     /// <summary>Steps until the condition holds, waiting (bounded) for posts and downloads under way.</summary>
-    public void Pump(Func<bool> condition, string what, int maxFrames = 6000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            var poster = ServerConnector.Existing?.Poster;
-            if (poster is { InFlight: > 0 } && Game.Host.Scheduler.Pending == 0)
-            {
-                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
-            }
-            Game.RunUntil(() => true, what, 1);
-            Game.Host.Step();
-        }
-        Assert.True(condition(), "Waited " + maxFrames + " frames for " + what + " (" + Describe() + ")");
-    }
+    public void Pump(Func<bool> condition, string what, int maxFrames = 6000) =>
+        Assert.True(Game.PumpRequests(condition, what, maxFrames), "Waited " + maxFrames + " frames for " + what + " (" + Describe() + ")");
 
     /// <summary>Where the road stands (for the failure messages).</summary>
     public string Describe()
