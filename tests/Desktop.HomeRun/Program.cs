@@ -23,7 +23,9 @@ namespace Desktop.HomeRun;
 /// through the title as a first start: the home room
 /// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
-/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"). Also writes
+/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"), and from the
+/// return-home chain the login's first wake-up banner ("banner.png"), a card's pieces ("chain-card.png") and a
+/// given coupon ("chain-coupon.png"). Also writes
 /// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
 /// </summary>
 public static class Program
@@ -93,8 +95,14 @@ public static class Program
             {
                 yield return null;
             }
+            // The return-home chain of the login's first home: the wake-up banners, one at a time.
+            yield return WaitForChainDialog();
+            yield return Wait(40);
+            yield return WaitForEndOfFrame.Instance;
+            Take("banner");
+            yield return CloseChainDialogs();
             SetUpPlayer(loader.OperationData);
-            Game.home.Main.Instance.BearManager?.InitializeBears();
+            Game.home.Main.Instance!.BearManager?.InitializeBears();
             yield return Wait(150);
             yield return WaitForEndOfFrame.Instance;
             Take("room");
@@ -185,6 +193,26 @@ public static class Program
             yield return Wait(40);
             yield return WaitForEndOfFrame.Instance;
             Take("news");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(30);
+
+            // What a play leaves for the chain: a card's new pieces, then a coupon given as a present.
+            var run = loader.OperationData;
+            run.GameEnd_ChangedCards = new List<OperationData.ChangedCard>
+            {
+                new() { cardId = Master.CardData.Data[0].CardId, addedPieceCount = 2, pieceCount = 5, requisitePieceCount = 10 },
+            };
+            run.GivenCouponIds = new List<string> { "cp001" };
+            main.OnEndInitializedMap();
+            foreach (var name in new[] { "chain-card", "chain-coupon" })
+            {
+                yield return WaitForChainDialog();
+                yield return Wait(60);
+                yield return WaitForEndOfFrame.Instance;
+                Take(name);
+                DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(false);
+            }
+            yield return CloseChainDialogs();
             window!.Exit();
         }
 
@@ -227,6 +255,30 @@ public static class Program
         DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(true);
         while (DialogManager.Instance.GetIsShowingDialogByType(iType))
         {
+            yield return null;
+        }
+    }
+
+    /// <summary>Waits until a dialog is open with its pictures in (the waiting indicator gone).</summary>
+    private static IEnumerator WaitForChainDialog()
+    {
+        while (DialogManager.Instance?.GetIsShowingDialog() != true || DialogManager.Instance.GetIsShowInitializing() || !(Indicator.Instance?.GetIsHide() ?? true))
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Closes what the return-home chain opens, one dialog at a time, until nothing follows for two seconds.</summary>
+    private static IEnumerator CloseChainDialogs()
+    {
+        for (var idle = 0; idle < 120; idle++)
+        {
+            var dialogs = DialogManager.Instance!;
+            if (dialogs.GetIsShowingDialog() && !dialogs.GetIsShowInitializing() && (Indicator.Instance?.GetIsHide() ?? true))
+            {
+                dialogs.Dialogs[^1].BaseDialog!.CloseDialog(false);
+                idle = 0;
+            }
             yield return null;
         }
     }

@@ -76,4 +76,30 @@ public class HomeScreenshotTests
         var ink = HomeShots.Share(shot, 250, 650, (r, g, b) => r < 110 && g < 90 && b < 110);
         Assert.True(ink > 0.01f, $"{name}: {ink:P1} dark text and outlines");
     }
+
+    [SkippableFact]
+    public void TheLoginsFirstHomeShowsItsWakeUpBannerAboveTheRoom()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var shot = HomeShots.Get("banner");
+        // The banner's light sky card fills the dialog.
+        var sky = HomeShots.Share(shot, 260, 700, (r, g, b) => b > 220 && g > 190 && r < 215 && b > r + 25);
+        Assert.True(sky > 0.3f, $"the sky-blue banner, {sky:P0}");
+    }
+
+    [SkippableFact]
+    public void TheChainShowsACardsPiecesAndThenTheGivenCouponInItsOwnPicture()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        static bool Pink(int r, int g, int b) => r > 230 && g > 120 && g < 200 && b > 170;
+        static bool Peach(int r, int g, int b) => r > 235 && g > 170 && g < 225 && b > 120 && b < 200 && r > b + 40;
+        var card = HomeShots.Get("chain-card");
+        var coupon = HomeShots.Get("chain-coupon");
+        var cardPink = HomeShots.Share(card, 380, 500, Pink);
+        var couponPeach = HomeShots.Share(coupon, 380, 520, Peach);
+        Assert.True(cardPink > 0.08f, $"the card's pink piece, {cardPink:P0}");
+        Assert.True(couponPeach > 0.2f, $"the coupon's peach ticket, {couponPeach:P0}");
+        // Each view alone: no ticket behind the card, no piece behind the coupon.
+        Assert.True(HomeShots.Share(card, 380, 520, Peach) < couponPeach / 4, "the card view hides the coupon's");
+    }
 }

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Game.frame;
 using Game.masterdata;
+using Game.server;
 using Game.Tests.frame;
 
 namespace Game.Tests;
@@ -51,6 +52,29 @@ public sealed class BootedGame : IDisposable
     /// <summary>Steps until the condition holds, waiting for network and disk work on the way.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000) =>
         Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
+
+    /// <summary>
+    /// Steps until the condition holds or the frames run out, waiting (bounded) for requests posted to the
+    /// server while nothing else is scheduled; whether the condition holds at the end.
+    /// </summary>
+    public bool PumpRequests(Func<bool> condition, string what, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            var poster = ServerConnector.Existing?.Poster;
+            if (poster is { InFlight: > 0 } && Host.Scheduler.Pending == 0)
+            {
+                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
+            }
+            RunUntil(() => true, what, 1);
+            Host.Step();
+        }
+        return condition();
+    }
 
     public void LoadMasters()
     {

@@ -17,7 +17,7 @@ public partial class Main
         }
         var loader = Loader.Instance;
         var dialogs = DialogManager.Instance;
-        if (loader != null && (dialogs == null || dialogs.GetIsShowingDialog() || !(Map.Instance?.GetIsEnableClick() ?? true)))
+        if ((loader != null && (dialogs == null || dialogs.GetIsShowingDialog() || !(Map.Instance?.GetIsEnableClick() ?? true))) || BookManager.GetIsOpenAny())
         {
             return;
         }

@@ -425,11 +425,6 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         callback?.Invoke();
     }
 
-    /// <summary>Starts the return-home chain once the home is set up (after the map's sequence in story mode).</summary>
-    public void OnEndInitializedMap() => StartReturnHomeChain();
-
-    partial void StartReturnHomeChain();
-
     // Redraws.
 
     public void RedrawMainScene()

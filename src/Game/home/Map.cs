@@ -472,12 +472,12 @@ public class Map : Component, APIBase.IAPIBaseEventHandler
         LastBearStageId = iBearStageId ?? "";
         Main.Instance?.InitializeCameraLimit(CapStageButton);
         LastAreaId = NextAreaId;
-        var callback = OnInitializedAreaDelegate;
+        // The home copies the back-from-a-clear flag in this callback (its chain plays the finish scenario by it): consume it after.
+        OnInitializedAreaDelegate?.Invoke(iIsMoved);
         if (Run != null)
         {
             Run.IsClearedByBackToMain = false;
         }
-        callback?.Invoke(iIsMoved);
         Main.Instance?.RedrawAreaInfoAndWorning();
     }
 

@@ -207,22 +207,59 @@ public class GotBearDialog : BaseDialog
     public void OnPressClose() => CloseDialog(false);
 }
 
-/// <summary>A card piece (the card filling in) or a coupon gained.</summary>
+/// <summary>
+/// A card piece (the card filling in) or a coupon gained. Card mode shows the card's name and its pieces
+/// growing from the old count to the new one; coupon mode the coupon's name and its small picture from the
+/// content server, which pops in once it has arrived.
+/// </summary>
 public class GotCardPieceDialog : BaseDialog
 {
+    /// <summary>The title shown: a card's piece, a completed card or a coupon.</summary>
+    public enum TitleType
+    {
+        card = 0,
+        cardcomplete = 1,
+        coupon = 2,
+    }
+
     public class DialogInitializeData : BaseDialogInitializeData
     {
         public OperationData.ChangedCard? ChangeCardData;
         public string CouponId = "";
     }
 
+    public const float COUPON_POP_TIME = 0.5f;
+
+    public static readonly Vector3 COUPON_START_SCALE = new(0.5f, 0.5f, 1f);
+
+    public static readonly Vector3 COUPON_END_SCALE = new(0.9f, 0.9f, 1f);
+
+    /// <summary>The area the coupon's picture is fitted into.</summary>
+    public static readonly Vector2 COUPON_AREA = new(620f, 400f);
+
+    public static readonly string[] TITLE_TEXTS = { "カードのかけら", "カードコンプリート！", "クーポンゲット！" };
+
+    public GameObject? CardViewObj;
+
+    public GameObject? CouponViewObj;
+
+    public Label? TitleText;
+
     public Label? CardName;
+
+    public Label? CouponName;
 
     public Label? PieceCount;
 
     public Image? Fill;
 
+    public RawImage? CouponImage;
+
+    public GameObject? CouponImageUnit;
+
     public DialogInitializeData? Data;
+
+    public TitleType ShownTitle { get; private set; }
 
     public override void Initialize(BaseDialogInitializeData? iData)
     {
@@ -230,30 +267,104 @@ public class GotCardPieceDialog : BaseDialog
         var change = Data?.ChangeCardData;
         if (change != null)
         {
-            var card = Master.CardData.GetCardByCardId(change.cardId);
-            if (CardName != null)
-            {
-                CardName.Text = card?.CardName ?? "";
-            }
-            if (PieceCount != null)
-            {
-                PieceCount.Text = change.pieceCount + "/" + change.requisitePieceCount;
-            }
-            if (Fill != null && change.requisitePieceCount > 0)
-            {
-                Fill.FillAmount = (change.pieceCount - change.addedPieceCount) / (float)change.requisitePieceCount;
-                var to = change.pieceCount / (float)change.requisitePieceCount;
-                this.TweenValue(Fill.FillAmount, to, 0.5f, v => Fill.FillAmount = v).SetDelay(0.4f).SetEase(Ease.OutBack);
-            }
+            InitializeCard(change);
         }
-        else if (Data != null && Data.CouponId.Length > 0 && CardName != null)
+        else if (Data != null && Data.CouponId.Length > 0)
         {
-            CardName.Text = Master.CouponData.GetCouponById(Data.CouponId)?.Name ?? "";
+            InitializeCoupon(Data.CouponId);
         }
         IsInitialized = true;
     }
 
+    private void InitializeCard(OperationData.ChangedCard iChange)
+    {
+        CardViewObj?.SetActive(true);
+        CouponViewObj?.SetActive(false);
+        SetTitle(iChange.completed ? TitleType.cardcomplete : TitleType.card);
+        var card = Master.CardData.GetCardByCardId(iChange.cardId);
+        if (CardName != null)
+        {
+            CardName.Text = card?.CardName ?? "";
+        }
+        if (PieceCount != null)
+        {
+            PieceCount.Text = iChange.pieceCount + "/" + iChange.requisitePieceCount;
+        }
+        if (Fill != null && iChange.requisitePieceCount > 0)
+        {
+            Fill.FillAmount = (iChange.pieceCount - iChange.addedPieceCount) / (float)iChange.requisitePieceCount;
+            var to = iChange.pieceCount / (float)iChange.requisitePieceCount;
+            this.TweenValue(Fill.FillAmount, to, 0.5f, v => Fill.FillAmount = v).SetDelay(0.4f).SetEase(Ease.OutBack);
+        }
+        if (card != null && iChange.completed)
+        {
+            GAManager.LogCompleteCard(card.CardId);
+        }
+    }
+
+    private void InitializeCoupon(string iCouponId)
+    {
+        CardViewObj?.SetActive(false);
+        CouponViewObj?.SetActive(true);
+        SetTitle(TitleType.coupon);
+        var coupons = Master.CouponData.GetData();
+        var coupon = Master.CouponData.GetCouponById(iCouponId) ?? (coupons.Count > 0 ? coupons[0] : null);
+        if (coupon == null)
+        {
+            return;
+        }
+        if (CouponName != null)
+        {
+            CouponName.Text = coupon.Name;
+        }
+        if (CouponImage != null)
+        {
+            Indicator.Instance?.ShowIndicator(true, true);
+            if (CouponImageUnit != null)
+            {
+                CouponImageUnit.Transform.LocalScale = Vector3.Zero;
+            }
+            ImageLoader.LoadImage(URLs.GetCouponURL(coupon.ImageS), CouponImage, OnGotCouponImage, true);
+        }
+        GAManager.LogGetCoupon(coupon.Id);
+    }
+
+    private void SetTitle(TitleType iType)
+    {
+        ShownTitle = iType;
+        if (TitleText != null)
+        {
+            TitleText.Text = TITLE_TEXTS[(int)iType];
+        }
+    }
+
+    private void OnGotCouponImage(bool iSuccess)
+    {
+        Indicator.Instance?.HideIndicator();
+        if (!iSuccess || CouponImageUnit == null || CouponImageUnit.IsDestroyRequested)
+        {
+            return;
+        }
+        // The picture keeps its shape and fills the dialog's picture area.
+        if (CouponImage != null && CouponImage.GetComponent<RectTransform>() is { } rect && rect.SizeDelta.X > 0f && rect.SizeDelta.Y > 0f)
+        {
+            var fit = MathF.Min(COUPON_AREA.X / rect.SizeDelta.X, COUPON_AREA.Y / rect.SizeDelta.Y);
+            rect.SizeDelta *= fit;
+        }
+        var unit = CouponImageUnit.Transform;
+        unit.KillTweens();
+        unit.LocalScale = COUPON_START_SCALE;
+        unit.TweenScale(COUPON_END_SCALE, COUPON_POP_TIME).SetEase(Ease.OutBack);
+        Loader.Instance?.PlayStarGoodVoice(3);
+    }
+
     public void OnPressClose() => CloseDialog(false);
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        MainUI.Instance?.RedrawMainFooter();
+    }
 }
 
 /// <summary>The dialog scenes of the reward queue.</summary>
@@ -304,21 +415,37 @@ public static class RewardDialogScenes
 
     private sealed class GotCardPieceDialogScene : DialogSceneBuilder<GotCardPieceDialog>
     {
-        protected override Vector2 BodySize => new(720, 720);
+        protected override Vector2 BodySize => new(720, 760);
 
         protected override void BuildBody(GotCardPieceDialog dialog, RectTransform body)
         {
-            UiBuild.NewLabel(body.Transform, "Title", "カードのかけら", 48, new Vector2(0, 240), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-            UiBuild.NewImage(body.Transform, "Card", UiArt.Icon(UiArt.IconKind.PieceLarge), new Vector2(0, 60), new Vector2(220, 220)).RaycastTarget = false;
-            dialog.CardName = UiBuild.NewLabel(body.Transform, "Name", "", 40, new Vector2(0, -90), new Vector2(600, 60));
-            UiBuild.NewImage(body.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0, -160), new Vector2(440, 44)).RaycastTarget = false;
-            var fill = UiBuild.NewImage(body.Transform, "Fill", UiArt.GaugeBar, new Vector2(0, -160), new Vector2(426, 32));
+            dialog.TitleText = UiBuild.NewLabel(body.Transform, "Title", GotCardPieceDialog.TITLE_TEXTS[0], 48, new Vector2(0, 260), new Vector2(620, 80),
+                TextAnchor.MiddleCenter, UiArt.PinkDeep);
+
+            var card = UiBuild.NewRect(body.Transform, "CardView", Vector2.Zero, new Vector2(720, 760));
+            dialog.CardViewObj = card.GameObject;
+            UiBuild.NewImage(card.Transform, "Card", UiArt.Icon(UiArt.IconKind.PieceLarge), new Vector2(0, 70), new Vector2(220, 220)).RaycastTarget = false;
+            dialog.CardName = UiBuild.NewLabel(card.Transform, "Name", "", 40, new Vector2(0, -80), new Vector2(600, 60));
+            UiBuild.NewImage(card.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0, -150), new Vector2(440, 44)).RaycastTarget = false;
+            var fill = UiBuild.NewImage(card.Transform, "Fill", UiArt.GaugeBar, new Vector2(0, -150), new Vector2(426, 32));
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
             dialog.Fill = fill;
-            dialog.PieceCount = UiBuild.NewLabel(body.Transform, "Pieces", "", 30, new Vector2(0, -160), new Vector2(200, 40));
-            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -270), new Vector2(300, 110), dialog.OnPressClose, out _);
+            dialog.PieceCount = UiBuild.NewLabel(card.Transform, "Pieces", "", 30, new Vector2(0, -150), new Vector2(200, 40));
+
+            var coupon = UiBuild.NewRect(body.Transform, "CouponView", Vector2.Zero, new Vector2(720, 760));
+            dialog.CouponViewObj = coupon.GameObject;
+            var unit = UiBuild.NewRect(coupon.Transform, "CouponImageUnit", new Vector2(0, 50), new Vector2(400, 400));
+            dialog.CouponImageUnit = unit.GameObject;
+            UiBuild.NewImage(unit.Transform, "Glow", UiArt.DotSprite, Vector2.Zero, new Vector2(560, 460), new Color(255, 240, 170)).RaycastTarget = false;
+            var picture = UiBuild.NewRect(unit.Transform, "CouponImage", Vector2.Zero, new Vector2(360, 360)).GameObject.AddComponent<RawImage>();
+            picture.RaycastTarget = false;
+            dialog.CouponImage = picture;
+            dialog.CouponName = UiBuild.NewLabel(coupon.Transform, "CouponName", "", 38, new Vector2(0, -180), new Vector2(640, 60));
+            coupon.GameObject.SetActive(false);
+
+            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -280), new Vector2(300, 110), dialog.OnPressClose, out _);
         }
     }
 }

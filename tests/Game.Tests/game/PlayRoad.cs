@@ -48,24 +48,8 @@ public sealed class PlayRoad : IDisposable
     }
 
     /// <summary>Steps until the condition holds, waiting (bounded) for posts and downloads under way.</summary>
-    public void Pump(Func<bool> condition, string what, int maxFrames = 6000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            var poster = ServerConnector.Existing?.Poster;
-            if (poster is { InFlight: > 0 } && Game.Host.Scheduler.Pending == 0)
-            {
-                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
-            }
-            Game.RunUntil(() => true, what, 1);
-            Game.Host.Step();
-        }
-        Assert.True(condition(), "Waited " + maxFrames + " frames for " + what + " (" + Describe() + ")");
-    }
+    public void Pump(Func<bool> condition, string what, int maxFrames = 6000) =>
+        Assert.True(Game.PumpRequests(condition, what, maxFrames), "Waited " + maxFrames + " frames for " + what + " (" + Describe() + ")");
 
     /// <summary>Where the road stands (for the failure messages).</summary>
     public string Describe()
@@ -82,6 +66,45 @@ public sealed class PlayRoad : IDisposable
 
     public T Dialog<T>(DialogManager.DialogType type) where T : BaseDialog =>
         (T)DialogManager.Instance!.GetDialogByType(type)!.BaseDialog!;
+
+    /// <summary>Loads the home's scenes as the login does (they stay hidden until the loader shows the home), in story mode.</summary>
+    public void LoadHome()
+    {
+        foreach (var name in global::Game.home.Title.HomeScenes)
+        {
+            Game.Host.Scenes.LoadSceneAsync(name);
+        }
+        Pump(() => global::Game.home.Main.Instance != null && global::Game.home.Map.Instance != null && global::Game.home.MainUI.Instance != null
+                   && !global::Game.home.Main.Instance.GetIsShowMain(), "the home scenes");
+        Run.MainMode = global::Game.home.Main.MainMode.Story;
+        Run.SetIsChallenge(false);
+        Loader.ChangeSceneToMain(Transition.Type.Fast);
+        Pump(() => Loader.CurrentScene == Loader.SceneType.Main && !Loader.GetIsLoadingScene() && !global::Game.home.Main.Instance!.GetIsInitializing()
+                   && (global::Game.home.Map.Instance?.GetIsEnableClick() ?? false), "the home on the map");
+    }
+
+    /// <summary>
+    /// Closes the dialogs the return-home chain opens, one at a time as they appear (each once its pictures are
+    /// in), until none follows; their types in order, with the banner's picture name for a banner.
+    /// </summary>
+    public List<(DialogManager.DialogType Type, string Banner)> CloseChainDialogs()
+    {
+        var closed = new List<(DialogManager.DialogType Type, string Banner)>();
+        while (true)
+        {
+            var frames = 0;
+            Pump(() => frames++ > 120 || (DialogManager.Instance!.Dialogs.Count > 0 && !DialogManager.Instance.GetIsShowInitializing()
+                                           && Indicator.Instance!.GetIsHide()), "the chain's next dialog");
+            var dialogs = DialogManager.Instance!.Dialogs;
+            if (dialogs.Count == 0)
+            {
+                return closed;
+            }
+            Assert.Single(dialogs);
+            closed.Add((dialogs[0].DialogType, (dialogs[0].BaseDialog as PopupDialog)?.Data?.PopupImage ?? ""));
+            dialogs[0].BaseDialog!.CloseDialog(false);
+        }
+    }
 
     /// <summary>Selects the stage as the map's tap does and waits for the confirmation.</summary>
     public GameConfirmDialog Confirm(string stageId)

@@ -51,6 +51,39 @@ public sealed class PlayRoadTests
     }
 
     [Fact]
+    public void AFirstClearGoesBackToTheMapWhoseRewardSequenceEndsInTheReturnHomeChain()
+    {
+        using var road = new PlayRoad();
+        road.LoadHome();
+        // The first showing after the login: only this home's wake-up banners, in master order.
+        var banners = Master.PopupData.GetShowableWakeupPopups();
+        Assert.Equal(banners.Select(p => p.Image), road.CloseChainDialogs().Select(d => d.Banner));
+        var main = Game.home.Main.Instance!;
+        Assert.Equal(banners.Select(p => p.Id), main.ShownPopupIds);
+
+        ClearToResult(road, road.Start("001001"), 3);
+        road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog).OnPressNext();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
+
+        // The stars fly and the bear moves on first; the chain starts once the map is idle again.
+        road.Pump(() => Tutorial.GetIsShowing(), "the back-home tutorial", 6000);
+        Assert.Equal(Game.home.Map.State.idle, Game.home.Map.Instance!.MyState);
+        Assert.False(road.Run.IsClearedByBackToMain);
+        Assert.True(main.IsCleared);
+        Assert.Empty(DialogManager.Instance!.Dialogs);
+        while (Tutorial.GetIsShowing())
+        {
+            Tutorial.Instance!.OnPressTutorial();
+            road.Game.Host.Step();
+        }
+
+        // The cards the play left follow one at a time; the banners were shown by this home already.
+        Assert.All(road.CloseChainDialogs(), d => Assert.Equal(DialogManager.DialogType.GotCardPieceDialog, d.Type));
+        Assert.Empty(road.Run.GameEnd_ChangedCards ?? new List<OperationData.ChangedCard>());
+        Assert.Equal(banners.Select(p => p.Id), main.ShownPopupIds);
+    }
+
+    [Fact]
     public void AGameOverLeadsThroughTheWarningToTheRetryQuestionAndCancellingGoesHome()
     {
         using var road = new PlayRoad();

@@ -13,9 +13,13 @@ namespace Game.Tests.home;
 /// </summary>
 public sealed class MapGame : IDisposable
 {
-    public MapGame(int iOpenStages = 4, int iScreenWidth = 540)
+    public MapGame(int iOpenStages = 4, int iScreenWidth = 540, bool iIsLoggedIn = false)
     {
         Game = new BootedGame(withMasters: true, screenWidth: iScreenWidth);
+        if (iIsLoggedIn)
+        {
+            LogIn();
+        }
         var player = PlayerSetting.Instance!;
         var infos = new List<StageInfo>();
         foreach (var area in new[] { "001", "002" })
@@ -52,6 +56,8 @@ public sealed class MapGame : IDisposable
         APIHome.LastCallTime = (float)Host.Clock.RealtimeSinceStartup;
         Host.Scenes.LoadSceneAsync("Main");
         Host.RunUntil(() => Main.Instance != null && Map.Instance != null && !Main.GetIsShowMain(), 30, "the home scene to load and hide");
+        // The login's first pass through the return-home chain has shown the wake-up banners of this home.
+        Main.ShownPopupIds.AddRange(Master.PopupData.GetShowableWakeupPopups().Select(p => p.Id));
     }
 
     public BootedGame Game { get; }
@@ -65,6 +71,19 @@ public sealed class MapGame : IDisposable
     public Map Map => Map.Instance!;
 
     public float Time => (float)Host.Clock.Time;
+
+    /// <summary>A new account of the local server, logged in, so that what the home saves reaches the server.</summary>
+    private void LogIn()
+    {
+        var device = "map-game-" + Guid.NewGuid().ToString("N");
+        GameServices.Current.Server.DeviceId = () => device;
+        var handler = new Game.Tests.server.RecordingHandler();
+        APIUserRegister.Exec(handler);
+        Assert.True(Game.PumpRequests(() => handler.Outcomes.Count == 1, "user/register", 3000), "user/register answered");
+        APIUserLogin.Exec(handler);
+        Assert.True(Game.PumpRequests(() => handler.Outcomes.Count == 2, "user/login", 3000), "user/login answered");
+        Assert.True(handler.Outcomes.TrueForAll(o => o.Success), "the account was made and logged in");
+    }
 
     /// <summary>Shows the home (the area of the run) and waits until it has initialised.</summary>
     public void Show()

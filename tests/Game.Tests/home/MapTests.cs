@@ -97,6 +97,23 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void TapsThroughTheOpenStoryBookDoNotReachTheMap()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var point = g.ScreenPointOf(g.Map.StageButtons[3]);
+        var book = Game.frame.GameServices.Current.ServiceScene!.CreateRoot("OpenBook").AddComponent<Game.features.BookManager>();
+        book.IsOpen = true;
+        g.Tap(point);
+        g.Host.RunFrames(10);
+        Assert.Null(g.Run.SelectedStage);
+
+        book.IsOpen = false;
+        g.Tap(point);
+        Assert.Equal("001004", g.Run.SelectedStage?.Id);
+    }
+
+    [Fact]
     public void APressThatMovesTheMapIsNoTapAndALockedStageIgnoresTaps()
     {
         using var g = new MapGame();

@@ -162,6 +162,13 @@ public sealed class TitleReturnTests
         game.WaitForDialog<TermsQueryDialog>(DialogManager.DialogType.TermsQueryDialog);
         game.CloseTopDialog(true);
         game.WaitForHome();
+        // The return-home chain shows the wake-up banners first; each is closed once its picture is in.
+        for (var i = 0; i < Master.PopupData.GetShowableWakeupPopups().Count; i++)
+        {
+            game.WaitForDialog<PopupDialog>(DialogManager.DialogType.PopupDialog);
+            game.RunUntil(() => Indicator.Instance!.GetIsHide(), "the banner's picture");
+            game.CloseTopDialog(false);
+        }
 
         game.Host.Input.PressBack();
         game.Host.Step();
