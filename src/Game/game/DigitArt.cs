@@ -32,7 +32,7 @@ public static class DigitArt
     public static Sprite?[] TurnWarning => Get("digits-turn-warning", () => new Style(WarnLight, WarnRed, Color.White, 7f, UiArt.Outline, 3.5f, 1f, 100f));
 
     /// <summary>The small bold digits of the target counts and the chain-length options.</summary>
-    public static Sprite?[] Target => Get("digits-target", () => new Style(BrownLight, Brown, Color.White, 6f, UiArt.Outline, 3f, 0.45f, 100f));
+    public static Sprite?[] Target => Get("digits-target", () => new Style(BrownLight, Brown, Color.White, 6f, UiArt.Outline, 3f, 0.38f, 100f));
 
     /// <summary>The floating score numbers over the board: pink with a white band.</summary>
     public static Sprite?[] Score => Get("digits-score", () => new Style(RoseLight, Rose, Color.White, 7f, UiArt.Outline, 3.5f, 0.55f, 100f));
