@@ -27,8 +27,6 @@ public partial class GameScreen : Component
     public NumberSprite? TurnText;
     public Image? TurnBase;
     public Label? ScoreText;
-    public Image? GaugeBar;
-    public Image[] GaugeStars = Array.Empty<Image>();
     public Image? Dark;
     public RectTransform? Telop;
     public Label? TelopText;
@@ -54,7 +52,6 @@ public partial class GameScreen : Component
     private GameManager? game;
     private readonly char[] digits = new char[16];
     private readonly string?[] digitCache = new string?[1000];
-    private int shownScore = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
     private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
@@ -112,7 +109,7 @@ public partial class GameScreen : Component
     public int ShownTurns => shownTurns;
 
     /// <summary>The score the header shows.</summary>
-    public int ShownScore => shownScore;
+    public int ShownScore => (int)ViewScore;
 
     /// <summary>Whether a caption is on screen.</summary>
     public bool IsTelopShowing => telopTime >= 0f;
@@ -157,6 +154,7 @@ public partial class GameScreen : Component
     /// <summary>The target slots of the header and the start-of-play view for the stage.</summary>
     public void InitializeTargets(StageDataObject.Stage iStage)
     {
+        InitializeScoreView(game?.Run.SelectedStage);
         for (var i = 0; i < TARGET_SLOTS; i++)
         {
             var target = i < iStage.ViewTargets.Count ? iStage.ViewTargets[i] : null;
@@ -301,44 +299,7 @@ public partial class GameScreen : Component
             SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
         }
         RedrawCounter();
-        var score = header.Score.Score;
-        if (score != shownScore && ScoreText != null)
-        {
-            // The score counts up towards its value.
-            var step = Math.Max(1, (int)MathF.Ceiling(Math.Abs(score - shownScore) * Math.Min(1f, dt * 12f)));
-            shownScore = shownScore < 0 ? score : shownScore + Math.Sign(score - shownScore) * Math.Min(step, Math.Abs(score - shownScore));
-            ScoreText.Text = Number(shownScore);
-            ScoreText.FontSize = header.Score.IsLargeText ? 60f : 50f;
-        }
-        var stage = game.Run.SelectedStage;
-        if (stage?.Scores is { Length: >= 3 } scores && GaugeBar != null)
-        {
-            var max = Math.Max(1, scores[Math.Min(3, scores.Length - 1)]);
-            var k = Math.Clamp(shownScore / (float)max, 0f, 1f);
-            var width = Math.Max(24f, 300f * k);
-            if (GaugeBar.RectTransform.SizeDelta.X != width)
-            {
-                GaugeBar.RectTransform.SizeDelta = new Vector2(width, 30f);
-                GaugeBar.RectTransform.AnchoredPosition = new Vector2(-150f + width / 2f, 0f);
-            }
-            for (var i = 0; i < GaugeStars.Length && i < 3; i++)
-            {
-                var lit = shownScore >= scores[i];
-                var sprite = lit ? GameArt.StarOn : GameArt.StarOffSlot;
-                if (GaugeStars[i].Sprite != sprite)
-                {
-                    GaugeStars[i].Sprite = sprite;
-                    GaugeStars[i].Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-                }
-                var s = GaugeStars[i].Transform.LocalScale.X;
-                if (s > 1f)
-                {
-                    s = Math.Max(1f, s - dt * 3f);
-                    GaugeStars[i].Transform.LocalScale = new Vector3(s, s, 1f);
-                }
-                SetAnchored(GaugeStars[i].RectTransform, new Vector2(-150f + 300f * Math.Clamp(scores[i] / (float)max, 0f, 1f), 6f));
-            }
-        }
+        UpdateScore(header.Score);
         var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
         if (targets == null)
         {

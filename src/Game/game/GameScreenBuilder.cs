@@ -94,20 +94,9 @@ public static class GameScreenBuilder
         screen.TurnBase = turns;
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
-        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 30, new Vector2(258, 62), new Vector2(300, 44), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        screen.ScoreText = UiBuild.NewLabel(h, "GameScore", "0", 50, new Vector2(258, 12), new Vector2(320, 64));
-        var gauge = UiBuild.NewImage(h, "ScoreGauge", UiArt.GaugeFrame, new Vector2(258, -62), new Vector2(320, 44));
-        gauge.RaycastTarget = false;
-        var bar = UiBuild.NewImage(gauge.Transform, "Bar", UiArt.GaugeBar, new Vector2(-138, 0), new Vector2(24, 30));
-        bar.RaycastTarget = false;
-        screen.GaugeBar = bar;
-        screen.GaugeStars = new Image[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var star = UiBuild.NewImage(gauge.Transform, "ScoreStar" + i, GameArt.StarOffSlot, new Vector2(-50 + 100 * i, 6), new Vector2(58, 58));
-            star.RaycastTarget = false;
-            screen.GaugeStars[i] = star;
-        }
+        GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -34));
+        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, -6), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 44, new Vector2(257, -58), new Vector2(240, 60));
     }
 
     /// <summary>The bubble over the finger: the plain count, or the special block the chain makes with its count.</summary>

@@ -123,3 +123,48 @@ public sealed class GameScreenDigitsTests
         Assert.Equal(3, special.SkillLockNumber.ShownNumber);
     }
 }
+
+/// <summary>The header's score display on the bare board (thresholds 100, 200, 300 of a 400 gauge).</summary>
+[Collection("GameStatics")]
+public sealed class GameScreenScoreTests
+{
+    [Fact]
+    public void TheScoreCountsUpWithSeparatorsAndLightsEveryPassedStarInOrder()
+    {
+        using var f = BoardFixture.Create();
+        var screen = f.Game.Screen!;
+        var lit = new List<int>();
+        f.Run(0.1f);
+        Assert.All(screen.ScoreStars, s => Assert.False(s.GetIsOn()));
+        // The stars sit on the arch by their thresholds' share of the gauge, turned along it.
+        Assert.Equal(ScoreStar.GetPosition(0.25f), screen.ScoreStars[0].GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition);
+        Assert.Equal(80f - 124f * 0.75f, screen.ScoreStars[2].Transform.LocalAngle, 3);
+        f.Game.GetGameScore().Score = 250;
+        var frames = 0;
+        while (frames++ < 60)
+        {
+            f.Host.Step();
+            for (var i = 0; i < 3; i++)
+            {
+                if (screen.ScoreStars[i].GetIsOn() && !lit.Contains(i))
+                {
+                    lit.Add(i);
+                    Assert.True(screen.ViewScore >= (i + 1) * 100, "a star lights only once the count has passed it");
+                }
+            }
+        }
+        Assert.Equal(new[] { 0, 1 }, lit);
+        Assert.Equal(250f, screen.ViewScore);
+        Assert.Equal(1, screen.LastOnStarIndex);
+        // 250 of 400 fills 250 / 400 of the gauge's 78 % of the arch.
+        Assert.Equal((int)MathF.Floor(250f / 400f * GameScore.MAX_BAR_FILLAMOUNT * GameScreen.GAUGE_BEADS + 0.5f), screen.GaugeBeads.Count(b => b.GameObject.ActiveSelf));
+        f.Game.GetGameScore().Score = 1234;
+        f.Run(0.6f);
+        Assert.Equal("1,234", screen.ScoreText!.Text);
+        f.Game.GetGameScore().Score = 12345678;
+        f.Run(0.6f);
+        Assert.Equal("9,999,999", screen.ScoreText.Text);
+        // Past the gauge maximum the beads run on to the arch's end.
+        Assert.All(screen.GaugeBeads, b => Assert.True(b.GameObject.ActiveSelf));
+    }
+}
