@@ -56,6 +56,30 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
+    public void TheChainBubbleAndTheFloatingScoresShowPaintedDigits()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        var run = BoardShots.Run;
+        var result = run.Result;
+        // The bubble's count is drawn in the chain's colour inside its white band.
+        var link = BoardArt.Palette[result.LinkColor];
+        var l = result.LinkDigitsArea;
+        Assert.True(l.Length == 4 && l[2] > 10 && l[3] > 10, "the bubble's digits have a place on screen");
+        var linking = run.Get("linking");
+        var coloured = RealWindow.CountNear(linking, l[0], l[1], l[0] + l[2], l[1] + l[3], (link.R, link.G, link.B), 45);
+        var white = RealWindow.CountNear(linking, l[0], l[1], l[0] + l[2], l[1] + l[3], (255, 255, 255), 12);
+        Assert.True(coloured > 40 && white > 100, $"{coloured} pixels in the chain's colour and {white} white ones where the count is");
+        // A floating score rises in pink digits.
+        var g = result.GotScoreArea;
+        Assert.True(g.Length == 4 && g[2] > 10 && g[3] > 10, "a floating score was on screen");
+        var scored = run.Get("scored");
+        var rose = Game.game.DigitArt.Rose;
+        var pink = RealWindow.CountNear(scored, g[0], g[1], g[0] + g[2], g[1] + g[3], (rose.R, rose.G, rose.B), 40);
+        Assert.True(pink > 30, $"{pink} pink digit pixels where the floating score is");
+    }
+
+    [SkippableFact]
     public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");

@@ -17,8 +17,8 @@ public static class DigitArt
 
     private static readonly Color Brown = new(0x8A, 0x56, 0x3E);
     private static readonly Color BrownLight = new(0xC0, 0x84, 0x62);
-    private static readonly Color Rose = new(0xF2, 0x5C, 0x8C);
-    private static readonly Color RoseLight = new(0xFF, 0x9C, 0xC0);
+    public static readonly Color Rose = new(0xF2, 0x5C, 0x8C);
+    public static readonly Color RoseLight = new(0xFF, 0x9C, 0xC0);
     private static readonly Color WarnRed = new(0xE8, 0x46, 0x5A);
     private static readonly Color WarnLight = new(0xFF, 0x8E, 0x8E);
 

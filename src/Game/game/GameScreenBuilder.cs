@@ -94,9 +94,9 @@ public static class GameScreenBuilder
         screen.TurnBase = turns;
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
-        GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -34));
-        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, -6), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 44, new Vector2(257, -58), new Vector2(240, 60));
+        GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -26));
+        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
     }
 
     /// <summary>The bubble over the finger: the plain count, or the special block the chain makes with its count.</summary>
