@@ -36,6 +36,12 @@ public sealed class BoardRunResult
     /// <summary>A floating score's digits in "scored.png": x, y, width, height.</summary>
     public int[] GotScoreArea { get; set; } = Array.Empty<int>();
 
+    /// <summary>The header's turn digits in "warning.png": x, y, width, height.</summary>
+    public int[] TurnDigitsArea { get; set; } = Array.Empty<int>();
+
+    /// <summary>The bear's warning digits in "warning.png": x, y, width, height.</summary>
+    public int[] WarningDigitsArea { get; set; } = Array.Empty<int>();
+
     /// <summary>The inside of the board in picture pixels: x, y, width, height.</summary>
     public int[] BoardArea { get; set; } = Array.Empty<int>();
 }

@@ -168,6 +168,19 @@ public static class Program
             }
             yield return click;
 
+            // Down to the warning mark: the header's turns turn red and the bear holds up the count.
+            var counter = GameManager.Instance!.GetGameCounter();
+            counter.SetCounter(MFConfig.COUNTER_WARNING + 1, counter.MaxCounter);
+            counter.Step(false);
+            for (var i = 0; i < 30; i++)
+            {
+                yield return null;
+            }
+            yield return WaitForEndOfFrame.Instance;
+            result.TurnDigitsArea = Area(gameScreen.TurnText!.GetComponent<Engine.UI.RectTransform>()!);
+            result.WarningDigitsArea = Area(gameScreen.BearTurnText!.GetComponent<Engine.UI.RectTransform>()!);
+            Take("warning");
+
             // A tap of Escape shorter than a frame reaches the game as the back key.
             var tap = XInput.Run("keydown", "Escape", "sleep", "0.004", "keyup", "Escape");
             for (var frame = 0; frame < 120 && !result.BackSeen; frame++)

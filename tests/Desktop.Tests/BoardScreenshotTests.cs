@@ -80,6 +80,24 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
+    public void AtTheWarningMarkTheTurnsTurnRedAndTheBearHoldsUpTheCount()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        var run = BoardShots.Run;
+        var shot = run.Get("warning");
+        var red = Game.game.DigitArt.WarnRed;
+        foreach (var (name, a, least) in new[] { ("header turns", run.Result.TurnDigitsArea, 150), ("bear's bubble", run.Result.WarningDigitsArea, 30) })
+        {
+            Assert.True(a.Length == 4 && a[2] > 10 && a[3] > 10, $"the {name} have a place on screen");
+            var x1 = Math.Min(shot.Width, a[0] + a[2]);
+            var y1 = Math.Min(shot.Height, a[1] + a[3]);
+            var n = RealWindow.CountNear(shot, Math.Max(0, a[0]), Math.Max(0, a[1]), x1, y1, (red.R, red.G, red.B), 40);
+            Assert.True(n > least, $"{n} red digit pixels in the {name}");
+        }
+    }
+
+    [SkippableFact]
     public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");

@@ -19,7 +19,7 @@ public static class DigitArt
     private static readonly Color BrownLight = new(0xC0, 0x84, 0x62);
     public static readonly Color Rose = new(0xF2, 0x5C, 0x8C);
     public static readonly Color RoseLight = new(0xFF, 0x9C, 0xC0);
-    private static readonly Color WarnRed = new(0xE8, 0x46, 0x5A);
+    public static readonly Color WarnRed = new(0xE8, 0x46, 0x5A);
     private static readonly Color WarnLight = new(0xFF, 0x8E, 0x8E);
 
     private static readonly Dictionary<string, Sprite?[]> Sets = new();

@@ -23,7 +23,7 @@ public partial class GameScreen
     /// <summary>Builds the bubble beside the bear's head into the footer (the screen builder's call).</summary>
     public static void BuildTurnWarning(GameScreen iScreen, Transform iFooter)
     {
-        var unit = UiBuild.NewImage(iFooter, "TurnTextUnit", GameArt.Bubble, new Vector2(392, 168), new Vector2(140, 122));
+        var unit = UiBuild.NewImage(iFooter, "TurnTextUnit", GameArt.Bubble, new Vector2(372, 176), new Vector2(140, 122));
         unit.RaycastTarget = false;
         iScreen.TurnTextUnit = unit.RectTransform;
         iScreen.BearTurnText = NumberSpriteBuilder.NewUi(unit.Transform, "TurnText", DigitArt.TurnWarning, 2, 40f, new Vector2(0, 16), NumberSprite.AdjustType.center);
