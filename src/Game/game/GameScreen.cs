@@ -50,8 +50,6 @@ public partial class GameScreen : Component
     public Image? BearCloud;
 
     private GameManager? game;
-    private readonly char[] digits = new char[16];
-    private readonly string?[] digitCache = new string?[1000];
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
     private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
@@ -139,16 +137,6 @@ public partial class GameScreen : Component
     {
         MissionManager.ShowClearedBanner = null;
         MissionManager.IsShowingBanner = null;
-    }
-
-    /// <summary>A number as text without a new string for the small ones.</summary>
-    private string Number(int iValue)
-    {
-        if (iValue is >= 0 and < 1000)
-        {
-            return digitCache[iValue] ??= iValue.ToString(CultureInfo.InvariantCulture);
-        }
-        return iValue.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The target slots of the header and the start-of-play view for the stage.</summary>
