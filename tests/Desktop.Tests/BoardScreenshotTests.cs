@@ -64,18 +64,13 @@ public class BoardScreenshotTests
         var result = run.Result;
         // The bubble's count is drawn in the chain's colour inside its white band.
         var link = BoardArt.Palette[result.LinkColor];
-        var l = result.LinkDigitsArea;
-        Assert.True(l.Length == 4 && l[2] > 10 && l[3] > 10, "the bubble's digits have a place on screen");
         var linking = run.Get("linking");
-        var coloured = RealWindow.CountNear(linking, l[0], l[1], l[0] + l[2], l[1] + l[3], (link.R, link.G, link.B), 45);
-        var white = RealWindow.CountNear(linking, l[0], l[1], l[0] + l[2], l[1] + l[3], (255, 255, 255), 12);
+        var coloured = CountInArea(linking, result.LinkDigitsArea, (link.R, link.G, link.B), 45, "the bubble's digits");
+        var white = CountInArea(linking, result.LinkDigitsArea, (255, 255, 255), 12, "the bubble's digits");
         Assert.True(coloured > 40 && white > 100, $"{coloured} pixels in the chain's colour and {white} white ones where the count is");
         // A floating score rises in pink digits.
-        var g = result.GotScoreArea;
-        Assert.True(g.Length == 4 && g[2] > 10 && g[3] > 10, "a floating score was on screen");
-        var scored = run.Get("scored");
         var rose = Game.game.DigitArt.Rose;
-        var pink = RealWindow.CountNear(scored, g[0], g[1], g[0] + g[2], g[1] + g[3], (rose.R, rose.G, rose.B), 40);
+        var pink = CountInArea(run.Get("scored"), result.GotScoreArea, (rose.R, rose.G, rose.B), 40, "a floating score");
         Assert.True(pink > 30, $"{pink} pink digit pixels where the floating score is");
     }
 
@@ -87,14 +82,19 @@ public class BoardScreenshotTests
         var run = BoardShots.Run;
         var shot = run.Get("warning");
         var red = Game.game.DigitArt.WarnRed;
-        foreach (var (name, a, least) in new[] { ("header turns", run.Result.TurnDigitsArea, 150), ("bear's bubble", run.Result.WarningDigitsArea, 30) })
+        foreach (var (name, area, least) in new[] { ("header turns", run.Result.TurnDigitsArea, 150), ("bear's bubble", run.Result.WarningDigitsArea, 30) })
         {
-            Assert.True(a.Length == 4 && a[2] > 10 && a[3] > 10, $"the {name} have a place on screen");
-            var x1 = Math.Min(shot.Width, a[0] + a[2]);
-            var y1 = Math.Min(shot.Height, a[1] + a[3]);
-            var n = RealWindow.CountNear(shot, Math.Max(0, a[0]), Math.Max(0, a[1]), x1, y1, (red.R, red.G, red.B), 40);
+            var n = CountInArea(shot, area, (red.R, red.G, red.B), 40, "the " + name);
             Assert.True(n > least, $"{n} red digit pixels in the {name}");
         }
+    }
+
+    /// <summary>Pixels near a colour inside a screen area (x, y, width, height) the run reported, cut to the picture.</summary>
+    private static int CountInArea(ImageResult shot, int[] area, (int R, int G, int B) colour, int tolerance, string what)
+    {
+        Assert.True(area.Length == 4 && area[2] > 10 && area[3] > 10, $"{what} had a place on screen");
+        return RealWindow.CountNear(shot, Math.Max(0, area[0]), Math.Max(0, area[1]), Math.Min(shot.Width, area[0] + area[2]),
+            Math.Min(shot.Height, area[1] + area[3]), colour, tolerance);
     }
 
     [SkippableFact]
