@@ -15,67 +15,68 @@ public static class DigitArt
 
     private const float STROKE = 14f;
 
+    /// <summary>The floating scores' fill (its lower half).</summary>
+    public static readonly Color Rose = new(0xF2, 0x5C, 0x8C);
+
+    /// <summary>The warning turns' fill (its lower half).</summary>
+    public static readonly Color WarnRed = new(0xE8, 0x46, 0x5A);
+
+    private static readonly Color RoseLight = new(0xFF, 0x9C, 0xC0);
+    private static readonly Color WarnLight = new(0xFF, 0x8E, 0x8E);
     private static readonly Color Brown = new(0x8A, 0x56, 0x3E);
     private static readonly Color BrownLight = new(0xC0, 0x84, 0x62);
-    public static readonly Color Rose = new(0xF2, 0x5C, 0x8C);
-    public static readonly Color RoseLight = new(0xFF, 0x9C, 0xC0);
-    public static readonly Color WarnRed = new(0xE8, 0x46, 0x5A);
-    private static readonly Color WarnLight = new(0xFF, 0x8E, 0x8E);
 
-    private static readonly Dictionary<string, Sprite?[]> Sets = new();
-    private static readonly object Gate = new();
+    private static readonly Lazy<Sprite?[]> TurnSet = new(() => Paint("digits-turn", new Style(BrownLight, Brown, Color.White, 7f, UiArt.Outline, 3.5f, 1f, 100f)));
+    private static readonly Lazy<Sprite?[]> TurnWarningSet = new(() => Paint("digits-turn-warning", new Style(WarnLight, WarnRed, Color.White, 7f, UiArt.Outline, 3.5f, 1f, 100f)));
+    private static readonly Lazy<Sprite?[]> TargetSet = new(() => Paint("digits-target", new Style(BrownLight, Brown, Color.White, 6f, UiArt.Outline, 3f, 0.38f, 100f)));
+    private static readonly Lazy<Sprite?[]> ScoreSet = new(() => Paint("digits-score", new Style(RoseLight, Rose, Color.White, 7f, UiArt.Outline, 3.5f, 0.55f, 100f)));
+    private static readonly Lazy<Sprite?[][]> LinkSets = new(() => Enumerable.Range(0, 5).Select(PaintLink).ToArray());
+    private static readonly Lazy<Sprite?[]> BoardSet = new(() => Paint("digits-board", new Style(UiArt.Outline, UiArt.Outline, Color.White, 4f, new Color(0, 0, 0, 0), 0f, 0.3f, 1f)));
+    private static readonly Lazy<Sprite?[]> BoardWarningSet = new(() => Paint("digits-board-warning", new Style(Color.White, Color.White, UiArt.Outline, 3f, new Color(0, 0, 0, 0), 0f, 0.3f, 1f)));
 
     /// <summary>The turn counter's digits: brown with a white band.</summary>
-    public static Sprite?[] Turn => Get("digits-turn", () => new Style(BrownLight, Brown, Color.White, 7f, UiArt.Outline, 3.5f, 1f, 100f));
+    public static Sprite?[] Turn => TurnSet.Value;
 
     /// <summary>The turn counter's digits while few turns are left: red with a white band.</summary>
-    public static Sprite?[] TurnWarning => Get("digits-turn-warning", () => new Style(WarnLight, WarnRed, Color.White, 7f, UiArt.Outline, 3.5f, 1f, 100f));
+    public static Sprite?[] TurnWarning => TurnWarningSet.Value;
 
     /// <summary>The small bold digits of the target counts and the chain-length options.</summary>
-    public static Sprite?[] Target => Get("digits-target", () => new Style(BrownLight, Brown, Color.White, 6f, UiArt.Outline, 3f, 0.38f, 100f));
+    public static Sprite?[] Target => TargetSet.Value;
 
     /// <summary>The floating score numbers over the board: pink with a white band.</summary>
-    public static Sprite?[] Score => Get("digits-score", () => new Style(RoseLight, Rose, Color.White, 7f, UiArt.Outline, 3.5f, 0.55f, 100f));
+    public static Sprite?[] Score => ScoreSet.Value;
 
-    /// <summary>The chain bubble's count in the chain's colour.</summary>
-    public static Sprite?[] Link(int iColor)
-    {
-        var c = Math.Clamp(iColor, 0, 4);
-        return Get("digits-link-" + c.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
-        {
-            var fill = BoardArt.Palette[c];
-            return new Style(Color.Lerp(fill, Color.White, 0.25f), Color.Lerp(fill, UiArt.Outline, 0.2f), Color.White, 5f, UiArt.Outline, 3.5f, 0.6f, 100f);
-        });
-    }
+    /// <summary>The chain bubble's count in the chain's colour (0 to 4).</summary>
+    public static Sprite?[] Link(int iColor) => LinkSets.Value[Math.Clamp(iColor, 0, 4)];
 
     /// <summary>The digits on the board's pieces (world units): dark ink with a white band.</summary>
-    public static Sprite?[] Board => Get("digits-board", () => new Style(UiArt.Outline, UiArt.Outline, Color.White, 4f, new Color(0, 0, 0, 0), 0f, 0.3f, 1f));
+    public static Sprite?[] Board => BoardSet.Value;
 
     /// <summary>The board's digits on a red warning badge: white ink with a dark band.</summary>
-    public static Sprite?[] BoardWarning => Get("digits-board-warning", () => new Style(Color.White, Color.White, UiArt.Outline, 3f, new Color(0, 0, 0, 0), 0f, 0.3f, 1f));
+    public static Sprite?[] BoardWarning => BoardWarningSet.Value;
 
     private readonly record struct Style(Color Top, Color Bottom, Color Band, float BandWidth, Color Rim, float RimWidth, float Scale, float PixelsPerUnit);
 
-    private static Sprite?[] Get(string iKey, Func<Style> iStyle)
+    /// <summary>Ten digit pictures of a style, named after the set.</summary>
+    private static Sprite?[] Paint(string iKey, Style iStyle)
     {
-        lock (Gate)
+        var set = new Sprite?[10];
+        for (var d = 0; d < 10; d++)
         {
-            if (!Sets.TryGetValue(iKey, out var set))
-            {
-                var style = iStyle();
-                set = new Sprite?[10];
-                for (var d = 0; d < 10; d++)
-                {
-                    var name = iKey + "-" + d.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    set[d] = new Sprite(Paint(d, style, name), pixelsPerUnit: style.PixelsPerUnit, name: name);
-                }
-                Sets[iKey] = set;
-            }
-            return set;
+            var name = iKey + "-" + d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            set[d] = new Sprite(PaintDigit(d, iStyle, name), pixelsPerUnit: iStyle.PixelsPerUnit, name: name);
         }
+        return set;
     }
 
-    private static Texture Paint(int iDigit, Style s, string iName)
+    private static Sprite?[] PaintLink(int iColor)
+    {
+        var fill = BoardArt.Palette[iColor];
+        return Paint("digits-link-" + iColor.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Style(Color.Lerp(fill, Color.White, 0.25f), Color.Lerp(fill, UiArt.Outline, 0.2f), Color.White, 5f, UiArt.Outline, 3.5f, 0.6f, 100f));
+    }
+
+    private static Texture PaintDigit(int iDigit, Style s, string iName)
     {
         var margin = (s.BandWidth + s.RimWidth) / s.Scale + 2f;
         var width = (int)MathF.Ceiling((GLYPH_WIDTH + 2f * margin) * s.Scale);
