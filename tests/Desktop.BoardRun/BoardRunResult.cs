@@ -27,6 +27,21 @@ public sealed class BoardRunResult
 
     public int ScoreAfter { get; set; }
 
+    /// <summary>The chain's colour while it was drawn.</summary>
+    public int LinkColor { get; set; }
+
+    /// <summary>The chain bubble's count in "linking.png": x, y, width, height.</summary>
+    public int[] LinkDigitsArea { get; set; } = Array.Empty<int>();
+
+    /// <summary>A floating score's digits in "scored.png": x, y, width, height.</summary>
+    public int[] GotScoreArea { get; set; } = Array.Empty<int>();
+
+    /// <summary>The header's turn digits in "warning.png": x, y, width, height.</summary>
+    public int[] TurnDigitsArea { get; set; } = Array.Empty<int>();
+
+    /// <summary>The bear's warning digits in "warning.png": x, y, width, height.</summary>
+    public int[] WarningDigitsArea { get; set; } = Array.Empty<int>();
+
     /// <summary>The inside of the board in picture pixels: x, y, width, height.</summary>
     public int[] BoardArea { get; set; } = Array.Empty<int>();
 }

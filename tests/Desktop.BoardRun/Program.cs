@@ -109,14 +109,34 @@ public static class Program
                 }
             }
             result.LinkedBeforeRelease = board.LinkedBlocks.Blocks.Count;
+            // The chain bubble shows the count in the chain's colour over the finger.
+            var gameScreen = GameManager.Instance!.Screen!;
+            result.LinkColor = GameManager.Instance.GetLinkIndicator().Color;
+            yield return null;
+            yield return WaitForEndOfFrame.Instance;
+            result.LinkDigitsArea = Area(gameScreen.ChainText!.GetComponent<Engine.UI.RectTransform>()!);
+            Take("linking");
             foreach (var w in Send(XInput.Release()))
             {
                 yield return w;
             }
             var removed = new bool[chain.Count];
-            for (var frame = 0; frame < 600 && (!removed.All(r => r) || board.GetIsDeleting()); frame++)
+            var scoredIn = -1;
+            for (var frame = 0; frame < 600 && (!removed.All(r => r) || board.GetIsDeleting() || scoredIn >= 0); frame++)
             {
                 result.TurnStarted |= board.GetIsDeleting();
+                // A floating score a few frames into its rise.
+                if (scoredIn < 0 && result.GotScoreArea.Length == 0 && gameScreen.GotScores!.GotScores.Any(g => !g.GetIsFree()))
+                {
+                    scoredIn = 12;
+                }
+                if (scoredIn >= 0 && scoredIn-- == 0)
+                {
+                    yield return WaitForEndOfFrame.Instance;
+                    var got = gameScreen.GotScores!.GotScores.First(g => !g.GetIsFree());
+                    result.GotScoreArea = Area(got.ScoreNum!.GetComponent<Engine.UI.RectTransform>()!);
+                    Take("scored");
+                }
                 for (var i = 0; i < chain.Count; i++)
                 {
                     // A removed block goes back to its pool and may be taken again at once for the
@@ -148,6 +168,19 @@ public static class Program
             }
             yield return click;
 
+            // Down to the warning mark: the header's turns turn red and the bear holds up the count.
+            var counter = GameManager.Instance!.GetGameCounter();
+            counter.SetCounter(MFConfig.COUNTER_WARNING + 1, counter.MaxCounter);
+            counter.Step(false);
+            for (var i = 0; i < 30; i++)
+            {
+                yield return null;
+            }
+            yield return WaitForEndOfFrame.Instance;
+            result.TurnDigitsArea = Area(gameScreen.TurnText!.GetComponent<Engine.UI.RectTransform>()!);
+            result.WarningDigitsArea = Area(gameScreen.BearTurnText!.GetComponent<Engine.UI.RectTransform>()!);
+            Take("warning");
+
             // A tap of Escape shorter than a frame reaches the game as the back key.
             var tap = XInput.Run("keydown", "Escape", "sleep", "0.004", "keyup", "Escape");
             for (var frame = 0; frame < 120 && !result.BackSeen; frame++)
@@ -177,6 +210,13 @@ public static class Program
         }
         File.WriteAllText(Path.Combine(dir, "result.json"), JsonSerializer.Serialize(result));
         return 0;
+    }
+
+    /// <summary>The screen rectangle of an interface element: x, y, width, height.</summary>
+    private static int[] Area(Engine.UI.RectTransform iRect)
+    {
+        var r = Engine.UI.UiGeometry.ScreenRect(iRect);
+        return new[] { r.X, r.Y, r.Width, r.Height };
     }
 
     /// <summary>Three members of the board's largest linkable group, each within link reach of the one before.</summary>

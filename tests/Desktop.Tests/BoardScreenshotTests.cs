@@ -56,6 +56,48 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
+    public void TheChainBubbleAndTheFloatingScoresShowPaintedDigits()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        var run = BoardShots.Run;
+        var result = run.Result;
+        // The bubble's count is drawn in the chain's colour inside its white band.
+        var link = BoardArt.Palette[result.LinkColor];
+        var linking = run.Get("linking");
+        var coloured = CountInArea(linking, result.LinkDigitsArea, (link.R, link.G, link.B), 45, "the bubble's digits");
+        var white = CountInArea(linking, result.LinkDigitsArea, (255, 255, 255), 12, "the bubble's digits");
+        Assert.True(coloured > 40 && white > 100, $"{coloured} pixels in the chain's colour and {white} white ones where the count is");
+        // A floating score rises in pink digits.
+        var rose = Game.game.DigitArt.Rose;
+        var pink = CountInArea(run.Get("scored"), result.GotScoreArea, (rose.R, rose.G, rose.B), 40, "a floating score");
+        Assert.True(pink > 30, $"{pink} pink digit pixels where the floating score is");
+    }
+
+    [SkippableFact]
+    public void AtTheWarningMarkTheTurnsTurnRedAndTheBearHoldsUpTheCount()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        var run = BoardShots.Run;
+        var shot = run.Get("warning");
+        var red = Game.game.DigitArt.WarnRed;
+        foreach (var (name, area, least) in new[] { ("header turns", run.Result.TurnDigitsArea, 150), ("bear's bubble", run.Result.WarningDigitsArea, 30) })
+        {
+            var n = CountInArea(shot, area, (red.R, red.G, red.B), 40, "the " + name);
+            Assert.True(n > least, $"{n} red digit pixels in the {name}");
+        }
+    }
+
+    /// <summary>Pixels near a colour inside a screen area (x, y, width, height) the run reported, cut to the picture.</summary>
+    private static int CountInArea(ImageResult shot, int[] area, (int R, int G, int B) colour, int tolerance, string what)
+    {
+        Assert.True(area.Length == 4 && area[2] > 10 && area[3] > 10, $"{what} had a place on screen");
+        return RealWindow.CountNear(shot, Math.Max(0, area[0]), Math.Max(0, area[1]), Math.Min(shot.Width, area[0] + area[2]),
+            Math.Min(shot.Height, area[1] + area[3]), colour, tolerance);
+    }
+
+    [SkippableFact]
     public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");

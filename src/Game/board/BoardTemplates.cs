@@ -89,8 +89,11 @@ public static class BoardTemplates
         picture.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var skillLock = new GameObject("SkillLock", root.Transform);
         skillLock.AddComponent<SpriteRenderer>().Sprite = BoardArt.GetOverlaySprite("chain");
+        var skillLockNumber = NumberSpriteBuilder.NewWorld(skillLock.Transform, "SkillLockNum", DigitArt.Board, 2, 17f, new Vector2(0f, -34f), 2,
+            NumberSprite.AdjustType.center);
         skillLock.SetActive(false);
         var block = root.AddComponent<SpecialBlock>();
+        block.SkillLockNumber = skillLockNumber;
         block.BlockRigidBody = rb;
         block.TargetSprite = picture;
         block.Colliders = new Collider2D?[] { arrowCollider, otherCollider };

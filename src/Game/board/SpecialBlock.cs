@@ -36,6 +36,9 @@ public class SpecialBlock : Block
     public Collider2D?[] Colliders = new Collider2D?[2];
     public GameObject? SkillLock;
     public int SkillLockNum;
+
+    /// <summary>The firings left on the lock, shown on the lock mark.</summary>
+    public NumberSprite? SkillLockNumber;
     public int DeleteBlockColor;
     public SpecialType MySpecialType;
     public int MySpecialRainbowColor;
@@ -132,6 +135,7 @@ public class SpecialBlock : Block
         IsSkillLock = iIsLock;
         SkillLockNum = iSkillCount;
         SkillLock?.SetActive(iIsLock);
+        SkillLockNumber?.SetNumber(iSkillCount, false);
     }
 
     public bool DoSpecialBlock(SpecialType iSpecialType, float iDelay, int iSpecialRainbowColor, OnEndSpecialEffect? iOnEndSpecialEffect)
@@ -210,6 +214,7 @@ public class SpecialBlock : Block
         if (IsSkillLock && SkillLockNum > 0)
         {
             SkillLockNum--;
+            SkillLockNumber?.SetNumber(SkillLockNum, false);
             if (SkillLockNum != 0)
             {
                 IsDone = false;

@@ -63,6 +63,19 @@ public class GameBear
         }
     }
 
+    /// <summary>The turns of the last turn warning; the bear holds them up on its warning digits.</summary>
+    public int WarningTurns;
+
+    /// <summary>Counts turn warnings so the screen can show each one.</summary>
+    public int WarningCount;
+
+    /// <summary>Few turns are left: the bear shows the number.</summary>
+    public void TurnWarning(int iTurns)
+    {
+        WarningTurns = iTurns;
+        WarningCount++;
+    }
+
     public void StartSkill()
     {
         IsSkill = true;

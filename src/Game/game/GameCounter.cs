@@ -55,14 +55,15 @@ public class GameCounter
         TurnedCounter++;
         SetCounter(Counter - 1, MaxCounter);
         BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
+        // The bear warns whenever the count reaches the warning mark during the play, also for steps without the turn-end hooks.
+        if (Counter == MFConfig.COUNTER_WARNING && GameManager.Instance is { CurGameState: GameManager.GameState.Game } game)
+        {
+            game.GetBear().TurnWarning(Counter);
+        }
         if (iIsShowWarning)
         {
             BlockManager.Instance?.ChangeArrowDir();
             BearSkillManager.Instance?.CheckAndDoBearSkillAtTurned();
-            if (Counter == MFConfig.COUNTER_WARNING)
-            {
-                GameManager.Instance?.Screen?.ShowTelop(GameTelop.TelopType.Last5Turns);
-            }
         }
     }
 

@@ -3,6 +3,12 @@ namespace Game.game;
 /// <summary>The play's score tally: the score, the gold and the current chain's score (the praise level).</summary>
 public class GameScore
 {
+    /// <summary>The gauge is full at this share of its picture.</summary>
+    public const float MAX_BAR_FILLAMOUNT = 0.78f;
+
+    /// <summary>The most the score display counts to.</summary>
+    public const int MAX_VIEW_SCORE = 9999999;
+
     public int Score;
 
     public int Gold;

@@ -13,7 +13,6 @@ namespace Game.game;
 public partial class GameScreen : Component
 {
     public const int TARGET_SLOTS = 4;
-    public const int GOT_SCORES = 16;
 
     public static readonly string[] PraiseTexts = { "いいね！", "すごい！", "すばらしい！", "さいこう！", "ファンタスティック！", "ミラクル！" };
 
@@ -22,13 +21,12 @@ public partial class GameScreen : Component
     public RectTransform? Header;
     public RectTransform? Footer;
     public Image[] TargetIcons = Array.Empty<Image>();
-    public Label[] TargetCounts = Array.Empty<Label>();
+    public NumberSprite[] TargetCounts = Array.Empty<NumberSprite>();
+    public NumberSprite[] TargetOpts = Array.Empty<NumberSprite>();
     public Image[] TargetChecks = Array.Empty<Image>();
-    public Label? TurnText;
+    public NumberSprite? TurnText;
     public Image? TurnBase;
     public Label? ScoreText;
-    public Image? GaugeBar;
-    public Image[] GaugeStars = Array.Empty<Image>();
     public Image? Dark;
     public RectTransform? Telop;
     public Label? TelopText;
@@ -36,9 +34,12 @@ public partial class GameScreen : Component
     public Image[] ViewIcons = Array.Empty<Image>();
     public Label[] ViewCounts = Array.Empty<Label>();
     public Label? ViewTurnText;
-    public Label[] GotScores = Array.Empty<Label>();
+    public GotScoreManager? GotScores;
     public RectTransform? ChainBubble;
-    public Label? ChainText;
+    public RectTransform? ChainGoLink;
+    public RectTransform? ChainGoSp;
+    public NumberSprite? ChainText;
+    public NumberSprite? ChainSpText;
     public Image? ChainIcon;
     public Image? ArrowMark;
     public Label? PraiseText;
@@ -49,12 +50,6 @@ public partial class GameScreen : Component
     public Image? BearCloud;
 
     private GameManager? game;
-    private readonly float[] gotScoreTime = new float[GOT_SCORES];
-    private readonly Vector2[] gotScoreFrom = new Vector2[GOT_SCORES];
-    private int nextGotScore;
-    private readonly char[] digits = new char[16];
-    private readonly string?[] digitCache = new string?[1000];
-    private int shownScore = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
     private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
@@ -112,7 +107,7 @@ public partial class GameScreen : Component
     public int ShownTurns => shownTurns;
 
     /// <summary>The score the header shows.</summary>
-    public int ShownScore => shownScore;
+    public int ShownScore => (int)ViewScore;
 
     /// <summary>Whether a caption is on screen.</summary>
     public bool IsTelopShowing => telopTime >= 0f;
@@ -136,14 +131,6 @@ public partial class GameScreen : Component
         ChainBubble?.GameObject.SetActive(false);
         PraiseText?.GameObject.SetActive(false);
         MissionBanner?.GameObject.SetActive(false);
-        foreach (var label in GotScores)
-        {
-            label.GameObject.SetActive(false);
-        }
-        for (var i = 0; i < gotScoreTime.Length; i++)
-        {
-            gotScoreTime[i] = -1f;
-        }
     }
 
     protected override void OnDestroy()
@@ -152,19 +139,10 @@ public partial class GameScreen : Component
         MissionManager.IsShowingBanner = null;
     }
 
-    /// <summary>A number as text without a new string for the small ones.</summary>
-    private string Number(int iValue)
-    {
-        if (iValue is >= 0 and < 1000)
-        {
-            return digitCache[iValue] ??= iValue.ToString(CultureInfo.InvariantCulture);
-        }
-        return iValue.ToString("N0", CultureInfo.InvariantCulture);
-    }
-
     /// <summary>The target slots of the header and the start-of-play view for the stage.</summary>
     public void InitializeTargets(StageDataObject.Stage iStage)
     {
+        InitializeScoreView(game?.Run.SelectedStage);
         for (var i = 0; i < TARGET_SLOTS; i++)
         {
             var target = i < iStage.ViewTargets.Count ? iStage.ViewTargets[i] : null;
@@ -176,10 +154,12 @@ public partial class GameScreen : Component
             {
                 TargetIcons[i].GameObject.SetActive(on);
                 TargetChecks[i].GameObject.SetActive(false);
+                TargetCounts[i].GameObject.SetActive(true);
                 if (target != null)
                 {
                     TargetIcons[i].Sprite = Game.game.TargetIcons.Get(target);
                 }
+                ShowTargetOpt(i, target);
             }
             if (i < ViewIcons.Length)
             {
@@ -196,6 +176,23 @@ public partial class GameScreen : Component
             var format = Master.Strings.GetStrData(StringsData.Key.GAMECONFIRM_TURN);
             var turns = (game?.Run.SelectedStage?.Turn ?? 0).ToString(CultureInfo.InvariantCulture);
             ViewTurnText.Text = (format.Length == 0 ? "{0}ターン" : format).Replace("{0}", turns, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>A chain-length target shows its length beside its icon; other targets and an option of "0" show none.</summary>
+    private void ShowTargetOpt(int iSlot, StageDataObject.StageTarget? iTarget)
+    {
+        if (iSlot >= TargetOpts.Length)
+        {
+            return;
+        }
+        var record = iTarget == null ? null : Master.TargetData.GetTargetById(iTarget.TargetId);
+        var shown = record != null && Master.TargetData.GetIsShowableOptBytype(record.Type) && iTarget!.Opt != "0"
+            && int.TryParse(iTarget.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+        TargetOpts[iSlot].GameObject.SetActive(shown);
+        if (shown)
+        {
+            TargetOpts[iSlot].SetNumber(int.Parse(iTarget!.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture), false);
         }
     }
 
@@ -236,16 +233,7 @@ public partial class GameScreen : Component
     /// <summary>A floating score number rising from the board position.</summary>
     public void ShowGotScore(int iScore, Vector2 iWorldPos)
     {
-        if (GotScores.Length == 0)
-        {
-            return;
-        }
-        var i = nextGotScore;
-        nextGotScore = (nextGotScore + 1) % GotScores.Length;
-        GotScores[i].Text = Number(iScore);
-        gotScoreFrom[i] = WorldToCanvas(iWorldPos);
-        gotScoreTime[i] = 0f;
-        GotScores[i].GameObject.SetActive(true);
+        GotScores?.Show(iScore, WorldToCanvas(iWorldPos) + new Vector2(0f, 40f));
     }
 
     private void ShowMissionBanner(string iDescription, Action iOnShown)
@@ -299,44 +287,7 @@ public partial class GameScreen : Component
             SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
         }
         RedrawCounter();
-        var score = header.Score.Score;
-        if (score != shownScore && ScoreText != null)
-        {
-            // The score counts up towards its value.
-            var step = Math.Max(1, (int)MathF.Ceiling(Math.Abs(score - shownScore) * Math.Min(1f, dt * 12f)));
-            shownScore = shownScore < 0 ? score : shownScore + Math.Sign(score - shownScore) * Math.Min(step, Math.Abs(score - shownScore));
-            ScoreText.Text = Number(shownScore);
-            ScoreText.FontSize = header.Score.IsLargeText ? 60f : 50f;
-        }
-        var stage = game.Run.SelectedStage;
-        if (stage?.Scores is { Length: >= 3 } scores && GaugeBar != null)
-        {
-            var max = Math.Max(1, scores[Math.Min(3, scores.Length - 1)]);
-            var k = Math.Clamp(shownScore / (float)max, 0f, 1f);
-            var width = Math.Max(24f, 300f * k);
-            if (GaugeBar.RectTransform.SizeDelta.X != width)
-            {
-                GaugeBar.RectTransform.SizeDelta = new Vector2(width, 30f);
-                GaugeBar.RectTransform.AnchoredPosition = new Vector2(-150f + width / 2f, 0f);
-            }
-            for (var i = 0; i < GaugeStars.Length && i < 3; i++)
-            {
-                var lit = shownScore >= scores[i];
-                var sprite = lit ? GameArt.StarOn : GameArt.StarOffSlot;
-                if (GaugeStars[i].Sprite != sprite)
-                {
-                    GaugeStars[i].Sprite = sprite;
-                    GaugeStars[i].Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-                }
-                var s = GaugeStars[i].Transform.LocalScale.X;
-                if (s > 1f)
-                {
-                    s = Math.Max(1f, s - dt * 3f);
-                    GaugeStars[i].Transform.LocalScale = new Vector3(s, s, 1f);
-                }
-                SetAnchored(GaugeStars[i].RectTransform, new Vector2(-150f + 300f * Math.Clamp(scores[i] / (float)max, 0f, 1f), 6f));
-            }
-        }
+        UpdateScore(header.Score);
         var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
         if (targets == null)
         {
@@ -361,7 +312,7 @@ public partial class GameScreen : Component
                 }
                 else if (!checkedSlots[i])
                 {
-                    TargetCounts[i].Text = Number(Math.Max(0, left));
+                    TargetCounts[i].SetNumber(Math.Max(0, left), false);
                 }
             }
             if (checkTime[i] >= 0f)
@@ -390,8 +341,8 @@ public partial class GameScreen : Component
         shownTurns = counter.Counter;
         if (TurnText != null)
         {
-            TurnText.Text = Number(Math.Max(0, shownTurns));
-            TurnText.Color = counter.GetIsWorningCounter() ? UiArt.Red : UiArt.TextDark;
+            TurnText.Sprites = counter.GetIsWorningCounter() ? DigitArt.TurnWarning : DigitArt.Turn;
+            TurnText.SetNumber(Math.Max(0, shownTurns), true);
             TurnText.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
         }
     }
@@ -410,6 +361,7 @@ public partial class GameScreen : Component
             TurnText.Transform.LocalScale = new Vector3(s, s, 1f);
         }
         var bear = game.GetBear();
+        UpdateTurnWarning(dt, bear);
         var version = bear.Version + game.GetGlimmerkin().Version;
         if (version != bearVersion)
         {
@@ -512,23 +464,6 @@ public partial class GameScreen : Component
                 TargetView.GameObject.SetActive(false);
             }
         }
-        for (var i = 0; i < GotScores.Length; i++)
-        {
-            if (gotScoreTime[i] < 0f)
-            {
-                continue;
-            }
-            gotScoreTime[i] += dt;
-            var k = gotScoreTime[i] / 0.8f;
-            if (k >= 1f)
-            {
-                gotScoreTime[i] = -1f;
-                GotScores[i].GameObject.SetActive(false);
-                continue;
-            }
-            GotScores[i].RectTransform.AnchoredPosition = gotScoreFrom[i] + new Vector2(0f, 40f + 70f * k);
-            GotScores[i].Color = new Color(1f, 0.36f, 0.59f, 1f - k * k);
-        }
         var indicator = game!.GetLinkIndicator();
         if (ChainBubble != null)
         {
@@ -588,15 +523,16 @@ public partial class GameScreen : Component
     private void RedrawChain(int iNumber, int iColor)
     {
         var special = iNumber >= MFConfig.SPBLOCK_LV1_COUNT;
-        if (ChainText != null)
+        ChainGoLink?.GameObject.SetActive(!special);
+        ChainGoSp?.GameObject.SetActive(special);
+        var number = special ? ChainSpText : ChainText;
+        if (number != null)
         {
-            ChainText.GameObject.SetActive(!special);
-            ChainText.Text = Number(iNumber);
-            ChainText.Color = BoardArt.Palette[Math.Clamp(iColor, 0, BoardArt.Palette.Length - 1)];
+            number.Sprites = DigitArt.Link(iColor);
+            number.SetNumber(iNumber, true);
         }
         if (ChainIcon != null)
         {
-            ChainIcon.GameObject.SetActive(special);
             if (special)
             {
                 var type = iNumber >= MFConfig.SPBLOCK_LV3_COUNT ? SpecialBlock.SpecialType.rainbow

@@ -30,21 +30,9 @@ public static class GameScreenBuilder
         BuildHeader(screen, c);
         BuildFooter(screen, c);
 
-        var got = new Label[GameScreen.GOT_SCORES];
-        for (var i = 0; i < got.Length; i++)
-        {
-            got[i] = UiBuild.NewLabel(c, "GotScore", "", 42, Vector2.Zero, new Vector2(220, 60), TextAnchor.MiddleCenter, new Color(255, 92, 150));
-            got[i].RaycastTarget = false;
-        }
-        screen.GotScores = got;
+        screen.GotScores = UiBuild.NewRect(c, "GotScoreManager", Vector2.Zero, Vector2.Zero).GameObject.AddComponent<GotScoreManager>();
 
-        var bubble = UiBuild.NewImage(c, "LinkIndicator", GameArt.Bubble, Vector2.Zero, new Vector2(120, 105));
-        bubble.RaycastTarget = false;
-        screen.ChainBubble = bubble.RectTransform;
-        screen.ChainText = UiBuild.NewLabel(bubble.Transform, "Count", "", 54, new Vector2(0, 14), new Vector2(110, 70));
-        screen.ChainText.RaycastTarget = false;
-        screen.ChainIcon = UiBuild.NewImage(bubble.Transform, "SpIcon", null, new Vector2(0, 14), new Vector2(80, 80));
-        screen.ChainIcon.RaycastTarget = false;
+        BuildLinkIndicator(screen, c);
 
         screen.PraiseText = UiBuild.NewLabel(c, "Recommend", "", 84, new Vector2(0, 260), new Vector2(900, 130), TextAnchor.MiddleCenter, Color.White);
         screen.PraiseText.RaycastTarget = false;
@@ -85,7 +73,8 @@ public static class GameScreenBuilder
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
         targets.RaycastTarget = false;
         screen.TargetIcons = new Image[GameScreen.TARGET_SLOTS];
-        screen.TargetCounts = new Label[GameScreen.TARGET_SLOTS];
+        screen.TargetCounts = new NumberSprite[GameScreen.TARGET_SLOTS];
+        screen.TargetOpts = new NumberSprite[GameScreen.TARGET_SLOTS];
         screen.TargetChecks = new Image[GameScreen.TARGET_SLOTS];
         for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
         {
@@ -94,7 +83,8 @@ public static class GameScreenBuilder
             var index = i;
             icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => screen.OnPressTarget(index));
             screen.TargetIcons[i] = icon;
-            screen.TargetCounts[i] = UiBuild.NewLabel(icon.Transform, "LeftCount", "", 36, new Vector2(0, -62), new Vector2(90, 46), TextAnchor.MiddleCenter, Color.White);
+            screen.TargetCounts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "LeftCountText", DigitArt.Target, 3, 27f, new Vector2(0, -60), NumberSprite.AdjustType.center);
+            screen.TargetOpts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "OptText", DigitArt.Target, 2, 27f, new Vector2(24, 26), NumberSprite.AdjustType.center);
             var check = UiBuild.NewImage(icon.Transform, "CheckMark", UiArt.CheckBoxOn, new Vector2(14, -50), new Vector2(56, 56));
             check.RaycastTarget = false;
             screen.TargetChecks[i] = check;
@@ -103,21 +93,24 @@ public static class GameScreenBuilder
         turns.RaycastTarget = false;
         screen.TurnBase = turns;
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
-        screen.TurnText = UiBuild.NewLabel(turns.Transform, "Turns", "", 92, new Vector2(0, -14), new Vector2(180, 120));
-        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 30, new Vector2(258, 62), new Vector2(300, 44), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        screen.ScoreText = UiBuild.NewLabel(h, "GameScore", "0", 50, new Vector2(258, 12), new Vector2(320, 64));
-        var gauge = UiBuild.NewImage(h, "ScoreGauge", UiArt.GaugeFrame, new Vector2(258, -62), new Vector2(320, 44));
-        gauge.RaycastTarget = false;
-        var bar = UiBuild.NewImage(gauge.Transform, "Bar", UiArt.GaugeBar, new Vector2(-138, 0), new Vector2(24, 30));
-        bar.RaycastTarget = false;
-        screen.GaugeBar = bar;
-        screen.GaugeStars = new Image[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var star = UiBuild.NewImage(gauge.Transform, "ScoreStar" + i, GameArt.StarOffSlot, new Vector2(-50 + 100 * i, 6), new Vector2(58, 58));
-            star.RaycastTarget = false;
-            screen.GaugeStars[i] = star;
-        }
+        screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
+        GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -26));
+        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
+    }
+
+    /// <summary>The bubble over the finger: the plain count, or the special block the chain makes with its count.</summary>
+    private static void BuildLinkIndicator(GameScreen screen, Transform c)
+    {
+        var bubble = UiBuild.NewImage(c, "LinkIndicator", GameArt.Bubble, Vector2.Zero, new Vector2(150, 128));
+        bubble.RaycastTarget = false;
+        screen.ChainBubble = bubble.RectTransform;
+        screen.ChainGoLink = UiBuild.NewRect(bubble.Transform, "GoLink", new Vector2(0, 18), new Vector2(130, 90));
+        screen.ChainText = NumberSpriteBuilder.NewUi(screen.ChainGoLink.Transform, "LinkNumber", DigitArt.Link(0), 2, 40f, Vector2.Zero, NumberSprite.AdjustType.center);
+        screen.ChainGoSp = UiBuild.NewRect(bubble.Transform, "GoSp", new Vector2(0, 18), new Vector2(130, 90));
+        screen.ChainIcon = UiBuild.NewImage(screen.ChainGoSp.Transform, "Icon", null, new Vector2(-28, 0), new Vector2(70, 70));
+        screen.ChainIcon.RaycastTarget = false;
+        screen.ChainSpText = NumberSpriteBuilder.NewUi(screen.ChainGoSp.Transform, "SpLinkNumber", DigitArt.Link(0), 2, 36f, new Vector2(32, -4), NumberSprite.AdjustType.center);
     }
 
     private static void BuildFooter(GameScreen screen, Transform c)
@@ -136,5 +129,6 @@ public static class GameScreenBuilder
         bear.RaycastTarget = false;
         bear.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
         screen.Bear = bear;
+        GameScreen.BuildTurnWarning(screen, f);
     }
 }

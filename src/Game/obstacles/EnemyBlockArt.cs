@@ -31,55 +31,13 @@ public static class EnemyBlockArt
     public static Sprite GetEnemySprite(TargetData.TargetType iType, int iVariant, int iLevel) =>
         BoardArt.GetPainted("Enemy/" + iType + "_" + iVariant + "_" + iLevel, () => Paint(iType, iVariant, Math.Max(1, iLevel)));
 
-    /// <summary>
-    /// A number on a round badge (the lock's and the ice cream's count), 0 to 99, the digits drawn
-    /// as rounded bars; a warning badge is red with white digits.
-    /// </summary>
-    public static Sprite GetNumberSprite(int iNumber, bool iIsWarning)
+    /// <summary>The round badge under a piece's number (the lock's and the ice cream's count); a warning badge is red.</summary>
+    public static Sprite GetBadgeSprite(bool iIsWarning) => BoardArt.GetPainted("Enemy/badge_" + (iIsWarning ? 1 : 0), () =>
     {
-        var n = Math.Clamp(iNumber, 0, 99);
-        return BoardArt.GetPainted("Enemy/number_" + n + "_" + (iIsWarning ? 1 : 0), () =>
-        {
-            var c = new PictureCanvas(64);
-            c.Shape(p => Sdf.Circle(p, 29f), iIsWarning ? new Color(255, 110, 120) : new Color(255, 252, 240), Outline, 4f);
-            var ink = iIsWarning ? Color.White : Outline;
-            if (n < 10)
-            {
-                Digit(c, n, Vector2.Zero, 1f, ink);
-            }
-            else
-            {
-                Digit(c, n / 10, new Vector2(-10, 0), 0.8f, ink);
-                Digit(c, n % 10, new Vector2(10, 0), 0.8f, ink);
-            }
-            return c;
-        });
-    }
-
-    /// <summary>The bars of each digit: top, upper left, upper right, middle, lower left, lower right, bottom.</summary>
-    private static readonly int[] Segments = { 0b1110111, 0b0010010, 0b1011101, 0b1011011, 0b0111010, 0b1101011, 0b1101111, 0b1010010, 0b1111111, 0b1111011 };
-
-    private static void Digit(PictureCanvas c, int iDigit, Vector2 iAt, float iScale, Color iInk)
-    {
-        var bars = new (Vector2 At, Vector2 Half)[]
-        {
-            (new Vector2(0, 16), new Vector2(7, 2.6f)), (new Vector2(-8, 8), new Vector2(2.6f, 7)), (new Vector2(8, 8), new Vector2(2.6f, 7)),
-            (new Vector2(0, 0), new Vector2(7, 2.6f)), (new Vector2(-8, -8), new Vector2(2.6f, 7)), (new Vector2(8, -8), new Vector2(2.6f, 7)),
-            (new Vector2(0, -16), new Vector2(7, 2.6f)),
-        };
-        var mask = Segments[iDigit];
-        for (var i = 0; i < bars.Length; i++)
-        {
-            if ((mask & (1 << (6 - i))) == 0)
-            {
-                continue;
-            }
-            var (at, half) = bars[i];
-            var centre = iAt + at * iScale;
-            var h = half * iScale;
-            c.Shape(p => Sdf.Box(p - centre, h, 2.4f * iScale), iInk, Clear, 0f);
-        }
-    }
+        var c = new PictureCanvas(64);
+        c.Shape(p => Sdf.Circle(p, 29f), iIsWarning ? new Color(255, 110, 120) : new Color(255, 252, 240), Outline, 4f);
+        return c;
+    });
 
     /// <summary>A ball's light: one soft glowing dot.</summary>
     public static Sprite GetLightSprite() => BoardArt.GetPainted("Enemy/light", () =>

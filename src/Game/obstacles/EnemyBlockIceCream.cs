@@ -14,8 +14,8 @@ public class EnemyBlockIceCream : EnemyBlock
     /// <summary>The count of an ice cream whose option gives none (the content builder refuses such layouts).</summary>
     public const int DEFAULT_COUNT = 10;
 
-    /// <summary>The number on the ice cream: a badge picture of the count.</summary>
-    public SpriteRenderer? LeftCountText;
+    /// <summary>The number on the ice cream: the count on a badge.</summary>
+    public NumberSprite? LeftCountText;
     public int BombLeftCount;
     public float DripStartTime;
     public bool IsStartDrip;
@@ -60,7 +60,7 @@ public class EnemyBlockIceCream : EnemyBlock
         LeftCountState = BombLeftCount < 2 ? TRIGGER_WARNING2 : BombLeftCount <= 5 ? TRIGGER_WARNING1 : TRIGGER_NORMAL;
         if (LeftCountText != null)
         {
-            LeftCountText.Sprite = EnemyBlockArt.GetNumberSprite(BombLeftCount, LeftCountState == TRIGGER_WARNING2);
+            EnemyBlockTemplates.SetNumberBadge(LeftCountText, BombLeftCount, LeftCountState == TRIGGER_WARNING2);
             var pop = LeftCountState == TRIGGER_NORMAL ? 1f : 1.15f;
             LeftCountText.Transform.LocalScale = new Vector3(pop, pop, 1f);
         }

@@ -12,8 +12,8 @@ public class EnemyBlockLock : EnemyBlock
 {
     public const string TAG_IRON = "Iron";
 
-    /// <summary>The number on the lock: a badge picture of the HP left.</summary>
-    public SpriteRenderer? TargetNumber;
+    /// <summary>The number on the lock: the HP left on a badge.</summary>
+    public NumberSprite? TargetNumber;
 
     public override void BuildParts() => TargetNumber = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(0f, -18f));
 
@@ -50,7 +50,7 @@ public class EnemyBlockLock : EnemyBlock
         shownNumber = Hp;
         if (TargetNumber != null)
         {
-            TargetNumber.Sprite = EnemyBlockArt.GetNumberSprite(Hp, false);
+            EnemyBlockTemplates.SetNumberBadge(TargetNumber, Hp, false);
         }
     }
 

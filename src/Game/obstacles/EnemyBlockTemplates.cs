@@ -91,12 +91,31 @@ public static class EnemyBlockTemplates
     }
 
     /// <summary>The badge that shows a number at the given place on the piece (the lock's and the ice cream's count).</summary>
-    public static SpriteRenderer NumberBadge(GameObject iRoot, Vector2 iAt)
+    public static NumberSprite NumberBadge(GameObject iRoot, Vector2 iAt)
     {
-        var badge = new GameObject("NumberBadge", iRoot.Transform).AddComponent<SpriteRenderer>();
-        badge.Sprite = EnemyBlockArt.GetNumberSprite(0, false);
+        var number = NumberSpriteBuilder.NewWorld(iRoot.Transform, "NumberBadge", DigitArt.Board, 2, 17f, iAt, EnemyBlock.PICTURE_ORDER + 2,
+            NumberSprite.AdjustType.center);
+        var badge = new GameObject(BADGE, number.Transform).AddComponent<SpriteRenderer>();
+        badge.Sprite = EnemyBlockArt.GetBadgeSprite(false);
         badge.SortingOrder = EnemyBlock.PICTURE_ORDER + 1;
-        badge.Transform.LocalPosition = new Vector3(iAt, 0f);
-        return badge;
+        return number;
     }
+
+    /// <summary>Shows a value on a number badge, red with white digits as a warning.</summary>
+    public static void SetNumberBadge(NumberSprite iNumber, int iValue, bool iIsWarning)
+    {
+        var digits = iIsWarning ? DigitArt.BoardWarning : DigitArt.Board;
+        var changed = iNumber.Sprites != digits;
+        if (changed)
+        {
+            iNumber.Sprites = digits;
+            if (iNumber.Transform.Find(BADGE)?.GameObject.GetComponent<SpriteRenderer>() is { } badge)
+            {
+                badge.Sprite = EnemyBlockArt.GetBadgeSprite(iIsWarning);
+            }
+        }
+        iNumber.SetNumber(iValue, changed);
+    }
+
+    private const string BADGE = "Badge";
 }
