@@ -27,6 +27,11 @@ public sealed class BoardRunResult
 
     public int ScoreAfter { get; set; }
 
+    /// <summary>Deepest dent of the bear's soft cloud floors a few frames after a hop's landing, and once the bear has stood still.</summary>
+    public float CloudDentAtLanding { get; set; }
+
+    public float CloudDentAtRest { get; set; }
+
     /// <summary>The inside of the board in picture pixels: x, y, width, height.</summary>
     public int[] BoardArea { get; set; } = Array.Empty<int>();
 }

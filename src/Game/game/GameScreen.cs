@@ -46,7 +46,6 @@ public partial class GameScreen : Component
     public Label? MissionText;
     public Image? Bear;
     public Image? Companion;
-    public Image? BearCloud;
 
     private GameManager? game;
     private readonly float[] gotScoreTime = new float[GOT_SCORES];
@@ -286,6 +285,7 @@ public partial class GameScreen : Component
         time += dt;
         UpdateHeader(dt);
         UpdateFooter(dt);
+        UpdateBearStage(dt);
         UpdateOverlays(dt);
         UpdateCamera(dt);
     }
