@@ -33,7 +33,7 @@ public class BGHSBCEffect : Component
         {
             return;
         }
-        var t = Common.GetRealtimeSinceStartup();
+        var t = (float)Host.Clock.RealtimeSinceStartup;
         MyMaterial.SetFloat(HueSaturationMaterial.HUE, BaseHue + MathF.Sin(0.2f * t) * 0.5f * SpeedScaleHue);
         MyMaterial.SetFloat(HueSaturationMaterial.SATURATION, BaseSaturation + MathF.Sin(0.06f * t) * 0.1f * SpeedScaleSaturation);
     }
