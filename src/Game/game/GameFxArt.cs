@@ -37,20 +37,28 @@ public static class GameFxArt
 
     private static Texture PaintChallengeBackdrop()
     {
-        var p = new TexturePainter(180, 320);
-        p.FillGradient(TexturePainter.RoundedRect(-10, -10, 190, 330, 0), new Color(0xDA, 0xC8, 0xF6), new Color(0xFF, 0xD9, 0xC8));
-        var rng = new RandomSource(20);
-        for (var i = 0; i < 26; i++)
+        var p = new TexturePainter(270, 480);
+        p.FillGradient(TexturePainter.RoundedRect(-10, -10, 280, 490, 0), new Color(0xDA, 0xC8, 0xF6), new Color(0xFF, 0xD9, 0xC8));
+        // Soft clouds drifting across, then sprinkled dots and little stars.
+        foreach (var (x, y, w) in new[] { (40f, 120f, 1f), (220f, 250f, 0.8f), (70f, 390f, 1.2f), (200f, 40f, 0.7f) })
         {
-            var x = rng.Range(6f, 174f);
-            var y = rng.Range(6f, 314f);
-            if (i % 3 == 0)
+            TexturePainter.Shape puff = (px, py) => MathF.Min(MathF.Min(
+                TexturePainter.Circle(x - 22f * w, y, 16f * w)(px, py), TexturePainter.Circle(x, y - 8f * w, 22f * w)(px, py)),
+                MathF.Min(TexturePainter.Circle(x + 24f * w, y, 15f * w)(px, py), TexturePainter.RoundedRect(x - 36f * w, y - 2f * w, x + 38f * w, y + 14f * w, 8f * w)(px, py)));
+            p.Fill(puff, new Color(255, 255, 255, 95));
+        }
+        var rng = new RandomSource(20);
+        for (var i = 0; i < 60; i++)
+        {
+            var x = rng.Range(4f, 266f);
+            var y = rng.Range(4f, 476f);
+            if (i % 4 == 0)
             {
-                p.Fill(TexturePainter.Polygon(GameArt.StarPoints(x, y, 6f, 2.6f)), new Color(255, 255, 255, 170));
+                p.Fill(TexturePainter.Polygon(GameArt.StarPoints(x, y, 5f, 2.2f)), new Color(255, 255, 255, 190));
             }
             else
             {
-                p.Fill(TexturePainter.Circle(x, y, rng.Range(2f, 5f)), new Color(255, 255, 255, 110));
+                p.Fill(TexturePainter.Circle(x, y, rng.Range(1.2f, 3f)), new Color(255, 255, 255, 120));
             }
         }
         return p.ToTexture("game-challenge-backdrop");

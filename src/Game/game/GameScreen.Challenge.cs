@@ -11,7 +11,7 @@ namespace Game.game;
 public partial class GameScreen
 {
     /// <summary>World units per pixel of the challenge background's painted picture (it covers the board's view with room to spare).</summary>
-    public const float CHALLENGE_BG_PIXELS_PER_UNIT = 0.1f;
+    public const float CHALLENGE_BG_PIXELS_PER_UNIT = 0.15f;
 
     public GameUIChallengeSwitcher? ChallengeSwitcher;
     public Image? ChallengePointIcon;
