@@ -42,6 +42,11 @@ public sealed class BoardRunResult
     /// <summary>The bear's warning digits in "warning.png": x, y, width, height.</summary>
     public int[] WarningDigitsArea { get; set; } = Array.Empty<int>();
 
+    /// <summary>Deepest dent of the bear's soft cloud floors a few frames after a hop's landing, and once the bear has stood still.</summary>
+    public float CloudDentAtLanding { get; set; }
+
+    public float CloudDentAtRest { get; set; }
+
     /// <summary>The inside of the board in picture pixels: x, y, width, height.</summary>
     public int[] BoardArea { get; set; } = Array.Empty<int>();
 }

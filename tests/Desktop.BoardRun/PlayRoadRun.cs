@@ -159,6 +159,12 @@ public static class PlayRoadRun
                 };
                 BearSkillIndicator.Instance!.InitializeGame(skill, null, true);
                 BearSkillManager.Instance!.InitializeGame(skill, null, true, null);
+                // The player's bear has its skill mastered: its aura glows around it.
+                if (PlayerSetting.Instance?.GetBearById(PlayerSetting.Instance.GetLastBearId()) is { } owned)
+                {
+                    owned.mastered = true;
+                    game.GetGameBear().ResetAura();
+                }
                 for (var i = 0; i < 40; i++)
                 {
                     yield return null;

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Game.board;
 using Game.game;
+using Game.ui;
 using Microsoft.Xna.Framework;
 using BoardColorBlock = Game.board.ColorBlock;
 
@@ -16,7 +17,9 @@ namespace Desktop.BoardRun;
 /// Plays one sample stage in the real game window for the screenshot tests (its own process: one
 /// game window per process): waits until the opening heap has come to rest, saves "settled.png",
 /// drags the X server's pointer (xdotool) through a chain of three that the board itself reports, watches those blocks
-/// leave the board, saves "after.png" once the turn has ended and writes "result.json".
+/// leave the board, saves "after.png" once the turn has ended, then "landing.png" as the bear lands
+/// from a hop on its cloud and "challenge.png" and "challenge-later.png" with the ranking challenge's
+/// parts switched on, and writes "result.json".
 /// Arguments: the output folder, the stage id (or "road" for <see cref="PlayRoadRun"/>, "pause" for <see cref="PauseRun"/>).
 /// </summary>
 public static class Program
@@ -189,7 +192,79 @@ public static class Program
                 yield return null;
             }
             yield return tap;
+            // The back key opens the pause dialog: play on.
+            for (var frame = 0; frame < 120 && DialogManager.Instance?.GetDialogByType(DialogManager.DialogType.GameOptionDialog)?.BaseDialog is not GameOptionDialog; frame++)
+            {
+                yield return null;
+            }
+            for (var i = 0; i < 40; i++)
+            {
+                yield return null;
+            }
+            if (DialogManager.Instance?.GetDialogByType(DialogManager.DialogType.GameOptionDialog)?.BaseDialog is GameOptionDialog pause)
+            {
+                pause.OnPressCancelButton();
+                for (var frame = 0; frame < 120 && DialogManager.Instance.GetDialogByType(DialogManager.DialogType.GameOptionDialog) != null; frame++)
+                {
+                    yield return null;
+                }
+            }
+
+            // The bear hops twice and lands on its cloud: the soft floors dent under its feet for a moment.
+            var bear = GameManager.Instance!.GetBear();
+            bear.Happy(0);
+            for (var hop = 0; hop < 2; hop++)
+            {
+                for (var frame = 0; frame < 120 && !bear.IsLegLUp; frame++)
+                {
+                    yield return null;
+                }
+                for (var frame = 0; frame < 120 && bear.IsLegLUp; frame++)
+                {
+                    yield return null;
+                }
+            }
+            for (var i = 0; i < 6; i++)
+            {
+                yield return null;
+            }
+            yield return WaitForEndOfFrame.Instance;
+            result.CloudDentAtLanding = CloudDent(bear);
+            Take("landing");
+            for (var i = 0; i < 150; i++)
+            {
+                yield return null;
+            }
+            result.CloudDentAtRest = CloudDent(bear);
+
+            // The ranking challenge's parts: its own background drifting in colour, the point counter.
+            GameManager.Instance.Screen!.ChallengeSwitcher!.Switch(true);
+            for (var i = 0; i < 10; i++)
+            {
+                yield return null;
+            }
+            yield return WaitForEndOfFrame.Instance;
+            Take("challenge");
+            for (var i = 0; i < 120; i++)
+            {
+                yield return null;
+            }
+            yield return WaitForEndOfFrame.Instance;
+            Take("challenge-later");
             window.Exit();
+        }
+
+        static float CloudDent(GameBear bear)
+        {
+            var lowest = PuniCloud.DEFAULTY;
+            foreach (var cloud in new[] { bear.PuniCloudL, bear.PuniCloudR })
+            {
+                foreach (var bone in cloud?.Bones ?? Array.Empty<Engine.Components.Transform>())
+                {
+                    lowest = Math.Min(lowest, bone.LocalPosition.Y);
+                }
+            }
+            return PuniCloud.DEFAULTY - lowest;
         }
 
         try

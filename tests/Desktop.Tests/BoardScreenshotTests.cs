@@ -108,6 +108,22 @@ public class BoardScreenshotTests
         Assert.True(result.BackSeen, "a 4 ms tap of Escape reached the game as the back key");
     }
 
+    [SkippableFact]
+    public void TheBearLandingFromAHopDentsItsCloudAndTheChallengePartsReplaceTheStarGauge()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        var run = BoardShots.Run;
+        var result = run.Result;
+        Assert.True(result.CloudDentAtLanding > 8f, $"the landing dents the cloud {result.CloudDentAtLanding} deep");
+        Assert.True(result.CloudDentAtRest < result.CloudDentAtLanding, $"standing, the dent eases to {result.CloudDentAtRest}");
+        // The challenge point badge (mint) sits where the star gauge was in the header.
+        var mint = (0x8E, 0xE3, 0xC2);
+        var story = RealWindow.CountNear(run.Get("settled"), 346, 108, 368, 130, mint, 30);
+        var challenge = RealWindow.CountNear(run.Get("challenge"), 346, 108, 368, 130, mint, 30);
+        Assert.True(story < 10 && challenge > 60, $"mint pixels of the point badge: {story} in the story play, {challenge} in the challenge");
+    }
+
     private static int CountChanged(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)
     {
         var n = 0;

@@ -31,18 +31,20 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("RainbowEffectManager", root.Transform).AddComponent<RainbowEffectManager>();
         new GameObject("EffectManager", root.Transform).AddComponent<EffectManager>();
         game.Screen = GameScreenBuilder.Build(root);
-        BuildBackdrop(root);
+        BuildBackdrop(root, game.Screen);
+        game.GameBg = GameScreen.BuildChallengeBackground(root.Transform, game.Screen);
         game.AttachStage = attach;
         game.MyArrowEffectManager = arrows;
     }
 
-    /// <summary>The sky behind the board: a pastel wash with soft clouds, far behind the pieces.</summary>
-    private static void BuildBackdrop(GameObject root)
+    /// <summary>The sky behind the board: a pastel wash with soft clouds, far behind the pieces (story and event plays).</summary>
+    private static void BuildBackdrop(GameObject root, GameScreen screen)
     {
-        var sky = new GameObject("GameBg", root.Transform).AddComponent<SpriteRenderer>();
+        var sky = new GameObject("GameBgStory", root.Transform).AddComponent<SpriteRenderer>();
         sky.Sprite = Sprite.Create(GameArt.Backdrop.Texture, 1f / 60f);
         sky.SortingOrder = -1000;
         sky.Transform.LocalPosition = new Vector3(0f, 500f, 5f);
+        screen.ChallengeSwitcher?.NormalObjects.Add(sky.GameObject);
         for (var i = 0; i < 4; i++)
         {
             var cloud = new GameObject("Cloud" + i, root.Transform).AddComponent<SpriteRenderer>();
@@ -51,6 +53,7 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
             cloud.SortingOrder = -999;
             cloud.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -420f : 430f, -300f + 520f * i, 4f);
             cloud.Transform.LocalScale = new Vector3(0.9f + 0.2f * (i % 3), 0.9f + 0.2f * (i % 3), 1f);
+            screen.ChallengeSwitcher?.NormalObjects.Add(cloud.GameObject);
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace Game.game;
 
 /// <summary>The game-screen bear or its star companion: its mood and scale, which the screen's actor plays.</summary>
-public class GameBear
+public partial class GameBear
 {
     public enum Mood
     {

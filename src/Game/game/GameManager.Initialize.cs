@@ -32,6 +32,10 @@ public partial class GameManager
         Loader.Instance?.MissionManager.InitializeGameMissionCounters();
         GameHeaderNormal.IsActive = !IsChallenge;
         GameHeaderChallenge.IsActive = IsChallenge;
+        if (IsChallenge && GameBg != null && run.SelectedChallengeSchedule is { } schedule)
+        {
+            GameBg.SetSpeedScaleHue(schedule.GameBgHueScale * 0.01f);
+        }
         if (StageLayout == null)
         {
             // Through the loader: the layout of the selected stage, by address, within the time limit.
@@ -74,6 +78,7 @@ public partial class GameManager
         MyBoostItemManager.InitializeGame();
         BearSkillIndicator.Instance?.InitializeGame();
         BearSkillManager.Instance?.InitializeGame(PlayerSetting.Instance?.GetLastBearId() ?? "", null);
+        MyBear.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
         MyBear.Scale = BEAR_ORG_SCALE;
         MyBear.InitIdle();
         // The home request after the play is not held back by its interval guard.

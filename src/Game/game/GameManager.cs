@@ -78,6 +78,9 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The screen's look of the play (header, footer, bear, captions); none in a bare board scene.</summary>
     public GameScreen? Screen;
 
+    /// <summary>The challenge background with its colour drift (shown in a ranking challenge).</summary>
+    public BGHSBCEffect? GameBg;
+
     /// <summary>States entered, in order (what the play went through).</summary>
     public List<GameState> StateLog { get; } = new();
 

@@ -47,7 +47,6 @@ public partial class GameScreen : Component
     public Label? MissionText;
     public Image? Bear;
     public Image? Companion;
-    public Image? BearCloud;
 
     private GameManager? game;
     private int shownTurns = int.MinValue;
@@ -274,6 +273,7 @@ public partial class GameScreen : Component
         time += dt;
         UpdateHeader(dt);
         UpdateFooter(dt);
+        UpdateBearStage(dt);
         UpdateOverlays(dt);
         UpdateCamera(dt);
     }

@@ -29,6 +29,7 @@ public static class GameScreenBuilder
 
         BuildHeader(screen, c);
         BuildFooter(screen, c);
+        GameScreen.BuildChallengeParts(screen);
 
         screen.GotScores = UiBuild.NewRect(c, "GotScoreManager", Vector2.Zero, Vector2.Zero).GameObject.AddComponent<GotScoreManager>();
 
@@ -119,9 +120,8 @@ public static class GameScreenBuilder
         screen.Footer = footer.RectTransform;
         var f = footer.Transform;
         GameScreen.BuildBoostPanels(screen, f);
-        var cloud = UiBuild.NewImage(f, "PuniCloud", GameArt.Cloud, new Vector2(290, -50), new Vector2(300, 118));
-        cloud.RaycastTarget = false;
-        screen.BearCloud = cloud;
+        GameScreen.BuildBearCloud(screen, f);
+        GameScreen.BuildBearAuraPicture(screen, f);
         var companion = UiBuild.NewImage(f, "GameGlimmerkin", GameArt.Companion, new Vector2(170, 60), new Vector2(90, 90));
         companion.RaycastTarget = false;
         screen.Companion = companion;
@@ -130,5 +130,6 @@ public static class GameScreenBuilder
         bear.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
         screen.Bear = bear;
         GameScreen.BuildTurnWarning(screen, f);
+        GameScreen.BuildBearAura(screen, bear);
     }
 }

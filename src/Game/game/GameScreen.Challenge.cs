@@ -1,0 +1,64 @@
+using Engine.UI;
+
+namespace Game.game;
+
+/// <summary>
+/// The parts of the game scene that belong to one kind of play, and the switcher that shows them: a
+/// story or event play keeps the sky behind the board and the score's star gauge; a ranking challenge
+/// shows its own background with the slow colour drift (<see cref="BGHSBCEffect"/>) and the challenge
+/// point counter in the gauge's place.
+/// </summary>
+public partial class GameScreen
+{
+    /// <summary>World units per pixel of the challenge background's painted picture (it covers the board's view with room to spare).</summary>
+    public const float CHALLENGE_BG_PIXELS_PER_UNIT = 0.15f;
+
+    public GameUIChallengeSwitcher? ChallengeSwitcher;
+    public Image? ChallengePointIcon;
+    public Label? ChallengePointText;
+
+    /// <summary>The switcher and the header's two kinds of parts (the builder's call, after the header).</summary>
+    public static void BuildChallengeParts(GameScreen iScreen)
+    {
+        var switcher = iScreen.GameObject.AddComponent<GameUIChallengeSwitcher>();
+        iScreen.ChallengeSwitcher = switcher;
+        if (iScreen.Header == null)
+        {
+            return;
+        }
+        var header = iScreen.Header.Transform;
+        if (header.Find("ScoreGauge") is { } gauge)
+        {
+            switcher.NormalObjects.Add(gauge.GameObject);
+        }
+        var unit = UiBuild.NewRect(header, "ChallengePointUnit", new Vector2(258, -62), new Vector2(320, 56));
+        iScreen.ChallengePointIcon = UiBuild.NewImage(unit.Transform, "ChallengePointIcon", GameFxArt.ChallengePoint, new Vector2(-110, 0), new Vector2(56, 56));
+        iScreen.ChallengePointIcon.RaycastTarget = false;
+        iScreen.ChallengePointText = UiBuild.NewLabel(unit.Transform, "ChallengePointText", "0", 40, new Vector2(30, 0), new Vector2(220, 56), TextAnchor.MiddleCenter, UiArt.TextDark);
+        iScreen.ChallengePointText.RaycastTarget = false;
+        unit.GameObject.SetActive(false);
+        switcher.ChallengeObjects.Add(unit.GameObject);
+    }
+
+    /// <summary>
+    /// The challenge background behind the board (shown in a ranking challenge only): a sprite
+    /// renderer that keeps the picture, drawn recoloured through its material as the drift moves it.
+    /// </summary>
+    public static BGHSBCEffect BuildChallengeBackground(Transform iParent, GameScreen? iScreen)
+    {
+        var bg = new GameObject("GameBg", iParent);
+        bg.Transform.LocalPosition = new Vector3(0f, 300f, 5f);
+        var renderer = bg.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite.Create(GameFxArt.ChallengeBackdrop.Texture, CHALLENGE_BG_PIXELS_PER_UNIT);
+        renderer.SortingOrder = -1000;
+        var material = new HueSaturationMaterial();
+        var drawer = bg.AddComponent<HueSaturationSprite>();
+        drawer.Material = material;
+        drawer.Source = renderer;
+        var effect = bg.AddComponent<BGHSBCEffect>();
+        effect.MyMaterial = material;
+        bg.SetActive(false);
+        iScreen?.ChallengeSwitcher?.ChallengeObjects.Add(bg);
+        return effect;
+    }
+}
