@@ -21,7 +21,8 @@ namespace Desktop.HomeRun;
 /// Takes the pictures of the home in the real game window for the screenshot tests (its own process: one
 /// game window per process), booted with the built content and the embedded local server and logged in
 /// through the title as a first start: the home room
-/// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
+/// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png", and the first
+/// area again three seconds later, "map-001-later.png") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
 /// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"). Also writes
 /// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
@@ -113,6 +114,10 @@ public static class Program
             yield return Wait(60);
             yield return WaitForEndOfFrame.Instance;
             Take("map-001");
+            // Three seconds on: the clouds have drifted and leaves are falling.
+            yield return Wait(180);
+            yield return WaitForEndOfFrame.Instance;
+            Take("map-001-later");
 
             foreach (var area in Areas.Skip(1))
             {

@@ -44,6 +44,26 @@ public class HomeScreenshotTests
     }
 
     [SkippableFact]
+    public void TheCloudsDriftOverTheMap()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        static bool Cloud(int r, int g, int b) => r > 225 && g > 232 && b > 245 && b >= r;
+        var before = HomeShots.Get("map-001");
+        var after = HomeShots.Get("map-001-later");
+        var clouds = HomeShots.Share(before, 200, 840, Cloud);
+        Assert.True(clouds > 0.002f, $"a cloud over the forest: {clouds:P2}");
+        // Three seconds later the white puffs stand elsewhere (the landscape under them has not moved).
+        var moved = 0;
+        for (var i = 200 * before.Width * 4; i < 840 * before.Width * 4; i += 4)
+        {
+            var a = Cloud(before.Data[i], before.Data[i + 1], before.Data[i + 2]);
+            var b = Cloud(after.Data[i], after.Data[i + 1], after.Data[i + 2]);
+            moved += a != b ? 1 : 0;
+        }
+        Assert.True(moved > 100, $"{moved} cloud pixels changed");
+    }
+
+    [SkippableFact]
     public void TheHomeRoomShowsThePlayersBearsInAWarmRoom()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");

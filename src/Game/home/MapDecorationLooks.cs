@@ -5,14 +5,12 @@ namespace Game.home;
 /// <summary>The looks of the map's small decorations: puffy clouds, falling leaves and strings of pennants on candy posts.</summary>
 public static class MapDecorationLooks
 {
-    /// <summary>Units of the cloud layer per world unit: its x from −1280 to 1280 spans the map's width.</summary>
-    public const float CLOUD_LAYER_UNITS = 128f;
+    /// <summary>Units of the cloud layer per world unit: its x from −1280 to 1280 spans the view's width at the clouds' depth and a little more.</summary>
+    public const float CLOUD_LAYER_UNITS = 256f;
 
     private static readonly Lazy<Sprite> LeafSprite = new(() => Sprite.Create(PaintLeaf(), 100f));
 
     private static readonly Lazy<Mesh> CloudMesh = new(BuildCloudMesh);
-
-    public static readonly Color CloudColor = new(255, 255, 255, 225);
 
     public static Sprite Leaf => LeafSprite.Value;
 
@@ -27,13 +25,14 @@ public static class MapDecorationLooks
         return p.ToTexture("map-leaf");
     }
 
-    /// <summary>A round cloud of five puffs with a flattened bottom, about 2.6 world units wide.</summary>
+    /// <summary>A round cloud of five puffs with a flattened bottom, about 2.6 world units wide: white tops over a cool blue belly.</summary>
     private static Mesh BuildCloudMesh()
     {
+        var belly = new Color(0xDC, 0xE8, 0xFA);
         var b = new MeshBuilder();
-        b.AddSphere(new Vector3(0f, 0.15f, 0f), 0.7f, 12, 7, Color.White);
-        b.AddSphere(new Vector3(-0.75f, 0f, 0.05f), 0.5f, 10, 6, Color.White);
-        b.AddSphere(new Vector3(0.8f, 0.02f, -0.05f), 0.55f, 10, 6, Color.White);
+        b.AddSphere(new Vector3(-0.75f, 0f, 0.05f), 0.5f, 10, 6, belly);
+        b.AddSphere(new Vector3(0.8f, 0.02f, -0.05f), 0.55f, 10, 6, belly);
+        b.AddSphere(new Vector3(0f, 0.15f, 0f), 0.7f, 12, 7, new Color(0xF4, 0xF8, 0xFF));
         b.AddSphere(new Vector3(-0.3f, 0.35f, -0.2f), 0.45f, 10, 6, Color.White);
         b.AddSphere(new Vector3(0.35f, 0.4f, 0.15f), 0.4f, 10, 6, Color.White);
         var flat = new MeshBuilder { Placement = Matrix.CreateScale(1f, 0.62f, 0.8f) };
@@ -41,15 +40,15 @@ public static class MapDecorationLooks
         return flat.Build("cloud");
     }
 
-    /// <summary>The cloud's look under it, turned back to world size inside the cloud layer.</summary>
+    /// <summary>The cloud's look under it, turned back to world size inside the cloud layer; it glows in its own colours, unshaded.</summary>
     public static void BuildCloud(MainCloud iCloud, float iSize)
     {
-        var look = MapLooks.AddMesh(iCloud.Transform, "Puffs", CloudMesh.Value, MeshBlendMode.Transparent);
-        look.Color = CloudColor;
+        var look = MapLooks.AddMesh(iCloud.Transform, "Puffs", CloudMesh.Value);
+        look.Lit = false;
         look.Transform.LocalScale = new Vector3(CLOUD_LAYER_UNITS * iSize);
     }
 
-    /// <summary>The leaf emitter of a tree: single leaves that tumble slowly down from its crown and fade.</summary>
+    /// <summary>The leaf emitter of a tree: single leaves that tumble slowly down from its crown, fading as they go.</summary>
     public static ParticleEmitter BuildLeaves(MapLeaf iLeaf, Color iColor, int iSeed)
     {
         var emitter = iLeaf.GameObject.AddComponent<ParticleEmitter>();
@@ -62,10 +61,12 @@ public static class MapDecorationLooks
         emitter.Direction = -90f;
         emitter.Spread = 120f;
         emitter.Gravity = new Vector2(0.05f, -0.12f);
-        emitter.StartSize = new Vector2(0.16f, 0.24f);
+        emitter.StartSize = new Vector2(0.3f, 0.4f);
         emitter.AngularSpeed = new Vector2(-140f, 140f);
-        emitter.StartColor = iColor;
-        emitter.EndColor = new Color(iColor.R, iColor.G, iColor.B, (byte)0);
+        // A turning leaf catches the light: lighter and warmer than its crown, so it shows against the trees.
+        var leaf = Color.Lerp(iColor, new Color(0xFF, 0xE0, 0x6E), 0.45f);
+        emitter.StartColor = leaf;
+        emitter.EndColor = new Color(leaf.R, leaf.G, leaf.B, (byte)90);
         emitter.Seed = iSeed;
         iLeaf.MyParticle = emitter;
         return emitter;

@@ -14,8 +14,8 @@ internal static class MapDecorations
     public static readonly string[] PennantColours = ["#FF9EC4", "#FFE27A", "#8EE6BE", "#92D2FF", "#C9B6FF"];
 
     /// <summary>World height band of the clouds.</summary>
-    public const float CloudLow = 5.5f;
-    public const float CloudHigh = 8f;
+    public const float CloudLow = 3.6f;
+    public const float CloudHigh = 5f;
 
     /// <summary>Height of the rope's ends above the ground.</summary>
     public const float RopeHeight = 1.25f;
@@ -62,7 +62,7 @@ internal static class MapDecorations
     {
         var k = MapDecorationLooks.CLOUD_LAYER_UNITS;
         var layer = new TemplateObject("Clouds") { Scale = [1f / k, 1f / k, 1f / k] };
-        var count = Math.Max(3, (int)((layout.MaxZ - layout.MinZ) / 7f));
+        var count = Math.Max(3, (int)((layout.MaxZ - layout.MinZ) / 5f));
         var step = (layout.MaxZ - layout.MinZ) / count;
         for (var i = 0; i < count; i++)
         {
@@ -73,23 +73,23 @@ internal static class MapDecorations
             {
                 Position = [MathF.Round(x), MathF.Round(y), MathF.Round(z)],
             };
-            cloud.Components.Add(new TemplateComponent(MapContent.CLOUD_KIND) { Fields = { ["size"] = MapLayout.R(random.Range(0.7f, 1.2f)) } });
+            cloud.Components.Add(new TemplateComponent(MapContent.CLOUD_KIND) { Fields = { ["size"] = MapLayout.R(random.Range(0.5f, 0.8f)) } });
             layer.Children.Add(cloud);
         }
 
         return layer;
     }
 
-    /// <summary>One leaf emitter in the crown of every fifth tree that has a leafy crown, bottom first.</summary>
+    /// <summary>One leaf emitter in the crown of every third tree that has a leafy crown, bottom first.</summary>
     private static TemplateObject Leaves(MapLayout layout)
     {
         var group = new TemplateObject("Leaves");
         var leafy = layout.Trees.Where(t => (int)t[3] != MapTheme.Lolly).OrderBy(t => t[1]).ToList();
-        for (var i = 0; i < leafy.Count; i += 5)
+        for (var i = 0; i < leafy.Count; i += 3)
         {
             var t = leafy[i];
             var y = layout.HeightAt(t[0], t[1]) + (0.8f * t[2]);
-            var leaf = new TemplateObject("Leaf" + (i / 5).ToString("00", System.Globalization.CultureInfo.InvariantCulture))
+            var leaf = new TemplateObject("Leaf" + (i / 3).ToString("00", System.Globalization.CultureInfo.InvariantCulture))
             {
                 Position = [t[0], MapLayout.R(y), t[1]],
             };
@@ -98,7 +98,7 @@ internal static class MapDecorations
                 Fields =
                 {
                     ["color"] = layout.Theme.Leaves[(int)t[4] % layout.Theme.Leaves.Length],
-                    ["seed"] = (i / 5) + 1,
+                    ["seed"] = (i / 3) + 1,
                 },
             });
             group.Children.Add(leaf);
