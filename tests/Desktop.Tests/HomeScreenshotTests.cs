@@ -47,7 +47,8 @@ public class HomeScreenshotTests
     public void TheCloudsDriftOverTheMap()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        static bool Cloud(int r, int g, int b) => r > 225 && g > 232 && b > 245 && b >= r;
+        // The puffs' unshaded tops (#F4F8FF): a cool white that lit white surfaces never take.
+        static bool Cloud(int r, int g, int b) => r > 230 && b > 250 && b - r >= 6 && b - r <= 16 && g - r >= 1 && g - r <= 8;
         var before = HomeShots.Get("map-001");
         var after = HomeShots.Get("map-001-later");
         var clouds = HomeShots.Share(before, 200, 840, Cloud);
