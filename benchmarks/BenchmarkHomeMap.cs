@@ -80,7 +80,7 @@ public class BenchmarkHomeMap
         var leaves = string.Join(",", Enumerable.Range(0, 10).Select(i =>
             "{\"name\":\"Leaf" + i + "\",\"position\":[" + ((i % 2 == 0 ? -4 : 4) + (i % 3)) + ",1.2," + ((i * 3) - 8) + "],\"components\":[{\"kind\":\"Leaf\",\"color\":\"#5DBB63\",\"seed\":" + (i + 1) + "}]}"));
         var ropes = string.Join(",", new[] { 0, 16 }.Select(z =>
-            "{\"name\":\"Rope" + z + "\",\"position\":[0,0," + z + "],\"components\":[{\"kind\":\"Rope\",\"nodes\":[-1.35,1.25,0,1.35,1.25,0],\"segments\":[\"#FF9EC4\",\"#FFE27A\",\"#8EE6BE\"]},"
+            "{\"name\":\"Rope" + z + "\",\"position\":[0,0," + z + "],\"components\":[{\"kind\":\"MapRope\",\"nodes\":[-1.35,1.25,0,1.35,1.25,0],\"segments\":[\"#FF9EC4\",\"#FFE27A\",\"#8EE6BE\"]},"
             + "{\"kind\":\"StagePartsAnimation\",\"animations\":[{\"target\":\"Pennants\",\"motionType\":0,\"value\":3,\"time\":1.5}]}]}"));
         return "{\"name\":\"Clouds\",\"scale\":[0.00390625,0.00390625,0.00390625],\"children\":[" + clouds + "]}," + leaves + "," + ropes;
     }

@@ -18,7 +18,7 @@ public static class MapContent
     public const string STAGE_BUTTON_KIND = "StageButton";
     public const string CLOUD_KIND = "Cloud";
     public const string LEAF_KIND = "Leaf";
-    public const string ROPE_KIND = "Rope";
+    public const string ROPE_KIND = "MapRope";
     public const string STAGE_PARTS_ANIMATION_KIND = "StagePartsAnimation";
 
     /// <summary>Every component kind a map document may name.</summary>

@@ -155,7 +155,7 @@ public sealed class MapDecorationTests
         const string area = "{\"name\":\"A\",\"children\":["
             + "{\"name\":\"Clouds\",\"scale\":[0.0078125,0.0078125,0.0078125],\"children\":[{\"name\":\"Cloud0\",\"position\":[-300,800,640],\"components\":[{\"kind\":\"Cloud\",\"size\":0.8}]}]},"
             + "{\"name\":\"Leaf0\",\"position\":[2,1,3],\"components\":[{\"kind\":\"Leaf\",\"color\":\"#5DBB63\",\"seed\":3}]},"
-            + "{\"name\":\"Rope\",\"components\":[{\"kind\":\"Rope\",\"nodes\":[-1,1,0,1,1,0],\"segments\":[\"#FF9EC4\",\"#FFE27A\"],\"lineOverflowMode\":2},"
+            + "{\"name\":\"Rope\",\"components\":[{\"kind\":\"MapRope\",\"nodes\":[-1,1,0,1,1,0],\"segments\":[\"#FF9EC4\",\"#FFE27A\"],\"lineOverflowMode\":2},"
             + "{\"kind\":\"StagePartsAnimation\",\"animations\":[{\"target\":\"Pennants\",\"motionType\":1,\"value\":0.1,\"time\":1}]}]}]}";
         var built = MapContent.Build(JsonDocument.Parse(area).RootElement.Clone(), "Map/AreaTest")!;
         Assert.NotNull(built);
@@ -171,7 +171,7 @@ public sealed class MapDecorationTests
         Assert.Equal("Pennants", parts.AnimationDatas.Single().TargetName);
         Assert.Equal(StagePartsAnimation.MotionType.moveY, parts.AnimationDatas[0].MotionType);
 
-        const string broken = "{\"name\":\"A\",\"components\":[{\"kind\":\"Rope\",\"nodes\":[0,0,0,1]}]}";
+        const string broken = "{\"name\":\"A\",\"components\":[{\"kind\":\"MapRope\",\"nodes\":[0,0,0,1]}]}";
         Assert.Null(MapContent.Build(JsonDocument.Parse(broken).RootElement.Clone(), "Map/AreaBroken"));
     }
 
