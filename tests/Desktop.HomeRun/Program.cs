@@ -21,10 +21,10 @@ namespace Desktop.HomeRun;
 /// Takes the pictures of the home in the real game window for the screenshot tests (its own process: one
 /// game window per process), booted with the built content and the embedded local server and logged in
 /// through the title as a first start: the home room
-/// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png", and the first
-/// area again three seconds later, "map-001-later.png") and the
+/// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
-/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"). Also writes
+/// reward queue ("reward.png"), the area selector ("selector.png"), the news ("news.png") and the first area
+/// twice three seconds apart ("drift-a.png", "drift-b.png"). Also writes
 /// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
 /// </summary>
 public static class Program
@@ -114,10 +114,6 @@ public static class Program
             yield return Wait(60);
             yield return WaitForEndOfFrame.Instance;
             Take("map-001");
-            // Three seconds on: the clouds have drifted and leaves are falling.
-            yield return Wait(180);
-            yield return WaitForEndOfFrame.Instance;
-            Take("map-001-later");
 
             foreach (var area in Areas.Skip(1))
             {
@@ -190,6 +186,15 @@ public static class Program
             yield return Wait(40);
             yield return WaitForEndOfFrame.Instance;
             Take("news");
+
+            // The first area once more, and three seconds on: the clouds have drifted and leaves are falling.
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(60);
+            yield return WaitForEndOfFrame.Instance;
+            Take("drift-a");
+            yield return Wait(180);
+            yield return WaitForEndOfFrame.Instance;
+            Take("drift-b");
             window!.Exit();
         }
 

@@ -49,8 +49,8 @@ public class HomeScreenshotTests
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         // The puffs' unshaded tops (#F4F8FF): a cool white that lit white surfaces never take.
         static bool Cloud(int r, int g, int b) => r > 230 && b > 250 && b - r >= 6 && b - r <= 16 && g - r >= 1 && g - r <= 8;
-        var before = HomeShots.Get("map-001");
-        var after = HomeShots.Get("map-001-later");
+        var before = HomeShots.Get("drift-a");
+        var after = HomeShots.Get("drift-b");
         var clouds = HomeShots.Share(before, 200, 840, Cloud);
         Assert.True(clouds > 0.002f, $"a cloud over the forest: {clouds:P2}");
         // Three seconds later the white puffs stand elsewhere (the landscape under them has not moved).
