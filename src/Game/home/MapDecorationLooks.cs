@@ -20,7 +20,7 @@ public static class MapDecorationLooks
         var leaf = TexturePainter.Polygon(
             new Vector2(24, 3), new Vector2(35, 12), new Vector2(40, 24), new Vector2(35, 36), new Vector2(24, 45),
             new Vector2(13, 36), new Vector2(8, 24), new Vector2(13, 12));
-        p.FillOutlined(leaf, Color.White, new Color(0xC8, 0xC8, 0xC8), 3);
+        p.FillOutlined(leaf, Color.White, new Color(0x9A, 0x9A, 0x9A), 3);
         p.Fill(TexturePainter.Segment(24, 8, 24, 42, 2.2f), new Color(0xD8, 0xD8, 0xD8));
         return p.ToTexture("map-leaf");
     }
@@ -64,7 +64,7 @@ public static class MapDecorationLooks
         emitter.StartSize = new Vector2(0.3f, 0.4f);
         emitter.AngularSpeed = new Vector2(-140f, 140f);
         // A turning leaf catches the light: lighter and warmer than its crown, so it shows against the trees.
-        var leaf = Color.Lerp(iColor, new Color(0xFF, 0xE0, 0x6E), 0.45f);
+        var leaf = Color.Lerp(iColor, new Color(0xFF, 0xB8, 0x4A), 0.55f);
         emitter.StartColor = leaf;
         emitter.EndColor = new Color(leaf.R, leaf.G, leaf.B, (byte)90);
         emitter.Seed = iSeed;

@@ -47,6 +47,16 @@ public sealed class EventBalloonTests
         PlayerSetting.Instance.SetStageInfos(infos);
     }
 
+    /// <summary>Shows the home with the event and challenge areas running and builds their balloons.</summary>
+    private static EventBalloonManager ShowAndBuild(MapGame g)
+    {
+        g.Show();
+        var manager = EventBalloonManager.Instance!;
+        AddEventAreas(g, true);
+        Build(g, manager);
+        return manager;
+    }
+
     private static void Build(MapGame g, EventBalloonManager manager)
     {
         var done = false;
@@ -92,10 +102,7 @@ public sealed class EventBalloonTests
     public void TheRoutineStacksOneBalloonPerAreaAndRebuildsOnlyWhenTheAreasChange()
     {
         using var g = new MapGame();
-        g.Show();
-        var manager = EventBalloonManager.Instance!;
-        AddEventAreas(g, true);
-        Build(g, manager);
+        var manager = ShowAndBuild(g);
 
         Assert.Equal("101201", manager.SumEventIds);
         Assert.Equal(new[] { "101", "201" }, manager.EventBalloons.Select(b => b.MyEventId));
@@ -133,10 +140,7 @@ public sealed class EventBalloonTests
     public void TheRedrawKeepsThePicturesWhileAStoryOrTheChallengeAreaIsSelected()
     {
         using var g = new MapGame();
-        g.Show();
-        var manager = EventBalloonManager.Instance!;
-        AddEventAreas(g, true);
-        Build(g, manager);
+        var manager = ShowAndBuild(g);
         var ev = manager.EventBalloons[0];
         var ch = manager.EventBalloons[1];
 
