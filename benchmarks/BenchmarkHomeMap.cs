@@ -13,7 +13,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// A steady frame of the home's story map: a generated area (height field, path, ponds, trees, rocks,
-/// flowers), its twelve stage buttons with their marks and effects, and the bear, under the perspective map
+/// flowers), its twelve stage buttons with their marks and effects, the decorations (drifting clouds, trees
+/// letting leaves fall, pennant ropes) and the bear, under the perspective map
 /// camera scrolling along it, drawn into a back-end that does nothing; and a tap's ray cast for the stage
 /// button under the pointer. Targets: under 3 ms and 0 B per frame, under 0.1 ms and 0 B per cast.
 /// </summary>
@@ -44,7 +45,8 @@ public class BenchmarkHomeMap
         var bear = scene.CreateRoot("Bear").AddComponent<CommonBear>();
         bear.Body = MapLooks.BuildBear(bear.Transform, Color.SandyBrown, Color.Pink);
         bear.Transform.LocalPosition = new Vector3(0, 0.3f, 13.6f);
-        host.RunFrames(3);
+        // Long enough for the leaves to fill their emitters: the steady frame draws falling leaves.
+        host.RunFrames(600);
         world = PhysicsWorld3D.For(host);
     }
 
@@ -67,7 +69,20 @@ public class BenchmarkHomeMap
             + "\"children\":[{\"name\":\"Scenery\",\"components\":[{\"kind\":\"Scenery\",\"grid\":[-10,-12,1,21,60],\"heights\":[" + heights + "],\"path\":[" + path
             + "],\"pathWidth\":1.5,\"ponds\":[4,10,1.5,1.2],\"trees\":[" + trees + "],\"rocks\":[3,3,0.4,-4,8,0.3],\"flowers\":[1,2,0,2,3,1],"
             + "\"groundLow\":\"#8ED38A\",\"groundHigh\":\"#CBEFA0\",\"pathColor\":\"#F6E2B8\",\"water\":\"#86D6F2\",\"leaves\":[\"#5DBB63\"],\"trunk\":\"#A9744F\",\"rock\":\"#CFC8BC\",\"flowerColors\":[\"#FF9EC4\"]}]},"
-            + "{\"name\":\"GoalEffect\",\"position\":[0,0,34],\"components\":[{\"kind\":\"GoalEffect\",\"color\":\"#FFE27A\"}]}]}";
+            + "{\"name\":\"GoalEffect\",\"position\":[0,0,34],\"components\":[{\"kind\":\"GoalEffect\",\"color\":\"#FFE27A\"}]}," + DecorationsJson() + "]}";
+    }
+
+    /// <summary>The decorations of a generated area: twelve drifting clouds, ten leafy trees and two pennant ropes.</summary>
+    private static string DecorationsJson()
+    {
+        var clouds = string.Join(",", Enumerable.Range(0, 12).Select(i =>
+            "{\"name\":\"Cloud" + i + "\",\"position\":[" + ((i * 397 % 2560) - 1280) + "," + (1000 + (i * 50)) + "," + ((i * 5 - 10) * 256) + "],\"components\":[{\"kind\":\"Cloud\",\"size\":0.6}]}"));
+        var leaves = string.Join(",", Enumerable.Range(0, 10).Select(i =>
+            "{\"name\":\"Leaf" + i + "\",\"position\":[" + ((i % 2 == 0 ? -4 : 4) + (i % 3)) + ",1.2," + ((i * 3) - 8) + "],\"components\":[{\"kind\":\"Leaf\",\"color\":\"#5DBB63\",\"seed\":" + (i + 1) + "}]}"));
+        var ropes = string.Join(",", new[] { 0, 16 }.Select(z =>
+            "{\"name\":\"Rope" + z + "\",\"position\":[0,0," + z + "],\"components\":[{\"kind\":\"MapRope\",\"nodes\":[-1.35,1.25,0,1.35,1.25,0],\"segments\":[\"#FF9EC4\",\"#FFE27A\",\"#8EE6BE\"]},"
+            + "{\"kind\":\"StagePartsAnimation\",\"animations\":[{\"target\":\"Pennants\",\"motionType\":0,\"value\":3,\"time\":1.5}]}]}"));
+        return "{\"name\":\"Clouds\",\"scale\":[0.00390625,0.00390625,0.00390625],\"children\":[" + clouds + "]}," + leaves + "," + ropes;
     }
 
     private static string ButtonsJson()

@@ -23,9 +23,10 @@ namespace Desktop.HomeRun;
 /// through the title as a first start: the home room
 /// with its walking bears ("room.png"), the story map of every sample area ("map-&lt;area&gt;.png") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
-/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"), and from the
+/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"), from the
 /// return-home chain the login's first wake-up banner ("banner.png"), a card's pieces ("chain-card.png") and a
-/// given coupon ("chain-coupon.png"). Also writes
+/// given coupon ("chain-coupon.png"), and the first area twice three seconds apart ("drift-a.png",
+/// "drift-b.png"). Also writes
 /// "tap.txt": the stage the click chose. Arguments: the output folder, the served content, the resources.
 /// </summary>
 public static class Program
@@ -213,6 +214,15 @@ public static class Program
                 DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(false);
             }
             yield return CloseChainDialogs();
+
+            // The first area once more, and three seconds on: the clouds have drifted and leaves are falling.
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(60);
+            yield return WaitForEndOfFrame.Instance;
+            Take("drift-a");
+            yield return Wait(180);
+            yield return WaitForEndOfFrame.Instance;
+            Take("drift-b");
             window!.Exit();
         }
 

@@ -44,6 +44,27 @@ public class HomeScreenshotTests
     }
 
     [SkippableFact]
+    public void TheCloudsDriftOverTheMap()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        // The puffs' unshaded tops (#F4F8FF): a cool white that lit white surfaces never take.
+        static bool Cloud(int r, int g, int b) => r > 230 && b > 250 && b - r >= 6 && b - r <= 16 && g - r >= 1 && g - r <= 8;
+        var before = HomeShots.Get("drift-a");
+        var after = HomeShots.Get("drift-b");
+        var clouds = HomeShots.Share(before, 200, 840, Cloud);
+        Assert.True(clouds > 0.002f, $"a cloud over the forest: {clouds:P2}");
+        // Three seconds later the white puffs stand elsewhere (the landscape under them has not moved).
+        var moved = 0;
+        for (var i = 200 * before.Width * 4; i < 840 * before.Width * 4; i += 4)
+        {
+            var a = Cloud(before.Data[i], before.Data[i + 1], before.Data[i + 2]);
+            var b = Cloud(after.Data[i], after.Data[i + 1], after.Data[i + 2]);
+            moved += a != b ? 1 : 0;
+        }
+        Assert.True(moved > 100, $"{moved} cloud pixels changed");
+    }
+
+    [SkippableFact]
     public void TheHomeRoomShowsThePlayersBearsInAWarmRoom()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");

@@ -164,7 +164,7 @@ public class AreaSelectorCellView : RecyclingListCell
 
     public Label? LeftTimeText;
 
-    public GameObject? Chest;
+    public AreaCompTreasureIcon? AreaCompTreasureIcon;
 
     public GameObject? SelectedMark;
 
@@ -227,7 +227,14 @@ public class AreaSelectorCellView : RecyclingListCell
         {
             StarCount.Text = locked ? "" : iStatus.starCount.ToString(CultureInfo.InvariantCulture) + "/" + iStatus.totalStarCount.ToString(CultureInfo.InvariantCulture);
         }
-        Chest?.SetActive(story && !locked);
+        if (AreaCompTreasureIcon != null)
+        {
+            AreaCompTreasureIcon.GameObject.SetActive(story && !locked);
+            if (iStatus.areaType == (int)AreaData.AreaType.Story)
+            {
+                AreaCompTreasureIcon.SetState(iStatus.starCount == iStatus.totalStarCount, iStatus.canReceive);
+            }
+        }
         if (LeftTimeText != null)
         {
             LeftTimeText.GameObject.SetActive(IsExistLeftTime);
@@ -301,7 +308,7 @@ public sealed class AreaSelectorDialogScene : DialogSceneBuilder<AreaSelectorDia
         cell.AreaName = UiBuild.NewLabel(frame.Transform, "AreaName", "", 42, new Vector2(110, 60), new Vector2(420, 70), TextAnchor.MiddleLeft);
         UiBuild.NewImage(frame.Transform, "Star", MapArt.Star, new Vector2(-70, -30), new Vector2(56, 56)).RaycastTarget = false;
         cell.StarCount = UiBuild.NewLabel(frame.Transform, "StarCount", "", 38, new Vector2(60, -30), new Vector2(200, 56), TextAnchor.MiddleLeft);
-        cell.Chest = UiBuild.NewImage(frame.Transform, "Chest", MapArt.Chest, new Vector2(250, -30), new Vector2(110, 96)).GameObject;
+        cell.AreaCompTreasureIcon = AreaCompTreasureIcon.Build(frame.Transform, "AreaCompTreasureIcon", new Vector2(250, -30), new Vector2(110, 96));
         cell.LeftTimeText = UiBuild.NewLabel(frame.Transform, "LeftTime", "", 28, new Vector2(110, -100), new Vector2(420, 40), TextAnchor.MiddleLeft, UiArt.Red);
         cell.SelectedMark = UiBuild.NewImage(frame.Transform, "Selected", UiArt.PawEmblem, new Vector2(-320, 110), new Vector2(60, 60), UiArt.PinkDeep).GameObject;
         frame.GameObject.SetActive(false);

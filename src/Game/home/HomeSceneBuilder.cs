@@ -67,7 +67,6 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         // The book brings its own camera and canvas: it hangs beside the interface, not inside its canvas,
         // so its canvas is a root one that sizes to the screen and takes its own taps.
         main.AttachBookManagerTarget = new GameObject("BookTarget", root.Transform);
-        new GameObject("EventBalloons", story.Transform).AddComponent<EventBalloonManager>();
     }
 
     private static void BuildStoryInterface(Main main, Map map, RectTransform canvas, GameObject story)
@@ -101,7 +100,10 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         var starIcon = UiBuild.NewImage(info.Transform, "Star", MapArt.Star, new Vector2(-80f, -36f), new Vector2(46f, 46f));
         starIcon.RaycastTarget = false;
         main.AreaTreasureCountText = UiBuild.NewLabel(info.Transform, "AreaTreasureCount", "", 38f, new Vector2(46f, -36f), new Vector2(170f, 50f), TextAnchor.MiddleLeft);
-        main.AreaTreasureIcon = UiBuild.NewImage(info.Transform, "AreaTreasureIcon", MapArt.Chest, new Vector2(250f, -10f), new Vector2(90f, 90f)).GameObject;
+        // The home shows the chest only while the full area's reward can be opened: closed and idling.
+        var areaChest = AreaCompTreasureIcon.Build(info.Transform, "AreaTreasureIcon", new Vector2(250f, -10f), new Vector2(90f, 90f));
+        areaChest.SetState(true, true);
+        main.AreaTreasureIcon = areaChest.GameObject;
         main.AreaTreasureNewIcon = UiBuild.NewImage(main.AreaTreasureIcon.Transform, "New", MapArt.NewMark, new Vector2(30f, 30f), new Vector2(40f, 40f)).GameObject;
         main.AreaTreasureIcon.SetActive(false);
         info.GameObject.SetActive(false);
@@ -133,6 +135,8 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         main.CardHuntButton.SetActive(false);
         main.TGSResetButton = UiBuild.NewButton(ui.Transform, "TGSResetButton", UiArt.ButtonRed, "リセット", new Vector2(300f, -400f), new Vector2(280f, 110f), main.OnPressTGSResetButton, out _).GameObject;
         main.TGSResetButton.SetActive(false);
+
+        EventBalloonTemplates.Build(ui.Transform);
 
         // The area-change gauge.
         var gauge = UiBuild.NewImage(ui.Transform, "AreaChangeGauge", UiArt.DialogFrame, new Vector2(0f, 560f), new Vector2(520f, 170f));

@@ -229,14 +229,15 @@ public partial class Main
             e16 = s16 + ((e16 - s16) * f);
             e20 = s20 + ((e20 - s20) * f);
         }
-        var d16 = e16 - s16;
+        // A cap stage before the camera's start leaves no room to scroll, never a negative range.
+        var d16 = Math.Max(0f, e16 - s16);
         MaxCameraZOffsetSize = d16;
         if (r < 0.5625f)
         {
             var y = area.Aspect16_9_Y + (t * (area.Aspect20_9_Y - area.Aspect16_9_Y));
             MapCamera.Transform.LocalPosition = new Vector3(0f, y, s16 + (t * (s20 - s16)));
             StartCameraZ = MapCamera.Transform.LocalPosition.Z;
-            MaxCameraZOffsetSize = d16 + (t * ((e20 - s20) - d16));
+            MaxCameraZOffsetSize = Math.Max(0f, d16 + (t * ((e20 - s20) - d16)));
         }
         else
         {

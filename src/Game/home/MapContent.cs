@@ -16,9 +16,16 @@ public static class MapContent
     public const string SIGN_KIND = "Sign";
     public const string DENSITY_KIND = "DensityMark";
     public const string STAGE_BUTTON_KIND = "StageButton";
+    public const string CLOUD_KIND = "Cloud";
+    public const string LEAF_KIND = "Leaf";
+    public const string ROPE_KIND = "MapRope";
+    public const string STAGE_PARTS_ANIMATION_KIND = "StagePartsAnimation";
 
     /// <summary>Every component kind a map document may name.</summary>
-    public static IReadOnlyList<string> Kinds { get; } = new[] { AREA_KIND, SCENERY_KIND, GOAL_KIND, SIGN_KIND, DENSITY_KIND, STAGE_BUTTON_KIND };
+    public static IReadOnlyList<string> Kinds { get; } = new[]
+    {
+        AREA_KIND, SCENERY_KIND, GOAL_KIND, SIGN_KIND, DENSITY_KIND, STAGE_BUTTON_KIND, CLOUD_KIND, LEAF_KIND, ROPE_KIND, STAGE_PARTS_ANIMATION_KIND,
+    };
 
     /// <summary>Most objects one map document may hold.</summary>
     public const int MAX_OBJECTS = 4000;
@@ -147,10 +154,86 @@ public static class MapContent
                 button.Number = (int)Number(c, "number");
                 button.Level = Math.Clamp((int)Number(c, "level"), 1, 3);
                 break;
+            case CLOUD_KIND:
+                go.AddComponent<MainCloud>().Size = NumberOr(c, "size", 1f);
+                break;
+            case LEAF_KIND:
+                var leaf = go.AddComponent<MapLeaf>();
+                leaf.LeafColor = ColorOf(c, "color", Color.LightGreen);
+                leaf.Seed = (int)NumberOr(c, "seed", 1f);
+                break;
+            case ROPE_KIND:
+                AddRope(go, c);
+                break;
+            case STAGE_PARTS_ANIMATION_KIND:
+                AddStagePartsAnimation(go, c);
+                break;
             default:
                 throw new FormatException("unknown component kind \"" + kind + "\"");
         }
     }
+
+    private static void AddRope(GameObject go, JsonElement c)
+    {
+        var rope = go.AddComponent<Rope>();
+        var nodes = Numbers(c, "nodes");
+        if (nodes.Length > 0)
+        {
+            if (nodes.Length % 3 != 0 || nodes.Length < 6)
+            {
+                throw new FormatException("the rope's nodes take three numbers each, two nodes at least");
+            }
+            rope.nodes = new List<Vector3>();
+            for (var i = 0; i < nodes.Length; i += 3)
+            {
+                rope.nodes.Add(new Vector3(nodes[i], nodes[i + 1], nodes[i + 2]));
+            }
+        }
+        rope.Segments = Colors(c, "segments");
+        rope.SegmentSelection = (Rope.SegmentSelectionMode)Math.Clamp((int)NumberOr(c, "segmentSelectionMode", 0f), 0, 1);
+        rope.LineOverflow = (Rope.LineOverflowMode)Math.Clamp((int)NumberOr(c, "lineOverflowMode", 0f), 0, 2);
+        rope.SegmentLength = Math.Clamp(NumberOr(c, "segmentLength", rope.SegmentLength), 0.05f, 10f);
+        rope.Sag = Math.Clamp(NumberOr(c, "sag", rope.Sag), 0f, 1f);
+        rope.useBendLimit = Flag(c, "useBendLimit", true);
+        rope.bendLimit = (int)NumberOr(c, "bendLimit", 45f);
+        rope.HangFirstSegment = Flag(c, "hangFirstSegment", true);
+        rope.HangLastSegment = Flag(c, "hangLastSegment", true);
+        rope.Anchors = Flag(c, "anchors", true);
+        rope.BreakForce = NumberOr(c, "breakForce", 100f);
+        rope.overlapFactor = NumberOr(c, "overlapFactor", 0f);
+        rope.EnablePhysics = Flag(c, "enablePhysics", false);
+    }
+
+    private static void AddStagePartsAnimation(GameObject go, JsonElement c)
+    {
+        var parts = go.AddComponent<StagePartsAnimation>();
+        if (!c.TryGetProperty("animations", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            return;
+        }
+        foreach (var a in list.EnumerateArray())
+        {
+            if (a.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("an animation of the stage parts is not an object");
+            }
+            parts.AnimationDatas.Add(new StagePartsAnimation.AnimationData
+            {
+                TargetName = Text(a, "target"),
+                MotionType = (StagePartsAnimation.MotionType)Math.Clamp((int)NumberOr(a, "motionType", 0f), 0, 1),
+                Value = NumberOr(a, "value", 0f),
+                Delay = NumberOr(a, "delay", 0f),
+                Time = NumberOr(a, "time", 0f),
+                Interval = NumberOr(a, "interval", 0f),
+            });
+        }
+    }
+
+    private static float NumberOr(JsonElement c, string field, float fallback) =>
+        c.TryGetProperty(field, out _) ? Number(c, field) : fallback;
+
+    private static bool Flag(JsonElement c, string field, bool fallback) =>
+        c.TryGetProperty(field, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
 
     private static Vector3 ReadVector(JsonElement node, string field, Vector3 fallback)
     {

@@ -12,6 +12,19 @@ namespace Game.Tests.home;
 public sealed class MapTests
 {
     [Fact]
+    public void ACapStageBeforeTheCamerasStartLeavesNoScrollInsteadOfThrowing()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var cap = g.Map.StageButtons[1];
+        var area = g.Map.GetCurrentArea()!;
+        var p = cap.Transform.Position;
+        cap.Transform.Position = new Vector3(p.X, p.Y, area.Aspect16_9_Z_Start - (2f * MathF.Abs(Main.CAMERA_OFFSET_Z)) - 50f);
+        g.Main.InitializeCameraLimit(cap);
+        Assert.Equal(0f, g.Main.MaxCameraZOffsetSize);
+    }
+
+    [Fact]
     public void TheStoryBookOverTheMapSizesToTheScreenAndTakesThePlayersTaps()
     {
         using var g = new MapGame();

@@ -9,7 +9,8 @@ internal static class MapTemplates
 {
     /// <summary>
     /// "Area" + id: the area component with the camera values, the scenery (height field, path, ponds,
-    /// trees, rocks, flowers, colours), the goal effect, the "coming soon" sign and the two crowd marks.
+    /// trees, rocks, flowers, colours), the goal effect, the "coming soon" sign, the two crowd marks and
+    /// the decorations (clouds, falling leaves, pennant ropes).
     /// </summary>
     public static TemplateObject Area(MapLayout layout)
     {
@@ -66,6 +67,7 @@ internal static class MapTemplates
 
         root.Children.Add(Density("PreviousDensityLevel", layout.Entrance.X + 1.3f, layout.Entrance.Z));
         root.Children.Add(Density("SubsequentDensityLevel", layout.Goal.X - 1.5f, layout.Goal.Z + 1.2f));
+        MapDecorations.Add(root, layout);
         return root;
     }
 
