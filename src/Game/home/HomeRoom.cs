@@ -112,7 +112,7 @@ public class MainBear : Component
             {
                 PickTarget();
                 RestTime = 0f;
-                Bear.ChangeState(CommonBear.State.Walk, false);
+                Bear.ChangeState(CommonBear.State.MainWalk, false);
             }
             return;
         }
@@ -123,11 +123,11 @@ public class MainBear : Component
         if (to.Length() <= step)
         {
             Transform.LocalPosition = Target;
-            Bear.ChangeState(CommonBear.State.Idle, false);
+            Bear.ChangeState(CommonBear.State.Idle1, false);
             RestTime = Host.Random.Range(1f, 3f);
             return;
         }
-        Bear.SetDirection(to.X < 0f ? CommonBear.Direction.Left : CommonBear.Direction.Right);
+        Bear.SetDirection(to.X < 0f);
         Transform.LocalPosition = p + (Vector3.Normalize(to) * step);
     }
 }
