@@ -17,6 +17,15 @@ public static class BearRig
     /// <summary>The outline's thickness on the painted parts, in painted pixels.</summary>
     public const int OUTLINE = 4;
 
+    /// <summary>Declared before <see cref="Controller"/>, whose clips use it.</summary>
+    private static readonly AnimatedProperty FaceFrame = AnimatedProperty.Custom("FaceFrame", static (go, v) =>
+    {
+        if (go.GetComponent<SpriteMeshAnimation>() is { } face)
+        {
+            face.Frame = (int)v;
+        }
+    });
+
     public static AnimatorController Controller { get; } = BuildController();
 
     /// <summary>
@@ -92,14 +101,6 @@ public static class BearRig
         bear.BearId = iBearId;
         return bear;
     }
-
-    private static readonly AnimatedProperty FaceFrame = AnimatedProperty.Custom("FaceFrame", static (go, v) =>
-    {
-        if (go.GetComponent<SpriteMeshAnimation>() is { } face)
-        {
-            face.Frame = (int)v;
-        }
-    });
 
     private static Vector2 At(BearSkinArt.Part part) => BearSkinArt.Layout[(int)part].Centre;
 

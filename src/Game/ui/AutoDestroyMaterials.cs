@@ -12,8 +12,16 @@ public class AutoDestroyMaterials : Component
 {
     public bool IsRoot = true;
 
+    // Taken while they live: when the object goes, its other components are already marked destroyed.
+    private Renderer[] renderers = Array.Empty<Renderer>();
+
+    private Graphic[] graphics = Array.Empty<Graphic>();
+
+    protected override void Awake() => FindDrawers();
+
     protected override void Start()
     {
+        FindDrawers();
         if (!IsRoot)
         {
             return;
@@ -32,14 +40,20 @@ public class AutoDestroyMaterials : Component
 
     protected override void OnDestroy()
     {
-        foreach (var renderer in GameObject.GetComponents<Renderer>())
+        foreach (var renderer in renderers)
         {
             Release(renderer.OwnedTextures);
         }
-        foreach (var graphic in GameObject.GetComponents<Graphic>())
+        foreach (var graphic in graphics)
         {
             Release(graphic.OwnedTextures);
         }
+    }
+
+    private void FindDrawers()
+    {
+        renderers = GameObject.GetComponents<Renderer>();
+        graphics = GameObject.GetComponents<Graphic>();
     }
 
     private static void Release(List<Texture> textures)

@@ -65,6 +65,10 @@ public class SpriteMeshInstance : Component
         }
     }
 
+    /// <summary>The part on a child when it draws through the UI (world parts keep their sorting order instead).</summary>
+    private static SpriteMeshInstance? UiPart(Transform child) =>
+        child.GameObject.GetComponent<SpriteRenderer>() == null ? child.GameObject.GetComponent<SpriteMeshInstance>() : null;
+
     /// <summary>Puts the UI parts under this part's parent in order (stable: equal orders keep their places).</summary>
     private void SortSiblings()
     {
@@ -74,10 +78,10 @@ public class SpriteMeshInstance : Component
             return;
         }
         var children = parent.Children.ToList();
-        var parts = children.Select(c => c.GameObject.GetComponent<SpriteMeshInstance>()).OfType<SpriteMeshInstance>()
+        var parts = children.Select(UiPart).OfType<SpriteMeshInstance>()
             .Select((p, i) => (p, i)).OrderBy(x => x.p.sortingOrder).ThenBy(x => x.i).Select(x => x.p.Transform);
         using var next = parts.GetEnumerator();
-        var wanted = children.Select(c => c.GameObject.GetComponent<SpriteMeshInstance>() != null && next.MoveNext() ? next.Current : c).ToList();
+        var wanted = children.Select(c => UiPart(c) != null && next.MoveNext() ? next.Current : c).ToList();
         for (var i = 0; i < wanted.Count; i++)
         {
             wanted[i].SetSiblingIndex(i);
