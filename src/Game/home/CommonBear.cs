@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using Engine.Animation;
 using Engine.UI;
 
@@ -53,7 +54,7 @@ public class CommonBear : Component
     }
 
     /// <summary>The left leg's drawing order in the states that cross the legs.</summary>
-    public static readonly IReadOnlyDictionary<State, int> LegLSortings = new Dictionary<State, int>
+    public static readonly FrozenDictionary<State, int> LegLSortings = new Dictionary<State, int>
     {
         [State.SelectIdle001] = 4,
         [State.SelectIdle002] = 4,
@@ -62,7 +63,7 @@ public class CommonBear : Component
         [State.SelectIdle005] = 6,
         [State.SelectIdle006] = 4,
         [State.SelectIdle009] = 4,
-    };
+    }.ToFrozenDictionary();
 
     public static readonly Vector3 LEFT_SCALE = new(MFConfig.GAME_BEAR_SCALE, MFConfig.GAME_BEAR_SCALE, 1f);
 
