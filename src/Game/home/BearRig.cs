@@ -40,10 +40,10 @@ public static class BearRig
         var bear = view.GameObject.AddComponent<CommonBear>();
         bear.BearScale = iSize / 170f;
         view.GameObject.AddComponent<AutoDestroyMaterials>();
-        var aura = UiBuild.NewRect(view.Transform, "Aura", new Vector2(0f, -10f), new Vector2(200f, 200f));
+        var aura = UiBuild.NewRect(view.Transform, "Aura", new Vector2(0f, -10f), new Vector2(180f, 180f));
         bear.Aura = aura.GameObject;
-        bear.Aura1 = UiBuild.NewImage(aura.Transform, "Aura1", UiArt.TreasureGlow, Vector2.Zero, new Vector2(200f, 200f), Color.Transparent);
-        bear.Aura2 = UiBuild.NewImage(aura.Transform, "Aura2", UiArt.TreasureGlow, new Vector2(0f, 20f), new Vector2(130f, 130f), Color.Transparent);
+        bear.Aura1 = UiBuild.NewImage(aura.Transform, "Aura1", UiArt.TreasureGlow, Vector2.Zero, new Vector2(180f, 180f), Color.Transparent);
+        bear.Aura2 = UiBuild.NewImage(aura.Transform, "Aura2", UiArt.TreasureGlow, new Vector2(0f, 20f), new Vector2(110f, 110f), Color.Transparent);
         bear.Aura1.RaycastTarget = false;
         bear.Aura2.RaycastTarget = false;
         aura.GameObject.SetActive(false);
