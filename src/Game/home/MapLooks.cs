@@ -474,12 +474,12 @@ public static class MapLooks
 
     /// <summary>
     /// Dresses a 3D bear in the skin of its bear id (the coat colours of <see cref="BearSkinArt"/>), in
-    /// place of the body it wore; the same id again keeps the body.
+    /// place of the body it wore; the same id again, or an id without a skin, keeps the body.
     /// </summary>
     public static void WearSkin(CommonBear iBear, Color iScarf)
     {
         var name = "Body-" + iBear.BearId;
-        if (iBear.Body != null && iBear.Body.GameObject.Name == name)
+        if ((iBear.Body != null && iBear.Body.GameObject.Name == name) || !Master.BearData.Data.Exists(x => x.Id == iBear.BearId))
         {
             return;
         }
