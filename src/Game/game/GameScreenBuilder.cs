@@ -131,9 +131,9 @@ public static class GameScreenBuilder
         screen.BearCloud = cloud;
         var companion = GlimmerkinRig.Build(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
         screen.CompanionView = companion;
-        screen.Companion = companion.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        screen.Companion = BearRig.Holder(companion);
         var bear = BearRig.Build(f, "GameBear", new Vector2(300, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
-        var holder = bear.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        var holder = BearRig.Holder(bear);
         holder.Pivot = new Vector2(0.5f, 0.1f);
         screen.BearView = bear;
         screen.Bear = holder;

@@ -28,6 +28,10 @@ public static class BearRig
 
     public static AnimatorController Controller { get; } = BuildController();
 
+    /// <summary>The rectangle a built view sits in: screens move and scale it, the view mirrors itself inside.</summary>
+    public static RectTransform Holder(Component iView) =>
+        iView.Transform.Parent?.GameObject.GetComponent<RectTransform>() ?? throw new ArgumentException(iView.Name + " was not built by a rig builder");
+
     /// <summary>
     /// A bear view of <paramref name="iSize"/> units (the painted rig is 170 units tall) under
     /// <paramref name="iParent"/>, showing bear <paramref name="iBearId"/>.
