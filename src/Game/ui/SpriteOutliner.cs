@@ -50,9 +50,11 @@ public class SpriteOutliner : Component
         {
             return;
         }
-        // Our own copy on show means the source is still the one remembered.
-        var source = ReferenceEquals(shown, written) && previousSprite != null ? previousSprite : shown;
-        if (!UpdateOnlyOnSpriteChange || !ReferenceEquals(source, previousSprite) || source.Pivot != previoutPivot)
+        // Our own copy on show means the source is still the one remembered; any other sprite was put in
+        // since (a new picture, or the same source again from a skin) and gets its outline.
+        var isOurs = ReferenceEquals(shown, written) && previousSprite != null;
+        var source = isOurs ? previousSprite! : shown;
+        if (!UpdateOnlyOnSpriteChange || !isOurs || source.Pivot != previoutPivot)
         {
             Write(source);
         }

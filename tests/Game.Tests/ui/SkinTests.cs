@@ -107,10 +107,14 @@ public sealed class SkinTests : IDisposable
         host.Step();
         Assert.Same(copy, image.Sprite); // each source is painted once
         Assert.Equal(2, image.OwnedTextures.Count);
+        image.Sprite = UiArt.ButtonBlue; // the same source put in again (a skin applied twice) is outlined again
+        host.Step();
+        Assert.Same(copy, image.Sprite);
+        Assert.Equal(4, outliner.WriteCount);
 
         outliner.UpdateOnlyOnSpriteChange = false;
         host.RunFrames(3);
-        Assert.Equal(6, outliner.WriteCount);
+        Assert.Equal(7, outliner.WriteCount);
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+using Engine.UI;
+using Game.game;
+using Game.home;
+using Game.server;
+using Game.ui;
+
+namespace Game.Tests.game;
+
+/// <summary>The bear and the companion of the game-over dialog: the played bear's painted rig in its result state.</summary>
+[Collection("GameStatics")]
+public sealed class ResultViewsTests
+{
+    [Fact]
+    public void TheGameOverShowsThePlayedBearsOutlinedRigSadAndTheCompanionDroopingIn()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var counter = play.GetGameCounter();
+        counter.SetCounter(0, counter.MaxCounter);
+        play.EndGame(false);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
+        var dialog = road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog);
+        road.Game.Host.RunFrames(30);
+
+        var bear = dialog.BearView!;
+        Assert.Equal(PlayerSetting.Instance!.GetLastBearId(), bear.GetSkin());
+        Assert.Equal(CommonBear.State.ResultOverShow, bear.MyState);
+        Assert.Equal(CommonGlimmerkin.State.ResultOverShow, dialog.GlimmerkinView!.MyState);
+        var body = bear.Bear!.Transform.Find("Body")!.GameObject;
+        var image = body.GetComponent<Image>()!;
+        Assert.NotSame(body.GetComponent<SpriteMeshInstance>()!.SpriteMesh, image.Sprite); // the outlined copy is drawn
+        Assert.Contains(image.Sprite!.Texture, image.OwnedTextures);
+    }
+}
