@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Collections.Frozen;
-using Engine.Animation;
 using Engine.UI;
 
 namespace Game.home;
@@ -11,7 +9,7 @@ namespace Game.home;
 /// (<see cref="Bear"/>, built by <see cref="BearRig"/>) faces by mirroring its scale; the 3D bear of
 /// the home and the map (<see cref="Body"/>) turns instead, and its idle bob and walk sway are driven here.
 /// </summary>
-public class CommonBear : Component
+public class CommonBear : CharacterView<CommonBear.State>
 {
     public enum State
     {
@@ -69,14 +67,8 @@ public class CommonBear : Component
 
     public static readonly Vector3 RIGHT_SCALE = new(-MFConfig.GAME_BEAR_SCALE, MFConfig.GAME_BEAR_SCALE, 1f);
 
-    public Animator? MyAnimator;
-
     /// <summary>The rig's root object, which carries the <see cref="BearSkinManager"/>.</summary>
     public GameObject? Bear;
-
-    public SortingLayerGroup? SortingLayerGroup;
-
-    public SpriteMeshSortingLayerGroup? SpriteMeshSortingLayerGroup;
 
     public GameObject? HipHeart;
 
@@ -96,11 +88,6 @@ public class CommonBear : Component
 
     public float BearScale = 1f;
 
-    /// <summary>-1 facing left (the default), 1 facing right.</summary>
-    public int DirectionX = -1;
-
-    public State MyState;
-
     public string BearId = "";
 
     /// <summary>The 3D bear's body (home room and map), turned for the facing and bobbed by the state.</summary>
@@ -111,24 +98,13 @@ public class CommonBear : Component
 
     private float stateTime;
 
-    protected override void Start() => StartCoroutine(StartCo());
-
-    private IEnumerator StartCo()
-    {
-        yield return new WaitForEndOfFrame();
-        SetDirection(true);
-        InitIdle();
-    }
-
     public virtual void ChangeState(State iState, bool iIsForce)
     {
         if ((iState == MyState && !iIsForce) || !GameObject.ActiveInHierarchy)
         {
             return;
         }
-        MyAnimator?.ResetTrigger(MyState.ToString());
-        MyState = iState;
-        MyAnimator?.SetTrigger(iState.ToString());
+        Trigger(iState);
         stateTime = 0f;
         if (LegL != null && LegLSortings.TryGetValue(iState, out var order))
         {
@@ -164,7 +140,7 @@ public class CommonBear : Component
         }
     }
 
-    public void InitIdle()
+    public override void InitIdle()
     {
         ChangeState(State.Idle1, true);
         GetComponentInChildren<SantaHat>(true)?.Initialize();
@@ -182,21 +158,14 @@ public class CommonBear : Component
         ChangeState(pick < 5 ? State.MainIdle1 + pick : State.Idle1, false);
     }
 
-    public virtual void SetDirection(bool iIsLeft)
+    /// <summary>The 2D rig mirrors; the 3D bear (<see cref="Body"/>) keeps its scale and turns in its update.</summary>
+    public override void SetDirection(bool iIsLeft)
     {
-        DirectionX = iIsLeft ? -1 : 1;
-        if (Body == null)
-        {
-            Transform.LocalScale = (iIsLeft ? LEFT_SCALE : RIGHT_SCALE) * BearScale;
-        }
+        Face(iIsLeft, LEFT_SCALE, RIGHT_SCALE, BearScale, Body == null);
         HipHeart?.SetActive(!iIsLeft);
         BodyMarkR?.SetActive(!iIsLeft);
         BodyMarkL?.SetActive(iIsLeft);
     }
-
-    public void ChangeDirection() => SetDirection(!GetIsLeft());
-
-    public bool GetIsLeft() => DirectionX < 0;
 
     public void SetScale(float iScale)
     {

@@ -1,5 +1,3 @@
-using System.Collections;
-using Engine.Animation;
 
 namespace Game.home;
 
@@ -8,7 +6,7 @@ namespace Game.home;
 /// facing and its scale. Its sides are the mirror of the bear's: it faces left unmirrored. The
 /// painted view and its animations are built by <see cref="GlimmerkinRig"/>.
 /// </summary>
-public class CommonGlimmerkin : Component
+public class CommonGlimmerkin : CharacterView<CommonGlimmerkin.State>
 {
     public enum State
     {
@@ -27,30 +25,10 @@ public class CommonGlimmerkin : Component
 
     public static readonly Vector3 RIGHT_SCALE = new(1f, 1f, 1f);
 
-    public Animator? MyAnimator;
-
     /// <summary>The rig's root object.</summary>
     public GameObject? Glimmerkin;
 
-    public SortingLayerGroup? SortingLayerGroup;
-
-    public SpriteMeshSortingLayerGroup? SpriteMeshSortingLayerGroup;
-
     public float GlimmerkinScale = 1f;
-
-    /// <summary>-1 facing left (the default), 1 facing right.</summary>
-    public int DirectionX = -1;
-
-    public State MyState;
-
-    protected override void Start() => StartCoroutine(StartCo());
-
-    private IEnumerator StartCo()
-    {
-        yield return new WaitForEndOfFrame();
-        SetDirection(true);
-        InitIdle();
-    }
 
     /// <summary>Unlike the bear's, this also runs while the companion's object is inactive.</summary>
     public virtual void ChangeState(State iState, bool iIsForce)
@@ -59,9 +37,7 @@ public class CommonGlimmerkin : Component
         {
             return;
         }
-        MyAnimator?.ResetTrigger(MyState.ToString());
-        MyState = iState;
-        MyAnimator?.SetTrigger(iState.ToString());
+        Trigger(iState);
     }
 
     public virtual void Happy(int iHappyLevel)
@@ -77,19 +53,13 @@ public class CommonGlimmerkin : Component
         }
     }
 
-    public void InitIdle() => ChangeState(State.Idle1, true);
+    public override void InitIdle() => ChangeState(State.Idle1, true);
 
-    public virtual void SetDirection(bool iIsLeft)
-    {
-        DirectionX = iIsLeft ? -1 : 1;
-        Transform.LocalScale = (iIsLeft ? LEFT_SCALE : RIGHT_SCALE) * GlimmerkinScale;
-    }
-
-    public void ChangeDirection() => SetDirection(DirectionX > 0);
+    public override void SetDirection(bool iIsLeft) => Face(iIsLeft, LEFT_SCALE, RIGHT_SCALE, GlimmerkinScale);
 
     public void SetScale(float iScale)
     {
         GlimmerkinScale = iScale;
-        SetDirection(DirectionX < 0);
+        SetDirection(GetIsLeft());
     }
 }

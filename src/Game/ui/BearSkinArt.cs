@@ -107,8 +107,12 @@ public static class BearSkinArt
         {
             case Part.LegL:
             case Part.LegR:
+            case Part.ArmL:
+            case Part.ArmR:
+                // A round limb with a light pad: the sole under a leg, the paw at an arm's end.
+                var arm = part is Part.ArmL or Part.ArmR;
                 p.Fill(TexturePainter.Ellipse(w / 2f, h / 2f, w / 2f - m, h / 2f - m), coat);
-                p.Fill(TexturePainter.Ellipse(w / 2f, h * 0.58f, w * 0.26f, h * 0.22f), light);
+                p.Fill(TexturePainter.Ellipse(w / 2f, h * (arm ? 0.7f : 0.58f), w * (arm ? 0.28f : 0.26f), h * (arm ? 0.18f : 0.22f)), light);
                 break;
             case Part.Body:
                 p.Fill(TexturePainter.Ellipse(w / 2f, h / 2f, w / 2f - m, h / 2f - m), coat);
@@ -119,11 +123,6 @@ public static class BearSkinArt
             case Part.BodyMarkL:
             case Part.BodyMarkR:
                 p.Fill(Heart(w / 2f, h / 2f, MathF.Min(w, h) / 2f - m), part == Part.HipHeart ? UiArt.PinkDeep : UiArt.Cheek);
-                break;
-            case Part.ArmL:
-            case Part.ArmR:
-                p.Fill(TexturePainter.Ellipse(w / 2f, h / 2f, w / 2f - m, h / 2f - m), coat);
-                p.Fill(TexturePainter.Ellipse(w / 2f, h * 0.7f, w * 0.28f, h * 0.18f), light);
                 break;
             case Part.Head:
                 PaintHead(p, w, h, coat, light, false);

@@ -1,49 +1,14 @@
 namespace Game.ui;
 
 /// <summary>
-/// Moves a whole rig between drawing layers and orders, like <see cref="SortingLayerGroup"/> but over
-/// the rig's parts (<see cref="SpriteMeshInstance"/>): at wake it records every part below it
-/// (inactive ones too) with its own order, which stays as an offset.
+/// Moves a whole rig between drawing layers and orders over the rig's parts
+/// (<see cref="SpriteMeshInstance"/>), as <see cref="SortingLayerGroup"/> does over sprite renderers.
 /// </summary>
-public class SpriteMeshSortingLayerGroup : Component
+public class SpriteMeshSortingLayerGroup : SortingGroup<SpriteMeshInstance>
 {
-    public class Data
-    {
-        public SpriteMeshInstance? Target;
+    protected override int GetOrder(SpriteMeshInstance iTarget) => iTarget.SortingOrder;
 
-        public int DefaultSortingOrder;
-    }
+    protected override void SetOrder(SpriteMeshInstance iTarget, int iOrder) => iTarget.SortingOrder = iOrder;
 
-    public Data[]? ChildrenData;
-
-    /// <summary>Each recorded part gets <paramref name="iOrder"/> plus its recorded order.</summary>
-    public void SetSortingOrder(int iOrder)
-    {
-        foreach (var d in ChildrenData ?? Array.Empty<Data>())
-        {
-            if (d.Target != null)
-            {
-                d.Target.SortingOrder = iOrder + d.DefaultSortingOrder;
-            }
-        }
-    }
-
-    public void SetSortingLayerName(string iSortingLayerName)
-    {
-        foreach (var d in ChildrenData ?? Array.Empty<Data>())
-        {
-            if (d.Target != null)
-            {
-                d.Target.SortingLayerName = iSortingLayerName;
-            }
-        }
-    }
-
-    protected override void Awake()
-    {
-        var parts = GetComponentsInChildren<SpriteMeshInstance>(true);
-        ChildrenData = parts.Select(p => new Data { Target = p, DefaultSortingOrder = p.SortingOrder }).ToArray();
-    }
-
-    protected override void OnDestroy() => ChildrenData = null;
+    protected override void SetLayer(SpriteMeshInstance iTarget, string iSortingLayerName) => iTarget.SortingLayerName = iSortingLayerName;
 }

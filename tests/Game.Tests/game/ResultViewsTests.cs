@@ -15,11 +15,7 @@ public sealed class ResultViewsTests
     {
         using var road = new PlayRoad();
         var play = road.Start("001001");
-        var counter = play.GetGameCounter();
-        counter.SetCounter(0, counter.MaxCounter);
-        play.EndGame(false);
-        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
-        var dialog = road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog);
+        var dialog = PauseAndContinueTests.GameOver(road, play);
         road.Game.Host.RunFrames(30);
 
         var bear = dialog.BearView!;
