@@ -484,15 +484,6 @@ public partial class GameScreen : Component
         }
     }
 
-    private static void SetRotation(Transform iTransform, float iAngle)
-    {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, iAngle);
-        if (iTransform.LocalRotation != rotation)
-        {
-            iTransform.LocalRotation = rotation;
-        }
-    }
-
     private void UpdateOverlays(float dt)
     {
         // Captions: pop in, hold, fade out; the dark overlay stays under the end-of-play captions.
