@@ -15,6 +15,12 @@ public abstract class Renderer : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Textures made at run time for this renderer alone (an outlined or tinted copy of its picture):
+    /// the object's own materials, released by whoever made them when the object goes.
+    /// </summary>
+    public List<Texture> OwnedTextures { get; } = new();
+
     internal int DrawSequence { get; set; }
 
     internal int LayerRank { get; set; }

@@ -38,6 +38,20 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>True once <see cref="Release"/> ran: the back-end no longer draws the texture.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>
+    /// Frees the back-end's copy (a texture made at run time for one object, released with it) and
+    /// stops the texture from being uploaded again. The CPU pixels stay readable. Game thread only.
+    /// </summary>
+    public void Release()
+    {
+        IsReleased = true;
+        (BackendHandle as IDisposable)?.Dispose();
+        BackendHandle = null;
+    }
+
     /// <summary>Decodes a PNG (or JPEG) file.</summary>
     public static Texture FromImageBytes(byte[] bytes, string name = "")
     {

@@ -19,6 +19,9 @@ public abstract class Graphic : Component, ILayoutElement
     /// <summary>Multiplied into the colour when drawn; set by a <see cref="Selectable"/> that targets the graphic.</summary>
     public Color TintColor { get; set; } = Color.White;
 
+    /// <summary>Textures made at run time for this graphic alone, like <see cref="Rendering.Renderer.OwnedTextures"/>.</summary>
+    public List<Rendering.Texture> OwnedTextures { get; } = new();
+
     public RectTransform RectTransform => rect != null && !rect.IsDestroyed ? rect : rect = GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"UI graphic on '{Name}' needs a RectTransform on its object: make it with RectTransform.Create.");
 

@@ -16,17 +16,7 @@ public static class ShopArt
 
     private static readonly Color Ink = UiArt.Outline;
 
-    private static readonly (Color Coat, Color Light)[] Coats =
-    {
-        (new Color(200, 142, 98), new Color(246, 222, 190)),
-        (new Color(0xFF, 0xB8, 0xD6), new Color(0xFF, 0xE8, 0xF2)),
-        (new Color(0x9C, 0x7C, 0x64), new Color(0xEE, 0xDC, 0xC8)),
-        (new Color(0xE8, 0xD2, 0xB0), new Color(0xFF, 0xF6, 0xE6)),
-        (new Color(0x8E, 0xE6, 0xBE), new Color(0xE6, 0xFF, 0xF2)),
-        (new Color(0xFF, 0xC8, 0x3A), new Color(0xFF, 0xEE, 0xB8)),
-        (new Color(0x92, 0xD2, 0xFF), new Color(0xE4, 0xF4, 0xFF)),
-        (new Color(0x8A, 0x5A, 0x48), new Color(0xE8, 0xC8, 0xB0)),
-    };
+    private static readonly (Color Coat, Color Light)[] Coats = BearSkinArt.Coats;
 
     private static readonly Color[] CardBacks =
     {
@@ -141,7 +131,7 @@ public static class ShopArt
         return UiArt.Icon(UiArt.IconKind.Coin);
     }
 
-    private static int ColourIndex(string iBearId) => Math.Max(0, Master.BearData.Data.FindIndex(x => x.Id == iBearId)) % Coats.Length;
+    private static int ColourIndex(string iBearId) => BearSkinArt.CoatIndex(iBearId);
 
     private static Sprite Sliced(Texture t, int border) => new(t, null, null, 100f, new Vector4(border, border, border, border), t.Name);
 

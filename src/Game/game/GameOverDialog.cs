@@ -40,8 +40,10 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public Label? ContinueLimitErrorText;
     public ImageSwitcher? DialogBase;
     public ImageSwitcher? Difficulty;
-    public Image? Bear;
-    public Image? Glimmerkin;
+    public RectTransform? Bear;
+    public RectTransform? Glimmerkin;
+    public CommonBear? BearView;
+    public CommonGlimmerkin? GlimmerkinView;
     public Image[] Drops = Array.Empty<Image>();
     public GameObject? ChangeForCardHuntButton;
     public Image? ChangeForCardHuntItemIcon;
@@ -197,6 +199,9 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     /// <summary>The bear drops in from above, the companion a little later and softer.</summary>
     public override void OnInitializeAnimated()
     {
+        BearView?.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
+        BearView?.ChangeState(CommonBear.State.ResultOverShow, true);
+        GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultOverShow, true);
         if (Bear != null)
         {
             Bear.Transform.LocalScale = Vector3.One;
@@ -476,10 +481,10 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "あきらめる", new Vector2(0, -480), new Vector2(380, 124), dialog.OnPressCancelButton, out _);
         cancel.IsNegative = true;
 
-        dialog.Bear = UiBuild.NewImage(t, "Bear", UiArt.SadBear, GameOverDialog.BEAR_PLACE, new Vector2(190, 190));
-        dialog.Bear.RaycastTarget = false;
-        dialog.Glimmerkin = UiBuild.NewImage(t, "Glimmerkin", GameArt.Companion, GameOverDialog.COMPANION_PLACE, new Vector2(150, 150));
-        dialog.Glimmerkin.RaycastTarget = false;
+        dialog.BearView = BearRig.Build(t, "Bear", GameOverDialog.BEAR_PLACE, 190f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        dialog.Bear = BearRig.Holder(dialog.BearView);
+        dialog.GlimmerkinView = GlimmerkinRig.Build(t, "Glimmerkin", GameOverDialog.COMPANION_PLACE, 150f, GameArt.Companion);
+        dialog.Glimmerkin = BearRig.Holder(dialog.GlimmerkinView);
     }
 
     /// <summary>One continue offer: a card with the turns it gives, a note, and its buy button (price and currency, or "むりょう").</summary>

@@ -82,7 +82,7 @@ public partial class GameScreen
     }
 
     /// <summary>The skill aura behind the bear, following a point in the bear's middle.</summary>
-    public static void BuildBearAura(GameScreen iScreen, Image iBear)
+    public static void BuildBearAura(GameScreen iScreen, RectTransform iBear)
     {
         var point = new GameObject("AuraPoint", iBear.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 70f, 0f);
@@ -120,7 +120,7 @@ public partial class GameScreen
         }
         if (Bear != null)
         {
-            var hop = (Bear.RectTransform.AnchoredPosition.Y - BEAR_REST_Y) / FOOT_UNIT;
+            var hop = (Bear.AnchoredPosition.Y - BEAR_REST_Y) / FOOT_UNIT;
             var dip = 0f;
             if (landingTime >= 0f)
             {
@@ -131,7 +131,7 @@ public partial class GameScreen
                     landingTime = -1f;
                 }
             }
-            var bottom = Bear.RectTransform.Rect.Y + 10f;
+            var bottom = Bear.Rect.Y + 10f;
             var left = Bear.Transform.TransformPoint(new Vector3(-FOOT_SPREAD, bottom, 0f));
             var right = Bear.Transform.TransformPoint(new Vector3(FOOT_SPREAD, bottom, 0f));
             bear.UpdateFeet(FOOT_REST_L + hop - dip, FOOT_REST_R + hop - dip, left, right);

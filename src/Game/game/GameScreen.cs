@@ -45,8 +45,14 @@ public partial class GameScreen : Component
     public Label? PraiseText;
     public RectTransform? MissionBanner;
     public Label? MissionText;
-    public Image? Bear;
-    public Image? Companion;
+    /// <summary>The holder of the bear's view (moved and scaled here), and the view itself.</summary>
+    public RectTransform? Bear;
+
+    public CommonBear? BearView;
+
+    public RectTransform? Companion;
+
+    public CommonGlimmerkin? CompanionView;
 
     private GameManager? game;
     private int shownTurns = int.MinValue;
@@ -123,6 +129,7 @@ public partial class GameScreen : Component
         {
             game.Screen = this;
         }
+        BearView?.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
         MissionManager.ShowClearedBanner = ShowMissionBanner;
         MissionManager.IsShowingBanner = () => IsMissionBannerShowing;
         Telop?.GameObject.SetActive(false);
@@ -367,6 +374,7 @@ public partial class GameScreen : Component
         {
             bearVersion = version;
             bearReact = 0f;
+            PlayMoods(bear, game.GetGlimmerkin());
         }
         bearReact += dt;
         // The actors move only while they react (a moving picture re-lays the canvas out each frame).
@@ -379,16 +387,44 @@ public partial class GameScreen : Component
             var sad = bear.CurrentMood == GameBear.Mood.Sad;
             var scale = Math.Max(0f, bear.Scale / GameManager.BEAR_ORG_SCALE);
             SetScale(Bear.Transform, new Vector3(scale, scale * (sad ? 0.92f : 1f), 1f));
-            SetAnchored(Bear.RectTransform, new Vector2(300f, -12f + hop));
-            SetRotation(Bear.Transform, sad ? 0.12f : 0f);
+            SetAnchored(Bear, new Vector2(300f, -12f + hop));
         }
-        if (Companion != null)
+    }
+
+    /// <summary>The bear's and the companion's views take the states of the play's moods.</summary>
+    private void PlayMoods(GameBear iBear, GameBear iMate)
+    {
+        BearView?.ChangeState(iBear.CurrentMood switch
         {
-            var mate = game.GetGlimmerkin();
-            var spinning = mate.CurrentMood == GameBear.Mood.Happy && mate.Version > 0 && bearReact < 1f;
-            var bob = spinning ? 14f * MathF.Sin(bearReact * MathF.Tau) : 0f;
-            SetAnchored(Companion.RectTransform, new Vector2(170f, 60f + bob));
-            SetRotation(Companion.Transform, spinning ? bearReact * MathF.Tau : mate.CurrentMood == GameBear.Mood.Sad ? -0.3f : 0f);
+            GameBear.Mood.Start => CommonBear.State.GameStart1,
+            GameBear.Mood.Happy => iBear.LastHappyLevel switch { <= 0 => CommonBear.State.Happy1, 1 => CommonBear.State.Happy2, _ => CommonBear.State.Happy3 },
+            GameBear.Mood.Sad => CommonBear.State.Sad,
+            GameBear.Mood.Clear => CommonBear.State.GameWin,
+            GameBear.Mood.BoostShake => CommonBear.State.BoostShake,
+            GameBear.Mood.BoostPie => CommonBear.State.BoostPie,
+            GameBear.Mood.BoostMacaron => CommonBear.State.BoostMacaron,
+            GameBear.Mood.BoostLolipop => CommonBear.State.BoostLolipop,
+            GameBear.Mood.Skill => CommonBear.State.DoSkill1,
+            _ => CommonBear.State.Idle1,
+        }, true);
+        if (CompanionView == null)
+        {
+            return;
+        }
+        switch (iMate.CurrentMood)
+        {
+            case GameBear.Mood.Happy when iMate.Version > 0:
+                CompanionView.Happy(iMate.LastHappyLevel >= 1 ? 1 : 0);
+                break;
+            case GameBear.Mood.Sad:
+                CompanionView.ChangeState(CommonGlimmerkin.State.Sad, false);
+                break;
+            case GameBear.Mood.Clear:
+                CompanionView.ChangeState(CommonGlimmerkin.State.ResultClear, false);
+                break;
+            default:
+                CompanionView.ChangeState(CommonGlimmerkin.State.Idle1, false);
+                break;
         }
     }
 
@@ -397,15 +433,6 @@ public partial class GameScreen : Component
         if (iTransform.LocalScale != iScale)
         {
             iTransform.LocalScale = iScale;
-        }
-    }
-
-    private static void SetRotation(Transform iTransform, float iAngle)
-    {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, iAngle);
-        if (iTransform.LocalRotation != rotation)
-        {
-            iTransform.LocalRotation = rotation;
         }
     }
 

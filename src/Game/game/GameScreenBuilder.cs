@@ -122,14 +122,15 @@ public static class GameScreenBuilder
         GameScreen.BuildBoostPanels(screen, f);
         GameScreen.BuildBearCloud(screen, f);
         GameScreen.BuildBearAuraPicture(screen, f);
-        var companion = UiBuild.NewImage(f, "GameGlimmerkin", GameArt.Companion, new Vector2(170, 60), new Vector2(90, 90));
-        companion.RaycastTarget = false;
-        screen.Companion = companion;
-        var bear = UiBuild.NewImage(f, "GameBear", UiArt.TransitionBear, new Vector2(300, -12), new Vector2(170, 170));
-        bear.RaycastTarget = false;
-        bear.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
-        screen.Bear = bear;
+        var companion = GlimmerkinRig.Build(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
+        screen.CompanionView = companion;
+        screen.Companion = BearRig.Holder(companion);
+        var bear = BearRig.Build(f, "GameBear", new Vector2(300, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        var holder = BearRig.Holder(bear);
+        holder.Pivot = new Vector2(0.5f, 0.1f);
+        screen.BearView = bear;
+        screen.Bear = holder;
         GameScreen.BuildTurnWarning(screen, f);
-        GameScreen.BuildBearAura(screen, bear);
+        GameScreen.BuildBearAura(screen, holder);
     }
 }

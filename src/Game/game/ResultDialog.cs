@@ -36,8 +36,16 @@ public class ResultDialog : BaseDialog
     public GameObject[] StarHalfLights = Array.Empty<GameObject>();
     public Image[] StarLights = Array.Empty<Image>();
     public GameObject? NewRecordIcon;
-    public Image? Bear;
-    public Image? Glimmerkin;
+    /// <summary>The holders of the bear's and the companion's views (moved here) and the views.</summary>
+    public RectTransform? Bear;
+
+    public RectTransform? Glimmerkin;
+
+    public CommonBear? BearView;
+
+    public CommonGlimmerkin? GlimmerkinView;
+
+    private bool isActorsPlaying;
     public Label[] GoldTexts = Array.Empty<Label>();
     public Image[] Crackers = Array.Empty<Image>();
 
@@ -106,6 +114,7 @@ public class ResultDialog : BaseDialog
         {
             Glimmerkin.Transform.LocalScale = Vector3.Zero;
         }
+        BearView?.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
     }
 
     public override void ShowDialogAnimation() => StartCoroutine(ShowDialogAnimationCo());
@@ -186,6 +195,12 @@ public class ResultDialog : BaseDialog
 
     private void PlaceActors(float t)
     {
+        if (!isActorsPlaying)
+        {
+            isActorsPlaying = true;
+            BearView?.ChangeState(CommonBear.State.ResultClear, true);
+            GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClearShow, true);
+        }
         if (Bear != null)
         {
             var k = Math.Min(1f, t / 0.8f);

@@ -64,12 +64,10 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         UiBuild.NewLabel(record.Transform, "Text", "ハイスコア！", 32, Vector2.Zero, new Vector2(240, 64), TextAnchor.MiddleCenter, Color.White);
         dialog.NewRecordIcon = record.GameObject;
 
-        var bear = UiBuild.NewImage(t, "Bear", UiArt.TransitionBear, new Vector2(335, 470), new Vector2(150, 150));
-        bear.RaycastTarget = false;
-        dialog.Bear = bear;
-        var companion = UiBuild.NewImage(t, "Glimmerkin", GameArt.Companion, new Vector2(-330, 470), new Vector2(110, 110));
-        companion.RaycastTarget = false;
-        dialog.Glimmerkin = companion;
+        dialog.BearView = BearRig.Build(t, "Bear", new Vector2(335, 470), 150f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        dialog.Bear = BearRig.Holder(dialog.BearView);
+        dialog.GlimmerkinView = GlimmerkinRig.Build(t, "Glimmerkin", new Vector2(-330, 470), 110f, GameArt.Companion);
+        dialog.Glimmerkin = BearRig.Holder(dialog.GlimmerkinView);
 
         var next = UiBuild.NewButton(t, "NextButton", UiArt.ButtonBlue, "つぎへ", new Vector2(-170, -400), new Vector2(310, 124), dialog.OnPressNext, out _);
         var retry = UiBuild.NewButton(t, "RetryButton", UiArt.ButtonRed, "もういちど", new Vector2(170, -400), new Vector2(310, 124), dialog.OnPressRetry, out var retryText);

@@ -54,6 +54,8 @@ public static class HomeRoom
             var go = new GameObject("HomeBear" + i, room.Transform);
             var bear = go.AddComponent<CommonBear>();
             bear.Body = MapLooks.BuildBear(go.Transform, MainBearManager.Furs[i], MainBearManager.Scarves[i]);
+            var scarf = MainBearManager.Scarves[i];
+            bear.OnSkinChanged = _ => MapLooks.WearSkin(bear, scarf);
             go.Transform.LocalScale = new Vector3(1.25f);
             go.SetActive(false);
             manager.Bears.Add(go.AddComponent<MainBear>());
@@ -112,7 +114,7 @@ public class MainBear : Component
             {
                 PickTarget();
                 RestTime = 0f;
-                Bear.ChangeState(CommonBear.State.Walk, false);
+                Bear.ChangeState(CommonBear.State.MainWalk, false);
             }
             return;
         }
@@ -123,11 +125,11 @@ public class MainBear : Component
         if (to.Length() <= step)
         {
             Transform.LocalPosition = Target;
-            Bear.ChangeState(CommonBear.State.Idle, false);
+            Bear.ChangeState(CommonBear.State.Idle1, false);
             RestTime = Host.Random.Range(1f, 3f);
             return;
         }
-        Bear.SetDirection(to.X < 0f ? CommonBear.Direction.Left : CommonBear.Direction.Right);
+        Bear.SetDirection(to.X < 0f);
         Transform.LocalPosition = p + (Vector3.Normalize(to) * step);
     }
 }
@@ -143,10 +145,11 @@ public class MainBearManager : Component
 
     public List<MainBear> Bears = new();
 
-    /// <summary>Shows one bear per bear the player owns (at least one, at most three) at spread-out places.</summary>
+    /// <summary>Shows one bear per bear the player owns (at least one, at most three) at spread-out places, each in its own skin.</summary>
     public void InitializeBears()
     {
-        var owned = PlayerSetting.Instance?.GetBears()?.Count ?? 1;
+        var bears = PlayerSetting.Instance?.GetBears();
+        var owned = bears?.Count ?? 1;
         var count = Math.Clamp(owned, 1, MAX_BEARS);
         for (var i = 0; i < Bears.Count; i++)
         {
@@ -154,6 +157,10 @@ public class MainBearManager : Component
             bear.GameObject.SetActive(i < count);
             bear.Transform.LocalPosition = new Vector3(-2.2f + (i * 2.2f), 0f, -1f + (i % 2));
             bear.RestTime = 0.5f + i;
+            if (bears != null && i < bears.Count && i < count)
+            {
+                bear.Bear?.ChangeSkin(bears[i].bearId);
+            }
             bear.Bear?.InitIdle();
         }
     }

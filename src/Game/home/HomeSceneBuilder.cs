@@ -50,6 +50,7 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         var bearObject = new GameObject("MapBear", story.Transform);
         var bear = bearObject.AddComponent<CommonBear>();
         bear.Body = MapLooks.BuildBear(bearObject.Transform, UiArt.BearBrown, UiArt.PinkDeep);
+        bear.OnSkinChanged = _ => MapLooks.WearSkin(bear, UiArt.PinkDeep);
         bearObject.Transform.LocalScale = new Vector3(0.9f);
         map.Bear = bear;
         bearObject.SetActive(false);

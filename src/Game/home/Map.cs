@@ -621,7 +621,7 @@ public class Map : Component, APIBase.IAPIBaseEventHandler
             yield break;
         }
         Logger.Log("Map.ChangeStateCo Bear Jump Move !!! " + BearFromPosition + " -> " + BearTruePosition);
-        Bear.SetDirection(BearTruePosition.X < BearFromPosition.X ? CommonBear.Direction.Left : CommonBear.Direction.Right);
+        Bear.SetDirection(BearTruePosition.X < BearFromPosition.X);
         Bear.ChangeState(CommonBear.State.JumpMove, false);
         var from = BearFromPosition;
         var to = BearTruePosition;

@@ -465,10 +465,39 @@ public static class MapLooks
     /// <summary>A round toy bear of spheres: body, head, ears, muzzle, eyes, nose and a little scarf.</summary>
     public static Transform BuildBear(Transform iParent, Color iFur, Color iScarf)
     {
+        var body = BuildBearBody(iParent, iFur, UiArt.Muzzle, iScarf);
+        var shadow = AddMesh(iParent, "Shadow", new MeshBuilder().AddCylinder(new Vector3(0, -0.02f, 0), 0.32f, 0.02f, 14, Color.White).Build("shadow"), MeshBlendMode.Transparent);
+        shadow.Color = new Color(60, 40, 60, 60);
+        shadow.Lit = false;
+        return body;
+    }
+
+    /// <summary>
+    /// Dresses a 3D bear in the skin of its bear id (the coat colours of <see cref="BearSkinArt"/>), in
+    /// place of the body it wore; the same id again, or an id without a skin, keeps the body.
+    /// </summary>
+    public static void WearSkin(CommonBear iBear, Color iScarf)
+    {
+        var name = "Body-" + iBear.BearId;
+        if ((iBear.Body != null && iBear.Body.GameObject.Name == name) || !Master.BearData.Data.Exists(x => x.Id == iBear.BearId))
+        {
+            return;
+        }
+        if (iBear.Body != null)
+        {
+            EngineObject.Destroy(iBear.Body.GameObject);
+        }
+        var (coat, light) = BearSkinArt.Coats[BearSkinArt.CoatIndex(iBear.BearId)];
+        iBear.Body = BuildBearBody(iBear.Transform, coat, light, iScarf);
+        iBear.Body.GameObject.Name = name;
+    }
+
+    private static Transform BuildBearBody(Transform iParent, Color iFur, Color iLight, Color iScarf)
+    {
         var body = new GameObject("Body", iParent);
         var b = new MeshBuilder();
         var fur = iFur;
-        var light = UiArt.Muzzle;
+        var light = iLight;
         b.AddSphere(new Vector3(0, 0.3f, 0), 0.28f, 10, 7, fur);
         b.AddSphere(new Vector3(0, 0.28f, -0.18f), 0.17f, 8, 5, light);
         b.AddCylinder(new Vector3(0, 0.5f, 0), 0.2f, 0.07f, 12, iScarf, iScarf);
@@ -488,9 +517,6 @@ public static class MapLooks
         b.AddSphere(new Vector3(-0.13f, 0.05f, -0.1f), 0.1f, 6, 4, fur);
         b.AddSphere(new Vector3(0.13f, 0.05f, -0.1f), 0.1f, 6, 4, fur);
         AddMesh(body.Transform, "Bear", b.Build("bear"));
-        var shadow = AddMesh(iParent, "Shadow", new MeshBuilder().AddCylinder(new Vector3(0, -0.02f, 0), 0.32f, 0.02f, 14, Color.White).Build("shadow"), MeshBlendMode.Transparent);
-        shadow.Color = new Color(60, 40, 60, 60);
-        shadow.Lit = false;
         return body.Transform;
     }
 }

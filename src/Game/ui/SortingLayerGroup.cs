@@ -1,48 +1,11 @@
 namespace Game.ui;
 
-/// <summary>
-/// Moves a whole character between drawing layers and orders: at wake it records every sprite
-/// renderer below it (inactive ones too) with its own order, which stays as an offset.
-/// </summary>
-public class SortingLayerGroup : Component
+/// <summary>Moves a whole character's sprite renderers between drawing layers and orders (see <see cref="SortingGroup{T}"/>).</summary>
+public class SortingLayerGroup : SortingGroup<SpriteRenderer>
 {
-    public class Data
-    {
-        public SpriteRenderer? Target;
+    protected override int GetOrder(SpriteRenderer iTarget) => iTarget.SortingOrder;
 
-        public int DefaultSortingOrder;
-    }
+    protected override void SetOrder(SpriteRenderer iTarget, int iOrder) => iTarget.SortingOrder = iOrder;
 
-    public Data[]? ChildrenData;
-
-    /// <summary>Each recorded renderer gets <paramref name="iOrder"/> plus its recorded order.</summary>
-    public void SetSortingOrder(int iOrder)
-    {
-        foreach (var d in ChildrenData ?? Array.Empty<Data>())
-        {
-            if (d.Target != null)
-            {
-                d.Target.SortingOrder = iOrder + d.DefaultSortingOrder;
-            }
-        }
-    }
-
-    public void SetSortingLayerName(string iSortingLayerName)
-    {
-        foreach (var d in ChildrenData ?? Array.Empty<Data>())
-        {
-            if (d.Target != null)
-            {
-                d.Target.SortingLayerName = iSortingLayerName;
-            }
-        }
-    }
-
-    protected override void Awake()
-    {
-        var renderers = GetComponentsInChildren<SpriteRenderer>(true);
-        ChildrenData = renderers.Select(r => new Data { Target = r, DefaultSortingOrder = r.SortingOrder }).ToArray();
-    }
-
-    protected override void OnDestroy() => ChildrenData = null;
+    protected override void SetLayer(SpriteRenderer iTarget, string iSortingLayerName) => iTarget.SortingLayerName = iSortingLayerName;
 }

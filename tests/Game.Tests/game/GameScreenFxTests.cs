@@ -58,7 +58,7 @@ public sealed class GameScreenFxTests
         // The bear hops: the aura goes with it.
         bear.Happy(0);
         f.Run(0.1f);
-        Assert.NotEqual(-12f, screen.Bear!.RectTransform.AnchoredPosition.Y);
+        Assert.NotEqual(-12f, screen.Bear!.AnchoredPosition.Y);
         Assert.Equal(screen.AuraPoint.Position, screen.Aura.Transform.Position);
 
         // Not mastered: no aura, and the gauge is locked alike.

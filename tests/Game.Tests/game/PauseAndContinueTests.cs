@@ -27,7 +27,7 @@ public sealed class PauseAndContinueTests
         road.Pump(() => !DialogManager.Instance!.GetIsShowingDialogByType(type), type + " to close", 600);
 
     /// <summary>Runs the play out of turns and waits for the game-over dialog.</summary>
-    private static GameOverDialog GameOver(PlayRoad road, GameManager play)
+    internal static GameOverDialog GameOver(PlayRoad road, GameManager play)
     {
         var counter = play.GetGameCounter();
         counter.SetCounter(0, counter.MaxCounter);

@@ -166,7 +166,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
 
     public void DrawQuad3D(EngineTexture texture, Rectangle source, Vector3 topLeft, Vector3 topRight, Vector3 bottomLeft, Vector3 bottomRight, Color color)
     {
-        if (!in3D)
+        if (!in3D || texture.IsReleased)
         {
             return;
         }
@@ -193,6 +193,10 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
 
     public void DrawQuad(EngineTexture texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color)
     {
+        if (texture.IsReleased)
+        {
+            return; // its owner is gone: uploading it again would leak the GPU copy
+        }
         Ensure2D();
         var tex = Upload(texture);
         var pc = Premultiply(color);
@@ -409,7 +413,11 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private static VertexPositionColorTexture V(float x, float y, Color c, float u, float v) =>
         new(new Vector3(x, y, 0), c, new Vector2(u, v));
 
-    private sealed record UploadedTexture(Texture2D Texture, int Version);
+    /// <summary>The GPU copy of an engine texture; disposed when the texture is released.</summary>
+    private sealed record UploadedTexture(Texture2D Texture, int Version) : IDisposable
+    {
+        public void Dispose() => Texture.Dispose();
+    }
 
     private sealed record MeshBuffers(VertexBuffer Vertices, IndexBuffer Indices, int Version);
 }
