@@ -32,8 +32,24 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("EffectManager", root.Transform).AddComponent<EffectManager>();
         game.Screen = GameScreenBuilder.Build(root);
         BuildBackdrop(root);
+        BuildChallengePictures(root, game);
         game.AttachStage = attach;
         game.MyArrowEffectManager = arrows;
+    }
+
+    /// <summary>The challenge's own background, cloud and companion: empty until a challenge play loads them, over the sky and behind the pieces.</summary>
+    private static void BuildChallengePictures(GameObject root, GameManager game)
+    {
+        SpriteRenderer Picture(string name, int order)
+        {
+            var picture = new GameObject(name, root.Transform).AddComponent<SpriteRenderer>();
+            picture.SortingOrder = order;
+            return picture;
+        }
+
+        game.GameBg = Picture("ChallengeGameBg", -998);
+        game.GameOptionImageCloud = Picture("GameOptionImageCloud", -997);
+        game.GameOptionImageGlimmerkin = Picture("GameOptionImageGlimmerkin", -996);
     }
 
     /// <summary>The sky behind the board: a pastel wash with soft clouds, far behind the pieces.</summary>

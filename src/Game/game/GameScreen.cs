@@ -47,6 +47,9 @@ public partial class GameScreen : Component
     public Image? Bear;
     public Image? Companion;
     public Image? BearCloud;
+    public GameObject? ChallengePointUnit;
+    public RawImage? ChallengePointIcon;
+    public Label? ChallengePointText;
 
     private GameManager? game;
     private readonly float[] gotScoreTime = new float[GOT_SCORES];
@@ -55,6 +58,7 @@ public partial class GameScreen : Component
     private readonly char[] digits = new char[16];
     private readonly string?[] digitCache = new string?[1000];
     private int shownScore = -1;
+    private int shownChallengePoint = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
     private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
@@ -275,6 +279,26 @@ public partial class GameScreen : Component
         return new Vector2((s.X / screen.Width - 0.5f) * width, (0.5f - s.Y / screen.Height) * height);
     }
 
+    /// <summary>The challenge's point counter: shown only in a challenge play, redrawn when the points change.</summary>
+    private void RedrawChallengePoint()
+    {
+        var challenge = game!.IsChallenge;
+        if (ChallengePointUnit != null && ChallengePointUnit.ActiveSelf != challenge)
+        {
+            ChallengePointUnit.SetActive(challenge);
+        }
+        var points = game.GotChallengePoint;
+        if (!challenge || points == shownChallengePoint || ChallengePointText == null)
+        {
+            return;
+        }
+        shownChallengePoint = points;
+        ChallengePointText.Text = Number(points);
+    }
+
+    /// <summary>The points the challenge's counter shows (-1 before the first redraw).</summary>
+    public int ShownChallengePoint => shownChallengePoint;
+
     protected override void Update()
     {
         game ??= GameManager.Instance;
@@ -299,6 +323,7 @@ public partial class GameScreen : Component
             SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
         }
         RedrawCounter();
+        RedrawChallengePoint();
         var score = header.Score.Score;
         if (score != shownScore && ScoreText != null)
         {
