@@ -401,5 +401,9 @@ public class ColorBlock : Block
         {
             k.SortingOrder = iOrder + 1;
         }
+        if (ChallengePointIcon != null)
+        {
+            ChallengePointIcon.SortingOrder = iOrder + 1;
+        }
     }
 }

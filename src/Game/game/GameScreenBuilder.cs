@@ -100,7 +100,7 @@ public static class GameScreenBuilder
             screen.TargetChecks[i] = check;
         }
         // The challenge's point counter hangs under the targets (shown only in a challenge play).
-        var points = UiBuild.NewImage(h, "ChallengePoint", GameArt.PanelPink, new Vector2(-300, -150), new Vector2(250, 84));
+        var points = UiBuild.NewImage(h, "ChallengePoint", GameArt.Panel, new Vector2(-300, -150), new Vector2(250, 84));
         points.RaycastTarget = false;
         screen.ChallengePointUnit = points.GameObject;
         var mark = UiBuild.NewImage(points.Transform, "ChallengePointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-78, 0), new Vector2(70, 70));
@@ -108,7 +108,7 @@ public static class GameScreenBuilder
         var pointIcon = UiBuild.NewRect(mark.Transform, "ChallengePointIcon", Vector2.Zero, new Vector2(70, 70)).GameObject.AddComponent<RawImage>();
         pointIcon.RaycastTarget = false;
         screen.ChallengePointIcon = pointIcon;
-        screen.ChallengePointText = UiBuild.NewLabel(points.Transform, "ChallengePointText", "0", 48, new Vector2(34, 0), new Vector2(150, 70), TextAnchor.MiddleCenter, Color.White);
+        screen.ChallengePointText = UiBuild.NewLabel(points.Transform, "ChallengePointText", "0", 48, new Vector2(34, 0), new Vector2(150, 70), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         points.GameObject.SetActive(false);
         var turns = UiBuild.NewImage(h, "GameCounter", GameArt.PanelBlue, new Vector2(0, -6), new Vector2(190, 196));
         turns.RaycastTarget = false;
