@@ -21,13 +21,6 @@ namespace Desktop.ChallengeRun;
 /// </summary>
 public static class ChallengePlayRun
 {
-    private sealed class Handler : APIBase.IAPIBaseEventHandler
-    {
-        public readonly List<bool> Outcomes = new();
-
-        public void APIEventHandler(APIBase? iSender, bool iSuccess) => Outcomes.Add(iSuccess);
-    }
-
     public static int Run(string dir, string[] args)
     {
         var served = Path.GetFullPath(args[0]);
@@ -37,50 +30,13 @@ public static class ChallengePlayRun
         {
             return 3;
         }
-        Environment.SetEnvironmentVariable("POMU_DATA_DIR", Path.Combine(dir, "data"));
-        var server = LocalServer.LocalServerHost.StartAsync(new LocalServer.LocalServerOptions { ContentRoot = served, DataPath = Path.Combine(dir, "server.db"), Port = 0 })
-            .GetAwaiter().GetResult();
+        var kit = ServerRunKit.Start(dir, served, resources);
         // The play is started by the script: the title's start-up (and its first-start question) does not run.
         Game.home.Title.IsStartUpHeld = true;
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 31, ScreenWidth = Program.WIDTH, ScreenHeight = Program.HEIGHT });
         host.AddSystem(new RenderSystem());
-        var services = new FrameServicesOptions
-        {
-            Platform = Engine.Platform.DevicePlatform.CreateHeadless(Path.Combine(dir, "device")),
-            ApiBaseUrl = server.ApiBaseAddress,
-            ContentBaseUrl = server.ContentBaseAddress,
-            AudioBackend = new Engine.Audio.HeadlessAudioBackend(),
-            ResourcesRoot = resources,
-        };
         DesktopGameWindow? window = null;
         Exception? failure = null;
-        var handler = new Handler();
-
-        IEnumerator Call(Func<Handler, APIBase> exec)
-        {
-            var before = handler.Outcomes.Count;
-            exec(handler);
-            for (var i = 0; i < 1200 && handler.Outcomes.Count == before; i++)
-            {
-                yield return null;
-            }
-            if (handler.Outcomes.Count == before || !handler.Outcomes[before])
-            {
-                throw new InvalidOperationException("A request failed");
-            }
-        }
-
-        IEnumerator Until(Func<bool> condition, string what, int frames = 3000)
-        {
-            for (var i = 0; i < frames && !condition(); i++)
-            {
-                yield return null;
-            }
-            if (!condition())
-            {
-                throw new TimeoutException("Waited for " + what);
-            }
-        }
 
         IEnumerator Frames(int n)
         {
@@ -92,32 +48,24 @@ public static class ChallengePlayRun
 
         IEnumerator Script()
         {
-            yield return Until(() => Loader.Instance?.IsLoadedTitle == true && PlayerSetting.Instance != null, "the title");
-            yield return Call(h => APIUserRegister.Exec(h));
-            yield return Call(h => APIUserLogin.Exec(h));
-            var loaded = false;
-            Loader.Instance!.OperationData.MasterRevision = "1";
-            Master.CheckAndInitializeMasterAll(_ => loaded = true, true);
-            yield return Until(() => loaded, "the master tables");
-            yield return Call(h => APIUserInfo.Exec(h));
-            yield return Call(h => APIHome.Exec(h));
-            yield return Call(h => APIBearList.Exec(h));
-            yield return Call(h => APIChallengeEntry.Exec(h, "ポムたろう"));
-            yield return Call(h => APIHome.Exec(h));
-            var run = Loader.Instance.OperationData;
+            yield return ServerRunKit.Until(() => Loader.Instance?.IsLoadedTitle == true && PlayerSetting.Instance != null, "the title");
+            yield return kit.Login();
+            yield return kit.Call(h => APIChallengeEntry.Exec(h, "ポムたろう"));
+            yield return kit.Call(h => APIHome.Exec(h));
+            var run = Loader.Instance!.OperationData;
             run.SelectedArea = Master.AreaData.GetAreaById(run.Home_PlayableChallengeStatus!.areaId);
-            yield return Call(h => APIChallengeHome.Exec(h));
+            yield return kit.Call(h => APIChallengeHome.Exec(h));
             var stage = Master.StageData.GetFirstStageByArea(run.SelectedArea!.Id)!;
             ChallengeDataObject? layout = null;
             Loader.Instance.GetChallengeData(stage.Id, l => layout = l);
-            yield return Until(() => layout != null, "the challenge layout");
+            yield return ServerRunKit.Until(() => layout != null, "the challenge layout");
             run.SelectedChallengeObject = layout!.GetChallengeData();
             run.SelectedStage = stage;
             Loader.Instance.StartChallenge(1, stage.Id, PlayerSetting.Instance!.GetLastBearId());
-            yield return Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the challenge play", 8000);
+            yield return ServerRunKit.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the challenge play", 8000);
             var game = GameManager.Instance!;
             var board = BlockManager.Instance!;
-            yield return Until(() => !board.IsWaitTurnFixed, "the settled board", 1200);
+            yield return ServerRunKit.Until(() => !board.IsWaitTurnFixed, "the settled board", 1200);
             // Balls and point blocks more often than the event's rates, so the picture has some of each.
             game.KuruBallRate = 1.01f;
             game.MaxKuruBallDisplayCount = 3;
@@ -145,7 +93,7 @@ public static class ChallengePlayRun
 
         try
         {
-            GameBoot.Start(host, services);
+            GameBoot.Start(host, kit.Services);
             GameServices.Current.Server.DeviceId = () => "challenge-play-run";
             window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "challenge play", WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
                 (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
@@ -154,7 +102,7 @@ public static class ChallengePlayRun
         finally
         {
             window?.Dispose();
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            kit.Stop();
         }
         if (failure != null)
         {
