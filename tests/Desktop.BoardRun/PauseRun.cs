@@ -36,7 +36,6 @@ public static class PauseRun
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 21, ScreenWidth = Program.WIDTH, ScreenHeight = Program.HEIGHT });
         host.AddSystem(new RenderSystem());
         DesktopGameWindow? window = null;
-        Exception? failure = null;
         void Take(string name) => window!.SaveScreenshot(Path.Combine(dir, name + ".png"));
 
         bool Showing(DialogManager.DialogType type) =>
@@ -112,24 +111,6 @@ public static class PauseRun
             window!.Exit();
         }
 
-        try
-        {
-            GameBoot.Start(host, kit.Services);
-            GameServices.Current.Server.DeviceId = () => "play-road-run";
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "play road", WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-            kit.Stop();
-        }
-        if (failure != null)
-        {
-            Console.Error.WriteLine("The road script failed: " + failure);
-            return 1;
-        }
-        return 0;
+        return kit.RunInWindow(host, fonts.Files, "play road", "play-road-run", Script, w => window = w);
     }
 }

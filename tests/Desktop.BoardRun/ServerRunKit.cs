@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Hosting;
+using Engine.Hosting.Desktop;
 using Game.frame;
 using Game.masterdata;
 using Game.server;
@@ -88,4 +90,34 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
     }
 
     public void Stop() => Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Boots the game on the host against the server, runs the script in the real window (handed to
+    /// <paramref name="setWindow"/> before it starts) and stops the server; 0, or 1 with the script's failure written out.
+    /// </summary>
+    public int RunInWindow(EngineHost host, IReadOnlyList<string> fontFiles, string title, string deviceId, Func<IEnumerator> script, Action<DesktopGameWindow> setWindow)
+    {
+        Exception? failure = null;
+        DesktopGameWindow? window = null;
+        try
+        {
+            GameBoot.Start(host, Services);
+            GameServices.Current.Server.DeviceId = () => deviceId;
+            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fontFiles, Title = title, WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
+                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(script(), e => failure = e, () => window!.Exit())));
+            setWindow(window);
+            window.Run();
+        }
+        finally
+        {
+            window?.Dispose();
+            Stop();
+        }
+        if (failure != null)
+        {
+            Console.Error.WriteLine("The " + title + " script failed: " + failure);
+            return 1;
+        }
+        return 0;
+    }
 }

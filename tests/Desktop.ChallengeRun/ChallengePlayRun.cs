@@ -36,7 +36,6 @@ public static class ChallengePlayRun
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 31, ScreenWidth = Program.WIDTH, ScreenHeight = Program.HEIGHT });
         host.AddSystem(new RenderSystem());
         DesktopGameWindow? window = null;
-        Exception? failure = null;
 
         IEnumerator Frames(int n)
         {
@@ -91,24 +90,6 @@ public static class ChallengePlayRun
             window.Exit();
         }
 
-        try
-        {
-            GameBoot.Start(host, kit.Services);
-            GameServices.Current.Server.DeviceId = () => "challenge-play-run";
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "challenge play", WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-            kit.Stop();
-        }
-        if (failure != null)
-        {
-            Console.Error.WriteLine("The challenge play script failed: " + failure);
-            return 1;
-        }
-        return 0;
+        return kit.RunInWindow(host, fonts.Files, "challenge play", "challenge-play-run", Script, w => window = w);
     }
 }
