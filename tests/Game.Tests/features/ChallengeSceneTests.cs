@@ -169,8 +169,6 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         scene.OnPressStartChallengeButton();
         Host.RunFrames(5);
         Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialogEx)); // told not to ask again
-        // The press started the scene's own layout load; its answer closes every dialog, so it is awaited first.
-        PumpUntil(() => (Game.ui.Indicator.Instance?.GetIsHide() ?? true) && !DialogManager.Instance.GetIsShowInitializing(), "the scene's layout load to answer");
         ConfirmPlay(scene);
         Assert.Equal(gems - price, Player.GetTotalGem());
     }
