@@ -44,9 +44,14 @@ public static class DesktopBoot
             Keys = GameProduct.LoadKeys(),
             StageId = options.StageId,
             DevelopmentMode = options.Development,
+            DebugConnections = options.Connections.ToDictionary(c => c.Key, c => c.Value == GameBootOptions.EMBEDDED_CONNECTION
+                ? (GameBootOptions.EMBEDDED_CONNECTION, GameBootOptions.EMBEDDED_CONNECTION)
+                : (WithSlash(c.Value) + "v1/", WithSlash(c.Value) + "cdn/")),
             Window = window,
         };
     }
+
+    private static string WithSlash(string address) => address.EndsWith('/') ? address : address + "/";
 
     /// <summary>The window of the command line, drawing text with <paramref name="fontPath"/>.</summary>
     public static DesktopHostOptions CreateWindow(DesktopOptions options, IReadOnlyList<string> fontFiles) => new()

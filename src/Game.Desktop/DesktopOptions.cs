@@ -27,6 +27,14 @@ public sealed class DesktopOptions
     /// <summary>Development mode: the title's hidden code may open the debug panel.</summary>
     public bool Development { get; private set; }
 
+    /// <summary>The server address of each debug connection by name (<c>--connection qa=http://host:port/</c>; "embedded" is the embedded server).</summary>
+    public IReadOnlyDictionary<string, string> Connections => connections;
+
+    private readonly Dictionary<string, string> connections = new(StringComparer.Ordinal);
+
+    /// <summary>The names a debug connection may have.</summary>
+    public static readonly string[] ConnectionNames = { "dev", "qa", "store", "stg", "rev", "rel" };
+
     /// <summary>The built content the embedded server serves (default: build/served under the working folder).</summary>
     public string ContentRoot { get; private set; } = Path.Combine("build", "served");
 
@@ -36,7 +44,8 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: pomuzipa [--server <http://host:port/>] [--content-root <dir>] [--resources <dir>]\n" +
         "                [--stage <stage id>] [--font <file.ttf>] [--size <w>x<h>]\n" +
-        "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose] [--development]";
+        "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose] [--development]\n" +
+        "                [--connection <dev|qa|store|stg|rev|rel>=<http://host:port/|embedded>]...";
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -76,6 +85,10 @@ public sealed class DesktopOptions
                 case "--development":
                     o.Development = true;
                     break;
+                case "--connection":
+                    var (name, address) = ParseConnection(Next());
+                    o.connections[name] = address;
+                    break;
                 case "--verbose":
                     o.Verbose = true;
                     break;
@@ -108,6 +121,18 @@ public sealed class DesktopOptions
             throw new ArgumentException($"--size {value} is out of range: the window is at least {MinWidth}x{MinHeight} and at most {MaxSide}x{MaxSide} pixels.");
         }
         return (w, h);
+    }
+
+    private static (string Name, string Address) ParseConnection(string value)
+    {
+        var eq = value.IndexOf('=', StringComparison.Ordinal);
+        var name = eq > 0 ? value[..eq] : "";
+        if (Array.IndexOf(ConnectionNames, name) < 0)
+        {
+            throw new ArgumentException($"--connection takes <name>=<address> with a name of {string.Join(", ", ConnectionNames)} (got \"{value}\").");
+        }
+        var address = value[(eq + 1)..];
+        return (name, address == "embedded" ? address : ParseServer(address));
     }
 
     private static string ParseServer(string value)

@@ -23,13 +23,6 @@ namespace Desktop.BoardRun;
 /// </summary>
 public static class PlayRoadRun
 {
-    private sealed class Handler : APIBase.IAPIBaseEventHandler
-    {
-        public readonly List<bool> Outcomes = new();
-
-        public void APIEventHandler(APIBase? iSender, bool iSuccess) => Outcomes.Add(iSuccess);
-    }
-
     public static int Run(string dir, string[] args)
     {
         var served = Path.GetFullPath(args[0]);
@@ -40,49 +33,11 @@ public static class PlayRoadRun
         {
             return 3;
         }
-        Environment.SetEnvironmentVariable("POMU_DATA_DIR", Path.Combine(dir, "data"));
-        var server = LocalServer.LocalServerHost.StartAsync(new LocalServer.LocalServerOptions { ContentRoot = served, DataPath = Path.Combine(dir, "server.db"), Port = 0 })
-            .GetAwaiter().GetResult();
+        var kit = ServerRunKit.Start(dir, served, resources);
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 21, ScreenWidth = Program.WIDTH, ScreenHeight = Program.HEIGHT });
         host.AddSystem(new RenderSystem());
-        var services = new FrameServicesOptions
-        {
-            Platform = Engine.Platform.DevicePlatform.CreateHeadless(Path.Combine(dir, "device")),
-            ApiBaseUrl = server.ApiBaseAddress,
-            ContentBaseUrl = server.ContentBaseAddress,
-            AudioBackend = new Engine.Audio.HeadlessAudioBackend(),
-            ResourcesRoot = resources,
-        };
         DesktopGameWindow? window = null;
-        Exception? failure = null;
         void Take(string name) => window!.SaveScreenshot(Path.Combine(dir, name + ".png"));
-        var handler = new Handler();
-
-        IEnumerator Call(Func<Handler, APIBase> exec)
-        {
-            var before = handler.Outcomes.Count;
-            exec(handler);
-            for (var i = 0; i < 1200 && handler.Outcomes.Count == before; i++)
-            {
-                yield return null;
-            }
-            if (handler.Outcomes.Count == before || !handler.Outcomes[before])
-            {
-                throw new InvalidOperationException("A login request failed");
-            }
-        }
-
-        IEnumerator Until(Func<bool> condition, string what, int frames = 3000)
-        {
-            for (var i = 0; i < frames && !condition(); i++)
-            {
-                yield return null;
-            }
-            if (!condition())
-            {
-                throw new TimeoutException("Waited for " + what);
-            }
-        }
 
         bool Showing(DialogManager.DialogType type) =>
             DialogManager.Instance is { } d && d.GetIsShowingDialogByType(type) && !d.GetIsShowInitializing();
@@ -107,35 +62,27 @@ public static class PlayRoadRun
 
         IEnumerator Script()
         {
-            yield return Until(() => Game.home.Title.Instance is { StartInitializeCount: > 0 } && Loader.Instance?.IsLoadedTitle == true, "the title");
-            yield return Call(h => APIUserRegister.Exec(h));
-            yield return Call(h => APIUserLogin.Exec(h));
-            var loaded = false;
-            Loader.Instance!.OperationData.MasterRevision = "1";
-            Master.CheckAndInitializeMasterAll(_ => loaded = true, true);
-            yield return Until(() => loaded, "the master tables");
-            yield return Call(h => APIUserInfo.Exec(h));
-            yield return Call(h => APIHome.Exec(h));
-            yield return Call(h => APIBearList.Exec(h));
-            yield return Call(h => APIMapArea.Exec(h));
-            yield return Call(h => APIMapStage.Exec(h, "001"));
-            var run = Loader.Instance.OperationData;
+            yield return ServerRunKit.Until(() => Game.home.Title.Instance is { StartInitializeCount: > 0 } && Loader.Instance?.IsLoadedTitle == true, "the title");
+            yield return kit.Login();
+            yield return kit.Call(h => APIMapArea.Exec(h));
+            yield return kit.Call(h => APIMapStage.Exec(h, "001"));
+            var run = Loader.Instance!.OperationData;
             var stage = Master.StageData.GetStageById(stageId)!;
             run.SelectedArea = Master.AreaData.GetAreaById(stage.AreaId);
             run.SelectedStage = stage;
             StageDataObject? layout = null;
             Loader.Instance.GetStageData(stageId, o => layout = o);
-            yield return Until(() => layout != null, "the stage layout");
+            yield return ServerRunKit.Until(() => layout != null, "the stage layout");
             Loader.Instance.SelectStage(layout!.GetStageData(), false, false);
             // A stage with a start scenario first opens the story book: the player skips it.
-            yield return Until(() => Showing(DialogManager.DialogType.GameConfirmDialog) || global::Game.features.BookManager.Instance is { IsOpen: true },
+            yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameConfirmDialog) || global::Game.features.BookManager.Instance is { IsOpen: true },
                 "the confirmation or the start scenario");
             if (global::Game.features.BookManager.Instance is { IsOpen: true } book)
             {
                 Take("story");
                 book.Skip();
             }
-            yield return Until(() => Showing(DialogManager.DialogType.GameConfirmDialog), "the confirmation");
+            yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameConfirmDialog), "the confirmation");
             for (var i = 0; i < 40; i++)
             {
                 yield return null;
@@ -143,10 +90,10 @@ public static class PlayRoadRun
             yield return WaitForEndOfFrame.Instance;
             Take("confirm");
             ((GameConfirmDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.GameConfirmDialog)!.BaseDialog!).OnPressDecideButton();
-            yield return Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the play", 6000);
+            yield return ServerRunKit.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the play", 6000);
             var game = GameManager.Instance!;
             var board = BlockManager.Instance!;
-            yield return Until(() => !board.IsWaitTurnFixed && board.NextHintTime != float.MaxValue, "the settled board", 1200);
+            yield return ServerRunKit.Until(() => !board.IsWaitTurnFixed && board.NextHintTime != float.MaxValue, "the settled board", 1200);
             yield return WaitForEndOfFrame.Instance;
             Take("play");
             if (args.Length > 3 && args[3] == "skill")
@@ -173,14 +120,14 @@ public static class PlayRoadRun
                 Take("footer");
                 var first = Program.FindChainOfThree(board)!;
                 yield return Drag(first.Select(c => board.TargetCamera!.WorldToScreenPoint(new Vector3(c.GetPos(), 0f))).ToList());
-                yield return Until(() => game.GetGameBear().IsSkill, "the skill to start", 1200);
+                yield return ServerRunKit.Until(() => game.GetGameBear().IsSkill, "the skill to start", 1200);
                 for (var i = 0; i < 50; i++)
                 {
                     yield return null;
                 }
                 yield return WaitForEndOfFrame.Instance;
                 Take("skill");
-                yield return Until(() => BearSkillManager.Instance!.DoneCount == 1, "the skill's action", 1200);
+                yield return ServerRunKit.Until(() => BearSkillManager.Instance!.DoneCount == 1, "the skill's action", 1200);
                 for (var i = 0; i < 40; i++)
                 {
                     yield return null;
@@ -193,7 +140,7 @@ public static class PlayRoadRun
             var chainShot = false;
             for (var turn = 0; turn < 60 && game.GetIsGame(); turn++)
             {
-                yield return Until(() => !game.GetIsGame() || (!board.GetIsDeleting() && !board.IsWaitTurnFixed), "the board at rest", 1200);
+                yield return ServerRunKit.Until(() => !game.GetIsGame() || (!board.GetIsDeleting() && !board.IsWaitTurnFixed), "the board at rest", 1200);
                 if (!game.GetIsGame())
                 {
                     break;
@@ -222,7 +169,7 @@ public static class PlayRoadRun
                     yield return null;
                 }
             }
-            yield return Until(() => game.CurGameState == GameManager.GameState.Bonus, "the end of play", 3000);
+            yield return ServerRunKit.Until(() => game.CurGameState == GameManager.GameState.Bonus, "the end of play", 3000);
             for (var i = 0; i < 80; i++)
             {
                 yield return null;
@@ -232,9 +179,9 @@ public static class PlayRoadRun
             var cleared = game.IsClear;
             if (cleared)
             {
-                yield return Until(() => Showing(DialogManager.DialogType.ResultDialog), "the result", 6000);
+                yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.ResultDialog), "the result", 6000);
                 var result = (ResultDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.ResultDialog)!.BaseDialog!;
-                yield return Until(() => result.Buttons[0].ActiveSelf, "the result's buttons", 1200);
+                yield return ServerRunKit.Until(() => result.Buttons[0].ActiveSelf, "the result's buttons", 1200);
                 for (var i = 0; i < 30; i++)
                 {
                     yield return null;
@@ -245,12 +192,12 @@ public static class PlayRoadRun
             }
             else
             {
-                yield return Until(() => Showing(DialogManager.DialogType.GameOverDialog), "the game over", 6000);
+                yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameOverDialog), "the game over", 6000);
                 yield return WaitForEndOfFrame.Instance;
                 Take("result");
                 game.ExitGame();
             }
-            yield return Until(() => Loader.Instance.CurrentScene == Loader.SceneType.Main && !Loader.Instance.GetIsLoadingScene(), "home", 3000);
+            yield return ServerRunKit.Until(() => Loader.Instance.CurrentScene == Loader.SceneType.Main && !Loader.Instance.GetIsLoadingScene(), "home", 3000);
             for (var i = 0; i < 20; i++)
             {
                 yield return null;
@@ -261,24 +208,6 @@ public static class PlayRoadRun
             window!.Exit();
         }
 
-        try
-        {
-            GameBoot.Start(host, services);
-            GameServices.Current.Server.DeviceId = () => "play-road-run";
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "play road", WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        if (failure != null)
-        {
-            Console.Error.WriteLine("The road script failed: " + failure);
-            return 1;
-        }
-        return 0;
+        return kit.RunInWindow(host, fonts.Files, "play road", "play-road-run", Script, w => window = w);
     }
 }

@@ -18,7 +18,7 @@ namespace Desktop.ChallengeRun;
 /// Takes the pictures of the challenge scene in the real game window with a sample event: the group
 /// ranking ("group.png"), the overall ranking ("all.png"), the name dialog ("name.png"), the shop
 /// ("shop.png"), the point rewards ("points.png"), the result ("result.png"), the impression dialog ("impression.png"), the scene after the event's end ("closed.png") and the debug panel ("debug.png"). Argument: the
-/// output folder.
+/// output folder; with "play", the served content and the resources folders after it, a challenge play instead (<see cref="ChallengePlayRun"/>).
 /// </summary>
 public static class Program
 {
@@ -29,11 +29,15 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.ChallengeRun <output folder>");
+            Console.Error.WriteLine("usage: Desktop.ChallengeRun <output folder> [play <served content> <resources>]");
             return 2;
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
+        if (args.Length > 1 && args[1] == "play")
+        {
+            return ChallengePlayRun.Run(dir, args.Skip(2).ToArray());
+        }
         var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {

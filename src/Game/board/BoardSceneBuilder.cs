@@ -33,8 +33,23 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         game.Screen = GameScreenBuilder.Build(root);
         BuildBackdrop(root, game.Screen);
         game.GameBg = GameScreen.BuildChallengeBackground(root.Transform, game.Screen);
+        BuildChallengePictures(root, game);
         game.AttachStage = attach;
         game.MyArrowEffectManager = arrows;
+    }
+
+    /// <summary>The challenge's own background, cloud and companion: empty until a challenge play loads them, over the sky and behind the pieces.</summary>
+    private static void BuildChallengePictures(GameObject root, GameManager game)
+    {
+        SpriteRenderer Picture(string name, int order)
+        {
+            var picture = new GameObject(name, root.Transform).AddComponent<SpriteRenderer>();
+            picture.SortingOrder = order;
+            return picture;
+        }
+
+        game.GameOptionImageCloud = Picture("GameOptionImageCloud", -997);
+        game.GameOptionImageGlimmerkin = Picture("GameOptionImageGlimmerkin", -996);
     }
 
     /// <summary>The sky behind the board: a pastel wash with soft clouds, far behind the pieces (story and event plays).</summary>

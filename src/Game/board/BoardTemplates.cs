@@ -34,7 +34,9 @@ public static class BoardTemplates
         sparkle.AddComponent<SpriteRenderer>().Sprite = BoardArt.GetSparkleSprite();
         sparkle.SetActive(false);
         var point = new GameObject("ChallengePoint", root.Transform).AddComponent<SpriteRenderer>();
-        point.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        // The challenge point's coin, at board scale (one unit per pixel).
+        point.Sprite = Sprite.Create(UiArt.Icon(UiArt.IconKind.ChallengePoint).Texture, 1f);
+        point.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         point.Transform.LocalPosition = new Vector3(38f, 38f, 0f);
         point.GameObject.SetActive(false);
         var bubble = Overlay(root, "Bubble", "bubble");

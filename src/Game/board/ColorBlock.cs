@@ -90,8 +90,15 @@ public class ColorBlock : Block
         {
             CircleCollider.Radius = CIRCLE_COLLIDER_R_NORM;
         }
-        Score = MFConfig.SCORE_COLORBLOCK;
+        Score = GetBonusScore(PlayerSetting.Instance?.GetChallengeValueByItemCount(ItemData.ChallengeItemType.ColorBlockScoreBonus, -1).IntValue ?? 100);
     }
+
+    /// <summary>
+    /// A colour block's score with the colour-block score bonus of the owned challenge items (a
+    /// percentage, applied above 100) in integers: 130 % of 50 is 65 (a float product would truncate it to 64).
+    /// </summary>
+    public static int GetBonusScore(int iBonusPercent) =>
+        iBonusPercent > 100 ? (int)((long)iBonusPercent * MFConfig.SCORE_COLORBLOCK / 100) : MFConfig.SCORE_COLORBLOCK;
 
     public void InitializeColorBlock(int iColor, TargetData.Target? iTargetData, bool iFixedStage, bool iDontMoveAtShake, bool iIsChallengePoint)
     {
@@ -393,6 +400,10 @@ public class ColorBlock : Block
         if (Kirakira?.GetComponent<SpriteRenderer>() is { } k)
         {
             k.SortingOrder = iOrder + 1;
+        }
+        if (ChallengePointIcon != null)
+        {
+            ChallengePointIcon.SortingOrder = iOrder + 1;
         }
     }
 }

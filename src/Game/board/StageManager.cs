@@ -449,10 +449,20 @@ public class StageManager : Component
         return true;
     }
 
+    /// <summary>
+    /// The new-wave effect has whited the board out: the last wave's immortal pieces go, the wave
+    /// index rises, and the challenge layout shows and builds the next wave's layout (its terrain
+    /// too) before the wave is set up on the board. Without a play to rebuild it the wave is set up at once.
+    /// </summary>
     public void OnWhiteOutChallengeNewWaveEffect()
     {
         BlockManager.Instance?.DeleteAllImmortalBlocks();
         ChallengeIndex += 1;
+        if (Game is { } game)
+        {
+            game.RebuildChallengeWave(OnInitializeNextChallenge);
+            return;
+        }
         OnInitializeNextChallenge(null);
     }
 

@@ -235,8 +235,9 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     public void ServerRelease() => SelectConnection(URLs.Connection.REL);
 
     /// <summary>
-    /// Switches the player state to the connection's saved files and, when the settings name an
-    /// address for it, the requests to that server; then back to the title.
+    /// Switches the player state to the connection's saved files and the requests to the connection's
+    /// server (the address the settings give it, else production; <see cref="URLs.InitializeConnection(bool, string)"/>);
+    /// then back to the title.
     /// </summary>
     public void SelectConnection(string iConnection)
     {
@@ -247,10 +248,7 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
             return;
         }
         player.SetConnection(iConnection);
-        if (GameServices.Current.Options.DebugConnections is { } map && map.TryGetValue(iConnection, out var address))
-        {
-            URLs.OverwrightBaseURL(address.Api, address.Content);
-        }
+        Title.Instance?.RedrawConnection();
         player.LoadPlayerSettingsByConnection();
         APIBase.ResetDiffTime();
         DialogManager.Instance?.CloseAllDialog();

@@ -23,24 +23,55 @@ public sealed class FrameLayoutHost : ILayoutHost
 
     public int GetCurrentGameScore() => GameManager.Instance?.GetGameScore().GetScore() ?? 0;
 
+    /// <summary>
+    /// A layout has built itself. In edit mode the stage named by the layout becomes the run's stage;
+    /// in a challenge play (the stage keeper holds a challenge layout) the run's stage is taken
+    /// again from its record with this wave's description. Either way the stage keeper hears that
+    /// the current wave's layout is ready.
+    /// </summary>
     public void OnStageDataObjectInitialized(StageDataObject iStageDataObject)
     {
         var loader = Loader.Instance;
-        if (loader == null || !loader.GetIsEditMode())
+        if (loader == null)
         {
             return;
         }
-        var name = iStageDataObject.Node.Name;
-        var id = name.StartsWith(StageDataObject.ADDRESS_PREFIX, StringComparison.Ordinal) ? name[StageDataObject.ADDRESS_PREFIX.Length..] : name;
-        var stage = Master.StageData.GetStageById(id);
-        if (stage == null)
+        var keeper = StageManager.Instance;
+        var run = loader.OperationData;
+        if (loader.GetIsEditMode())
+        {
+            var name = iStageDataObject.Node.Name;
+            var id = name.StartsWith(StageDataObject.ADDRESS_PREFIX, StringComparison.Ordinal) ? name[StageDataObject.ADDRESS_PREFIX.Length..] : name;
+            var stage = Master.StageData.GetStageById(id);
+            if (stage == null)
+            {
+                return;
+            }
+            SelectStage(run, stage, iStageDataObject);
+        }
+        else if (keeper != null && keeper.GetIsChallengeStage())
+        {
+            var stage = Master.StageData.GetStageById(run.SelectedStage?.Id ?? "");
+            Logger.Log(">>>>> CHALLENGE(Loader) >>>> ", run.SelectedStage?.Id, run.SelectedStage?.AreaId);
+            if (stage == null)
+            {
+                return;
+            }
+            SelectStage(run, stage, iStageDataObject);
+        }
+        else
         {
             return;
         }
-        loader.OperationData.SelectedStage = stage;
-        loader.OperationData.SelectedStageObject = iStageDataObject.MyStageData;
-        loader.OperationData.SelectedArea = Master.AreaData.GetAreaById(stage.AreaId);
-        Logger.Log(">>>>>>> STAGE >>>>> ", id, "Area:", stage.AreaId);
+        keeper?.OnInitializedStageDataObjectForChallenge();
+    }
+
+    private static void SelectStage(OperationData iRun, StageData.Stage iStage, StageDataObject iStageDataObject)
+    {
+        iRun.SelectedStage = iStage;
+        iRun.SelectedStageObject = iStageDataObject.MyStageData;
+        iRun.SelectedArea = Master.AreaData.GetAreaById(iStage.AreaId);
+        Logger.Log(">>>>>>> STAGE >>>>> ", iStage.Id, "Area:", iStage.AreaId);
     }
 
     public void ShowLayoutFailed(string iReason)

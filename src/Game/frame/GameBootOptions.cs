@@ -77,6 +77,13 @@ public class GameBootOptions
     /// <summary>Development mode: the debug options can be opened (never on the production connection).</summary>
     public bool DevelopmentMode { get; init; }
 
-    /// <summary>The server address (API base, content base) of each debug connection by its name; the embedded server is one of them.</summary>
+    /// <summary>The address that stands for the embedded server's in <see cref="DebugConnections"/>.</summary>
+    public const string EMBEDDED_CONNECTION = "embedded";
+
+    /// <summary>
+    /// The server address (API base, content base) of each debug connection by its name
+    /// (<see cref="URLs.Connection"/>); an API base of <see cref="EMBEDDED_CONNECTION"/> is the embedded
+    /// server. Read only in development mode; a connection left out uses the production addresses.
+    /// </summary>
     public IReadOnlyDictionary<string, (string Api, string Content)>? DebugConnections { get; init; }
 }

@@ -31,6 +31,7 @@ public sealed class GameServices : IDisposable
         Options = options ?? new GameBootOptions();
         ApiBaseUrl = server?.ApiBaseAddress ?? Options.ApiBaseUrl;
         ContentBaseUrl = server?.ContentBaseAddress ?? Options.ContentBaseUrl;
+        DebugConnections = ResolveConnections(Options.DebugConnections, server);
         if (Options.Platform == null)
         {
             ownedPlatform = DevicePlatform.CreateInMemory(Options.WallClock);
@@ -40,6 +41,29 @@ public sealed class GameServices : IDisposable
         Masters = new OfflineMasterHost();
         Layouts = new ManualLayoutHost();
         Board = new BoardServices();
+    }
+
+    /// <summary>
+    /// The debug connections' addresses by connection name, the embedded server's put in for
+    /// <see cref="GameBootOptions.EMBEDDED_CONNECTION"/> (left out when no server is embedded).
+    /// </summary>
+    public IReadOnlyDictionary<string, (string Api, string Content)> DebugConnections { get; }
+
+    private static Dictionary<string, (string Api, string Content)> ResolveConnections(IReadOnlyDictionary<string, (string Api, string Content)>? iConnections, IEmbeddedServer? iServer)
+    {
+        var resolved = new Dictionary<string, (string Api, string Content)>(StringComparer.Ordinal);
+        foreach (var (name, address) in iConnections ?? new Dictionary<string, (string Api, string Content)>())
+        {
+            if (address.Api != GameBootOptions.EMBEDDED_CONNECTION)
+            {
+                resolved[name] = address;
+            }
+            else if (iServer != null)
+            {
+                resolved[name] = (iServer.ApiBaseAddress, iServer.ContentBaseAddress);
+            }
+        }
+        return resolved;
     }
 
     /// <summary>The services of the running game: the last booted host's, or a headless, in-memory set before any boot.</summary>
@@ -245,6 +269,8 @@ public sealed class GameServices : IDisposable
         Current = services;
         AESManager.ResetStatics();
         URLs.SetProductionAddresses(services.ApiBaseUrl, services.ContentBaseUrl);
+        // Only development mode lets a connection leave the production server.
+        URLs.SetConnectionAddresses(services.Options.DevelopmentMode ? services.DebugConnections : null);
         if (!ReferenceEquals(previous, services))
         {
             previous?.Dispose();

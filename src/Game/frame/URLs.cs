@@ -95,22 +95,36 @@ public static partial class URLs
         return token.Length == 0 ? "" : ProductionCdnBaseUrl + REVIEW_FOLDER + token + ".json";
     }
 
+    private static IReadOnlyDictionary<string, (string Api, string Content)>? connectionAddresses;
+
+    /// <summary>
+    /// The server address (API base, content base) of each named connection; a connection without
+    /// one uses the production addresses. Null (outside development mode) leaves every connection on production.
+    /// </summary>
+    public static void SetConnectionAddresses(IReadOnlyDictionary<string, (string Api, string Content)>? iAddresses) =>
+        connectionAddresses = iAddresses == null ? null : iAddresses.ToDictionary(x => x.Key, x => (WithSlash(x.Value.Api), WithSlash(x.Value.Content)), StringComparer.Ordinal);
+
+    /// <summary>The addresses the connection points at: its own when one was set, else the production ones.</summary>
+    public static (string Api, string Content) GetConnectionAddresses(string iConnection) =>
+        connectionAddresses != null && connectionAddresses.TryGetValue(iConnection, out var address) ? address : (ProductionBaseUrl, ProductionCdnBaseUrl);
+
     /// <summary>Sets the addresses of the current connection from the run state and the player's connection.</summary>
     public static void InitializeConnection() =>
         InitializeConnection(Loader.Instance?.OperationData.InReview ?? false, PlayerSetting.Instance?.GetConnection() is { Length: > 0 } c ? c : Connection.REL);
 
     /// <summary>
-    /// Back to the production addresses unless the run is in review. The address line goes to the
-    /// platform's log even while the game's own logging is off.
+    /// The addresses of the connection (production unless the connection has its own) unless the run
+    /// is in review. The address line goes to the platform's log even while the game's own logging is off.
     /// </summary>
     public static void InitializeConnection(bool iInReview, string iConnection)
     {
         Logger.Log("URLs.InitializeConnection...InReview?:" + iInReview.ToString(CultureInfo.InvariantCulture), " Connection:" + iConnection);
         if (!iInReview)
         {
-            BASE_URL = ProductionBaseUrl;
-            CDN_BASE_URL = ProductionCdnBaseUrl;
-            CDN_ASSET_BASE_URL = ProductionCdnBaseUrl;
+            var (api, content) = GetConnectionAddresses(iConnection);
+            BASE_URL = api;
+            CDN_BASE_URL = content;
+            CDN_ASSET_BASE_URL = content;
         }
         FrameServices.PlatformLog.LogInformation("URLs.InitializeConnection: {BaseUrl}", BASE_URL);
     }
@@ -176,6 +190,7 @@ public static partial class URLs
     {
         ProductionBaseUrl = DEFAULT_BASE_URL;
         ProductionCdnBaseUrl = DEFAULT_CDN_BASE_URL;
+        connectionAddresses = null;
         webBaseUrl = null;
         storeWebPageUrl = null;
         BASE_URL = DEFAULT_BASE_URL;

@@ -108,7 +108,14 @@ public partial class GameManager
                     Send("home", () => APIHome.Exec(this));
                     return;
                 case >= 8:
-                    ShowResultDialog();
+                    if (IsChallenge)
+                    {
+                        ShowChallengeResultDialog();
+                    }
+                    else
+                    {
+                        ShowResultDialog();
+                    }
                     return;
             }
         }
@@ -224,13 +231,20 @@ public partial class GameManager
         Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
     }
 
-    /// <summary>Leaves the play for home behind the bear; the play's mission counts are dropped.</summary>
+    /// <summary>Leaves the play behind the bear (a challenge for its scene, after challenge/home; any other play for home); the play's mission counts are dropped.</summary>
     public void ExitGame()
     {
         Logger.Log("GameManager.ExitGame");
         SoundManager.Instance?.StopBgm();
         DialogManager.Instance?.CloseAllDialog();
-        Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
+        if (IsChallenge)
+        {
+            Loader.Instance?.GetDataAndMoveToChallengeMain(Transition.Type.Bear);
+        }
+        else
+        {
+            Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
+        }
         Loader.Instance?.MissionManager.ClearGameMissionCounters();
     }
 

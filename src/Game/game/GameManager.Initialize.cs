@@ -36,7 +36,26 @@ public partial class GameManager
         {
             GameBg.SetSpeedScaleHue(schedule.GameBgHueScale * 0.01f);
         }
-        if (StageLayout == null)
+        if (IsChallenge && DirectStage == null)
+        {
+            // The challenge's base layout with its waves, and its pictures, each within its time limit.
+            StageLayout = null;
+            ChallengeLayout = null;
+            stage.InitializeChallenge(run.SelectedChallengeObject ?? new ChallengeDataObject.Challenge());
+            StartCoroutine(LoadChallengeLayoutCo());
+            StartChallengePictures();
+            var limit = Common.GetRealtimeSinceStartup() + LoadTimeLimit;
+            while (!GetIsLoadedResources() || !IsLoadedStageDataObjectOrChallengeDataObject)
+            {
+                if (challengeLayoutFailed || Common.GetRealtimeSinceStartup() > limit)
+                {
+                    GiveUpLoading(challengeLayoutFailed ? "the challenge layout did not load" : "the challenge layout load timed out");
+                    yield break;
+                }
+                yield return null;
+            }
+        }
+        else if (StageLayout == null)
         {
             // Through the loader: the layout of the selected stage, by address, within the time limit.
             var stageId = run.SelectedStage?.Id ?? "";
@@ -63,11 +82,19 @@ public partial class GameManager
         }
         Logger.Log("GameManager.InitializeGame [OnLoadedStageDataObjectOrChallengeDataObject]");
         BuildTerrain();
+        FitChallengePictures();
         MyGameFooter.ShowFooter(true);
         yield return WaitForEndOfFrame.Instance;
         CurGameState = GameState.Initialize;
         StateLog.Add(CurGameState);
-        stage.InitializeStage(StageLayout!.GetStageData(), true);
+        if (IsChallenge && ChallengeLayout != null)
+        {
+            stage.InitializeChallenge(ChallengeLayout.MyChallengeData);
+        }
+        else
+        {
+            stage.InitializeStage(StageLayout!.GetStageData(), true);
+        }
         board.InitializeGame();
         var counter = GetGameCounter();
         var left = stage.GetLeftTurn();
@@ -96,6 +123,10 @@ public partial class GameManager
                 yield break;
             }
             yield return null;
+        }
+        if (IsChallenge)
+        {
+            InitializeChallengeValues();
         }
         Screen?.InitializeTargets(run.SelectedStageObject);
         IsInitialized = true;

@@ -127,6 +127,10 @@ public partial class GameManager
                     GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.unlockitem, unlock, null);
                 }
                 Screen?.ShowTargetView(true);
+                if (IsChallenge)
+                {
+                    StartChallengeBonuses();
+                }
                 yield return new WaitForSeconds(0.5f + GamePreTime + 0.2f);
                 Logger.Log("GameManager.OnHidenGameTargetView");
                 Screen?.ShowTargetView(false);
@@ -198,7 +202,14 @@ public partial class GameManager
                 {
                     GameHeaderNormal.HideHeader(null, 1.5f);
                     MyGameFooter.HideFooter(1.5f);
-                    SendGameEnd();
+                    if (IsChallenge)
+                    {
+                        SendChallengeEnd();
+                    }
+                    else
+                    {
+                        SendGameEnd();
+                    }
                 }
                 else
                 {

@@ -101,9 +101,6 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The run state of this play: the loader's, or the scene's own without a loader.</summary>
     public OperationData Run => Loader.Instance?.OperationData ?? LocalRun;
 
-    /// <summary>A story or event play has no pictures to load; a challenge's pictures are not downloaded yet either.</summary>
-    public bool GetIsLoadedResources() => true;
-
     public new bool GetIsInitialized() => IsInitialized;
 
     public bool GetIsGame() => CurGameState == GameState.Game;
@@ -154,20 +151,6 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     /// <summary>The terrain pieces under the stage object (the board reads their tags).</summary>
     public List<Engine.Physics.Collider2D> GetStageTerrains() => StageTerrain;
-
-    public bool GetIsKuruBall() => false;
-
-    public int GetKuruBallLevel() => 1;
-
-    public void SpawnKuruBall()
-    {
-    }
-
-    public bool GetIsChallengePointBall() => false;
-
-    public void ShowGotChallengePointHorming(Vector2 iStartPos)
-    {
-    }
 
     public int GetClearedLeftTurn() => LeftTurn;
 

@@ -55,6 +55,7 @@ public partial class GameScreen : Component
     public CommonGlimmerkin? CompanionView;
 
     private GameManager? game;
+    private int shownChallengePoint = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
     private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
@@ -269,6 +270,22 @@ public partial class GameScreen : Component
         return new Vector2((s.X / screen.Width - 0.5f) * width, (0.5f - s.Y / screen.Height) * height);
     }
 
+    /// <summary>The challenge's point counter: shown only in a challenge play, redrawn when the points change.</summary>
+    private void RedrawChallengePoint()
+    {
+        var challenge = game!.IsChallenge;
+        var points = game.GotChallengePoint;
+        if (!challenge || points == shownChallengePoint || ChallengePointText == null)
+        {
+            return;
+        }
+        shownChallengePoint = points;
+        ChallengePointText.Text = Common.GetWithCommaNumber(points);
+    }
+
+    /// <summary>The points the challenge's counter shows (-1 before the first redraw).</summary>
+    public int ShownChallengePoint => shownChallengePoint;
+
     protected override void Update()
     {
         game ??= GameManager.Instance;
@@ -294,6 +311,7 @@ public partial class GameScreen : Component
             SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
         }
         RedrawCounter();
+        RedrawChallengePoint();
         UpdateScore(header.Score);
         var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
         if (targets == null)

@@ -11,7 +11,19 @@ public class EnemyBlockFlower : EnemyBlock
     public const int MAX_HP = MFConfig.MAX_COLORBLOCK_COLORTYPE + 1;
 
     public List<int> NonGlowPetals = new();
+    public DeletePetal?[] PetalsEffects = Array.Empty<DeletePetal?>();
     public int MyScore;
+
+    /// <summary>One petal burst per colour, where its petal sits on the picture.</summary>
+    public override void BuildParts()
+    {
+        PetalsEffects = new DeletePetal?[MFConfig.MAX_COLORBLOCK_COLORTYPE];
+        for (var i = 0; i < PetalsEffects.Length; i++)
+        {
+            var a = MathF.PI / 2f - i * MathF.Tau / PetalsEffects.Length;
+            PetalsEffects[i] = DeletePetal.Build(GameObject.Transform, new Vector3(MathF.Cos(a) * 38f, MathF.Sin(a) * 38f, 0f));
+        }
+    }
 
     public override int Score
     {
@@ -87,6 +99,10 @@ public class EnemyBlockFlower : EnemyBlock
         }
         NonGlowPetals.Remove(iColor);
         ShowPetals();
+        if (iColor < PetalsEffects.Length)
+        {
+            PetalsEffects[iColor]?.Play(iColor);
+        }
         if (Hp > 0)
         {
             Level = Hp;

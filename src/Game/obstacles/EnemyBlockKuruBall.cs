@@ -23,7 +23,18 @@ public class EnemyBlockKuruBall : EnemyBlock
             light.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 40f, MathF.Sin(a) * 40f, 0f);
             HpLights[i] = light;
         }
+        MiniLights = new EnemyBlockKuruBallMiniLight[3];
+        for (var i = 0; i < MiniLights.Length; i++)
+        {
+            var glow = new GameObject("MiniLight" + i, GameObject.Transform).AddComponent<SpriteRenderer>();
+            glow.Sprite = EnemyBlockArt.GetLightSprite();
+            glow.SortingOrder = PICTURE_ORDER + 1;
+            MiniLights[i] = glow.GameObject.AddComponent<EnemyBlockKuruBallMiniLight>();
+        }
     }
+
+    /// <summary>The small lights drifting inside the ball.</summary>
+    public EnemyBlockKuruBallMiniLight[] MiniLights = Array.Empty<EnemyBlockKuruBallMiniLight>();
 
     public override void Initialize()
     {

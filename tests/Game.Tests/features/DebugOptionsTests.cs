@@ -144,6 +144,25 @@ public sealed class DebugOptionsTests : ScenarioTestBase
     }
 
     [Fact]
+    public void AConnectionSwitchPointsTheRequestsAtThatConnectionsServerAndBackAtProduction()
+    {
+        var production = URLs.ProductionBaseUrl;
+        URLs.SetConnectionAddresses(new Dictionary<string, (string Api, string Content)> { ["qa"] = ("http://127.0.0.1:7003/v1/", "http://127.0.0.1:7003/cdn/") });
+        var panel = OpenPanel();
+        panel.Run(nameof(DebugOptions.ServerQA));
+        Assert.Equal("qa", Player.GetConnection());
+        Assert.Equal("http://127.0.0.1:7003/v1/", URLs.BASE_URL);
+        Assert.Equal("http://127.0.0.1:7003/cdn/", URLs.CDN_BASE_URL);
+        // A restart reads the saved connection and keeps its server.
+        Player.LoadPlayerSettings();
+        Assert.Equal("http://127.0.0.1:7003/v1/", URLs.BASE_URL);
+        panel.ShowPanel();
+        panel.Run(nameof(DebugOptions.ServerStg));
+        Assert.Equal("stg", Player.GetConnection());
+        Assert.Equal(production, URLs.BASE_URL); // no address of its own: the production server
+    }
+
+    [Fact]
     public void ThePictureCheckKeepsThePicturesThatDoNotLoadAndLeavesThePanelUp()
     {
         var panel = OpenPanel();

@@ -29,6 +29,42 @@ public sealed class GameServicesTests : IDisposable
         Assert.Same(t.Audio, GameServices.Current.Audio!.Backend);
     }
 
+    private sealed class Embedded : IEmbeddedServer
+    {
+        public string ApiBaseAddress => "http://127.0.0.1:7001/v1/";
+
+        public string ContentBaseAddress => "http://127.0.0.1:7001/cdn/";
+
+        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    }
+
+    [Fact]
+    public void TheEmbeddedServerStandsInForItsConnectionAndConnectionsWithoutAnAddressUseProduction()
+    {
+        var connections = new Dictionary<string, (string Api, string Content)>
+        {
+            ["dev"] = (GameBootOptions.EMBEDDED_CONNECTION, GameBootOptions.EMBEDDED_CONNECTION),
+            ["qa"] = ("http://127.0.0.1:7002/v1/", "http://127.0.0.1:7002/cdn/"),
+        };
+        using var withServer = new GameServices(new GameBootOptions { DebugConnections = connections }, new Embedded());
+        Assert.Equal(("http://127.0.0.1:7001/v1/", "http://127.0.0.1:7001/cdn/"), withServer.DebugConnections["dev"]);
+        Assert.Equal(connections["qa"], withServer.DebugConnections["qa"]);
+        using var withoutServer = new GameServices(new GameBootOptions { DebugConnections = connections });
+        Assert.False(withoutServer.DebugConnections.ContainsKey("dev"));
+
+        URLs.SetProductionAddresses("http://prod.example/v1/", "http://prod.example/cdn/");
+        URLs.SetConnectionAddresses(withServer.DebugConnections);
+        URLs.InitializeConnection(false, "qa");
+        Assert.Equal("http://127.0.0.1:7002/v1/", URLs.BASE_URL);
+        Assert.Equal("http://127.0.0.1:7002/cdn/", URLs.CDN_BASE_URL);
+        URLs.InitializeConnection(false, "stg");
+        Assert.Equal("http://prod.example/v1/", URLs.BASE_URL);
+        // Outside development mode no connection leaves production.
+        URLs.SetConnectionAddresses(null);
+        URLs.InitializeConnection(false, "qa");
+        Assert.Equal("http://prod.example/v1/", URLs.BASE_URL);
+    }
+
     [Fact]
     public void ResettingTheStaticsLeavesAnInMemoryDeviceAndNoBinding()
     {

@@ -15,9 +15,9 @@ namespace Game.Tests.game;
 /// </summary>
 public sealed class PlayRoad : IDisposable
 {
-    public PlayRoad()
+    public PlayRoad(HttpMessageHandler? http = null)
     {
-        Game = new BootedGame(withMasters: true);
+        Game = new BootedGame(withMasters: true, http);
         var device = "play-road-" + Guid.NewGuid().ToString("N");
         GameServices.Current.Server.DeviceId = () => device;
         Call(h => APIUserRegister.Exec(h));

@@ -322,6 +322,50 @@ public class SpecialKindTests
     }
 
     [Fact]
+    public void ALitPetalPlaysItsOwnBurstInItsColourAndARefusedHitPlaysNone()
+    {
+        using var f = BoardFixture.Create();
+        var flower = f.Put<EnemyBlockFlower>(TargetData.TargetType.Flower, "001401", 0, hp: 6);
+        f.Settle();
+        Assert.Equal(MFConfig.MAX_COLORBLOCK_COLORTYPE, flower.PetalsEffects.Length);
+        // HP 6: the first hit only lowers it to 5; nothing lights, nothing bursts.
+        Assert.False(flower.ChainHit(3));
+        Assert.All(flower.PetalsEffects, p => Assert.Equal(0, p!.PlayCount));
+        flower.Turn();
+        Assert.True(flower.ChainHit(3));
+        var petal = flower.PetalsEffects[3]!;
+        Assert.Equal(1, petal.PlayCount);
+        Assert.True(petal.Effect!.IsPlaying);
+        Assert.Equal(petal.Materials[3], petal.Target1!.StartColor);
+        Assert.Equal(1, flower.PetalsEffects.Sum(p => p!.PlayCount));
+        petal.Play(MFConfig.MAX_COLORBLOCK_COLORTYPE); // no material for it
+        Assert.Equal(1, petal.PlayCount);
+    }
+
+    [Fact]
+    public void TheBallsLightsDriftWithinTheirRadiusAndFlicker()
+    {
+        using var f = BoardFixture.Create();
+        var ball = f.Put<EnemyBlockKuruBall>(TargetData.TargetType.KuruBall, "010101", 0, hp: 2);
+        f.Settle();
+        var light = ball.MiniLights[0];
+        var alphas = new HashSet<byte>();
+        var far = 0f;
+        for (var i = 0; i < 240; i++)
+        {
+            f.Host.Step();
+            var p = light.Transform.LocalPosition;
+            far = Math.Max(far, new Vector2(p.X, p.Y).Length());
+            alphas.Add(light.View!.Color.A);
+        }
+        Assert.Equal(25f, light.R);
+        Assert.InRange(far, 5f, 25.01f);
+        Assert.All(alphas, a => Assert.InRange(a, 127, 255));
+        Assert.True(alphas.Count > 5, "the light flickers");
+        Assert.InRange(light.Speed, 10f, 30f);
+    }
+
+    [Fact]
     public void ACardPieceFliesOnceHoweverManyLethalHitsArrive()
     {
         using var f = BoardFixture.Create();
