@@ -156,13 +156,13 @@ public class BearSkillInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 /// <summary>The skill info dialog's scene: the two tabs, the badge with its lock and level, the description plate.</summary>
 public sealed class BearSkillInfoDialogScene : DialogSceneBuilder<BearSkillInfoDialog>
 {
-    protected override Vector2 BodySize => new(780, 880);
+    protected override Vector2 BodySize => new(780, 780);
 
     protected override void BuildBody(BearSkillInfoDialog dialog, RectTransform body)
     {
         var t = body.Transform;
-        UiBuild.NewLabel(t, "Title", "とくぎ", 50, new Vector2(0, 330), new Vector2(500, 70), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        BearSkillInfoParts.Build(dialog, t, 0f);
+        UiBuild.NewLabel(t, "Title", "とくぎ", 50, new Vector2(0, 285), new Vector2(500, 70), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        BearSkillInfoParts.Build(dialog, t, -40f);
         CloseButton(body, dialog.OnPressClose);
     }
 }
@@ -170,7 +170,7 @@ public sealed class BearSkillInfoDialogScene : DialogSceneBuilder<BearSkillInfoD
 /// <summary>The skill part of the skill info dialog, shared by the bear info dialog that extends it.</summary>
 public static class BearSkillInfoParts
 {
-    /// <summary>Builds the tabs, badge, lock, level, plate and texts with their top at <paramref name="iTop"/> (0 = the skill dialog's own place).</summary>
+    /// <summary>Builds the tabs, badge, lock, level, plate and texts, moved down by -<paramref name="iTop"/> canvas units.</summary>
     public static void Build(BearSkillInfoDialog dialog, Transform t, float iTop)
     {
         var story = ShopWidgets.TabButton(t, "StoryButton", "ストーリー", new Vector2(-175, 225 + iTop), new Vector2(330, 96), () => dialog.OnPressSkillTypeButton(0));
