@@ -15,7 +15,8 @@ namespace Desktop.BoardRun;
 
 /// <summary>
 /// The play's dialogs in the real window against the local server on a fresh data folder: a new
-/// player with some gems starts the stage, pauses with the back key ("pause"), runs out of turns
+/// player with some gems looks at the bear's skill from the confirmation ("skillinfo", "skillinfochallenge"),
+/// starts the stage, pauses with the back key ("pause"), runs out of turns
 /// ("gameover", the continue offers), sees the score-bonus offer over it ("maxstar") and the game
 /// over with the free help ("freehelp").
 /// Arguments: the served content folder, the resources folder, the stage id.
@@ -74,7 +75,21 @@ public static class PauseRun
             }
             yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameConfirmDialog), "the confirmation");
             yield return Wait(20);
-            ((GameConfirmDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.GameConfirmDialog)!.BaseDialog!).OnPressDecideButton();
+            var confirm = (GameConfirmDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.GameConfirmDialog)!.BaseDialog!;
+
+            // The chosen bear's skill from the confirmation's skill badge, on both tabs.
+            confirm.OnPressBearSkillButton();
+            yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.BearSkillInfoDialog), "the skill info dialog", 600);
+            yield return Wait(40);
+            Take("skillinfo");
+            var skill = (BearSkillInfoDialog)DialogManager.Instance.GetDialogByType(DialogManager.DialogType.BearSkillInfoDialog)!.BaseDialog!;
+            skill.OnPressSkillTypeButton(1);
+            yield return Wait(10);
+            Take("skillinfochallenge");
+            skill.OnPressClose();
+            yield return ServerRunKit.Until(() => !DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.BearSkillInfoDialog), "the skill info dialog to close", 600);
+            yield return Wait(5);
+            confirm.OnPressDecideButton();
             yield return ServerRunKit.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the play", 6000);
             var game = GameManager.Instance!;
             var board = BlockManager.Instance!;

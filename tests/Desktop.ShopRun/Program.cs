@@ -105,12 +105,23 @@ public static class Program
             yield return Shot("skillinfo");
             DialogManager.Instance!.CloseAllDialog();
             yield return Wait(20);
+            BearOf(Shop.Instance, "06010005")?.OnPressDetailButton();
+            yield return Shot("bearinfo");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(20);
             BearOf(Shop.Instance, "06010005")?.OnPressBuyByGemButton();
             yield return Shot("confirm");
             DialogManager.Instance.CloseAllDialog();
             yield return Wait(20);
             Loader.Instance!.ShowHeartShopDialog();
             yield return Shot("heartshop");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(20);
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.BuyRoomItemDialog, new ItemInfoDialog.DialogInitializeData
+            {
+                Category = Game.masterdata.ItemData.Category.Heart, Id = Game.masterdata.ItemData.HEART_ID!, Count = 3,
+            }, null, true, DialogManager.DialogDepth.overfooter, true);
+            yield return Shot("roomitem");
             DialogManager.Instance.CloseAllDialog();
             yield return Wait(20);
 
@@ -135,6 +146,14 @@ public static class Program
             yield return Wait(20);
             Moffurins.Instance!.OnSelectedBear(Game.masterdata.Master.BearData.GetBearById("06010001")!, true);
             yield return Shot("bears");
+            Moffurins.Instance.OnPressBearSkillButton();
+            yield return Shot("bearskill");
+            DialogManager.Instance.CloseAllDialog();
+            yield return Wait(20);
+            // A bear the player has not met: the skill greyed, locked, and where the bear is won.
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.BearSkillInfoDialog, new Game.game.BearSkillInfoDialog.DialogInitializeData { BearId = "06010002" },
+                null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+            yield return Shot("bearskilllocked");
             window!.Exit();
         }
 

@@ -1,3 +1,5 @@
+using Game.ui;
+
 namespace Desktop.Tests;
 
 /// <summary>The shop, the heart shop, the purchase confirmation, the collection and the bear list in the real window (540 x 960).</summary>
@@ -71,5 +73,24 @@ public class ShopScreenshotTests
         Assert.True(RealWindow.CountNear(shot, 200, 150, 280, 190, Ink, 60) > 150, "the bear's name");
         Assert.True(RealWindow.CountNear(shot, 120, 670, 390, 740, (0xB4, 0xA8, 0xC8), 30) > 3000, "the silhouettes");
         Assert.True(RealWindow.CountNear(shot, 50, 400, 150, 530, (200, 142, 98), 40) > 500, "the first card of the bear");
+    }
+
+    [SkippableFact]
+    public void TheBearInfoRoomItemAndSkillDialogsShowTheirPictures()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var info = ShopShots.Get("bearinfo");
+        Assert.True(RealWindow.CountNear(info, 200, 160, 340, 300, (0x8E, 0xE6, 0xBE), 40) > 4000, "the mint bear of the bear info");
+        Assert.True(RealWindow.CountNear(info, 80, 610, 460, 740, (0xFF, 0xF8, 0xE6), 6) > 20000, "its skill plate");
+        var room = ShopShots.Get("roomitem");
+        Assert.True(RealWindow.CountNear(room, 220, 390, 320, 480, NewRed, 45) > 2000, "the heart of the room item");
+        Assert.True(RealWindow.CountNear(room, 290, 615, 450, 660, (UiArt.Green.R, UiArt.Green.G, UiArt.Green.B), 40) > 2000, "the room button");
+        var skill = ShopShots.Get("bearskill");
+        Assert.True(RealWindow.CountNear(skill, 80, 500, 460, 630, (0xFF, 0xF8, 0xE6), 6) > 25000, "the skill's cream plate");
+        // A skill not usable: the plum plate, the lock, and where the bear is won in red.
+        var locked = ShopShots.Get("bearskilllocked");
+        Assert.True(RealWindow.CountNear(locked, 80, 500, 460, 630, (0x8A, 0x7A, 0xA6), 12) > 25000, "the plum plate");
+        Assert.True(RealWindow.CountNear(locked, 130, 450, 165, 490, (0xFF, 0xD6, 0x6E), 40) > 150, "the lock on the badge");
+        Assert.True(RealWindow.CountNear(locked, 100, 650, 440, 685, NewRed, 50) > 300, "the red line where the bear is won");
     }
 }

@@ -129,11 +129,11 @@ public class BearShopViewItem : Component, APIBase.IAPIBaseEventHandler
         {
             return;
         }
-        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BearInfoDialog, new BearInfoDialog.DialogInitializeData
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BearInfoDialog, new BearSkillInfoDialog.DialogInitializeData
         {
             BearId = MyProduct.reward?.bearId ?? "",
             Useable = true,
-            DefaultShowType = BearInfoDialog.ShowType.story,
+            DefaultShowType = BearSkillInfoDialog.ShowType.story,
             ShopMode = true,
         }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
     }

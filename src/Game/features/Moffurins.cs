@@ -143,10 +143,10 @@ public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
     public void OnPressBearSkillButton()
     {
         var owned = PlayerSetting.Instance?.GetBearById(LastSelectedBearId);
-        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BearInfoDialog, new BearInfoDialog.DialogInitializeData
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BearSkillInfoDialog, new BearSkillInfoDialog.DialogInitializeData
         {
             BearId = LastSelectedBearId,
-            DefaultShowType = BearInfoDialog.ShowType.story,
+            DefaultShowType = BearSkillInfoDialog.ShowType.story,
             ShopMode = false,
             Useable = owned?.mastered ?? false,
         }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);

@@ -146,10 +146,7 @@ public class BearSkillIndicator
         var board = GameServices.Current.Board;
         if (!IsUseableSkill)
         {
-            var bear = Master.BearData.GetBearById(BearId);
-            var area = Master.AreaData.GetAreaByIndex(Master.BearData.GetBearIndexById(BearId));
-            board.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.BEARSKILL_DISABLE_ERROR)
-                .Replace("{0}", bear?.Name ?? "", StringComparison.Ordinal).Replace("{1}", area?.Name ?? "", StringComparison.Ordinal));
+            board.ShowPopupMessage(GetDisableErrorText(BearId));
             return;
         }
         var manager = BearSkillManager.Instance;
@@ -183,6 +180,15 @@ public class BearSkillIndicator
                 board.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.BEARSKILL_DONE));
                 break;
         }
+    }
+
+    /// <summary>Why a bear's skill cannot be used: the bear's name and the area where the bear is won (the area at the bear's row).</summary>
+    public static string GetDisableErrorText(string iBearId)
+    {
+        var bear = Master.BearData.GetBearById(iBearId);
+        var area = Master.AreaData.GetAreaByIndex(Master.BearData.GetBearIndexById(iBearId));
+        return Master.Strings.GetStrData(StringsData.Key.BEARSKILL_DISABLE_ERROR)
+            .Replace("{0}", bear?.Name ?? "", StringComparison.Ordinal).Replace("{1}", area?.Name ?? "", StringComparison.Ordinal);
     }
 
     public static void ResetStatics() => Instance = null;

@@ -27,6 +27,8 @@ public static class BoostArt
     private static readonly Lazy<Sprite> ReadySprite = new(() => Sprite.Create(PaintMark(UiArt.Red, "OK", "skill-ready"), 100f));
     private static readonly Lazy<Sprite> WorkingSprite = new(() => Sprite.Create(PaintMark(UiArt.Mint, "ON", "skill-working"), 100f));
     private static readonly Lazy<Sprite> PlusSprite = new(() => Sprite.Create(PaintPlus(), 100f));
+    private static readonly Lazy<Sprite> SkillPlateSprite = new(() => SlicedPlate(new Color(0xFF, 0xF8, 0xE6), new Color(0xFF, 0xE6, 0xB0), "skill-plate"));
+    private static readonly Lazy<Sprite> SkillPlateDimSprite = new(() => SlicedPlate(new Color(0x8A, 0x7A, 0xA6), new Color(0x9C, 0x8C, 0xB8), "skill-plate-dim"));
 
     /// <summary>The item icon of a sub-category (1 to 4; others clamp), greyed when it cannot be used.</summary>
     public static Sprite Icon(int iSubCategory, bool iIsGrey = false) => (iIsGrey ? GreyIcons : Icons)[Math.Clamp(iSubCategory, 1, 4) - 1].Value;
@@ -45,6 +47,12 @@ public static class BoostArt
     public static Sprite Working => WorkingSprite.Value;
 
     public static Sprite Plus => PlusSprite.Value;
+
+    /// <summary>The honey-cream plate a skill's description sits on (nine-sliced).</summary>
+    public static Sprite SkillPlate => SkillPlateSprite.Value;
+
+    /// <summary>The dusky plum plate of a skill the bear cannot use yet; its pale text reads on it (nine-sliced).</summary>
+    public static Sprite SkillPlateDim => SkillPlateDimSprite.Value;
 
     private static Color Grey(Color c, bool iIsGrey)
     {
@@ -81,6 +89,16 @@ public static class BoostArt
             points[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
         }
         return points;
+    }
+
+    private static Sprite SlicedPlate(Color fill, Color band, string name)
+    {
+        var p = new TexturePainter(128, 112);
+        Outlined(p, TexturePainter.RoundedRect(6, 6, 122, 106, 30), fill, 6);
+        p.Fill(TexturePainter.RoundedRect(18, 14, 110, 26, 6), Shine);
+        p.Fill(TexturePainter.RoundedRect(18, 84, 110, 96, 6), band);
+        var t = p.ToTexture(name);
+        return new Sprite(t, null, null, 100f, new Vector4(40, 40, 40, 40), t.Name);
     }
 
     private static void Outlined(TexturePainter p, TexturePainter.Shape s, Color fill, float w = 5f)

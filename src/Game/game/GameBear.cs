@@ -29,12 +29,25 @@ public partial class GameBear
 
     public int LastHappyLevel = -1;
 
+    /// <summary>-1 facing left (the start), 1 facing right.</summary>
+    public int DirectionX = -1;
+
     public int HappyCount;
 
     /// <summary>Counts mood changes so the actor can restart its motion.</summary>
     public int Version;
 
     public void InitIdle() => SetMood(Mood.Idle);
+
+    public void SetDirection(bool iIsLeft)
+    {
+        DirectionX = iIsLeft ? -1 : 1;
+        Version++;
+    }
+
+    public void ChangeDirection() => SetDirection(!GetIsLeft());
+
+    public bool GetIsLeft() => DirectionX < 0;
 
     public void GameStart() => SetMood(Mood.Start);
 

@@ -36,6 +36,7 @@ public class GameConfirmDialog : BaseDialog
     public Image? Bear;
     public Label? BearName;
     public Label? SkillText;
+    public Image? SkillIcon;
     public Label? CardText;
     public GameObject? LButton;
     public GameObject? RButton;
@@ -165,6 +166,10 @@ public class GameConfirmDialog : BaseDialog
         SetText(BearName, CurrentBearData.Name);
         var skill = Master.BearSkillData.GetBearSkillById(CurrentBearData.SkillId);
         SetText(SkillText, skill == null ? "スキル なし" : "スキル Lv" + Math.Max(1, owned.skillLevel).ToString(CultureInfo.InvariantCulture) + "  " + skill.Description);
+        if (SkillIcon != null)
+        {
+            SkillIcon.Sprite = ShopArt.Skill(CurrentBearData.SkillId);
+        }
         var cardCount = CurrentBearData.CardIds.Count(c => c.Length > 0);
         SetText(CardText, "カード " + owned.cards.Count.ToString(CultureInfo.InvariantCulture) + " / " + cardCount.ToString(CultureInfo.InvariantCulture));
     }
@@ -291,6 +296,23 @@ public class GameConfirmDialog : BaseDialog
     }
 
     public void OnPressCancelButton() => CloseDialog(false);
+
+    /// <summary>The shown bear's skill in the skill info dialog, on the challenge tab for a challenge.</summary>
+    public virtual void OnPressBearSkillButton()
+    {
+        if (UseableBears.Count == 0)
+        {
+            return;
+        }
+        var owned = UseableBears[CurrentBearIndex];
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BearSkillInfoDialog, new BearSkillInfoDialog.DialogInitializeData
+        {
+            BearId = owned.bearId,
+            DefaultShowType = MyData?.ChallengeData != null ? BearSkillInfoDialog.ShowType.challenge : BearSkillInfoDialog.ShowType.story,
+            Useable = owned.mastered,
+            ShopMode = false,
+        }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+    }
 
     /// <summary>A tap on a target: what it is.</summary>
     public void OnPressTarget(int iIndex)

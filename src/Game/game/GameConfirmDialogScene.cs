@@ -47,7 +47,9 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         dialog.Bear = UiBuild.NewImage(unit.Transform, "Bear", UiArt.TransitionBear, new Vector2(0, 30), new Vector2(190, 190));
         dialog.Bear.RaycastTarget = false;
         dialog.BearName = UiBuild.NewLabel(unit.Transform, "BearName", "", 36, new Vector2(0, 160), new Vector2(500, 56));
-        dialog.SkillText = UiBuild.NewLabel(unit.Transform, "BearSkillUnit", "", 26, new Vector2(0, -110), new Vector2(660, 60));
+        dialog.SkillText = UiBuild.NewLabel(unit.Transform, "BearSkillUnit", "", 26, new Vector2(40, -110), new Vector2(580, 60));
+        dialog.SkillIcon = UiBuild.NewImage(unit.Transform, "BearSkillButton", null, new Vector2(-300, -110), new Vector2(84, 84));
+        dialog.SkillIcon.GameObject.AddComponent<TQButton>().OnClick.AddListener(dialog.OnPressBearSkillButton);
         dialog.CardText = UiBuild.NewLabel(unit.Transform, "CardScroller", "", 28, new Vector2(0, -160), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.TextDark);
         var l = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 30), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
         l.IsForceEnableClickTime = true;
@@ -73,6 +75,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         catalogue.Register(nameof(DialogManager.DialogType.GameOverDialog), () => new GameOverDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.EnemyInfoDialog), () => new EnemyInfoDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.BoostItemInfoDialog), () => new BoostItemInfoDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.BearSkillInfoDialog), () => new BearSkillInfoDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.GameOptionDialog), () => new GameOptionDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.MaxStarTryQueryDialog), () => new MaxStarTryQueryDialogScene());
     }

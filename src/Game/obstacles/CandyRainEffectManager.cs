@@ -21,9 +21,6 @@ public class CandyRainEffectManager : Component
     public OnEffectedAll? OnEffectedAllDelegate;
     public readonly List<CandyRainEffect> CandyRainEffects = new();
 
-    /// <summary>Whether the game's bear stands on the left (the candies then come from the right).</summary>
-    public bool IsBearLeft = true;
-
     private readonly Queue<(int Color, OnEffectedAll? Callback)> waiting = new();
     private bool isRaining;
 
@@ -52,6 +49,9 @@ public class CandyRainEffectManager : Component
 
     public bool GetIsRaining() => isRaining;
 
+    /// <summary>Whether the game's bear is on its left side (the candies then come from the right); read at each rain.</summary>
+    public static bool GetIsBearLeft() => GameManager.Instance?.GetBear().GetIsLeft() ?? true;
+
     public void Show(int iBlockColor, OnEffectedAll? iOnEffectedAll)
     {
         if (isRaining)
@@ -77,7 +77,7 @@ public class CandyRainEffectManager : Component
                     continue;
                 }
                 var t = Host.Random.Range(1f, 2f);
-                var start = block.GetPos() + t * (IsBearLeft ? START_OFFSET_R : START_OFFSET_L);
+                var start = block.GetPos() + t * (GetIsBearLeft() ? START_OFFSET_R : START_OFFSET_L);
                 CandyRainEffects.Add(Launch(start, block, t));
             }
         }

@@ -380,7 +380,8 @@ public static class RewardDialogScenes
         catalogue.Register(nameof(DialogManager.DialogType.InfoDialog), () => new Game.home.InfoDialogScene());
     }
 
-    private sealed class ItemDialogScene<T>(string title) : DialogSceneBuilder<T> where T : ItemInfoDialog, new()
+    /// <summary>The item dialogs' scene: title, icon on a glow, name, count, description and the OK button.</summary>
+    internal class ItemDialogScene<T>(string title) : DialogSceneBuilder<T> where T : ItemInfoDialog, new()
     {
         protected override Vector2 BodySize => new(720, 700);
 
@@ -395,8 +396,11 @@ public static class RewardDialogScenes
             dialog.ItemName = UiBuild.NewLabel(body.Transform, "Name", "", 42, new Vector2(0, -90), new Vector2(640, 60));
             dialog.ItemNum = UiBuild.NewLabel(body.Transform, "Count", "", 46, new Vector2(0, -150), new Vector2(400, 60));
             dialog.Description = UiBuild.NewLabel(body.Transform, "Description", "", 30, new Vector2(0, -200), new Vector2(640, 60));
-            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -270), new Vector2(300, 110), dialog.OnPressClose, out _);
+            BuildButtons(dialog, body);
         }
+
+        protected virtual void BuildButtons(T dialog, RectTransform body) =>
+            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -270), new Vector2(300, 110), dialog.OnPressClose, out _);
     }
 
     private sealed class GotBearDialogScene : DialogSceneBuilder<GotBearDialog>

@@ -1,5 +1,6 @@
 using Game.features;
 using Game.frame;
+using Game.game;
 using Game.masterdata;
 using Game.server;
 using Game.ui;
@@ -94,5 +95,20 @@ public sealed class MoffurinsTests : ShopScenarioTestBase
         Assert.False(Shown(bears.BearSkillUnit.Icon));
         Leave();
         Assert.Equal(0, Handled("bear/select"));
+    }
+
+    [Fact]
+    public void TheSkillUnitOpensTheChosenBearsSkillOnTheStoryTab()
+    {
+        var bears = OpenBears();
+        bears.OnSelectedBear(Master.BearData.GetBearById("06010005")!, true);
+        Tap(bears.BearSkillUnit!);
+        var info = WaitForDialog<BearSkillInfoDialog>(DialogManager.DialogType.BearSkillInfoDialog);
+        Assert.Equal(("06010005", true, false), (info.Data!.BearId, info.Data.Useable, info.Data.ShopMode));
+        Assert.Equal(BearSkillInfoDialog.ShowType.story, info.CurrentShowType);
+        Assert.Equal("<color=#614416>" + Master.BearSkillData.GetBearSkillByBearId("06010005")!.Description + "</color>", info.SkillDescription!.Text);
+        Assert.False(Shown(info.LevelUnit));
+        info.OnPressBG();
+        WaitClosed(DialogManager.DialogType.BearSkillInfoDialog);
     }
 }

@@ -1,5 +1,6 @@
 using Game.features;
 using Game.frame;
+using Game.game;
 using Game.masterdata;
 using Game.server;
 using Game.ui;
@@ -259,5 +260,52 @@ public sealed class ShopTests : ShopScenarioTestBase
         Assert.Equal("06010005", info.Data!.BearId);
         Assert.Equal("ミントのとくぎ", info.TitleText!.Text);
         Assert.True(Shown(info.CurFrames[max - 1]));
+    }
+
+    [Fact]
+    public void TheBearShopsDetailShowsTheBearOverItsSkillWithTheShopsLook()
+    {
+        var shop = OpenShop();
+        Tap(shop.Buttons[1]!);
+        BearItem(shop, "06010005").OnPressDetailButton();
+        var info = WaitForDialog<BearInfoDialog>(DialogManager.DialogType.BearInfoDialog);
+        var skill = Master.BearSkillData.GetBearSkillByBearId("06010005")!;
+        Assert.Equal(("ミント", "森の薬草にくわしいしっかり者。", "ミントのとくぎ"), (info.TitleText!.Text, info.BearInfoText!.Text, info.SkillTitleText!.Text));
+        Assert.Same(ShopArt.Bear("06010005"), info.BearImage!.Sprite);
+        Assert.Same(ShopArt.Skill(skill.SkillId), info.Icon!.Sprite);
+        Assert.Equal("<color=#614416>" + skill.Description + "</color>", info.SkillDescription!.Text);
+        Assert.Equal(0, info.SkillDescriptionBase!.GetCurrentIndex());
+        Assert.False(Shown(info.Lock));
+        Tap(info.Buttons[1]!);
+        Assert.Equal(BearSkillInfoDialog.ShowType.challenge, info.CurrentShowType);
+        Assert.Equal(0, info.LevelImage!.GetCurrentIndex()); // the shop shows the first level
+        Assert.True(Shown(info.LevelUnit));
+        info.OnPressBG();
+        WaitClosed(DialogManager.DialogType.BearInfoDialog);
+    }
+
+    [Fact]
+    public void TheRoomItemDialogShowsTheItemAndItsRoomButtonClosesItWithoutAResult()
+    {
+        var results = new List<object?>();
+        void Show() => DialogManager.Instance!.ShowDialog(DialogManager.DialogType.BuyRoomItemDialog, new ItemInfoDialog.DialogInitializeData
+        {
+            Category = ItemData.Category.Heart, Id = ItemData.HEART_ID!, Count = 3,
+        }, results.Add, true, DialogManager.DialogDepth.overfooter, true);
+
+        Show();
+        var dialog = WaitForDialog<BuyRoomItemDialog>(DialogManager.DialogType.BuyRoomItemDialog);
+        Assert.Equal(("ハート", "×3"), (dialog.ItemName!.Text, dialog.ItemNum!.Text));
+        Assert.Equal("おへやへ", Child<Engine.UI.Label>(dialog, "Canvas/DialogObject/RoomButton/Text").Text);
+        Tap(Child<TQButton>(dialog, "Canvas/DialogObject/RoomButton"));
+        WaitClosed(DialogManager.DialogType.BuyRoomItemDialog);
+        Assert.Single(results);
+
+        Show();
+        dialog = WaitForDialog<BuyRoomItemDialog>(DialogManager.DialogType.BuyRoomItemDialog);
+        Tap(Child<TQButton>(dialog, "Canvas/DialogObject/CloseButton"));
+        WaitClosed(DialogManager.DialogType.BuyRoomItemDialog);
+        // Closing with no result reaches the caller as the boxed false, as for every dialog.
+        Assert.Equal(new object?[] { false, false }, results);
     }
 }

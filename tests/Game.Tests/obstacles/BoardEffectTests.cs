@@ -1,4 +1,5 @@
 using Game.board;
+using Game.game;
 using Game.masterdata;
 using Game.obstacles;
 using Game.Tests.board;
@@ -119,21 +120,23 @@ public class BoardEffectTests
         Assert.Equal(3, far.Hp);
     }
 
-    [Fact]
-    public void CandiesComeFromHighAboveOnTheSideAwayFromTheBear()
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, -1f)]
+    public void CandiesComeFromHighAboveOnTheSideAwayFromTheBear(bool bearLeft, float side)
     {
         using var f = BoardFixture.Create();
         var blocks = f.Row(-420, 3, 3, 1, 3);
         f.Settle();
         var rain = CandyRainEffectManager.Get()!;
-        rain.IsBearLeft = true;
+        GameManager.Instance!.GetBear().SetDirection(bearLeft);
         var done = 0;
         rain.Show(3, () => done++);
         Assert.Equal(3, rain.CandyRainEffects.Count);
         foreach (var candy in rain.CandyRainEffects)
         {
             var from = candy.Position - candy.TargetBlock!.GetPos();
-            Assert.InRange(from.X, 1000f, 2000f);
+            Assert.InRange(from.X * side, 1000f, 2000f);
             Assert.InRange(from.Y, 2000f, 4000f);
             Assert.NotNull(candy.View);
         }

@@ -6,6 +6,7 @@ public static class ShopDialogScenes
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Register(nameof(DialogManager.DialogType.BuyItemConfirmDialog), () => new BuyItemConfirmDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.BuyRoomItemDialog), () => new BuyRoomItemDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.HeartShopDialog), () => new HeartShopDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.BearSkillShopInfoDialog), () => new BearSkillShopInfoDialogScene());
         catalogue.Register(nameof(DialogManager.DialogType.BearInfoDialog), () => new BearInfoDialogScene());
