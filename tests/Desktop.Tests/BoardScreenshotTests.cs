@@ -117,10 +117,10 @@ public class BoardScreenshotTests
         var result = run.Result;
         Assert.True(result.CloudDentAtLanding > 8f, $"the landing dents the cloud {result.CloudDentAtLanding} deep");
         Assert.True(result.CloudDentAtRest < result.CloudDentAtLanding, $"standing, the dent eases to {result.CloudDentAtRest}");
-        // The challenge point badge (mint) sits where the star gauge was in the header.
+        // The challenge point badge (mint) hangs under the targets in a challenge only.
         var mint = (0x8E, 0xE3, 0xC2);
-        var story = RealWindow.CountNear(run.Get("settled"), 346, 108, 368, 130, mint, 30);
-        var challenge = RealWindow.CountNear(run.Get("challenge"), 346, 108, 368, 130, mint, 30);
+        var story = RealWindow.CountNear(run.Get("settled"), 34, 158, 60, 184, mint, 30);
+        var challenge = RealWindow.CountNear(run.Get("challenge"), 34, 158, 60, 184, mint, 30);
         Assert.True(story < 10 && challenge > 60, $"mint pixels of the point badge: {story} in the story play, {challenge} in the challenge");
     }
 

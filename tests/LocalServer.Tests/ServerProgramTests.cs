@@ -146,7 +146,11 @@ public sealed class ServerProgramTests
 
         private static Process Start(string folder, string[] args)
         {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            // A test run started in the background inherits an ignored SIGINT, which a program keeps (as
+            // background jobs should): the program is given the default a terminal's Ctrl+C meets.
+            var resetInterrupt = InterruptIgnored() && File.Exists("/usr/bin/env");
+            var start = new ProcessStartInfo(resetInterrupt ? "/usr/bin/env" : dotnet)
             {
                 // Another working folder than the program's: the keys are still found beside the program.
                 WorkingDirectory = folder,
@@ -155,12 +159,31 @@ public sealed class ServerProgramTests
                 StandardOutputEncoding = Encoding.UTF8,
                 UseShellExecute = false,
             };
+            if (resetInterrupt)
+            {
+                start.ArgumentList.Add("--default-signal=INT");
+                start.ArgumentList.Add(dotnet);
+            }
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
             foreach (var arg in args)
             {
                 start.ArgumentList.Add(arg);
             }
             return Process.Start(start)!;
+        }
+
+        /// <summary>Whether this process ignores SIGINT (the "SigIgn" mask of /proc/self/status has bit 2).</summary>
+        private static bool InterruptIgnored()
+        {
+            const string status = "/proc/self/status";
+            if (!File.Exists(status))
+            {
+                return false;
+            }
+            var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line != null
+                && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask)
+                && (mask & (1UL << (SIGINT - 1))) != 0;
         }
 
         private void Take(string? line)

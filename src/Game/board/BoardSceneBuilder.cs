@@ -48,6 +48,7 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
             return picture;
         }
 
+        game.GameBgPicture = Picture("ChallengeGameBg", -998);
         game.GameOptionImageCloud = Picture("GameOptionImageCloud", -997);
         game.GameOptionImageGlimmerkin = Picture("GameOptionImageGlimmerkin", -996);
     }

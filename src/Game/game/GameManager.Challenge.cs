@@ -33,8 +33,11 @@ public partial class GameManager
     public int GotChallengePoint;
     public LoadResourcesState MyLoadResourcesState = LoadResourcesState.End;
 
-    /// <summary>The challenge's pictures: the background (the picture under <see cref="GameBg"/>'s colour change), the cloud over it and the companion (none in a bare board scene).</summary>
-    private SpriteRenderer? GameBgPicture => GameBg?.GetComponent<SpriteRenderer>();
+    /// <summary>
+    /// The challenge's pictures: the event's background (over the painted one whose colours <see cref="GameBg"/>
+    /// drifts, which shows where the event has no picture), the cloud over it and the companion (none in a bare board scene).
+    /// </summary>
+    public SpriteRenderer? GameBgPicture;
 
     public SpriteRenderer? GameOptionImageCloud;
     public SpriteRenderer? GameOptionImageGlimmerkin;
@@ -242,6 +245,8 @@ public partial class GameManager
         var halfWidth = halfHeight * 9f / 16f * 1.2f;
         if (GameBgPicture is { Sprite: { } bg } picture && bg.Texture.Height > 0)
         {
+            // The event's own picture covers the painted background.
+            GameBg?.GameObject.SetActive(false);
             var scale = Math.Max(halfHeight * 2f / bg.Texture.Height, halfWidth * 2f / bg.Texture.Width) * 1.02f;
             picture.Transform.Position = new Vector3(centre.X, centre.Y, 5f);
             picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -265,7 +270,7 @@ public partial class GameManager
         var schedule = Run.SelectedChallengeSchedule;
         if (Screen?.ChallengePointIcon is { } icon && schedule != null && schedule.PointImageS.Length > 0)
         {
-            ImageLoader.LoadImage(URLs.GetChallengeURL("point", schedule.PointImageS, "S"), new Engine.Assets.ImageTarget(icon), null, true);
+            ImageLoader.LoadImage(URLs.GetChallengeURL("point", schedule.PointImageS, "S"), icon, null, true);
         }
         GameBgHueSpeed = (schedule?.GameBgHueScale ?? 0) * 0.01f;
         SkippedChallengePictures.Clear();

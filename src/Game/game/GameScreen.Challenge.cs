@@ -14,7 +14,10 @@ public partial class GameScreen
     public const float CHALLENGE_BG_PIXELS_PER_UNIT = 0.15f;
 
     public GameUIChallengeSwitcher? ChallengeSwitcher;
-    public Image? ChallengePointIcon;
+    /// <summary>The painted point mark, and over it the event's own point picture once it has loaded.</summary>
+    public Image? ChallengePointMark;
+
+    public RawImage? ChallengePointIcon;
     public Label? ChallengePointText;
 
     /// <summary>The switcher and the header's two kinds of parts (the builder's call, after the header).</summary>
@@ -31,10 +34,15 @@ public partial class GameScreen
         {
             switcher.NormalObjects.Add(gauge.GameObject);
         }
-        var unit = UiBuild.NewRect(header, "ChallengePointUnit", new Vector2(258, -62), new Vector2(320, 56));
-        iScreen.ChallengePointIcon = UiBuild.NewImage(unit.Transform, "ChallengePointIcon", GameFxArt.ChallengePoint, new Vector2(-110, 0), new Vector2(56, 56));
+        // The challenge's point counter hangs under the targets, clear of the score.
+        var panel = UiBuild.NewImage(header, "ChallengePointUnit", GameArt.Panel, new Vector2(-300, -150), new Vector2(250, 84));
+        panel.RaycastTarget = false;
+        var unit = panel.RectTransform;
+        iScreen.ChallengePointMark = UiBuild.NewImage(unit.Transform, "ChallengePointMark", GameFxArt.ChallengePoint, new Vector2(-78, 0), new Vector2(70, 70));
+        iScreen.ChallengePointMark.RaycastTarget = false;
+        iScreen.ChallengePointIcon = UiBuild.NewRect(iScreen.ChallengePointMark.Transform, "ChallengePointIcon", Vector2.Zero, new Vector2(70, 70)).GameObject.AddComponent<RawImage>();
         iScreen.ChallengePointIcon.RaycastTarget = false;
-        iScreen.ChallengePointText = UiBuild.NewLabel(unit.Transform, "ChallengePointText", "0", 40, new Vector2(30, 0), new Vector2(220, 56), TextAnchor.MiddleCenter, UiArt.TextDark);
+        iScreen.ChallengePointText = UiBuild.NewLabel(unit.Transform, "ChallengePointText", "0", 48, new Vector2(34, 0), new Vector2(150, 70), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         iScreen.ChallengePointText.RaycastTarget = false;
         unit.GameObject.SetActive(false);
         switcher.ChallengeObjects.Add(unit.GameObject);

@@ -62,7 +62,7 @@ public sealed class ChallengePlayTests
 
         Assert.Equal(GameManager.LoadResourcesState.End, play.MyLoadResourcesState);
         Assert.Empty(play.SkippedChallengePictures);
-        Assert.All(new[] { play.GameBg!.GetComponent<Engine.Rendering.SpriteRenderer>(), play.GameOptionImageCloud, play.GameOptionImageGlimmerkin }, p => Assert.NotNull(p!.Sprite));
+        Assert.All(new[] { play.GameBgPicture, play.GameOptionImageCloud, play.GameOptionImageGlimmerkin }, p => Assert.NotNull(p!.Sprite));
         Assert.Equal(schedule.GameBgHueScale * 0.01f, play.GameBgHueSpeed, 4);
 
         // No challenge items owned: the schedule's minimums.
@@ -222,7 +222,7 @@ public sealed class ChallengePlayTests
             Assert.Contains(play.SkippedChallengePictures, u => u.Contains("cloud_ch001", StringComparison.Ordinal));
             Assert.Contains(play.SkippedChallengePictures, u => u.Contains("glimmerkin_missing", StringComparison.Ordinal));
             Assert.True(road.Game.Host.Clock.RealtimeSinceStartup - started >= play.ChallengePictureTimeLimit, "the silent picture was waited for");
-            Assert.NotNull(play.GameBg!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite);
+            Assert.NotNull(play.GameBgPicture!.Sprite);
         }
         finally
         {
