@@ -168,7 +168,8 @@ public static class Program
             {
                 yield return null;
             }
-            yield return Wait(40);
+            // Past the dialog's pop-in, so the coin stands at its full size.
+            yield return Wait(90);
             yield return WaitForEndOfFrame.Instance;
             Take("reward");
             DialogManager.Instance.CloseAllDialog();
