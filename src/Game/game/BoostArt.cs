@@ -133,9 +133,10 @@ public static class BoostArt
         }
     }
 
-    private static Texture PaintIcon(int iSub, bool iIsGrey)
+    /// <summary>The item icon of <see cref="Icon"/> painted afresh at a scale (128 painting units square).</summary>
+    public static Texture PaintIcon(int iSub, bool iIsGrey, float scale = 1f)
     {
-        var p = new TexturePainter(128, 128);
+        var p = new TexturePainter(128, 128, scale);
         DrawItem(p, iSub, 0, 0, 1f, iIsGrey);
         return p.ToTexture("boost-icon-" + iSub + (iIsGrey ? "-grey" : ""));
     }

@@ -47,7 +47,7 @@ public class BearInfoDialog : BaseDialog
         Data = iData as DialogInitializeData ?? new DialogInitializeData();
         if (BearImage != null)
         {
-            BearImage.Sprite = ShopArt.Bear(Data.BearId);
+            PackagedSprites.Show(BearImage, PackagedSprites.ShopBear(Data.BearId), ShopArt.Bear(Data.BearId));
         }
         var bear = Master.BearData.Data.Find(x => x.Id == Data.BearId);
         if (bear != null)
@@ -71,7 +71,7 @@ public class BearInfoDialog : BaseDialog
             }
             if (SkillIcon != null)
             {
-                SkillIcon.Sprite = ShopArt.Skill(bear.SkillId);
+                PackagedSprites.Show(SkillIcon, PackagedSprites.Skill(bear.SkillId), ShopArt.Skill(bear.SkillId));
             }
         }
         SkillLock?.SetActive(!Data.Useable);
