@@ -13,7 +13,7 @@ namespace ContentBuilder.Tests;
 [Collection(BuiltContentCollection.Name)]
 public sealed class PackagedSpriteOutputTests(BuiltContent built)
 {
-    private static TsvTable Table(string name) => new(name, File.ReadAllText(Path.Combine(Repository.Content, "master", name + ".tsv")));
+    private static TsvTable Table(string name) => Repository.MasterTable(name);
 
     /// <summary>Every address a screen can ask for, built with the game's own address functions, and its size in pixels.</summary>
     private static IEnumerable<(string Address, int Width, int Height)> AddressesTheGameAsksFor()
