@@ -37,7 +37,7 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         var owned = PlayerSetting.Instance?.GetSupportItemCount(Data.Id) ?? 0;
         if (ItemIcon != null)
         {
-            ItemIcon.Sprite = BoostArt.Icon(item?.SubCategory ?? 1);
+            PackagedSprites.Show(ItemIcon, PackagedSprites.Icon(Game.ui.ItemIcon.Size.M, Data.Id), BoostArt.Icon(item?.SubCategory ?? 1));
         }
         if (ItemInfoImage != null)
         {
