@@ -27,6 +27,11 @@ public sealed class PackagedSpriteOutputTests(BuiltContent built)
                 var pixels = PackagedSprites.IconPixels[(int)size];
                 yield return (ItemIcon.GetAddress(category, items.Cell(i, "ItemId"), size), pixels, pixels);
             }
+
+            if (category == ItemData.Category.Booster)
+            {
+                yield return (PackagedSprites.BoostItemDetail(items.Cell(i, "ItemId")), 560, 240);
+            }
         }
 
         foreach (var bear in Table("Bear").Column("BearId"))

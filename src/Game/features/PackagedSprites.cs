@@ -41,6 +41,9 @@ public static class PackagedSprites
 
     public static string AreaThumbnail(string iAreaId) => "Area" + iAreaId;
 
+    /// <summary>What a boost item does, drawn over a little board (its detail dialog).</summary>
+    public static string BoostItemDetail(string iItemId) => "BoostItemDetail/" + iItemId;
+
     /// <summary>
     /// Shows <paramref name="iPainted"/> in the image (white, the image's rectangle kept) and starts
     /// loading the sprite at the address; the loaded sprite replaces it unless the image has been

@@ -141,7 +141,8 @@ public static class BoostArt
         return p.ToTexture("boost-icon-" + iSub + (iIsGrey ? "-grey" : ""));
     }
 
-    private static Texture PaintDetail(int iSub)
+    /// <summary>The picture of <see cref="Detail"/> painted afresh (560 by 240).</summary>
+    public static Texture PaintDetail(int iSub)
     {
         var p = new TexturePainter(560, 240);
         p.Fill(TexturePainter.RoundedRect(4, 4, 556, 236, 36), Ink);

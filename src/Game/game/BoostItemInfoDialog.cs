@@ -41,7 +41,7 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         }
         if (ItemInfoImage != null)
         {
-            ItemInfoImage.Sprite = BoostArt.Detail(item?.SubCategory ?? 1);
+            PackagedSprites.Show(ItemInfoImage, PackagedSprites.BoostItemDetail(Data.Id), BoostArt.Detail(item?.SubCategory ?? 1));
         }
         if (PriceIcon != null)
         {

@@ -2,6 +2,7 @@ using System.Text;
 using ContentBuilder.Master;
 using Engine.Rendering;
 using Game.features;
+using Game.game;
 using Game.home;
 using Game.masterdata;
 using Game.ui;
@@ -12,7 +13,7 @@ namespace ContentBuilder.Assets;
 /// <summary>
 /// Packages the sprites the screens load by address, painted by the game's own painters from the
 /// sample tables so that the packaged picture and the game's painted stand-in agree: every item's
-/// icon at the sizes S, M and L (package "icons"), every bear's pictures for the lists, the shop and
+/// icon at the sizes S, M and L with the boost items' detail pictures (package "icons"), every bear's pictures for the lists, the shop and
 /// the ranking with the skill shop's pictures of its skill, and every skill's badge ("bears"), every
 /// card ("cards") and every area's thumbnail ("areas"). A bear's coat and a card's look follow their
 /// rows in the tables, as in the game. None of these packages has a label: a sprite is fetched when
@@ -89,6 +90,11 @@ internal sealed class PackagedSpritesStep : IContentStep
                 foreach (var size in Enum.GetValues<ItemIcon.Size>())
                 {
                     plan.Add(new PlannedSprite(IconsPackage, PackagedSprites.Icon(size, id), () => PackagedSprites.PaintItemIcon((ItemData.Category)category, sub, size)));
+                }
+
+                if (category == (int)ItemData.Category.Booster)
+                {
+                    plan.Add(new PlannedSprite(IconsPackage, PackagedSprites.BoostItemDetail(id), () => BoostArt.PaintDetail(Math.Clamp(sub, 1, 4))));
                 }
             }
         }
