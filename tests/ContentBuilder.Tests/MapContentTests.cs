@@ -8,7 +8,7 @@ namespace ContentBuilder.Tests;
 [Collection(BuiltContentCollection.Name)]
 public sealed class MapContentTests(BuiltContent built)
 {
-    private static TsvTable Table(string name) => new(name, File.ReadAllText(Path.Combine(Repository.Content, "master", name + ".tsv")));
+    private static TsvTable Table(string name) => Repository.MasterTable(name);
 
     [Fact]
     public void EveryStoryAndEventAreaHasItsMapWithOneButtonPerStageUpThePath()

@@ -9,6 +9,9 @@ internal static class Repository
 
     public static string KeysFile => Path.Combine(Root, "config", "keys.json");
 
+    /// <summary>A master table of the content, as the builder reads it.</summary>
+    public static ContentBuilder.Master.TsvTable MasterTable(string name) => new(name, File.ReadAllText(Path.Combine(Content, "master", name + ".tsv")));
+
     /// <summary>Copies the named folders of the content (all of it when none are named) into a new folder.</summary>
     public static void CopyContent(string target, params string[] folders)
     {

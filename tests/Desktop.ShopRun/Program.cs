@@ -29,6 +29,8 @@ public static class Program
     public const int WIDTH = 540;
     public const int HEIGHT = 960;
 
+    private static bool served;
+
     public static int Main(string[] args)
     {
         if (args.Length < 2)
@@ -38,6 +40,7 @@ public static class Program
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
+        served = args.Length > 2;
         var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
@@ -89,6 +92,8 @@ public static class Program
             if (args.Length > 2)
             {
                 URLs.SetProductionAddresses("http://127.0.0.1:9/", new Uri(Path.GetFullPath(args[2]) + "/").AbsoluteUri);
+                // The packaged sprites come from the built catalogue too.
+                GameServices.Current.RequireAssets().ContentBaseUrl = URLs.ProductionCdnBaseUrl;
             }
             host.Scenes.UnloadSceneAsync("Title");
             yield return Wait(5);
@@ -101,6 +106,8 @@ public static class Program
             yield return Shot("shop");
             Shop.Instance!.OnPressShopTypeButton(1);
             yield return Shot("shopbear");
+            Packaged(BearOf(Shop.Instance, "06010005")?.BearImage, PackagedSprites.ShopBear("06010005"));
+            Packaged(SkillOf("001")?.BearImage, PackagedSprites.ChallengeSkillBear("001"));
             SkillOf("001")?.OnPressDetailButton();
             yield return Shot("skillinfo");
             DialogManager.Instance!.CloseAllDialog();
@@ -173,6 +180,15 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>With a built served root, the picture must be the packaged sprite of the address, not the painted stand-in.</summary>
+    private static void Packaged(Engine.UI.Image? image, string address)
+    {
+        if (served && image?.Sprite?.Name != address)
+        {
+            throw new InvalidOperationException("The screen shows " + (image?.Sprite?.Name ?? "nothing") + " in place of the packaged " + address);
+        }
     }
 
     private static SkillShopViewItem? SkillOf(string skillId) =>

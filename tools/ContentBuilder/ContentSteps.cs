@@ -25,6 +25,7 @@ internal static class ContentSteps
         new PicturesStep(),
         new AssetPackagesStep(),
         new MapStep(),
+        new PackagedSpritesStep(),
         new ImagedataStep(),
         new MasterTablesStep(),
     ];

@@ -6,21 +6,46 @@ namespace Engine.Rendering;
 /// Paints pictures on the CPU (no shader needed): anti-aliased shapes from signed distances, blended
 /// over what is there. Coordinates are pixels with the origin at the top left, y down. Shapes with a
 /// thick outline are painted as the shape grown by the outline in the dark colour, then the shape.
+/// A painter made with a scale draws the same picture at that many pixels per painting unit: shapes
+/// and <see cref="Width"/>/<see cref="Height"/> stay in painting units, the texture is scaled.
 /// </summary>
 public sealed class TexturePainter
 {
     private readonly byte[] pixels;
 
     public TexturePainter(int width, int height)
+        : this(width, height, 1f)
     {
-        Width = width;
-        Height = height;
-        pixels = new byte[width * height * 4];
     }
 
+    public TexturePainter(int width, int height, float scale)
+    {
+        if (!(scale > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(scale), "A painter's scale is above 0.");
+        }
+        Width = width;
+        Height = height;
+        Scale = scale;
+        PixelWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        PixelHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        pixels = new byte[PixelWidth * PixelHeight * 4];
+    }
+
+    /// <summary>Width in painting units.</summary>
     public int Width { get; }
 
+    /// <summary>Height in painting units.</summary>
     public int Height { get; }
+
+    /// <summary>Pixels per painting unit (1 unless made with a scale).</summary>
+    public float Scale { get; }
+
+    /// <summary>Width of the painted texture in pixels.</summary>
+    public int PixelWidth { get; }
+
+    /// <summary>Height of the painted texture in pixels.</summary>
+    public int PixelHeight { get; }
 
     /// <summary>Signed distance (negative inside) of a shape at a pixel centre.</summary>
     public delegate float Shape(float x, float y);
@@ -120,11 +145,11 @@ public sealed class TexturePainter
     /// <summary>Paints a shape in a colour, anti-aliased over one pixel.</summary>
     public TexturePainter Fill(Shape shape, Color color)
     {
-        for (var y = 0; y < Height; y++)
+        for (var y = 0; y < PixelHeight; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < PixelWidth; x++)
             {
-                var d = shape(x + 0.5f, y + 0.5f);
+                var d = Distance(shape, x, y);
                 if (d >= 0.5f)
                 {
                     continue;
@@ -143,12 +168,12 @@ public sealed class TexturePainter
     /// <summary>Paints a vertical gradient inside a shape (top colour to bottom colour).</summary>
     public TexturePainter FillGradient(Shape shape, Color top, Color bottom)
     {
-        for (var y = 0; y < Height; y++)
+        for (var y = 0; y < PixelHeight; y++)
         {
-            var c = Color.Lerp(top, bottom, Height > 1 ? y / (float)(Height - 1) : 0f);
-            for (var x = 0; x < Width; x++)
+            var c = Color.Lerp(top, bottom, PixelHeight > 1 ? y / (float)(PixelHeight - 1) : 0f);
+            for (var x = 0; x < PixelWidth; x++)
             {
-                var d = shape(x + 0.5f, y + 0.5f);
+                var d = Distance(shape, x, y);
                 if (d < 0.5f)
                 {
                     Blend(x, y, c, Math.Clamp(0.5f - d, 0f, 1f));
@@ -158,11 +183,14 @@ public sealed class TexturePainter
         return this;
     }
 
-    public Texture ToTexture(string name) => new(Width, Height, (byte[])pixels.Clone(), name);
+    public Texture ToTexture(string name) => new(PixelWidth, PixelHeight, (byte[])pixels.Clone(), name);
+
+    /// <summary>The shape's distance at a pixel's centre, in pixels.</summary>
+    private float Distance(Shape shape, int x, int y) => shape((x + 0.5f) / Scale, (y + 0.5f) / Scale) * Scale;
 
     private void Blend(int x, int y, Color c, float coverage)
     {
-        var i = (y * Width + x) * 4;
+        var i = (y * PixelWidth + x) * 4;
         var sa = c.A / 255f * coverage;
         if (sa <= 0f)
         {

@@ -36,7 +36,7 @@ public class BearSelectorCellView : RecyclingListCell
         IsHave = PlayerSetting.Instance?.GetIsUseableByBearId(iBear.Id) ?? false;
         if (BearImage != null)
         {
-            BearImage.Sprite = IsHave ? ShopArt.Bear(iBear.Id) : ShopArt.Silhouette;
+            PackagedSprites.Show(BearImage, IsHave ? PackagedSprites.Bear(iBear.Id) : "", IsHave ? ShopArt.Bear(iBear.Id) : ShopArt.Silhouette);
         }
         InitializeCellView();
     }

@@ -76,7 +76,8 @@ public class BearShopViewItem : Component, APIBase.IAPIBaseEventHandler
         }
         if (BearImage != null)
         {
-            BearImage.Sprite = ShopArt.Bear(iProduct.reward?.bearId ?? "");
+            var bearId = iProduct.reward?.bearId ?? "";
+            PackagedSprites.Show(BearImage, PackagedSprites.ShopBear(bearId), ShopArt.Bear(bearId));
         }
     }
 

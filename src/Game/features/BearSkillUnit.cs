@@ -27,7 +27,8 @@ public class BearSkillUnit : Component
         Lock?.SetActive(!mastered);
         if (mastered && Icon != null)
         {
-            Icon.Sprite = ShopArt.Skill(Master.BearData.GetBearSkillByBearId(iBear!.bearId)?.SkillId ?? "");
+            var skillId = Master.BearData.GetBearSkillByBearId(iBear!.bearId)?.SkillId ?? "";
+            PackagedSprites.Show(Icon, PackagedSprites.Skill(skillId), ShopArt.Skill(skillId));
         }
     }
 

@@ -53,13 +53,14 @@ public class CardCellView : RecyclingListCell
         if (r != 0)
         {
             var picture = ShopArt.Card(iCard.cardId);
+            var address = PackagedSprites.Card(iCard.cardId);
             if (GoalImage != null)
             {
-                GoalImage.Sprite = picture;
+                PackagedSprites.Show(GoalImage, address, picture);
             }
             if (TargetImage != null)
             {
-                TargetImage.Sprite = picture;
+                PackagedSprites.Show(TargetImage, address, picture);
             }
             DissolveAmount = Common.GetCardDisolveAmount(iCard.pieceCount, r);
             if (DissolveImage != null)

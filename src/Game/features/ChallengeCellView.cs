@@ -60,7 +60,7 @@ public class ChallengeCellView : RecyclingListCell, APIBase.IAPIBaseEventHandler
             RenameButton?.SetIsEnabled(true);
             if (BearImage != null)
             {
-                BearImage.Sprite = UiArt.RankerBear(iData.bearId);
+                PackagedSprites.Show(BearImage, PackagedSprites.ChallengeBear(iData.bearId), ShopArt.Bear(iData.bearId));
             }
         }
         Base?.ChangeImage(IsMe ? 1 : 0, false);

@@ -39,7 +39,7 @@ public class HeartShopCellView : RecyclingListCell
         MyItem = iItem;
         if (PriceIconImage != null)
         {
-            PriceIconImage.Sprite = ShopArt.ItemIcon(iItem.priceId);
+            PackagedSprites.Show(PriceIconImage, PackagedSprites.Icon(ItemIcon.Size.S, iItem.priceId), ShopArt.ItemIcon(iItem.priceId));
         }
         if (PriceText != null)
         {

@@ -14,6 +14,9 @@ public static class ShopArt
     /// <summary>Number of painted dissolve steps (0 = picture fully shown ... STEPS = fully covered).</summary>
     public const int DISSOLVE_STEPS = 10;
 
+    /// <summary>Size in pixels of a bear's picture (square).</summary>
+    public const int BEAR_PIXELS = 256;
+
     private static readonly Color Ink = UiArt.Outline;
 
     private static readonly (Color Coat, Color Light)[] Coats = BearSkinArt.Coats;
@@ -24,15 +27,16 @@ public static class ShopArt
         new(0xEE, 0xE6, 0xFF), new(0xFF, 0xEE, 0xDD), new(0xF2, 0xFF, 0xE0), new(0xFF, 0xE6, 0xE6),
     };
 
-    private static readonly Lazy<Sprite[]> BearSprites = new(() => Coats.Select((c, i) => Sprite.Create(PaintBear(c.Coat, c.Light, false, "shop-bear-" + i), 100f)).ToArray());
-    private static readonly Lazy<Sprite> SilhouetteSprite = new(() => Sprite.Create(PaintBear(new Color(0xB4, 0xA8, 0xC8), new Color(0xB4, 0xA8, 0xC8), true, "shop-bear-silhouette"), 100f));
-    private static readonly Lazy<Sprite[]> SkillSprites = new(() => Coats.Select((c, i) => Sprite.Create(PaintSkill(c.Coat, "shop-skill-" + i), 100f)).ToArray());
+    private static readonly Lazy<Sprite[]> BearSprites = new(() => Enumerable.Range(0, Coats.Length).Select(i => Sprite.Create(PaintBearPicture(i, BEAR_PIXELS, false), 100f)).ToArray());
+    private static readonly Lazy<Sprite[]> SkillBearSprites = new(() => Enumerable.Range(0, Coats.Length).Select(i => Sprite.Create(PaintBearPicture(i, BEAR_PIXELS, true), 100f)).ToArray());
+    private static readonly Lazy<Sprite> SilhouetteSprite = new(() => Sprite.Create(PaintBear(new Color(0xB4, 0xA8, 0xC8), new Color(0xB4, 0xA8, 0xC8), true, false, BEAR_PIXELS, "shop-bear-silhouette"), 100f));
+    private static readonly Lazy<Sprite[]> SkillSprites = new(() => Enumerable.Range(0, Coats.Length).Select(i => Sprite.Create(PaintSkillPicture(i, 1f), 100f)).ToArray());
     private static readonly Lazy<Sprite[]> LevelSprites = new(() => Enumerable.Range(1, 5).Select(l => Sprite.Create(PaintLevel(l), 100f)).ToArray());
     private static readonly Lazy<Sprite> CellSprite = new(() => Sliced(PaintCell(Color.White, new Color(0xFF, 0xF4, 0xDC), "shop-cell"), 44));
     private static readonly Lazy<Sprite> SaleCellSprite = new(() => Sliced(PaintCell(new Color(0xFF, 0xF0, 0xF6), new Color(0xFF, 0xD6, 0xE8), "shop-cell-sale"), 44));
     private static readonly Lazy<Sprite> BigSaleCellSprite = new(() => Sliced(PaintCell(new Color(0xFF, 0xFA, 0xE0), new Color(0xFF, 0xE0, 0x6E), "shop-cell-bigsale"), 44));
     private static readonly Lazy<Sprite> TitleSprite = new(() => Sliced(PaintTitle(), 40));
-    private static readonly Lazy<Sprite[]> CardSprites = new(() => CardBacks.Select((c, i) => Sprite.Create(PaintCard(c, i), 100f)).ToArray());
+    private static readonly Lazy<Sprite[]> CardSprites = new(() => Enumerable.Range(0, CardBacks.Length).Select(i => Sprite.Create(PaintCardPicture(i, 1f), 100f)).ToArray());
     private static readonly Lazy<Sprite> CardFrameSprite = new(() => Sprite.Create(PaintCardFrame(), 100f));
     private static readonly Lazy<Sprite> SecretCardSprite = new(() => Sprite.Create(PaintSecretCard(), 100f));
     private static readonly Lazy<Sprite[]> DissolveSprites = new(() => Enumerable.Range(0, DISSOLVE_STEPS + 1).Select(s => Sprite.Create(PaintDissolve(s), 100f)).ToArray());
@@ -51,10 +55,33 @@ public static class ShopArt
     public static Sprite Silhouette => SilhouetteSprite.Value;
 
     /// <summary>The badge of a bear skill, in the colour of the bear that has it.</summary>
-    public static Sprite Skill(string iSkillId)
+    public static Sprite Skill(string iSkillId) => SkillSprites.Value[SkillColourIndex(iSkillId)];
+
+    /// <summary>The bear that has a skill, wearing the skill's badge (the skill shop's picture of a skill).</summary>
+    public static Sprite SkillBear(string iSkillId) => SkillBearSprites.Value[SkillColourIndex(iSkillId)];
+
+    /// <summary>Number of coat colours; a bear's colour is its row in the bear table modulo this.</summary>
+    public static int CoatCount => Coats.Length;
+
+    /// <summary>Number of card looks; a card's look is its row in the card table modulo this.</summary>
+    public static int CardLookCount => CardBacks.Length;
+
+    /// <summary>A bear's picture in coat colour <paramref name="iCoat"/> (modulo <see cref="CoatCount"/>), optionally wearing its skill badge.</summary>
+    public static Texture PaintBearPicture(int iCoat, int iPixels, bool iWithSkillBadge)
     {
-        var bear = Master.BearData.Data.Find(x => x.SkillId == iSkillId);
-        return SkillSprites.Value[bear == null ? 0 : ColourIndex(bear.Id)];
+        var c = Coats[Math.Abs(iCoat) % Coats.Length];
+        return PaintBear(c.Coat, c.Light, false, iWithSkillBadge, iPixels, "shop-bear-" + iCoat + (iWithSkillBadge ? "-skill" : ""));
+    }
+
+    /// <summary>A skill's badge in coat colour <paramref name="iCoat"/>, 160 painting units square at a scale.</summary>
+    public static Texture PaintSkillPicture(int iCoat, float iScale) =>
+        PaintSkill(Coats[Math.Abs(iCoat) % Coats.Length].Coat, iScale, "shop-skill-" + iCoat);
+
+    /// <summary>The picture of card look <paramref name="iLook"/> (modulo <see cref="CardLookCount"/>), 300 by 400 painting units at a scale.</summary>
+    public static Texture PaintCardPicture(int iLook, float iScale)
+    {
+        var look = Math.Abs(iLook) % CardBacks.Length;
+        return PaintCard(CardBacks[look], look, iScale);
     }
 
     /// <summary>One star pill per skill level (index = level - 1, 1 to 5).</summary>
@@ -133,6 +160,12 @@ public static class ShopArt
 
     private static int ColourIndex(string iBearId) => BearSkinArt.CoatIndex(iBearId);
 
+    private static int SkillColourIndex(string iSkillId)
+    {
+        var bear = Master.BearData.Data.Find(x => x.SkillId == iSkillId);
+        return bear == null ? 0 : ColourIndex(bear.Id);
+    }
+
     private static Sprite Sliced(Texture t, int border) => new(t, null, null, 100f, new Vector4(border, border, border, border), t.Name);
 
     private static TexturePainter.Shape Union(TexturePainter.Shape a, TexturePainter.Shape b) => (x, y) => MathF.Min(a(x, y), b(x, y));
@@ -153,9 +186,8 @@ public static class ShopArt
         Union(Union(TexturePainter.Circle(cx - r * 0.5f, cy - r * 0.2f, r * 0.55f), TexturePainter.Circle(cx + r * 0.5f, cy - r * 0.2f, r * 0.55f)),
             TexturePainter.Polygon(new Vector2(cx - r * 1.02f, cy), new Vector2(cx + r * 1.02f, cy), new Vector2(cx, cy + r * 1.05f)));
 
-    private static Texture PaintBear(Color coat, Color light, bool silhouette, string name)
+    private static Texture PaintBear(Color coat, Color light, bool silhouette, bool skillBadge, int n, string name)
     {
-        const int n = 256;
         var p = new TexturePainter(n, n);
         var k = n / 96f;
         var cx = n / 2f;
@@ -198,12 +230,21 @@ public static class ShopArt
         p.Fill(TexturePainter.Ellipse(cx - 22f * k, cy + 9f * k, 5f * k, 3f * k), cheek);
         p.Fill(TexturePainter.Ellipse(cx + 22f * k, cy + 9f * k, 5f * k, 3f * k), cheek);
         p.Fill(TexturePainter.Ellipse(cx - 16f * k, cy - 18f * k, 6f * k, 3.5f * k), new Color(255, 255, 255, 110));
+        if (skillBadge)
+        {
+            // The skill's badge pinned low on the right: cream rim, the coat colour, a yellow star.
+            var bx = cx + 29f * k;
+            var by = cy + 21f * k;
+            p.FillOutlined(TexturePainter.Circle(bx, by, 13f * k), new Color(0xFF, 0xF4, 0xDC), Ink, 3.2f * k);
+            p.Fill(TexturePainter.Circle(bx, by, 10.4f * k), coat);
+            p.FillOutlined(Star(bx, by + 0.8f * k, 7.4f * k, 3.4f * k), UiArt.Yellow, Ink, 1.6f * k);
+        }
         return p.ToTexture(name);
     }
 
-    private static Texture PaintSkill(Color coat, string name)
+    private static Texture PaintSkill(Color coat, float scale, string name)
     {
-        var p = new TexturePainter(160, 160);
+        var p = new TexturePainter(160, 160, scale);
         p.FillOutlined(TexturePainter.Circle(80, 80, 70), new Color(0xFF, 0xF4, 0xDC), Ink, 7);
         p.Fill(TexturePainter.Circle(80, 80, 56), coat);
         p.FillOutlined(Star(80, 84, 40, 18), UiArt.Yellow, Ink, 5);
@@ -239,11 +280,11 @@ public static class ShopArt
         return p.ToTexture("shop-title");
     }
 
-    private static Texture PaintCard(Color back, int index)
+    private static Texture PaintCard(Color back, int index, float scale)
     {
         const int w = 300;
         const int h = 400;
-        var p = new TexturePainter(w, h);
+        var p = new TexturePainter(w, h, scale);
         var card = TexturePainter.RoundedRect(10, 10, w - 10, h - 10, 30);
         p.FillGradient(card, Color.White, back);
         var coat = Coats[index % Coats.Length];

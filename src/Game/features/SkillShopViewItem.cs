@@ -91,7 +91,8 @@ public class SkillShopViewItem : Component, APIBase.IAPIBaseEventHandler
         }
         if (BearImage != null)
         {
-            BearImage.Sprite = ShopArt.Skill(iProduct.reward?.skillId ?? "");
+            var skillId = iProduct.reward?.skillId ?? "";
+            PackagedSprites.Show(BearImage, PackagedSprites.ChallengeSkillBear(skillId), ShopArt.SkillBear(skillId));
         }
         Redraw();
     }

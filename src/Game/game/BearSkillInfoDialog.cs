@@ -89,7 +89,8 @@ public class BearSkillInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         ShowSkillInfo(Data.DefaultShowType);
         if (Icon != null)
         {
-            Icon.Sprite = ShopArt.Skill(MyBearSkillData?.SkillId ?? "");
+            var skillId = MyBearSkillData?.SkillId ?? "";
+            PackagedSprites.Show(Icon, PackagedSprites.Skill(skillId), ShopArt.Skill(skillId));
         }
         IsInitialized = true;
     }

@@ -151,14 +151,16 @@ public static class BoostArt
         }
     }
 
-    private static Texture PaintIcon(int iSub, bool iIsGrey)
+    /// <summary>The item icon of <see cref="Icon"/> painted afresh at a scale (128 painting units square).</summary>
+    public static Texture PaintIcon(int iSub, bool iIsGrey, float scale = 1f)
     {
-        var p = new TexturePainter(128, 128);
+        var p = new TexturePainter(128, 128, scale);
         DrawItem(p, iSub, 0, 0, 1f, iIsGrey);
         return p.ToTexture("boost-icon-" + iSub + (iIsGrey ? "-grey" : ""));
     }
 
-    private static Texture PaintDetail(int iSub)
+    /// <summary>The picture of <see cref="Detail"/> painted afresh (560 by 240).</summary>
+    public static Texture PaintDetail(int iSub)
     {
         var p = new TexturePainter(560, 240);
         p.Fill(TexturePainter.RoundedRect(4, 4, 556, 236, 36), Ink);

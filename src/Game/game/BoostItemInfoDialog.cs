@@ -37,11 +37,11 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         var owned = PlayerSetting.Instance?.GetSupportItemCount(Data.Id) ?? 0;
         if (ItemIcon != null)
         {
-            ItemIcon.Sprite = BoostArt.Icon(item?.SubCategory ?? 1);
+            PackagedSprites.Show(ItemIcon, PackagedSprites.Icon(Game.ui.ItemIcon.Size.M, Data.Id), BoostArt.Icon(item?.SubCategory ?? 1));
         }
         if (ItemInfoImage != null)
         {
-            ItemInfoImage.Sprite = BoostArt.Detail(item?.SubCategory ?? 1);
+            PackagedSprites.Show(ItemInfoImage, PackagedSprites.BoostItemDetail(Data.Id), BoostArt.Detail(item?.SubCategory ?? 1));
         }
         if (PriceIcon != null)
         {

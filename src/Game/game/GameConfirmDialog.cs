@@ -168,7 +168,7 @@ public class GameConfirmDialog : BaseDialog
         SetText(SkillText, skill == null ? "スキル なし" : "スキル Lv" + Math.Max(1, owned.skillLevel).ToString(CultureInfo.InvariantCulture) + "  " + skill.Description);
         if (SkillIcon != null)
         {
-            SkillIcon.Sprite = ShopArt.Skill(CurrentBearData.SkillId);
+            PackagedSprites.Show(SkillIcon, PackagedSprites.Skill(CurrentBearData.SkillId), ShopArt.Skill(CurrentBearData.SkillId));
         }
         var cardCount = CurrentBearData.CardIds.Count(c => c.Length > 0);
         SetText(CardText, "カード " + owned.cards.Count.ToString(CultureInfo.InvariantCulture) + " / " + cardCount.ToString(CultureInfo.InvariantCulture));
@@ -267,8 +267,11 @@ public class GameConfirmDialog : BaseDialog
 
     public void OnClosedNoExistHeartError(object? iResult)
     {
-        // The heart shop opens from the home's header; the question only tells the player why the play did not start.
         Logger.Log("GameConfirmDialog.OnClosedNoExistHeartError:", (iResult is true).ToString());
+        if (iResult is true)
+        {
+            Loader.Instance?.GetAndShowHeartShop();
+        }
     }
 
     /// <summary>Stores the stage and the bear of the play and closes with true.</summary>

@@ -140,6 +140,7 @@ public partial class GameManager
         Logger.Log("EndGame...ShownResultDialog");
         var stageId = run.SelectedStage?.Id ?? "";
         GAManager.LogGameClear(IsCardHunt, stageId, Master.StageData.GetStarByScore(stageId, score.Score), LeftTurn, score.Score);
+        Game.debug.DebugImpressionDialog.ShowAfterPlay("Clear");
     }
 
     public void OnClosedGameClear(object? iResult)
@@ -409,5 +410,6 @@ public partial class GameManager
             }
             yield return null;
         }
+        Game.debug.DebugImpressionDialog.ShowAfterPlay(iReason);
     }
 }

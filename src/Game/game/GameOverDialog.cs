@@ -146,7 +146,7 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         {
             if (ChangeForCardHuntItemIcon != null)
             {
-                ChangeForCardHuntItemIcon.Sprite = UiArt.ItemIcon(run.HuntStage_ChangeItemId);
+                PackagedSprites.Show(ChangeForCardHuntItemIcon, PackagedSprites.Icon(ItemIcon.Size.S, run.HuntStage_ChangeItemId), UiArt.ItemIcon(run.HuntStage_ChangeItemId));
             }
             SetText(ChangeForCardHuntPriceText, Common.GetWithCommaNumber(run.HuntStage_ChangeItemNum));
         }

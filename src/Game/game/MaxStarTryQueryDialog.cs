@@ -29,7 +29,7 @@ public class MaxStarTryQueryDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     {
         if (PriceIcon != null)
         {
-            PriceIcon.Sprite = UiArt.ItemIcon(ItemId);
+            PackagedSprites.Show(PriceIcon, PackagedSprites.Icon(ItemIcon.Size.S, ItemId), UiArt.ItemIcon(ItemId));
         }
         if (PriceText != null)
         {

@@ -147,7 +147,7 @@ public class AreaSelectorScroller : Component, IRecyclingListDataSource
     }
 }
 
-/// <summary>One area of the selector: its number and thumbnail colour, name, stars and completion chest.</summary>
+/// <summary>One area of the selector: its number and thumbnail, name, stars and completion chest.</summary>
 public class AreaSelectorCellView : RecyclingListCell
 {
     public Label? AreaNumber;
@@ -180,10 +180,6 @@ public class AreaSelectorCellView : RecyclingListCell
 
     public float EndTime;
 
-    public static readonly Color[] Thumbnails = { new(0x8E, 0xD3, 0x8A), new(0xFF, 0xC8, 0xDC), new(0xC9, 0x90, 0x64) };
-
-    public static readonly Color EventThumbnail = new(0xB8, 0xDC, 0xFF);
-
     public void SetData(AreaStatus iStatus)
     {
         MyAreaStatus = iStatus;
@@ -199,7 +195,7 @@ public class AreaSelectorCellView : RecyclingListCell
         }
         if (AreaImage != null)
         {
-            AreaImage.Color = story ? Thumbnails[Math.Max(0, MyAreaData.Number - 1) % Thumbnails.Length] : EventThumbnail;
+            PackagedSprites.Show(AreaImage, PackagedSprites.AreaThumbnail(MyAreaData.Id), MapArt.AreaThumbnail(MapArt.ThumbnailLook(MyAreaData.AreaType, MyAreaData.Number)));
         }
         var locked = !iStatus.unlocked && iStatus.areaType != 1;
         if (MyButton != null)
@@ -300,10 +296,9 @@ public sealed class AreaSelectorDialogScene : DialogSceneBuilder<AreaSelectorDia
         cell.FrameImage = frame;
         cell.MyButton = frame.GameObject.AddComponent<TQButton>();
         cell.MyButton.OnClick.AddListener(cell.OnPressCellView);
-        var thumb = UiBuild.NewImage(frame.Transform, "AreaImage", UiArt.DotSprite, new Vector2(-220, 0), new Vector2(220, 220));
+        var thumb = UiBuild.NewImage(frame.Transform, "AreaImage", MapArt.AreaThumbnail(0), new Vector2(-220, 0), new Vector2(220, 220));
         thumb.RaycastTarget = false;
         cell.AreaImage = thumb;
-        UiBuild.NewImage(thumb.Transform, "Tree", UiArt.Icon(UiArt.IconKind.Map), new Vector2(0, 10), new Vector2(130, 130)).RaycastTarget = false;
         cell.AreaNumber = UiBuild.NewLabel(thumb.Transform, "AreaNumber", "", 40, new Vector2(0, -78), new Vector2(120, 50), TextAnchor.MiddleCenter, Color.White);
         cell.AreaName = UiBuild.NewLabel(frame.Transform, "AreaName", "", 42, new Vector2(110, 60), new Vector2(420, 70), TextAnchor.MiddleLeft);
         UiBuild.NewImage(frame.Transform, "Star", MapArt.Star, new Vector2(-70, -30), new Vector2(56, 56)).RaycastTarget = false;

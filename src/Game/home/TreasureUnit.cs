@@ -16,12 +16,12 @@ public class TreasureUnit : Component
     public const float SCALE_TIME = 0.25f;
     public const float MOVE_TIME = 0.7f;
 
-    /// <summary>The item's icon (painted by its kind) and the count, hidden.</summary>
+    /// <summary>The item's icon ("Icon/M/" + id over its painted picture) and the count, hidden.</summary>
     public void Initialize(string iItemId, int iValue, int iIndex, int iMaxNum)
     {
         if (Icon != null)
         {
-            Icon.Sprite = OpenTreasureBoxDialog.GetItemIcon(iItemId);
+            PackagedSprites.Show(Icon, PackagedSprites.Icon(ItemIcon.Size.M, iItemId), PackagedSprites.PaintedItemIcon(iItemId));
         }
         if (CountText != null)
         {

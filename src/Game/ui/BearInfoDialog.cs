@@ -22,7 +22,7 @@ public class BearInfoDialog : BearSkillInfoDialog
         var data = iData as DialogInitializeData ?? new DialogInitializeData();
         if (BearImage != null)
         {
-            BearImage.Sprite = ShopArt.Bear(data.BearId);
+            PackagedSprites.Show(BearImage, PackagedSprites.ShopBear(data.BearId), ShopArt.Bear(data.BearId));
         }
         var bear = Master.BearData.Data.Find(x => x.Id == data.BearId);
         if (bear != null)

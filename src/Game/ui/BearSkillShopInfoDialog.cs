@@ -59,13 +59,14 @@ public class BearSkillShopInfoDialog : BaseDialog
         {
             BearBalloonMessage.Text = Master.Strings.GetStrData(StringsData.Key.BEARSKILLSHOP_INFO);
         }
+        var skillId = MyChallengeBearSkillsData.Count > 0 ? MyChallengeBearSkillsData[0].SkillId : bear?.SkillId ?? "";
         if (BearImage != null)
         {
-            BearImage.Sprite = ShopArt.Bear(Data.BearId);
+            PackagedSprites.Show(BearImage, PackagedSprites.ShopSkillBear(skillId), ShopArt.SkillBear(skillId));
         }
         if (Icon != null)
         {
-            Icon.Sprite = ShopArt.Skill(bear?.SkillId ?? "");
+            PackagedSprites.Show(Icon, PackagedSprites.Skill(skillId), ShopArt.Skill(skillId));
         }
         var owned = PlayerSetting.Instance?.GetBearById(Data.BearId);
         var current = GetCurrentLevel(owned, bear);

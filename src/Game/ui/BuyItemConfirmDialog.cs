@@ -97,7 +97,7 @@ public class BuyItemConfirmDialog : BaseDialog
             if (PriceIcon != null)
             {
                 PriceIcon.GameObject.SetActive(true);
-                PriceIcon.Sprite = ShopArt.ItemIcon(Data.PriceId);
+                PackagedSprites.Show(PriceIcon, PackagedSprites.Icon(Game.ui.ItemIcon.Size.S, Data.PriceId), ShopArt.ItemIcon(Data.PriceId));
             }
         }
         else

@@ -23,7 +23,7 @@ public class CardDetailDialog : BaseDialog
         {
             if (CardImage != null)
             {
-                CardImage.Sprite = ShopArt.Card(Data.Card.cardId);
+                PackagedSprites.Show(CardImage, PackagedSprites.Card(Data.Card.cardId), ShopArt.Card(Data.Card.cardId));
             }
             if (CardName != null)
             {

@@ -94,14 +94,18 @@ public class DialogManager : Component
 
     public bool IsShowInitializing;
 
-    /// <summary>Opens a dialog (see the class summary). A request for the type on top of the stack is ignored.</summary>
+    /// <summary>The types whose dialog scene is still being built: a second request for one of them is no second dialog.</summary>
+    private readonly List<DialogType> opening = new();
+
+    /// <summary>Opens a dialog (see the class summary). A request for the type on top of the stack, or for a type still opening, is ignored.</summary>
     public void ShowDialog(DialogType iType, BaseDialog.BaseDialogInitializeData? iInitializeData, BaseDialog.OnClosed? iOnClosed,
         bool iIsClosableByTapBack, DialogDepth iDialogDepth, bool iIsShowAnimation)
     {
-        if (Dialogs.Count > 0 && Dialogs[^1].DialogType == iType)
+        if ((Dialogs.Count > 0 && Dialogs[^1].DialogType == iType) || opening.Contains(iType))
         {
             return;
         }
+        opening.Add(iType);
         IsExistDialog = true;
         IsShowInitializing = true;
         if (MainUI.Instance != null && iDialogDepth != DialogDepth.underheaderandfooter)
@@ -265,6 +269,7 @@ public class DialogManager : Component
             if (load.Error != null)
             {
                 Logger.LogError("DialogManager.ShowDialog: the dialog scene could not be built:", type.ToString(), load.Error.Message);
+                opening.Remove(type);
                 IsShowInitializing = false;
                 if (Dialogs.Count == 0)
                 {
@@ -284,6 +289,7 @@ public class DialogManager : Component
                 break;
             }
         }
+        opening.Remove(type);
         Dialogs.Add(new Dialog { DialogType = type, Scene = scene, BaseDialog = dialog, OnClosed = onClosed });
         yield return WaitForEndOfFrame.Instance;
         if (dialog != null && dialog.IsActiveAndEnabled)

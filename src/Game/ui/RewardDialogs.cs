@@ -24,48 +24,33 @@ public class ItemIcon : Component
     public OnInitialized? OnInitializedDelegate;
 
     public static string GetAddress(ItemData.Category iCategory, string iId, Size iSize) =>
-        iCategory == ItemData.Category.Bear ? "Bear/shop_" + iId : "Icon/" + iSize + "/" + iId;
+        iCategory == ItemData.Category.Bear ? PackagedSprites.ShopBear(iId) : PackagedSprites.Icon(iSize, iId);
 
     public void Initialize(ItemData.Category iCategory, string iId, Size iSize, OnInitialized? iOnInitialized)
     {
         OnInitializedDelegate = iOnInitialized;
         RawIcon ??= GetComponent<Image>();
-        if (RawIcon != null)
-        {
-            RawIcon.Sprite = PaintedIcon(iCategory);
-            RawIcon.Color = Color.White;
-        }
-        var assets = GameServices.Current.Assets;
-        var address = GetAddress(iCategory, iId, iSize);
-        if (assets?.Catalog?.Find(address) == null)
+        if (RawIcon == null)
         {
             iOnInitialized?.Invoke();
             return;
         }
-        var handle = assets.Load<Sprite>(address);
-        handle.Completed += h =>
+        PackagedSprites.Show(RawIcon, GetAddress(iCategory, iId, iSize), PaintedIcon(iCategory, iId), () => OnInitializedDelegate?.Invoke());
+    }
+
+    /// <summary>The house's painted picture of an item (by its record when the item table has it, else by category).</summary>
+    public static Sprite PaintedIcon(ItemData.Category iCategory, string iId)
+    {
+        if (iCategory == ItemData.Category.Bear)
         {
-            if (RawIcon != null && h.Result is Sprite sprite)
-            {
-                RawIcon.Sprite = sprite;
-            }
-            OnInitializedDelegate?.Invoke();
-        };
+            return ShopArt.Bear(iId);
+        }
+        var item = Master.ItemData.GetItemById(iId);
+        return item != null ? PackagedSprites.PaintedItemIcon(item.Category, item.SubCategory) : PaintedIcon(iCategory);
     }
 
     /// <summary>The house's painted picture of an item category.</summary>
-    public static Sprite PaintedIcon(ItemData.Category iCategory) => iCategory switch
-    {
-        ItemData.Category.Gold => UiArt.Icon(UiArt.IconKind.Coin),
-        ItemData.Category.Gem => UiArt.Icon(UiArt.IconKind.Gem),
-        ItemData.Category.Heart => UiArt.Icon(UiArt.IconKind.Heart),
-        ItemData.Category.CardPiece => UiArt.Icon(UiArt.IconKind.PieceLarge),
-        ItemData.Category.Bear => UiArt.Icon(UiArt.IconKind.Bears),
-        ItemData.Category.ChallengePoint => UiArt.Icon(UiArt.IconKind.ChallengePoint),
-        ItemData.Category.ChallengeTicket => UiArt.Icon(UiArt.IconKind.Ticket),
-        ItemData.Category.ChallengeCoin => UiArt.Icon(UiArt.IconKind.ChallengeCoin),
-        _ => UiArt.Icon(UiArt.IconKind.Sparkle),
-    };
+    public static Sprite PaintedIcon(ItemData.Category iCategory) => PackagedSprites.PaintedItemIcon(iCategory, 1);
 }
 
 /// <summary>The detail of an item: icon, name, count and description; the base of the gained-item dialog.</summary>

@@ -316,10 +316,11 @@ public static partial class UiArt
         Union(Union(TexturePainter.Circle(cx - r * 0.5f, cy - r * 0.25f, r * 0.56f), TexturePainter.Circle(cx + r * 0.5f, cy - r * 0.25f, r * 0.56f)),
             TexturePainter.Polygon(new Vector2(cx - r * 1.02f, cy - r * 0.05f), new Vector2(cx + r * 1.02f, cy - r * 0.05f), new Vector2(cx, cy + r * 0.98f)));
 
-    private static Texture PaintIcon(IconKind kind)
+    /// <summary>The picture of <see cref="Icon"/> painted afresh at a scale (96 painting units square).</summary>
+    public static Texture PaintIcon(IconKind kind, float scale = 1f)
     {
         const int n = 96;
-        var p = new TexturePainter(n, n);
+        var p = new TexturePainter(n, n, scale);
         var shine = new Color(255, 255, 255, 190);
         switch (kind)
         {

@@ -111,4 +111,25 @@ public class RenderingTests
         var edge = t.GetPixel(20, 20 - 16); // the ring's outer rim is blended
         Assert.InRange(edge.A, 1, 254);
     }
+
+    [Theory]
+    [InlineData(2f, 80)]
+    [InlineData(0.5f, 20)]
+    public void APainterWithAScaleDrawsTheSamePictureAtThatManyPixelsPerUnit(float scale, int pixels)
+    {
+        var painter = new TexturePainter(40, 40, scale);
+        Assert.Equal((40, 40), (painter.Width, painter.Height));
+        painter.FillOutlined(TexturePainter.Circle(20, 20, 12), new Color(255, 200, 220), new Color(60, 40, 50), 4);
+        painter.FillGradient(TexturePainter.RoundedRect(0, 36, 40, 40, 0), Color.White, Color.Black);
+        var t = painter.ToTexture("ball");
+
+        Assert.Equal((pixels, pixels), (t.Width, t.Height));
+        int P(float units) => (int)(units * scale);
+        Assert.Equal(new Color(255, 200, 220), t.GetPixel(P(20), P(20)));
+        Assert.Equal(new Color(60, 40, 50), t.GetPixel(P(20), P(20 - 14)));
+        Assert.Equal(0, t.GetPixel(P(20), P(20 - 18)).A);
+        // The gradient runs over the texture's rows, reaching black on the last one.
+        Assert.Equal(Color.Black, t.GetPixel(P(20), pixels - 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new TexturePainter(4, 4, 0f));
+    }
 }

@@ -107,6 +107,41 @@ public sealed class PlayRoadTests
         Assert.Equal(0, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithoutAHeartTheConfirmationsQuestionOpensTheHeartShopOnYesOnly(bool iYes)
+    {
+        using var road = new PlayRoad();
+        var confirm = road.Confirm("001001");
+        PlayerSetting.Instance!.SetHeart(0, 0);
+        confirm.OnPressDecideButton();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the no-heart question");
+        var question = road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        if (iYes)
+        {
+            question.OnPressDecideButton();
+            road.Pump(PlayRoad.Showing(DialogManager.DialogType.HeartShopDialog), "the heart shop", 3000);
+        }
+        else
+        {
+            question.OnPressCancelButton();
+            road.Game.Host.RunFrames(120);
+            Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.HeartShopDialog));
+        }
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void WithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
+    {
+        using var road = new PlayRoad();
+        PlayerSetting.Instance!.SetIsEnablePlayLog(true);
+        ClearToResult(road, road.Start("001001"), 3);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.DebugImpressionDialog), "the impression dialog");
+        Assert.Equal("Clear", road.Dialog<Game.debug.DebugImpressionDialog>(DialogManager.DialogType.DebugImpressionDialog).Data!.ClearState);
+    }
+
     private static GameManager ClearToResult(PlayRoad road, GameManager play, int stars)
     {
         play.GetGameScore().Score = ScoreFor(play.Run.SelectedStage!.Id, stars);

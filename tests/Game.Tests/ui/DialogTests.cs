@@ -163,16 +163,20 @@ public class DialogTests
     }
 
     [Fact]
-    public void ARequestForTheTypeOnTopIsDroppedButTwoInTheSameFrameBothOpen()
+    public void ARequestForTheTypeOnTopOrStillOpeningIsDroppedAndAnotherTypeStillOpens()
     {
         var host = UiGameHost.Boot();
         var manager = DialogManager.Instance!;
         manager.ShowDialog(DialogManager.DialogType.MessageDialog, null, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
         manager.ShowDialog(DialogManager.DialogType.MessageDialog, null, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
-        host.RunUntil(() => manager.Dialogs.Count == 2 && !manager.GetIsShowInitializing(), 30, "both to open");
+        host.RunUntil(() => manager.Dialogs.Count == 1 && !manager.GetIsShowInitializing(), 30, "one to open");
+        host.RunFrames(10);
+        Assert.Single(manager.Dialogs);
         manager.ShowDialog(DialogManager.DialogType.MessageDialog, null, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
         host.RunFrames(10);
-        Assert.Equal(2, manager.Dialogs.Count);
+        Assert.Single(manager.Dialogs);
+        manager.ShowDialog(DialogManager.DialogType.QueryDialog, null, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+        host.RunUntil(() => manager.Dialogs.Count == 2 && !manager.GetIsShowInitializing(), 30, "the other type to open");
     }
 
     [Fact]
