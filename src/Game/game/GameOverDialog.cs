@@ -237,29 +237,14 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         }
     }
 
-    public void OnPressRetryByGemButton()
-    {
-        IsContinueByGem = true;
-        if (GetIsEditMode())
-        {
-            AddTurns(MFConfig.CONTINUE_PLUS_TURN_BY_GEM);
-            OnPressClose(true);
-            return;
-        }
-        if (IsSending)
-        {
-            return;
-        }
-        var price = GetCurrentPrice()?.PriceGem ?? 0;
-        if (IsContinueFree || (PlayerSetting.Instance?.GetIsEnoughItem(ItemData.GEM_ID ?? "", price, true) ?? false))
-        {
-            SendContinue(CONTINUE_TYPE_GEM);
-        }
-    }
+    public void OnPressRetryByGemButton() => PressRetry(true);
 
-    public void OnPressRetryByGoldButton()
+    public void OnPressRetryByGoldButton() => PressRetry(false);
+
+    /// <summary>A continue for gems (free while the continue is free) or for gold, when the player has enough.</summary>
+    private void PressRetry(bool iByGem)
     {
-        IsContinueByGem = false;
+        IsContinueByGem = iByGem;
         if (GetIsEditMode())
         {
             // Edit mode gives the gem number of turns for either button.
@@ -271,10 +256,12 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         {
             return;
         }
-        var price = GetCurrentPrice()?.PriceGold ?? 0;
-        if (PlayerSetting.Instance?.GetIsEnoughItem(ItemData.GOLD_ID ?? "", price, true) ?? false)
+        var row = GetCurrentPrice();
+        var price = (iByGem ? row?.PriceGem : row?.PriceGold) ?? 0;
+        var currency = (iByGem ? ItemData.GEM_ID : ItemData.GOLD_ID) ?? "";
+        if ((iByGem && IsContinueFree) || (PlayerSetting.Instance?.GetIsEnoughItem(currency, price, true) ?? false))
         {
-            SendContinue(CONTINUE_TYPE_GOLD);
+            SendContinue(iByGem ? CONTINUE_TYPE_GEM : CONTINUE_TYPE_GOLD);
         }
     }
 

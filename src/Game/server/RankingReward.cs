@@ -6,6 +6,16 @@ namespace Game.server;
 /// </summary>
 public class RankingReward
 {
+    /// <summary>Where a reward's picture comes from: an asset by address, or a picture downloaded from the content server.</summary>
+    public enum ResourceType
+    {
+        asset = 0,
+        image = 1,
+    }
+
+    /// <summary>A reward's picture: its kind and its address or URL (none when nothing was found).</summary>
+    public readonly record struct ResourceData(ResourceType ResourceType, string? Path);
+
     public int itemType;
     public string itemId = "";
     public string cardId = "";
@@ -59,5 +69,35 @@ public class RankingReward
                 break;
         }
         return reward;
+    }
+
+    /// <summary>
+    /// The picture of the reward at a size: bears and items by address, coupons, badges and the
+    /// challenge point downloaded (a coupon, badge or point without its record has no path).
+    /// </summary>
+    public ResourceData GetResourceDataByTypaAndId(Game.frame.SpriteResourceManager.Size iSize)
+    {
+        var id = GetItemID();
+        switch ((ItemData.Category)itemType)
+        {
+            case ItemData.Category.Bear:
+                return new ResourceData(ResourceType.asset, "Bear/shop_" + id);
+            case ItemData.Category.Coupon:
+                var coupon = Master.CouponData.GetCouponById(id);
+                return new ResourceData(ResourceType.image, coupon == null ? null
+                    : URLs.GetCouponURL(iSize == Game.frame.SpriteResourceManager.Size.S ? coupon.ImageIcon : coupon.ImageS));
+            case ItemData.Category.Badge:
+                var badge = Master.BadgeData.GetBadgeById(id);
+                return new ResourceData(ResourceType.image, badge == null ? null : URLs.GetBadgeURL(badge.Image, iSize));
+            case ItemData.Category.ChallengePoint:
+                var status = Loader.Instance?.OperationData.Home_PlayableChallengeStatus;
+                var schedule = status == null ? null : Master.ChallengeScheduleData.GetChallengeScheduleById(status.challengeId);
+                return new ResourceData(ResourceType.image, schedule == null ? null
+                    : iSize == Game.frame.SpriteResourceManager.Size.S
+                        ? URLs.GetChallengeURL("point", schedule.PointImageS, "S")
+                        : URLs.GetChallengeURL("point", schedule.PointImageM, "M"));
+            default:
+                return new ResourceData(ResourceType.asset, "Icon/" + iSize + "/" + id);
+        }
     }
 }

@@ -241,6 +241,28 @@ public class PlayerStateTests : IDisposable
     }
 
     [Fact]
+    public void ARewardsPictureIsAnAddressForItemsAndBearsAndADownloadForCouponsBadgesAndPoints()
+    {
+        Load(Master.CouponData, "CouponId\tCouponName\tStartTime\tEndTime\tImageS\tImageL\tImageIcon", "cp001\tカフェ\t0\t0\tcoupon001_s\tcoupon001_l\tcoupon001_icon");
+        var cases = new (int Type, string Id, SpriteResourceManager.Size Size, RankingReward.ResourceType Kind, string? Path)[]
+        {
+            (1, "", SpriteResourceManager.Size.L, RankingReward.ResourceType.asset, "Icon/L/01010001"),
+            (3, "03010001", SpriteResourceManager.Size.M, RankingReward.ResourceType.asset, "Icon/M/03010001"),
+            (6, "06010001", SpriteResourceManager.Size.S, RankingReward.ResourceType.asset, "Bear/shop_06010001"),
+            (8, "cp001", SpriteResourceManager.Size.S, RankingReward.ResourceType.image, URLs.GetCouponURL("coupon001_icon")),
+            (8, "cp001", SpriteResourceManager.Size.M, RankingReward.ResourceType.image, URLs.GetCouponURL("coupon001_s")),
+            (8, "missing", SpriteResourceManager.Size.M, RankingReward.ResourceType.image, null),
+            (9, "b001", SpriteResourceManager.Size.M, RankingReward.ResourceType.image, URLs.GetBadgeURL("badge001", SpriteResourceManager.Size.M)),
+            (10, "", SpriteResourceManager.Size.S, RankingReward.ResourceType.image, null), // no playable challenge
+        };
+        foreach (var (type, id, size, kind, path) in cases)
+        {
+            var reward = new RankingReward { itemType = type, itemId = id, bearId = id, couponId = id, badgeId = id };
+            Assert.Equal(new RankingReward.ResourceData(kind, path), reward.GetResourceDataByTypaAndId(size));
+        }
+    }
+
+    [Fact]
     public void ACopiedRankerKeepsItsOwnRewardList()
     {
         var source = new Ranker { userId = "A", rank = 2, score = 50, rewards = new List<RankingReward> { new() { itemType = 1 } } };
