@@ -98,5 +98,22 @@ public sealed class DebugInPlayTests
         road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
         Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
         Assert.Empty(road.Loader.CheckEnemyLockErrors);
+
+        // A stage whose layout does not load is reported, and the walk goes on past it.
+        var broken = stages.GetAt(1).Value;
+        var id = broken.Id;
+        broken.Id = "../" + id;
+        try
+        {
+            panel.ShowPanel();
+            panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
+            road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+        }
+        finally
+        {
+            broken.Id = id;
+        }
+        Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
+        Assert.Equal(new[] { "../" + id }, road.Loader.CheckEnemyLockErrors);
     }
 }
