@@ -17,7 +17,7 @@ public sealed class BootedGame : IDisposable
     private readonly string device = Directory.CreateTempSubdirectory("pomu-booted-").FullName;
     private readonly DevicePlatform platform;
 
-    public BootedGame(bool withMasters, HttpMessageHandler? http = null, int screenWidth = 540, int screenHeight = 960)
+    public BootedGame(bool withMasters, HttpMessageHandler? http = null, int screenWidth = 540, int screenHeight = 960, bool development = false)
     {
         var content = FrameContent.Shared;
         GameStatics.ResetAll();
@@ -35,6 +35,7 @@ public sealed class BootedGame : IDisposable
             ResourcesRoot = content.Resources,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
             HttpHandler = http,
+            DevelopmentMode = development,
         });
         Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         if (withMasters)

@@ -157,17 +157,22 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     }
 
     [DebugOption(GeneralCategory, 30, "<color=#0088ff>強制クリア(★0) (ゲーム中実行)</color>")]
-    public void ForceClear() => ForceClearWith(1);
+    public void ForceClear() => ForceClearWith(false);
 
     [DebugOption(GeneralCategory, 31, "<color=#0088ff>強制クリア(★3) (ゲーム中実行)</color>")]
-    public void ForceClearStar3() => ForceClearWith(1000000);
+    public void ForceClearStar3() => ForceClearWith(true);
 
-    private void ForceClearWith(int iScore)
+    /// <summary>
+    /// Ends the running game cleared with a score of 1, or with the stage's three-star score (a fixed
+    /// huge score would pass the stage's score bound and the server would refuse the play's end).
+    /// </summary>
+    private void ForceClearWith(bool iThreeStars)
     {
         if (RunningGame() is { } game)
         {
+            var stage = Loader?.OperationData.SelectedStage;
             game.MyGameCounter.Counter = 0;
-            game.MyGameScore.Score = iScore;
+            game.MyGameScore.Score = iThreeStars && stage != null ? stage.Scores[2] : 1;
             IsForcedClearInPlay = true;
             game.EndGame(true);
         }

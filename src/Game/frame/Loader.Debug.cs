@@ -38,7 +38,14 @@ public partial class Loader
     {
         var stages = Master.StageData.GetData();
         var id = CheckEnemyLockStageIndex < stages.Count ? stages.GetAt(CheckEnemyLockStageIndex).Value.Id : "";
-        if (iStageDataObject != null)
+        if (iStageDataObject == null)
+        {
+            // A layout that does not load (a lock naming what the layout lacks is refused by the
+            // reader) is a broken layout, not a passed one.
+            Logger.LogError("EnemyBlockLock Error Stage:" + id + " (the layout does not load)");
+            CheckEnemyLockErrors.Add(id);
+        }
+        else
         {
             foreach (var child in iStageDataObject.Node.Children)
             {

@@ -106,6 +106,34 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
+    public void TheRankingsOrderChangesOnceTheRivalsScoreOnTheServersClock()
+    {
+        var scene = OpenScene();
+        var me = Player.GetUserId();
+        var stageId = Master.StageData.GetFirstStageByArea(Run.SelectedArea!.Id)!.Id;
+        Call(h => APIChallengeStart.Exec(h, 1, stageId, Player.GetLastBearId()));
+        Call(h => APIChallengeEnd.Exec(h, Run.ChallengeStart_gameId, 30000, Player.GetChallengePointWithBonus(37)));
+        Call(h => APIChallengeHome.Exec(h));
+        scene.ShowRanking(Challenge.RankingType.group);
+        var early = scene.ChallengeScroller!.MyData.Where(x => x.userId.Length > 0).ToList();
+        var earlyRank = early.Single(x => x.userId == me).rank;
+
+        // Late in the event the rivals' scores have grown past the player's: the rows are re-sorted.
+        var end = DateTimeOffset.FromUnixTimeMilliseconds(Run.Home_PlayableChallengeStatus!.endTime);
+        Advance(end - TimeSpan.FromHours(1) - ServerClock.GetUtcNow());
+        Call(h => APIChallengeHome.Exec(h));
+        scene.ShowRanking(Challenge.RankingType.group);
+        var late = scene.ChallengeScroller.MyData.Where(x => x.userId.Length > 0).ToList();
+        var mine = late.Single(x => x.userId == me);
+        Assert.Equal(30000, mine.score);
+        Assert.True(mine.rank > earlyRank, $"rank {earlyRank} then {mine.rank}");
+        Assert.NotEqual(early.Select(x => x.userId), late.Select(x => x.userId));
+        Assert.Equal(late.OrderByDescending(x => x.score).Select(x => x.userId), late.Select(x => x.userId));
+        Assert.Equal(Enumerable.Range(1, late.Count), late.Select(x => x.rank));
+        Assert.All(late.Where(x => x.userId != me), x => Assert.True(early.Single(e => e.userId == x.userId).score <= x.score));
+    }
+
+    [Fact]
     public void WithoutTicketsThePlayForGemsAsksOnceAndThenNoMoreOnceToldNotTo()
     {
         var scene = OpenScene();

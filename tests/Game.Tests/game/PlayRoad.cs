@@ -15,9 +15,11 @@ namespace Game.Tests.game;
 /// </summary>
 public sealed class PlayRoad : IDisposable
 {
-    public PlayRoad(HttpMessageHandler? http = null)
+    /// <param name="http">The requests' handler in place of the network's, if any.</param>
+    /// <param name="development">Boots in development mode (the debug panel opens).</param>
+    public PlayRoad(HttpMessageHandler? http = null, bool development = false)
     {
-        Game = new BootedGame(withMasters: true, http);
+        Game = new BootedGame(withMasters: true, http, development: development);
         var device = "play-road-" + Guid.NewGuid().ToString("N");
         GameServices.Current.Server.DeviceId = () => device;
         Call(h => APIUserRegister.Exec(h));
