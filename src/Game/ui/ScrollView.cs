@@ -128,9 +128,12 @@ public class ScrollView : Component, IRecyclingListDataSource
     /// </summary>
     public void SetPosition(int pos)
     {
-        var range = Range;
-        var p = range > 0f ? Math.Clamp(1f - (pos / range), 0f, 1f) : 1f;
-        List.NormalizedScrollPosition = IsHorizontal ? (range > 0f ? p : 0f) : 1f - p;
+        // Counted in whole items along the axis (the engine clamps to the list's ends), so a list that
+        // just fits or is shorter than its view has no range to divide by and stays at its start.
+        var first = Math.Clamp((float)pos, 0f, MathF.Max(0f, Range));
+        List.ScrollPosition = IsHorizontal
+            ? List.ScrollSize - (first * ItemLength)
+            : (first > 0f ? List.PaddingStart : 0f) + (first * ItemLength);
         UpdateItems();
     }
 
