@@ -1,4 +1,3 @@
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Game.features;
@@ -12,18 +11,10 @@ namespace Game.features;
 /// </summary>
 public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
 {
-    /// <summary>The big bear's emotes.</summary>
-    public enum EmoteType
-    {
-        Emo1 = 0,
-        Emo2 = 1,
-        Emo3 = 2,
-    }
-
     public BearSelectorScroller? BearSelectorScroller;
 
-    /// <summary>The big bear view.</summary>
-    public Image? Bear;
+    /// <summary>The big bear: a painted rig wearing the chosen bear's skin.</summary>
+    public CommonBear? Bear;
 
     public Label? BearName;
 
@@ -42,9 +33,6 @@ public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
     public string FirstBearId = "";
 
     public bool IsHiddenNewIcon;
-
-    /// <summary>The emote played last (none before the first change with motion).</summary>
-    public EmoteType? LastEmote;
 
     public static void ResetStatics() => Instance = null;
 
@@ -80,13 +68,10 @@ public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
             return;
         }
         LastSelectedBearId = iBearData.Id;
-        if (Bear != null)
+        Bear?.ChangeSkin(iBearData.Id);
+        if (iIsChangeMotion)
         {
-            Bear.Sprite = ShopArt.Bear(iBearData.Id);
-            if (iIsChangeMotion)
-            {
-                PlayEmote((EmoteType)Host.Random.Range(0, 3));
-            }
+            Bear?.ChangeState(CommonBear.State.Emo1 + Host.Random.Range(0, 3), true);
         }
         if (BearName != null)
         {
@@ -108,36 +93,11 @@ public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
         }
         BearSelectorScroller?.RefreshActiveCellViews();
         MainUI.Instance?.RedrawMainHeaderAndFooter(false, null);
+        Map.Instance?.ChangeBear(iBearData.Id);
         // The owned record fills the cards and the skill; a bear not owned shows no cards and the locked skill.
         var owned = player?.GetBearById(iBearData.Id);
         CardScroller?.InitializeData(owned?.cards ?? new List<Card>());
         BearSkillUnit?.Initialize(owned);
-    }
-
-    /// <summary>A hop, a wiggle or a squash of the big bear.</summary>
-    public void PlayEmote(EmoteType iEmote)
-    {
-        LastEmote = iEmote;
-        if (Bear == null)
-        {
-            return;
-        }
-        var t = Bear.Transform;
-        t.KillTweens();
-        t.LocalScale = Vector3.One;
-        t.LocalRotation = Quaternion.Identity;
-        switch (iEmote)
-        {
-            case EmoteType.Emo1:
-                t.TweenScale(new Vector3(1.12f, 1.12f, 1f), 0.15f).SetLoops(2, LoopType.Yoyo);
-                break;
-            case EmoteType.Emo2:
-                t.TweenRotateBy(8f, 0.1f).SetLoops(4, LoopType.Yoyo);
-                break;
-            default:
-                t.TweenScale(new Vector3(1.15f, 0.88f, 1f), 0.12f).SetLoops(2, LoopType.Yoyo);
-                break;
-        }
     }
 
     public void OnPressBearSkillButton()

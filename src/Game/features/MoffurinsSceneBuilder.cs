@@ -20,7 +20,7 @@ public sealed class MoffurinsSceneBuilder : SceneRootBuilder<Moffurins>
 
         var stage = UiBuild.NewImage(canvas.Transform, "BearStage", UiArt.Plate, new Vector2(0, 400), new Vector2(860, 400));
         stage.RaycastTarget = false;
-        moffurins.Bear = ShopWidgets.Picture(stage.Transform, "Bear", null, new Vector2(-250, 10), new Vector2(300, 300));
+        moffurins.Bear = BearRig.Build(stage.Transform, "Bear", new Vector2(-250, 10), 300f, PlayerSetting.Instance?.GetLastBearId() ?? "");
         moffurins.BearName = UiBuild.NewLabel(stage.Transform, "BearName", "", 54, new Vector2(140, 130), new Vector2(520, 80), TextAnchor.MiddleLeft);
         moffurins.BearDescription = UiBuild.NewLabel(stage.Transform, "BearDescription", "", 30, new Vector2(140, 20), new Vector2(520, 130), TextAnchor.UpperLeft);
         moffurins.BearSkillUnit = SkillUnit(stage, moffurins);

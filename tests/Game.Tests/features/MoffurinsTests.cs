@@ -1,6 +1,8 @@
+using Engine.Rendering;
 using Game.features;
 using Game.frame;
 using Game.game;
+using Game.home;
 using Game.masterdata;
 using Game.server;
 using Game.ui;
@@ -31,6 +33,15 @@ public sealed class MoffurinsTests : ShopScenarioTestBase
     private static BearSelectorCellView Cell(Moffurins m, string bearId) =>
         m.BearSelectorScroller!.Scroller!.ActiveCells.Cast<BearSelectorCellView>().Single(c => c.MyBearData!.Id == bearId);
 
+    private static readonly CommonBear.State[] Emotes = { CommonBear.State.Emo1, CommonBear.State.Emo2, CommonBear.State.Emo3 };
+
+    /// <summary>The body picture of a bear's coat, as its skin paints it.</summary>
+    private static Sprite CoatOf(string bearId) => BearSkinArt.Parts(BearSkinArt.CoatIndex(bearId))[(int)BearSkinArt.Part.Body];
+
+    /// <summary>The body picture the big bear's rig wears now.</summary>
+    private static Sprite? RigBody(Moffurins m) =>
+        m.Bear!.Bear!.GetComponentsInChildren<SpriteMeshInstance>(true).Single(p => p.Name == nameof(BearSkinArt.Part.Body)).SpriteMesh;
+
     [Fact]
     public void ChoosingAnOwnedBearShowsItAndSendsTheChoiceOnceOnLeaving()
     {
@@ -38,7 +49,10 @@ public sealed class MoffurinsTests : ShopScenarioTestBase
         Assert.Equal(Master.BearData.GetData().Count, bears.BearSelectorScroller!.MyData.Count);
         Assert.Equal("06010001", bears.LastSelectedBearId);
         Assert.Equal("ポム", bears.BearName!.Text);
-        Assert.Null(bears.LastEmote); // the first selection plays no emote
+        Assert.DoesNotContain(bears.Bear!.MyState, Emotes); // the first selection plays no emote
+        Assert.NotSame(CoatOf("06010001"), CoatOf("06010005"));
+        Assert.Equal("06010001", bears.Bear.GetSkin());
+        Assert.Same(CoatOf("06010001"), RigBody(bears));
         Assert.True(Cell(bears, "06010001").IsHave);
         Assert.True(Shown(Cell(bears, "06010001").Glimmerkin));
         Assert.True(Cell(bears, "06010005").IsHave);
@@ -54,7 +68,9 @@ public sealed class MoffurinsTests : ShopScenarioTestBase
         Tap(Cell(bears, "06010005").PressButton!);
         Assert.Equal("06010005", bears.LastSelectedBearId);
         Assert.Equal("ミント", bears.BearName.Text);
-        Assert.NotNull(bears.LastEmote);
+        Assert.Contains(bears.Bear.MyState, Emotes);
+        Assert.Equal("06010005", bears.Bear.GetSkin());
+        Assert.Same(CoatOf("06010005"), RigBody(bears));
         Assert.Equal("06010005", Player.GetLastBearId());
         Assert.True(Shown(Cell(bears, "06010005").Glimmerkin));
         Assert.False(Shown(Cell(bears, "06010001").Glimmerkin));
@@ -65,10 +81,9 @@ public sealed class MoffurinsTests : ShopScenarioTestBase
         Assert.False(Shown(bears.BearSkillUnit.Lock));
 
         // The chosen bear again changes nothing.
-        var emote = bears.LastEmote;
-        bears.LastEmote = null;
+        bears.Bear.ChangeState(CommonBear.State.Idle1, true);
         bears.OnSelectedBear(Master.BearData.GetBearById("06010005")!, true);
-        Assert.Null(bears.LastEmote);
+        Assert.Equal(CommonBear.State.Idle1, bears.Bear.MyState);
 
         Leave();
         Assert.Equal(1, Handled("bear/select"));
@@ -76,11 +91,12 @@ public sealed class MoffurinsTests : ShopScenarioTestBase
         // Choosing another bear and then the entry bear again sends nothing.
         bears = OpenBears();
         Assert.Equal("06010005", bears.FirstBearId);
+        Assert.Same(CoatOf("06010005"), RigBody(bears)); // the rig is built wearing the saved bear
         bears.OnSelectedBear(Master.BearData.GetBearById("06010001")!, true);
+        Assert.Same(CoatOf("06010001"), RigBody(bears));
         bears.OnSelectedBear(Master.BearData.GetBearById("06010005")!, true);
         Leave();
         Assert.Equal(1, Handled("bear/select"));
-        Assert.NotNull(emote);
     }
 
     [Fact]

@@ -25,6 +25,33 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void TheBearChosenInTheBearListIsTheBearOfTheMap()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var player = PlayerSetting.Instance!;
+        player.SetBears(new List<Bear> { new() { bearId = "06010001" }, new() { bearId = "06010005" } });
+        player.SetLastBearId("06010001");
+        var mapBear = g.Map.GetBear()!;
+        g.Game.Loader.ChangeScene(Loader.SceneType.Moffurins, null, null, Transition.Type.Fade, null);
+        g.Game.RunUntil(() => global::Game.features.Moffurins.Instance is { IsSceneInitialized: true } && !g.Game.Loader.IsLoadingScene, "the bear list", 900);
+        var list = global::Game.features.Moffurins.Instance!;
+        foreach (var bearId in new[] { "06010005", "06010001", "06010005" })
+        {
+            list.OnSelectedBear(Master.BearData.GetBearById(bearId)!, true);
+            Assert.Equal((bearId, "Body-" + bearId), (mapBear.BearId, mapBear.Body!.GameObject.Name));
+            Assert.Equal(bearId, list.Bear!.GetSkin());
+        }
+        g.Host.RunFrames(2);
+        Assert.Single(Enumerable.Range(0, mapBear.Transform.ChildCount), i => mapBear.Transform.GetChild(i).GameObject.Name.StartsWith("Body", StringComparison.Ordinal));
+
+        g.Game.Loader.ChangeSceneToMain(Transition.Type.Fade);
+        g.Game.RunUntil(() => g.Game.Loader.CurrentScene == Loader.SceneType.Main && !g.Game.Loader.IsLoadingScene, "the home again", 900);
+        Assert.Same(mapBear, g.Map.GetBear());
+        Assert.Equal(("06010005", "Body-06010005"), (mapBear.BearId, mapBear.Body!.GameObject.Name));
+    }
+
+    [Fact]
     public void TheStoryBookOverTheMapSizesToTheScreenAndTakesThePlayersTaps()
     {
         using var g = new MapGame();
