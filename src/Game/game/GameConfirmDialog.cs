@@ -37,7 +37,8 @@ public class GameConfirmDialog : BaseDialog
     public Label? BearName;
     public Label? SkillText;
     public Image? SkillIcon;
-    public Label? CardText;
+    public features.CardScroller? CardScroller;
+    public features.BearSkillUnit? BearSkillUnit;
     public GameObject? LButton;
     public GameObject? RButton;
     public TQButton? DecideButton;
@@ -145,7 +146,7 @@ public class GameConfirmDialog : BaseDialog
         }
     }
 
-    /// <summary>Shows the owned bear at the index (0 outside the list): picture, name, skill and cards.</summary>
+    /// <summary>Shows the owned bear at the index (0 outside the list): picture, name, skill unit and card list.</summary>
     public void ChangeBearByIndex(int iIndex, bool iIsAnimated)
     {
         if (iIndex < 0 || iIndex >= UseableBears.Count)
@@ -170,8 +171,8 @@ public class GameConfirmDialog : BaseDialog
         {
             PackagedSprites.Show(SkillIcon, PackagedSprites.Skill(CurrentBearData.SkillId), ShopArt.Skill(CurrentBearData.SkillId));
         }
-        var cardCount = CurrentBearData.CardIds.Count(c => c.Length > 0);
-        SetText(CardText, "カード " + owned.cards.Count.ToString(CultureInfo.InvariantCulture) + " / " + cardCount.ToString(CultureInfo.InvariantCulture));
+        CardScroller?.InitializeData(owned.cards);
+        BearSkillUnit?.Initialize(owned);
     }
 
     public void OnPressNextBearButton()

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.features;
 using Game.ui.scenes;
 
 namespace Game.game;
@@ -41,27 +42,53 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         heart.RaycastTarget = false;
         dialog.HeartText = UiBuild.NewLabel(heart.Transform, "HeartText", "", 34, Vector2.Zero, new Vector2(340, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
 
-        var unit = UiBuild.NewImage(t, "BearUnit", GameArt.PanelBlue, new Vector2(0, -210), new Vector2(720, 400));
+        var unit = UiBuild.NewImage(t, "BearUnit", GameArt.PanelBlue, new Vector2(0, -222), new Vector2(720, 470));
         unit.RaycastTarget = false;
         dialog.BearUnit = unit.GameObject;
-        dialog.Bear = UiBuild.NewImage(unit.Transform, "Bear", UiArt.TransitionBear, new Vector2(0, 30), new Vector2(190, 190));
+        dialog.Bear = UiBuild.NewImage(unit.Transform, "Bear", UiArt.TransitionBear, new Vector2(0, 115), new Vector2(150, 150));
         dialog.Bear.RaycastTarget = false;
-        dialog.BearName = UiBuild.NewLabel(unit.Transform, "BearName", "", 36, new Vector2(0, 160), new Vector2(500, 56));
-        dialog.SkillText = UiBuild.NewLabel(unit.Transform, "BearSkillUnit", "", 26, new Vector2(40, -110), new Vector2(580, 60));
-        dialog.SkillIcon = UiBuild.NewImage(unit.Transform, "BearSkillButton", null, new Vector2(-300, -110), new Vector2(84, 84));
-        dialog.SkillIcon.GameObject.AddComponent<TQButton>().OnClick.AddListener(dialog.OnPressBearSkillButton);
-        dialog.CardText = UiBuild.NewLabel(unit.Transform, "CardScroller", "", 28, new Vector2(0, -160), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.TextDark);
-        var l = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 30), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
+        dialog.BearName = UiBuild.NewLabel(unit.Transform, "BearName", "", 36, new Vector2(0, 205), new Vector2(500, 56));
+        SkillUnit(dialog, unit);
+        dialog.SkillText = UiBuild.NewLabel(unit.Transform, "SkillText", "", 26, new Vector2(50, 2), new Vector2(560, 60));
+        Cards(dialog, unit);
+        var l = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 115), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
         l.IsForceEnableClickTime = true;
-        var r = UiBuild.NewButton(unit.Transform, "RButton", UiArt.ButtonBlue, "▶", new Vector2(270, 30), new Vector2(140, 110), dialog.OnPressNextBearButton, out _);
+        var r = UiBuild.NewButton(unit.Transform, "RButton", UiArt.ButtonBlue, "▶", new Vector2(270, 115), new Vector2(140, 110), dialog.OnPressNextBearButton, out _);
         r.IsForceEnableClickTime = true;
         dialog.LButton = l.GameObject;
         dialog.RButton = r.GameObject;
 
-        dialog.DecideButton = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonBlue, "スタート", new Vector2(-172, -520), new Vector2(320, 124), dialog.OnPressDecideButton, out var decide);
+        dialog.DecideButton = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonBlue, "スタート", new Vector2(-172, -536), new Vector2(320, 124), dialog.OnPressDecideButton, out var decide);
         dialog.DecideText = decide;
-        var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "やめる", new Vector2(172, -520), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
+        var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "やめる", new Vector2(172, -536), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
         cancel.IsNegative = true;
+    }
+
+    /// <summary>The skill badge: the skill's picture on its medal once learned, the lock otherwise; a tap opens the skill info.</summary>
+    private static void SkillUnit(GameConfirmDialog dialog, Image unit)
+    {
+        var badge = UiBuild.NewImage(unit.Transform, "BearSkillButton", UiArt.CounterBack, new Vector2(-290, 2), new Vector2(96, 96));
+        badge.GameObject.AddComponent<TQButton>().OnClick.AddListener(dialog.OnPressBearSkillButton);
+        var skill = badge.GameObject.AddComponent<BearSkillUnit>();
+        skill.Medal = ShopWidgets.Picture(badge.Transform, "Medal", ShopArt.Medal, Vector2.Zero, new Vector2(92, 92)).GameObject;
+        dialog.SkillIcon = ShopWidgets.Picture(badge.Transform, "Icon", null, Vector2.Zero, new Vector2(80, 80));
+        skill.Icon = dialog.SkillIcon;
+        skill.Lock = ShopWidgets.Picture(badge.Transform, "Lock", ShopArt.Lock, Vector2.Zero, new Vector2(76, 76)).GameObject;
+        dialog.BearSkillUnit = skill;
+    }
+
+    /// <summary>The shown bear's cards in a sideways list.</summary>
+    private static void Cards(GameConfirmDialog dialog, Image unit)
+    {
+        UiBuild.NewLabel(unit.Transform, "CardsTitle", "カード", 26, new Vector2(-300, -58), new Vector2(120, 36), TextAnchor.MiddleCenter, UiArt.TextDark);
+        var list = ShopWidgets.RecyclingList(unit.Transform, "CardScroller", new Vector2(0, -146), new Vector2(680, 180), true);
+        var cards = list.GameObject.AddComponent<CardScroller>();
+        cards.Scroller = list;
+        cards.CellViewSize = 140f;
+        var template = CollectionSceneBuilder.NewCard(unit.Transform, Vector2.Zero, 72f);
+        template.GameObject.SetActive(false);
+        cards.ItemTemplate = template;
+        dialog.CardScroller = cards;
     }
 
     public static void Register(SceneCatalogue catalogue)
