@@ -80,8 +80,8 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
     /// <summary>The shown bear's cards in a sideways list.</summary>
     private static void Cards(GameConfirmDialog dialog, Image unit)
     {
-        UiBuild.NewLabel(unit.Transform, "CardsTitle", "カード", 26, new Vector2(-300, -58), new Vector2(120, 36), TextAnchor.MiddleCenter, UiArt.TextDark);
-        var list = ShopWidgets.RecyclingList(unit.Transform, "CardScroller", new Vector2(0, -146), new Vector2(680, 180), true);
+        UiBuild.NewLabel(unit.Transform, "CardsTitle", "カード", 26, new Vector2(0, -70), new Vector2(160, 36), TextAnchor.MiddleCenter, UiArt.TextDark);
+        var list = ShopWidgets.RecyclingList(unit.Transform, "CardScroller", new Vector2(0, -150), new Vector2(680, 170), true);
         var cards = list.GameObject.AddComponent<CardScroller>();
         cards.Scroller = list;
         cards.CellViewSize = 140f;

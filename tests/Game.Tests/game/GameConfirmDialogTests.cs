@@ -44,7 +44,8 @@ public class GameConfirmDialogTests
         Assert.Equal(1, confirm.CurrentBearIndex);
         Assert.Equal(second.cards.Select(c => c.cardId), cards.MyData.Select(c => c.cardId));
         Assert.Equal((false, false, true), (unit.Medal.ActiveSelf, unit.Icon.GameObject.ActiveSelf, unit.Lock.ActiveSelf));
-        Assert.Equal(second.cards.Count, cards.GetNumberOfCells(cards.Scroller!));
+        Assert.Equal(second.cards.Count, cards.Scroller!.ActiveCells.Count);
+        Assert.Equal(second.cards[0].cardId, ((Game.features.CardCellView)cards.Scroller.GetCellViewAtDataIndex(0)!).MyCard?.cardId);
 
         confirm.OnPressNextBearButton();
         Assert.Equal(0, confirm.CurrentBearIndex);
