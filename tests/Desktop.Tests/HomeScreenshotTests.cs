@@ -12,9 +12,9 @@ public class HomeScreenshotTests
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         Assert.Equal(new[] { "001004", "confirm" }, HomeShots.TapResult);
-        // The confirmation's cream frame over the dimmed map.
+        // The confirmation's cream frame over the dimmed map (the bear panel with its card list takes the lower part).
         var cream = HomeShots.Share(HomeShots.Get("confirm"), 320, 640, (r, g, b) => r > 240 && g > 230 && b > 200);
-        Assert.True(cream > 0.4f, $"the dialog's body, {cream:P0} cream");
+        Assert.True(cream > 0.3f, $"the dialog's body, {cream:P0} cream");
     }
 
     [SkippableTheory]
