@@ -7,42 +7,13 @@ namespace Game.features;
 /// offers it for, the NEW mark until seen, the remaining sale time when the sale ends within a year,
 /// and once owned the "already a friend" text instead of the buttons.
 /// </summary>
-public class BearShopViewItem : Component, APIBase.IAPIBaseEventHandler
+public class BearShopViewItem : ShopPurchaseItem
 {
-    public Image? BearImage;
-
-    public Label? TitleText;
-
-    public GameObject? NewIcon;
-
-    public RectTransform? BottomUnitRectTransform;
-
-    public GameObject? BuyByChallengeCoinButton;
-
-    public GameObject? BuyByGemButton;
-
-    public Label? ChallengeCoinPriceText;
-
-    public Label? GemPriceText;
-
     public Label? AlreadyFriendBearMessage;
-
-    public GameObject? LeftTimeUnit;
-
-    public Label? LeftTimeText;
 
     public BearProduct? MyProduct;
 
-    public bool IsExistEndTime;
-
-    public float StartTime;
-
-    public float EndTime;
-
-    public APIBearPurchase.WhichType SelectedWhichType;
-
-    /// <summary>A purchase of this item is on its way (a second tap sends nothing until it ends).</summary>
-    public bool IsPurchasing;
+    protected override string? PurchaseProductId => MyProduct?.productId;
 
     public void Initialize(BearProduct iProduct)
     {
@@ -149,9 +120,8 @@ public class BearShopViewItem : Component, APIBase.IAPIBaseEventHandler
         {
             return;
         }
-        SelectedWhichType = iWhich;
         var coins = iWhich == APIBearPurchase.WhichType.challengeCoin;
-        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BuyItemConfirmDialog, new BuyItemConfirmDialog.DialogInitializeData
+        ShowPurchaseConfirm(iWhich, new BuyItemConfirmDialog.DialogInitializeData
         {
             Id = MyProduct.reward?.bearId ?? "",
             ItemCategory = ItemData.Category.Bear,
@@ -159,36 +129,6 @@ public class BearShopViewItem : Component, APIBase.IAPIBaseEventHandler
             CountAfter = -1,
             PriceId = (coins ? ItemData.CHALLENGECOIN_ID : ItemData.GEM_ID) ?? "",
             Price = coins ? MyProduct.requiredChallengeCoin : MyProduct.requiredGem,
-        }, OnClosedCheckPurchase, true, DialogManager.DialogDepth.overfooter, true);
-    }
-
-    public void OnClosedCheckPurchase(object? iResult)
-    {
-        if (iResult is true && MyProduct != null && !IsPurchasing)
-        {
-            IsPurchasing = true;
-            APIBearPurchase.Exec(this, SelectedWhichType, MyProduct.productId);
-        }
-    }
-
-    public void APIEventHandler(APIBase? iSender, bool iSuccess)
-    {
-        if (iSender is not APIBearPurchase)
-        {
-            return;
-        }
-        IsPurchasing = false;
-        if (iSuccess)
-        {
-            MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (IsExistEndTime && LeftTimeText != null)
-        {
-            LeftTimeText.Text = Common.GetMinimumTimeStringByLeftSeconds(StartTime, EndTime, false);
-        }
+        });
     }
 }

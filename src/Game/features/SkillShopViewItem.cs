@@ -7,28 +7,8 @@ namespace Game.features;
 /// only for an owned bear whose skill is learned. Shows the level before and after, or why it cannot
 /// be bought, its price buttons, the NEW mark until seen and the remaining sale time.
 /// </summary>
-public class SkillShopViewItem : Component, APIBase.IAPIBaseEventHandler
+public class SkillShopViewItem : ShopPurchaseItem
 {
-    public Image? BearImage;
-
-    public Label? TitleText;
-
-    public GameObject? NewIcon;
-
-    public RectTransform? BottomUnitRectTransform;
-
-    public GameObject? BuyByChallengeCoinButton;
-
-    public GameObject? BuyByGemButton;
-
-    public Label? ChallengeCoinPriceText;
-
-    public Label? GemPriceText;
-
-    public GameObject? LeftTimeUnit;
-
-    public Label? LeftTimeText;
-
     public ImageSwitcher? SkillLevelBefore;
 
     public ImageSwitcher? SkillLevelAfter;
@@ -49,16 +29,7 @@ public class SkillShopViewItem : Component, APIBase.IAPIBaseEventHandler
 
     public SkillProduct? MyProduct;
 
-    public bool IsExistEndTime;
-
-    public float StartTime;
-
-    public float EndTime;
-
-    public APIBearPurchase.WhichType SelectedWhichType;
-
-    /// <summary>A purchase of this item is on its way (a second tap sends nothing until it ends).</summary>
-    public bool IsPurchasing;
+    protected override string? PurchaseProductId => MyProduct?.productId;
 
     public void Initialize(SkillProduct iProduct)
     {
@@ -178,9 +149,8 @@ public class SkillShopViewItem : Component, APIBase.IAPIBaseEventHandler
         {
             return;
         }
-        SelectedWhichType = iWhich;
         var coins = iWhich == APIBearPurchase.WhichType.challengeCoin;
-        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BuyItemConfirmDialog, new BuyItemConfirmDialog.DialogInitializeData
+        ShowPurchaseConfirm(iWhich, new BuyItemConfirmDialog.DialogInitializeData
         {
             Id = MyProduct.reward?.skillId ?? "",
             ItemCategory = ItemData.Category.Skill,
@@ -189,37 +159,7 @@ public class SkillShopViewItem : Component, APIBase.IAPIBaseEventHandler
             CountAfter = -1,
             PriceId = (coins ? ItemData.CHALLENGECOIN_ID : ItemData.GEM_ID) ?? "",
             Price = coins ? MyProduct.requiredChallengeCoin : MyProduct.requiredGem,
-        }, OnClosedCheckPurchase, true, DialogManager.DialogDepth.overfooter, true);
-    }
-
-    public void OnClosedCheckPurchase(object? iResult)
-    {
-        if (iResult is true && MyProduct != null && !IsPurchasing)
-        {
-            IsPurchasing = true;
-            APIBearPurchase.Exec(this, SelectedWhichType, MyProduct.productId);
-        }
-    }
-
-    public void APIEventHandler(APIBase? iSender, bool iSuccess)
-    {
-        if (iSender is not APIBearPurchase)
-        {
-            return;
-        }
-        IsPurchasing = false;
-        if (iSuccess)
-        {
-            MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (IsExistEndTime && LeftTimeText != null)
-        {
-            LeftTimeText.Text = Common.GetMinimumTimeStringByLeftSeconds(StartTime, EndTime, false);
-        }
+        });
     }
 
     private int LevelLook(int iIndex) => Math.Clamp(iIndex, 0, Math.Max(0, (SkillLevelBefore?.Sprites.Length ?? 1) - 1));
