@@ -267,17 +267,8 @@ public static class Program
             return PuniCloud.DEFAULTY - lowest;
         }
 
-        try
-        {
-            DevStage.Start(host, args[1], DevStage.FindContentRoot());
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-        }
+        DevStage.Start(host, args[1], DevStage.FindContentRoot());
+        failure = ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "board run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 }, Script, w => window = w);
         if (failure != null)
         {
             Console.Error.WriteLine("The board script failed: " + failure);

@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Hosting;
+using Engine.Hosting.Desktop;
 
 namespace Desktop.BoardRun;
 
@@ -27,5 +29,27 @@ public static class ScriptRoutine
             yield return current;
         }
         onEnd();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="script"/> in a real window of the host until the script ends (or the window's frame
+    /// budget runs out) and disposes the window; <paramref name="setWindow"/> gets the window before it runs.
+    /// Answers the script's exception, none when it ran through.
+    /// </summary>
+    public static Exception? RunInWindow(EngineHost host, DesktopHostOptions options, Func<IEnumerator> script, Action<DesktopGameWindow> setWindow)
+    {
+        Exception? failure = null;
+        DesktopGameWindow? window = null;
+        try
+        {
+            window = new DesktopGameWindow(host, options, (h, _) => h.StartRoutine(Guarded(script(), e => failure = e, () => window!.Exit())));
+            setWindow(window);
+            window.Run();
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+        return failure;
     }
 }

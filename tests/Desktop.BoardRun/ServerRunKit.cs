@@ -97,20 +97,16 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
     /// </summary>
     public int RunInWindow(EngineHost host, IReadOnlyList<string> fontFiles, string title, string deviceId, Func<IEnumerator> script, Action<DesktopGameWindow> setWindow)
     {
-        Exception? failure = null;
-        DesktopGameWindow? window = null;
+        Exception? failure;
         try
         {
             GameBoot.Start(host, Services);
             GameServices.Current.Server.DeviceId = () => deviceId;
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fontFiles, Title = title, WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(script(), e => failure = e, () => window!.Exit())));
-            setWindow(window);
-            window.Run();
+            failure = ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fontFiles, Title = title, WindowWidth = Program.WIDTH, WindowHeight = Program.HEIGHT, ExitAfterFrames = 20000 },
+                script, setWindow);
         }
         finally
         {
-            window?.Dispose();
             Stop();
         }
         if (failure != null)

@@ -154,16 +154,7 @@ public static class Program
             window!.Exit();
         }
 
-        try
-        {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "book shots", ExitAfterFrames = 4000 },
-                (h, _) => h.StartRoutine(Desktop.BoardRun.ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-        }
+        failure = Desktop.BoardRun.ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "book shots", ExitAfterFrames = 4000 }, Script, w => window = w);
         if (failure != null)
         {
             Console.Error.WriteLine("The book script failed: " + failure);

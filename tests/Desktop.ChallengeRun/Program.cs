@@ -151,16 +151,7 @@ public static class Program
             window!.Exit();
         }
 
-        try
-        {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "challenge run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-        }
+        failure = ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "challenge run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 3000 }, Script, w => window = w);
         if (failure != null)
         {
             Console.Error.WriteLine("The challenge script failed: " + failure);

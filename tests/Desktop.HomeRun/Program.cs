@@ -229,13 +229,10 @@ public static class Program
 
         try
         {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "home run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 6000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
+            failure = ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "home run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 6000 }, Script, w => window = w);
         }
         finally
         {
-            window?.Dispose();
             try
             {
                 Directory.Delete(device, true);

@@ -164,16 +164,7 @@ public static class Program
             window!.Exit();
         }
 
-        try
-        {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "shop run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 4000 },
-                (h, _) => h.StartRoutine(ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-        }
+        failure = ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "shop run", WindowWidth = WIDTH, WindowHeight = HEIGHT, ExitAfterFrames = 4000 }, Script, w => window = w);
         if (failure != null)
         {
             Console.Error.WriteLine("The shop script failed: " + failure);

@@ -99,16 +99,7 @@ public sealed class UiShots
             window!.Exit();
         }
 
-        try
-        {
-            window = new DesktopGameWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "ui shots", ExitAfterFrames = 3000 },
-                (h, _) => h.StartRoutine(Desktop.BoardRun.ScriptRoutine.Guarded(Script(), e => failure = e, () => window!.Exit())));
-            window.Run();
-        }
-        finally
-        {
-            window?.Dispose();
-        }
+        failure = Desktop.BoardRun.ScriptRoutine.RunInWindow(host, new DesktopHostOptions { FontFiles = fonts.Files, Title = "ui shots", ExitAfterFrames = 3000 }, Script, w => window = w);
         if (failure != null)
         {
             throw new InvalidOperationException("The screenshot script failed: " + failure.Message, failure);
