@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Game.board;
-using Game.frame;
-using Game.game;
-using Game.masterdata;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// The board's budgets: a steady frame of a full board (the stage's block limit at rest: physics
@@ -88,7 +88,7 @@ public class BenchmarkBoard
 
     private readonly LinkGraph graph = new();
     private readonly List<Microsoft.Xna.Framework.Vector2> places = new();
-    private readonly Engine.Randomness.RandomSource random = new(3);
+    private readonly Pomuzipa.Engine.Randomness.RandomSource random = new(3);
     private int[] order = Array.Empty<int>();
     private int[] colors = Array.Empty<int>();
     private int[] slots = Array.Empty<int>();

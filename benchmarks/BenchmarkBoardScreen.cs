@@ -1,14 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Engine.Physics;
-using Engine.Rendering;
-using Game.board;
-using Game.frame;
-using Game.game;
-using Game.masterdata;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Physics;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
 using Microsoft.Xna.Framework;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// A sample stage as the player sees it: the development start's whole screen (board, terrain, UI
@@ -103,7 +103,7 @@ public class BenchmarkBoardScreen
                 {
                     break;
                 }
-                Game.obstacles.EffectManager.Play(Game.obstacles.EffectManager.Type.DeleteBlock, b.Transform.Position, 1f, null, i % 5, "");
+                Pomuzipa.Game.Obstacles.EffectManager.Play(Pomuzipa.Game.Obstacles.EffectManager.Type.DeleteBlock, b.Transform.Position, 1f, null, i % 5, "");
             }
         }
         recording.Clear();

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Components;
-using Engine.Hosting;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Scenes;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>One headless frame with a few hundred live objects: cost and managed allocations per frame.</summary>
 [MemoryDiagnoser]

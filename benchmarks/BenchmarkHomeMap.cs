@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Engine.Physics3D;
-using Engine.Rendering;
-using Engine.Rendering3D;
-using Game.home;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Physics3D;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Game.Home;
 using Microsoft.Xna.Framework;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// A steady frame of the home's story map: a generated area (height field, path, ponds, trees, rocks,

@@ -1,13 +1,13 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Components;
-using Engine.Hosting;
-using Engine.Physics3D;
-using Engine.Rendering;
-using Engine.Rendering3D;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Physics3D;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// A 3D map frame: a perspective camera gliding along a field of lit meshes (ground, trees, numbered

@@ -1,13 +1,13 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Game.board;
-using Game.frame;
-using Game.game;
-using Game.masterdata;
-using Game.obstacles;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Obstacles;
 using Microsoft.Xna.Framework;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// The obstacles' budget: a frame of a full board with one obstacle of every kind, while an arrow

@@ -1,12 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Hosting;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.UI;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>A recycling list of 1,000 rows scrolled through one frame at a time: cells reused, target 0 B per frame.</summary>
 [MemoryDiagnoser]

@@ -6,10 +6,10 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using Game.server;
-using LocalServer;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.LocalServer;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// Throughput of the local server's signed requests against its no-op endpoint in the same run, at 1,

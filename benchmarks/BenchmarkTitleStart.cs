@@ -1,16 +1,16 @@
 using BenchmarkDotNet.Attributes;
-using ContentBuilder;
-using Engine;
-using Engine.Audio;
-using Engine.Hosting;
-using Engine.Platform;
-using Game.frame;
-using Game.home;
-using Game.server;
-using Game.ui;
-using LocalServer;
+using Pomuzipa.ContentBuilder;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Audio;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+using Pomuzipa.LocalServer;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 /// <summary>
 /// The start of the game headless on the embedded servers (loopback), for a player whose account is

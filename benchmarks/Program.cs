@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Running;
 
-namespace Benchmarks;
+namespace Pomuzipa.Benchmarks;
 
 internal static class Program
 {

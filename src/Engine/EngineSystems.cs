@@ -1,9 +1,9 @@
-using Engine.Animation;
-using Engine.Hosting;
-using Engine.Tweens;
-using Engine.UI;
+using Pomuzipa.Engine.Animation;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Tweens;
+using Pomuzipa.Engine.UI;
 
-namespace Engine;
+namespace Pomuzipa.Engine;
 
 /// <summary>The engine's standard frame systems, added once at start-up.</summary>
 public static class EngineSystems

@@ -1,10 +1,10 @@
-using Engine.Audio;
-using Engine.Hosting.Desktop;
-using Engine.Platform;
-using Game.frame;
+using Pomuzipa.Engine.Audio;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Game.App;
 using Microsoft.Extensions.Logging;
 
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 /// <summary>
 /// The desktop's boot options from its command line: the device in the user's data folder, OpenAL audio,

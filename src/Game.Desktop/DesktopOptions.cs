@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 /// <summary>The command line of the desktop game.</summary>
 public sealed class DesktopOptions

@@ -1,7 +1,7 @@
-using Game.frame;
-using LocalServer;
+using Pomuzipa.Game.App;
+using Pomuzipa.LocalServer;
 
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 /// <summary>The local game and content server run inside the game's process on loopback, on a free port.</summary>
 public sealed class EmbeddedLocalServer : IEmbeddedServer

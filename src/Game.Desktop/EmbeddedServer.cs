@@ -1,4 +1,4 @@
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 /// <summary>The in-process server's end: it never keeps a closed game running.</summary>
 internal static class EmbeddedServer

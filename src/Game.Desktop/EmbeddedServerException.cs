@@ -1,4 +1,4 @@
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 /// <summary>The embedded local server could not start (no built content, the port or the database unusable).</summary>
 public sealed class EmbeddedServerException : Exception

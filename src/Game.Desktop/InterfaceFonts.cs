@@ -1,6 +1,6 @@
-using Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Hosting.Desktop;
 
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 /// <summary>
 /// The game's fonts: the rounded Motoya L Maruberi, which matches the logo, with IPA Gothic standing

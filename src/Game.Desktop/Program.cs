@@ -1,8 +1,8 @@
-using Engine.Hosting.Desktop;
-using Game.frame;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Game.App;
 using Microsoft.Extensions.Logging;
 
-namespace Game.Desktop;
+namespace Pomuzipa.Game.Desktop;
 
 internal static class Program
 {

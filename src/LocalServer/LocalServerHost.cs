@@ -1,7 +1,7 @@
 using System.Net;
-using LocalServer.Api;
-using LocalServer.Content;
-using LocalServer.Hosting;
+using Pomuzipa.LocalServer.Api;
+using Pomuzipa.LocalServer.Content;
+using Pomuzipa.LocalServer.Hosting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -10,7 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer;
+namespace Pomuzipa.LocalServer;
 
 /// <summary>
 /// The local game and content server: one Kestrel listener on loopback with the content files

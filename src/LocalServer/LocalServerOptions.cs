@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer;
+namespace Pomuzipa.LocalServer;
 
 /// <summary>How to start a <see cref="LocalServerHost"/>.</summary>
 public sealed class LocalServerOptions

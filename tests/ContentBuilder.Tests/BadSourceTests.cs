@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 public sealed class BadSourceTests
 {

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>The repository's content built once into a temporary folder for the tests that read the output.</summary>
 public sealed class BuiltContent : IDisposable

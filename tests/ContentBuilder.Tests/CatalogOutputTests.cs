@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Assets;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 [Collection(BuiltContentCollection.Name)]
 public sealed class CatalogOutputTests(BuiltContent built)

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 public sealed class CommandLineTests
 {

@@ -1,10 +1,10 @@
 using System.Text;
-using ContentBuilder.Assets;
-using ContentBuilder.Sources;
-using Engine.Assets;
-using Game.masterdata;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Sources;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Game.MasterData;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>The builder and the game read one list of component kinds: nothing is built that the game cannot read, and the reverse.</summary>
 public sealed class ComponentKindTests
@@ -29,7 +29,7 @@ public sealed class ComponentKindTests
             Assert.True(AcceptedInALayout(kind) == ReadInALayout(kind),
                 $"a layout with a {kind}: the builder {(AcceptedInALayout(kind) ? "accepts" : "refuses")} it, the game {(ReadInALayout(kind) ? "reads" : "cannot read")} it");
         }
-        Assert.Equal(engine.Names.Concat(LayoutReader.Kinds).Concat(Game.home.MapContent.Kinds).Order(StringComparer.Ordinal), ComponentKinds.All.Order(StringComparer.Ordinal));
+        Assert.Equal(engine.Names.Concat(LayoutReader.Kinds).Concat(Pomuzipa.Game.Home.MapContent.Kinds).Order(StringComparer.Ordinal), ComponentKinds.All.Order(StringComparer.Ordinal));
     }
 
     [Fact]

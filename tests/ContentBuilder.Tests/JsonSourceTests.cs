@@ -1,7 +1,7 @@
 using System.Text;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 public sealed class JsonSourceTests
 {

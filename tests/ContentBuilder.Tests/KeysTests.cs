@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
-using ContentBuilder.Keys;
+using Pomuzipa.ContentBuilder.Keys;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 public sealed class KeysTests
 {

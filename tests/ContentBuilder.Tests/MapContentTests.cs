@@ -1,8 +1,8 @@
 using System.Text.Json;
-using ContentBuilder.Map;
-using ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Map;
+using Pomuzipa.ContentBuilder.Master;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>The generated story maps: one package per story and event area, buttons along the path, the camera's values.</summary>
 [Collection(BuiltContentCollection.Name)]

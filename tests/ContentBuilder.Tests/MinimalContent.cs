@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>The smallest content that builds: the two settings files and empty sound lists.</summary>
 internal static class MinimalContent

@@ -1,13 +1,13 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using ContentBuilder.Master;
-using Engine.Rendering;
-using Game.features;
-using Game.home;
-using Game.masterdata;
-using Game.ui;
+using Pomuzipa.ContentBuilder.Master;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Interface;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>The sprites the screens load by address: one for every item, bear, skill, card and area of the sample tables.</summary>
 [Collection(BuiltContentCollection.Name)]

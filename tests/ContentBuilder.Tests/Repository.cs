@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>Where the repository's content sources and key settings are.</summary>
 internal static class Repository
@@ -10,7 +10,7 @@ internal static class Repository
     public static string KeysFile => Path.Combine(Root, "config", "keys.json");
 
     /// <summary>A master table of the content, as the builder reads it.</summary>
-    public static ContentBuilder.Master.TsvTable MasterTable(string name) => new(name, File.ReadAllText(Path.Combine(Content, "master", name + ".tsv")));
+    public static Pomuzipa.ContentBuilder.Master.TsvTable MasterTable(string name) => new(name, File.ReadAllText(Path.Combine(Content, "master", name + ".tsv")));
 
     /// <summary>Copies the named folders of the content (all of it when none are named) into a new folder.</summary>
     public static void CopyContent(string target, params string[] folders)

@@ -1,8 +1,8 @@
-using ContentBuilder.Assets;
-using ContentBuilder.Art;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Art;
 using SkiaSharp;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 [Collection(BuiltContentCollection.Name)]
 public sealed class ServedPictureTests(BuiltContent built)

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 [Collection(BuiltContentCollection.Name)]
 public sealed class SettingsOutputTests(BuiltContent built)

@@ -1,6 +1,6 @@
-using ContentBuilder.Sounds;
+using Pomuzipa.ContentBuilder.Sounds;
 
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 [Collection(BuiltContentCollection.Name)]
 public sealed class SoundOutputTests(BuiltContent built)

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>A temporary folder removed at the end of the test.</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 /// <summary>Where a piece of a source text stands, the way build errors count: rows and character columns from 1.</summary>
 internal static class TextPosition

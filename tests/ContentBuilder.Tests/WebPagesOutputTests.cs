@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests;
+namespace Pomuzipa.ContentBuilder.Tests;
 
 [Collection(BuiltContentCollection.Name)]
 public sealed class WebPagesOutputTests(BuiltContent built)

@@ -1,20 +1,20 @@
 using System.Collections;
-using Desktop.BoardRun;
-using Engine;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Engine.Scenes;
-using Game.frame;
-using Game.home;
-using Game.masterdata;
-using Game.server;
-using Game.ui;
-using Game.ui.scenes;
+using Pomuzipa.Desktop.BoardRun;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Interface.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.BarsRun;
+namespace Pomuzipa.Desktop.BarsRun;
 
 /// <summary>
 /// Takes the pictures of the bars and the settings menu in the real game window for the screenshot
@@ -40,7 +40,7 @@ public static class Program
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;
@@ -50,7 +50,7 @@ public static class Program
         EngineSystems.AddDefaults(host);
         DialogScenes.Register(host.Scenes.Catalogue);
         // The bars are shown over a still title: the title's start-up does not run.
-        Game.home.Title.IsStartUpHeld = true;
+        Pomuzipa.Game.Home.Title.IsStartUpHeld = true;
         GameBoot.Start(host);
         DesktopGameWindow? window = null;
         Exception? failure = null;
@@ -69,12 +69,12 @@ public static class Program
         {
             host.Scenes.LoadSceneAsync("MainUI");
             host.Scenes.LoadSceneAsync("Main");
-            while (MainUI.Instance == null || Game.home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true || PlayerSetting.Instance == null)
+            while (MainUI.Instance == null || Pomuzipa.Game.Home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true || PlayerSetting.Instance == null)
             {
                 yield return null;
             }
             // The home hides itself until the loader shows it; here it is shown by hand.
-            Game.home.Main.Instance.GameObject.SetActive(true);
+            Pomuzipa.Game.Home.Main.Instance.GameObject.SetActive(true);
             // A plain home backdrop under the bars (the home screen draws its own later).
             var backdrop = new GameObject("Backdrop", MainUI.Instance.Transform).AddComponent<Camera>();
             backdrop.ClearFlags = CameraClearFlags.SolidColor;
@@ -130,8 +130,8 @@ public static class Program
             yield return Wait(5);
             yield return WaitForEndOfFrame.Instance;
             Take("looks");
-            Engine.Core.EngineObject.Destroy(sheetCamera.GameObject);
-            Engine.Core.EngineObject.Destroy(sheet.GameObject);
+            Pomuzipa.Engine.Core.EngineObject.Destroy(sheetCamera.GameObject);
+            Pomuzipa.Engine.Core.EngineObject.Destroy(sheet.GameObject);
 
             Loader.Instance!.ChangeScene(Loader.SceneType.Menu, null, null, Transition.Type.Fast, null);
             while (Menu.Instance is not { IsSceneInitialized: true } || Loader.Instance.IsLoadingScene)

@@ -1,4 +1,4 @@
-namespace Desktop.BoardRun;
+namespace Pomuzipa.Desktop.BoardRun;
 
 /// <summary>What the board run saw, written next to its pictures as "result.json".</summary>
 public sealed class BoardRunResult

@@ -1,18 +1,18 @@
 using System.Collections;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Game.board;
-using Game.frame;
-using Game.game;
-using Game.masterdata;
-using Game.server;
-using Game.ui;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
 using Microsoft.Xna.Framework;
-using BoardColorBlock = Game.board.ColorBlock;
+using BoardColorBlock = Pomuzipa.Game.Board.ColorBlock;
 
-namespace Desktop.BoardRun;
+namespace Pomuzipa.Desktop.BoardRun;
 
 /// <summary>
 /// A whole play in the real window against the local server on a fresh data folder: a new player
@@ -28,7 +28,7 @@ public static class PlayRoadRun
         var served = Path.GetFullPath(args[0]);
         var resources = Path.GetFullPath(args[1]);
         var stageId = args.Length > 2 ? args[2] : "001001";
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;
@@ -62,7 +62,7 @@ public static class PlayRoadRun
 
         IEnumerator Script()
         {
-            yield return ServerRunKit.Until(() => Game.home.Title.Instance is { StartInitializeCount: > 0 } && Loader.Instance?.IsLoadedTitle == true, "the title");
+            yield return ServerRunKit.Until(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 } && Loader.Instance?.IsLoadedTitle == true, "the title");
             yield return kit.Login();
             yield return kit.Call(h => APIMapArea.Exec(h));
             yield return kit.Call(h => APIMapStage.Exec(h, "001"));
@@ -75,9 +75,9 @@ public static class PlayRoadRun
             yield return ServerRunKit.Until(() => layout != null, "the stage layout");
             Loader.Instance.SelectStage(layout!.GetStageData(), false, false);
             // A stage with a start scenario first opens the story book: the player skips it.
-            yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameConfirmDialog) || global::Game.features.BookManager.Instance is { IsOpen: true },
+            yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameConfirmDialog) || Pomuzipa.Game.OutGame.BookManager.Instance is { IsOpen: true },
                 "the confirmation or the start scenario");
-            if (global::Game.features.BookManager.Instance is { IsOpen: true } book)
+            if (Pomuzipa.Game.OutGame.BookManager.Instance is { IsOpen: true } book)
             {
                 Take("story");
                 book.Skip();

@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Game.board;
-using Game.game;
-using Game.ui;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.Interface;
 using Microsoft.Xna.Framework;
-using BoardColorBlock = Game.board.ColorBlock;
+using BoardColorBlock = Pomuzipa.Game.Board.ColorBlock;
 
-namespace Desktop.BoardRun;
+namespace Pomuzipa.Desktop.BoardRun;
 
 /// <summary>
 /// Plays one sample stage in the real game window for the screenshot tests (its own process: one
@@ -49,7 +49,7 @@ public static class Program
         {
             return PauseRun.Run(dir, args.Skip(2).ToArray());
         }
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;
@@ -117,7 +117,7 @@ public static class Program
             result.LinkColor = GameManager.Instance.GetLinkIndicator().Color;
             yield return null;
             yield return WaitForEndOfFrame.Instance;
-            result.LinkDigitsArea = Area(gameScreen.ChainText!.GetComponent<Engine.UI.RectTransform>()!);
+            result.LinkDigitsArea = Area(gameScreen.ChainText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
             Take("linking");
             foreach (var w in Send(XInput.Release()))
             {
@@ -137,7 +137,7 @@ public static class Program
                 {
                     yield return WaitForEndOfFrame.Instance;
                     var got = gameScreen.GotScores!.GotScores.First(g => !g.GetIsFree());
-                    result.GotScoreArea = Area(got.ScoreNum!.GetComponent<Engine.UI.RectTransform>()!);
+                    result.GotScoreArea = Area(got.ScoreNum!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
                     Take("scored");
                 }
                 for (var i = 0; i < chain.Count; i++)
@@ -180,8 +180,8 @@ public static class Program
                 yield return null;
             }
             yield return WaitForEndOfFrame.Instance;
-            result.TurnDigitsArea = Area(gameScreen.TurnText!.GetComponent<Engine.UI.RectTransform>()!);
-            result.WarningDigitsArea = Area(gameScreen.BearTurnText!.GetComponent<Engine.UI.RectTransform>()!);
+            result.TurnDigitsArea = Area(gameScreen.TurnText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+            result.WarningDigitsArea = Area(gameScreen.BearTurnText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
             Take("warning");
 
             // A tap of Escape shorter than a frame reaches the game as the back key.
@@ -259,7 +259,7 @@ public static class Program
             var lowest = PuniCloud.DEFAULTY;
             foreach (var cloud in new[] { bear.PuniCloudL, bear.PuniCloudR })
             {
-                foreach (var bone in cloud?.Bones ?? Array.Empty<Engine.Components.Transform>())
+                foreach (var bone in cloud?.Bones ?? Array.Empty<Pomuzipa.Engine.Components.Transform>())
                 {
                     lowest = Math.Min(lowest, bone.LocalPosition.Y);
                 }
@@ -279,9 +279,9 @@ public static class Program
     }
 
     /// <summary>The screen rectangle of an interface element: x, y, width, height.</summary>
-    private static int[] Area(Engine.UI.RectTransform iRect)
+    private static int[] Area(Pomuzipa.Engine.UI.RectTransform iRect)
     {
-        var r = Engine.UI.UiGeometry.ScreenRect(iRect);
+        var r = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(iRect);
         return new[] { r.X, r.Y, r.Width, r.Height };
     }
 

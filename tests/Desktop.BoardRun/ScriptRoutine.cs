@@ -1,8 +1,8 @@
 using System.Collections;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
 
-namespace Desktop.BoardRun;
+namespace Pomuzipa.Desktop.BoardRun;
 
 /// <summary>Runs a test script as a routine of the game host.</summary>
 public static class ScriptRoutine

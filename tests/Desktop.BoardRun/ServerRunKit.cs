@@ -1,11 +1,11 @@
 using System.Collections;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Game.frame;
-using Game.masterdata;
-using Game.server;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
 
-namespace Desktop.BoardRun;
+namespace Pomuzipa.Desktop.BoardRun;
 
 /// <summary>
 /// What the real-window runs against the local server share: the server on a fresh data folder, the
@@ -37,10 +37,10 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
         }).GetAwaiter().GetResult();
         return new ServerRunKit(server, new FrameServicesOptions
         {
-            Platform = Engine.Platform.DevicePlatform.CreateHeadless(Path.Combine(dir, "device")),
+            Platform = Pomuzipa.Engine.Platform.DevicePlatform.CreateHeadless(Path.Combine(dir, "device")),
             ApiBaseUrl = server.ApiBaseAddress,
             ContentBaseUrl = server.ContentBaseAddress,
-            AudioBackend = new Engine.Audio.HeadlessAudioBackend(),
+            AudioBackend = new Pomuzipa.Engine.Audio.HeadlessAudioBackend(),
             ResourcesRoot = resources,
         });
     }

@@ -1,19 +1,19 @@
 using System.Collections;
-using Engine;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Game.board;
-using Game.features;
-using Game.frame;
-using Game.home;
-using Game.masterdata;
-using Game.server;
-using Game.ui;
-using Game.ui.scenes;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Interface.Scenes;
 
-namespace Desktop.BookRun;
+namespace Pomuzipa.Desktop.BookRun;
 
 /// <summary>
 /// Runs the real game window once with the content folder's master tables and takes the pictures of the
@@ -30,10 +30,10 @@ public static class Program
             return 2;
         }
         var dir = args[0];
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, TextWriter.Null);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, TextWriter.Null);
         if (!fonts.Found)
         {
-            Console.Error.WriteLine(Game.Desktop.InterfaceFonts.Missing);
+            Console.Error.WriteLine(Pomuzipa.Game.Desktop.InterfaceFonts.Missing);
             return 3;
         }
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 5, ScreenWidth = 540, ScreenHeight = 960 });
@@ -58,7 +58,7 @@ public static class Program
             host.Scenes.LoadSceneAsync("Transition");
             host.Scenes.LoadSceneAsync("MainUI");
             host.Scenes.LoadSceneAsync("Main");
-            while (Transition.Instance == null || DialogManager.Instance == null || Game.home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true)
+            while (Transition.Instance == null || DialogManager.Instance == null || Pomuzipa.Game.Home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true)
             {
                 yield return null;
             }

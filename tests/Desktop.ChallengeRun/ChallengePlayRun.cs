@@ -1,17 +1,17 @@
 using System.Collections;
-using Desktop.BoardRun;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Game.board;
-using Game.frame;
-using Game.game;
-using Game.masterdata;
-using Game.obstacles;
-using Game.server;
+using Pomuzipa.Desktop.BoardRun;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Obstacles;
+using Pomuzipa.Game.Protocol;
 
-namespace Desktop.ChallengeRun;
+namespace Pomuzipa.Desktop.ChallengeRun;
 
 /// <summary>
 /// A challenge play in the real window against the local server on a fresh data folder: a new player
@@ -25,14 +25,14 @@ public static class ChallengePlayRun
     {
         var served = Path.GetFullPath(args[0]);
         var resources = Path.GetFullPath(args[1]);
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;
         }
         var kit = ServerRunKit.Start(dir, served, resources);
         // The play is started by the script: the title's start-up (and its first-start question) does not run.
-        Game.home.Title.IsStartUpHeld = true;
+        Pomuzipa.Game.Home.Title.IsStartUpHeld = true;
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 31, ScreenWidth = Program.WIDTH, ScreenHeight = Program.HEIGHT });
         host.AddSystem(new RenderSystem());
         DesktopGameWindow? window = null;

@@ -1,18 +1,18 @@
 using System.Collections;
-using Desktop.BoardRun;
-using Engine;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Engine.Scenes;
-using Game.debug;
-using Game.features;
-using Game.frame;
-using Game.server;
-using Game.ui;
+using Pomuzipa.Desktop.BoardRun;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Game.Debug;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
 
-namespace Desktop.ChallengeRun;
+namespace Pomuzipa.Desktop.ChallengeRun;
 
 /// <summary>
 /// Takes the pictures of the challenge scene in the real game window with a sample event: the group
@@ -38,7 +38,7 @@ public static class Program
         {
             return ChallengePlayRun.Run(dir, args.Skip(2).ToArray());
         }
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;
@@ -47,7 +47,7 @@ public static class Program
         host.AddSystem(new RenderSystem());
         EngineSystems.AddDefaults(host);
         // The screens are shown over a still title: the title's start-up does not run.
-        Game.home.Title.IsStartUpHeld = true;
+        Pomuzipa.Game.Home.Title.IsStartUpHeld = true;
         GameBoot.Start(host);
         DesktopGameWindow? window = null;
         Exception? failure = null;
@@ -178,7 +178,7 @@ public static class Program
             var cells = line.Split('\t');
             if (cells.Length >= 2)
             {
-                Game.masterdata.Master.Strings.Data[cells[0]] = cells[1].Replace("\\n", "\n", StringComparison.Ordinal);
+                Pomuzipa.Game.MasterData.Master.Strings.Data[cells[0]] = cells[1].Replace("\\n", "\n", StringComparison.Ordinal);
             }
         }
         foreach (var line in File.ReadAllLines(Path.Combine(master, "Badge.tsv")).Skip(1))
@@ -186,7 +186,7 @@ public static class Program
             var cells = line.Split('\t');
             if (cells.Length >= 4)
             {
-                Game.masterdata.Master.BadgeData.Data.Add(new Game.masterdata.BadgeData.Badge { BadgeId = cells[0], BadgeName = cells[1], Description = cells[2], Image = cells[3] });
+                Pomuzipa.Game.MasterData.Master.BadgeData.Data.Add(new Pomuzipa.Game.MasterData.BadgeData.Badge { BadgeId = cells[0], BadgeName = cells[1], Description = cells[2], Image = cells[3] });
             }
         }
     }
@@ -200,12 +200,12 @@ public static class Program
         {
             var rewards = new List<RankingReward>
             {
-                new() { itemType = (int)Game.masterdata.ItemData.Category.Gem, itemCount = 50 - i * 5 },
-                new() { itemType = (int)Game.masterdata.ItemData.Category.ChallengeCoin, itemCount = 30 - i * 3 },
+                new() { itemType = (int)Pomuzipa.Game.MasterData.ItemData.Category.Gem, itemCount = 50 - i * 5 },
+                new() { itemType = (int)Pomuzipa.Game.MasterData.ItemData.Category.ChallengeCoin, itemCount = 30 - i * 3 },
             };
             if (i < 3)
             {
-                rewards.Add(new RankingReward { itemType = (int)Game.masterdata.ItemData.Category.Badge, badgeId = "b00" + (i + 1), itemCount = 1 });
+                rewards.Add(new RankingReward { itemType = (int)Pomuzipa.Game.MasterData.ItemData.Category.Badge, badgeId = "b00" + (i + 1), itemCount = 1 });
             }
             rankers.Add(new Ranker
             {
@@ -231,18 +231,18 @@ public static class Program
         {
             shopItemId = "11010001", shopItemName = "チャレンジチケット", caption = "チャレンジに1回挑戦できるチケット。", requiredChallengePoint = 50, requiredGem = -1,
             purchasableCount = -1, remainingCount = 99,
-            reward = new Reward { itemType = (int)Game.masterdata.ItemData.Category.ChallengeTicket, itemId = "11010001", itemCount = 1 },
+            reward = new Reward { itemType = (int)Pomuzipa.Game.MasterData.ItemData.Category.ChallengeTicket, itemId = "11010001", itemCount = 1 },
         },
         new()
         {
             shopItemId = "13010005", productType = 1, shopItemName = "ポイントアップ", caption = "1回のプレイで集まる\\nポイントが増えます。", requiredChallengePoint = 200,
             requiredGem = 40, purchasableCount = 3, remainingCount = 2,
-            reward = new Reward { itemType = (int)Game.masterdata.ItemData.Category.ChallengeItem, itemId = "13010005", itemCount = 1 },
+            reward = new Reward { itemType = (int)Pomuzipa.Game.MasterData.ItemData.Category.ChallengeItem, itemId = "13010005", itemCount = 1 },
         },
         new()
         {
             shopItemId = "01000001", shopItemName = "ゴールド 500", caption = "ゴールドのふくろ。", requiredChallengePoint = 30, requiredGem = 5, purchasableCount = 5, remainingCount = 0,
-            reward = new Reward { itemType = (int)Game.masterdata.ItemData.Category.Gold, itemCount = 500 },
+            reward = new Reward { itemType = (int)Pomuzipa.Game.MasterData.ItemData.Category.Gold, itemCount = 500 },
         },
     };
 }

@@ -1,21 +1,21 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
-using Engine.Audio;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Platform;
-using Desktop.BoardRun;
-using Engine.Routines;
-using Game.Desktop;
-using Game.frame;
-using Game.home;
-using Game.masterdata;
-using Game.server;
-using Game.ui;
+using Pomuzipa.Engine.Audio;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Desktop.BoardRun;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.Desktop;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.HomeRun;
+namespace Pomuzipa.Desktop.HomeRun;
 
 /// <summary>
 /// Takes the pictures of the home in the real game window for the screenshot tests (its own process: one
@@ -92,7 +92,7 @@ public static class Program
             }
             yield return CloseTop(DialogManager.DialogType.QueryDialog);
             yield return CloseTop(DialogManager.DialogType.TermsQueryDialog);
-            while (loader.CurrentScene != Loader.SceneType.Main || loader.GetIsLoadingScene() || Game.home.Main.Instance is not { IsInitializing: false } || (Transition.Instance?.GetIsShow() ?? false))
+            while (loader.CurrentScene != Loader.SceneType.Main || loader.GetIsLoadingScene() || Pomuzipa.Game.Home.Main.Instance is not { IsInitializing: false } || (Transition.Instance?.GetIsShow() ?? false))
             {
                 yield return null;
             }
@@ -103,12 +103,12 @@ public static class Program
             Take("banner");
             yield return CloseChainDialogs();
             SetUpPlayer(loader.OperationData);
-            Game.home.Main.Instance!.BearManager?.InitializeBears();
+            Pomuzipa.Game.Home.Main.Instance!.BearManager?.InitializeBears();
             yield return Wait(150);
             yield return WaitForEndOfFrame.Instance;
             Take("room");
 
-            var main = Game.home.Main.Instance;
+            var main = Pomuzipa.Game.Home.Main.Instance;
             main.OnPressStoryButton();
             yield return Wait(5);
             for (var f = 0; main.IsSwitchingMode || main.IsInitializing || !(Map.Instance!.GetIsEnableClick()) || (Transition.Instance?.GetIsShow() ?? false); f++)

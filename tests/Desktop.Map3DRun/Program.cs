@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Text.Json;
-using Engine;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Physics3D;
-using Engine.Rendering;
-using Engine.Routines;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Physics3D;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.Map3DRun;
+namespace Pomuzipa.Desktop.Map3DRun;
 
 /// <summary>
 /// Shows the <see cref="ToyField"/> in the real window for the screenshot tests (its own process: one
@@ -27,7 +27,7 @@ public static class Program
         }
         var dir = args[0];
         Directory.CreateDirectory(dir);
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;

@@ -1,11 +1,11 @@
-using Engine.Physics3D;
-using Engine.Randomness;
-using Engine.Rendering;
-using Engine.Rendering3D;
-using Engine.Scenes;
+using Pomuzipa.Engine.Physics3D;
+using Pomuzipa.Engine.Randomness;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.Map3DRun;
+namespace Pomuzipa.Desktop.Map3DRun;
 
 /// <summary>
 /// A small lit low-poly landscape built with the engine's mesh builders: rolling hills, a winding

@@ -1,20 +1,20 @@
 using System.Collections;
-using Desktop.BoardRun;
-using Engine;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Engine.Scenes;
-using Game.board;
-using Game.features;
-using Game.frame;
-using Game.home;
-using Game.server;
-using Game.ui;
-using Game.ui.scenes;
+using Pomuzipa.Desktop.BoardRun;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Interface.Scenes;
 
-namespace Desktop.ShopRun;
+namespace Pomuzipa.Desktop.ShopRun;
 
 /// <summary>
 /// Takes the pictures of the shop, the collection and the bear list in the real game window for the
@@ -41,7 +41,7 @@ public static class Program
         var dir = args[0];
         Directory.CreateDirectory(dir);
         served = args.Length > 2;
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, Console.Error);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {
             return 3;
@@ -84,7 +84,7 @@ public static class Program
         {
             host.Scenes.LoadSceneAsync("MainUI");
             host.Scenes.LoadSceneAsync("Main");
-            while (MainUI.Instance == null || Game.home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true || PlayerSetting.Instance == null)
+            while (MainUI.Instance == null || Pomuzipa.Game.Home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true || PlayerSetting.Instance == null)
             {
                 yield return null;
             }
@@ -126,7 +126,7 @@ public static class Program
             yield return Wait(20);
             DialogManager.Instance.ShowDialog(DialogManager.DialogType.BuyRoomItemDialog, new ItemInfoDialog.DialogInitializeData
             {
-                Category = Game.masterdata.ItemData.Category.Heart, Id = Game.masterdata.ItemData.HEART_ID!, Count = 3,
+                Category = Pomuzipa.Game.MasterData.ItemData.Category.Heart, Id = Pomuzipa.Game.MasterData.ItemData.HEART_ID!, Count = 3,
             }, null, true, DialogManager.DialogDepth.overfooter, true);
             yield return Shot("roomitem");
             DialogManager.Instance.CloseAllDialog();
@@ -142,7 +142,7 @@ public static class Program
             Collection.Instance!.OnPressCollectionTypeButton(1);
             yield return Shot("coupons", 60);
             var coupon = PlayerSetting.Instance.GetHaveCoupons()[1];
-            Loader.Instance.ShowCouponDetail(coupon, Game.masterdata.Master.CouponData.GetCouponById(coupon.couponId));
+            Loader.Instance.ShowCouponDetail(coupon, Pomuzipa.Game.MasterData.Master.CouponData.GetCouponById(coupon.couponId));
             yield return Shot("coupondetail", 60);
             DialogManager.Instance.CloseAllDialog();
             yield return Wait(20);
@@ -151,14 +151,14 @@ public static class Program
 
             yield return Switch(Loader.SceneType.Moffurins, () => Moffurins.Instance is { IsSceneInitialized: true });
             yield return Wait(20);
-            Moffurins.Instance!.OnSelectedBear(Game.masterdata.Master.BearData.GetBearById("06010001")!, true);
+            Moffurins.Instance!.OnSelectedBear(Pomuzipa.Game.MasterData.Master.BearData.GetBearById("06010001")!, true);
             yield return Shot("bears");
             Moffurins.Instance.OnPressBearSkillButton();
             yield return Shot("bearskill");
             DialogManager.Instance.CloseAllDialog();
             yield return Wait(20);
             // A bear the player has not met: the skill greyed, locked, and where the bear is won.
-            DialogManager.Instance.ShowDialog(DialogManager.DialogType.BearSkillInfoDialog, new Game.game.BearSkillInfoDialog.DialogInitializeData { BearId = "06010002" },
+            DialogManager.Instance.ShowDialog(DialogManager.DialogType.BearSkillInfoDialog, new Pomuzipa.Game.Play.BearSkillInfoDialog.DialogInitializeData { BearId = "06010002" },
                 null, true, DialogManager.DialogDepth.overheaderandfooter, true);
             yield return Shot("bearskilllocked");
             window!.Exit();
@@ -174,7 +174,7 @@ public static class Program
     }
 
     /// <summary>With a built served root, the picture must be the packaged sprite of the address, not the painted stand-in.</summary>
-    private static void Packaged(Engine.UI.Image? image, string address)
+    private static void Packaged(Pomuzipa.Engine.UI.Image? image, string address)
     {
         if (served && image?.Sprite?.Name != address)
         {

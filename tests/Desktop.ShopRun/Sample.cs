@@ -1,8 +1,8 @@
-using Game.frame;
-using Game.masterdata;
-using Game.server;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
 
-namespace Desktop.ShopRun;
+namespace Pomuzipa.Desktop.ShopRun;
 
 /// <summary>A sample player and shop: offers, owned bears with cards, coupons and badges.</summary>
 public static class Sample

@@ -1,4 +1,4 @@
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The bars, the tutorial focus and the settings menu in the real window (540 x 960).</summary>
 [Trait("Category", "Screenshot")]

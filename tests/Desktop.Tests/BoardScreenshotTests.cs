@@ -1,8 +1,8 @@
 using System.Drawing;
-using Game.board;
+using Pomuzipa.Game.Board;
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 [Trait("Category", "Screenshot")]
 [Collection("RealWindow")]
@@ -69,7 +69,7 @@ public class BoardScreenshotTests
         var white = CountInArea(linking, result.LinkDigitsArea, (255, 255, 255), 12, "the bubble's digits");
         Assert.True(coloured > 40 && white > 100, $"{coloured} pixels in the chain's colour and {white} white ones where the count is");
         // A floating score rises in pink digits.
-        var rose = Game.game.DigitArt.Rose;
+        var rose = Pomuzipa.Game.Play.DigitArt.Rose;
         var pink = CountInArea(run.Get("scored"), result.GotScoreArea, (rose.R, rose.G, rose.B), 40, "a floating score");
         Assert.True(pink > 30, $"{pink} pink digit pixels where the floating score is");
     }
@@ -81,7 +81,7 @@ public class BoardScreenshotTests
         Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("warning");
-        var red = Game.game.DigitArt.WarnRed;
+        var red = Pomuzipa.Game.Play.DigitArt.WarnRed;
         foreach (var (name, area, least) in new[] { ("header turns", run.Result.TurnDigitsArea, 150), ("bear's bubble", run.Result.WarningDigitsArea, 30) })
         {
             var n = CountInArea(shot, area, (red.R, red.G, red.B), 40, "the " + name);

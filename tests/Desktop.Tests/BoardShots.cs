@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Desktop.BoardRun;
+using Pomuzipa.Desktop.BoardRun;
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The pictures and findings of one board run in the real game window (Desktop.BoardRun, in its

@@ -1,4 +1,4 @@
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The treasure box, the mission dialog and a story scene as the real window draws them.</summary>
 [Trait("Category", "Screenshot")]

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The pictures of one run of the treasure box, the mission dialog and a story scene in the real game

@@ -1,6 +1,6 @@
-using ContentBuilder;
+using Pomuzipa.ContentBuilder;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The repository's content, built once per test run into a temporary folder.</summary>
 public static class BuiltContent

@@ -1,4 +1,4 @@
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>A challenge play on the local server in the real window: balls, point blocks, the event's background and the point counter.</summary>
 [Trait("Category", "Screenshot")]

@@ -1,4 +1,4 @@
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The challenge scene with a sample event, its dialogs and the debug panel in the real window (540 x 960).</summary>
 [Trait("Category", "Screenshot")]

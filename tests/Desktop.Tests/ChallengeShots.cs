@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The pictures of one run of the challenge scene, its dialogs and the debug panel in the real game window

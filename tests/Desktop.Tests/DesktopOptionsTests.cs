@@ -1,6 +1,6 @@
-using Game.Desktop;
+using Pomuzipa.Game.Desktop;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 public class DesktopOptionsTests
 {
@@ -70,7 +70,7 @@ public class DesktopOptionsTests
     {
         Assert.False(DesktopOptions.Parse([]).Development);
         Assert.True(DesktopOptions.Parse(["--development"]).Development);
-        using var platform = Engine.Platform.DevicePlatform.CreateInMemory(null);
+        using var platform = Pomuzipa.Engine.Platform.DevicePlatform.CreateInMemory(null);
         Assert.True(DesktopBoot.CreateOptions(DesktopOptions.Parse(["--development", "--server", "http://127.0.0.1:9/"]),
             Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance, null, platform).DevelopmentMode);
     }
@@ -81,10 +81,10 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Parse(["--connection", "qa=http://127.0.0.1:5001", "--connection", "dev=embedded"]);
         Assert.Equal("http://127.0.0.1:5001/", o.Connections["qa"]);
         Assert.Equal("embedded", o.Connections["dev"]);
-        using var platform = Engine.Platform.DevicePlatform.CreateInMemory(null);
+        using var platform = Pomuzipa.Engine.Platform.DevicePlatform.CreateInMemory(null);
         var boot = DesktopBoot.CreateOptions(o, Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance, null, platform);
         Assert.Equal(("http://127.0.0.1:5001/v1/", "http://127.0.0.1:5001/cdn/"), boot.DebugConnections!["qa"]);
-        Assert.Equal(Game.frame.GameBootOptions.EMBEDDED_CONNECTION, boot.DebugConnections["dev"].Api);
+        Assert.Equal(Pomuzipa.Game.App.GameBootOptions.EMBEDDED_CONNECTION, boot.DebugConnections["dev"].Api);
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--connection", "prod=http://127.0.0.1:1/"]));
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--connection", "qa=ftp://127.0.0.1/"]));
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--connection", "qa"]));

@@ -1,7 +1,7 @@
-using Engine.Hosting.Desktop;
-using Game.Desktop;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Game.Desktop;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 public class FontChoiceTests
 {

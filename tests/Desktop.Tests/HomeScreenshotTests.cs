@@ -1,4 +1,4 @@
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The home room and the story map in the real window (540 x 960), and a real click on a stage button.</summary>
 [Trait("Category", "Screenshot")]

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The pictures of one run of the home in the real game window (Desktop.HomeRun, in its own process,

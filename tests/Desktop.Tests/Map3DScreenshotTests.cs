@@ -1,6 +1,6 @@
-using Desktop.Map3DRun;
+using Pomuzipa.Desktop.Map3DRun;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 [Trait("Category", "Screenshot")]
 [Collection("RealWindow")]

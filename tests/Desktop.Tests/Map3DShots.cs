@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Desktop.Map3DRun;
+using Pomuzipa.Desktop.Map3DRun;
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The picture and findings of one run of the 3D field in the real window (Desktop.Map3DRun, in its

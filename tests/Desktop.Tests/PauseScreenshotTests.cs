@@ -1,6 +1,6 @@
-using Game.ui;
+using Pomuzipa.Game.Interface;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The pause, game-over and score-bonus dialogs of a play in the real window (one run of the board runner).</summary>
 [Trait("Category", "Screenshot")]

@@ -1,7 +1,7 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>What the frames see of pointer samples that arrive between them (as the window's mouse events do).</summary>
 public class PointerLatchTests

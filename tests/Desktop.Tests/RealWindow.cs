@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>Runs the real game window (under the test run's X display) and reads back its picture.</summary>
 public static class RealWindow

@@ -1,6 +1,6 @@
-using Game.ui;
+using Pomuzipa.Game.Interface;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>The shop, the heart shop, the purchase confirmation, the collection and the bear list in the real window (540 x 960).</summary>
 [Trait("Category", "Screenshot")]

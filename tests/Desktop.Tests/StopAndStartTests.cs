@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>How the game process starts and ends: signals, a missing display, options it refuses.</summary>
 [Trait("Category", "Screenshot")]

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The real window from the run command on a fresh data folder: the title with its welcome question,

@@ -1,4 +1,4 @@
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 [Trait("Category", "Screenshot")]
 [Collection("RealWindow")]

@@ -1,17 +1,17 @@
 using System.Collections;
-using Engine;
-using Engine.Animation;
-using Engine.Hosting;
-using Engine.Hosting.Desktop;
-using Engine.Rendering;
-using Engine.Routines;
-using Game.frame;
-using Game.home;
-using Game.ui;
-using Game.ui.scenes;
+using Pomuzipa.Engine;
+using Pomuzipa.Engine.Animation;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Interface.Scenes;
 using StbImageSharp;
 
-namespace Desktop.Tests;
+namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// Runs the real game window once (in this process, under the test run's X display) and takes the
@@ -28,10 +28,10 @@ public sealed class UiShots
 
     private UiShots()
     {
-        var fonts = Game.Desktop.InterfaceFonts.Find(null, TextWriter.Null);
+        var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, TextWriter.Null);
         if (!fonts.Found)
         {
-            throw new InvalidOperationException(Game.Desktop.InterfaceFonts.Missing);
+            throw new InvalidOperationException(Pomuzipa.Game.Desktop.InterfaceFonts.Missing);
         }
         var host = new EngineHost(new EngineHostOptions { RandomSeed = 5, ScreenWidth = 540, ScreenHeight = 960 });
         host.AddSystem(new RenderSystem());

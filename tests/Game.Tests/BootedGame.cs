@@ -1,12 +1,12 @@
-using Engine.Audio;
-using Engine.Hosting;
-using Engine.Platform;
-using Game.frame;
-using Game.masterdata;
-using Game.server;
-using Game.Tests.frame;
+using Pomuzipa.Engine.Audio;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Tests.App;
 
-namespace Game.Tests;
+namespace Pomuzipa.Game.Tests;
 
 /// <summary>
 /// The game booted headless through <see cref="GameBoot.Boot"/> against the shared built content and its
@@ -37,7 +37,7 @@ public sealed class BootedGame : IDisposable
             HttpHandler = http,
             DevelopmentMode = development,
         });
-        Host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        Host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         if (withMasters)
         {
             LoadMasters();
@@ -52,7 +52,7 @@ public sealed class BootedGame : IDisposable
 
     /// <summary>Steps until the condition holds, waiting for network and disk work on the way.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000) =>
-        Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
 
     /// <summary>
     /// Steps until the condition holds or the frames run out, waiting (bounded) for requests posted to the

@@ -1,7 +1,7 @@
-using Engine.Hosting;
-using Game.frame;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Game.App;
 
-namespace Game.Tests;
+namespace Pomuzipa.Game.Tests;
 
 /// <summary>A headless host with the game's scenes, fresh statics, and errors that fail the test.</summary>
 public static class GameTestHost
@@ -17,7 +17,7 @@ public static class GameTestHost
     {
         GameStatics.ResetAll();
         var host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234 }).Host;
-        host.RunUntil(() => Game.home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         return host;
     }
 }

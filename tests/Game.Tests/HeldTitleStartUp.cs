@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace Pomuzipa.Game.Tests;
 
 internal static class HeldTitleStartUp
 {
@@ -9,7 +9,7 @@ internal static class HeldTitleStartUp
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Hold()
     {
-        AppContext.SetSwitch(Game.home.Title.HOLD_START_UP_SWITCH, true);
-        Game.home.Title.IsStartUpHeld = true;
+        AppContext.SetSwitch(Pomuzipa.Game.Home.Title.HOLD_START_UP_SWITCH, true);
+        Pomuzipa.Game.Home.Title.IsStartUpHeld = true;
     }
 }

@@ -1,8 +1,8 @@
-using Game.board;
-using Game.frame;
-using Game.masterdata;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.MasterData;
 
-namespace Game.Tests;
+namespace Pomuzipa.Game.Tests;
 
 /// <summary>The board's neighbours as a test sees them: every sound, voice, toast and tutorial asked for is recorded, then forwarded as the game does.</summary>
 public sealed class RecordingBoardServices : BoardServices
@@ -27,7 +27,7 @@ public sealed class RecordingBoardServices : BoardServices
         return recorder;
     }
 
-    public override bool ShowTutorial(TutorialData.QualificationType iType, string iId, Engine.Scenes.GameObject? iTarget)
+    public override bool ShowTutorial(TutorialData.QualificationType iType, string iId, Pomuzipa.Engine.Scenes.GameObject? iTarget)
     {
         TutorialRequests.Add(iType + ":" + iId);
         return base.ShowTutorial(iType, iId, iTarget);

@@ -1,6 +1,6 @@
-using LocalServer.Content;
+using Pomuzipa.LocalServer.Content;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 public sealed class ContentPathResolverTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 /// <summary>
 /// A temporary folder with a content root inside it and a secret file beside the root, so that

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 public sealed class ContentServingTests : IAsyncLifetime, IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using System.Text;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 /// <summary>
 /// Sends a request line exactly as written, so that no client library folds dot segments or

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 /// <summary>Keeps every log line the server writes, at every level.</summary>
 internal sealed class RecordingLoggerProvider : ILoggerProvider

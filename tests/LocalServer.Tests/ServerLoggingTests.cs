@@ -1,11 +1,11 @@
 using System.Net;
-using LocalServer.Hosting;
-using LocalServer.Tests.Api;
+using Pomuzipa.LocalServer.Hosting;
+using Pomuzipa.LocalServer.Tests.Api;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Data.Sqlite;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 public sealed class ServerLoggingTests
 {
@@ -57,7 +57,7 @@ public sealed class ServerLoggingTests
         var error = Assert.Single(lines, l => l.StartsWith("Error", StringComparison.Ordinal));
         Assert.Contains("POST /v1/home failed", error, StringComparison.Ordinal);
         Assert.Contains("JsonException", error, StringComparison.Ordinal);
-        Assert.Contains("   at LocalServer.", error, StringComparison.Ordinal);
+        Assert.Contains("   at Pomuzipa.LocalServer.", error, StringComparison.Ordinal);
         foreach (var call in new[] { "POST /v1/user/register 200", "POST /v1/user/login 200", "POST /v1/home 500" })
         {
             Assert.Single(lines, l => l.Contains(RequestLog.Category, StringComparison.Ordinal) && l.Contains(call, StringComparison.Ordinal));

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Net;
 using System.Runtime.InteropServices;
 using System.Text;
-using LocalServer.Tests.Api;
+using Pomuzipa.LocalServer.Tests.Api;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 /// <summary>The server program run as its own process, from a folder of its own, stopped by signals.</summary>
 public sealed class ServerProgramTests

@@ -1,8 +1,8 @@
 using System.Net;
-using LocalServer.Hosting;
-using LocalServer.Signing;
+using Pomuzipa.LocalServer.Hosting;
+using Pomuzipa.LocalServer.Signing;
 
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 public sealed class ServerSettingsTests
 {

@@ -1,4 +1,4 @@
-namespace LocalServer.Tests;
+namespace Pomuzipa.LocalServer.Tests;
 
 /// <summary>The server's clock in tests: stands still until a test moves it. Timers still run on real time.</summary>
 internal sealed class TestClock(DateTimeOffset start) : TimeProvider

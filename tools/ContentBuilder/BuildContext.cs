@@ -1,10 +1,10 @@
-using ContentBuilder.Art;
-using ContentBuilder.Assets;
-using ContentBuilder.Keys;
-using ContentBuilder.Output;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Art;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Keys;
+using Pomuzipa.ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>What every build step works with: sources, keys, cipher, output writers, errors and the asset catalogue.</summary>
 public sealed class BuildContext

@@ -1,4 +1,4 @@
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>One problem with the content, at a row and column (both from 1) of a file.</summary>
 public sealed record BuildError(string File, int Row, int Column, string Message)

@@ -1,4 +1,4 @@
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>Where a build reads its sources and keys and where it writes.</summary>
 public sealed class BuildOptions

@@ -1,4 +1,4 @@
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>What a build did: its errors, or every file it wrote.</summary>
 public sealed class BuildResult

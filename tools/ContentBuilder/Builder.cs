@@ -1,8 +1,8 @@
-using ContentBuilder.Assets;
-using ContentBuilder.Keys;
-using ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Keys;
+using Pomuzipa.ContentBuilder.Output;
 
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>
 /// Builds the sample content: turns the sources of the content folder into the served root and

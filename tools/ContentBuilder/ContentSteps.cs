@@ -1,13 +1,13 @@
-using ContentBuilder.Art;
-using ContentBuilder.Assets;
-using ContentBuilder.Imagedata;
-using ContentBuilder.Map;
-using ContentBuilder.Master;
-using ContentBuilder.Settings;
-using ContentBuilder.Sounds;
-using ContentBuilder.Web;
+using Pomuzipa.ContentBuilder.Art;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Imagedata;
+using Pomuzipa.ContentBuilder.Map;
+using Pomuzipa.ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Settings;
+using Pomuzipa.ContentBuilder.Sounds;
+using Pomuzipa.ContentBuilder.Web;
 
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>
 /// The steps of a build, in the order they run: the one place a step is registered. Steps that

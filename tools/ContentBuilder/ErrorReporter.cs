@@ -1,6 +1,6 @@
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>Collects the content errors of a build, each at a file, row and column.</summary>
 public sealed class ErrorReporter

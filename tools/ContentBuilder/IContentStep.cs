@@ -1,4 +1,4 @@
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>
 /// One part of the build: reads its sources from the content folder, writes through the context's

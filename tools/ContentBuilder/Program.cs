@@ -1,6 +1,6 @@
-using ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Master;
 
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>
 /// The command: dotnet run --project tools/ContentBuilder -- --content content --out build/served

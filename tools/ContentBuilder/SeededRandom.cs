@@ -1,4 +1,4 @@
-namespace ContentBuilder;
+namespace Pomuzipa.ContentBuilder;
 
 /// <summary>
 /// A small xorshift generator for scattered decorations and noise: the same seed always gives

@@ -1,9 +1,9 @@
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.UI;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>
 /// What a clip track writes on the object it is bound to. The built-in properties cover the

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>
 /// An animation authored in code: tracks that write a property of the animator's object or of a

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>
 /// A value over time given by keys (time in seconds, value). Between keys the value follows

@@ -1,7 +1,7 @@
-using Engine.Components;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>
 /// Plays the clips of an <see cref="AnimatorController"/> on its object and descendants, one frame

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>
 /// A state machine of clips authored in code: states, the default state, transitions on named

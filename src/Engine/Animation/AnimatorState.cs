@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>A state of an <see cref="AnimatorController"/>: a clip played at a speed, and where it goes when a one-shot clip ends.</summary>
 public sealed class AnimatorState

@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>Advances every enabled <see cref="Animator"/> once per frame in the animation phase, after the tweens.</summary>
 public sealed class AnimatorSystem : IFrameSystem

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 public enum CurveInterpolation
 {

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Pomuzipa.Engine.Animation;
 
 /// <summary>Implemented by components that take the events of the clips played by an animator on their object.</summary>
 public interface IAnimationEventReceiver

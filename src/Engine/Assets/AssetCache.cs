@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
-using Engine.Platform;
+using Pomuzipa.Engine.Platform;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// The device cache of downloaded asset files: one folder in which every file is stored under its

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Net;
+using Pomuzipa.Engine.Net;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// The asset catalogue ("assets/catalog.json"): packages with their labels, and every address with

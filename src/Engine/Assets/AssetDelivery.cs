@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Text.Json;
-using Engine.Hosting;
-using Engine.Net;
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Net;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// Assets addressed by name, grouped by label, fetched from the content server and kept in the

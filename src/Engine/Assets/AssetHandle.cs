@@ -1,7 +1,7 @@
-using Engine.Net;
-using Engine.Routines;
+using Pomuzipa.Engine.Net;
+using Pomuzipa.Engine.Routines;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// One operation of the asset delivery: a download-size query, a label download or a load by

@@ -1,4 +1,4 @@
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>The kinds of asset in the catalogue ("template", "sprite", "text").</summary>
 public enum AssetKind

@@ -1,4 +1,4 @@
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 public enum AssetStatus
 {

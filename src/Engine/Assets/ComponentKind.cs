@@ -1,4 +1,4 @@
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>One kind of the component catalogue: its name in the data, its reader, and which of its fields are sprite addresses.</summary>
 public sealed class ComponentKind

@@ -1,4 +1,4 @@
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// The one fixed catalogue of component kinds that templates may name: kind name to reader. The

@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// What a <see cref="ComponentReader"/> works with: the component's JSON fields, the object it goes on,

@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>The component kinds the engine itself reads from templates.</summary>
 public static class EngineComponentKinds

@@ -1,9 +1,9 @@
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.UI;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>A UI graphic as an <see cref="ISpriteTarget"/>; the kinds say how they show a sprite.</summary>
 public abstract class GraphicTarget : ISpriteTarget

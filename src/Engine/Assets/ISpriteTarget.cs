@@ -1,8 +1,8 @@
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// Something a loaded sprite can be put into: a sprite renderer (through <see cref="SpriteRendererTarget"/>)

@@ -1,7 +1,7 @@
-using Engine.Rendering;
-using Engine.UI;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.UI;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>A UI image as an <see cref="ISpriteTarget"/>: it takes the sprite and then its native size.</summary>
 public sealed class ImageTarget : GraphicTarget

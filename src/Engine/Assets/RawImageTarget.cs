@@ -1,7 +1,7 @@
-using Engine.Rendering;
-using Engine.UI;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.UI;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>A UI raw image as an <see cref="ISpriteTarget"/>: it takes the sprite's whole texture and then its native size.</summary>
 public sealed class RawImageTarget : GraphicTarget

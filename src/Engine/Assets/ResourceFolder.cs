@@ -1,6 +1,6 @@
-using Engine.Net;
+using Pomuzipa.Engine.Net;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// The built-in resources of the application: one folder (written by the content builder) whose

@@ -1,8 +1,8 @@
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>A sprite renderer as an <see cref="ISpriteTarget"/>.</summary>
 public sealed class SpriteRendererTarget : ISpriteTarget

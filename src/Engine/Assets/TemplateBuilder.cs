@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// Builds a detached object tree from a template of a package: name, tag, active flag, position,

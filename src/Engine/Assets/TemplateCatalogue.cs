@@ -1,6 +1,6 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Assets;
+namespace Pomuzipa.Engine.Assets;
 
 /// <summary>
 /// Built-in object templates by resource path ("Prefabs/..."). A template is a class or function that

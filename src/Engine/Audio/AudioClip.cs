@@ -1,4 +1,4 @@
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>A sound ready to play: its name, length and the back-end's copy of its samples.</summary>
 public sealed class AudioClip

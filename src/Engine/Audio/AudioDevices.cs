@@ -1,4 +1,4 @@
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>
 /// Looks for an audio output before OpenAL is opened: on Linux a sound server's socket (PulseAudio,

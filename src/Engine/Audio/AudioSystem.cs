@@ -1,10 +1,10 @@
-using Engine.Assets;
-using Engine.Hosting;
-using Engine.Net;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Net;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>
 /// The host's audio: the back-end, the built-in resources clips are read from ("Sounds/name" reads

@@ -1,4 +1,4 @@
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>
 /// The silent back-end: plays nothing, but keeps time (a clip plays for its length, a loop until

@@ -1,4 +1,4 @@
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>Where sounds go: the silent recording back-end (headless) or the sound device (MonoGame).</summary>
 public interface IAudioBackend : IDisposable

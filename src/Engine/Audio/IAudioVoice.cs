@@ -1,4 +1,4 @@
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>One playing channel of a back-end: plays one clip at a time.</summary>
 public interface IAudioVoice : IDisposable

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Xna.Framework.Audio;
 
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>
 /// Sound through MonoGame (OpenAL): a clip is a SoundEffect made from the WAV's samples, a channel a

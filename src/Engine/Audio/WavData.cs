@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine.Audio;
+namespace Pomuzipa.Engine.Audio;
 
 /// <summary>
 /// The samples of a PCM WAV file (RIFF/WAVE, format 1, 8 or 16 bits, mono or stereo), kept as 16-bit

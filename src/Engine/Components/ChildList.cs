@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine.Components;
+namespace Pomuzipa.Engine.Components;
 
 /// <summary>
 /// A read-only view of a transform's ordered children. <c>foreach</c> over it uses the list's own struct

@@ -1,9 +1,9 @@
 using System.Collections;
-using Engine.Core;
-using Engine.Hosting;
-using Engine.Routines;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Routines;
 
-namespace Engine.Components;
+namespace Pomuzipa.Engine.Components;
 
 /// <summary>
 /// A piece of behaviour attached to a <see cref="Scenes.GameObject"/>.

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine.Components;
+namespace Pomuzipa.Engine.Components;
 
 /// <summary>
 /// A read-only view of an engine list (an object's components). A <c>foreach</c> over it uses the

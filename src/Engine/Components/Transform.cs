@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Components;
+namespace Pomuzipa.Engine.Components;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with the ordered list of

@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Pomuzipa.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene (objects and components).

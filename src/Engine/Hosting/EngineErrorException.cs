@@ -1,4 +1,4 @@
-namespace Engine.Hosting;
+namespace Pomuzipa.Engine.Hosting;
 
 /// <summary>An exception raised by game code during a frame, rethrown by hosts that fail fast (tests).</summary>
 public sealed class EngineErrorException : Exception

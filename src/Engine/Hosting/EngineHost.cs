@@ -1,17 +1,17 @@
 using System.Collections;
-using Engine.Assets;
-using Engine.Components;
-using Engine.Core;
-using Engine.Input;
-using Engine.Randomness;
-using Engine.Routines;
-using Engine.Scenes;
-using Engine.Threading;
-using Engine.Timing;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Input;
+using Pomuzipa.Engine.Randomness;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Threading;
+using Pomuzipa.Engine.Timing;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace Engine.Hosting;
+namespace Pomuzipa.Engine.Hosting;
 
 /// <summary>
 /// The world of one running game: scenes, clocks, input, random numbers, routines and systems, run

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Engine.Hosting;
+namespace Pomuzipa.Engine.Hosting;
 
 public sealed class EngineHostOptions
 {

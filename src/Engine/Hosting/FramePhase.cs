@@ -1,4 +1,4 @@
-namespace Engine.Hosting;
+namespace Pomuzipa.Engine.Hosting;
 
 /// <summary>
 /// The points of a frame where engine systems run. A frame runs, in order: posted callbacks, scene

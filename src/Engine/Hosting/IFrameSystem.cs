@@ -1,4 +1,4 @@
-namespace Engine.Hosting;
+namespace Pomuzipa.Engine.Hosting;
 
 /// <summary>An engine facility that runs at one point of every frame (input dispatch, physics, tweens, drawing).</summary>
 public interface IFrameSystem

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Hosting;
+namespace Pomuzipa.Engine.Hosting;
 
 /// <summary>Size of the game's picture in pixels and its safe area (the whole picture on the desktop).</summary>
 public sealed class ScreenInfo

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Input;
+namespace Pomuzipa.Engine.Input;
 
 /// <summary>
 /// Single-pointer input and the back key, as seen by the current frame. A back-end (the window, or a

@@ -1,6 +1,6 @@
-using Engine.Routines;
+using Pomuzipa.Engine.Routines;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// The outcome of work run by <see cref="BackgroundWork"/>. A routine can yield it; it is done in the

@@ -1,6 +1,6 @@
-using Engine.Threading;
+using Pomuzipa.Engine.Threading;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// Runs I/O and decoding off the game thread and hands every outcome back to the frame loop: a job

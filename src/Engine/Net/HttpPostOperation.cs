@@ -1,6 +1,6 @@
-using Engine.Routines;
+using Pomuzipa.Engine.Routines;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// One POST under way. A routine can yield it; it is done on the game thread, in the frame after the

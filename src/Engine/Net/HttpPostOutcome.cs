@@ -1,4 +1,4 @@
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>How an HTTP POST ended.</summary>
 public enum HttpPostOutcome

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// The end of one HTTP POST. <see cref="Outcome"/> tells a network-level failure apart from an

@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Http.Headers;
-using Engine.Threading;
+using Pomuzipa.Engine.Threading;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// Sends HTTP POSTs of a raw body with the caller's headers and one overall time-out (connect, send

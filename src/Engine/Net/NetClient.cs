@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text;
-using Engine.Platform;
-using Engine.Rendering;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Engine.Rendering;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// HTTP GET for the game: text, bytes and pictures (the request layer's POSTs go through

@@ -1,4 +1,4 @@
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>What a web request turns the response body into.</summary>
 public enum NetContent

@@ -1,7 +1,7 @@
-using Engine.Rendering;
-using Engine.Routines;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Routines;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// One HTTP request made by <see cref="NetClient"/>. A routine can yield it; it is done in the

@@ -1,6 +1,6 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>What a worker thread found out about one request; handed to the game thread whole.</summary>
 internal sealed class NetResponseData

@@ -1,4 +1,4 @@
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>How a web request ended.</summary>
 public enum NetResult

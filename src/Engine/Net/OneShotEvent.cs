@@ -1,4 +1,4 @@
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// The handlers of a "done" event that fires once: handlers added after it fired run at once, and

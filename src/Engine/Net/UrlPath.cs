@@ -1,4 +1,4 @@
-namespace Engine.Net;
+namespace Pomuzipa.Engine.Net;
 
 /// <summary>
 /// Checks for values put into addresses and file paths. A single segment is a non-empty name with no

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>A rectangle of <see cref="Size"/> local units centred on <see cref="Collider2D.Offset"/>.</summary>
 public sealed class BoxCollider2D : PolygonCollider2D

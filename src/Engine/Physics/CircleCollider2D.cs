@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>A circle of <see cref="Radius"/> local units around <see cref="Collider2D.Offset"/>.</summary>
 public sealed class CircleCollider2D : Collider2D

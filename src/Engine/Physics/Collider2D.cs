@@ -1,10 +1,10 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>
 /// Base of the 2D colliders. A collider belongs to the nearest <see cref="Rigidbody2D"/> on its

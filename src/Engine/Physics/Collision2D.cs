@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>The start of a contact between two colliders, as told to <see cref="Collider2D.CollisionEnter"/>.</summary>
 public readonly struct Collision2D

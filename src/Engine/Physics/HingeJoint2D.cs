@@ -1,8 +1,8 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>
 /// Pins the body on this object to <see cref="ConnectedBody"/> (or to the world when none) at

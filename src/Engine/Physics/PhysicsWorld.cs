@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -7,7 +7,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>
 /// The host's 2D physics (Aether.Physics2D), one fixed step per frame in phase
@@ -559,7 +559,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private static (Vector2 Position, float Angle) PoseOf(Engine.Components.Transform t)
+    private static (Vector2 Position, float Angle) PoseOf(Pomuzipa.Engine.Components.Transform t)
     {
         var p = t.Position;
         return (new Vector2(p.X, p.Y), MathHelper.ToRadians(t.Angle));

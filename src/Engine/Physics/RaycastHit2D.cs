@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>One collider met by a segment cast, in board units.</summary>
 public readonly struct RaycastHit2D

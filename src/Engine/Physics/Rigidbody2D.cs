@@ -1,8 +1,8 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>
 /// A 2D body of the host's <see cref="PhysicsWorld"/>; the colliders on its object and its children

@@ -1,4 +1,4 @@
-namespace Engine.Physics;
+namespace Pomuzipa.Engine.Physics;
 
 /// <summary>How a body moves: pushed by forces and contacts, moved only by code, or not at all.</summary>
 public enum RigidbodyType2D

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics3D;
+namespace Pomuzipa.Engine.Physics3D;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Collider3D.Center"/>, turned and scaled with its object.</summary>
 public sealed class BoxCollider3D : Collider3D

@@ -1,7 +1,7 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics3D;
+namespace Pomuzipa.Engine.Physics3D;
 
 /// <summary>
 /// Base of the 3D colliders that ray casts hit (taps on the 3D map): a shape in its object's local

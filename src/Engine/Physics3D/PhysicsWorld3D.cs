@@ -1,7 +1,7 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics3D;
+namespace Pomuzipa.Engine.Physics3D;
 
 /// <summary>
 /// The host's 3D colliders, for ray casts (a tap on the 3D map finds what lies under the pointer

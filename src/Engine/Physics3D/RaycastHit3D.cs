@@ -1,7 +1,7 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics3D;
+namespace Pomuzipa.Engine.Physics3D;
 
 /// <summary>Where a ray met a 3D collider: the collider, the world point, the surface normal and the distance from the ray's start.</summary>
 public readonly struct RaycastHit3D

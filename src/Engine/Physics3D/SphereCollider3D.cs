@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Physics3D;
+namespace Pomuzipa.Engine.Physics3D;
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider3D.Center"/>; it scales by its object's largest axis.</summary>
 public sealed class SphereCollider3D : Collider3D

@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>
 /// Where a game keeps its files on this machine; the host names the folder and the variable. The data

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>
 /// The device's stable identifier: a random GUID (36 lower-case hexadecimal characters with hyphens)

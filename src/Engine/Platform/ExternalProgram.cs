@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>
 /// Finding and starting helper programs of the desktop (xdg-open, xclip, notify-send). Programs are

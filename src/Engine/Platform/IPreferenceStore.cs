@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>
 /// The device's preference store: text values by text key that survive restarts. Changes are kept

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>
 /// The shared key settings file (config/keys.json beside the program): named texts, each of which

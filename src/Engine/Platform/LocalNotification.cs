@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>One local notification: where it goes, what it says and when it fires.</summary>
 public sealed class LocalNotification

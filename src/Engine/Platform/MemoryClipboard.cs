@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>A clipboard inside the process (headless runs, or a desktop without a clipboard tool).</summary>
 public sealed class MemoryClipboard : IClipboard

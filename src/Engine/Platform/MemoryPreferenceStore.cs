@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>A preference store that lives only in memory (headless runs that keep nothing).</summary>
 public sealed class MemoryPreferenceStore : PreferenceStoreBase

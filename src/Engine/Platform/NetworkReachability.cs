@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>
 /// Whether the network can be used. The desktop game talks to servers it can reach (often its own

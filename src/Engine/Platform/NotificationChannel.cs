@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>A channel that local notifications are sent on, with how the system presents them.</summary>
 public sealed class NotificationChannel

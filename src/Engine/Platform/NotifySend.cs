@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>Shows a notification on the Linux desktop with notify-send, when it is installed (no shell).</summary>
 public static class NotifySend

@@ -1,4 +1,4 @@
-namespace Engine.Platform;
+namespace Pomuzipa.Engine.Platform;
 
 /// <summary>The in-memory part every preference store shares: texts by key, kept until saved.</summary>
 public abstract class PreferenceStoreBase : IPreferenceStore

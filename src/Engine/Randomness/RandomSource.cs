@@ -1,4 +1,4 @@
-namespace Engine.Randomness;
+namespace Pomuzipa.Engine.Randomness;
 
 /// <summary>
 /// A seedable pseudo-random generator (xorshift128+; same sequence for the same seed on every

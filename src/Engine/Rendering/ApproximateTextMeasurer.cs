@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Headless text metrics: full-width glyphs one em wide, others a little over half.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer

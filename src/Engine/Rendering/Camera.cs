@@ -1,8 +1,8 @@
-using Engine.Components;
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// Draws the renderers of the layers in <see cref="CullingMask"/>. Cameras draw in ascending

@@ -1,7 +1,7 @@
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// What a drawing back-end does for the engine: draw textured quads and text in screen pixels (origin

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Measures one line of text at a pixel size (the desktop uses the real font).</summary>
 public interface ITextMeasurer

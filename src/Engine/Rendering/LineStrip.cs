@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Draws one segment of a line or trail as a quad with a width and colour at each end.</summary>
 internal static class LineStrip

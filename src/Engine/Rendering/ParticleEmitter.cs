@@ -1,7 +1,7 @@
-using Engine.Randomness;
+using Pomuzipa.Engine.Randomness;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// Simple particles: sprites emitted from the object's position at <see cref="EmissionRate"/> per

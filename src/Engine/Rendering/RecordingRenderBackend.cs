@@ -1,7 +1,7 @@
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// A back-end that draws nothing and records every call, for headless tests of what would be drawn:

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>A rectangle in floating point (x, y of its corner, width, height).</summary>
 public readonly record struct RectangleF(float X, float Y, float Width, float Height)

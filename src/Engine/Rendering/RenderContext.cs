@@ -1,7 +1,7 @@
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// What a renderer draws with: the camera's world-to-pixel matrix and the back-end. For a perspective

@@ -1,9 +1,9 @@
-using Engine.Hosting;
-using Engine.Rendering3D;
-using Engine.Scenes;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// Draws every active camera, in ascending depth, through the host's back-end: each camera draws the

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>An off-screen picture a camera can draw into; the back-end owns the pixels.</summary>
 public sealed class RenderTexture

@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Renders one camera once into an off-screen texture of the screen's size (a frozen frame).</summary>
 public static class RenderTextureCapture

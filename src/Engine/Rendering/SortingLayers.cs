@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Named sorting layers, drawn in the order they are listed; "Default" is always there.</summary>
 public sealed class SortingLayers

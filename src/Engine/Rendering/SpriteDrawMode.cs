@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 public enum SpriteDrawMode
 {

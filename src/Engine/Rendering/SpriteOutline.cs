@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// Paints an outline around the opaque shape of a sprite on the CPU (the engine has no outline

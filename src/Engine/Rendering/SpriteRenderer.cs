@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, tinted, optionally flipped, simple or nine-sliced.</summary>
 public sealed class SpriteRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Sorting that keeps the order of equal items (drawing order at equal depth or sorting order).</summary>
 internal static class StableSort

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using StbImageSharp;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// A picture: its size and RGBA pixels on the CPU (top row first). A drawing back-end uploads the

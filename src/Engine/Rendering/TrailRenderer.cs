@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>
 /// A fading ribbon behind a moving object: a point is laid down whenever the object has moved

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Pomuzipa.Engine.Rendering;
 
 /// <summary>Text drawn in the world at its object's transform; lines split at "\n", anchored around the object.</summary>
 public sealed class WorldText : Renderer

@@ -1,8 +1,8 @@
-using Engine.Components;
-using Engine.Rendering;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>
 /// Turns its object to face <see cref="TargetCamera"/> every frame after the updates (in

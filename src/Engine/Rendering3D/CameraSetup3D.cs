@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>What a perspective camera hands the back-end when it starts: its matrices, whether to clear depth, and the light.</summary>
 public readonly struct CameraSetup3D

@@ -1,4 +1,4 @@
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>How a mesh's pixels meet what is behind them.</summary>
 public enum MeshBlendMode

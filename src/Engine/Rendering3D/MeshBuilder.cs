@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>
 /// Builds low-poly meshes for toy landscapes: faceted shapes with one normal per face (flat shading

@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>
 /// Draws a <see cref="Mesh"/> at its object's transform for perspective cameras, with depth:

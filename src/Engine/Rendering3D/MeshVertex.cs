@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>One vertex of a <see cref="Mesh"/>: position, normal, colour and texture coordinate (the layout the built-in basic effect reads).</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]

@@ -1,7 +1,7 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering3D;
+namespace Pomuzipa.Engine.Rendering3D;
 
 /// <summary>Rotations of transforms in 3D (the 2D transform API speaks of angles about the screen normal only).</summary>
 public static class Rotation3D

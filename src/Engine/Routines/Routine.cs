@@ -1,7 +1,7 @@
 using System.Collections;
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.Routines;
+namespace Pomuzipa.Engine.Routines;
 
 /// <summary>
 /// A step-wise routine. Starting one runs it at once up to its first wait. Yield <c>null</c> for the

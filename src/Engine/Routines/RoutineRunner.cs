@@ -1,8 +1,8 @@
 using System.Collections;
-using Engine.Components;
-using Engine.Timing;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Timing;
 
-namespace Engine.Routines;
+namespace Pomuzipa.Engine.Routines;
 
 /// <summary>
 /// Runs the host's routines. In each frame the routine pass (after Update) resumes routines whose

@@ -1,4 +1,4 @@
-namespace Engine.Routines;
+namespace Pomuzipa.Engine.Routines;
 
 /// <summary>A wait that a routine can yield; it resumes once <see cref="KeepWaiting"/> is false.</summary>
 public interface IWaitCondition

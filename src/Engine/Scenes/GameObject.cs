@@ -1,8 +1,8 @@
-using Engine.Components;
-using Engine.Core;
-using Engine.Hosting;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>
 /// A scene object: a name, a tag, an active flag, a <see cref="Transform"/> and components.

@@ -1,4 +1,4 @@
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>
 /// A plain object held by a component that makes its own copy when the component's tree is

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using Engine.Components;
-using Engine.Core;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Core;
 
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>
 /// Deep copy of an object tree. Components are copied field by field; afterwards every field that

@@ -1,7 +1,7 @@
-using Engine.Components;
-using Engine.Hosting;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>A loaded (or loading) scene: a name, a handle and its root objects in order.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>
 /// Builds one scene by code: one class per scene, registered by name in the <see cref="SceneCatalogue"/>.

@@ -1,4 +1,4 @@
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>The scenes a build contains, by name.</summary>
 public sealed class SceneCatalogue

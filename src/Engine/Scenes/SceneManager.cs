@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>
 /// Additive scenes by name. Loads and unloads requested during a frame are applied at the start of

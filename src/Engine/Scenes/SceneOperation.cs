@@ -1,6 +1,6 @@
-using Engine.Routines;
+using Pomuzipa.Engine.Routines;
 
-namespace Engine.Scenes;
+namespace Pomuzipa.Engine.Scenes;
 
 /// <summary>An asynchronous scene load or unload; it completes on a later frame.</summary>
 public sealed class SceneOperation : IWaitCondition

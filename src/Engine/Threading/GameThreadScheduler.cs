@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Engine.Threading;
+namespace Pomuzipa.Engine.Threading;
 
 /// <summary>
 /// Hands work from other threads to the game thread. Callbacks posted from anywhere run at the start

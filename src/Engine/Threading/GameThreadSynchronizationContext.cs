@@ -1,4 +1,4 @@
-namespace Engine.Threading;
+namespace Pomuzipa.Engine.Threading;
 
 /// <summary>Continuations of awaited work are posted to the game thread's next frame.</summary>
 public sealed class GameThreadSynchronizationContext : SynchronizationContext

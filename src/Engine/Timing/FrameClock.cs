@@ -1,4 +1,4 @@
-namespace Engine.Timing;
+namespace Pomuzipa.Engine.Timing;
 
 /// <summary>
 /// The host's clocks. The loop runs fixed steps of <see cref="FixedStep"/> seconds; game time is

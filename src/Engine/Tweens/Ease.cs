@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>
 /// Easing curves by name (Robert Penner's set as tween libraries name them: <c>OutBack</c> is

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>The easing functions of <see cref="Ease"/>.</summary>
 public static class Eases
@@ -49,6 +49,6 @@ public static class Eases
         var key = name.Replace("ease", "", StringComparison.OrdinalIgnoreCase).Replace("-", "").Replace("_", "").Replace(" ", "");
         return Enum.TryParse<Ease>(key, true, out var e)
             ? e
-            : throw new ArgumentException($"Unknown ease '{name}': use a name of Engine.Tweens.Ease such as OutBack.", nameof(name));
+            : throw new ArgumentException($"Unknown ease '{name}': use a name of Pomuzipa.Engine.Tweens.Ease such as OutBack.", nameof(name));
     }
 }

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>How a looping tween starts its next round.</summary>
 public enum LoopType

@@ -1,7 +1,7 @@
-using Engine.Core;
-using Engine.Scenes;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>
 /// A running tween: the handle the fluent calls return. It belongs to its target and dies with it

@@ -1,11 +1,11 @@
-using Engine.Components;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.UI;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>
 /// Fluent tween calls on their targets: <c>transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack)</c>.

@@ -1,7 +1,7 @@
-using Engine.Hosting;
-using Engine.Scenes;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>
 /// Runs the host's tweens once per frame in the animation phase (after Update and routines, before

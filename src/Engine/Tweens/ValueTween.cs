@@ -1,6 +1,6 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tweens;
+namespace Pomuzipa.Engine.Tweens;
 
 /// <summary>A tween of one value read and written through delegates.</summary>
 public sealed class ValueTween<T> : Tween

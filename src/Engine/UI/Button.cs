@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// A selectable that runs <see cref="OnClick"/> when a press and its release land on it without a

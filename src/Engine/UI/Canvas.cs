@@ -1,8 +1,8 @@
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. A root canvas is as large as its viewport divided by its scale

@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Fades a UI subtree (alpha multiplies down the tree) and switches its taps and interaction off.</summary>
 public sealed class CanvasGroup : Component

@@ -1,7 +1,7 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// How a canvas maps its units to pixels. With <see cref="ScaleMode.ScaleWithScreenSize"/> the scale is

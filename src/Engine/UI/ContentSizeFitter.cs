@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Sizes its element to the element's own minimum or preferred size (a label to its text, a list to its rows).</summary>
 public sealed class ContentSizeFitter : Component

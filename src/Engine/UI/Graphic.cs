@@ -1,7 +1,7 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Base of what a canvas draws: a colour, whether taps hit it (<see cref="RaycastTarget"/>), and a

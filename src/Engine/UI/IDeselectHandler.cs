@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>A press landed elsewhere after the element was selected.</summary>
 public interface IDeselectHandler

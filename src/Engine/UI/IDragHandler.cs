@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 public interface IDragHandler
 {

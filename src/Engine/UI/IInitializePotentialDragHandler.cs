@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>The pointer went down on a draggable element (before any movement).</summary>
 public interface IInitializePotentialDragHandler

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Sizes an element reports to layout groups and size fitters (canvas units; -1 flexible = none).</summary>
 public interface ILayoutElement

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>The pointer went down on the element.</summary>
 public interface IPointerDownHandler

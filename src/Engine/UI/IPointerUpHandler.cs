@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>The pointer that went down on the element came up (wherever it is).</summary>
 public interface IPointerUpHandler

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// What a <see cref="RecyclingListView"/> asks of its owner: how many cells, how long each is along the

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>The element became the selected one (a press landed on it).</summary>
 public interface ISelectHandler

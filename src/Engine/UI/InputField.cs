@@ -1,7 +1,7 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. A tap focuses it; while focused, the text typed into the host's input
@@ -184,8 +184,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         crt.SetSize(MathF.Max(2f, TextComponent.FontSize * 0.08f), TextComponent.FontSize * 1.1f);
         var x = TextComponent.Alignment switch
         {
-            Engine.Rendering.TextAnchor.UpperCenter or Engine.Rendering.TextAnchor.MiddleCenter or Engine.Rendering.TextAnchor.LowerCenter => r.X + (r.Width + lineWidth) / 2f,
-            Engine.Rendering.TextAnchor.UpperRight or Engine.Rendering.TextAnchor.MiddleRight or Engine.Rendering.TextAnchor.LowerRight => r.XMax,
+            Pomuzipa.Engine.Rendering.TextAnchor.UpperCenter or Pomuzipa.Engine.Rendering.TextAnchor.MiddleCenter or Pomuzipa.Engine.Rendering.TextAnchor.LowerCenter => r.X + (r.Width + lineWidth) / 2f,
+            Pomuzipa.Engine.Rendering.TextAnchor.UpperRight or Pomuzipa.Engine.Rendering.TextAnchor.MiddleRight or Pomuzipa.Engine.Rendering.TextAnchor.LowerRight => r.XMax,
             _ => r.X + lineWidth,
         };
         crt.Transform.LocalPosition = new Vector3(x + 2f, r.Y + r.Height / 2f, 0f);

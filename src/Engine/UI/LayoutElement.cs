@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Sizes set by hand for layout groups (-1: not set), or taking the element out of its group's layout.</summary>
 public sealed class LayoutElement : Component, ILayoutElement

@@ -1,7 +1,7 @@
-using Engine.Components;
-using Engine.Rendering;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Rendering;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Places its active children in a row (<see cref="HorizontalLayoutGroup"/>) or a column

@@ -1,7 +1,7 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Runs the layout of a UI subtree now: rectangles synced to their parents, then for the width and

@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Clips the object's descendants to its rectangle, for drawing and for taps. The clip is the

@@ -1,7 +1,7 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>One pointer's event: where it is and was pressed (screen pixels, top-left origin) and what it hit.</summary>
 public sealed class PointerEventData

@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Draws a whole texture, or a camera's render texture, over the element's rectangle.
@@ -14,7 +14,7 @@ public sealed class RawImage : Graphic
     /// <summary>Shown instead of <see cref="Texture"/> when set (a camera's off-screen picture).</summary>
     public RenderTexture? RenderTexture { get; set; }
 
-    public Engine.Rendering.RectangleF UvRect { get; set; } = new(0, 0, 1, 1);
+    public Pomuzipa.Engine.Rendering.RectangleF UvRect { get; set; } = new(0, 0, 1, 1);
 
     public override float PreferredWidth => RenderTexture?.Width ?? Texture?.Width ?? 0f;
 

@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Clips the object's descendants to its rectangle without needing a graphic (scroll viewports).</summary>
 public sealed class RectMask2D : Component, IClipper

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Padding inside a layout group, canvas units.</summary>
 public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)

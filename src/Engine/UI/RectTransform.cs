@@ -1,9 +1,9 @@
-using Engine.Components;
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI element, beside its <see cref="Transform"/>. Units are canvas units (y up).

@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Base of the cells a <see cref="RecyclingListView"/> shows. A cell belongs to the list while it is

@@ -1,8 +1,8 @@
-using Engine.Components;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// A list of any length over a <see cref="ScrollRect"/> on the same object that keeps only the cells

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Reads the colour tags of label text: <c>&lt;color=#RRGGBB&gt;..&lt;/color&gt;</c> (also #RRGGBBAA,

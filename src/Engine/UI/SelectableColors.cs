@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>The tints of a selectable's states, times <see cref="ColorMultiplier"/>, blended over <see cref="FadeDuration"/> real seconds.</summary>
 public readonly record struct SelectableColors(Color NormalColor, Color HighlightedColor, Color PressedColor, Color DisabledColor, float ColorMultiplier, float FadeDuration)

@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Lines of label text at one pixel size: hard breaks at "\n", wrapping at spaces and between

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>One laid-out line: its runs and width in pixels.</summary>
 public sealed record TextLine(IReadOnlyList<TextRun> Runs, float Width)

@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>What UI graphics draw with: the back-end, text metrics and the canvas's pixels per unit.</summary>
 public sealed class UiDrawContext

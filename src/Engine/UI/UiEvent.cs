@@ -1,6 +1,6 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// A list of actions bound to a UI event (a button's click), called in the order added. When the

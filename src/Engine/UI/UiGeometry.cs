@@ -1,15 +1,15 @@
-using Engine.Components;
-using Engine.Hosting;
-using Engine.Rendering;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Where UI elements are on the screen.</summary>
 public static class UiGeometry
 {
     /// <summary>The screen-aligned pixel bounds of a local rectangle under a matrix.</summary>
-    public static Rectangle ScreenBounds(Engine.Rendering.RectangleF r, Matrix toScreen)
+    public static Rectangle ScreenBounds(Pomuzipa.Engine.Rendering.RectangleF r, Matrix toScreen)
     {
         var a = Vector2.Transform(new Vector2(r.X, r.Y), toScreen);
         var b = Vector2.Transform(new Vector2(r.XMax, r.Y), toScreen);

@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>What the world asks before it reacts to the pointer: taps reach the UI first.</summary>
 public static class UiInput

@@ -1,9 +1,9 @@
-using Engine.Hosting;
-using Engine.Rendering;
-using Engine.Scenes;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Hands the pointer to the UI before anything else reads it (input phase, first thing in a frame's

@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using Pomuzipa.Engine.Hosting;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>
 /// Brings every root canvas up to date once per frame, at the start of the render phase (also

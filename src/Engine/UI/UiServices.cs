@@ -1,7 +1,7 @@
-using Engine.Hosting;
-using Engine.Rendering;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>What the UI borrows from the host: text metrics (the render system's, else the headless estimate).</summary>
 public static class UiServices

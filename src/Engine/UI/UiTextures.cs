@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Shared textures of the UI toolkit.</summary>
 public static class UiTextures

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Pomuzipa.Engine.UI;
 
 /// <summary>Places its children in a column from the top (see <see cref="LayoutGroup"/>).</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup

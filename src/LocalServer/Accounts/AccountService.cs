@@ -1,7 +1,7 @@
-using LocalServer.Masters;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Masters;
+using Pomuzipa.LocalServer.Storage;
 
-namespace LocalServer.Accounts;
+namespace Pomuzipa.LocalServer.Accounts;
 
 /// <summary>
 /// Accounts: registration with a random user id and password (kept only as a PBKDF2 hash), login

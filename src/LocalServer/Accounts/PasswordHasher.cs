@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace LocalServer.Accounts;
+namespace Pomuzipa.LocalServer.Accounts;
 
 /// <summary>
 /// Password hashes: PBKDF2-HMAC-SHA256 with a random 16-byte salt, kept as

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace LocalServer.Accounts;
+namespace Pomuzipa.LocalServer.Accounts;
 
 /// <summary>Random user ids, passwords, access tokens and transfer codes, and the hashes by which tokens and codes are kept.</summary>
 internal static class Secrets

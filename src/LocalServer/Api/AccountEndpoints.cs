@@ -1,7 +1,7 @@
-using LocalServer.Accounts;
-using LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Accounts;
+using Pomuzipa.LocalServer.Api.Models;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The account endpoints: user/register, user/login, device/token and device/transfer.</summary>
 internal static class AccountEndpoints

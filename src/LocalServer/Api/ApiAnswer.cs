@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>An answer of the game API: the HTTP status and the exact body bytes (signed when sent).</summary>
 internal sealed record ApiAnswer(int Status, byte[] Body)

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Storage;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>What an endpoint handler gets: the checked request, its player (when logged in), the store session and the time.</summary>
 internal sealed class ApiCall

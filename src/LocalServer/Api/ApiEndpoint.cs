@@ -1,4 +1,4 @@
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>
 /// One endpoint of the game API. <see cref="NeedsLogin"/>: a valid access token is required;

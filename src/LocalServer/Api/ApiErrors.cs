@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>
 /// The error answers of the game API: {code, behaviorCode, message, requestId}. behaviorCode 2 makes

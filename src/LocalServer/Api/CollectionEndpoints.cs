@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The bear, card, badge and coupon endpoints.</summary>
 internal static class CollectionEndpoints

@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The debug endpoints gem/give and stage/open: refused with a message unless the server runs in development mode.</summary>
 internal static class DebugEndpoints

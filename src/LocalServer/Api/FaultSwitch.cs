@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Api.Models;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>
 /// The test switch's faults and counters: rules set on endpoint paths, each met by a number of

@@ -1,15 +1,15 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
-using LocalServer.Accounts;
-using LocalServer.Api.Models;
-using LocalServer.Masters;
-using LocalServer.Signing;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Accounts;
+using Pomuzipa.LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Masters;
+using Pomuzipa.LocalServer.Signing;
+using Pomuzipa.LocalServer.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>
 /// The pipeline of every game API request: the endpoint by path, the bearer token and the request

@@ -1,6 +1,6 @@
-using LocalServer.Masters;
-using LocalServer.Signing;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Masters;
+using Pomuzipa.LocalServer.Signing;
+using Pomuzipa.LocalServer.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -8,7 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The game API face of the server, under "/v1/": every endpoint is a signed JSON POST.</summary>
 internal static class GameApiEndpoints

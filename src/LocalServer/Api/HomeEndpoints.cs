@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The home and map endpoints: home, map/area, map/stage.</summary>
 internal static class HomeEndpoints

@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The daily mission endpoints.</summary>
 internal static class MissionEndpoints

@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The play endpoints: game start, continue, end and reserve, boost items, the card hunt.</summary>
 internal static class PlayEndpoints

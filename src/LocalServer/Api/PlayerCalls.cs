@@ -1,7 +1,7 @@
-using LocalServer.Api.Models;
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>
 /// Maps a game rule to an endpoint: reads the body, loads the logged-in player, runs the rule and answers

@@ -1,7 +1,7 @@
-using LocalServer.Api.Models;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Storage;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The player endpoints of the login: revision/info, user/info, client/save and client/info.</summary>
 internal static class PlayerEndpoints

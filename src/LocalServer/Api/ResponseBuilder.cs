@@ -1,7 +1,7 @@
 using System.Text.Json;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>Writes a success body: the common fields (updateStatus, timestamp, masterRevision), then the endpoint's own.</summary>
 internal static class ResponseBuilder

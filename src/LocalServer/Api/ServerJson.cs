@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The wire's JSON: public fields by their exact names, compact, Japanese written as it is.</summary>
 internal static class ServerJson

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Api.Models;
 using Microsoft.AspNetCore.Http;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>
 /// The test switch, under "/v1/_test/", mapped only in development mode: set and clear faults,

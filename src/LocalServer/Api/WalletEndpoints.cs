@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api;
+namespace Pomuzipa.LocalServer.Api;
 
 /// <summary>The heart, gem, treasure, bonus and achievement endpoints.</summary>
 internal static class WalletEndpoints

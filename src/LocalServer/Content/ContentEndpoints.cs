@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Content;
+namespace Pomuzipa.LocalServer.Content;
 
 /// <summary>The content face of the server: the files of the content root under "/cdn/".</summary>
 internal static class ContentEndpoints

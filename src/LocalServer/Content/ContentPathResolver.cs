@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
-namespace LocalServer.Content;
+namespace Pomuzipa.LocalServer.Content;
 
 /// <summary>
 /// Turns the raw, still percent-encoded path of a content request into a file inside the content

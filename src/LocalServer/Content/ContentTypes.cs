@@ -1,4 +1,4 @@
-namespace LocalServer.Content;
+namespace Pomuzipa.LocalServer.Content;
 
 /// <summary>The content type of each kind of file the content server holds.</summary>
 internal static class ContentTypes

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using LocalServer.Game.Records;
-using LocalServer.Masters;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
+using Pomuzipa.LocalServer.Storage;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// The ranking challenge: events of the "ChallengeSchedule" table, played in their period and rewarded

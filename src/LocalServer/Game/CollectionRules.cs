@@ -1,7 +1,7 @@
-using LocalServer.Game.Records;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// Bears, cards, badges and coupons: the lists, the choice of the bear, the bear shop (bears and skill

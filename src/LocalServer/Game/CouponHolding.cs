@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>A coupon the player was given: its period (epoch ms), whether it was used and whether it was presented.</summary>
 internal sealed class CouponHolding

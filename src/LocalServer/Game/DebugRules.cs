@@ -1,6 +1,6 @@
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>The debug options' requests, honoured only in development mode: gems, and story stages marked cleared.</summary>
 internal static class DebugRules

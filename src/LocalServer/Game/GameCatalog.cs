@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// The server's own numbers, for what the master tables leave to the server: unlocks, treasures,

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>The server's draws (card pieces, boxes, missions, hunts): seeded when the options give a seed, shared and locked.</summary>
 internal sealed class GameRandom

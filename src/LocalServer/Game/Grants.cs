@@ -1,7 +1,7 @@
-using LocalServer.Game.Records;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>Gives the player one thing of any item category and tells what the grant did, as a reward record.</summary>
 internal static class Grants

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>The home answer: daily flags, bear positions, the challenge events' states, the mission summary, the stars.</summary>
 internal static class HomeRules

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// The card hunt: once the player has cleared a few story stages, each mission day offers one hunt, a

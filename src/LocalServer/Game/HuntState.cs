@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>The card hunt of one mission day: its stage and whether its play was cleared.</summary>
 internal sealed class HuntState

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>One mission day: its key, whether its completion reward was received, and its missions.</summary>
 internal sealed class MissionDayState

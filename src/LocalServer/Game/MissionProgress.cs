@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// One mission of the day: its count so far (a sum over plays), the count before the last report (or,

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>One counter of a play as the client reports it (mission/report).</summary>
 internal sealed class MissionReport

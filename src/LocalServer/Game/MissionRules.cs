@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
-using LocalServer.Game.Records;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// The daily missions. Each mission day (the date of the server's zone) draws its missions from the

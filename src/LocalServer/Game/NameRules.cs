@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// Ranking names are plain text: trimmed, normalised (NFC), 1 to <see cref="GameCatalog.MaxNameLength"/>

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>A bear the player owns and the level of its skill (0: the skill is not learned).</summary>
 internal sealed class OwnedBear

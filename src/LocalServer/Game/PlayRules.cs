@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
-using LocalServer.Game.Records;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// One play of a story or event stage: the start (hearts, a game id bound to the player and the stage,

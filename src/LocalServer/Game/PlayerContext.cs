@@ -1,8 +1,8 @@
 using System.Text.Json;
-using LocalServer.Masters;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Masters;
+using Pomuzipa.LocalServer.Storage;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// One request's view of a player: the wallet, the item counts, the progress document and (when asked

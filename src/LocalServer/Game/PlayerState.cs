@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// The part of a player's game that is not a plain count of the wallet: bears, stage progress, cards,

@@ -1,7 +1,7 @@
-using LocalServer.Game.Records;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// The map: which areas and stages are open, where the bear stands in each region, the stars. A story

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// A count that grows by one every interval up to a cap (hearts, challenge tickets): the count and the

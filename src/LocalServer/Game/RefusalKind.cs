@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>Why the rules refuse what a request claims or asks; the request then changes nothing.</summary>
 internal enum RefusalKind

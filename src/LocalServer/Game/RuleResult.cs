@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>The outcome of a rule: the answer's fields, or the refusal.</summary>
 internal readonly struct RuleResult

@@ -1,4 +1,4 @@
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// A stage as the player has played it: best score and stars, whether it counts as cleared now (an

@@ -1,7 +1,7 @@
-using LocalServer.Game.Records;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game.Records;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Game;
+namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
 /// Hearts for gems or gold, the gem balance, the star treasure box (paid with star coins), the daily

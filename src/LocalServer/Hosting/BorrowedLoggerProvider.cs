@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Hosting;
+namespace Pomuzipa.LocalServer.Hosting;
 
 /// <summary>
 /// Hands the caller's logger provider to the host without giving it away: the host's logger

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Hosting;
 
-namespace LocalServer.Hosting;
+namespace Pomuzipa.LocalServer.Hosting;
 
 /// <summary>
 /// A host lifetime that leaves Ctrl+C and SIGTERM alone: the program that holds the server decides when

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Hosting;
+namespace Pomuzipa.LocalServer.Hosting;
 
 /// <summary>
 /// One log line per request (method, path, status, time) and the server errors with their stack and

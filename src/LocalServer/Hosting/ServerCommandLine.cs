@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace LocalServer.Hosting;
+namespace Pomuzipa.LocalServer.Hosting;
 
 /// <summary>The command line of the server program.</summary>
 internal sealed class ServerCommandLine

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
-using LocalServer.Storage;
+using Pomuzipa.LocalServer.Storage;
 using Microsoft.Extensions.Logging;
 
-namespace LocalServer.Hosting;
+namespace Pomuzipa.LocalServer.Hosting;
 
 /// <summary>
 /// The server program: the game and content server of <see cref="LocalServerHost"/> on its own, until

@@ -1,4 +1,4 @@
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>A row of the "Area" table; the period is in epoch milliseconds.</summary>
 internal sealed record AreaMaster(string Id, int Region, int Number, int Type, string Name, long StartMs, long EndMs)

@@ -1,4 +1,4 @@
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>A row of the "Card" table: category 1 bear, 2 story, 3 event, 4 treasure.</summary>
 internal sealed record CardMaster(string Id, int Category, int SubCategory, string Name, int RequisitePieceNum, int FallingProbability)

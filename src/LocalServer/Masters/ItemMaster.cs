@@ -1,4 +1,4 @@
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>A row of the "Item" table: the category, the price (currency item id and amount) and the lot of one purchase.</summary>
 internal sealed record ItemMaster(string Id, int Category, int SubCategory, string Name, string PriceId, int Price, int LotNum)

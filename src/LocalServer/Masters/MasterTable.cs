@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>
 /// One master table as the client reads it: rows by CR LF (a bare LF too), cells by TAB, row 0 the

@@ -1,4 +1,4 @@
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>
 /// A row of the "Mission" table. The counter type packs the game type (1 all, 2 story, 3 challenge),

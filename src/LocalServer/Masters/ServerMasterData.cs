@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>
 /// What the game API derives from the master tables that the content face serves to the client:

@@ -1,4 +1,4 @@
-namespace LocalServer.Masters;
+namespace Pomuzipa.LocalServer.Masters;
 
 /// <summary>
 /// A row of the "Stage" table. <see cref="Scores"/> holds the one, two and three star scores and the

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace LocalServer.Signing;
+namespace Pomuzipa.LocalServer.Signing;
 
 /// <summary>
 /// HMAC-SHA256 signatures of request and response bodies as 64 lower-case hexadecimal digits. A

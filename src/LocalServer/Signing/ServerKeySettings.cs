@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace LocalServer.Signing;
+namespace Pomuzipa.LocalServer.Signing;
 
 /// <summary>
 /// The shared key settings, found the way the game finds them: config/keys.json beside the program

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>
 /// The access tokens the store has read lately, so that a request's token check does not go to the

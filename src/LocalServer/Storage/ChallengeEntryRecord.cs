@@ -1,4 +1,4 @@
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>
 /// A player's entry in a challenge event as the rankings read it: the ranking name and badge, the bear

@@ -1,4 +1,4 @@
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>
 /// Where the game API keeps players, tokens, transfer codes and the answers to nonces. Every request

@@ -1,4 +1,4 @@
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>One request's work on the store. Nothing a writing session did is kept unless it is committed.</summary>
 internal interface IPlayerStoreSession : IAsyncDisposable

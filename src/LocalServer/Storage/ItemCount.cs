@@ -1,4 +1,4 @@
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>How many of one item a player holds.</summary>
 internal readonly record struct ItemCount(string ItemId, int Count);

@@ -1,4 +1,4 @@
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>The lists of counted items a player holds.</summary>
 internal enum ItemKind

@@ -1,4 +1,4 @@
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>One player's account and wallet as the store keeps them.</summary>
 internal sealed class PlayerRecord

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>
 /// The player store in one SQLite file (write-ahead log). Every value reaches SQL as a parameter.

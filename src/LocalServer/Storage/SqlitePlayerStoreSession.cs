@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>
 /// One session on the SQLite store: one of the store's connections and one transaction (exclusive for

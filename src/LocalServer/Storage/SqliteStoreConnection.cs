@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace LocalServer.Storage;
+namespace Pomuzipa.LocalServer.Storage;
 
 /// <summary>
 /// One open connection of the store with its prepared commands, kept by their SQL text. The statements

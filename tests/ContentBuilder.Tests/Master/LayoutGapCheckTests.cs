@@ -1,8 +1,8 @@
 using System.Text;
-using ContentBuilder.Master;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Tests.Master;
+namespace Pomuzipa.ContentBuilder.Tests.Master;
 
 public sealed class LayoutGapCheckTests
 {

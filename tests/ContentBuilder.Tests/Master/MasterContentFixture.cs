@@ -1,4 +1,4 @@
-namespace ContentBuilder.Tests.Master;
+namespace Pomuzipa.ContentBuilder.Tests.Master;
 
 /// <summary>The repository's content folder and scratch copies of its master tables and layouts.</summary>
 public static class MasterContentFixture

@@ -1,8 +1,8 @@
-using ContentBuilder.Keys;
-using ContentBuilder.Master;
-using ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Keys;
+using Pomuzipa.ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Output;
 
-namespace ContentBuilder.Tests.Master;
+namespace Pomuzipa.ContentBuilder.Tests.Master;
 
 /// <summary>The master step run on its own over a content folder, writing into a scratch served root.</summary>
 internal sealed class MasterStepRun : IDisposable

@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.Json;
-using ContentBuilder.Assets;
-using ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Master;
 
-namespace ContentBuilder.Tests.Master;
+namespace Pomuzipa.ContentBuilder.Tests.Master;
 
 public sealed class MasterTablesStepTests
 {

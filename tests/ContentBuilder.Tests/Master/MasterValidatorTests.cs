@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ContentBuilder.Tests.Master;
+namespace Pomuzipa.ContentBuilder.Tests.Master;
 
 public sealed class MasterValidatorTests : IDisposable
 {

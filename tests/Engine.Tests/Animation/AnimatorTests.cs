@@ -1,13 +1,13 @@
-using Engine.Animation;
-using Engine.Hosting;
-using Engine.Scenes;
-using Engine.Tests.Core;
+using Pomuzipa.Engine.Animation;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
 
-namespace Engine.Tests.Animation;
+namespace Pomuzipa.Engine.Tests.Animation;
 
 public class AnimatorTests
 {
-    private sealed class Receiver : Engine.Components.Component, IAnimationEventReceiver
+    private sealed class Receiver : Pomuzipa.Engine.Components.Component, IAnimationEventReceiver
     {
         public List<(string Name, long Frame)> Seen { get; } = new();
 

@@ -1,7 +1,7 @@
 using System.Text;
-using Engine.Assets;
+using Pomuzipa.Engine.Assets;
 
-namespace Engine.Tests.Assets;
+namespace Pomuzipa.Engine.Tests.Assets;
 
 public class AssetCatalogTests
 {

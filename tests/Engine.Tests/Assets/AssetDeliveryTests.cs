@@ -1,15 +1,15 @@
 using System.Text.Json;
-using ContentBuilder.Tests;
-using Engine.Assets;
-using Engine.Hosting;
-using Engine.Net;
-using Engine.Platform;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.Tests.Core;
-using Engine.Tests.Net;
+using Pomuzipa.ContentBuilder.Tests;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Net;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
+using Pomuzipa.Engine.Tests.Net;
 
-namespace Engine.Tests.Assets;
+namespace Pomuzipa.Engine.Tests.Assets;
 
 public sealed class AssetDeliveryTests : IDisposable
 {
@@ -133,7 +133,7 @@ public sealed class AssetDeliveryTests : IDisposable
     [InlineData("Map/Strange", typeof(GameObject), "package extras, address Map/Strange, object (root), kind Teleporter: unknown component kind")]
     [InlineData("Map/Nowhere", typeof(GameObject), "no asset has the address Map/Nowhere")]
     [InlineData("Icon/Star", typeof(GameObject), "is a sprite, not a GameObject")]
-    [InlineData("Map/Board", typeof(Engine.Audio.AudioClip), "is a template, not a AudioClip")]
+    [InlineData("Map/Board", typeof(Pomuzipa.Engine.Audio.AudioClip), "is a template, not a AudioClip")]
     public void ALoadThatCannotGiveWhatWasAskedForFailsSayingWhy(string address, Type type, string reason)
     {
         var load = Run(NewDelivery().Load(address, type));

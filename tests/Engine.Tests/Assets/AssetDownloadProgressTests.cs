@@ -1,13 +1,13 @@
 using System.Net;
 using System.Threading.Channels;
-using ContentBuilder.Tests;
-using Engine.Assets;
-using Engine.Hosting;
-using Engine.Net;
-using Engine.Tests.Core;
-using Engine.Tests.Net;
+using Pomuzipa.ContentBuilder.Tests;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Net;
+using Pomuzipa.Engine.Tests.Core;
+using Pomuzipa.Engine.Tests.Net;
 
-namespace Engine.Tests.Assets;
+namespace Pomuzipa.Engine.Tests.Assets;
 
 public sealed class AssetDownloadProgressTests : IDisposable
 {

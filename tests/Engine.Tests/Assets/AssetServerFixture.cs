@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine.Assets;
-using Engine.Tests.Net;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Tests.Net;
 
-namespace Engine.Tests.Assets;
+namespace Pomuzipa.Engine.Tests.Assets;
 
 /// <summary>
 /// A content server with a small asset catalogue: package "board" (label "Area1") with the template

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Engine.Assets;
-using Engine.Components;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.Tests.Core;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Assets;
+namespace Pomuzipa.Engine.Tests.Assets;
 
 public class TemplateBuilderTests
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Engine.Tests.Assets;
+namespace Pomuzipa.Engine.Tests.Assets;
 
 /// <summary>Writes small RGBA PNG files for tests.</summary>
 public static class TestPng

@@ -1,12 +1,12 @@
-using ContentBuilder.Tests;
-using Engine.Assets;
-using Engine.Audio;
-using Engine.Net;
-using Engine.Scenes;
-using Engine.Tests.Core;
-using Engine.Tests.Net;
+using Pomuzipa.ContentBuilder.Tests;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Audio;
+using Pomuzipa.Engine.Net;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
+using Pomuzipa.Engine.Tests.Net;
 
-namespace Engine.Tests.Audio;
+namespace Pomuzipa.Engine.Tests.Audio;
 
 public class AudioTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine.Tests.Audio;
+namespace Pomuzipa.Engine.Tests.Audio;
 
 /// <summary>Writes small PCM WAV files for tests.</summary>
 public static class TestWav

@@ -1,6 +1,6 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 public class LifecycleTests
 {
@@ -84,13 +84,13 @@ public class LifecycleTests
         var (_, scene) = TestHosts.WithScene();
         var root = scene.CreateRoot("template");
         var counter = root.AddComponent<Counter>();
-        var button = new GameObject("button", root.Transform).AddComponent<Engine.UI.Button>();
+        var button = new GameObject("button", root.Transform).AddComponent<Pomuzipa.Engine.UI.Button>();
         var outside = new List<string>();
         button.OnClick.AddListener(counter.Count);
         button.OnClick.AddListener(() => outside.Add("lambda"));
 
         var copy = GameObject.Instantiate(root);
-        copy.Transform.Find("button")!.GameObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        copy.Transform.Find("button")!.GameObject.GetComponent<Pomuzipa.Engine.UI.Button>()!.OnClick.Invoke();
 
         Assert.Equal(1, copy.GetComponent<Counter>()!.Calls);
         Assert.Equal(0, counter.Calls);
@@ -99,14 +99,14 @@ public class LifecycleTests
         Assert.Equal(1, counter.Calls);
     }
 
-    public sealed class Counter : Engine.Components.Component
+    public sealed class Counter : Pomuzipa.Engine.Components.Component
     {
         public int Calls;
 
         public void Count() => Calls++;
     }
 
-    public sealed class Holder : Engine.Components.Component
+    public sealed class Holder : Pomuzipa.Engine.Components.Component
     {
         public GameObject? Target;
         public GameObject? Outside;

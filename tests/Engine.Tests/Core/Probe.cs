@@ -1,6 +1,6 @@
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 /// <summary>A component that records its lifecycle calls into a shared log.</summary>
 public sealed class Probe : Component

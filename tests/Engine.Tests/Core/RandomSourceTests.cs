@@ -1,6 +1,6 @@
-using Engine.Randomness;
+using Pomuzipa.Engine.Randomness;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 public class RandomSourceTests
 {

@@ -1,11 +1,11 @@
 using System.Collections;
-using Engine.Components;
-using Engine.Core;
-using Engine.Hosting;
-using Engine.Routines;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 /// <summary>However a routine ends, its enumerators are disposed, so <c>finally</c> and <c>using</c> run.</summary>
 public class RoutineCleanUpTests

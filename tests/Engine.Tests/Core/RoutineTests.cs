@@ -1,9 +1,9 @@
 using System.Collections;
-using Engine.Components;
-using Engine.Routines;
-using Engine.Scenes;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 public class RoutineTests
 {
@@ -11,7 +11,7 @@ public class RoutineTests
     {
     }
 
-    private static (Engine.Hosting.EngineHost, Host) Make()
+    private static (Pomuzipa.Engine.Hosting.EngineHost, Host) Make()
     {
         var (host, scene) = TestHosts.WithScene();
         var h = scene.CreateRoot("host").AddComponent<Host>();
@@ -173,7 +173,7 @@ public class RoutineTests
         var (host, h) = Make();
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
         h.StartCoroutine(Bad());
-        var e = Assert.Throws<Engine.Hosting.EngineErrorException>(() => host.Step());
+        var e = Assert.Throws<Pomuzipa.Engine.Hosting.EngineErrorException>(() => host.Step());
         Assert.Contains("boom", e.Message);
     }
 }

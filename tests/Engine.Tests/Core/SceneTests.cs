@@ -1,6 +1,6 @@
-using Engine.Scenes;
+using Pomuzipa.Engine.Scenes;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 public class SceneTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
-using Engine.Components;
+using Pomuzipa.Engine.Components;
 
-namespace Engine.Tests.Core;
+namespace Pomuzipa.Engine.Tests.Core;
 
 public class UnhandledErrorTests
 {

@@ -1,7 +1,7 @@
-using Engine.Hosting;
-using Engine.Net;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Net;
 
-namespace Engine.Tests.Net;
+namespace Pomuzipa.Engine.Tests.Net;
 
 /// <summary>
 /// Steps a host until a condition holds, letting background work reach the frame loop: while work

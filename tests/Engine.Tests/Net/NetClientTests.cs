@@ -2,15 +2,15 @@ using System.Collections;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using ContentBuilder.Tests;
-using Engine.Hosting;
-using Engine.Net;
-using Engine.Platform;
-using Engine.Tests.Assets;
-using Engine.Tests.Core;
+using Pomuzipa.ContentBuilder.Tests;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Net;
+using Pomuzipa.Engine.Platform;
+using Pomuzipa.Engine.Tests.Assets;
+using Pomuzipa.Engine.Tests.Core;
 using Microsoft.Extensions.Time.Testing;
 
-namespace Engine.Tests.Net;
+namespace Pomuzipa.Engine.Tests.Net;
 
 public sealed class NetClientTests : IDisposable
 {

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Engine.Tests.Net;
+namespace Pomuzipa.Engine.Tests.Net;
 
 /// <summary>
 /// A small HTTP server on loopback for tests: answers from a table of paths (anything else is 404)

@@ -1,9 +1,9 @@
-using Engine.Hosting;
-using Engine.Physics;
-using Engine.Scenes;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Physics;
+using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Physics;
+namespace Pomuzipa.Engine.Tests.Physics;
 
 public class PhysicsWorldTests
 {

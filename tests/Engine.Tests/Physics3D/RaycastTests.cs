@@ -1,12 +1,12 @@
-using Engine.Hosting;
-using Engine.Physics3D;
-using Engine.Rendering3D;
-using Engine.Scenes;
-using Engine.Tests.Core;
-using Engine.Tests.Rendering3D;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Physics3D;
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
+using Pomuzipa.Engine.Tests.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Physics3D;
+namespace Pomuzipa.Engine.Tests.Physics3D;
 
 public class RaycastTests
 {
@@ -110,7 +110,7 @@ public class RaycastTests
         Assert.Equal("c", hit.GameObject.Name);
         Assert.True(world.Raycast(ray, out hit, layerMask: ~(1 << 3)));
         Assert.Equal("d", hit.GameObject.Name);
-        Engine.Core.EngineObject.Destroy(d.GameObject);
+        Pomuzipa.Engine.Core.EngineObject.Destroy(d.GameObject);
         host.Step();
         Assert.False(world.Raycast(ray, out _, layerMask: ~(1 << 3)));
         a.Enabled = true;
@@ -151,7 +151,7 @@ public class RaycastTests
         Assert.Null(found);
     }
 
-    private sealed class Marker : Engine.Components.Component
+    private sealed class Marker : Pomuzipa.Engine.Components.Component
     {
     }
 }

@@ -1,7 +1,7 @@
-using ContentBuilder.Tests;
-using Engine.Platform;
+using Pomuzipa.ContentBuilder.Tests;
+using Pomuzipa.Engine.Platform;
 
-namespace Engine.Tests.Platform;
+namespace Pomuzipa.Engine.Tests.Platform;
 
 public class DeviceAndFoldersTests
 {

@@ -1,8 +1,8 @@
-using ContentBuilder.Tests;
-using Engine.Platform;
+using Pomuzipa.ContentBuilder.Tests;
+using Pomuzipa.Engine.Platform;
 using Microsoft.Extensions.Time.Testing;
 
-namespace Engine.Tests.Platform;
+namespace Pomuzipa.Engine.Tests.Platform;
 
 public class NotificationAndKeyTests
 {

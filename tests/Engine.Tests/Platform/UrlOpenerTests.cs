@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Engine.Platform;
+using Pomuzipa.Engine.Platform;
 
-namespace Engine.Tests.Platform;
+namespace Pomuzipa.Engine.Tests.Platform;
 
 public class UrlOpenerTests
 {

@@ -1,10 +1,10 @@
-using Engine.Hosting;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.Tests.Core;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Rendering;
+namespace Pomuzipa.Engine.Tests.Rendering;
 
 public class RenderingTests
 {

@@ -1,7 +1,7 @@
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Rendering;
+namespace Pomuzipa.Engine.Tests.Rendering;
 
 public class SpriteOutlineTests
 {

@@ -1,7 +1,7 @@
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Rendering3D;
+namespace Pomuzipa.Engine.Tests.Rendering3D;
 
 public class CameraProjectionTests
 {
@@ -52,7 +52,7 @@ public class CameraProjectionTests
     public void ARayThroughAScreenPointPassesThroughEveryWorldPointThatProjectsThere(float x, float y, float w, float h)
     {
         var (_, _, _, camera) = Scene3D.Create(new Vector3(1, 12, -4), Rotation3D.FromEuler(50f, 15f, 0f));
-        camera.Rect = new Engine.Rendering.RectangleF(x, y, w, h);
+        camera.Rect = new Pomuzipa.Engine.Rendering.RectangleF(x, y, w, h);
         foreach (var screen in new[] { new Vector2(270, 480), new Vector2(30, 900), new Vector2(500, 120) })
         {
             var ray = camera.ScreenPointToRay(screen);

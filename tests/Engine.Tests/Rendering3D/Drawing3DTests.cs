@@ -1,9 +1,9 @@
-using Engine.Rendering;
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
-using static Engine.Rendering.RecordingRenderBackend;
+using static Pomuzipa.Engine.Rendering.RecordingRenderBackend;
 
-namespace Engine.Tests.Rendering3D;
+namespace Pomuzipa.Engine.Tests.Rendering3D;
 
 public class Drawing3DTests
 {
@@ -108,7 +108,7 @@ public class Drawing3DTests
         var (host, scene, _, camera) = Scene3D.Create(new Vector3(0, 10, 0), Rotation3D.FromEuler(45f, 30f, 0f));
         var parent = scene.CreateRoot("parent");
         parent.Transform.LocalRotation = Rotation3D.FromEuler(0f, -70f, 10f);
-        var full = new Engine.Scenes.GameObject("full", parent.Transform).AddComponent<Billboard>();
+        var full = new Pomuzipa.Engine.Scenes.GameObject("full", parent.Transform).AddComponent<Billboard>();
         full.TargetCamera = camera;
         var upright = scene.CreateRoot("upright").AddComponent<Billboard>();
         upright.TargetCamera = camera;
@@ -146,17 +146,17 @@ public class Drawing3DTests
     {
         var (host, scene, backend, camera) = Scene3D.Create();
         Scene3D.AddMesh(scene, "rock", new Vector3(0, 0, 10));
-        var overlay = Engine.UI.RectTransform.Create("Hud");
+        var overlay = Pomuzipa.Engine.UI.RectTransform.Create("Hud");
         scene.AddRoot(overlay.GameObject);
-        var canvas = overlay.GameObject.AddComponent<Engine.UI.Canvas>();
-        canvas.RenderMode = Engine.UI.CanvasRenderMode.ScreenSpaceCamera;
+        var canvas = overlay.GameObject.AddComponent<Pomuzipa.Engine.UI.Canvas>();
+        canvas.RenderMode = Pomuzipa.Engine.UI.CanvasRenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
-        var bar = Engine.UI.RectTransform.Create("Bar", overlay.Transform);
-        bar.GameObject.AddComponent<Engine.UI.Image>();
-        var sign = Engine.UI.RectTransform.Create("Sign");
+        var bar = Pomuzipa.Engine.UI.RectTransform.Create("Bar", overlay.Transform);
+        bar.GameObject.AddComponent<Pomuzipa.Engine.UI.Image>();
+        var sign = Pomuzipa.Engine.UI.RectTransform.Create("Sign");
         scene.AddRoot(sign.GameObject);
-        sign.GameObject.AddComponent<Engine.UI.Canvas>().RenderMode = Engine.UI.CanvasRenderMode.WorldSpace;
-        Engine.UI.RectTransform.Create("Board", sign.Transform).GameObject.AddComponent<Engine.UI.Image>();
+        sign.GameObject.AddComponent<Pomuzipa.Engine.UI.Canvas>().RenderMode = Pomuzipa.Engine.UI.CanvasRenderMode.WorldSpace;
+        Pomuzipa.Engine.UI.RectTransform.Create("Board", sign.Transform).GameObject.AddComponent<Pomuzipa.Engine.UI.Image>();
         host.Step();
         Assert.Single(backend.Meshes);
         var quad = Assert.Single(backend.Quads); // the bar, in screen pixels; the world-space sign is not drawn in perspective

@@ -1,7 +1,7 @@
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering3D;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Rendering3D;
+namespace Pomuzipa.Engine.Tests.Rendering3D;
 
 public class MeshBuilderTests
 {

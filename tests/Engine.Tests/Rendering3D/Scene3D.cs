@@ -1,11 +1,11 @@
-using Engine.Hosting;
-using Engine.Rendering;
-using Engine.Rendering3D;
-using Engine.Scenes;
-using Engine.Tests.Core;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Rendering3D;
+namespace Pomuzipa.Engine.Tests.Rendering3D;
 
 /// <summary>A headless host with a recording back-end and a perspective camera.</summary>
 public static class Scene3D

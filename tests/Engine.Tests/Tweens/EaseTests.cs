@@ -1,6 +1,6 @@
-using Engine.Tweens;
+using Pomuzipa.Engine.Tweens;
 
-namespace Engine.Tests.Tweens;
+namespace Pomuzipa.Engine.Tests.Tweens;
 
 public class EaseTests
 {

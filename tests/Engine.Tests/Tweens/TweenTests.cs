@@ -1,12 +1,12 @@
-using Engine.Core;
-using Engine.Hosting;
-using Engine.Scenes;
-using Engine.Tests.Core;
-using Engine.Tweens;
-using Engine.UI;
+using Pomuzipa.Engine.Core;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.Core;
+using Pomuzipa.Engine.Tweens;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Tweens;
+namespace Pomuzipa.Engine.Tests.Tweens;
 
 public class TweenTests
 {

@@ -1,8 +1,8 @@
-using Engine.Rendering;
-using Engine.UI;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UI;
+namespace Pomuzipa.Engine.Tests.UI;
 
 public class CanvasTests
 {
@@ -61,7 +61,7 @@ public class CanvasTests
         var ui = new UiFixture();
         var backend = new RecordingRenderBackend();
         ui.Host.AddSystem(new RenderSystem { Backend = backend });
-        var other = new Engine.Scenes.GameObject("Other camera", ui.Scene.GetRootGameObjects()[0].Transform).AddComponent<Camera>();
+        var other = new Pomuzipa.Engine.Scenes.GameObject("Other camera", ui.Scene.GetRootGameObjects()[0].Transform).AddComponent<Camera>();
         other.Depth = 5;
         var back = ui.Box("Back", Vector2.Zero, new Vector2(400, 400));
         back.Color = Color.Blue;

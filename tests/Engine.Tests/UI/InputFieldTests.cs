@@ -1,7 +1,7 @@
-using Engine.UI;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UI;
+namespace Pomuzipa.Engine.Tests.UI;
 
 public class InputFieldTests
 {

@@ -1,8 +1,8 @@
-using Engine.Rendering;
-using Engine.UI;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UI;
+namespace Pomuzipa.Engine.Tests.UI;
 
 public class LabelTests
 {

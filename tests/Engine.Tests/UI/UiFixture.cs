@@ -1,11 +1,11 @@
-using Engine.Components;
-using Engine.Hosting;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.UI;
+using Pomuzipa.Engine.Components;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UI;
+namespace Pomuzipa.Engine.Tests.UI;
 
 /// <summary>A 540 x 960 headless host with a camera canvas of 1080 x 1920 units (half a pixel per unit).</summary>
 public sealed class UiFixture

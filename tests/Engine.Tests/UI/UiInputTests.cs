@@ -1,12 +1,12 @@
-using Engine.Hosting;
-using Engine.UI;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UI;
+namespace Pomuzipa.Engine.Tests.UI;
 
 public class UiInputTests
 {
-    private sealed class Recorder : Engine.Components.Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    private sealed class Recorder : Pomuzipa.Engine.Components.Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Log { get; } = new();
 
@@ -17,7 +17,7 @@ public class UiInputTests
         public void OnPointerClick(PointerEventData e) => Log.Add(Name + ".click");
     }
 
-    private static Button MakeButton(UiFixture ui, string name, Vector2 pos, List<string> clicks, Engine.Components.Transform? parent = null)
+    private static Button MakeButton(UiFixture ui, string name, Vector2 pos, List<string> clicks, Pomuzipa.Engine.Components.Transform? parent = null)
     {
         var image = ui.Box(name, pos, new Vector2(300, 150), parent);
         var button = image.GameObject.AddComponent<Button>();

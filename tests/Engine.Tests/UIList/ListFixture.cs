@@ -1,9 +1,9 @@
-using Engine.Scenes;
-using Engine.Tests.UI;
-using Engine.UI;
+using Pomuzipa.Engine.Scenes;
+using Pomuzipa.Engine.Tests.UI;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UIList;
+namespace Pomuzipa.Engine.Tests.UIList;
 
 /// <summary>A 600 x 700 unit list view in the middle of the test canvas, with a data source of sized rows and two kinds of cell.</summary>
 public sealed class ListFixture : IRecyclingListDataSource

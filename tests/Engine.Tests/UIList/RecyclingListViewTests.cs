@@ -1,7 +1,7 @@
-using Engine.UI;
+using Pomuzipa.Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.UIList;
+namespace Pomuzipa.Engine.Tests.UIList;
 
 public class RecyclingListViewTests
 {

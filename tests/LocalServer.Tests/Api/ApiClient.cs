@@ -2,9 +2,9 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using LocalServer.Signing;
+using Pomuzipa.LocalServer.Signing;
 
-namespace LocalServer.Tests.Api;
+namespace Pomuzipa.LocalServer.Tests.Api;
 
 /// <summary>
 /// A plain HTTP client of the game API for protocol tests: signs bodies like the game does once it

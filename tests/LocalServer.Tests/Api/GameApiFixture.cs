@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace LocalServer.Tests.Api;
+namespace Pomuzipa.LocalServer.Tests.Api;
 
 /// <summary>A temporary content root and database file, and a server started on them.</summary>
 internal sealed class GameApiFixture : IAsyncDisposable

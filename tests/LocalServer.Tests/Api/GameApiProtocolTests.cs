@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
-namespace LocalServer.Tests.Api;
+namespace Pomuzipa.LocalServer.Tests.Api;
 
 public sealed class GameApiProtocolTests
 {

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace LocalServer.Tests.Api;
+namespace Pomuzipa.LocalServer.Tests.Api;
 
 /// <summary>Claims no honest client makes, sent as plain signed requests: each is refused with the error body and changes nothing.</summary>
 public sealed class GameClaimProtocolTests

@@ -1,7 +1,7 @@
-using LocalServer.Game;
-using LocalServer.Masters;
+using Pomuzipa.LocalServer.Game;
+using Pomuzipa.LocalServer.Masters;
 
-namespace LocalServer.Tests.Api;
+namespace Pomuzipa.LocalServer.Tests.Api;
 
 public sealed class GameRuleTests
 {

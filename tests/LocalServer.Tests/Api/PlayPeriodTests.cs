@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 
-namespace LocalServer.Tests.Api;
+namespace Pomuzipa.LocalServer.Tests.Api;
 
 /// <summary>
 /// Plays and the challenge event's periods on the server's test clock: the rankings close with the play

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using ContentBuilder.Output;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>
 /// The art recipes of content/art/*.json: each file holds "pieces", each piece a name, a kind

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Draws a picture on a transparent canvas and encodes it as PNG with fixed encoder settings.</summary>
 public static class ArtCanvas

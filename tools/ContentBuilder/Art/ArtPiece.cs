@@ -1,6 +1,6 @@
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>One art recipe of content/art: a named picture of a given size, drawn once on first use.</summary>
 public sealed class ArtPiece

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Event banners: a ribbon with folded ends, emblems at both sides and a row of smiling sweets.</summary>
 public static class BannerPainter

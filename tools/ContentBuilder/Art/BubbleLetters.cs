@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>
 /// Round, thick capital letters for logos, drawn as strokes (no font, so every machine draws the

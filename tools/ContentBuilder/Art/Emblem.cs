@@ -1,4 +1,4 @@
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>The emblems a piece without a face carries.</summary>
 public enum Emblem

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>The faces a piece can wear.</summary>
 public enum Face

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>
 /// The drawing rules every picture follows: pastel fills that lighten towards the top with a soft

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Tutorial pictures: a board of smiling blocks, the first ones linked by a chain that a fingertip traces.</summary>
 public static class LessonPainter

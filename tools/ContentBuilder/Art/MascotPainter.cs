@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Floating friends with faces: a balloon on its string, a row of clouds and the little star companion.</summary>
 public static class MascotPainter

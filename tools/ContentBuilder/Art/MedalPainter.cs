@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Round keepsakes: a rosette medal on two ribbon tails (badges) and a rimmed coin (event points).</summary>
 public static class MedalPainter

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>
 /// The house palette: bright pastels for pieces, one dark ink for every outline and face, and a

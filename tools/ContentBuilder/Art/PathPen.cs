@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Draws into a path builder through a matrix, so that a shape written on a unit grid lands where it belongs.</summary>
 public readonly struct PathPen(SKPathBuilder builder, SKMatrix where)

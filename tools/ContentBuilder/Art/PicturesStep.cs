@@ -1,4 +1,4 @@
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Writes every art piece that names a resource path into the game's resources (title background and logo).</summary>
 internal sealed class PicturesStep : IContentStep

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Single pieces: a block (a shape with a face) and a panel (a rounded board with an emblem).</summary>
 public static class PiecePainter

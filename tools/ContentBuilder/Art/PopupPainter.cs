@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Pop-up cards: a tall rounded card with a striped header, a big smiling sweet on a cushion, confetti and a button.</summary>
 public static class PopupPainter

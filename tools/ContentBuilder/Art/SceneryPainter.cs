@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Full-screen backgrounds: a pastel sky in the given tint, clouds with faces, twinkles and rolling hills with smiling sweets.</summary>
 public static class SceneryPainter

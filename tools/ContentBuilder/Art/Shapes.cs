@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Soft, rounded outlines of the house style, each a closed path ready to fill and outline.</summary>
 public static class Shapes

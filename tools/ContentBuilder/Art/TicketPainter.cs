@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>Coupons: a ticket with notched sides, a torn-off stub carrying the emblem and a smiling sweet on its face.</summary>
 public static class TicketPainter

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace ContentBuilder.Art;
+namespace Pomuzipa.ContentBuilder.Art;
 
 /// <summary>The title screen's pictures: the background scene and the game's logo.</summary>
 public static class TitlePainter

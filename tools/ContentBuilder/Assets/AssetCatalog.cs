@@ -1,4 +1,4 @@
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// The asset catalogue under construction: steps add packages and their assets; the builder

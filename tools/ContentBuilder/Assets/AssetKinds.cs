@@ -1,4 +1,4 @@
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>The kinds of catalogue entries.</summary>
 public static class AssetKinds

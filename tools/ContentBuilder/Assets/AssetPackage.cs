@@ -1,4 +1,4 @@
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// One asset package under construction: templates, sprites and texts, each at an address that is

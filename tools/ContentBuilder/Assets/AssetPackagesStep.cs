@@ -1,10 +1,10 @@
 using System.Text.Json;
-using ContentBuilder.Sources;
-using Engine.Assets;
-using Engine.Rendering;
+using Pomuzipa.ContentBuilder.Sources;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// Adds the packages written in content/assets/*.json to the catalogue: each file is one package

@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using ContentBuilder.Output;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// Reads the written catalogue back from the served root and checks it against the files beside

@@ -1,6 +1,6 @@
-using ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Output;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// Writes the catalogue under construction into the served root: every package's sprites, the

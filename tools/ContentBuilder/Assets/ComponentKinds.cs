@@ -1,8 +1,8 @@
-using Engine.Assets;
-using Game.home;
-using Game.masterdata;
+using Pomuzipa.Engine.Assets;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// The component kinds a template may name, taken from the readers the game runs: the engine's

@@ -1,14 +1,14 @@
 using System.Text;
-using ContentBuilder.Master;
-using Engine.Rendering;
-using Game.features;
-using Game.game;
-using Game.home;
-using Game.masterdata;
-using Game.ui;
+using Pomuzipa.ContentBuilder.Master;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Interface;
 using SkiaSharp;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// Packages the sprites the screens load by address, painted by the game's own painters from the

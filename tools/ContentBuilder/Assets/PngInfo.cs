@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>Reads the size of a PNG picture from its header.</summary>
 public static class PngInfo

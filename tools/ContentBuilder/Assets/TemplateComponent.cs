@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>One component of a template object: a kind from <see cref="ComponentKinds"/> and its fields.</summary>
 public sealed class TemplateComponent

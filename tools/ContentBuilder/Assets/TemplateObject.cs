@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// One object of a template: name, tag, active flag, local transform (position x, y, z; rotation in

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Assets;
+namespace Pomuzipa.ContentBuilder.Assets;
 
 /// <summary>
 /// Reads a template object written in a source file. Fields as in the package format, with

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Imagedata;
+namespace Pomuzipa.ContentBuilder.Imagedata;
 
 /// <summary>
 /// One kind of picture the content server serves under "imagedata/": its folder (the kind's

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Imagedata;
+namespace Pomuzipa.ContentBuilder.Imagedata;
 
 /// <summary>
 /// The picture kinds of the content server and the paths the game fetches them by:

@@ -1,11 +1,11 @@
 using System.Text;
 using System.Text.Json;
-using ContentBuilder.Art;
-using ContentBuilder.Master;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Art;
+using Pomuzipa.ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Sources;
 using SkiaSharp;
 
-namespace ContentBuilder.Imagedata;
+namespace Pomuzipa.ContentBuilder.Imagedata;
 
 /// <summary>
 /// One picture of content/imagedata: its kind, its name, the look it is drawn in and the look's

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Imagedata;
+namespace Pomuzipa.ContentBuilder.Imagedata;
 
 /// <summary>
 /// Draws the pictures of content/imagedata/*.json ({ "pictures": [...] }) into the served root

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace ContentBuilder.Keys;
+namespace Pomuzipa.ContentBuilder.Keys;
 
 /// <summary>
 /// The cipher of content-server files: AES-128 in CBC mode with PKCS#7 padding under the content

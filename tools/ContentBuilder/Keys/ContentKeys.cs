@@ -1,7 +1,7 @@
 using System.Text.Json;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Keys;
+namespace Pomuzipa.ContentBuilder.Keys;
 
 /// <summary>
 /// The shared key settings (config/keys.json): named texts, each overridable by the environment

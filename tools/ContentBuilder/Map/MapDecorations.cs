@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using ContentBuilder.Assets;
-using Game.home;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.Game.Home;
 
-namespace ContentBuilder.Map;
+namespace Pomuzipa.ContentBuilder.Map;
 
 /// <summary>
 /// The small decorations of an area map: a layer of drifting clouds over the whole map, trees that let

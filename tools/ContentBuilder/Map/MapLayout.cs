@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ContentBuilder.Map;
+namespace Pomuzipa.ContentBuilder.Map;
 
 /// <summary>
 /// The generated landscape of one area: a winding path from the bottom of the map (small z) to its

@@ -1,8 +1,8 @@
 using System.Text;
-using ContentBuilder.Assets;
-using ContentBuilder.Master;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Master;
 
-namespace ContentBuilder.Map;
+namespace Pomuzipa.ContentBuilder.Map;
 
 /// <summary>
 /// Builds the story map of every story and event area of content/master: a package "map_" + area id

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using ContentBuilder.Assets;
-using Game.home;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.Game.Home;
 
-namespace ContentBuilder.Map;
+namespace Pomuzipa.ContentBuilder.Map;
 
 /// <summary>The two template objects of an area map, written from its generated layout.</summary>
 internal static class MapTemplates

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Map;
+namespace Pomuzipa.ContentBuilder.Map;
 
 /// <summary>The colours and tree shapes of one kind of area landscape.</summary>
 internal sealed record MapTheme(

@@ -1,6 +1,6 @@
-using Game.masterdata;
+using Pomuzipa.Game.MasterData;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>The fixed facts of layout documents the builder writes and checks.</summary>
 public static class LayoutCatalog

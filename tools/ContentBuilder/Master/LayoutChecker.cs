@@ -1,8 +1,8 @@
 using System.Text.Json;
-using ContentBuilder.Sources;
-using Game.masterdata;
+using Pomuzipa.ContentBuilder.Sources;
+using Pomuzipa.Game.MasterData;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// Checks one layout document, already read as a template object. The game's own layout reader

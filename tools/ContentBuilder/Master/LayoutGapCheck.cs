@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using ContentBuilder.Sources;
-using Game.board;
+using Pomuzipa.ContentBuilder.Sources;
+using Pomuzipa.Game.Board;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// Finds openings in a board that the falling heap would jam in: two solid shapes (terrain

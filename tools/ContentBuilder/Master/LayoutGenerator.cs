@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// Writes the sample layouts from the sample tables: one stage layout per stage, the two

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// One layout the tables ask for: its kind, its asset address, the package and download label it

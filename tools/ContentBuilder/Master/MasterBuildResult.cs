@@ -1,4 +1,4 @@
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>What the master step built: the revision, whether it wrote the tables and layouts, and the pictures the tables name.</summary>
 public sealed class MasterBuildResult

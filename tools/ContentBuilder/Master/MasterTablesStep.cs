@@ -1,9 +1,9 @@
 using System.Text;
-using ContentBuilder.Assets;
-using ContentBuilder.Imagedata;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Assets;
+using Pomuzipa.ContentBuilder.Imagedata;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// Builds the master data of the served root: checks the table sources in content/master, the
@@ -142,12 +142,12 @@ internal sealed class MasterTablesStep : IContentStep
         }
 
         var targetIds = tables["Target"].Column("TargetId").ToHashSet();
-        var targetTypes = new Dictionary<string, Game.masterdata.TargetData.TargetType>();
+        var targetTypes = new Dictionary<string, Pomuzipa.Game.MasterData.TargetData.TargetType>();
         for (var i = 0; i < tables["Target"].Rows.Count; i++)
         {
             if (TsvTable.TryInt(tables["Target"].Cell(i, "EnemyType"), out var enemyType))
             {
-                targetTypes.TryAdd(tables["Target"].Cell(i, "TargetId"), (Game.masterdata.TargetData.TargetType)enemyType);
+                targetTypes.TryAdd(tables["Target"].Cell(i, "TargetId"), (Pomuzipa.Game.MasterData.TargetData.TargetType)enemyType);
             }
         }
         var result = new List<(LayoutSlot, TemplateObject, SourceValue)>();

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// Checks the sample tables before they are built: each table's columns (required ones present,

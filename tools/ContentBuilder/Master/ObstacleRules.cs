@@ -1,8 +1,8 @@
 using System.Globalization;
-using Game.board;
-using Game.masterdata;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.MasterData;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// What the builder knows of the obstacle kinds beyond the table's shape: the levels each kind

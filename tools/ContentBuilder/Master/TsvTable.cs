@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ContentBuilder.Master;
+namespace Pomuzipa.ContentBuilder.Master;
 
 /// <summary>
 /// One master table source: UTF-8 text, rows ended by LF or CR LF, cells split at TAB, row 0

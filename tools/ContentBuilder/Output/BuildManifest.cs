@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentBuilder.Output;
+namespace Pomuzipa.ContentBuilder.Output;
 
 /// <summary>
 /// The list of every file a build wrote into an output root, kept in the root itself. The next

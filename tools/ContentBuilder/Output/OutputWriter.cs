@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace ContentBuilder.Output;
+namespace Pomuzipa.ContentBuilder.Output;
 
 /// <summary>
 /// Writes the files of one output root and records each (path, size, SHA-256) for the manifest

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace ContentBuilder.Output;
+namespace Pomuzipa.ContentBuilder.Output;
 
 /// <summary>Reads every file a writer recorded back from disk and checks its size and hash.</summary>
 internal static class WrittenFiles

@@ -1,7 +1,7 @@
-using ContentBuilder.Output;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Output;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Settings;
+namespace Pomuzipa.ContentBuilder.Settings;
 
 /// <summary>
 /// "settings/clientSettings.json": the start-up mode, title variant and cache-clear version the

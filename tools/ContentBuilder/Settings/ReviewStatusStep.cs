@@ -1,6 +1,6 @@
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Settings;
+namespace Pomuzipa.ContentBuilder.Settings;
 
 /// <summary>
 /// The review-status file "review/36/" + token + ".json" of the served root, and the token for the

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>A chord by name: a root ("C", "F#", "Bb") and a quality ("", "m", "7", "maj7", "m7", "sus4", "6").</summary>
 internal sealed record Chord(int Root, int[] Intervals)

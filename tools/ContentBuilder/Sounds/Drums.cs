@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>Soft synthesized percussion for the music loops and the effects.</summary>
 internal static class Drums

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// A short sound effect: layers mixed together, each starting "at" seconds in with a "gain".

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// The samples a clip is mixed into. A looping buffer wraps whatever runs past its end back onto

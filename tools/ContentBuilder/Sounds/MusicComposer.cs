@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>Plays a <see cref="MusicRecipe"/> into a looping buffer: melody, bass, accompaniment and drums.</summary>
 internal static class MusicComposer

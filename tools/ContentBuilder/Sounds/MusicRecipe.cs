@@ -1,6 +1,6 @@
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// A looping tune: a tempo, one chord per bar, a melody whose bars line up with the chords, a

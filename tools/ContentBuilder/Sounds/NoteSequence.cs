@@ -1,7 +1,7 @@
 using System.Globalization;
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// A line of notes written as text: notes or rests ("r") separated by blanks, each optionally

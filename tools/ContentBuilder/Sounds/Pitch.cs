@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>Note names ("C4", "F#5", "Bb3") as MIDI numbers and frequencies (A4 = 440 Hz).</summary>
 public static class Pitch

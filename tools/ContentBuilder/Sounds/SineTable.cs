@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>A sine read from a table, fast and the same on every run.</summary>
 internal static class SineTable

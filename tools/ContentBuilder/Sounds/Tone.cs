@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// An instrument voice: a sum of partials (frequency ratio, level, how much faster than the

@@ -1,6 +1,6 @@
-using ContentBuilder.Sources;
+using Pomuzipa.ContentBuilder.Sources;
 
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// A character's voice line as wordless, pitched chirps: a base "pitch", a row of "syllables"
@@ -20,7 +20,7 @@ internal sealed record VoiceRecipe(string Name, int Pitch, IReadOnlyList<string>
         var syllableText = r.Required("syllables");
         var vowel = MusicRecipe.OneOf(r, "vowel", Vowels, "a");
         var speed = r.Number("speed", 0.5, 2, 1);
-        if (!global::ContentBuilder.Sounds.Pitch.TryParse(pitchText, out var pitch) && value["pitch"] is { } at)
+        if (!Pomuzipa.ContentBuilder.Sounds.Pitch.TryParse(pitchText, out var pitch) && value["pitch"] is { } at)
         {
             r.Fail(at, $"\"{pitchText}\" is not a note (a letter A to G, an optional # or b, an octave 0 to 9)");
         }

@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>
 /// Sings a <see cref="VoiceRecipe"/>: each syllable is a voiced tone whose harmonics are weighted

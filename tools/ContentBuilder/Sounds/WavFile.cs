@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>Writes and reads the sound files of the game: RIFF WAVE, 16-bit PCM, mono.</summary>
 public static class WavFile

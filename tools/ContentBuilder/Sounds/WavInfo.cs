@@ -1,4 +1,4 @@
-namespace ContentBuilder.Sounds;
+namespace Pomuzipa.ContentBuilder.Sounds;
 
 /// <summary>The format of a PCM WAV file.</summary>
 public sealed record WavInfo(int Channels, int SampleRate, int BitsPerSample, int Frames)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentBuilder.Sources;
+namespace Pomuzipa.ContentBuilder.Sources;
 
 /// <summary>
 /// Reads a JSON source file into <see cref="SourceValue"/>s that keep their row and column, so

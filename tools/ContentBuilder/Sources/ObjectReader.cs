@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentBuilder.Sources;
+namespace Pomuzipa.ContentBuilder.Sources;
 
 /// <summary>
 /// Reads the fields of one source object with checks, reporting each refused field at its place.

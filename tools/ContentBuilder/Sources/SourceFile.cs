@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ContentBuilder.Sources;
+namespace Pomuzipa.ContentBuilder.Sources;
 
 /// <summary>The bytes of one source file and the map from byte offsets to rows and columns.</summary>
 public sealed class SourceFile

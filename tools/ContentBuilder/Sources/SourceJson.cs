@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace ContentBuilder.Sources;
+namespace Pomuzipa.ContentBuilder.Sources;
 
 /// <summary>Turns source values into JSON nodes for output, numbers kept whole where they are whole.</summary>
 public static class SourceJson

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace ContentBuilder.Sources;
+namespace Pomuzipa.ContentBuilder.Sources;
 
 /// <summary>A value of a JSON source file that remembers where it was written.</summary>
 public sealed class SourceValue

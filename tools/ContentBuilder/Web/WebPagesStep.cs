@@ -1,4 +1,4 @@
-namespace ContentBuilder.Web;
+namespace Pomuzipa.ContentBuilder.Web;
 
 /// <summary>
 /// The publisher's sample web pages of content/web (the terms, the privacy policy and the news page),

@@ -1,4 +1,4 @@
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// Checks that the window will be seen: when no display can be opened SDL falls back to an

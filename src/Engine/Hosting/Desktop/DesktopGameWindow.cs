@@ -1,11 +1,11 @@
 using System.Runtime.InteropServices;
-using Engine.Rendering;
+using Pomuzipa.Engine.Rendering;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture

@@ -1,4 +1,4 @@
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 public sealed class DesktopHostOptions
 {

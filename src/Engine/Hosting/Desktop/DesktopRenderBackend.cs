@@ -1,12 +1,12 @@
-using Engine.Rendering;
-using Engine.Rendering3D;
+using Pomuzipa.Engine.Rendering;
+using Pomuzipa.Engine.Rendering3D;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using EngineTexture = Engine.Rendering.Texture;
+using EngineTexture = Pomuzipa.Engine.Rendering.Texture;
 
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// Draws the engine's quads and texts with MonoGame into the game picture (a render target of the

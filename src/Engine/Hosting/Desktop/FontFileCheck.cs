@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// Checks a font file before the rasteriser reads it (which trusts its offsets and can fault on a

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>What the host wants of the interface's font; the engine names no font of its own.</summary>
 public sealed class FontHints

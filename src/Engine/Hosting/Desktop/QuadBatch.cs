@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Engine.Hosting.Desktop;
+namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// Batches textured, coloured quads with arbitrary corners and draws them with the built-in basic

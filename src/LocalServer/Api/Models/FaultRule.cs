@@ -1,4 +1,4 @@
-namespace LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Models;
 
 /// <summary>
 /// A fault of the test switch on one endpoint path: "status" (answer <see cref="status"/> with

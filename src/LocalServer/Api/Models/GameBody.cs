@@ -1,6 +1,6 @@
-using LocalServer.Game;
+using Pomuzipa.LocalServer.Game;
 
-namespace LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Models;
 
 /// <summary>The fields of the game endpoints' bodies (each endpoint reads its own; the others stay at their defaults).</summary>
 internal sealed class GameBody

@@ -1,4 +1,4 @@
-namespace LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Models;
 
 /// <summary>The nonce of any body that has one.</summary>
 internal sealed class NonceBody

@@ -1,4 +1,4 @@
-namespace LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Models;
 
 /// <summary>The body of user/register.</summary>
 internal sealed class RegisterBody

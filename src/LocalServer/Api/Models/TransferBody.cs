@@ -1,4 +1,4 @@
-namespace LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Models;
 
 /// <summary>The body of device/transfer.</summary>
 internal sealed class TransferBody

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>The wire form of an area's state (map/area).</summary>
 internal sealed class AreaStatusRecord

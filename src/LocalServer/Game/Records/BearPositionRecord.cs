@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>Where the bear marker stands in one map region (home).</summary>
 internal sealed class BearPositionRecord

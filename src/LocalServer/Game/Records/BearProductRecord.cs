@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>A bear offer (bear/shop).</summary>
 internal sealed class BearProductRecord

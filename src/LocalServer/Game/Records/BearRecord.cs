@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>An owned bear with its skill and its cards.</summary>
 internal sealed class BearRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>One challenge event with its rankings (challenge/home).</summary>
 internal sealed class ChallengeEventRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>One challenge event as the home answer gives it.</summary>
 internal sealed class ChallengeStatusRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>One card-piece change (game/end).</summary>
 internal sealed class ChangedCardRecord

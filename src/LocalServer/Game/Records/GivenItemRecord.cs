@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>An item a stage's treasure gave (game/end).</summary>
 internal sealed class GivenItemRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>A heart offer (heart/shop).</summary>
 internal sealed class HeartShopItemRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>The summary of today's missions (home).</summary>
 internal sealed class HomeMissionStatusRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>An item and how many the player holds (support and challenge items).</summary>
 internal sealed class ItemCountRecord

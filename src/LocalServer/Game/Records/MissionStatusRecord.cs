@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>One daily mission and its progress (mission/daily).</summary>
 internal sealed class MissionStatusRecord

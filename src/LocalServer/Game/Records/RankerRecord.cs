@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>One row of a challenge ranking.</summary>
 internal sealed class RankerRecord

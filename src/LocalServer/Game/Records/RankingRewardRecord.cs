@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>A reward of a ranking place as the ranking rows list it.</summary>
 internal class RankingRewardRecord

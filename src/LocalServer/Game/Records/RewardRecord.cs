@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>
 /// A reward: the ranking-reward keys (category, the id of its kind, the count), then what the grant did

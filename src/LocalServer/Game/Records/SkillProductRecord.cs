@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>A bear-skill offer (bear/shop); the price is that of the next level.</summary>
 internal sealed class SkillProductRecord

@@ -1,4 +1,4 @@
-namespace LocalServer.Game.Records;
+namespace Pomuzipa.LocalServer.Game.Records;
 
 /// <summary>The wire form of a stage's state (map/stage, hunt/stage).</summary>
 internal sealed class StageInfoRecord

@@ -1,0 +1,175 @@
+using Pomuzipa.Engine.Rendering3D;
+using Pomuzipa.Engine.UI;
+using Pomuzipa.Game.App.Scenes;
+
+namespace Pomuzipa.Game.Home;
+
+/// <summary>
+/// Builds the home scene: the 3D map (perspective camera, sun, the map object, the stage-button target and
+/// the bear), the home room with its bears, and the interface over them (the scroll that drives the map
+/// camera, the area information, the star counter, the home buttons, the area-change gauge, the star flyers).
+/// </summary>
+public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
+{
+    public const float MAP_FIELD_OF_VIEW = 30f;
+
+    /// <summary>Where the room stands, away from the map.</summary>
+    public static readonly Vector3 ROOM_ORIGIN = new(200f, 0f, 0f);
+
+    protected override void BuildContent(Scene scene, GameObject root, Camera camera)
+    {
+        var main = root.GetComponent<Main>()!;
+        root.AddComponent<GotRewardViewer>();
+        // The root's flat camera is not needed: the map camera draws the world.
+        camera.Enabled = false;
+        camera.GameObject.SetActive(false);
+
+        var mapCamera = new GameObject("MapCamera", root.Transform).AddComponent<Camera>();
+        mapCamera.Orthographic = false;
+        mapCamera.FieldOfView = MAP_FIELD_OF_VIEW;
+        mapCamera.NearClipPlane = 1f;
+        mapCamera.FarClipPlane = 140f;
+        mapCamera.ClearFlags = CameraClearFlags.SolidColor;
+        mapCamera.BackgroundColor = new Color(207, 239, 255);
+        mapCamera.CullingMask = ~(1 << UiBuild.UI_LAYER);
+        mapCamera.Depth = -1f;
+        mapCamera.Transform.LocalPosition = new Vector3(0f, 19f, -16f);
+        mapCamera.Transform.LocalRotation = Rotation3D.FromEuler(MapLooks.CAMERA_PITCH, 0f, 0f);
+        main.MapCamera = mapCamera;
+
+        var sun = new GameObject("Sun", root.Transform).AddComponent<DirectionalLight>();
+        sun.Transform.LocalRotation = Rotation3D.FromEuler(58f, -35f, 0f);
+        sun.Color = new Color(150, 144, 132);
+        sun.AmbientColor = new Color(150, 148, 160);
+
+        var story = new GameObject("Story", root.Transform);
+        main.StoryObjects = story;
+        var mapObject = new GameObject("Map", story.Transform);
+        var map = mapObject.AddComponent<Map>();
+        map.StageButtonsTarget = new GameObject("StageButtons", story.Transform);
+        var bearObject = new GameObject("MapBear", story.Transform);
+        var bear = bearObject.AddComponent<CommonBear>();
+        bear.Body = MapLooks.BuildBear(bearObject.Transform, UiArt.BearBrown, UiArt.PinkDeep);
+        bear.OnSkinChanged = _ => MapLooks.WearSkin(bear, UiArt.PinkDeep);
+        bearObject.Transform.LocalScale = new Vector3(0.9f);
+        map.Bear = bear;
+        bearObject.SetActive(false);
+
+        var challenge = new GameObject("Challenge", root.Transform);
+        main.ChallengeObjects = challenge;
+        HomeRoom.Build(challenge.Transform, main);
+
+        var uiCamera = UiBuild.NewCamera(root.Transform, "UICamera", 1f);
+        main.UICamera = uiCamera;
+        var canvas = UiBuild.NewCanvas(root.Transform, uiCamera);
+        main.UICanvas = canvas.GameObject.GetComponent<Canvas>();
+        BuildStoryInterface(main, map, canvas, story);
+        HomeRoom.BuildInterface(main, canvas);
+        // The book brings its own camera and canvas: it hangs beside the interface, not inside its canvas,
+        // so its canvas is a root one that sizes to the screen and takes its own taps.
+        main.AttachBookManagerTarget = new GameObject("BookTarget", root.Transform);
+    }
+
+    private static void BuildStoryInterface(Main main, Map map, RectTransform canvas, GameObject story)
+    {
+        var ui = UiBuild.NewFill(canvas.Transform, "StoryUI");
+        // The interface of the map switches with the map.
+        story.AddComponent<FollowActive>().Target = ui.GameObject;
+
+        // The scroll: a full-screen catcher whose content's y is the map's scroll position.
+        var catcher = UiBuild.NewImage(ui.Transform, "MapScroll", null, Vector2.Zero, UiBuild.REFERENCE_RESOLUTION, new Color(0, 0, 0, 0));
+        var scroll = catcher.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = UiBuild.NewRect(catcher.Transform, "Viewport", new Vector2(0f, UiBuild.REFERENCE_RESOLUTION.Y / 2f - Main.SCROLL_VIEW_SIZE / 2f),
+            new Vector2(UiBuild.REFERENCE_RESOLUTION.X, Main.SCROLL_VIEW_SIZE));
+        var content = RectTransform.Create("Content", viewport.Transform);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, Main.SCROLL_VIEW_SIZE * 2f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        main.ScrollRect = scroll;
+        main.ScrollRectTransform = content;
+
+        // The area information under the header.
+        var info = UiBuild.NewImage(ui.Transform, "AreaInfoUnit", UiArt.DialogFrame, new Vector2(0f, 560f), new Vector2(600f, 150f));
+        info.RaycastTarget = false;
+        main.AreaInfoUnit = info.GameObject;
+        main.AreaName = UiBuild.NewLabel(info.Transform, "AreaName", "", 46f, new Vector2(0f, 22f), new Vector2(560f, 64f));
+        var starIcon = UiBuild.NewImage(info.Transform, "Star", MapArt.Star, new Vector2(-80f, -36f), new Vector2(46f, 46f));
+        starIcon.RaycastTarget = false;
+        main.AreaTreasureCountText = UiBuild.NewLabel(info.Transform, "AreaTreasureCount", "", 38f, new Vector2(46f, -36f), new Vector2(170f, 50f), TextAnchor.MiddleLeft);
+        // The home shows the chest only while the full area's reward can be opened: closed and idling.
+        var areaChest = AreaCompTreasureIcon.Build(info.Transform, "AreaTreasureIcon", new Vector2(250f, -10f), new Vector2(90f, 90f));
+        areaChest.SetState(true, true);
+        main.AreaTreasureIcon = areaChest.GameObject;
+        main.AreaTreasureNewIcon = UiBuild.NewImage(main.AreaTreasureIcon.Transform, "New", MapArt.NewMark, new Vector2(30f, 30f), new Vector2(40f, 40f)).GameObject;
+        main.AreaTreasureIcon.SetActive(false);
+        info.GameObject.SetActive(false);
+        main.AreaWorning = UiBuild.NewLabel(ui.Transform, "AreaWorning", "", 32f, new Vector2(0f, 440f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, UiArt.Red);
+
+        // The star treasure counter at the left, the area selector and the way back to the room at the right.
+        var treasure = UiBuild.NewImage(ui.Transform, "StarTreasureButton", UiArt.DialogFrame, new Vector2(-330f, 380f), new Vector2(200f, 120f));
+        var treasureButton = treasure.GameObject.AddComponent<TQButton>();
+        treasureButton.OnClick.AddListener(main.OnPressStarTreasureButton);
+        UiBuild.NewImage(treasure.Transform, "Icon", MapArt.Star, new Vector2(-56f, 0f), new Vector2(56f, 56f)).RaycastTarget = false;
+        main.TreasureStarCount = UiBuild.NewLabel(treasure.Transform, "TreasureStarCount", "0/0", 34f, new Vector2(30f, 0f), new Vector2(130f, 50f));
+        main.StarTreasureNewIcon = UiBuild.NewImage(treasure.Transform, "New", MapArt.NewMark, new Vector2(80f, 44f), new Vector2(40f, 40f)).GameObject;
+        main.StarTreasureNewIcon.SetActive(false);
+        var flyTarget = new GameObject("StarTarget", treasure.Transform);
+        map.GotStarHormingTarget = treasure.Transform;
+        map.GotStarHormingTargetForAreaCompTreasure = info.Transform;
+        _ = flyTarget;
+
+        var selector = UiBuild.NewButton(ui.Transform, "AreaSelectorButton", UiArt.ButtonBlue, "エリア", new Vector2(300f, 380f), new Vector2(280f, 110f), main.OnPressAreaSelectorButton, out _);
+        main.AreaNewIcon = UiBuild.NewImage(selector.Transform, "New", MapArt.NewMark, new Vector2(96f, 40f), new Vector2(40f, 40f)).GameObject;
+        main.AreaNewIcon.SetActive(false);
+        UiBuild.NewButton(ui.Transform, "BackToChallengeButton", UiArt.ButtonRed, "おへや", new Vector2(300f, -520f), new Vector2(280f, 110f), main.OnPressBackToChallengeButton, out _);
+        var news = UiBuild.NewButton(ui.Transform, "InfoButton", UiArt.ButtonBlue, "おしらせ", new Vector2(-300f, 250f), new Vector2(280f, 100f), main.OnPressInfoButton, out _);
+        main.InfoButtonNewIcon = UiBuild.NewImage(news.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
+        main.InfoButtonNewIcon.SetActive(false);
+        main.DailyBonusButton = UiBuild.NewButton(ui.Transform, "DailyBonusButton", UiArt.ButtonRed, "ボーナス", new Vector2(-300f, -520f), new Vector2(280f, 110f), main.OnPressDailyBonusButton, out _).GameObject;
+        main.DailyBonusButton.SetActive(false);
+        main.CardHuntButton = UiBuild.NewButton(ui.Transform, "CardHuntButton", UiArt.ButtonBlue, "カード", new Vector2(-300f, -400f), new Vector2(280f, 110f), main.OnPressCardHunt, out _).GameObject;
+        main.CardHuntButton.SetActive(false);
+        main.TGSResetButton = UiBuild.NewButton(ui.Transform, "TGSResetButton", UiArt.ButtonRed, "リセット", new Vector2(300f, -400f), new Vector2(280f, 110f), main.OnPressTGSResetButton, out _).GameObject;
+        main.TGSResetButton.SetActive(false);
+
+        EventBalloonTemplates.Build(ui.Transform);
+
+        // The area-change gauge.
+        var gauge = UiBuild.NewImage(ui.Transform, "AreaChangeGauge", UiArt.DialogFrame, new Vector2(0f, 560f), new Vector2(520f, 170f));
+        gauge.RaycastTarget = false;
+        var changer = gauge.GameObject.AddComponent<AreaChangeGauge>();
+        changer.Caption = UiBuild.NewLabel(gauge.Transform, "Caption", "", 34f, new Vector2(0f, 24f), new Vector2(480f, 90f));
+        UiBuild.NewImage(gauge.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0f, -46f), new Vector2(420f, 36f)).RaycastTarget = false;
+        var fill = UiBuild.NewImage(gauge.Transform, "Fill", UiArt.GaugeBar, new Vector2(0f, -46f), new Vector2(410f, 26f));
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        changer.Fill = fill;
+
+        // The star flyers over everything, and the point stars leave from when there is no button.
+        var flyers = UiBuild.NewFill(ui.Transform, "StarFlyers").GameObject.AddComponent<MapStarFlyers>();
+        flyers.MakeFlyer = parent =>
+        {
+            var star = UiBuild.NewImage(parent, "StarFlyer", MapArt.Star, Vector2.Zero, new Vector2(70f, 70f));
+            star.RaycastTarget = false;
+            return star.GameObject;
+        };
+        map.GotStarHormingManager = flyers;
+        map.DefaultStarPoint = UiBuild.NewRect(ui.Transform, "DefaultStarPoint", new Vector2(0f, -300f), new Vector2(10f, 10f)).GameObject;
+    }
+}
+
+/// <summary>Keeps another object's active flag equal to this object's.</summary>
+public sealed class FollowActive : Component
+{
+    public GameObject? Target;
+
+    protected override void OnEnable() => Target?.SetActive(true);
+
+    protected override void OnDisable() => Target?.SetActive(false);
+}

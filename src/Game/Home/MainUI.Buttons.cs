@@ -1,0 +1,85 @@
+namespace Pomuzipa.Game.Home;
+
+/// <summary>The bottom bar's navigation buttons and the requests they send.</summary>
+public partial class MainUI
+{
+    /// <summary>Whether the home map takes presses: the home has no animating map yet, so always.</summary>
+    private static bool IsMapIdle() => true;
+
+    public void OnPressMainButtonMap()
+    {
+        if (!IsMapIdle())
+        {
+            return;
+        }
+        if (Loader.Instance?.OperationData.SelectedArea is { AreaType: AreaData.AreaType.Challenge })
+        {
+            APIHome.Exec(this);
+            return;
+        }
+        Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
+    }
+
+    public void OnPressMainButtonHome()
+    {
+        if (IsForceCallHomeAPI)
+        {
+            APIHome.Exec(this);
+            return;
+        }
+        Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
+    }
+
+    public void OnPressMainButtonCollection()
+    {
+        if (IsMapIdle())
+        {
+            APICardList.Exec(this);
+        }
+    }
+
+    public void OnPressMainButtonMoffurins()
+    {
+        if (IsMapIdle())
+        {
+            Loader.Instance?.ChangeScene(Loader.SceneType.Moffurins, null, null, Transition.Type.Fade, null);
+        }
+    }
+
+    public void OnPressMainButtonShop()
+    {
+        if (IsMapIdle())
+        {
+            Loader.Instance?.GetAndShowShop();
+        }
+    }
+
+    public void OnPressSettingButton()
+    {
+        if (IsMapIdle())
+        {
+            Loader.Instance?.ChangeScene(Loader.SceneType.Menu, null, null, Transition.Type.Fade, null);
+        }
+    }
+
+    /// <summary>Failed requests are left alone: the request layer has spoken and the player presses again.</summary>
+    public virtual void APIEventHandler(APIBase? iSender, bool iSuccess)
+    {
+        if (!iSuccess)
+        {
+            return;
+        }
+        switch (iSender)
+        {
+            case APIHome:
+                Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
+                break;
+            case APICardList:
+                APICouponList.Exec(this);
+                break;
+            case APICouponList:
+                Loader.Instance?.ChangeScene(Loader.SceneType.Collection, null, null, Transition.Type.Fade, null);
+                break;
+        }
+    }
+}

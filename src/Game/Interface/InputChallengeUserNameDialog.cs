@@ -1,0 +1,213 @@
+using Pomuzipa.Engine.UI;
+
+namespace Pomuzipa.Game.Interface;
+
+/// <summary>
+/// The ranking name question: a name field and, outside the entry, the player's (or another
+/// ranker's) badges. Decide closes with the name and worn badge chosen (the name empty when nothing
+/// changed); cancel, the close button and the back key close with no record.
+/// </summary>
+public class InputChallengeUserNameDialog : QueryDialog
+{
+    public enum Mode
+    {
+        InputName = 0,
+        Rename = 1,
+        Other = 2,
+    }
+
+    public class MyDialogInitializeData : DialogInitializeData
+    {
+        public Mode Mode = Mode.InputName;
+    }
+
+    /// <summary>The close record: the name (empty when neither name nor badge changed) and the worn badge (empty outside renaming).</summary>
+    public record OnClosedData(string Name, string BadgeId);
+
+    /// <summary>The longest name the field takes (the server refuses longer ones).</summary>
+    public const int NAME_LIMIT = 10;
+
+    public static InputChallengeUserNameDialog? Instance { get; private set; }
+
+    public GameObject? UserNameInputFieldUnit;
+    public InputField? UserNameInputField;
+    public GameObject? BadgeUnit;
+    public BadgeSelectorScroller? Scroller;
+    public Label? BadgeDesctiption;
+    public Label? BadgeInfoText;
+    public GameObject? DecideButton;
+    public GameObject? CloseButton;
+    public MyDialogInitializeData Data = new();
+    public string OrgUserName = "";
+    public string OrgBadgeId = "";
+
+    public static void ResetStatics() => Instance = null;
+
+    protected override void Start()
+    {
+        base.Start();
+        Instance = this;
+        OnClosedOptData = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public override void Initialize(BaseDialogInitializeData? iData)
+    {
+        base.Initialize(iData);
+        Data = iData as MyDialogInitializeData ?? new MyDialogInitializeData();
+        UserNameInputFieldUnit?.SetActive(Data.Mode != Mode.Other);
+        BadgeUnit?.SetActive(Data.Mode != Mode.InputName);
+        var run = Loader.Instance?.OperationData;
+        var myName = run?.GetChallengeUserName(null) ?? "";
+        if (Data.Mode != Mode.InputName)
+        {
+            var badges = PlayerSetting.Instance?.GetBadges() ?? new List<Badge>();
+            Scroller?.InitializeData(new List<Badge>(badges));
+            var worn = badges.FindLast(x => x.selected);
+            if (worn != null)
+            {
+                OnSelectBadge(worn);
+            }
+            OrgUserName = myName;
+            OrgBadgeId = worn?.badgeId ?? "";
+        }
+        DecideButton?.SetActive(Data.Mode != Mode.Other);
+        CloseButton?.SetActive(Data.Mode == Mode.Other);
+        if (UserNameInputField != null)
+        {
+            UserNameInputField.CharacterLimit = NAME_LIMIT;
+            UserNameInputField.Text = myName;
+        }
+        if (BadgeInfoText != null)
+        {
+            BadgeInfoText.Text = Data.Mode == Mode.Other
+                ? ChallengeTexts.Format(StringsData.Key.BADGE_MESSAGE_OTHER, "")
+                : Master.Strings.GetStrData(StringsData.Key.BADGE_MESSAGE_ME);
+        }
+        IsInitialized = true;
+    }
+
+    /// <summary>Marks the chosen badge (worn unless only looking at another ranker's) and shows its description.</summary>
+    public void OnSelectBadge(Badge iBadge)
+    {
+        foreach (var badge in PlayerSetting.Instance?.GetBadges() ?? new List<Badge>())
+        {
+            if (Data.Mode != Mode.Other)
+            {
+                badge.selected = badge.badgeId == iBadge.badgeId;
+            }
+            badge.selectedOther = badge.badgeId == iBadge.badgeId;
+        }
+        if (BadgeDesctiption != null)
+        {
+            BadgeDesctiption.Text = Master.BadgeData.GetBadgeById(iBadge.badgeId)?.Description ?? "";
+        }
+        Scroller?.RefreshActiveCellViews();
+    }
+
+    public override void OnPressDecideButton()
+    {
+        var name = (UserNameInputField?.Text ?? "").Trim();
+        var badge = "";
+        if (Data.Mode == Mode.Rename)
+        {
+            badge = PlayerSetting.Instance?.GetBadges().Find(x => x.selected)?.badgeId ?? "";
+        }
+        if (Data.Mode != Mode.InputName && name == OrgUserName && badge == OrgBadgeId)
+        {
+            name = "";
+        }
+        CloseDialog(new OnClosedData(name, badge));
+    }
+
+    public override void OnPressCancelButton() => CloseDialog(null);
+}
+
+/// <summary>The badge list of the name dialog: each row shows its badge, a highlight when chosen and a mark when worn.</summary>
+public class BadgeSelectorScroller : Component, IRecyclingListDataSource
+{
+    public List<Badge> MyData = new();
+
+    public RecyclingListView? Scroller;
+
+    public BadgeSelectorCellView? ItemTemplate;
+
+    public const float CELL_SIZE = 150f;
+
+    public void InitializeData(List<Badge> iData)
+    {
+        MyData = iData;
+        if (Scroller != null)
+        {
+            Scroller.DataSource = this;
+            Scroller.ReloadData(0f);
+        }
+    }
+
+    public void RefreshActiveCellViews() => Scroller?.RefreshActiveCellViews();
+
+    public int GetNumberOfCells(RecyclingListView view) => MyData.Count;
+
+    public float GetCellViewSize(RecyclingListView view, int dataIndex) => CELL_SIZE;
+
+    public RecyclingListCell GetCellView(RecyclingListView view, int dataIndex)
+    {
+        var cell = (BadgeSelectorCellView)view.GetCellView(ItemTemplate!);
+        cell.GameObject.Name = "Cell " + dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cell.SetData(MyData[dataIndex]);
+        return cell;
+    }
+}
+
+/// <summary>One badge of the list.</summary>
+public class BadgeSelectorCellView : RecyclingListCell
+{
+    public Badge? MyBadge;
+    public Image? Back;
+    public RawImage? BadgeImage;
+    public Label? NameText;
+    public GameObject? WornMark;
+
+    public void SetData(Badge iBadge)
+    {
+        MyBadge = iBadge;
+        var master = Master.BadgeData.GetBadgeById(iBadge.badgeId);
+        if (NameText != null)
+        {
+            NameText.Text = master?.BadgeName is { Length: > 0 } n ? n : iBadge.badgeId;
+        }
+        if (master != null && BadgeImage != null)
+        {
+            ImageLoader.LoadImage(URLs.GetBadgeURL(master.Image, SpriteResourceManager.Size.S), BadgeImage, null, true);
+        }
+        RefreshCellView();
+    }
+
+    public override void RefreshCellView()
+    {
+        if (MyBadge == null)
+        {
+            return;
+        }
+        if (Back != null)
+        {
+            Back.Sprite = MyBadge.selectedOther ? UiArt.RowMe : UiArt.RowOther;
+        }
+        WornMark?.SetActive(MyBadge.selected);
+    }
+
+    public void OnPress()
+    {
+        if (MyBadge != null)
+        {
+            InputChallengeUserNameDialog.Instance?.OnSelectBadge(MyBadge);
+        }
+    }
+}

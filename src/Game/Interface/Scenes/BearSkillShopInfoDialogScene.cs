@@ -1,0 +1,53 @@
+using Pomuzipa.Engine.UI;
+
+namespace Pomuzipa.Game.Interface.Scenes;
+
+/// <summary>The skill levels of a bear: title, the bear with its hint balloon and skill badge, and five level rows.</summary>
+public sealed class BearSkillShopInfoDialogScene : DialogSceneBuilder<BearSkillShopInfoDialog>
+{
+    private const int ROWS = 5;
+
+    protected override Vector2 BodySize => new(820, 1180);
+
+    protected override void BuildBody(BearSkillShopInfoDialog dialog, RectTransform body)
+    {
+        dialog.TitleText = UiBuild.NewLabel(body.Transform, "TitleText", "", 48, new Vector2(0, 480), new Vector2(640, 80));
+        dialog.BearImage = ShopWidgets.Picture(body.Transform, "BearImage", null, new Vector2(-250, 300), new Vector2(220, 220));
+        dialog.Icon = ShopWidgets.Picture(body.Transform, "Icon", null, new Vector2(-170, 220), new Vector2(100, 100));
+        var balloon = UiBuild.NewImage(body.Transform, "Balloon", UiArt.TutorialBalloon, new Vector2(120, 310), new Vector2(480, 200));
+        balloon.RaycastTarget = false;
+        dialog.BearBalloonMessage = UiBuild.NewLabel(balloon.Transform, "BearBalloonMessage", "", 30, Vector2.Zero, new Vector2(420, 170));
+        var descriptions = new Label?[ROWS];
+        var bases = new ImageSwitcher?[ROWS];
+        var levels = new ImageSwitcher?[ROWS];
+        var frames = new GameObject?[ROWS];
+        var arrows = new GameObject?[ROWS];
+        for (var i = 0; i < ROWS; i++)
+        {
+            var y = 120 - i * 130;
+            var row = UiBuild.NewImage(body.Transform, "Row" + i, UiArt.Plate, new Vector2(20, y), new Vector2(700, 116));
+            row.RaycastTarget = false;
+            var looks = row.GameObject.AddComponent<ImageSwitcher>();
+            looks.Sprites = new Sprite?[] { ShopArt.CellLooks[1], UiArt.Plate };
+            bases[i] = looks;
+            var level = ShopWidgets.Picture(row.Transform, "Level", ShopArt.Levels[0], new Vector2(-250, 0), new Vector2(170, 50));
+            var levelLooks = level.GameObject.AddComponent<ImageSwitcher>();
+            levelLooks.Sprites = ShopArt.Levels;
+            levels[i] = levelLooks;
+            descriptions[i] = UiBuild.NewLabel(row.Transform, "Description", "", 26, new Vector2(90, 2), new Vector2(480, 100), TextAnchor.MiddleLeft);
+            var frame = UiBuild.NewImage(row.Transform, "CurFrame", ShopArt.Glimmer, new Vector2(320, 36), new Vector2(70, 70));
+            frame.RaycastTarget = false;
+            frame.GameObject.SetActive(false);
+            frames[i] = frame.GameObject;
+            var arrow = ShopWidgets.Picture(row.Transform, "Arrow", ShopArt.Arrow, new Vector2(-375, 0), new Vector2(56, 56));
+            arrow.GameObject.SetActive(false);
+            arrows[i] = arrow.GameObject;
+        }
+        dialog.SkillDescriptions = descriptions;
+        dialog.SkillDescriptionBases = bases;
+        dialog.LevelImages = levels;
+        dialog.CurFrames = frames;
+        dialog.Arrows = arrows;
+        CloseButton(body, dialog.OnPressClose);
+    }
+}

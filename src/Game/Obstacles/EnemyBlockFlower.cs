@@ -1,0 +1,137 @@
+namespace Pomuzipa.Game.Obstacles;
+
+/// <summary>
+/// The flower: one petal per block colour, each lit once by a chain of its colour or, for a
+/// special hit, a random unlit one. Each lit petal takes one HP; the flower is gone when its HP is
+/// used up, and at the latest with its last petal.
+/// </summary>
+public class EnemyBlockFlower : EnemyBlock
+{
+    /// <summary>The most HP the petals can use up (one HP that lights nothing, then one per petal).</summary>
+    public const int MAX_HP = MFConfig.MAX_COLORBLOCK_COLORTYPE + 1;
+
+    public List<int> NonGlowPetals = new();
+    public DeletePetal?[] PetalsEffects = Array.Empty<DeletePetal?>();
+    public int MyScore;
+
+    /// <summary>One petal burst per colour, where its petal sits on the picture.</summary>
+    public override void BuildParts()
+    {
+        PetalsEffects = new DeletePetal?[MFConfig.MAX_COLORBLOCK_COLORTYPE];
+        for (var i = 0; i < PetalsEffects.Length; i++)
+        {
+            var a = MathF.PI / 2f - i * MathF.Tau / PetalsEffects.Length;
+            PetalsEffects[i] = DeletePetal.Build(GameObject.Transform, new Vector3(MathF.Cos(a) * 38f, MathF.Sin(a) * 38f, 0f));
+        }
+    }
+
+    public override int Score
+    {
+        get
+        {
+            var v = BearSkillManager.Instance?.GetAbilityValue(ChallengeBearSkillData.Ability.ScoreUpFlower, 0) ?? 0;
+            return v != 0 ? MyScore * v / 100 : MyScore;
+        }
+        set => MyScore = value;
+    }
+
+    public override void Initialize()
+    {
+        IsFallable = true;
+        IsAttackableFromColorBlock = true;
+        IsAttackableFromSpBlock = true;
+        AttackedFromColorBlockDistance = MFConfig.NEIGBOR_DISTANCE_FLOWER;
+        NonGlowPetals = new List<int>();
+        for (var i = 0; i < MFConfig.MAX_COLORBLOCK_COLORTYPE; i++)
+        {
+            NonGlowPetals.Add(i);
+        }
+        ShowPetals();
+        Score = MFConfig.SCORE_ENEMYFLOWER;
+        // Our flower picture is drawn at block size, so it takes the blocks' factor.
+        SetScale(1.4f);
+    }
+
+    /// <summary>The lit petals as bits (bit c: petal of colour c is lit).</summary>
+    public int GetLitMask()
+    {
+        var mask = (1 << MFConfig.MAX_COLORBLOCK_COLORTYPE) - 1;
+        foreach (var c in NonGlowPetals)
+        {
+            mask &= ~(1 << c);
+        }
+        return mask;
+    }
+
+    private void ShowPetals() => ShowPicture(EnemyBlockArt.GetEnemySprite(TargetData.TargetType.Flower, GetLitMask(), 1));
+
+    public override bool Attacked(bool iIsCheckDamage, int iColor, int iDamage, SpecialBlock? iSpecialBlock)
+    {
+        if (!base.Attacked(false, iColor, iDamage, iSpecialBlock))
+        {
+            return false;
+        }
+        if (iColor >= 0)
+        {
+            if (!NonGlowPetals.Contains(iColor))
+            {
+                return false;
+            }
+            return !iIsCheckDamage || GlowPetal(iColor);
+        }
+        if (NonGlowPetals.Count == 0)
+        {
+            return false;
+        }
+        return !iIsCheckDamage || GlowPetal(NonGlowPetals[Host.Random.Range(0, NonGlowPetals.Count)]);
+    }
+
+    public bool GlowPetal(int iColor)
+    {
+        if (!NonGlowPetals.Contains(iColor))
+        {
+            return false;
+        }
+        var accepted = base.Attacked(true, -1, 1, null);
+        if (!accepted || Hp == MFConfig.MAX_COLORBLOCK_COLORTYPE)
+        {
+            return false;
+        }
+        NonGlowPetals.Remove(iColor);
+        ShowPetals();
+        if (iColor < PetalsEffects.Length)
+        {
+            PetalsEffects[iColor]?.Play(iColor);
+        }
+        if (Hp > 0)
+        {
+            Level = Hp;
+        }
+        // The last petal always ends the flower, whatever HP it was given.
+        if (NonGlowPetals.Count == 0 && !IsDeath)
+        {
+            SetHp(0);
+        }
+        return true;
+    }
+
+    public override void DeleteBlock(bool iIsShowDeleteEffect, bool iAddScore)
+    {
+        base.DeleteBlock(iIsShowDeleteEffect, iAddScore);
+        if (iIsShowDeleteEffect)
+        {
+            PlayEffect(EffectManager.Type.DeleteBlockEnemyFlower, 1.3f, TargetColor);
+        }
+        AddMission(MissionData.Type.Delete_Flower);
+    }
+
+    protected override void Update()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        NonGlowPetals = new List<int>();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,211 @@
+namespace Pomuzipa.Game.Obstacles;
+
+/// <summary>
+/// The rainbow flyers (rainbow stars that spin as they fly): a fired rainbow sends one flyer to every
+/// deletable block of its colour, each deleting its block with a small blast; the request's
+/// callback comes when its last flyer is done. The clear bonus sends one flyer per turn left that
+/// turns a colour block into a star bomb, or drops a star bomb when no colour block is left.
+/// Each request keeps its own flyers and callback, so requests never cut each other short.
+/// </summary>
+public class RainbowEffectManager : Component
+{
+    public delegate void OnEffectedAll();
+
+    public enum EffectType
+    {
+        delete = 0,
+        arrow = 1,
+        bomb = 2,
+        rainbow = 3,
+        starbomb = 4,
+    }
+
+    private sealed class Request
+    {
+        public readonly List<RainbowEffect> Flyers = new();
+        public OnEffectedAll? Callback;
+    }
+
+    private readonly List<RainbowEffect> flying = new();
+    private readonly Dictionary<RainbowEffect, Request> owners = new();
+
+    public static RainbowEffectManager? Instance { get; private set; }
+
+    public Vector2 BonusStartPos = new(0f, 900f);
+
+    public int FlyingCount => flying.Count;
+
+    protected override void Start() => Instance = this;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public static void ResetStatics() => Instance = null;
+
+    public Vector2 GetBonusStartPos() => BonusStartPos;
+
+    public void Show(SpecialBlock? iRainbowBlock, Vector2 iShowPos, int iBlockColor, EffectType iEffectType, OnEffectedAll? iOnEffectedAll)
+    {
+        var request = new Request { Callback = iOnEffectedAll };
+        var board = BlockManager.Instance;
+        var start = iRainbowBlock != null ? iRainbowBlock.GetPos() : iShowPos;
+        if (board != null)
+        {
+            foreach (var block in board.GetAllBlocksByColor(iBlockColor, true))
+            {
+                if (!block.GetIsDeletable())
+                {
+                    continue;
+                }
+                var flyer = Launch(start, block, iEffectType, OnEndRainbowEffect);
+                request.Flyers.Add(flyer);
+                owners[flyer] = request;
+            }
+        }
+        if (request.Flyers.Count == 0)
+        {
+            request.Callback?.Invoke();
+        }
+    }
+
+    private void OnEndRainbowEffect(RainbowEffect? iFlyer)
+    {
+        if (iFlyer == null || !owners.Remove(iFlyer, out var request))
+        {
+            return;
+        }
+        request.Flyers.Remove(iFlyer);
+        if (request.Flyers.Count == 0)
+        {
+            var cb = request.Callback;
+            request.Callback = null;
+            cb?.Invoke();
+        }
+    }
+
+    public void ShowOneRandomBonusRainbow(RainbowEffect.OnEffected iOnMovedRandomMovedOne)
+    {
+        var board = BlockManager.Instance;
+        if (board == null)
+        {
+            iOnMovedRandomMovedOne(null);
+            return;
+        }
+        var target = board.GetRandomChangeableSpecialBlock();
+        if (target != null)
+        {
+            Launch(GetBonusStartPos(), target, EffectType.starbomb, iOnMovedRandomMovedOne);
+            target.SetIsResvChangeSpecialBlock();
+            return;
+        }
+        if (board.StocksToBlocks(BlockManager.BlockType.special, TargetData.TargetType.None) is not SpecialBlock sp)
+        {
+            iOnMovedRandomMovedOne(null);
+            return;
+        }
+        var p = board.GetNexSpawnPoint();
+        sp.InitializeBlock(p, true);
+        sp.InitializeSpecialBlock(SpecialBlock.SpecialType.starBomb, -1, p.X, p.Y, false, false);
+        sp.StartWaitFellStarBomb(iOnMovedRandomMovedOne);
+    }
+
+    private RainbowEffect Launch(Vector2 iStart, Block iTarget, EffectType iType, RainbowEffect.OnEffected iOnEffected)
+    {
+        EffectManager.Play(EffectManager.Type.RainbowEffect, new Vector3(iStart, 0f), 1f, null, 0, "");
+        var flyer = new RainbowEffect
+        {
+            OnEffectedDelegate = iOnEffected,
+            TargetBlock = iTarget,
+            MyEffectType = iType,
+            IsMove = true,
+            ShowTime = (float)Host.Clock.RealtimeSinceStartup,
+            Position = iStart,
+            View = BoardEffectPool.Get()?.TakeFlyer("Rainbow", BoardEffectArt.GetRainbowFlyerSprite(), iStart, 1.7f),
+        };
+        flying.Add(flyer);
+        return flyer;
+    }
+
+    protected override void Update()
+    {
+        var now = (float)Host.Clock.RealtimeSinceStartup;
+        for (var i = flying.Count - 1; i >= 0; i--)
+        {
+            var f = flying[i];
+            if (!f.IsMove)
+            {
+                flying.RemoveAt(i);
+                continue;
+            }
+            var target = f.TargetBlock;
+            if (target == null || !target.GetIsDeletable())
+            {
+                Arrive(f, false);
+                continue;
+            }
+            var to = target.GetPos();
+            var d = Vector2.Distance(f.Position, to);
+            if (d < 50f)
+            {
+                f.Position = to;
+                Arrive(f, true);
+                continue;
+            }
+            f.Position += (to - f.Position) / d * MathF.Min(Host.Clock.DeltaTime / 0.0009f, d);
+            if (f.View != null)
+            {
+                f.View.Transform.Position = new Vector3(f.Position, 0f);
+                f.View.Transform.LocalAngle = (now - f.ShowTime) * 540f;
+            }
+            if (now - f.ShowTime > 3f)
+            {
+                Arrive(f, false);
+            }
+        }
+    }
+
+    private void Arrive(RainbowEffect iFlyer, bool iWithEffect)
+    {
+        iFlyer.IsMove = false;
+        flying.Remove(iFlyer);
+        BoardEffectPool.ReturnFlyer(iFlyer.View);
+        iFlyer.View = null;
+        var target = iFlyer.TargetBlock;
+        var board = BlockManager.Instance;
+        if (iWithEffect && target != null && target.GetIsDeletableWithThinkDeletableArea() && board != null)
+        {
+            switch (iFlyer.MyEffectType)
+            {
+                case EffectType.delete:
+                    iFlyer.ChangedSpecialBlock = null;
+                    var chained = target.GetIsChainBlock();
+                    target.Attacked(true, -1, 1, null);
+                    EffectManager.Play(EffectManager.Type.RainbowBombEffect, target.Transform.Position, 1f, null, 0, "");
+                    if (chained || GameManager.Instance == null)
+                    {
+                        iFlyer.OnEffectedDelegate?.Invoke(iFlyer);
+                        return;
+                    }
+                    var at = iFlyer.Position;
+                    GameManager.Instance.DelayMethod(0.3f, () =>
+                    {
+                        BlockManager.Instance?.AttackBlocksInCircle(at, MFConfig.NEIGBOR_DISTANCE, 1, null, false);
+                        iFlyer.OnEffectedDelegate?.Invoke(iFlyer);
+                    });
+                    return;
+                case EffectType.starbomb:
+                    iFlyer.ChangedSpecialBlock = board.ChangeBlockType(target, BlockManager.BlockType.special, -1, true, true, false,
+                        SpecialBlock.SpecialType.starBomb, null) as SpecialBlock;
+                    break;
+            }
+        }
+        iFlyer.OnEffectedDelegate?.Invoke(iFlyer);
+    }
+}

@@ -1,0 +1,250 @@
+using Pomuzipa.Engine.UI;
+using Pomuzipa.Game.Interface.Scenes;
+
+namespace Pomuzipa.Game.OutGame;
+
+/// <summary>The dialog scenes of the challenge: the name dialog, the shop, the point rewards and a place's rewards.</summary>
+public static class ChallengeDialogScenes
+{
+    public static void Register(SceneCatalogue catalogue)
+    {
+        catalogue.Register(nameof(DialogManager.DialogType.InputChallengeUserNameDialog), () => new InputChallengeUserNameDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.ChallengeShopDialog), () => new ChallengeShopDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.ChallengePointRewardDialog), () => new ChallengePointRewardDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.RewardsDialog), () => new RewardsDialogScene());
+        catalogue.Register(nameof(DialogManager.DialogType.ChallengeResultDialog), () => new ChallengeResultDialogScene());
+    }
+
+    /// <summary>A vertical recycling list inside <paramref name="parent"/>.</summary>
+    internal static RecyclingListView NewList(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var view = UiBuild.NewRect(parent, name, position, size);
+        view.GameObject.AddComponent<RectMask2D>();
+        view.GameObject.AddComponent<Image>().Color = new Color(255, 255, 255, 0);
+        var content = RectTransform.Create("Content", view.Transform);
+        view.GameObject.AddComponent<ScrollRect>().Content = content;
+        var list = view.GameObject.AddComponent<RecyclingListView>();
+        list.Spacing = 10f;
+        list.PaddingStart = 6f;
+        return list;
+    }
+}
+
+/// <summary>The name dialog: message, the name field on a plate, the badge list with its description, the buttons.</summary>
+public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<InputChallengeUserNameDialog>
+{
+    protected override Vector2 BodySize => new(800, 1100);
+
+    protected override void BuildBody(InputChallengeUserNameDialog dialog, RectTransform body)
+    {
+        dialog.Message = UiBuild.NewLabel(body.Transform, "Message", "", 40, new Vector2(0, 440), new Vector2(700, 110));
+        var nameUnit = UiBuild.NewRect(body.Transform, "UserNameInputFieldUnit", new Vector2(0, 330), new Vector2(680, 100));
+        var plate = UiBuild.NewImage(nameUnit.Transform, "UserNameInputField", UiArt.Plate, Vector2.Zero, new Vector2(640, 96));
+        var field = plate.GameObject.AddComponent<InputField>();
+        field.TextComponent = UiBuild.NewLabel(plate.Transform, "Text", "", 40, new Vector2(0, 2), new Vector2(600, 80));
+        dialog.UserNameInputField = field;
+        dialog.UserNameInputFieldUnit = nameUnit.GameObject;
+
+        var badges = UiBuild.NewRect(body.Transform, "BadgeUnit", new Vector2(0, -40), new Vector2(700, 600));
+        dialog.BadgeInfoText = UiBuild.NewLabel(badges.Transform, "BadgeInfoText", "", 34, new Vector2(0, 250), new Vector2(660, 60));
+        var listBack = UiBuild.NewImage(badges.Transform, "ListBack", UiArt.Plate, new Vector2(0, 40), new Vector2(660, 340), new Color(255, 250, 252));
+        listBack.RaycastTarget = false;
+        var list = ChallengeDialogScenes.NewList(badges.Transform, "Scroller", new Vector2(0, 40), new Vector2(630, 320));
+        var scroller = badges.GameObject.AddComponent<BadgeSelectorScroller>();
+        scroller.Scroller = list;
+        scroller.ItemTemplate = BadgeRow(badges);
+        dialog.Scroller = scroller;
+        dialog.BadgeDesctiption = UiBuild.NewLabel(badges.Transform, "BadgeDesctiption", "", 30, new Vector2(0, -210), new Vector2(660, 130));
+        dialog.BadgeUnit = badges.GameObject;
+
+        QueryDialogScene.AddButtons(dialog, body, -440f);
+        dialog.DecideButton = body.Transform.Find("DecideButton")?.GameObject;
+        var close = ColorButton(body, "CloseButton", new Vector2(0, -440), new Vector2(330, 124), dialog.OnPressCancelButton, out var closeText, out _);
+        closeText.Text = "閉じる";
+        close.GetComponent<ImageSwitcher>()!.ChangeImage(1, false);
+        close.IsNegative = true;
+        dialog.CloseButton = close.GameObject;
+    }
+
+    private static BadgeSelectorCellView BadgeRow(RectTransform parent)
+    {
+        var row = UiBuild.NewRect(parent.Transform, "BadgeCell", Vector2.Zero, new Vector2(620, 140));
+        var cell = row.GameObject.AddComponent<BadgeSelectorCellView>();
+        cell.Back = UiBuild.NewImage(row.Transform, "Back", UiArt.RowOther, Vector2.Zero, new Vector2(620, 140));
+        cell.Back.RectTransform.Stretch();
+        row.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPress);
+        UiBuild.NewImage(row.Transform, "BadgeFrame", UiArt.Icon(UiArt.IconKind.Star), new Vector2(-230, 0), new Vector2(100, 100)).RaycastTarget = false;
+        cell.BadgeImage = UiBuild.NewRect(row.Transform, "BadgeImage", new Vector2(-230, 0), new Vector2(100, 100)).GameObject.AddComponent<RawImage>();
+        cell.BadgeImage.RaycastTarget = false;
+        cell.NameText = UiBuild.NewLabel(row.Transform, "NameText", "", 34, new Vector2(30, 0), new Vector2(380, 80), TextAnchor.MiddleLeft);
+        var worn = UiBuild.NewImage(row.Transform, "WornMark", UiArt.CheckBoxOn, new Vector2(250, 0), new Vector2(70, 70));
+        worn.RaycastTarget = false;
+        cell.WornMark = worn.GameObject;
+        row.GameObject.SetActive(false);
+        return cell;
+    }
+}
+
+/// <summary>The challenge shop: title, time left, the product list and the close button.</summary>
+public sealed class ChallengeShopDialogScene : DialogSceneBuilder<ChallengeShopDialog>
+{
+    protected override Vector2 BodySize => new(840, 1300);
+
+    protected override void BuildBody(ChallengeShopDialog dialog, RectTransform body)
+    {
+        UiBuild.NewLabel(body.Transform, "Title", "チャレンジショップ", 48, new Vector2(0, 560), new Vector2(700, 80));
+        var time = UiBuild.NewImage(body.Transform, "LeftTime", UiArt.CounterBack, new Vector2(0, 480), new Vector2(440, 64));
+        time.RaycastTarget = false;
+        dialog.LeftTimeText = UiBuild.NewLabel(time.Transform, "LeftTimeText", "", 30, new Vector2(0, 2), new Vector2(420, 56));
+        var list = ChallengeDialogScenes.NewList(body.Transform, "Scroller", new Vector2(0, -60), new Vector2(780, 1000));
+        var scroller = body.GameObject.AddComponent<ChallengeShopScroller>();
+        scroller.Scroller = list;
+        scroller.ItemTemplate = ProductRow(body, dialog);
+        dialog.MyChallengeShopScroller = scroller;
+        CloseButton(body, dialog.OnPressClose);
+    }
+
+    private static ChallengeShopCellView ProductRow(RectTransform body, ChallengeShopDialog dialog)
+    {
+        var row = UiBuild.NewRect(body.Transform, "ShopCell", Vector2.Zero, new Vector2(760, 250));
+        var cell = row.GameObject.AddComponent<ChallengeShopCellView>();
+        var back = UiBuild.NewImage(row.Transform, "Base", UiArt.RowOther, Vector2.Zero, new Vector2(760, 234));
+        back.RaycastTarget = false;
+        back.RectTransform.AnchorMin = new Vector2(0, 0);
+        back.RectTransform.AnchorMax = new Vector2(1, 1);
+        back.RectTransform.SizeDelta = new Vector2(0, -16);
+        back.RectTransform.AnchoredPosition = Vector2.Zero;
+        cell.BaseRectTransform = back.RectTransform;
+        cell.IconImage = UiBuild.NewImage(back.Transform, "IconImage", UiArt.Icon(UiArt.IconKind.Sparkle), new Vector2(-300, 0), new Vector2(110, 110));
+        cell.IconImage.RaycastTarget = false;
+        cell.NameText = UiBuild.NewLabel(back.Transform, "NameText", "", 34, new Vector2(-60, 0), new Vector2(360, 50), TextAnchor.MiddleLeft);
+        cell.NameText.RectTransform.AnchorMin = cell.NameText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        cell.NameText.RectTransform.AnchoredPosition = new Vector2(-60, -40);
+        cell.Description = UiBuild.NewLabel(back.Transform, "Description", "", 26, new Vector2(-60, -20), new Vector2(360, 150), TextAnchor.UpperLeft);
+        cell.Description.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
+        cell.Description.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        cell.Description.RectTransform.SizeDelta = new Vector2(360, -80);
+        cell.Description.RectTransform.AnchoredPosition = new Vector2(-60, -40);
+        var point = UiBuild.NewButton(back.Transform, "BuyByChallengePointButton", UiArt.ButtonPeach, "", new Vector2(250, 62), new Vector2(220, 80), cell.OnPressBuyByChallengePointButton, out _);
+        UiBuild.NewImage(point.Transform, "PointIcon", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-50, 0), new Vector2(52, 52)).RaycastTarget = false;
+        cell.ChallengePointIconRawImage = UiBuild.NewRect(point.Transform, "ChallengePointIconRawImage", new Vector2(-50, 0), new Vector2(52, 52)).GameObject.AddComponent<RawImage>();
+        cell.ChallengePointPriceText = UiBuild.NewLabel(point.Transform, "ChallengePointPriceText", "", 34, new Vector2(30, 2), new Vector2(110, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
+        cell.BuyByChallengePointButton = point;
+        var gem = UiBuild.NewButton(back.Transform, "BuyByGemPointButton", UiArt.ButtonBlue, "", new Vector2(250, -28), new Vector2(220, 80), cell.OnPressBuyByGemButton, out _);
+        UiBuild.NewImage(gem.Transform, "GemIcon", UiArt.Icon(UiArt.IconKind.Gem), new Vector2(-50, 0), new Vector2(52, 52)).RaycastTarget = false;
+        cell.GemPriceText = UiBuild.NewLabel(gem.Transform, "GemPriceText", "", 34, new Vector2(30, 2), new Vector2(110, 60), TextAnchor.MiddleCenter, Color.White);
+        cell.BuyByGemPointButton = gem;
+        var left = UiBuild.NewRect(back.Transform, "LeftTimeUnit", new Vector2(250, -100), new Vector2(240, 36));
+        left.AnchorMin = left.AnchorMax = new Vector2(0.5f, 0f);
+        left.AnchoredPosition = new Vector2(250, 22);
+        cell.LeftTimeText = UiBuild.NewLabel(left.Transform, "LeftTimeText", "", 22, Vector2.Zero, new Vector2(240, 36), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        cell.LeftTimeUnit = left.GameObject;
+        row.GameObject.SetActive(false);
+        return cell;
+    }
+}
+
+/// <summary>The point rewards: the point picture, title, explanation, the points, the list (or its empty note) and close.</summary>
+public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<ChallengePointRewardDialog>
+{
+    protected override Vector2 BodySize => new(800, 1100);
+
+    protected override void BuildBody(ChallengePointRewardDialog dialog, RectTransform body)
+    {
+        UiBuild.NewImage(body.Transform, "PointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(0, 400), new Vector2(130, 130)).RaycastTarget = false;
+        dialog.ChallengePointImage = UiBuild.NewRect(body.Transform, "ChallengePointImage", new Vector2(0, 400), new Vector2(130, 130)).GameObject.AddComponent<RawImage>();
+        dialog.Title = UiBuild.NewLabel(body.Transform, "Title", "", 46, new Vector2(0, 300), new Vector2(700, 70));
+        dialog.Info = UiBuild.NewLabel(body.Transform, "Info", "", 30, new Vector2(0, 230), new Vector2(700, 70));
+        var points = UiBuild.NewImage(body.Transform, "PointUnit", UiArt.CounterBack, new Vector2(0, 160), new Vector2(360, 70));
+        points.RaycastTarget = false;
+        UiBuild.NewImage(points.Transform, "Small", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-140, 0), new Vector2(56, 56)).RaycastTarget = false;
+        dialog.ChallengePointImageSmall = UiBuild.NewRect(points.Transform, "ChallengePointImageSmall", new Vector2(-140, 0), new Vector2(56, 56)).GameObject.AddComponent<RawImage>();
+        dialog.ChallengePointText = UiBuild.NewLabel(points.Transform, "ChallengePointText", "", 36, new Vector2(30, 2), new Vector2(240, 60), TextAnchor.MiddleRight);
+        var list = ChallengeDialogScenes.NewList(body.Transform, "Scroller", new Vector2(0, -200), new Vector2(700, 620));
+        var scroller = body.GameObject.AddComponent<ChallengePointRewardScroller>();
+        scroller.Scroller = list;
+        scroller.ItemTemplate = RewardRow(body);
+        dialog.MyChallengePointRewardScroller = scroller;
+        dialog.EmptyText = UiBuild.NewLabel(body.Transform, "EmptyText", "いまはポイント報酬はありません。", 34, new Vector2(0, -200), new Vector2(680, 100), TextAnchor.MiddleCenter,
+            new Color(0xB0, 0x98, 0xA8));
+        CloseButton(body, dialog.OnPressClose);
+    }
+
+    private static ChallengePointRewardCellView RewardRow(RectTransform body)
+    {
+        var row = UiBuild.NewRect(body.Transform, "PointRewardCell", Vector2.Zero, new Vector2(680, 140));
+        var cell = row.GameObject.AddComponent<ChallengePointRewardCellView>();
+        var back = UiBuild.NewImage(row.Transform, "Base", UiArt.RowOther, Vector2.Zero, new Vector2(680, 140));
+        back.RaycastTarget = false;
+        cell.Icon = UiBuild.NewImage(row.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Sparkle), new Vector2(-260, 0), new Vector2(96, 96));
+        cell.CountText = UiBuild.NewLabel(row.Transform, "CountText", "", 30, new Vector2(-150, 0), new Vector2(100, 60));
+        cell.PointText = UiBuild.NewLabel(row.Transform, "PointText", "", 30, new Vector2(0, 0), new Vector2(180, 60));
+        var receive = UiBuild.NewButton(row.Transform, "ReceiveButton", UiArt.ButtonRed, "受け取る", new Vector2(210, 0), new Vector2(220, 90), cell.OnPressReceiveButton, out _);
+        cell.ReceiveButton = receive.GameObject;
+        var received = UiBuild.NewLabel(row.Transform, "ReceivedButton", "受け取り済み", 28, new Vector2(210, 0), new Vector2(220, 90));
+        cell.ReceivedButton = received.GameObject;
+        row.GameObject.SetActive(false);
+        return cell;
+    }
+}
+
+/// <summary>A place's rewards: title, up to six reward lines and close.</summary>
+public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
+{
+    protected override Vector2 BodySize => new(760, 860);
+
+    protected override void BuildBody(RewardsDialog dialog, RectTransform body)
+    {
+        dialog.Title = UiBuild.NewLabel(body.Transform, "Title", "", 42, new Vector2(0, 320), new Vector2(660, 80));
+        var rows = UiBuild.NewRect(body.Transform, "RewardRows", new Vector2(0, -40), new Vector2(660, 600));
+        for (var i = 0; i < 6; i++)
+        {
+            var row = UiBuild.NewImage(rows.Transform, "Row", UiArt.RowOther, new Vector2(0, 240 - i * 100), new Vector2(640, 90));
+            row.RaycastTarget = false;
+            UiBuild.NewImage(row.Transform, "Icon", null, new Vector2(-260, 0), new Vector2(70, 70)).RaycastTarget = false;
+            UiBuild.NewLabel(row.Transform, "Text", "", 32, new Vector2(40, 0), new Vector2(480, 70), TextAnchor.MiddleLeft);
+        }
+        dialog.RewardRows = rows.Transform;
+        CloseButton(body, dialog.OnPressClose);
+    }
+}
+
+/// <summary>The challenge result: score, new-record mark, the five group rows, the points and the close button.</summary>
+public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeResultDialog>
+{
+    public const int ROWS = 5;
+
+    protected override Vector2 BodySize => new(840, 1340);
+
+    protected override void BuildBody(ChallengeResultDialog dialog, RectTransform body)
+    {
+        UiBuild.NewLabel(body.Transform, "Title", "チャレンジ結果", 48, new Vector2(0, 580), new Vector2(700, 80));
+        var scorePlate = UiBuild.NewImage(body.Transform, "ScorePlate", UiArt.Plate, new Vector2(0, 470), new Vector2(560, 110));
+        scorePlate.RaycastTarget = false;
+        UiBuild.NewLabel(scorePlate.Transform, "Caption", "スコア", 28, new Vector2(-200, 4), new Vector2(120, 60));
+        dialog.ScoreText = UiBuild.NewLabel(scorePlate.Transform, "ScoreText", "", 54, new Vector2(50, 4), new Vector2(380, 90), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        var record = UiBuild.NewImage(body.Transform, "NewRecordIcon", UiArt.NewMark, new Vector2(270, 530), new Vector2(130, 74));
+        record.RaycastTarget = false;
+        dialog.NewRecordIcon = record.GameObject;
+        var rows = UiBuild.NewRect(body.Transform, "Rows", new Vector2(0, 0), new Vector2(800, 840));
+        dialog.ChallengeCellViews = new ChallengeCellView?[ROWS];
+        for (var i = 0; i < ROWS; i++)
+        {
+            var cell = ChallengeSceneBuilder.BuildRow(rows);
+            cell.GameObject.Name = "Row " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 340 - i * 170);
+            cell.GameObject.SetActive(true);
+            dialog.ChallengeCellViews[i] = cell;
+        }
+        var banner = UiBuild.NewImage(body.Transform, "RankUpBanner", UiArt.ButtonRed, new Vector2(0, 420), new Vector2(420, 110));
+        banner.RaycastTarget = false;
+        UiBuild.NewLabel(banner.Transform, "Text", "ランクアップ！", 46, new Vector2(0, 4), new Vector2(400, 90), TextAnchor.MiddleCenter, Color.White);
+        dialog.RankUpBanner = banner.GameObject;
+        var points = UiBuild.NewImage(body.Transform, "PointUnit", UiArt.CounterBack, new Vector2(-150, -500), new Vector2(400, 90));
+        points.RaycastTarget = false;
+        UiBuild.NewImage(points.Transform, "PointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-150, 0), new Vector2(70, 70)).RaycastTarget = false;
+        dialog.ChallengePointIcon = UiBuild.NewRect(points.Transform, "ChallengePointIcon", new Vector2(-150, 0), new Vector2(70, 70)).GameObject.AddComponent<RawImage>();
+        dialog.ChallengePointText = UiBuild.NewLabel(points.Transform, "ChallengePointText", "0", 44, new Vector2(40, 2), new Vector2(280, 80), TextAnchor.MiddleRight);
+        dialog.CloseButton = UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "とじる", new Vector2(220, -500), new Vector2(300, 110), dialog.OnPressClose, out _);
+    }
+}

@@ -1,0 +1,214 @@
+using Pomuzipa.Engine.Tweens;
+using Pomuzipa.Engine.UI;
+
+namespace Pomuzipa.Game.OutGame;
+
+/// <summary>
+/// The result of a cleared challenge play: in a fixed timed sequence it counts the score up, adds the
+/// gold of challenge/end, celebrates a new record, moves the group ranking's rows from their places
+/// before the play to their places after it, and counts the points earned and then the points with
+/// the event's bonus; only then the close button shows. The points themselves are applied to the
+/// player once at the end of the play, not here, so a dialog closed early loses nothing.
+/// </summary>
+public class ChallengeResultDialog : BaseDialog
+{
+    public class DialogInitializeData : BaseDialogInitializeData
+    {
+        public int StageNumber;
+        public long Score;
+        public long Gold;
+
+        /// <summary>The points collected in the play, and the same with the event's bonus.</summary>
+        public int ChallengePoint;
+        public int ChallengePointWithBonus;
+    }
+
+    public static ChallengeResultDialog? Instance { get; private set; }
+
+    public Label? ScoreText;
+    public Label? ChallengePointText;
+    public ChallengeCellView?[] ChallengeCellViews = Array.Empty<ChallengeCellView?>();
+    public GameObject? NewRecordIcon;
+    public GameObject? RankUpBanner;
+    public TQButton? CloseButton;
+    public RawImage? ChallengePointIcon;
+    public List<Vector3> ChallengeCellViewsOrgPos = new();
+    public DialogInitializeData Data = new();
+    public Label? MyNumberAnimationData;
+
+    /// <summary>How often the rank-up banner has played.</summary>
+    public int RankUpShownCount;
+
+    /// <summary>The sequence has run to its end (the close button is shown).</summary>
+    public bool IsSequenceEnded;
+
+    public static void ResetStatics() => Instance = null;
+
+    protected override void Start()
+    {
+        base.Start();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public override void Initialize(BaseDialogInitializeData? iData)
+    {
+        Data = iData as DialogInitializeData ?? new DialogInitializeData();
+        NewRecordIcon?.SetActive(false);
+        RankUpBanner?.SetActive(false);
+        CloseButton?.GameObject.SetActive(false);
+        ChallengeCellViewsOrgPos = new List<Vector3>();
+        var rows = Loader.Instance?.OperationData.GroupRankersForResultAnimation ?? new List<Ranker>();
+        for (var i = 0; i < ChallengeCellViews.Length; i++)
+        {
+            var cell = ChallengeCellViews[i];
+            if (cell == null)
+            {
+                ChallengeCellViewsOrgPos.Add(Vector3.Zero);
+                continue;
+            }
+            cell.SetData(i, i < rows.Count ? rows[i] : new Ranker(i + 1));
+            ChallengeCellViewsOrgPos.Add(cell.Transform.LocalPosition);
+        }
+        var pointImage = Loader.Instance?.OperationData.SelectedChallengeSchedule?.PointImageS ?? "";
+        if (ChallengePointIcon != null && pointImage.Length > 0)
+        {
+            ImageLoader.LoadImage(URLs.GetChallengeURL("point", pointImage, "S"), ChallengePointIcon, null, true);
+        }
+        if (ScoreText != null)
+        {
+            ScoreText.Text = "";
+        }
+        if (ChallengePointText != null)
+        {
+            ChallengePointText.Text = "0";
+        }
+        IsInitialized = true;
+    }
+
+    public override void OnInitializeAnimated()
+    {
+    }
+
+    public override void ShowDialogAnimation()
+    {
+        InitDialogObjectAnimation(false);
+        StartCoroutine(SequenceCo());
+    }
+
+    private System.Collections.IEnumerator SequenceCo()
+    {
+        var run = Loader.Instance?.OperationData;
+        if (run != null)
+        {
+            run.IsClearedByBackToMain = false;
+            run.LastPlayIsCleared = false;
+        }
+        yield return new WaitForSeconds(0.8f);
+        ShowNumberAnimation(ScoreText, 0, Data.Score, 1f, 0f);
+        yield return new WaitForSeconds(1.2f);
+        if (run != null && run.ChallengeEnd_Golds > 0 && PlayerSetting.Instance is { } player)
+        {
+            player.SetGold(player.GetGold() + run.ChallengeEnd_Golds);
+            run.ChallengeEnd_Golds = 0;
+            MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
+        }
+        if (run?.ChallengeEnd_NewRecord == true)
+        {
+            NewRecordIcon?.SetActive(true);
+            SoundManager.Instance?.PlayVoice(SoundManager.SoundType.VOICE_NEWRECORD);
+        }
+        var rows = run?.GroupRankersForResultAnimation ?? new List<Ranker>();
+        for (var i = 0; i < ChallengeCellViews.Length && i < rows.Count; i++)
+        {
+            if (rows[i].userId.Length > 0)
+            {
+                ChallengeCellViews[i]?.RedrawRankAndScore(rows[i].TrueRank, rows[i].TrueScore);
+            }
+        }
+        if (GetIsExistChangedRank())
+        {
+            for (var i = 0; i < ChallengeCellViews.Length && i < rows.Count; i++)
+            {
+                if (ChallengeCellViews[i] is { } cell && rows[i].userId.Length > 0)
+                {
+                    cell.MoveToTruePosition(0.6f, GetChallengeCellViewsOrgPosByIndex(rows[i].TruePosIndex), ShowRankUpAnimation);
+                }
+            }
+            yield return new WaitForSeconds(0.8f);
+        }
+        var p = Data.ChallengePoint;
+        var b = Data.ChallengePointWithBonus;
+        ShowNumberAnimation(ChallengePointText, 0, p, 0.5f, 0f);
+        yield return new WaitForSeconds(0.6f);
+        if (p < b)
+        {
+            yield return new WaitForSeconds(0.6f);
+            ShowNumberAnimation(ChallengePointText, 0, b, 0.2f, 0f);
+            yield return new WaitForSeconds(0.6f);
+        }
+        MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(0.2f);
+        CloseButton?.GameObject.SetActive(true);
+        IsSequenceEnded = true;
+    }
+
+    /// <summary>Counts a label up from <paramref name="iFrom"/> to <paramref name="iTo"/> with thousands separators.</summary>
+    public void ShowNumberAnimation(Label? iLabel, long iFrom, long iTo, float iSeconds, float iDelay)
+    {
+        MyNumberAnimationData = iLabel;
+        if (iLabel == null)
+        {
+            return;
+        }
+        iLabel.TweenValue(iFrom, iTo, iSeconds, v => iLabel.Text = Common.GetWithCommaNumber((long)v)).SetDelay(iDelay).SetEase(Ease.Linear)
+            .OnComplete(() => iLabel.Text = Common.GetWithCommaNumber(iTo));
+    }
+
+    public bool GetIsExistChangedRank() =>
+        Loader.Instance?.OperationData.GroupRankersForResultAnimation?.Exists(x => x.userId.Length > 0 && x.rank != x.TrueRank) ?? false;
+
+    public Vector3 GetChallengeCellViewsOrgPosByIndex(int iIndex) =>
+        iIndex >= 0 && iIndex < ChallengeCellViewsOrgPos.Count ? ChallengeCellViewsOrgPos[iIndex] : Vector3.Zero;
+
+    public void ShowRankUpAnimation()
+    {
+        if (RankUpBanner == null)
+        {
+            return;
+        }
+        RankUpShownCount++;
+        var banner = RankUpBanner;
+        banner.SetActive(true);
+        banner.Transform.KillTweens();
+        banner.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        banner.Transform.TweenScale(Vector3.One, 0.4f).SetEase(Ease.OutBack);
+        // The banner bows out after a moment so that it leaves the ranking readable.
+        banner.Transform.TweenScale(new Vector3(0.01f, 0.01f, 1f), 0.25f).SetDelay(1.6f).SetEase(Ease.InBack).OnComplete(() => banner.SetActive(false));
+    }
+
+    public void OnPressClose() => CloseDialog(null);
+
+    public void OnPressNext() => CloseDialog(null);
+
+    public void CloseResultDialog() => CloseDialog(null);
+
+    /// <summary>Nothing closes the dialog before its sequence has shown the close button.</summary>
+    public override void CloseDialog(object? iClosedOptData)
+    {
+        if (CloseButton == null || !CloseButton.GameObject.ActiveSelf)
+        {
+            return;
+        }
+        base.CloseDialog(iClosedOptData);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Pomuzipa.Game.Play;
+
+/// <summary>
+/// The game footer: the normal panel with the four boost buttons and the skill gauge, the boost
+/// detail panel of the chosen item (boost mode) and the skill panel (the skill's target mode).
+/// </summary>
+public class GameFooter
+{
+    public enum Panel
+    {
+        Normal = 0,
+        BoostDetail = 1,
+        BearSkillDetail = 2,
+    }
+
+    public bool IsShown;
+
+    public bool IsNormal = true;
+
+    public float MoveTime;
+
+    public int InitBoostItemsCount;
+
+    public Panel CurrentPanel = Panel.Normal;
+
+    /// <summary>The item of the boost detail panel.</summary>
+    public string DetailItemId = "";
+
+    public BoostItemButton DetailIcon { get; } = new() { IsFooterButton = false };
+
+    /// <summary>Counts panel changes; the screen redraws the footer when it moves.</summary>
+    public int Version;
+
+    public void ShowFooter(bool iIsNormal)
+    {
+        IsNormal = iIsNormal;
+        IsShown = true;
+        MoveTime = 0.5f;
+    }
+
+    public void HideFooter(float iTime)
+    {
+        IsShown = false;
+        MoveTime = iTime;
+    }
+
+    public void InitBoostItems()
+    {
+        InitBoostItemsCount++;
+        GameManager.Instance?.GetBoostItemManager().RedrawButtons();
+        Version++;
+    }
+
+    /// <summary>The chosen item's panel; boost mode when the player owns one or the stage gives it free.</summary>
+    public void ShowBoostDetail(string iItemId, int iUsableCount)
+    {
+        DetailItemId = iItemId;
+        DetailIcon.SetItemId(iItemId, iUsableCount);
+        CurrentPanel = Panel.BoostDetail;
+        Version++;
+        var boost = GameManager.Instance?.GetBoostItemManager();
+        if (boost != null && (boost.GetIsFreeUsable(iItemId) || (PlayerSetting.Instance?.GetSupportItemCount(iItemId) ?? 0) > 0))
+        {
+            boost.SetBoostItemMode(true);
+        }
+    }
+
+    /// <summary>The panel's close: back to the normal panel, out of boost mode (held while item/use is answered).</summary>
+    public void HideBoostDetail()
+    {
+        var boost = GameManager.Instance?.GetBoostItemManager();
+        if (boost is { IsRequestInFlight: true })
+        {
+            return;
+        }
+        InitBoostItems();
+        CurrentPanel = Panel.Normal;
+        Version++;
+        if (boost is { IsBoostItemMode: true })
+        {
+            boost.SetBoostItemMode(false);
+        }
+    }
+
+    public void ShowBoostItemInfoDialog()
+    {
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BoostItemInfoDialog,
+            new BoostItemInfoDialog.DialogInitializeData { Id = DetailItemId }, null, true, DialogManager.DialogDepth.overfooter, true);
+    }
+
+    /// <summary>The skill panel; the target mode when uses are left.</summary>
+    public void ShowBearSkillDetail()
+    {
+        CurrentPanel = Panel.BearSkillDetail;
+        Version++;
+        if (BearSkillManager.Instance is { } skills && skills.GetLeftCount() > 0)
+        {
+            BearSkillManager.Instance?.SetBearSkillMode(true);
+        }
+    }
+
+    public void HideBearSkillDetail()
+    {
+        InitBoostItems();
+        CurrentPanel = Panel.Normal;
+        Version++;
+        BearSkillManager.Instance?.SetBearSkillMode(false);
+    }
+}

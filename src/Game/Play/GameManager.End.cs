@@ -1,0 +1,415 @@
+using System.Collections;
+
+namespace Pomuzipa.Game.Play;
+
+/// <summary>
+/// The end of play: a clear sends game/end, then the refresh requests one at a time, then the result
+/// dialog, the rewards through the reward queue and home; a game over leads through the warnings to
+/// the retry question, which plays the stage again or leaves.
+/// </summary>
+public partial class GameManager
+{
+    /// <summary>Realtime seconds the retry question may take to open before the play is left.</summary>
+    public float RetryDialogTimeLimit = 20f;
+
+    /// <summary>The requests of the end chain, in the order they were sent (what the play's end went through).</summary>
+    public List<string> EndRequests { get; } = new();
+
+    public virtual void APIEventHandler(APIBase? iSender, bool iSuccess)
+    {
+        if (iSender == null || !iSuccess)
+        {
+            return;
+        }
+        switch (iSender)
+        {
+            case APIMissionDaily:
+                StartCoroutine(InitializeGame());
+                break;
+            case APIGameEnd:
+                GameEndApisIndex = 0;
+                NextGameEndApi();
+                break;
+            case APIChallengeEnd:
+                Send("challenge/home", () => APIChallengeHome.Exec(this));
+                break;
+            case APIChallengeHome:
+                GameEndApisIndex = 0;
+                NextGameEndApi();
+                break;
+            case APIBearList or APIHome or APICardList or APICouponList or APIMapStage:
+                NextGameEndApi();
+                break;
+            case APIMissionReport when IsClear:
+                NextGameEndApi();
+                break;
+        }
+    }
+
+    private void Send(string iName, Action iSend)
+    {
+        EndRequests.Add(iName);
+        iSend();
+    }
+
+    /// <summary>Sends game/end for a cleared story or event play (not in edit mode), then asks for the stage-clear tutorial.</summary>
+    private void SendGameEnd()
+    {
+        var editMode = Loader.Instance?.GetIsEditMode() ?? true;
+        if (!editMode)
+        {
+            Logger.Log("GameManager.SendGameEnd:", IsClear.ToString());
+            Send("game/end", () => APIGameEnd.Exec(this));
+        }
+        GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.stageclear, Run.SelectedStage?.Id ?? "", null);
+    }
+
+    /// <summary>Sends the next refresh request of the end chain, or opens the result once all are done.</summary>
+    public void NextGameEndApi()
+    {
+        var run = Run;
+        while (true)
+        {
+            var index = GameEndApisIndex++;
+            switch (index)
+            {
+                case 0:
+                case 2:
+                    // One bear/list covers both an unlocked bear and changed cards.
+                    var bearUnlocked = !string.IsNullOrEmpty(run.GameEnd_UnlockBearId);
+                    var cardsChanged = run.GameEnd_ChangedCards is { Count: > 0 };
+                    if ((index == 0 && bearUnlocked) || (index == 2 && cardsChanged && !bearUnlocked))
+                    {
+                        Send("bear/list", () => APIBearList.Exec(this));
+                        return;
+                    }
+                    break;
+                case 3:
+                    if (run.GameEnd_ChangedCards is { Count: > 0 })
+                    {
+                        Send("card/list", () => APICardList.Exec(this));
+                        return;
+                    }
+                    break;
+                case 4:
+                    if (run.GameEnd_CouponIds is { Count: > 0 })
+                    {
+                        Send("coupon/list", () => APICouponList.Exec(this));
+                        return;
+                    }
+                    break;
+                case 5:
+                    Send("map/stage", () => APIMapStage.Exec(this, run.SelectedArea?.Id));
+                    return;
+                case 6:
+                    Send("mission/report", () => APIMissionReport.Exec(this));
+                    return;
+                case 7:
+                    Send("home", () => APIHome.Exec(this));
+                    return;
+                case >= 8:
+                    if (IsChallenge)
+                    {
+                        ShowChallengeResultDialog();
+                    }
+                    else
+                    {
+                        ShowResultDialog();
+                    }
+                    return;
+            }
+        }
+    }
+
+    /// <summary>Opens the result dialog of a cleared story or event play.</summary>
+    public void ShowResultDialog()
+    {
+        var run = Run;
+        var score = GetGameScore();
+        ShowHomeHeader();
+        Logger.Log("EndGame...Exp:", (score.Score / 200 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            " Gold:", score.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            " Score:", score.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), " SelectedStage:", run.SelectedStage?.Id);
+        Logger.Log("EndGame...Data:");
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.ResultDialog, new ResultDialog.DialogInitializeData
+        {
+            StageNumber = run.SelectedStage?.Number ?? 0,
+            Score = score.Score,
+            Gold = score.Gold,
+        }, OnClosedGameClear, true, DialogManager.DialogDepth.overfooter, true);
+        Logger.Log("EndGame...ShownResultDialog");
+        var stageId = run.SelectedStage?.Id ?? "";
+        GAManager.LogGameClear(IsCardHunt, stageId, Master.StageData.GetStarByScore(stageId, score.Score), LeftTurn, score.Score);
+        Pomuzipa.Game.Debug.DebugImpressionDialog.ShowAfterPlay("Clear");
+    }
+
+    public void OnClosedGameClear(object? iResult)
+    {
+        Logger.Log("GameManager.OnClosedGameClear");
+        ShowGotByGameDialogs(OnClosedAllGotDialogsFunc);
+    }
+
+    /// <summary>
+    /// Hands the play's rewards (unlocked and given items, the substitute gold before the bear card
+    /// pieces, the coupons) to the reward queue and calls the callback once it has shown them; at once
+    /// when there are none. The lists are emptied as they are handed over.
+    /// </summary>
+    public void ShowGotByGameDialogs(OnClosedAllGotDialogs? iCallback)
+    {
+        OnClosedAllGotDialogsDelegate = iCallback;
+        var rewards = TakeRewards(Run);
+        if (rewards.Count > 0 && GotRewardViewer.Instance is { } viewer)
+        {
+            viewer.ShowGotRewards(rewards, () => OnClosedAllGotDialogsDelegate?.Invoke());
+            return;
+        }
+        OnClosedAllGotDialogsDelegate?.Invoke();
+    }
+
+    /// <summary>The rewards of game/end in the order they are shown; what is taken is removed from the run state.</summary>
+    public static List<Reward> TakeRewards(OperationData iRun)
+    {
+        var rewards = new List<Reward>();
+        foreach (var item in iRun.GameEnd_UnlockedItems ?? new List<SupportItem>())
+        {
+            rewards.Add(new Reward { itemType = (int)ItemData.Category.Booster, itemId = item.itemId, itemCount = item.itemCount });
+        }
+        iRun.GameEnd_UnlockedItems?.Clear();
+        foreach (var item in iRun.GameEnd_GivenItems ?? new List<GivenItem>())
+        {
+            rewards.Add(ToReward((ItemData.Category)item.category, item.itemId, item.itemCount));
+        }
+        iRun.GameEnd_GivenItems?.Clear();
+        if (iRun.GameEnd_SubstituteGold > 0)
+        {
+            rewards.Add(new Reward { itemType = (int)ItemData.Category.Gold, itemId = ItemData.GOLD_ID ?? "", itemCount = iRun.GameEnd_SubstituteGold });
+            PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.GOT_SUBSTITUTE_GOLD));
+            iRun.GameEnd_SubstituteGold = 0;
+        }
+        if (iRun.GameEnd_ChangedCards is { } cards)
+        {
+            Logger.Log("GameManager.OnClosedGameClear... GotPiece Count:", cards.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            cards.RemoveAll(c => c.addedPieceCount < 1);
+            foreach (var card in cards.Where(c => Master.CardData.GetCardByCardId(c.cardId)?.Category == CardData.CardCategory.bearcard).ToList())
+            {
+                Logger.Log("GameManager.OnClosedGameClear... GotPiece (bear!!)");
+                rewards.Add(new Reward
+                {
+                    itemType = (int)ItemData.Category.CardPiece, cardId = card.cardId, itemCount = card.addedPieceCount,
+                    addedCount = card.addedPieceCount, afterCount = card.pieceCount, completed = card.completed, newCard = card.newCard,
+                });
+                cards.Remove(card);
+            }
+            Logger.Log("GameManager.OnClosedGameClear... End GotPiece (without bear) LeftCount:", cards.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        foreach (var coupon in iRun.GameEnd_CouponIds ?? new List<string>())
+        {
+            rewards.Add(new Reward { itemType = (int)ItemData.Category.Coupon, couponId = coupon, itemCount = 1 });
+        }
+        iRun.GameEnd_CouponIds?.Clear();
+        return rewards;
+    }
+
+    private static Reward ToReward(ItemData.Category iCategory, string iId, int iCount)
+    {
+        var key = RankingReward.GetRankingRewardById(iCategory, iId, iCount);
+        return new Reward
+        {
+            itemType = key.itemType, itemId = key.itemId, cardId = key.cardId, bearId = key.bearId, skillId = key.skillId,
+            couponId = key.couponId, badgeId = key.badgeId, itemCount = key.itemCount,
+        };
+    }
+
+    /// <summary>After the last reward: a challenge leaves through <see cref="ExitGame"/>, a story or event play goes home behind the bear.</summary>
+    public void OnClosedAllGotDialogsFunc()
+    {
+        if (IsChallenge)
+        {
+            ExitGame();
+            return;
+        }
+        MainUI.Instance?.HideMainHeaderAndHooter(null, 0.3f);
+        Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
+    }
+
+    /// <summary>Leaves the play behind the bear (a challenge for its scene, after challenge/home; any other play for home); the play's mission counts are dropped.</summary>
+    public void ExitGame()
+    {
+        Logger.Log("GameManager.ExitGame");
+        SoundManager.Instance?.StopBgm();
+        DialogManager.Instance?.CloseAllDialog();
+        if (IsChallenge)
+        {
+            Loader.Instance?.GetDataAndMoveToChallengeMain(Transition.Type.Bear);
+        }
+        else
+        {
+            Loader.Instance?.ChangeSceneToMain(Transition.Type.Bear);
+        }
+        Loader.Instance?.MissionManager.ClearGameMissionCounters();
+    }
+
+    private static void ShowHomeHeader() => MainUI.Instance?.ShowMainHeaderAndFooter(null, false);
+
+    private void ShowGameOverDialog() =>
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.GameOverDialog, new GameOverDialog.DialogInitializeData { StageData = Run.SelectedStage },
+            OnClosedGameOver, true, DialogManager.DialogDepth.overfooter, true);
+
+    /// <summary>The game-over dialog closed: true when a continue was bought.</summary>
+    public void OnClosedGameOver(object? iResult)
+    {
+        Logger.Log("GameManager.OnClosedGameOver:", (iResult is true).ToString());
+        MainUI.Instance?.HideMainHeaderAndHooter(null, 0.3f);
+        if (iResult is true)
+        {
+            RestartGame();
+            return;
+        }
+        var run = Run;
+        if (run.IsGetPiece && run.IsHuntAndGameOverAndNotChange && run.LeftEnableCountinueCount > 0)
+        {
+            ShowWarning(StringsData.Key.GOT_PIECE_WORNING, OnClosedGotPieseWorning);
+            return;
+        }
+        OnClosedGotPieseWorning(true);
+    }
+
+    public void OnClosedGotPieseWorning(object? iResult)
+    {
+        if (iResult is true && Run.LeftEnableCountinueCount > 0)
+        {
+            ShowWarning(StringsData.Key.MISSION_WORNING, OnClosedMissionWorning);
+            return;
+        }
+        OnClosedMissionWorning(true);
+    }
+
+    public void OnClosedMissionWorning(object? iResult)
+    {
+        if (iResult is true)
+        {
+            ShowRetryGameConfirmDialog("Failer");
+            return;
+        }
+        ShowGameOverDialog();
+    }
+
+    private static void ShowWarning(StringsData.Key iKey, BaseDialog.OnClosed iOnClosed) =>
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.QueryDialog, new QueryDialog.DialogInitializeData
+        {
+            DialogMessage = Master.Strings.GetStrData(iKey),
+            DecideButtonText = "はい",
+            CancelButtonText = "いいえ",
+        }, iOnClosed, true, DialogManager.DialogDepth.overfooter, true);
+
+    /// <summary>The pause button or the back key: the pause dialog, while the play runs with no dialog or tutorial over it.</summary>
+    public void OnPressPasuse()
+    {
+        Logger.Log("GameManager.OnPressPasuse");
+        ShowGameOptionDialog(true);
+    }
+
+    /// <summary>The app lost the focus: the pause dialog at once, on the same conditions as the pause button.</summary>
+    public void DeActive() => ShowGameOptionDialog(false);
+
+    private void ShowGameOptionDialog(bool iIsShowAnimation)
+    {
+        if (CurGameState != GameState.Game || DialogManager.Instance is not { } dialogs || dialogs.GetIsShowingDialog() || Tutorial.GetIsShowing())
+        {
+            return;
+        }
+        dialogs.ShowDialog(DialogManager.DialogType.GameOptionDialog, null, OnClosedGameOptionDialog, true, DialogManager.DialogDepth.overheaderandfooter, iIsShowAnimation);
+    }
+
+    /// <summary>The pause dialog closed: true asks whether to give up, anything else resumes.</summary>
+    public void OnClosedGameOptionDialog(object? iResult)
+    {
+        Logger.Log("GameManager.OnClosedGameOptionDialog:", (iResult is true).ToString());
+        if (iResult is not true)
+        {
+            return;
+        }
+        StringsData.Key key;
+        if (IsChallenge)
+        {
+            key = StringsData.Key.GIVEUP_CONFIRM_MESSAGE_CHALLENGE;
+        }
+        else
+        {
+            // A stage without status counts as one that costs hearts.
+            var status = PlayerSetting.Instance?.GetStageInfoByStageId(Run.SelectedStage?.Id ?? "");
+            key = status != null && status.requisiteHeart == 0 ? StringsData.Key.GIVEUP_CONFIRM_MESSAGE_FREE : StringsData.Key.GIVEUP_CONFIRM_MESSAGE;
+        }
+        DialogManager.ShowQueryDialog(Master.Strings.GetStrData(key), OnClosedGiveupConfirmDialog, "はい", "いいえ");
+    }
+
+    /// <summary>The give-up question: yes gives up (after the card-piece warning when a piece would be lost), anything else resumes.</summary>
+    public void OnClosedGiveupConfirmDialog(object? iResult)
+    {
+        Logger.Log("GameManager.OnClosedGiveupConfirmDialog:", (iResult is true).ToString());
+        if (iResult is not true)
+        {
+            return;
+        }
+        var run = Run;
+        if (run.IsGetPiece && run.IsHuntAndGameOverAndNotChange)
+        {
+            DialogManager.ShowQueryDialog(Master.Strings.GetStrData(StringsData.Key.GOT_PIECE_WORNING), OnClosedPieceWorningForPause, "はい", "いいえ");
+            return;
+        }
+        Giveup();
+    }
+
+    public void OnClosedPieceWorningForPause(object? iResult)
+    {
+        if (iResult is true)
+        {
+            Giveup();
+        }
+    }
+
+    /// <summary>The give-up: nothing goes to the server; the retry question follows as after a game over.</summary>
+    private void Giveup()
+    {
+        ShowRetryGameConfirmDialog("Giveup");
+        GAManager.LogGameRetire(IsCardHunt, Run.SelectedStage?.Id ?? "");
+    }
+
+    /// <summary>The retry question (also the pause's give-up): a challenge or card hunt leaves; otherwise the confirmation in its retry form, bounded in time.</summary>
+    public void ShowRetryGameConfirmDialog(string iReason)
+    {
+        if (IsChallenge)
+        {
+            ExitGame();
+            return;
+        }
+        StartCoroutine(ShowRetryGameConfirmDialogCo(iReason));
+    }
+
+    private IEnumerator ShowRetryGameConfirmDialogCo(string iReason)
+    {
+        Logger.Log("GameManager.ShowRetryGameConfirmDialogCo:", iReason);
+        var run = Run;
+        var areaId = run.SelectedStage?.AreaId ?? "";
+        if (run.IsCardHunt || (PlayerSetting.Instance?.GetAreaStatusByAreaId(areaId)?.moveBackSpaces ?? 0) > 0)
+        {
+            ExitGame();
+            yield break;
+        }
+        Loader.Instance?.ShowRetryGameConfirmDialog();
+        var limit = Common.GetRealtimeSinceStartup() + RetryDialogTimeLimit;
+        while (DialogManager.Instance is not { } dialogs
+               || !(dialogs.GetIsShowingDialogByType(DialogManager.DialogType.GameConfirmDialog)
+                    || dialogs.GetIsShowingDialogByType(DialogManager.DialogType.GameConfirmForCardHuntDialog)))
+        {
+            if (Common.GetRealtimeSinceStartup() > limit)
+            {
+                Logger.LogError("GameManager.ShowRetryGameConfirmDialogCo: the retry question never opened");
+                ExitGame();
+                yield break;
+            }
+            yield return null;
+        }
+        Pomuzipa.Game.Debug.DebugImpressionDialog.ShowAfterPlay(iReason);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Pomuzipa.Game.Play;
+
+/// <summary>The play's score tally: the score, the gold and the current chain's score (the praise level).</summary>
+public class GameScore
+{
+    /// <summary>The gauge is full at this share of its picture.</summary>
+    public const float MAX_BAR_FILLAMOUNT = 0.78f;
+
+    /// <summary>The most the score display counts to.</summary>
+    public const int MAX_VIEW_SCORE = 9999999;
+
+    public int Score;
+
+    public int Gold;
+
+    /// <summary>Score added during the current chain by removed pieces.</summary>
+    public int DeleteSequenceScore;
+
+    /// <summary>The score is drawn large (the score bonus was added).</summary>
+    public bool IsLargeText;
+
+    public int GetScore() => Score;
+
+    /// <summary>Stars the score reaches on the selected stage (0 to 3).</summary>
+    public int GetStarCount(StageData.Stage? iStage)
+    {
+        if (iStage?.Scores == null)
+        {
+            return 0;
+        }
+        var stars = 0;
+        for (var i = 0; i < 3 && i < iStage.Scores.Length; i++)
+        {
+            if (iStage.Scores[i] > 0 && Score >= iStage.Scores[i])
+            {
+                stars = i + 1;
+            }
+        }
+        return stars;
+    }
+
+    public void InitializeGame()
+    {
+        Score = 0;
+        Gold = 0;
+        DeleteSequenceScore = 0;
+        IsLargeText = false;
+    }
+}

@@ -1,0 +1,206 @@
+using Pomuzipa.Engine.UI;
+
+namespace Pomuzipa.Game.Play;
+
+/// <summary>
+/// The footer's live boost and skill panels: the four boost buttons (icon, owned count or "∞", the plus
+/// at none owned, the challenge cross and uses left), the skill gauge (cover, ready and working marks,
+/// lock, uses left) and the panels of boost mode and of the skill's target mode with their hint and
+/// close button. Redrawn only when the buttons, gauge or footer report a change.
+/// </summary>
+public partial class GameScreen
+{
+    public sealed class BoostButtonView
+    {
+        public TQButton? Button;
+        public Image? Icon;
+        public Label? Count;
+        public Image? Plus;
+        public Label? Free;
+        public Label? Cross;
+        public int ShownVersion = -1;
+    }
+
+    public BoostButtonView[] BoostButtons = Array.Empty<BoostButtonView>();
+    public RectTransform? NormalPanel;
+    public RectTransform? BoostDetailPanel;
+    public Image? BoostDetailIcon;
+    public Label? BoostDetailName;
+    public RectTransform? SkillDetailPanel;
+    public Image? SkillCover;
+    public Image? SkillIcon;
+    public Image? SkillLock;
+    public Label? SkillReady;
+    public Label? SkillWorking;
+    public Label? SkillCount;
+    public Image? SkillFlash;
+
+    private int shownFooterVersion = -1;
+    private int shownGaugeVersion = -1;
+    private float skillFlashTime = -1f;
+    private int shownSkillCharges;
+
+    /// <summary>Builds the panels into the footer (the screen builder's call).</summary>
+    public static void BuildBoostPanels(GameScreen iScreen, Transform iFooter)
+    {
+        var normal = UiBuild.NewRect(iFooter, "NormalPanel", Vector2.Zero, new Vector2(900, 230));
+        iScreen.NormalPanel = normal;
+        var views = new BoostButtonView[BoostItemManager.ITEM_COUNT];
+        for (var i = 0; i < views.Length; i++)
+        {
+            var index = i;
+            var slot = UiBuild.NewImage(normal.Transform, "BoostItem" + (i + 1), GameArt.PanelPink, new Vector2(-372 + 114 * i, -4), new Vector2(106, 150));
+            var view = new BoostButtonView { Button = slot.GameObject.AddComponent<TQButton>() };
+            view.Button.OnClick.AddListener(() => OnPressBoost(index));
+            view.Icon = UiBuild.NewImage(slot.Transform, "Icon", BoostArt.Icon(i + 1), new Vector2(0, 14), new Vector2(86, 86));
+            view.Icon.RaycastTarget = false;
+            view.Count = UiBuild.NewLabel(slot.Transform, "Count", "", 30, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, Color.White);
+            view.Plus = UiBuild.NewImage(slot.Transform, "Plus", BoostArt.Plus, new Vector2(0, -50), new Vector2(44, 44));
+            view.Plus.RaycastTarget = false;
+            view.Free = UiBuild.NewLabel(slot.Transform, "Free", "むりょう", 22, new Vector2(0, 64), new Vector2(100, 30), TextAnchor.MiddleCenter, UiArt.Red);
+            view.Cross = UiBuild.NewLabel(slot.Transform, "ChallengeX", "×", 90, new Vector2(0, 10), new Vector2(100, 100), TextAnchor.MiddleCenter, UiArt.Red);
+            views[i] = view;
+        }
+        iScreen.BoostButtons = views;
+
+        var gauge = UiBuild.NewImage(normal.Transform, "BearSkillGauge", GameArt.PanelBlue, new Vector2(88, -4), new Vector2(106, 150));
+        gauge.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => BearSkillIndicator.Instance?.OnPressIndicator());
+        iScreen.SkillIcon = UiBuild.NewImage(gauge.Transform, "Icon", BoostArt.SkillIcon, new Vector2(0, 14), new Vector2(86, 86));
+        iScreen.SkillIcon.RaycastTarget = false;
+        iScreen.SkillFlash = UiBuild.NewImage(gauge.Transform, "ChargeFlash", GameArt.Sparkle, new Vector2(0, 14), new Vector2(110, 110), new Color(255, 255, 255, 0));
+        iScreen.SkillFlash.RaycastTarget = false;
+        iScreen.SkillCover = UiBuild.NewImage(gauge.Transform, "Gauge", BoostArt.SkillIcon, new Vector2(0, 14), new Vector2(86, 86), new Color(60, 50, 80, 170));
+        iScreen.SkillCover.Type = ImageType.Filled;
+        iScreen.SkillCover.FillMethod = FillMethod.Vertical;
+        iScreen.SkillCover.FillOrigin = 1;
+        iScreen.SkillCover.RaycastTarget = false;
+        iScreen.SkillLock = UiBuild.NewImage(gauge.Transform, "Lock", BoostArt.Lock, new Vector2(0, 14), new Vector2(70, 70));
+        iScreen.SkillLock.RaycastTarget = false;
+        iScreen.SkillReady = UiBuild.NewLabel(gauge.Transform, "SkillOK", "OK!", 30, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, UiArt.Red);
+        iScreen.SkillWorking = UiBuild.NewLabel(gauge.Transform, "Working", "はつどう中", 19, new Vector2(0, -50), new Vector2(104, 40), TextAnchor.MiddleCenter, UiArt.Blue);
+        iScreen.SkillCount = UiBuild.NewLabel(gauge.Transform, "Count", "", 22, new Vector2(0, 58), new Vector2(100, 28), TextAnchor.MiddleCenter, UiArt.TextDark);
+
+        // Boost mode: the chosen item, the hint and the way back.
+        var boost = UiBuild.NewRect(iFooter, "BoostDetailPanel", Vector2.Zero, new Vector2(900, 230));
+        var boostBack = UiBuild.NewImage(boost.Transform, "Back", GameArt.PanelPink, new Vector2(-150, -4), new Vector2(560, 150));
+        boostBack.RaycastTarget = false;
+        iScreen.BoostDetailIcon = UiBuild.NewImage(boostBack.Transform, "Icon", BoostArt.Icon(1), new Vector2(-210, 6), new Vector2(100, 100));
+        iScreen.BoostDetailIcon.RaycastTarget = false;
+        iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(20, 30), new Vector2(320, 44), TextAnchor.MiddleLeft, Color.White);
+        UiBuild.NewLabel(boostBack.Transform, "Hint", "ボードをタップしてね！", 28, new Vector2(20, -22), new Vector2(320, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
+        var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(226, 0), new Vector2(84, 84));
+        info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().ShowBoostItemInfoDialog());
+        UiBuild.NewLabel(info.Transform, "Text", "?", 48, Vector2.Zero, new Vector2(80, 80), TextAnchor.MiddleCenter, Color.White);
+        NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().HideBoostDetail());
+        iScreen.BoostDetailPanel = boost;
+
+        // The skill's target mode.
+        var skill = UiBuild.NewRect(iFooter, "BearSkillDetailPanel", Vector2.Zero, new Vector2(900, 230));
+        var skillBack = UiBuild.NewImage(skill.Transform, "Back", GameArt.PanelBlue, new Vector2(-150, -4), new Vector2(560, 150));
+        skillBack.RaycastTarget = false;
+        var skillIcon = UiBuild.NewImage(skillBack.Transform, "Icon", BoostArt.SkillIcon, new Vector2(-210, 6), new Vector2(100, 100));
+        skillIcon.RaycastTarget = false;
+        UiBuild.NewLabel(skillBack.Transform, "Name", "スキル", 32, new Vector2(40, 30), new Vector2(380, 44), TextAnchor.MiddleLeft, Color.White);
+        UiBuild.NewLabel(skillBack.Transform, "Hint", "つかうブロックをタップしてね！", 26, new Vector2(40, -22), new Vector2(380, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
+        NewCloseButton(skill.Transform, () => GameManager.Instance?.GetGameFooter().HideBearSkillDetail());
+        iScreen.SkillDetailPanel = skill;
+        boost.GameObject.SetActive(false);
+        skill.GameObject.SetActive(false);
+    }
+
+    private static void NewCloseButton(Transform iParent, Action iOnClick)
+    {
+        var close = UiBuild.NewImage(iParent, "CloseButton", UiArt.ButtonRed, new Vector2(88, -4), new Vector2(106, 110));
+        close.GameObject.AddComponent<TQButton>().OnClick.AddListener(iOnClick);
+        UiBuild.NewLabel(close.Transform, "Text", "もどる", 28, new Vector2(0, 2), new Vector2(100, 60), TextAnchor.MiddleCenter, Color.White);
+    }
+
+    private static void OnPressBoost(int iIndex)
+    {
+        var game = GameManager.Instance;
+        if (game == null || !game.GetIsGame() || (BlockManager.Instance?.GetIsDeleting() ?? false))
+        {
+            return;
+        }
+        var button = game.GetBoostItemManager().BoostItemButtons[iIndex];
+        button.OnPressBoostItemIcon(button.GetItemId());
+    }
+
+    /// <summary>The panels follow the buttons, the gauge and the footer's panel.</summary>
+    private void UpdateBoostPanels(float dt)
+    {
+        var footer = game!.GetGameFooter();
+        if (footer.Version != shownFooterVersion)
+        {
+            shownFooterVersion = footer.Version;
+            NormalPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.Normal);
+            BoostDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BoostDetail);
+            SkillDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BearSkillDetail);
+            if (footer.CurrentPanel == GameFooter.Panel.BoostDetail)
+            {
+                var item = Master.ItemData.GetItemById(footer.DetailItemId);
+                if (BoostDetailIcon != null)
+                {
+                    BoostDetailIcon.Sprite = BoostArt.Icon(item?.SubCategory ?? 1);
+                }
+                if (BoostDetailName != null)
+                {
+                    BoostDetailName.Text = item?.Name ?? "";
+                }
+            }
+        }
+        var buttons = game.GetBoostItemManager().BoostItemButtons;
+        for (var i = 0; i < BoostButtons.Length && i < buttons.Count; i++)
+        {
+            var model = buttons[i];
+            var view = BoostButtons[i];
+            if (model.Version == view.ShownVersion)
+            {
+                continue;
+            }
+            view.ShownVersion = model.Version;
+            if (view.Icon != null)
+            {
+                view.Icon.Sprite = BoostArt.Icon(i + 1, model.IconIndex == 1);
+            }
+            if (view.Count != null)
+            {
+                view.Count.Text = model.ShowsCount ? model.CountText : model.ShowsChallengeLeftCount ? model.ChallengeLeftCountText : "";
+            }
+            view.Plus?.GameObject.SetActive(model.ShowsPlusButton);
+            view.Free?.GameObject.SetActive(model.ShowsFreeBalloon);
+            view.Cross?.GameObject.SetActive(model.ShowsChallengeX);
+        }
+        if (BearSkillIndicator.Instance is { } gauge && gauge.Version != shownGaugeVersion)
+        {
+            shownGaugeVersion = gauge.Version;
+            if (SkillCover != null)
+            {
+                SkillCover.FillAmount = gauge.GaugeFill;
+            }
+            SkillLock?.GameObject.SetActive(gauge.ShowsLock);
+            SkillReady?.GameObject.SetActive(gauge.ShowsSkillOK);
+            SkillWorking?.GameObject.SetActive(gauge.ShowsWorking);
+            if (SkillCount != null)
+            {
+                SkillCount.Text = gauge.ShowsCountUnit ? gauge.CountText : "";
+            }
+        }
+        if (SkillChargeCount != shownSkillCharges)
+        {
+            shownSkillCharges = SkillChargeCount;
+            skillFlashTime = 0f;
+        }
+        if (skillFlashTime >= 0f && SkillFlash != null)
+        {
+            skillFlashTime += dt;
+            var a = Math.Clamp(1f - skillFlashTime / 0.6f, 0f, 1f);
+            SkillFlash.Color = new Color(255, 255, 255, (int)(230 * a));
+            SkillFlash.Transform.LocalScale = new Vector3(0.8f + 0.5f * (1f - a), 0.8f + 0.5f * (1f - a), 1f);
+            if (a <= 0f)
+            {
+                skillFlashTime = -1f;
+            }
+        }
+    }
+}

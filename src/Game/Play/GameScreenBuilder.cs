@@ -1,0 +1,136 @@
+using Pomuzipa.Engine.UI;
+
+namespace Pomuzipa.Game.Play;
+
+/// <summary>Builds the game screen's interface (its own interface camera over the board) under the scene root.</summary>
+public static class GameScreenBuilder
+{
+    /// <summary>Depth of the game screen's interface camera: above the board, below every dialog.</summary>
+    public const float UI_DEPTH = 1f;
+
+    /// <summary>Share of the picture's height the footer covers; the board's floor sits above it.</summary>
+    public const float FOOTER_SHARE = 0.135f;
+
+    public static GameScreen Build(GameObject root)
+    {
+        var holder = new GameObject("GameScreen", root.Transform);
+        var camera = UiBuild.NewCamera(holder.Transform, "GameUICamera", UI_DEPTH);
+        var canvas = UiBuild.NewCanvas(holder.Transform, camera, "GameCanvas");
+        var screen = holder.AddComponent<GameScreen>();
+        screen.Canvas = canvas;
+        var c = canvas.Transform;
+
+        // The dark overlay lies under the bars and captions.
+        var dark = UiBuild.NewFill(c, "GameDark").GameObject.AddComponent<Image>();
+        dark.Color = new Color(0, 0, 0, 0);
+        dark.RaycastTarget = false;
+        dark.GameObject.SetActive(false);
+        screen.Dark = dark;
+
+        BuildHeader(screen, c);
+        BuildFooter(screen, c);
+        GameScreen.BuildChallengeParts(screen);
+
+        screen.GotScores = UiBuild.NewRect(c, "GotScoreManager", Vector2.Zero, Vector2.Zero).GameObject.AddComponent<GotScoreManager>();
+
+        BuildLinkIndicator(screen, c);
+
+        screen.PraiseText = UiBuild.NewLabel(c, "Recommend", "", 84, new Vector2(0, 260), new Vector2(900, 130), TextAnchor.MiddleCenter, Color.White);
+        screen.PraiseText.RaycastTarget = false;
+
+        var telop = UiBuild.NewImage(c, "GameTelop", GameArt.PanelPink, new Vector2(0, 120), new Vector2(780, 200));
+        telop.RaycastTarget = false;
+        screen.Telop = telop.RectTransform;
+        screen.TelopText = UiBuild.NewLabel(telop.Transform, "Text", "", 88, new Vector2(0, 4), new Vector2(760, 170), TextAnchor.MiddleCenter, Color.White);
+
+        var view = UiBuild.NewImage(c, "GameTargetView", UiArt.DialogFrame, new Vector2(0, 100), new Vector2(760, 440));
+        view.RaycastTarget = false;
+        screen.TargetView = view.RectTransform;
+        UiBuild.NewLabel(view.Transform, "Caption", "もくひょう", 52, new Vector2(0, 150), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        screen.ViewIcons = new Image[GameScreen.TARGET_SLOTS];
+        screen.ViewCounts = new Label[GameScreen.TARGET_SLOTS];
+        for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
+        {
+            var icon = UiBuild.NewImage(view.Transform, "TargetItem" + i, null, new Vector2(-255 + 170 * i, 20), new Vector2(120, 120));
+            icon.RaycastTarget = false;
+            screen.ViewIcons[i] = icon;
+            screen.ViewCounts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 38, new Vector2(0, -90), new Vector2(160, 50));
+        }
+        screen.ViewTurnText = UiBuild.NewLabel(view.Transform, "TurnText", "", 46, new Vector2(0, -160), new Vector2(500, 70), TextAnchor.MiddleCenter, UiArt.Blue);
+
+        var banner = UiBuild.NewImage(c, "MissionClearEffect", GameArt.PanelBlue, new Vector2(0, 430), new Vector2(760, 150));
+        banner.RaycastTarget = false;
+        screen.MissionBanner = banner.RectTransform;
+        screen.MissionText = UiBuild.NewLabel(banner.Transform, "Text", "", 38, Vector2.Zero, new Vector2(720, 130), TextAnchor.MiddleCenter, Color.White);
+        return screen;
+    }
+
+    private static void BuildHeader(GameScreen screen, Transform c)
+    {
+        // The bars take the taps on them (the board never links under them).
+        var header = UiBuild.NewImage(c, "GameHeaderNormal", GameArt.Panel, new Vector2(0, 678), new Vector2(900, 250));
+        screen.Header = header.RectTransform;
+        var h = header.Transform;
+        var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
+        targets.RaycastTarget = false;
+        screen.TargetIcons = new Image[GameScreen.TARGET_SLOTS];
+        screen.TargetCounts = new NumberSprite[GameScreen.TARGET_SLOTS];
+        screen.TargetOpts = new NumberSprite[GameScreen.TARGET_SLOTS];
+        screen.TargetChecks = new Image[GameScreen.TARGET_SLOTS];
+        for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
+        {
+            var x = -120 + 80 * i;
+            var icon = UiBuild.NewImage(targets.Transform, "GameTargetItem" + i, null, new Vector2(x, 22), new Vector2(74, 74));
+            var index = i;
+            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => screen.OnPressTarget(index));
+            screen.TargetIcons[i] = icon;
+            screen.TargetCounts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "LeftCountText", DigitArt.Target, 3, 27f, new Vector2(0, -60), NumberSprite.AdjustType.center);
+            screen.TargetOpts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "OptText", DigitArt.Target, 2, 27f, new Vector2(24, 26), NumberSprite.AdjustType.center);
+            var check = UiBuild.NewImage(icon.Transform, "CheckMark", UiArt.CheckBoxOn, new Vector2(14, -50), new Vector2(56, 56));
+            check.RaycastTarget = false;
+            screen.TargetChecks[i] = check;
+        }
+        var turns = UiBuild.NewImage(h, "GameCounter", GameArt.PanelBlue, new Vector2(0, -6), new Vector2(190, 196));
+        turns.RaycastTarget = false;
+        screen.TurnBase = turns;
+        UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
+        screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
+        GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -26));
+        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
+    }
+
+    /// <summary>The bubble over the finger: the plain count, or the special block the chain makes with its count.</summary>
+    private static void BuildLinkIndicator(GameScreen screen, Transform c)
+    {
+        var bubble = UiBuild.NewImage(c, "LinkIndicator", GameArt.Bubble, Vector2.Zero, new Vector2(150, 128));
+        bubble.RaycastTarget = false;
+        screen.ChainBubble = bubble.RectTransform;
+        screen.ChainGoLink = UiBuild.NewRect(bubble.Transform, "GoLink", new Vector2(0, 18), new Vector2(130, 90));
+        screen.ChainText = NumberSpriteBuilder.NewUi(screen.ChainGoLink.Transform, "LinkNumber", DigitArt.Link(0), 2, 40f, Vector2.Zero, NumberSprite.AdjustType.center);
+        screen.ChainGoSp = UiBuild.NewRect(bubble.Transform, "GoSp", new Vector2(0, 18), new Vector2(130, 90));
+        screen.ChainIcon = UiBuild.NewImage(screen.ChainGoSp.Transform, "Icon", null, new Vector2(-28, 0), new Vector2(70, 70));
+        screen.ChainIcon.RaycastTarget = false;
+        screen.ChainSpText = NumberSpriteBuilder.NewUi(screen.ChainGoSp.Transform, "SpLinkNumber", DigitArt.Link(0), 2, 36f, new Vector2(32, -4), NumberSprite.AdjustType.center);
+    }
+
+    private static void BuildFooter(GameScreen screen, Transform c)
+    {
+        var footer = UiBuild.NewImage(c, "GameFooter", GameArt.Panel, new Vector2(0, -708), new Vector2(900, 230));
+        screen.Footer = footer.RectTransform;
+        var f = footer.Transform;
+        GameScreen.BuildBoostPanels(screen, f);
+        GameScreen.BuildBearCloud(screen, f);
+        GameScreen.BuildBearAuraPicture(screen, f);
+        var companion = GlimmerkinRig.Build(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
+        screen.CompanionView = companion;
+        screen.Companion = BearRig.Holder(companion);
+        var bear = BearRig.Build(f, "GameBear", new Vector2(300, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        var holder = BearRig.Holder(bear);
+        holder.Pivot = new Vector2(0.5f, 0.1f);
+        screen.BearView = bear;
+        screen.Bear = holder;
+        GameScreen.BuildTurnWarning(screen, f);
+        GameScreen.BuildBearAura(screen, holder);
+    }
+}

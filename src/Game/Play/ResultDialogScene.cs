@@ -1,0 +1,77 @@
+using Pomuzipa.Engine.UI;
+using Pomuzipa.Game.Interface.Scenes;
+
+namespace Pomuzipa.Game.Play;
+
+/// <summary>The result dialog: title, three stars with their gold, the score, the gold sum, the bear and the companion, next and retry.</summary>
+public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
+{
+    protected override Vector2 BodySize => new(800, 1000);
+
+    protected override bool HasBadge => false;
+
+    protected override void BuildBody(ResultDialog dialog, RectTransform body)
+    {
+        var t = body.Transform;
+        var ribbon = UiBuild.NewImage(t, "Ribbon", GameArt.PanelPink, new Vector2(0, 430), new Vector2(520, 130));
+        ribbon.RaycastTarget = false;
+        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 50, Vector2.Zero, new Vector2(500, 110), TextAnchor.MiddleCenter, Color.White);
+        var crackers = new List<Image>();
+        foreach (var (x, y, tint) in new[] { (-330f, 470f, UiArt.Yellow), (330f, 470f, UiArt.Mint), (-300f, 150f, UiArt.BlueLight), (300f, 150f, UiArt.Pink) })
+        {
+            var c = UiBuild.NewImage(t, "Cracker", GameArt.Sparkle, new Vector2(x, y), new Vector2(70, 70), tint);
+            c.RaycastTarget = false;
+            crackers.Add(c);
+        }
+        dialog.Crackers = crackers.ToArray();
+        var stars = new Image[3];
+        var halves = new GameObject[3];
+        var lights = new Image[3];
+        var golds = new Label[3];
+        var positions = new[] { new Vector2(-218, 191), new Vector2(0, 257), new Vector2(218, 191) };
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 210f : 170f;
+            var slot = UiBuild.NewImage(t, "StarSlot" + i, GameArt.StarOffSlot, positions[i], new Vector2(size, size));
+            slot.RaycastTarget = false;
+            var half = UiBuild.NewImage(slot.Transform, "StarHalfLight", GameArt.StarOn, Vector2.Zero, new Vector2(size, size), new Color(255, 255, 255, 90));
+            half.RaycastTarget = false;
+            halves[i] = half.GameObject;
+            var light = UiBuild.NewImage(slot.Transform, "StarLight", GameArt.Ring, Vector2.Zero, new Vector2(size * 1.2f, size * 1.2f), GameArt.StarLight);
+            light.RaycastTarget = false;
+            light.GameObject.SetActive(false);
+            lights[i] = light;
+            var star = UiBuild.NewImage(slot.Transform, "Star", GameArt.StarOn, Vector2.Zero, new Vector2(size, size));
+            star.RaycastTarget = false;
+            stars[i] = star;
+            golds[i] = UiBuild.NewLabel(slot.Transform, "Gold", "", 36, new Vector2(0, -size / 2f - 24f), new Vector2(200, 50), TextAnchor.MiddleCenter, new Color(0xD8, 0x8A, 0x10));
+        }
+        dialog.Stars = stars;
+        dialog.StarHalfLights = halves;
+        dialog.StarLights = lights;
+        dialog.GoldTexts = golds;
+
+        var scorePanel = UiBuild.NewImage(t, "ScorePanel", GameArt.Panel, new Vector2(0, -20), new Vector2(620, 150));
+        scorePanel.RaycastTarget = false;
+        UiBuild.NewLabel(scorePanel.Transform, "ScoreCaption", "スコア", 34, new Vector2(-190, 0), new Vector2(200, 60));
+        dialog.ScoreText = UiBuild.NewLabel(scorePanel.Transform, "ScoreText", "", 64, new Vector2(90, 0), new Vector2(380, 100), TextAnchor.MiddleRight);
+        var goldPanel = UiBuild.NewImage(t, "GoldPanel", GameArt.Panel, new Vector2(0, -170), new Vector2(620, 110));
+        goldPanel.RaycastTarget = false;
+        UiBuild.NewLabel(goldPanel.Transform, "GoldCaption", "コイン", 34, new Vector2(-190, 0), new Vector2(200, 60));
+        dialog.GoldText = UiBuild.NewLabel(goldPanel.Transform, "GoldText", "", 50, new Vector2(90, 0), new Vector2(380, 80), TextAnchor.MiddleRight, new Color(0xD8, 0x8A, 0x10));
+        var record = UiBuild.NewImage(t, "NewRecordIcon", GameArt.PanelBlue, new Vector2(230, 70), new Vector2(250, 74));
+        record.RaycastTarget = false;
+        UiBuild.NewLabel(record.Transform, "Text", "ハイスコア！", 32, Vector2.Zero, new Vector2(240, 64), TextAnchor.MiddleCenter, Color.White);
+        dialog.NewRecordIcon = record.GameObject;
+
+        dialog.BearView = BearRig.Build(t, "Bear", new Vector2(335, 470), 150f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        dialog.Bear = BearRig.Holder(dialog.BearView);
+        dialog.GlimmerkinView = GlimmerkinRig.Build(t, "Glimmerkin", new Vector2(-330, 470), 110f, GameArt.Companion);
+        dialog.Glimmerkin = BearRig.Holder(dialog.GlimmerkinView);
+
+        var next = UiBuild.NewButton(t, "NextButton", UiArt.ButtonBlue, "つぎへ", new Vector2(-170, -400), new Vector2(310, 124), dialog.OnPressNext, out _);
+        var retry = UiBuild.NewButton(t, "RetryButton", UiArt.ButtonRed, "もういちど", new Vector2(170, -400), new Vector2(310, 124), dialog.OnPressRetry, out var retryText);
+        retryText.FontSize = 36f;
+        dialog.Buttons = new[] { next.GameObject, retry.GameObject };
+    }
+}

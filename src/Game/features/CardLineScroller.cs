@@ -1,9 +1,0 @@
-namespace Game.features;
-
-/// <summary>The collection's card list: rows of 2.</summary>
-public class CardLineScroller : LineScroller<Card, CardCellViewLine>
-{
-    public const int PER_ROW = 2;
-
-    public override int PerRow => PER_ROW;
-}

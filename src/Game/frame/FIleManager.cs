@@ -1,6 +1,0 @@
-namespace Game.frame;
-
-/// <summary>An empty class the frame keeps for its name.</summary>
-public class FIleManager
-{
-}

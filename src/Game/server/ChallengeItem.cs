@@ -1,8 +1,0 @@
-namespace Game.server;
-
-/// <summary>A challenge item the player owns, with its count (user/info).</summary>
-public class ChallengeItem
-{
-    public string itemId = "";
-    public int itemCount;
-}

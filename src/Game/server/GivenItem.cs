@@ -1,9 +1,0 @@
-namespace Game.server;
-
-/// <summary>An item a stage gave (game/end).</summary>
-public class GivenItem
-{
-    public string itemId = "";
-    public int category;
-    public int itemCount;
-}

@@ -1,0 +1,88 @@
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Home;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Interface;
+using Microsoft.Xna.Framework;
+
+namespace Pomuzipa.Game.Tests.Home;
+
+/// <summary>Changing the area on the home map: by holding the map past its end, and by the area selector.</summary>
+[Collection("GameStatics")]
+public sealed class AreaChangeTests
+{
+    [Fact]
+    public void HoldingTheMapPastItsTopShowsTheGaugeOnceAndThenTheNextArea()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var main = g.Main;
+        main.ScrollToTop();
+        var gauge = AreaChangeGauge.Instance!;
+        var start = new Vector2(270, 500);
+        g.Host.RunFrames(20);
+        g.Host.Input.SetPointer(start, true);
+        g.Host.Step();
+        var shows = 0;
+        var wasShown = false;
+        for (var i = 1; i <= 20; i++)
+        {
+            g.Host.Input.SetPointer(start + new Vector2(0, i * 20), true);
+            g.Host.Step();
+        }
+        Assert.True(main.IsScrolled);
+        Assert.True(main.GetScrollRate() > 1.001f, "the map is held past its top: rate " + main.GetScrollRate());
+        for (var frame = 0; frame < 300 && g.Map.LastAreaId != "002"; frame++)
+        {
+            g.Host.Input.SetPointer(start + new Vector2(0, 400), true);
+            g.Host.Step();
+            if (gauge.GetIsShown() && !wasShown)
+            {
+                shows++;
+                Assert.Equal("002", gauge.AreaId);
+                Assert.True(gauge.IsNext);
+            }
+            wasShown = gauge.GetIsShown();
+        }
+        g.Game.RunUntil(() => g.Map.LastAreaId == "002" && g.Map.GetIsEnableClick(), "the next area");
+        Assert.Equal(1, shows);
+        // Still holding: the map is frozen at the new area's bottom until the finger lets go.
+        Assert.True(main.IsChangeArea);
+        Assert.Equal(0f, main.GetScrollRate(), 3);
+        g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
+        g.Host.Step();
+        Assert.False(main.IsChangeArea);
+        Assert.False(gauge.GetIsShown());
+        Assert.Equal("002", g.Run.SelectedArea!.Id);
+        Assert.Equal("001", g.Run.PrevAreaId);
+    }
+
+    [Fact]
+    public void TheSelectorListsTheStoryAreasAndATapShowsThatAreaAtItsBottom()
+    {
+        using var g = new MapGame();
+        g.Show();
+        DialogManager.Instance!.ShowDialog(DialogManager.DialogType.AreaSelectorDialog, new AreaSelectorDialog.InitializedData { InitArea = g.Run.SelectedArea },
+            null, true, DialogManager.DialogDepth.overheaderandfooter, false);
+        g.Game.RunUntil(() => AreaSelectorDialog.Instance is { IsInitialized: true } && !DialogManager.Instance.GetIsShowInitializing(), "the selector");
+        var selector = AreaSelectorDialog.Instance!;
+        var cells = selector.MyAreaSelectorScroller!.Scroller!.ActiveCells.Cast<AreaSelectorCellView>().ToList();
+        Assert.Equal(new[] { "001", "002" }, cells.Select(c => c.MyAreaData!.Id));
+        Assert.Equal("6/36", cells[0].StarCount!.Text);
+        Assert.True(cells[0].SelectedMark!.ActiveSelf);
+        Assert.False(cells[1].SelectedMark!.ActiveSelf);
+
+        // The shown area again: nothing happens and the dialog stays.
+        cells[0].OnPressCellView();
+        g.Host.RunFrames(5);
+        Assert.True(DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.AreaSelectorDialog));
+
+        // The event tab is empty for this player.
+        selector.OnPressEventButton();
+        Assert.True(selector.EventErrorMessage!.GameObject.ActiveSelf);
+        selector.OnPressStoryButton();
+
+        selector.MyAreaSelectorScroller.Scroller.ActiveCells.Cast<AreaSelectorCellView>().First(c => c.MyAreaData!.Id == "002").OnPressCellView();
+        g.Game.RunUntil(() => g.Map.LastAreaId == "002" && !DialogManager.Instance.GetIsShowingDialog(), "the chosen area");
+        Assert.Equal(0f, g.Main.GetScrollRate(), 3);
+    }
+}

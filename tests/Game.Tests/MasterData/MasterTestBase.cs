@@ -1,0 +1,38 @@
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.MasterData;
+
+namespace Pomuzipa.Game.Tests.MasterData;
+
+/// <summary>Resets every static of the master data before and after each test and pins the zone to Tokyo.</summary>
+public abstract class MasterTestBase : IDisposable
+{
+    protected static readonly TimeZoneInfo Tokyo = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo");
+
+    protected MasterTestBase()
+    {
+        Master.Reset();
+        LayoutHost.Reset();
+        Logger.ResetStatics();
+        Master.TimeZone = Tokyo;
+        Host = new FakeMasterHost();
+        Master.Host = Host;
+    }
+
+    protected FakeMasterHost Host { get; }
+
+    public void Dispose()
+    {
+        Master.Reset();
+        LayoutHost.Reset();
+        Logger.ResetStatics();
+        Logger.Output = null;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A table text: rows joined by CR LF, cells given with TAB.</summary>
+    protected static string Tsv(params string[] iRows) => string.Join("\r\n", iRows);
+
+    /// <summary>Unix seconds of a Tokyo local time.</summary>
+    protected static long TokyoSeconds(int y, int mo, int d, int h = 0, int mi = 0, int s = 0) =>
+        new DateTimeOffset(y, mo, d, h, mi, s, TimeSpan.FromHours(9)).ToUnixTimeSeconds();
+}

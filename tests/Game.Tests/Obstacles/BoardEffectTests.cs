@@ -1,0 +1,193 @@
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Obstacles;
+using Pomuzipa.Game.Tests.Board;
+using Microsoft.Xna.Framework;
+
+namespace Pomuzipa.Game.Tests.Obstacles;
+
+[Collection("GameStatics")]
+public class BoardEffectTests
+{
+    private static ArrowEffectManager Arrows(BoardFixture f) => f.Game.GetArrowEffectManager()!;
+
+    [Fact]
+    public void ACrossArrowSendsFourSweepsWithPicturesAndCallsBackOnceAfterTheLast()
+    {
+        using var f = BoardFixture.Create();
+        var calls = 0;
+        Arrows(f).Show(new Vector3(0, 0, 0), ArrowEffectManager.Direction.lrtb, ArrowEffectManager.Size.normal, null, () => calls++);
+        Assert.Equal(4, Arrows(f).RunningSweeps);
+        Assert.Equal(4, Arrows(f).GetPictureCount(false));
+        f.Run(0.3f);
+        Assert.Equal(0, calls);
+        f.RunUntil(() => calls > 0, 1f, "the sweeps to end");
+        f.Run(0.5f);
+        Assert.Equal(1, calls);
+        Assert.Empty(Arrows(f).ArrowsDatas);
+    }
+
+    [Theory]
+    [InlineData(SpecialBlock.SpecialType.arrowH, 280f, 0f)]
+    [InlineData(SpecialBlock.SpecialType.arrowV, 0f, 135f)]
+    [InlineData(SpecialBlock.SpecialType.arrowCross, 280f, 0f)]
+    [InlineData(SpecialBlock.SpecialType.arrowRich, 0f, 135f)]
+    [InlineData(SpecialBlock.SpecialType.bomb, 280f, 0f)]
+    [InlineData(SpecialBlock.SpecialType.bombBig, 280f, 0f)]
+    public void EachFiredSpecialBlockWearsAnObstacleInItsReachDownByOne(SpecialBlock.SpecialType type, float dx, float dy)
+    {
+        using var f = BoardFixture.Create();
+        var sp = f.PlaceSpecial(type, 0);
+        var wood = f.Put<EnemyBlockWood>(TargetData.TargetType.Wood, "000104", dx, BoardFixture.ROW_Y + dy, hp: 4);
+        var stone = f.Put<EnemyBlockStone>(TargetData.TargetType.Stone, "000302", -dx, BoardFixture.ROW_Y + 2 * dy, hp: 2);
+        f.Run(1.2f);
+        f.Board.DeleteAndDoSpecialBlock(sp, true, true);
+        f.RunUntil(() => !f.Board.GetIsDeleting() && Arrows(f).RunningSweeps == 0, 4f, "the special block's effect");
+        f.Run(0.5f);
+        Assert.Equal(3, wood.Hp);
+        Assert.Equal(1, stone.Hp);
+    }
+
+    [Fact]
+    public void ASweepMeetingAnIronWallStopsThereAndEndsItsPartAtOnce()
+    {
+        using var f = BoardFixture.Create(terrain: root => root.AddChild(BoardFixture.Box("Iron", "Iron", 300f, -700f, 330f, 600f)));
+        var calls = 0;
+        var beyond = f.Place(1, 420);
+        f.Settle();
+        Arrows(f).Show(new Vector3(0, BoardFixture.ROW_Y, 0), ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, null, () => calls++);
+        f.RunUntil(() => Arrows(f).RunningSweeps == 1, 0.6f, "the right sweep to meet the wall");
+        Assert.Equal(0, calls);
+        f.RunUntil(() => calls > 0, 1f, "the left sweep to end");
+        Assert.True(beyond.IsInitialized, "the wall kept the sweep from the block behind it");
+    }
+
+    [Fact]
+    public void ASweepWithoutAFreePictureStillRunsAndItsGroupCompletes()
+    {
+        using var f = BoardFixture.Create();
+        Arrows(f).FillPicturePool(false);
+        var hit = f.Place(2, 280);
+        f.Settle();
+        var calls = 0;
+        Arrows(f).Show(new Vector3(0, BoardFixture.ROW_Y, 0), ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, null, () => calls++);
+        Assert.Equal(ArrowEffectManager.MAX_PICTURES, Arrows(f).GetPictureCount(false));
+        f.RunUntil(() => calls > 0, 1f, "the unseen sweeps to end");
+        Assert.False(hit.IsInitialized);
+    }
+
+    [Theory]
+    [InlineData(50, 20, 1.5f, 1.2f)]
+    [InlineData(0, 0, 1f, 1f)]
+    public void ABearSkillWidensTheSweepsAndTheStageStartPutsThemBack(int value1, int value2, float normal, float wide)
+    {
+        using var f = BoardFixture.Create();
+        ArrowEffectManager.SetSizeBoostByBearSkill(new BearSkillData.BearSkill { Value1 = value1, Value2 = value2 });
+        Assert.Equal(120f * normal, ArrowEffectManager.SIZE_BLOCK_NORMAL * ArrowEffectManager.GetSizeBoost(ArrowEffectManager.Size.normal), 3);
+        Assert.Equal(180f * wide, ArrowEffectManager.SIZE_BLOCK_WIDE * ArrowEffectManager.GetSizeBoost(ArrowEffectManager.Size.wide), 3);
+        Arrows(f).InitializeGame();
+        Assert.Equal(1f, ArrowEffectManager.GetSizeBoost(ArrowEffectManager.Size.wide));
+    }
+
+    [Fact]
+    public void ABearSkillWidensTheHeartBlastsButNeverTheStarBomb()
+    {
+        using var f = BoardFixture.Create();
+        HeartBombEffect.SetSizeBoostByBearSkill(new BearSkillData.BearSkill { Value1 = 50, Value2 = 100 });
+        Assert.Equal(450f, HeartBombEffect.GetDistance(HeartBombEffect.Size.m), 3);
+        Assert.Equal(900f, HeartBombEffect.GetDistance(HeartBombEffect.Size.l), 3);
+        Assert.Equal(220f, HeartBombEffect.GetDistance(HeartBombEffect.Size.star), 3);
+        Arrows(f).InitializeGame();
+        Assert.Equal(300f, HeartBombEffect.GetDistance(HeartBombEffect.Size.m), 3);
+    }
+
+    [Fact]
+    public void ABombShowsItsRingHitsWhatIsInReachAndCallsBackAfterEightTenths()
+    {
+        using var f = BoardFixture.Create();
+        var sp = f.PlaceSpecial(SpecialBlock.SpecialType.bomb, 400, BoardFixture.ROW_Y + 600);
+        var near = f.Put<EnemyBlockWood>(TargetData.TargetType.Wood, "000103", 0, hp: 3);
+        var far = f.Put<EnemyBlockWood>(TargetData.TargetType.Wood, "000103", -420, hp: 3);
+        f.Settle();
+        var firedAt = f.Host.Clock.Time;
+        var calledAt = -1.0;
+        HeartBombEffect.Show(new Vector2(200, BoardFixture.ROW_Y), HeartBombEffect.Size.m, sp, () => calledAt = f.Host.Clock.Time);
+        Assert.Equal(1, BoardEffectPool.Instance!.GetActiveRingCount());
+        f.RunUntil(() => calledAt >= 0, 2f, "the bomb's callback");
+        Assert.InRange(calledAt - firedAt, 0.78, 0.84);
+        Assert.Equal(2, near.Hp);
+        Assert.Equal(3, far.Hp);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, -1f)]
+    public void CandiesComeFromHighAboveOnTheSideAwayFromTheBear(bool bearLeft, float side)
+    {
+        using var f = BoardFixture.Create();
+        var blocks = f.Row(-420, 3, 3, 1, 3);
+        f.Settle();
+        var rain = CandyRainEffectManager.Get()!;
+        GameManager.Instance!.GetBear().SetDirection(bearLeft);
+        var done = 0;
+        rain.Show(3, () => done++);
+        Assert.Equal(3, rain.CandyRainEffects.Count);
+        foreach (var candy in rain.CandyRainEffects)
+        {
+            var from = candy.Position - candy.TargetBlock!.GetPos();
+            Assert.InRange(from.X * side, 1000f, 2000f);
+            Assert.InRange(from.Y, 2000f, 4000f);
+            Assert.NotNull(candy.View);
+        }
+        f.RunUntil(() => done > 0, 3f, "the rain to end");
+        Assert.Equal(1, done);
+        Assert.All(new[] { blocks[0], blocks[1], blocks[3] }, b => Assert.False(b.IsInitialized));
+    }
+
+    [Fact]
+    public void ARainOnAColourWithoutBlocksCallsBackAtOnceAndASecondRainWaitsItsTurn()
+    {
+        using var f = BoardFixture.Create();
+        f.Row(-420, 0, 0, 1);
+        f.Settle();
+        var rain = CandyRainEffectManager.Get()!;
+        var calls = new List<string>();
+        rain.Show(4, () => calls.Add("none"));
+        Assert.Equal(new[] { "none" }, calls);
+        rain.Show(0, () => calls.Add("first"));
+        rain.Show(1, () => calls.Add("second"));
+        Assert.True(rain.GetIsRaining());
+        f.RunUntil(() => calls.Count == 3, 6f, "both rains to end");
+        Assert.Equal(new[] { "none", "first", "second" }, calls);
+    }
+
+    [Fact]
+    public void ACandyWhoseBlockWentMeanwhileEndsWithoutEffectAndTheRainCompletes()
+    {
+        using var f = BoardFixture.Create();
+        var blocks = f.Row(-420, 2, 2);
+        f.Settle();
+        var rain = CandyRainEffectManager.Get()!;
+        var done = 0;
+        rain.Show(2, () => done++);
+        f.Board.DeleteBlock(blocks[0], false, false, false, false);
+        f.RunUntil(() => done > 0, 3f, "the rain to end");
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void RainbowFlyersFlyAsPicturesAndTheRequestCompletesOnce()
+    {
+        using var f = BoardFixture.Create();
+        var blocks = f.Row(-420, 3, 3, 3, 1);
+        f.Settle();
+        var done = 0;
+        RainbowEffectManager.Instance!.Show(null, new Vector2(0, 600), 3, RainbowEffectManager.EffectType.delete, () => done++);
+        f.Host.Step();
+        Assert.Equal(3, BoardEffectPool.Instance!.Transform.Children.Count(c => c.GameObject.ActiveSelf && c.GameObject.Name == "Rainbow"));
+        f.RunUntil(() => done > 0, 4f, "the flyers to land");
+        Assert.Equal(1, done);
+        Assert.False(blocks[0].IsInitialized);
+    }
+}

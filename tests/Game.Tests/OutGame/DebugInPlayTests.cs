@@ -1,0 +1,119 @@
+using Pomuzipa.Game.Debug;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Tests.Play;
+using Pomuzipa.Game.Interface;
+
+namespace Pomuzipa.Game.Tests.OutGame;
+
+/// <summary>The debug panel's options that act on a running play, the map's scenario and the stage layouts, in a booted game in development mode.</summary>
+[Collection("GameStatics")]
+public sealed class DebugInPlayTests
+{
+    private static DebugConsole OpenPanel(PlayRoad road)
+    {
+        Assert.True(DebugConsole.Open());
+        road.Pump(() => DebugConsole.Instance != null, "the debug panel");
+        var panel = DebugConsole.Instance!;
+        panel.ShowPanel();
+        return panel;
+    }
+
+    [Theory]
+    [InlineData(nameof(DebugOptions.ForceClear), 0)]
+    [InlineData(nameof(DebugOptions.ForceClearStar3), 3)]
+    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEndAndIsMarkedForced(string option, int stars)
+    {
+        using var road = new PlayRoad(development: true);
+        var score = stars == 0 ? 1 : Master.StageData.GetStageById("001001")!.Scores[stars - 1];
+        var play = road.Start("001001");
+        OpenPanel(road).Run(option);
+        Assert.False(play.GetIsGame());
+        Assert.True(DebugOptions.IsForcedClearInPlay);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        Assert.Equal("game/end", play.EndRequests[0]);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        Assert.Equal(score, result.ShownScore); // no turns were left for a clear bonus
+        Assert.Equal(stars, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
+        Assert.Equal(stars, result.NewStarCount);
+        Assert.False(DebugConsole.Instance!.GetIsShown());
+    }
+
+    [Fact]
+    public void AForcedDeathEndsThePlayInTheGameOverWithNoTurnsLeft()
+    {
+        using var road = new PlayRoad(development: true);
+        var play = road.Start("001001");
+        var turns = play.GetGameCounter().Counter;
+        Assert.True(turns > 0);
+        OpenPanel(road).Run(nameof(DebugOptions.ForceDeath));
+        Assert.False(play.GetIsGame());
+        Assert.Equal(0, play.GetGameCounter().Counter);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
+        Assert.False(DebugOptions.IsForcedClearInPlay);
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
+    }
+
+    [Fact]
+    public void AScenarioByIndexOpensOnTheMapAndNowhereElse()
+    {
+        using var road = new PlayRoad(development: true);
+        road.LoadHome();
+        road.CloseChainDialogs();
+        var panel = OpenPanel(road);
+        var id = Master.ScenarioData.GetScenarioIdByIndex(0)!;
+        Assert.NotNull(Master.StoryData.GetScenariosById(id));
+
+        // An index past the table opens nothing.
+        panel.Options.ScenarioIndex = 999;
+        panel.Run(nameof(DebugOptions.ShowScenario));
+        road.Game.Host.RunFrames(10);
+        Assert.False(BookManager.Instance is { IsOpened: true });
+
+        panel.Options.ScenarioIndex = 0;
+        panel.Run(nameof(DebugOptions.ShowScenario));
+        road.Pump(() => BookManager.Instance is { IsOpened: true }, "the scenario book");
+        Assert.Equal(id, BookManager.Instance!.ScenarioId);
+        Assert.False(panel.GetIsShown());
+    }
+
+    [Fact]
+    public void TheLayoutLockCheckWalksTheFirstRegionsStagesThroughTheDownloads()
+    {
+        using var road = new PlayRoad(development: true);
+        var stages = Master.StageData.GetData();
+        var firstRegion = 0;
+        while (firstRegion < stages.Count && stages.GetAt(firstRegion).Value.Region == 1)
+        {
+            firstRegion++;
+        }
+        Assert.True(firstRegion > 1);
+        var panel = OpenPanel(road);
+        panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
+        Assert.False(panel.GetIsShown());
+        road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+        Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
+        Assert.Empty(road.Loader.CheckEnemyLockErrors);
+
+        // A stage whose layout does not load is reported, and the walk goes on past it.
+        var broken = stages.GetAt(1).Value;
+        var id = broken.Id;
+        broken.Id = "../" + id;
+        try
+        {
+            panel.ShowPanel();
+            panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
+            road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+        }
+        finally
+        {
+            broken.Id = id;
+        }
+        Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
+        Assert.Equal(new[] { "../" + id }, road.Loader.CheckEnemyLockErrors);
+    }
+}

@@ -1,0 +1,260 @@
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.Obstacles;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+using Microsoft.Xna.Framework;
+
+namespace Pomuzipa.Game.Tests.Play;
+
+/// <summary>
+/// Challenge plays of an entered player of the sample event on the local server: from challenge/start
+/// through the base layout and its waves, with balls, point blocks and the event's pictures, to
+/// challenge/end and the result.
+/// </summary>
+[Collection("GameStatics")]
+public sealed class ChallengePlayTests
+{
+    /// <summary>An entered player with the challenge home fetched, the challenge area selected.</summary>
+    private static PlayRoad Entered(HttpMessageHandler? http = null)
+    {
+        var road = new PlayRoad(http);
+        road.Call(h => APIChallengeEntry.Exec(h, "ポムたろう"));
+        road.Call(h => APIHome.Exec(h));
+        road.Run.SelectedArea = Master.AreaData.GetAreaById(road.Run.Home_PlayableChallengeStatus!.areaId);
+        road.Call(h => APIChallengeHome.Exec(h));
+        return road;
+    }
+
+    /// <summary>As the challenge scene's confirmed start does: the layout of the first stage, then challenge/start, then the play.</summary>
+    private static GameManager Start(PlayRoad road)
+    {
+        var stage = Master.StageData.GetFirstStageByArea(road.Run.SelectedArea!.Id)!;
+        ChallengeDataObject? layout = null;
+        road.Loader.GetChallengeData(stage.Id, l => layout = l);
+        road.Pump(() => layout != null, "the challenge layout");
+        road.Run.SelectedChallengeObject = layout!.GetChallengeData();
+        road.Run.SelectedStage = stage;
+        road.Loader.StartChallenge(1, stage.Id, PlayerSetting.Instance!.GetLastBearId());
+        road.Pump(() => GameManager.Instance?.GetIsGame() == true && !road.Loader.GetIsLoadingScene(), "the challenge play to start", 8000);
+        return road.Play;
+    }
+
+    private static void Wait(PlayRoad road, float seconds) =>
+        road.Game.Host.RunFrames((int)(seconds * 60));
+
+    [Fact]
+    public void TheFirstWaveIsBuiltWithTheEventsPicturesAndTheValuesOfTheOwnedItems()
+    {
+        using var road = Entered();
+        var schedule = road.Run.SelectedChallengeSchedule!;
+        var play = Start(road);
+        var waves = Master.ChallengeWaveData.GetChallengeDataByChallengeId(schedule.ChallengeId)!;
+        Assert.True(play.IsChallenge);
+        Assert.Equal(waves.Waves.Count, play.ChallengeLayout!.MyChallengeData.Stages.Count);
+        Assert.Same(play.ChallengeLayout.MyChallengeData.Stages[0], play.StageLayout);
+        Assert.Same(play.StageLayout!.MyStageData, StageManager.Instance!.MyStageDataObject);
+        Assert.True(StageManager.Instance.IsInitializedStageDataObjectForChallenge);
+        Assert.Equal(road.Run.SelectedStage!.Turn, play.GetGameCounter().Counter);
+
+        Assert.Equal(GameManager.LoadResourcesState.End, play.MyLoadResourcesState);
+        Assert.Empty(play.SkippedChallengePictures);
+        Assert.All(new[] { play.GameBgPicture, play.GameOptionImageCloud, play.GameOptionImageGlimmerkin }, p => Assert.NotNull(p!.Sprite));
+        Assert.Equal(schedule.GameBgHueScale * 0.01f, play.GameBgHueSpeed, 4);
+
+        // No challenge items owned: the schedule's minimums.
+        Assert.Equal(schedule.MinKuruBallLevelupNum, play.KuruBallLevelupNum);
+        Assert.Equal(schedule.MinKuruBallDisplayCount, play.MaxKuruBallDisplayCount);
+        Assert.Equal(schedule.MinKuruBallRate * 0.01f, play.KuruBallRate, 4);
+        Assert.Equal(schedule.MinPointBlockRate * 0.01f, play.ChallengePointRate, 4);
+        Assert.Equal(1f, play.ChallengePointBonusRate);
+        Assert.Equal(1, play.KuruBallLevel);
+        Assert.True(play.Screen!.ChallengePointText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, play.Screen.ShownChallengePoint);
+    }
+
+    [Fact]
+    public void ClearingAWaveBuildsTheNextWavesLayoutAndTerrainAndTheTurnsGoOn()
+    {
+        using var road = Entered();
+        var play = Start(road);
+        var keeper = StageManager.Instance!;
+        var stages = play.ChallengeLayout!.MyChallengeData.Stages;
+        var firstTerrain = play.StageTerrain.ToList();
+        var turns = play.GetGameCounter().Counter;
+        foreach (var t in keeper.MyStageDataObject.ViewTargets)
+        {
+            t._Value = t._ViewValue = 0;
+        }
+        Assert.True(keeper.GetIsCleared());
+        Assert.False(keeper.IsInitializedStageDataObjectForChallenge);
+        Assert.True(keeper.GetIsCleared()); // a second look starts no second wave
+        Wait(road, 2f);
+
+        Assert.Equal(1, keeper.ChallengeIndex);
+        Assert.Same(stages[1], play.StageLayout);
+        Assert.True(stages[1].Node.Active);
+        Assert.False(stages[0].Node.Active);
+        Assert.Same(stages[1].MyStageData, keeper.MyStageDataObject);
+        Assert.True(keeper.IsInitializedStageDataObjectForChallenge);
+        Assert.Same(stages[1].MyStageData, road.Run.SelectedStageObject);
+        Assert.All(firstTerrain, c => Assert.True(c == null, "the last wave's terrain is gone"));
+        Assert.NotEmpty(play.StageTerrain);
+        Assert.Equal(turns, play.GetGameCounter().Counter);
+        Assert.Contains(keeper.MyStageDataObject.ViewTargets, t => t._Value > 0);
+        Assert.Equal(GameManager.GameState.Game, play.CurGameState);
+    }
+
+    [Fact]
+    public void BallsSpawnUpToTheLimitGrowHarderAndGiveATurnBackAndPointBlocksCount()
+    {
+        using var road = Entered();
+        var play = Start(road);
+        var board = BlockManager.Instance!;
+        var keeper = StageManager.Instance!;
+        play.KuruBallRate = 1.01f;
+        play.KuruBallLevelupNum = 1;
+        play.MaxKuruBallDisplayCount = 2;
+        play.ChallengePointRate = 0f;
+        // Every removal in play refills the board through the spawn chooser.
+        foreach (var block in board.Blocks.OfType<ColorBlock>().Take(3).ToList())
+        {
+            board.DeleteBlock(block, false, false, false, true);
+        }
+        var balls = board.Blocks.OfType<EnemyBlockKuruBall>().ToList();
+        Assert.Equal(new[] { 1, 2 }, balls.Select(b => b.Hp));
+        Assert.Equal(keeper.GetMaxBlockCount(), board.GetBlockCount()); // the third refill is a colour block: two balls are the limit
+        Assert.Equal(3, play.KuruBallLevel);
+        Assert.Equal(2, board.GetKuruBallCount());
+        Assert.Equal(3, balls[0].MiniLights.Length);
+
+        road.Pump(() => balls[1].Transform.Position.Y < 900f, "the ball to drop into the board", 600);
+        var counter = play.GetGameCounter();
+        var turns = counter.Counter;
+        Assert.True(balls[1].Attacked(true, -1, 1, null));
+        Assert.Equal(turns, counter.Counter);
+        Assert.True(balls[1].Attacked(true, -1, 1, null));
+        Assert.Equal(turns + 1, counter.Counter);
+
+        play.ChallengePointRate = 1.01f;
+        play.KuruBallRate = 0f;
+        Assert.DoesNotContain(board.Blocks, b => b is ColorBlock { IsChallengePoint: true });
+        board.DeleteBlock(board.Blocks.OfType<ColorBlock>().First(), false, false, false, true);
+        var point = Assert.Single(board.Blocks.OfType<ColorBlock>(), b => b.IsChallengePoint);
+        Assert.True(point.ChallengePointIcon!.GameObject.ActiveSelf);
+        board.DeleteBlock(point, true, true, true, false);
+        Wait(road, 1f);
+        Assert.Equal(1, play.GotChallengePoint);
+        Assert.Equal(1, play.Screen!.ShownChallengePoint);
+    }
+
+    [Fact]
+    public void OutsideAChallengeNoBallOrPointIsDrawn()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        play.KuruBallRate = 1.01f;
+        play.ChallengePointRate = 1.01f;
+        play.MaxKuruBallDisplayCount = 9;
+        Assert.False(play.GetIsKuruBall());
+        Assert.False(play.GetIsChallengePointBall());
+        Assert.False(play.Screen!.ChallengePointText!.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(100, 50)]
+    [InlineData(110, 55)]
+    [InlineData(130, 65)]
+    [InlineData(150, 75)]
+    [InlineData(-1, 50)]
+    public void TheColourBlockScoreBonusIsAPercentAppliedAboveAHundred(int percent, int score) =>
+        Assert.Equal(score, ColorBlock.GetBonusScore(percent));
+
+    [Fact]
+    public void OwnedScoreBonusItemsRaiseEveryColourBlocksScoreAndTheStartBonusesApply()
+    {
+        using var road = Entered();
+        var player = PlayerSetting.Instance!;
+        player.SetChallengeItemCountById("13010009", 3); // colour-block score +30 %
+        player.SetChallengeItemCountById("13010007", 2); // two more turns
+        player.SetChallengeItemCountById("13010008", 5); // the skill gauge at 50 %
+        var play = Start(road);
+        var block = BlockManager.Instance!.Blocks.OfType<ColorBlock>().First(b => b.Color != 0);
+        Assert.Equal(65, block.MyScore);
+        Assert.Equal(road.Run.SelectedStage!.Turn + 2, play.GetGameCounter().Counter);
+        var skill = BearSkillManager.Instance!;
+        Assert.True(skill.DeletedBlockCount >= skill.MaxChargeCount / 2, skill.DeletedBlockCount + " of " + skill.MaxChargeCount);
+    }
+
+    /// <summary>Answers nothing, ever, for the addresses that contain the name (the rest go through).</summary>
+    private sealed class SilentFor : DelegatingHandler
+    {
+        private readonly string name;
+
+        public SilentFor(string name) : base(new HttpClientHandler()) => this.name = name;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri?.AbsolutePath.Contains(name, StringComparison.Ordinal) == true)
+            {
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+            return await base.SendAsync(request, cancellationToken);
+        }
+    }
+
+    [Fact]
+    public void APictureThatFailsOrNeverAnswersIsSkippedAfterTheWaitAndThePlayStarts()
+    {
+        using var road = Entered(new SilentFor("cloud_ch001"));
+        var schedule = road.Run.SelectedChallengeSchedule!;
+        var companion = schedule.GameGlimmerkinImage;
+        schedule.GameGlimmerkinImage = "glimmerkin_missing";
+        try
+        {
+            var started = road.Game.Host.Clock.RealtimeSinceStartup;
+            var play = Start(road);
+            Assert.Equal(GameManager.LoadResourcesState.End, play.MyLoadResourcesState);
+            Assert.Equal(2, play.SkippedChallengePictures.Count);
+            Assert.Contains(play.SkippedChallengePictures, u => u.Contains("cloud_ch001", StringComparison.Ordinal));
+            Assert.Contains(play.SkippedChallengePictures, u => u.Contains("glimmerkin_missing", StringComparison.Ordinal));
+            Assert.True(road.Game.Host.Clock.RealtimeSinceStartup - started >= play.ChallengePictureTimeLimit, "the silent picture was waited for");
+            Assert.NotNull(play.GameBgPicture!.Sprite);
+        }
+        finally
+        {
+            schedule.GameGlimmerkinImage = companion;
+        }
+    }
+
+    [Fact]
+    public void TheEndSendsTheScoreAndPointsAppliesThePointsOnceAndTheResultLeadsBackToTheChallenge()
+    {
+        using var road = Entered();
+        var play = Start(road);
+        var before = road.Run.SelectedChallengeEvent!.challengePoint;
+        play.AddChallengePoint(7);
+        play.GetGameScore().Score = 4321;
+        play.EndGame(false); // a challenge always ends cleared
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ChallengeResultDialog), "the challenge result", 8000);
+        Assert.Equal("challenge/end", play.EndRequests[0]);
+        Assert.Equal("challenge/home", play.EndRequests[1]);
+        var withBonus = PlayerSetting.Instance!.GetChallengePointWithBonus(7);
+        Assert.Equal(before + withBonus, road.Run.SelectedChallengeEvent!.challengePoint);
+        Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());
+        var result = road.Dialog<ChallengeResultDialog>(DialogManager.DialogType.ChallengeResultDialog);
+        Assert.Equal(7, result.Data.ChallengePoint);
+        Assert.Equal(withBonus, result.Data.ChallengePointWithBonus);
+        Assert.True(result.Data.Score >= 4321);
+
+        road.Pump(() => result.IsSequenceEnded, "the result's sequence", 1200);
+        Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());
+        result.OnPressClose();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Challenge && !road.Loader.GetIsLoadingScene(), "back to the challenge", 3000);
+        Assert.True(GameManager.Instance == null);
+        Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());
+    }
+}

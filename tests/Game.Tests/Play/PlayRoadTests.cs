@@ -1,0 +1,227 @@
+using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Play;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+
+namespace Pomuzipa.Game.Tests.Play;
+
+/// <summary>Whole plays through the loader, from the map's tap to the result and back home.</summary>
+[Collection("GameStatics")]
+public sealed class PlayRoadTests
+{
+    private static int ScoreFor(string stageId, int stars) => Master.StageData.GetStageById(stageId)!.Scores[stars - 1];
+
+    [Fact]
+    public void AClearWithNewStarsShowsTheResultPaysTheStarGoldAndGoesHome()
+    {
+        using var road = new PlayRoad();
+        var goldBefore = PlayerSetting.Instance!.GetGold();
+        var play = road.Start("001001");
+        Assert.Equal(Loader.SceneType.Game, road.Loader.CurrentScene);
+        Assert.Equal("001001", play.Run.SelectedStage!.Id);
+        Assert.NotNull(play.Run.SelectedStageObject);
+        Assert.Equal(new[] { GameManager.GameState.Initialize, GameManager.GameState.GamePre, GameManager.GameState.Game }, play.StateLog);
+
+        play.GetGameScore().Score = ScoreFor("001001", 3);
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, play.EndRequests);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+
+        // Nothing closes the result during its entrance.
+        result.OnPressBG();
+        Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        Assert.Equal(new[] { 0, 1, 2 }, result.LitStars);
+        Assert.Equal(3, result.NewStarCount);
+        Assert.Equal(60, result.SumGold);
+        Assert.Equal(goldBefore + 60, PlayerSetting.Instance!.GetGold());
+        Assert.Equal(play.GetGameScore().Score, result.ShownScore);
+        Assert.True(result.ShownScore > ScoreFor("001001", 3), "the clear bonus spent the turns left");
+        Assert.True(result.NewRecordIcon!.ActiveSelf);
+        Assert.Equal(3, PlayerSetting.Instance.GetStarCountByStageId("001001"));
+
+        result.OnPressNext();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
+        Assert.True(GameManager.Instance == null);
+        Assert.True(road.Run.IsClearedByBackToMain);
+        Assert.True(road.Run.LastPlayIsCleared);
+    }
+
+    [Fact]
+    public void AFirstClearGoesBackToTheMapWhoseRewardSequenceEndsInTheReturnHomeChain()
+    {
+        using var road = new PlayRoad();
+        road.LoadHome();
+        // The first showing after the login: only this home's wake-up banners, in master order.
+        var banners = Master.PopupData.GetShowableWakeupPopups();
+        Assert.Equal(banners.Select(p => p.Image), road.CloseChainDialogs().Select(d => d.Banner));
+        var main = Pomuzipa.Game.Home.Main.Instance!;
+        Assert.Equal(banners.Select(p => p.Id), main.ShownPopupIds);
+
+        ClearToResult(road, road.Start("001001"), 3);
+        road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog).OnPressNext();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
+
+        // The stars fly and the bear moves on first; the chain starts once the map is idle again.
+        road.Pump(() => Tutorial.GetIsShowing(), "the back-home tutorial", 6000);
+        Assert.Equal(Pomuzipa.Game.Home.Map.State.idle, Pomuzipa.Game.Home.Map.Instance!.MyState);
+        Assert.False(road.Run.IsClearedByBackToMain);
+        Assert.True(main.IsCleared);
+        Assert.Empty(DialogManager.Instance!.Dialogs);
+        while (Tutorial.GetIsShowing())
+        {
+            Tutorial.Instance!.OnPressTutorial();
+            road.Game.Host.Step();
+        }
+
+        // The cards the play left follow one at a time; the banners were shown by this home already.
+        Assert.All(road.CloseChainDialogs(), d => Assert.Equal(DialogManager.DialogType.GotCardPieceDialog, d.Type));
+        Assert.Empty(road.Run.GameEnd_ChangedCards ?? new List<OperationData.ChangedCard>());
+        Assert.Equal(banners.Select(p => p.Id), main.ShownPopupIds);
+    }
+
+    [Fact]
+    public void AGameOverLeadsThroughTheWarningToTheRetryQuestionAndCancellingGoesHome()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var counter = play.GetGameCounter();
+        counter.SetCounter(0, counter.MaxCounter);
+        play.EndGame(false);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
+        Assert.Empty(play.EndRequests);
+        road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog).OnPressCancelButton();
+
+        // Continues are left: the mission warning first; "はい" leads on to the retry question.
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the mission warning");
+        road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog).OnPressDecideButton();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry question", 3000);
+        var retry = road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);
+        Assert.True(retry.Data!.IsContinue);
+        retry.OnPressCancelButton();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
+        Assert.True(GameManager.Instance == null);
+        Assert.Equal(0, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithoutAHeartTheConfirmationsQuestionOpensTheHeartShopOnYesOnly(bool iYes)
+    {
+        using var road = new PlayRoad();
+        var confirm = road.Confirm("001001");
+        PlayerSetting.Instance!.SetHeart(0, 0);
+        confirm.OnPressDecideButton();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the no-heart question");
+        var question = road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        if (iYes)
+        {
+            question.OnPressDecideButton();
+            road.Pump(PlayRoad.Showing(DialogManager.DialogType.HeartShopDialog), "the heart shop", 3000);
+        }
+        else
+        {
+            question.OnPressCancelButton();
+            road.Game.Host.RunFrames(120);
+            Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.HeartShopDialog));
+        }
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void WithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
+    {
+        using var road = new PlayRoad();
+        PlayerSetting.Instance!.SetIsEnablePlayLog(true);
+        ClearToResult(road, road.Start("001001"), 3);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.DebugImpressionDialog), "the impression dialog");
+        Assert.Equal("Clear", road.Dialog<Pomuzipa.Game.Debug.DebugImpressionDialog>(DialogManager.DialogType.DebugImpressionDialog).Data!.ClearState);
+    }
+
+    private static GameManager ClearToResult(PlayRoad road, GameManager play, int stars)
+    {
+        play.GetGameScore().Score = ScoreFor(play.Run.SelectedStage!.Id, stars);
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        return play;
+    }
+
+    [Fact]
+    public void RetryFromTheResultOpensTheConfirmationAndPlaysTheStageInANewScene()
+    {
+        using var road = new PlayRoad();
+        var first = ClearToResult(road, road.Start("001001"), 1);
+        road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog).OnPressRetry();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry's confirmation");
+        var confirm = road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);
+        Assert.True(confirm.Data!.IsRetry);
+        confirm.OnPressDecideButton();
+        road.Pump(() => GameManager.Instance is { } g && g != first && g.GetIsGame() && !road.Loader.GetIsLoadingScene(), "the second play");
+        Assert.True(first == null);
+        Assert.Equal("001001", road.Play.Run.SelectedStage!.Id);
+        Assert.Equal(1, road.Game.Host.Scenes.Scenes.Count(s => s.Name == "Game"));
+    }
+
+    [Fact]
+    public void AMissionCountedDuringThePlayIsReportedOnceAndClearedAfterwards()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var missions = road.Loader.MissionManager;
+        var status = missions.MissionStatusList!.First(m => !m.cleared && m.counterType % 1_000_000 / 100_000 == (int)MissionData.NumType.sum);
+        var master = Master.MissionData.GetMissionByMissionId(status.missionId)!;
+        var before = missions.GetSumMissionCounter(status.missionId);
+        Pomuzipa.Game.App.GameServices.Current.Board.AddGameMissionCounter(master.CounterTypeData.Type, 1);
+        Assert.Equal(before + 1, missions.GetSumMissionCounter(status.missionId));
+        // The clear bonus deletes more pieces; the total is what the play reports.
+        play.GetGameScore().Score = ScoreFor("001001", 1);
+        play.EndGame(true);
+        road.Pump(() => play.CurGameState == GameManager.GameState.Result, "the result state", 8000);
+        var total = missions.GetSumMissionCounter(status.missionId);
+        Assert.True(total >= before + 1);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        Assert.Single(play.EndRequests, r => r == "mission/report");
+        Assert.Empty(missions.GameMissionCounters);
+        Assert.Empty(missions.UnsentReports);
+        road.Call(h => APIMissionDaily.Exec(h));
+        var after = missions.MissionStatusList!.First(m => m.missionId == status.missionId);
+        // Sent twice, the server would hold the play's counts twice over.
+        Assert.Equal(total, after.currentCount);
+    }
+
+    [Fact]
+    public void APlayWhoseStageNeverArrivesEndsWithTheConnectionMessageAndGoesHome()
+    {
+        using var road = new PlayRoad();
+        road.Confirm("001001").OnPressDecideButton();
+        road.Pump(() => GameManager.Instance != null, "the game scene");
+        var play = road.Play;
+        play.LoadTimeLimit = 3f;
+        // The run loses its stage record before the initialisation reaches its wait for it.
+        road.Run.SelectedStageObject = null;
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the connection message", 3000);
+        Assert.NotEqual("", play.InitializeFailure);
+        Assert.False(play.IsInitialized);
+        road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).OnPressClose();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
+    }
+
+    [Fact]
+    public void MissionReportsThatWereNotAcceptedAreKeptForTheNextReport()
+    {
+        var missions = new MissionManager();
+        missions.GameMissionCounters["m1"] = new MissionManager.MissionCounterData { Count = 3, CounterType = 2_110_001 };
+        missions.InitializeGameMissionCounters();
+        Assert.Empty(missions.GameMissionCounters);
+        missions.GameMissionCounters["m2"] = new MissionManager.MissionCounterData { Count = 1, CounterType = 2_110_031 };
+        Assert.Equal(new[] { 2_110_001, 2_110_031 }, missions.GetMissionReports().Select(r => r.counterType));
+        missions.OnReported();
+        Assert.Empty(missions.GetMissionReports());
+    }
+}

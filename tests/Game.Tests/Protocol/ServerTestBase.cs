@@ -1,0 +1,170 @@
+using System.Text.Json;
+using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Protocol;
+using Pomuzipa.Game.Interface;
+using Pomuzipa.LocalServer;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Pomuzipa.Game.Tests.Protocol;
+
+/// <summary>
+/// A booted headless game with the request queue on its boot scene, talking to an in-process local
+/// server (development mode, its own SQLite file in a temporary folder). The device clock is a
+/// manual one, so time-outs pass only when a test moves it. Dialogs of the request layer are recorded.
+/// </summary>
+public abstract class ServerTestBase : IAsyncLifetime
+{
+    private readonly List<(string Text, BaseDialog.OnClosed? OnClosed, bool IsQuestion)> dialogs = new();
+    private HttpClient? testSwitch;
+
+    protected ServerTestBase()
+    {
+        Folder = Directory.CreateTempSubdirectory("pomu-api-").FullName;
+        DataPath = Path.Combine(Folder, "players.db");
+    }
+
+    protected string Folder { get; }
+
+    /// <summary>Whether the game runs in development mode (the debug panel can open).</summary>
+    protected virtual bool DevelopmentClient => false;
+
+    protected string DataPath { get; }
+
+    protected FakeTimeProvider DeviceClock { get; } = new(new DateTimeOffset(2026, 5, 1, 3, 0, 0, TimeSpan.Zero));
+
+    protected EngineHost Host { get; private set; } = null!;
+
+    protected LocalServerHost Server { get; private set; } = null!;
+
+    protected ServerConnector Connector => ServerConnector.Existing!;
+
+    protected PlayerSetting Player => PlayerSetting.Instance!;
+
+    protected Loader Loader => Loader.Instance!;
+
+    /// <summary>Questions and messages the request layer opened, oldest first.</summary>
+    protected IReadOnlyList<(string Text, BaseDialog.OnClosed? OnClosed, bool IsQuestion)> Dialogs => dialogs;
+
+    protected HttpClient TestSwitch => testSwitch!;
+
+    public virtual async Task InitializeAsync()
+    {
+        await StartServerAsync();
+        GameStatics.ResetAll();
+        Host = GameBoot.Boot(new GameBootOptions
+        {
+            ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress, DevelopmentMode = DevelopmentClient,
+        }).Host;
+        var server = GameServices.Current.Server;
+        server.DeviceId = () => "device-under-test";
+        server.ShowQueryDialog = (text, onClosed, _, _) => dialogs.Add((text, onClosed, true));
+        server.ShowMessageDialog = (text, onClosed) => dialogs.Add((text, onClosed, false));
+        Host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        Player.LoadPlayerSettings();
+    }
+
+    public virtual async Task DisposeAsync()
+    {
+        Connector?.Poster.Dispose();
+        testSwitch?.Dispose();
+        await Server.DisposeAsync();
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Best-effort clean-up of a temporary folder.
+        }
+    }
+
+    /// <summary>Starts (or starts again) the local server on the same database file.</summary>
+    protected async Task StartServerAsync()
+    {
+        Server = await LocalServerHost.StartAsync(CreateServerOptions());
+        testSwitch?.Dispose();
+        testSwitch = new HttpClient { BaseAddress = new Uri(Server.ApiBaseAddress), Timeout = TimeSpan.FromSeconds(20) };
+        URLs.SetProductionAddresses(Server.ApiBaseAddress, URLs.ProductionCdnBaseUrl);
+    }
+
+    /// <summary>The options of the local server: development mode, the temporary folder as content root, the test's database file.</summary>
+    protected virtual LocalServerOptions CreateServerOptions() => new() { ContentRoot = Folder, DataPath = DataPath, Development = true };
+
+    /// <summary>Pumps frames until the condition holds; while a post is under way it waits (bounded) for its answer.</summary>
+    protected void PumpUntil(Func<bool> condition, string what, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            var poster = ServerConnector.Existing?.Poster;
+            if (poster is { InFlight: > 0 } && Host.Scheduler.Pending == 0)
+            {
+                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
+            }
+            Host.Step();
+        }
+        if (!condition())
+        {
+            throw new TimeoutException($"Waited {maxFrames} frames for {what}.");
+        }
+    }
+
+    /// <summary>Pumps until the queue is empty and nothing is busy or in flight.</summary>
+    protected void PumpUntilIdle(string what) =>
+        PumpUntil(() => Connector.ApiQueue.Count == 0 && Connector.CurrentApi is not { Busy: true } && Connector.Poster.InFlight == 0 &&
+                        Host.Scheduler.Pending == 0, what);
+
+    /// <summary>Closes the newest dialog with the answer ("はい" is true).</summary>
+    protected void Answer(bool yes)
+    {
+        var last = dialogs[^1];
+        dialogs.RemoveAt(dialogs.Count - 1);
+        last.OnClosed?.Invoke(yes);
+    }
+
+    /// <summary>Registers and logs in through the real requests.</summary>
+    protected void RegisterAndLogin(RecordingHandler handler)
+    {
+        APIUserRegister.Exec(handler);
+        APIUserLogin.Exec(handler);
+        PumpUntil(() => handler.Outcomes.Count >= 2, "register and login");
+        Assert.Equal(new[] { (typeof(APIUserRegister), true), (typeof(APIUserLogin), true) }, handler.Outcomes);
+    }
+
+    /// <summary>Sets a fault of the server's test switch on an endpoint path.</summary>
+    protected void Fault(string path, string kind, int status = 500, string body = "", string phase = "before", int count = 1, double seconds = 30) =>
+        Switch("_test/fault", JsonSerializer.Serialize(new { path, kind, status, body, phase, count, seconds }));
+
+    /// <summary>Makes every access token of the server expire.</summary>
+    protected void ExpireTokens() => Switch("_test/expire", "{\"userId\":\"\"}");
+
+    protected JsonElement Stats() => JsonDocument.Parse(Switch("_test/stats", "{}")).RootElement.Clone();
+
+    /// <summary>How many requests of the path reached their handler on the server.</summary>
+    protected int Handled(string path) => Stats().GetProperty("handled").TryGetProperty(path, out var n) ? n.GetInt32() : 0;
+
+    /// <summary>Stops the server and starts a new one on the same database file.</summary>
+    protected void RestartServer() =>
+        Task.Run(async () =>
+        {
+            await Server.DisposeAsync();
+            await StartServerAsync();
+        }).GetAwaiter().GetResult();
+
+    private string Switch(string path, string json)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json") };
+        using var response = TestSwitch.Send(request);
+        response.EnsureSuccessStatusCode();
+        using var reader = new StreamReader(response.Content.ReadAsStream());
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>How many accepted switches to the title there were.</summary>
+    protected static int TitleSwitches => GAManager.Screens.Count(s => s == "Title");
+}
