@@ -149,6 +149,8 @@ public sealed class PlayRoadTests
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        // The stage-clear tutorial comes over the result; the player taps it away first.
+        road.TapThroughTutorials();
         return play;
     }
 
