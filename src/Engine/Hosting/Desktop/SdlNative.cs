@@ -25,6 +25,10 @@ internal static class SdlNative
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
+    public const uint MouseWheel = 0x403;
+
+    /// <summary>SDL_MOUSEWHEEL_FLIPPED: the system reports the wheel the other way round ("natural" scrolling).</summary>
+    public const uint MouseWheelFlipped = 1;
 
     /// <summary>SDL_BUTTON_LEFT.</summary>
     public const byte ButtonLeft = 1;
