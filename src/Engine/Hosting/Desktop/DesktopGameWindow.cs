@@ -39,6 +39,9 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private long pointerEventsTaken;
     private volatile bool stopRequested;
 
+    // A field initialiser runs before the base constructor, which starts SDL's video.
+    private readonly bool videoDriverChosen = DesktopDisplay.ChooseVideoDriver();
+
     /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
     public DesktopGameWindow(EngineHost host, DesktopHostOptions options, Action<EngineHost, DesktopRenderBackend>? onReady = null)
     {

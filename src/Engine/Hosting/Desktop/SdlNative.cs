@@ -50,6 +50,12 @@ internal static class SdlNative
     [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr GetCurrentVideoDriverRaw();
 
+    [DllImport(Library, EntryPoint = "SDL_SetHint", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SetHintRaw([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    /// <summary>Sets one of SDL's hints (read when SDL starts the part it concerns); true when it was taken.</summary>
+    public static bool SetHint(string name, string value) => SetHintRaw(name, value) != 0;
+
     [DllImport(Library, EntryPoint = "SDL_GetWindowID", CallingConvention = CallingConvention.Cdecl)]
     public static extern uint GetWindowId(IntPtr window);
 
