@@ -32,7 +32,7 @@ public class BoardEffectTests
     [InlineData(SpecialBlock.SpecialType.arrowH, 280f, 0f)]
     [InlineData(SpecialBlock.SpecialType.arrowV, 0f, 135f)]
     [InlineData(SpecialBlock.SpecialType.arrowCross, 280f, 0f)]
-    [InlineData(SpecialBlock.SpecialType.arrowRich, 0f, 135f)]
+    [InlineData(SpecialBlock.SpecialType.arrowRich, 280f, 0f)]
     [InlineData(SpecialBlock.SpecialType.bomb, 280f, 0f)]
     [InlineData(SpecialBlock.SpecialType.bombBig, 280f, 0f)]
     public void EachFiredSpecialBlockWearsAnObstacleInItsReachDownByOne(SpecialBlock.SpecialType type, float dx, float dy)
