@@ -133,9 +133,9 @@ public sealed class PlayRoadTests
     }
 
     [Fact]
-    public void WithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
+    public void InDevelopmentModeWithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
     {
-        using var road = new PlayRoad();
+        using var road = new PlayRoad(development: true);
         PlayerSetting.Instance!.SetIsEnablePlayLog(true);
         ClearToResult(road, road.Start("001001"), 3);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.DebugImpressionDialog), "the impression dialog");
