@@ -22,9 +22,10 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
 
     /// <summary>
     /// Starts the server on the built content in <paramref name="contentRoot"/>, keeping its players in
-    /// <paramref name="databaseFile"/>; throws <see cref="EmbeddedServerException"/> when it cannot.
+    /// <paramref name="databaseFile"/>, in development mode (its debug endpoints answer) exactly when the game
+    /// runs in development mode; throws <see cref="EmbeddedServerException"/> when it cannot.
     /// </summary>
-    public static EmbeddedLocalServer Start(string contentRoot, string databaseFile)
+    public static EmbeddedLocalServer Start(string contentRoot, string databaseFile, bool development)
     {
         try
         {
@@ -33,6 +34,7 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
                 ContentRoot = Path.GetFullPath(contentRoot),
                 Port = 0,
                 DataPath = databaseFile,
+                Development = development,
             }).GetAwaiter().GetResult());
         }
         catch (Exception e) when (e is DirectoryNotFoundException or IOException)
