@@ -1,7 +1,7 @@
 namespace Pomuzipa.Game.Play;
 
 /// <summary>
-/// The header's goal list: the stage's shown goals in slot order and the goals whose count changed. The game
+/// The header's goal view: the shown goals and their counts, and the slots' places on the screen. The game
 /// screen draws the slots (<see cref="GameScreen"/>) and gives the tutorial overlay a slot's object by item id.
 /// </summary>
 public class GameTargetInfo
@@ -12,6 +12,9 @@ public class GameTargetInfo
     public List<StageDataObject.StageTarget> Targets { get; private set; } = new();
 
     public List<string> Refreshed { get; } = new();
+
+    /// <summary>The header's target slots, in order (set by the screen that draws them).</summary>
+    public Transform[] ItemTransforms = Array.Empty<Transform>();
 
     public void InitializeTargetScrollView(List<StageDataObject.StageTarget> iTargets) => Targets = iTargets;
 
@@ -41,4 +44,7 @@ public class GameTargetInfo
             GameServices.Current.Board.ShowTutorials(TutorialData.QualificationType.enemy, ids);
         }
     }
+
+    /// <summary>The slot of target <paramref name="iIndex"/> (what its collected pieces fly to); none outside the slots.</summary>
+    public Transform? GetTargetItemTransform(int iIndex) => iIndex >= 0 && iIndex < ItemTransforms.Length ? ItemTransforms[iIndex] : null;
 }
