@@ -233,6 +233,25 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
+    public void AnotherRankersRowShowsThatRankersBadgesUnderTheirNameAndClosesWithoutSending()
+    {
+        var scene = OpenScene();
+        var rows = scene.ChallengeScroller!.Scroller!.ActiveCells.Cast<ChallengeCellView>().ToList();
+        var other = rows.First(r => !r.IsMe && r.MyRankerData is { userId.Length: > 0 });
+        var before = Handled("challenge/edit");
+        other.OnPressRenameButton();
+        var dialog = WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        Assert.Equal(InputChallengeUserNameDialog.Mode.Other, dialog.Data.Mode);
+        Assert.Equal(other.MyRankerData!.userName + "さんのバッジ", dialog.BadgeInfoText!.Text);
+        Assert.True(dialog.CloseButton!.ActiveSelf);
+        Assert.False(dialog.DecideButton!.ActiveSelf);
+        dialog.OnPressCancelButton();
+        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+        PumpUntilIdle("nothing sent");
+        Assert.Equal(before, Handled("challenge/edit"));
+    }
+
+    [Fact]
     public void ADecideWithNothingChangedSendsNoRename()
     {
         var scene = OpenScene();
