@@ -1,3 +1,5 @@
+using Pomuzipa.Game.Obstacles;
+using Pomuzipa.Game.OutGame;
 using Pomuzipa.Engine.Tweens;
 using Pomuzipa.Engine.UI;
 using Pomuzipa.Game.Interface.Scenes;
@@ -193,9 +195,10 @@ public class GotBearDialog : BaseDialog
 }
 
 /// <summary>
-/// A card piece (the card filling in) or a coupon gained. Card mode shows the card's name and its pieces
-/// growing from the old count to the new one; coupon mode the coupon's name and its small picture from the
-/// content server, which pops in once it has arrived.
+/// A card piece (the card filling in) or a coupon gained. Card mode: a piece flies in from below, and on its
+/// arrival the title shows and the card's picture dissolves from its old count to its new one; then the
+/// close button shows. Coupon mode: the coupon's name and its small picture from the content server, which
+/// pops in once it has arrived.
 /// </summary>
 public class GotCardPieceDialog : BaseDialog
 {
@@ -219,8 +222,11 @@ public class GotCardPieceDialog : BaseDialog
 
     public static readonly Vector3 COUPON_END_SCALE = new(0.9f, 0.9f, 1f);
 
-    /// <summary>The area the coupon's picture is fitted into.</summary>
-    public static readonly Vector2 COUPON_AREA = new(620f, 400f);
+    /// <summary>The side of the coupon's picture.</summary>
+    public const float COUPON_SIZE = 1024f;
+
+    /// <summary>Where the piece's flight starts, below the dialog.</summary>
+    public static readonly Vector2 FLYER_START = new(0f, -1514f);
 
     public static readonly string[] TITLE_TEXTS = { "カードのかけら", "カードコンプリート！", "クーポンゲット！" };
 
@@ -228,23 +234,42 @@ public class GotCardPieceDialog : BaseDialog
 
     public GameObject? CouponViewObj;
 
+    /// <summary>The title's ribbon: image index = <see cref="TitleType"/>.</summary>
+    public ImageSwitcher? TitleImage;
+
     public Label? TitleText;
 
     public Label? CardName;
 
     public Label? CouponName;
 
-    public Label? PieceCount;
+    /// <summary>The card's full picture, faint, under the dissolving one.</summary>
+    public Image? GoalImage;
 
-    public Image? Fill;
+    /// <summary>The card's picture as far as its pieces fill it: a cover with noise holes dissolves over it.</summary>
+    public Image? TargetImage;
+
+    public Image? DissolveCover;
 
     public RawImage? CouponImage;
 
     public GameObject? CouponImageUnit;
 
+    public GameObject? CloseButton;
+
+    /// <summary>The dialog's own flyer: view 0 the small piece, view 1 the large one.</summary>
+    public HormingManager? GotPirceHormingManager;
+
+    public GameObject?[] PieceViews = Array.Empty<GameObject?>();
+
+    public Transform? FlyerStart;
+
     public DialogInitializeData? Data;
 
     public TitleType ShownTitle { get; private set; }
+
+    /// <summary>The card picture's dissolve amount: 1 nothing shows, 0 the whole card.</summary>
+    public float DissolveAmount { get; private set; } = 1f;
 
     public override void Initialize(BaseDialogInitializeData? iData)
     {
@@ -266,25 +291,77 @@ public class GotCardPieceDialog : BaseDialog
         CardViewObj?.SetActive(true);
         CouponViewObj?.SetActive(false);
         SetTitle(iChange.completed ? TitleType.cardcomplete : TitleType.card);
+        TitleImage?.GameObject.SetActive(false);
+        CloseButton?.SetActive(false);
         var card = Master.CardData.GetCardByCardId(iChange.cardId);
+        if (card == null)
+        {
+            return;
+        }
         if (CardName != null)
         {
-            CardName.Text = card?.CardName ?? "";
+            CardName.Text = card.CardName;
         }
-        if (PieceCount != null)
+        var address = PackagedSprites.Card(card.CardId);
+        var picture = ShopArt.Card(card.CardId);
+        if (GoalImage != null)
         {
-            PieceCount.Text = iChange.pieceCount + "/" + iChange.requisitePieceCount;
+            PackagedSprites.Show(GoalImage, address, picture);
         }
-        if (Fill != null && iChange.requisitePieceCount > 0)
+        if (TargetImage != null)
         {
-            Fill.FillAmount = (iChange.pieceCount - iChange.addedPieceCount) / (float)iChange.requisitePieceCount;
-            var to = iChange.pieceCount / (float)iChange.requisitePieceCount;
-            this.TweenValue(Fill.FillAmount, to, 0.5f, v => Fill.FillAmount = v).SetDelay(0.4f).SetEase(Ease.OutBack);
+            PackagedSprites.Show(TargetImage, address, picture);
         }
-        if (card != null && iChange.completed)
+        var from = Common.GetCardDisolveAmount(iChange.pieceCount - iChange.addedPieceCount, iChange.requisitePieceCount);
+        var to = Common.GetCardDisolveAmount(iChange.pieceCount, iChange.requisitePieceCount);
+        SetDissolveAmount(from);
+        var small = iChange.addedPieceCount == Master.CommonSettings.GetIntData(CommonSettings.KEY_SMALL_PIECE_COUNT);
+        for (var i = 0; i < PieceViews.Length; i++)
+        {
+            PieceViews[i]?.SetActive(i == (small ? 0 : 1));
+        }
+        // The pool makes its flyer from the template when it is launched, so the flyer wears the chosen view.
+        if (GotPirceHormingManager != null && GotPirceHormingManager.HormingTemplate != null)
+        {
+            GotPirceHormingManager.ShowHorming(null, FLYER_START, null, _ => OnArrivedPiece(iChange, from, to), 0f, null, FlyerStart);
+        }
+        else
+        {
+            OnArrivedPiece(iChange, from, to);
+        }
+        if (iChange.completed)
         {
             GAManager.LogCompleteCard(card.CardId);
         }
+    }
+
+    /// <summary>The piece has arrived: the title shows, the card dissolves to its new state, and the close button shows.</summary>
+    private void OnArrivedPiece(OperationData.ChangedCard iChange, float iFrom, float iTo)
+    {
+        if (IsDestroyRequested)
+        {
+            return;
+        }
+        TitleImage?.GameObject.SetActive(true);
+        Loader.Instance?.PlayStarGoodVoice(iChange.completed ? 3 : 2);
+        var peak = iFrom * 1.5f;
+        this.TweenValue(iFrom, peak, 0.1f, SetDissolveAmount).SetEase(Ease.OutCubic).OnComplete(() =>
+            this.TweenValue(peak, iTo, 0.4f, SetDissolveAmount).SetDelay(0.1f).SetEase(Ease.OutBack).OnComplete(() =>
+            {
+                SetDissolveAmount(iTo);
+                CloseButton?.SetActive(true);
+            }));
+    }
+
+    private void SetDissolveAmount(float iAmount)
+    {
+        DissolveAmount = iAmount;
+        if (DissolveCover != null)
+        {
+            DissolveCover.Sprite = ShopArt.Dissolve(Math.Clamp(iAmount, 0f, 1f));
+            DissolveCover.GameObject.SetActive(iAmount > 0f);
+        }
+        TargetImage?.GameObject.SetActive(iAmount < 1f);
     }
 
     private void InitializeCoupon(string iCouponId)
@@ -292,6 +369,7 @@ public class GotCardPieceDialog : BaseDialog
         CardViewObj?.SetActive(false);
         CouponViewObj?.SetActive(true);
         SetTitle(TitleType.coupon);
+        CloseButton?.SetActive(true);
         var coupons = Master.CouponData.GetData();
         var coupon = Master.CouponData.GetCouponById(iCouponId) ?? (coupons.Count > 0 ? coupons[0] : null);
         if (coupon == null)
@@ -317,6 +395,7 @@ public class GotCardPieceDialog : BaseDialog
     private void SetTitle(TitleType iType)
     {
         ShownTitle = iType;
+        TitleImage?.ChangeImage((int)iType, false);
         if (TitleText != null)
         {
             TitleText.Text = TITLE_TEXTS[(int)iType];
@@ -330,11 +409,9 @@ public class GotCardPieceDialog : BaseDialog
         {
             return;
         }
-        // The picture keeps its shape and fills the dialog's picture area.
-        if (CouponImage != null && CouponImage.GetComponent<RectTransform>() is { } rect && rect.SizeDelta.X > 0f && rect.SizeDelta.Y > 0f)
+        if (CouponImage?.GetComponent<RectTransform>() is { } rect)
         {
-            var fit = MathF.Min(COUPON_AREA.X / rect.SizeDelta.X, COUPON_AREA.Y / rect.SizeDelta.Y);
-            rect.SizeDelta *= fit;
+            rect.SizeDelta = new Vector2(COUPON_SIZE, COUPON_SIZE);
         }
         var unit = CouponImageUnit.Transform;
         unit.KillTweens();
@@ -404,37 +481,70 @@ public static class RewardDialogScenes
 
     private sealed class GotCardPieceDialogScene : DialogSceneBuilder<GotCardPieceDialog>
     {
-        protected override Vector2 BodySize => new(720, 760);
+        protected override Vector2 BodySize => new(720, 860);
 
         protected override void BuildBody(GotCardPieceDialog dialog, RectTransform body)
         {
-            dialog.TitleText = UiBuild.NewLabel(body.Transform, "Title", GotCardPieceDialog.TITLE_TEXTS[0], 48, new Vector2(0, 260), new Vector2(620, 80),
-                TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            var ribbon = UiBuild.NewImage(body.Transform, "TitleImage", UiArt.ButtonMint, new Vector2(0, 350), new Vector2(560, 100));
+            ribbon.RaycastTarget = false;
+            dialog.TitleImage = ribbon.GameObject.AddComponent<ImageSwitcher>();
+            dialog.TitleImage.Sprites = new Sprite?[] { UiArt.ButtonMint, UiArt.ButtonRed, UiArt.ButtonBlue };
+            dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "Title", GotCardPieceDialog.TITLE_TEXTS[0], 44, new Vector2(0, 4), new Vector2(540, 80),
+                TextAnchor.MiddleCenter, Color.White);
 
-            var card = UiBuild.NewRect(body.Transform, "CardView", Vector2.Zero, new Vector2(720, 760));
+            var card = UiBuild.NewRect(body.Transform, "CardView", Vector2.Zero, new Vector2(720, 860));
             dialog.CardViewObj = card.GameObject;
-            UiBuild.NewImage(card.Transform, "Card", UiArt.Icon(UiArt.IconKind.PieceLarge), new Vector2(0, 70), new Vector2(220, 220)).RaycastTarget = false;
-            dialog.CardName = UiBuild.NewLabel(card.Transform, "Name", "", 40, new Vector2(0, -80), new Vector2(600, 60));
-            UiBuild.NewImage(card.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0, -150), new Vector2(440, 44)).RaycastTarget = false;
-            var fill = UiBuild.NewImage(card.Transform, "Fill", UiArt.GaugeBar, new Vector2(0, -150), new Vector2(426, 32));
-            fill.Type = ImageType.Filled;
-            fill.FillMethod = FillMethod.Horizontal;
-            fill.RaycastTarget = false;
-            dialog.Fill = fill;
-            dialog.PieceCount = UiBuild.NewLabel(card.Transform, "Pieces", "", 30, new Vector2(0, -150), new Vector2(200, 40));
+            var picture = new Vector2(0, 40);
+            var size = new Vector2(330, 440);
+            UiBuild.NewImage(card.Transform, "Glow", UiArt.DotSprite, picture, new Vector2(520, 600), new Color(255, 240, 170)).RaycastTarget = false;
+            dialog.GoalImage = UiBuild.NewImage(card.Transform, "GoalImage", null, picture, size, new Color(200, 190, 220, 110));
+            dialog.GoalImage.RaycastTarget = false;
+            dialog.TargetImage = UiBuild.NewImage(card.Transform, "TargetImage", null, picture, size);
+            dialog.TargetImage.RaycastTarget = false;
+            dialog.DissolveCover = UiBuild.NewImage(card.Transform, "DissolveCover", null, picture, size);
+            dialog.DissolveCover.RaycastTarget = false;
+            UiBuild.NewImage(card.Transform, "Frame", ShopArt.CardFrame, picture, size).RaycastTarget = false;
+            dialog.CardName = UiBuild.NewLabel(card.Transform, "Name", "", 40, new Vector2(0, -225), new Vector2(640, 60));
 
-            var coupon = UiBuild.NewRect(body.Transform, "CouponView", Vector2.Zero, new Vector2(720, 760));
+            // The piece's flyer: it starts below the dialog and lands on the card.
+            var flyers = RectTransform.Create("GotPirceHormingManager", card.Transform).Stretch();
+            var pool = flyers.GameObject.AddComponent<HormingManager>();
+            var template = UiBuild.NewRect(flyers.Transform, "PieceFlyer", Vector2.Zero, new Vector2(130, 130));
+            var views = UiBuild.NewRect(template.Transform, "View", Vector2.Zero, new Vector2(130, 130));
+            var smallView = UiBuild.NewImage(views.Transform, "Small", UiArt.Icon(UiArt.IconKind.PieceSmall), Vector2.Zero, new Vector2(110, 110));
+            var largeView = UiBuild.NewImage(views.Transform, "Large", UiArt.Icon(UiArt.IconKind.PieceLarge), Vector2.Zero, new Vector2(130, 130));
+            smallView.RaycastTarget = false;
+            largeView.RaycastTarget = false;
+            var horming = template.GameObject.AddComponent(new Horming { ViewObject = views.GameObject });
+            var hit = UiBuild.NewRect(template.Transform, "Hit", Vector2.Zero, new Vector2(130, 130));
+            horming.HitEffect = hit.GameObject.AddComponent(new HormingBurst { PieceSprite = UiArt.Icon(UiArt.IconKind.Sparkle), Reach = 160f, Duration = 0.4f });
+            pool.HormingTemplate = horming;
+            pool.InitHormingCount = 0;
+            pool.MaxHormingCount = 1;
+            pool.DestTime = 0.8f;
+            pool.InOutScale = 1.4f;
+            pool.StartRndSpeed = 0f;
+            pool.TargetTransform = dialog.TargetImage.Transform;
+            dialog.GotPirceHormingManager = pool;
+            dialog.PieceViews = new GameObject?[] { smallView.GameObject, largeView.GameObject };
+            dialog.FlyerStart = UiBuild.NewRect(card.Transform, "FlyerStart", GotCardPieceDialog.FLYER_START, new Vector2(10, 10)).Transform;
+
+            var coupon = UiBuild.NewRect(body.Transform, "CouponView", Vector2.Zero, new Vector2(720, 860));
             dialog.CouponViewObj = coupon.GameObject;
-            var unit = UiBuild.NewRect(coupon.Transform, "CouponImageUnit", new Vector2(0, 50), new Vector2(400, 400));
+            UiBuild.NewImage(coupon.Transform, "Glow", UiArt.DotSprite, new Vector2(0, 40), new Vector2(600, 560), new Color(255, 240, 170)).RaycastTarget = false;
+            // The picture is 1024 units square and pops from half to nine tenths of that; the frame fits it to the dialog.
+            var fitted = UiBuild.NewRect(coupon.Transform, "CouponImageFrame", new Vector2(0, 40), new Vector2(1024, 1024));
+            fitted.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            var unit = UiBuild.NewRect(fitted.Transform, "CouponImageUnit", Vector2.Zero, new Vector2(1024, 1024));
             dialog.CouponImageUnit = unit.GameObject;
-            UiBuild.NewImage(unit.Transform, "Glow", UiArt.DotSprite, Vector2.Zero, new Vector2(560, 460), new Color(255, 240, 170)).RaycastTarget = false;
-            var picture = UiBuild.NewRect(unit.Transform, "CouponImage", Vector2.Zero, new Vector2(360, 360)).GameObject.AddComponent<RawImage>();
-            picture.RaycastTarget = false;
-            dialog.CouponImage = picture;
-            dialog.CouponName = UiBuild.NewLabel(coupon.Transform, "CouponName", "", 38, new Vector2(0, -180), new Vector2(640, 60));
+            var couponPicture = UiBuild.NewRect(unit.Transform, "CouponImage", Vector2.Zero, new Vector2(1024, 1024)).GameObject.AddComponent<RawImage>();
+            couponPicture.RaycastTarget = false;
+            dialog.CouponImage = couponPicture;
+            dialog.CouponName = UiBuild.NewLabel(coupon.Transform, "CouponName", "", 38, new Vector2(0, -240), new Vector2(640, 60));
             coupon.GameObject.SetActive(false);
 
-            UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -280), new Vector2(300, 110), dialog.OnPressClose, out _);
+            dialog.CloseButton = UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -340), new Vector2(300, 110), dialog.OnPressClose, out _).GameObject;
         }
     }
+
 }
