@@ -38,7 +38,7 @@ public static class DesktopBoot
             Platform = platform ?? DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, loggers),
             ApiBaseUrl = address != null ? address + "v1/" : URLs.DEFAULT_BASE_URL,
             ContentBaseUrl = address != null ? address + "cdn/" : URLs.DEFAULT_CDN_BASE_URL,
-            EmbeddedServer = address == null ? () => EmbeddedLocalServer.Start(contentRoot) : null,
+            EmbeddedServer = address == null ? () => EmbeddedLocalServer.Start(contentRoot, options.Development) : null,
             AudioBackend = window != null ? new MonoGameAudioBackend(loggers.CreateLogger("Engine.Audio")) : new HeadlessAudioBackend(),
             ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
             Keys = GameProduct.LoadKeys(),

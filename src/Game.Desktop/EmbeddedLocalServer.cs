@@ -17,8 +17,11 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
 
     public string ContentBaseAddress => server.ContentBaseAddress;
 
-    /// <summary>Starts the server on the built content in <paramref name="contentRoot"/>; throws <see cref="EmbeddedServerException"/> when it cannot.</summary>
-    public static EmbeddedLocalServer Start(string contentRoot)
+    /// <summary>
+    /// Starts the server on the built content in <paramref name="contentRoot"/>, in development mode (its debug
+    /// endpoints answer) exactly when the game runs in development mode; throws <see cref="EmbeddedServerException"/> when it cannot.
+    /// </summary>
+    public static EmbeddedLocalServer Start(string contentRoot, bool development)
     {
         try
         {
@@ -26,6 +29,7 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
             {
                 ContentRoot = Path.GetFullPath(contentRoot),
                 Port = 0,
+                Development = development,
             }).GetAwaiter().GetResult());
         }
         catch (Exception e) when (e is DirectoryNotFoundException or IOException)

@@ -20,9 +20,6 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
 
     public const string COPIED_MESSAGE = "クリップボードにスコアデータをコピーしました。\n\nメモ帳などにペーストして下さい。";
 
-    /// <summary>Set by a forced clear; the impression dialog of that play stores the record as forced.</summary>
-    public static bool IsForcedClearInPlay { get; set; }
-
     private int forceClearStageNumber;
     private int scenarioIndex;
 
@@ -31,8 +28,6 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
 
     /// <summary>The missing pictures the last scenario picture check reported.</summary>
     public List<string> MissingScenarioPictures { get; } = new();
-
-    public static void ResetStatics() => IsForcedClearInPlay = false;
 
     [DebugOption(GeneralCategory, 10, "<color=#00ffff>ここまでクリア(0で全部)</color>", Min = 0, Max = 1000)]
     public int ForceClearStageNumber
@@ -173,7 +168,6 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
             var stage = Loader?.OperationData.SelectedStage;
             game.MyGameCounter.Counter = 0;
             game.MyGameScore.Score = iThreeStars && stage != null ? stage.Scores[2] : 1;
-            IsForcedClearInPlay = true;
             game.EndGame(true);
         }
         Hide();

@@ -57,6 +57,52 @@ public sealed class BootPathTests : IDisposable
         Assert.Null(host.LastError);
     }
 
+    /// <summary>
+    /// The embedded server follows the game's development switch: with <c>--development</c> the debug panel's
+    /// gem gift is answered and the gems arrive; without it the server refuses the debug endpoint.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEmbeddedServerAnswersTheDebugOptionsOnlyInDevelopmentMode(bool development)
+    {
+        var content = FrameContent.Shared;
+        var arguments = new List<string> { "--content-root", content.Served, "--resources", content.Resources };
+        if (development)
+        {
+            arguments.Add("--development");
+        }
+        var command = DesktopOptions.Parse(arguments.ToArray());
+
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        var host = session.Host;
+        host.RunUntil(() => Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        var handler = new RecordingHandler();
+        APIUserRegister.Exec(handler);
+        APIUserLogin.Exec(handler);
+        PumpUntil(host, () => handler.Outcomes.Count == 2, "register and login");
+        var player = PlayerSetting.Instance!;
+        var gems = player.GetTotalGem();
+
+        if (development)
+        {
+            Assert.True(Pomuzipa.Game.Debug.DebugConsole.Open());
+            PumpUntil(host, () => Pomuzipa.Game.Debug.DebugConsole.Instance != null, "the debug panel");
+            Pomuzipa.Game.Debug.DebugConsole.Instance!.Run(nameof(Pomuzipa.Game.Debug.DebugOptions.GemGive));
+            PumpUntil(host, () => player.GetTotalGem() == gems + 1000, "the gem gift");
+        }
+        else
+        {
+            Assert.False(Pomuzipa.Game.Debug.DebugConsole.Open());
+            var give = APIGemGive.Exec(handler, 1000);
+            PumpUntil(host, () => handler.Outcomes.Count == 3, "gem/give");
+            Assert.False(handler.Outcomes[2].Success);
+            Assert.Equal(10403, give.ErrorCode);
+            Assert.Equal(gems, player.GetTotalGem());
+        }
+        Assert.Null(host.LastError);
+    }
+
     [Fact]
     public void TheEditStartOnTheExecutablesRoadPlaysTheStage()
     {

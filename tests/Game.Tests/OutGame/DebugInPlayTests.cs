@@ -25,14 +25,13 @@ public sealed class DebugInPlayTests
     [Theory]
     [InlineData(nameof(DebugOptions.ForceClear), 0)]
     [InlineData(nameof(DebugOptions.ForceClearStar3), 3)]
-    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEndAndIsMarkedForced(string option, int stars)
+    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEnd(string option, int stars)
     {
         using var road = new PlayRoad(development: true);
         var score = stars == 0 ? 1 : Master.StageData.GetStageById("001001")!.Scores[stars - 1];
         var play = road.Start("001001");
         OpenPanel(road).Run(option);
         Assert.False(play.GetIsGame());
-        Assert.True(DebugOptions.IsForcedClearInPlay);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
         Assert.Equal("game/end", play.EndRequests[0]);
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
@@ -41,6 +40,31 @@ public sealed class DebugInPlayTests
         Assert.Equal(stars, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
         Assert.Equal(stars, result.NewStarCount);
         Assert.False(DebugConsole.Instance!.GetIsShown());
+    }
+
+    /// <summary>With the play-log switch on, the impression of a forced clear stores the play's score, turns and boost uses; its score of 1 exports as a Skip row.</summary>
+    [Fact]
+    public void TheImpressionOfAForcedClearStoresThePlaysBoostUsesAndExportsAsASkipRow()
+    {
+        using var road = new PlayRoad(development: true);
+        PlayerSetting.Instance!.SetIsEnablePlayLog(true);
+        var play = road.Start("001001");
+        var uses = play.GetBoostItemManager().GetUsedCounter();
+        uses[1] = 2;
+        uses[3] = 1;
+        OpenPanel(road).Run(nameof(DebugOptions.ForceClear));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.DebugImpressionDialog), "the impression dialog", 8000);
+        var dialog = road.Dialog<DebugImpressionDialog>(DialogManager.DialogType.DebugImpressionDialog);
+        Assert.Equal("Clear", dialog.Data!.ClearState);
+        dialog.OnPressButtons1(0);
+        dialog.OnPressButtons2(4);
+        dialog.OnPressDecideButton();
+
+        var record = Assert.Single(PlayerSetting.Instance.GetAllPlayData());
+        Assert.Equal(("001001", 1), (record.Id, record.Score));
+        Assert.Equal(new[] { 0, 2, 0, 1 }, record.BoostItems);
+        var rows = PlayLogExport.Build(PlayerSetting.Instance.GetAllPlayData(), ",").Split('\n');
+        Assert.StartsWith("\"エリア1\",\"001001\",\"[--]\",\"Skip\"", rows[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -54,7 +78,6 @@ public sealed class DebugInPlayTests
         Assert.False(play.GetIsGame());
         Assert.Equal(0, play.GetGameCounter().Counter);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
-        Assert.False(DebugOptions.IsForcedClearInPlay);
         Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
     }
 
