@@ -492,12 +492,12 @@ public sealed class AreaSelectorDialogScene : DialogSceneBuilder<AreaSelectorDia
     {
         var rect = UiBuild.NewRect(iParent, iName, new Vector2(110, 0), new Vector2(480, AreaSelectorScroller.CELL_SIZE));
         var unit = rect.GameObject.AddComponent<AreaSelectorCellViewRightUnit>();
-        unit.AreaName = UiBuild.NewLabel(rect.Transform, "AreaName", "", 42, new Vector2(0, 60), new Vector2(440, 70), TextAnchor.MiddleLeft);
-        var stars = UiBuild.NewRect(rect.Transform, "StarCountUnit", new Vector2(-110, -30), new Vector2(220, 60));
+        unit.AreaName = UiBuild.NewLabel(rect.Transform, "AreaName", "", 42, new Vector2(20, 60), new Vector2(420, 70), TextAnchor.MiddleLeft);
+        var stars = UiBuild.NewRect(rect.Transform, "StarCountUnit", new Vector2(-80, -30), new Vector2(220, 60));
         unit.StarCountUnit = stars.GameObject;
         UiBuild.NewImage(stars.Transform, "Star", MapArt.Star, new Vector2(-70, 0), new Vector2(56, 56)).RaycastTarget = false;
         unit.StarCount = UiBuild.NewLabel(stars.Transform, "StarCount", "", 38, new Vector2(40, 0), new Vector2(160, 56), TextAnchor.MiddleLeft);
-        unit.LeftTimeText = UiBuild.NewLabel(rect.Transform, "LeftTime", "", 28, new Vector2(0, -100), new Vector2(440, 40), TextAnchor.MiddleLeft, UiArt.Red);
+        unit.LeftTimeText = UiBuild.NewLabel(rect.Transform, "LeftTime", "", 28, new Vector2(20, -100), new Vector2(420, 40), TextAnchor.MiddleLeft, UiArt.Red);
         if (iIsStory)
         {
             var plate = UiBuild.NewImage(rect.Transform, "AreaCompTreasureIconUnit", AreaSelectorArt.ChestPlateSprites[0], new Vector2(150, -30), new Vector2(150, 130));

@@ -67,7 +67,7 @@ public static class HomeRoom
     {
         var ui = UiBuild.NewFill(iCanvas.Transform, "ChallengeUI");
         iMain.ChallengeObjects?.AddComponent<FollowActive>().Target = ui.GameObject;
-        iMain.DailyMissionCountForChallengeText = HomeSceneBuilder.BuildMissionButton(ui.Transform, iMain, new Vector2(-300f, 470f), out var missionNew);
+        iMain.DailyMissionCountForChallengeText = HomeSceneBuilder.BuildMissionButton(ui.Transform, iMain, new Vector2(-290f, 470f), out var missionNew);
         iMain.DailyMissionNewIconForChallenge = missionNew;
         UiBuild.NewButton(ui.Transform, "StoryButton", UiArt.ButtonBlue, "ぼうけんへ", new Vector2(0f, -470f), new Vector2(420f, 150f), iMain.OnPressStoryButton, out _);
         // The event's balloon picture (from the content server) with the player's group rank on a plate under it.

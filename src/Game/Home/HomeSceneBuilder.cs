@@ -181,10 +181,11 @@ public sealed partial class HomeSceneBuilder
     /// <summary>The daily-mission button: its caption, the day's cleared/total count and the NEW mark; returns the count's text.</summary>
     public static Label BuildMissionButton(Transform iParent, Main iMain, Vector2 iPosition, out GameObject oNewIcon)
     {
-        var button = UiBuild.NewButton(iParent, "MissionButton", UiArt.ButtonMint, "ミッション", iPosition, new Vector2(280f, 100f), iMain.OnPressMissionButton, out var caption);
-        caption.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
-        caption.FontSize = 34f;
-        var count = UiBuild.NewLabel(button.Transform, "DailyMissionCount", "0/0", 28f, new Vector2(0f, -26f), new Vector2(200f, 40f));
+        var button = UiBuild.NewButton(iParent, "MissionButton", UiArt.ButtonMint, "ミッション", iPosition, new Vector2(300f, 110f), iMain.OnPressMissionButton, out var caption);
+        caption.RectTransform.AnchoredPosition = new Vector2(24f, 16f);
+        caption.RectTransform.SizeDelta = new Vector2(230f, 50f);
+        caption.FontSize = 32f;
+        var count = UiBuild.NewLabel(button.Transform, "DailyMissionCount", "0/0", 28f, new Vector2(24f, -24f), new Vector2(200f, 40f), TextAnchor.MiddleCenter, Color.White);
         oNewIcon = UiBuild.NewImage(button.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
         oNewIcon.SetActive(false);
         return count;
