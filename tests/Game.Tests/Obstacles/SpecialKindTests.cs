@@ -412,7 +412,12 @@ public class SpecialKindTests
         piece.Death();
         piece.SetHp(-2);
         Assert.Equal(flights + 1, HormingManagers.Flights);
-        f.Run(0.7f);
+        var mark = f.Game.Screen!.GotPieceIcon!;
+        Assert.False(mark.GameObject.ActiveSelf);
+        f.Run(1.2f);
         Assert.True(piece.ArrivedPieceIsLarge);
+        // The screen's card-piece mark shows the large piece.
+        Assert.True(mark.GameObject.ActiveSelf);
+        Assert.Equal(1, mark.GetCurrentIndex());
     }
 }

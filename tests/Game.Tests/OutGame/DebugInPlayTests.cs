@@ -82,7 +82,7 @@ public sealed class DebugInPlayTests
     }
 
     [Fact]
-    public void AScenarioByIndexOpensOnTheMapAndNowhereElse()
+    public void AScenarioByIndexOpensOnTheIdleMapAndTheHomeComesBackWithItsMusicAfterTheBook()
     {
         using var road = new PlayRoad(development: true);
         road.LoadHome();
@@ -97,11 +97,48 @@ public sealed class DebugInPlayTests
         road.Game.Host.RunFrames(10);
         Assert.False(BookManager.Instance is { IsOpened: true });
 
+        // A busy map opens nothing and keeps the panel up.
         panel.Options.ScenarioIndex = 0;
+        var map = Pomuzipa.Game.Home.Map.Instance!;
+        map.MyState = Pomuzipa.Game.Home.Map.State.movebear;
+        panel.Run(nameof(DebugOptions.ShowScenario));
+        road.Game.Host.RunFrames(10);
+        Assert.Null(BookManager.Instance);
+        Assert.True(panel.GetIsShown());
+        map.MyState = Pomuzipa.Game.Home.Map.State.idle;
+
         panel.Run(nameof(DebugOptions.ShowScenario));
         road.Pump(() => BookManager.Instance is { IsOpened: true }, "the scenario book");
-        Assert.Equal(id, BookManager.Instance!.ScenarioId);
+        var book = BookManager.Instance!;
+        Assert.Equal(id, book.ScenarioId);
         Assert.False(panel.GetIsShown());
+        var main = Pomuzipa.Game.Home.Main.Instance!;
+        Assert.True(book.BookCamera!.Enabled && book.BookBloomCamera!.Enabled);
+        Assert.False(main.UICamera!.Enabled);
+        Assert.True(main.BlurCameraAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Blurred"));
+        Assert.Equal(SoundManager.SoundType.BGM_STORY, SoundManager.Instance!.GetCurrentBGM());
+
+        book.Skip();
+        road.Pump(() => BookManager.Instance == null && main.AttachBookManagerTarget!.Transform.ChildCount == 0, "the book to close", 600);
+        road.Game.Host.RunFrames(40);
+        Assert.True(main.UICamera.Enabled);
+        Assert.True(main.BlurCameraAnimator.GetCurrentAnimatorStateInfo(0).IsName("Cleared"));
+        Assert.Equal(SoundManager.SoundType.BGM_MAIN, SoundManager.Instance.GetCurrentBGM());
+        Assert.False(SoundManager.Instance.IsFadingBgm);
+        Assert.True(SoundManager.Instance.Bgm.IsPlaying && SoundManager.Instance.Bgm.Volume > 0f, "the home music plays");
+    }
+
+    [Fact]
+    public void ThePictureCheckFindsEveryPictureTheBookLoadsAndLeavesThePanelUp()
+    {
+        using var road = new PlayRoad(development: true);
+        var panel = OpenPanel(road);
+        var pictures = Master.BearExpressionData.CheckExistAllResources();
+        Assert.NotEmpty(pictures);
+        panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
+        Assert.True(panel.GetIsShown()); // this check leaves the panel up
+        road.Pump(() => panel.Options.CheckedScenarioPictureCount == pictures.Count, "every picture's answer", 3000);
+        Assert.Empty(panel.Options.MissingScenarioPictures);
     }
 
     [Fact]

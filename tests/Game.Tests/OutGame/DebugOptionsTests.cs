@@ -162,17 +162,6 @@ public sealed class DebugOptionsTests : ScenarioTestBase
     }
 
     [Fact]
-    public void ThePictureCheckKeepsThePicturesThatDoNotLoadAndLeavesThePanelUp()
-    {
-        var panel = OpenPanel();
-        var pictures = Master.BearExpressionData.CheckExistAllResources();
-        panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
-        Assert.True(panel.GetIsShown()); // this check leaves the panel up
-        PumpUntil(() => panel.Options.MissingScenarioPictures.Count == pictures.Count, "every picture's answer", 3000);
-        Assert.Equal(pictures.OrderBy(x => x, StringComparer.Ordinal), panel.Options.MissingScenarioPictures.OrderBy(x => x, StringComparer.Ordinal));
-    }
-
-    [Fact]
     public void SwitchingThePanelOffForGoodRefusesItFromThenOn()
     {
         var panel = OpenPanel();
