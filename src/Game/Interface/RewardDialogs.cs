@@ -192,7 +192,7 @@ public class ItemInfoDialog : BaseDialog
         }
         var size = iCategory == ItemData.Category.Coupon ? COUPON_ICON_SIZE : ICON_SIZE;
         rect.SizeDelta = new Vector2(size, size);
-        var fit = MathF.Min(1.5f, IconRoom / size);
+        var fit = MathF.Min(1.6f, IconRoom / size);
         rect.Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 
