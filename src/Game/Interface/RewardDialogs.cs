@@ -35,7 +35,22 @@ public class ItemIcon : Component
             iOnInitialized?.Invoke();
             return;
         }
+        if (iCategory == ItemData.Category.Badge && Master.BadgeData.GetBadgeById(iId) is { } badge)
+        {
+            // A badge's picture is the content server's, as in the collection; the painted star stands in until it arrives.
+            RawIcon.Sprite = PaintedIcon(iCategory, iId);
+            RawIcon.Color = Color.White;
+            var size = iSize switch { Size.S => SpriteResourceManager.Size.S, Size.L => SpriteResourceManager.Size.L, _ => SpriteResourceManager.Size.M };
+            ImageLoader.LoadImage(URLs.GetBadgeURL(badge.Image, size), new KeepSizeTarget(RawIcon), _ => OnInitializedDelegate?.Invoke(), true);
+            return;
+        }
         PackagedSprites.Show(RawIcon, GetAddress(iCategory, iId, iSize), PaintedIcon(iCategory, iId), () => OnInitializedDelegate?.Invoke());
+    }
+
+    /// <summary>An image that takes a loaded sprite in the rectangle it has.</summary>
+    private sealed class KeepSizeTarget(Image iImage) : Pomuzipa.Engine.Assets.GraphicTarget(iImage)
+    {
+        public override void SetSprite(Sprite sprite) => ((Image)Graphic).Sprite = sprite;
     }
 
     /// <summary>The house's painted picture of an item (by its record when the item table has it, else by category).</summary>
