@@ -195,27 +195,6 @@ public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<Challen
     }
 }
 
-/// <summary>A place's rewards: title, up to six reward lines and close.</summary>
-public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
-{
-    protected override Vector2 BodySize => new(760, 860);
-
-    protected override void BuildBody(RewardsDialog dialog, RectTransform body)
-    {
-        dialog.Title = UiBuild.NewLabel(body.Transform, "Title", "", 42, new Vector2(0, 320), new Vector2(660, 80));
-        var rows = UiBuild.NewRect(body.Transform, "RewardRows", new Vector2(0, -40), new Vector2(660, 600));
-        for (var i = 0; i < 6; i++)
-        {
-            var row = UiBuild.NewImage(rows.Transform, "Row", UiArt.RowOther, new Vector2(0, 240 - i * 100), new Vector2(640, 90));
-            row.RaycastTarget = false;
-            UiBuild.NewImage(row.Transform, "Icon", null, new Vector2(-260, 0), new Vector2(70, 70)).RaycastTarget = false;
-            UiBuild.NewLabel(row.Transform, "Text", "", 32, new Vector2(40, 0), new Vector2(480, 70), TextAnchor.MiddleLeft);
-        }
-        dialog.RewardRows = rows.Transform;
-        CloseButton(body, dialog.OnPressClose);
-    }
-}
-
 /// <summary>The challenge result: score, new-record mark, the five group rows, the points and the close button.</summary>
 public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeResultDialog>
 {
