@@ -385,8 +385,11 @@ public class SpecialKindTests
         var ball = f.Put<EnemyBlockKuruBall>(TargetData.TargetType.KuruBall, "010101", 0, hp: 3);
         f.Settle();
         Assert.Equal(2, ball.GetShownLights());
+        Assert.Same(ball.HpSprites[1], ball.HpSprite!.Sprite);
         Assert.True(ball.SpecialHit(null));
         Assert.Equal(1, ball.GetShownLights());
+        Assert.Same(ball.HpSprites[0], ball.HpSprite.Sprite);
+        Assert.Equal(1, EffectManager.Instance!.Effects[EffectManager.Type.DeleteBlockEnemyKuruBallDamage].Effects.Count(e => e.IsPlaying));
         var turns = f.Game.GetGameCounter().GetCounter();
         ball.Turn();
         Assert.True(ball.SpecialHit(null));
