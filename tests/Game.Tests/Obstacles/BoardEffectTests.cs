@@ -258,4 +258,26 @@ public class BoardEffectTests
         Assert.Equal(1, done);
         Assert.False(blocks[0].IsInitialized);
     }
+
+    [Fact]
+    public void ASecondRainbowWhileTheFirstsFlyersFlyRunsAtOnceAndBothRequestsCompleteOnce()
+    {
+        using var f = BoardFixture.Create();
+        var threes = f.Row(-420, 3, 3, 3);
+        var ones = f.Row(140, 1, 1);
+        f.Settle();
+        var manager = RainbowEffectManager.Instance!;
+        var done = new int[2];
+        manager.Show(null, new Vector2(0, 600), 3, RainbowEffectManager.EffectType.delete, () => done[0]++);
+        Assert.Equal(3, manager.RainbowEffects.Count);
+        manager.Show(null, new Vector2(0, 600), 1, RainbowEffectManager.EffectType.delete, () => done[1]++);
+        Assert.False(manager.GetIsExistResvRainbowEffect(), "a queued request runs at once");
+        Assert.Equal(2, manager.RainbowEffects.Count);
+        Assert.NotNull(manager.OnEffectedAllDelegate);
+        f.RunUntil(() => done[0] > 0 && done[1] > 0, 4f, "both requests");
+        f.Run(1f);
+        Assert.Equal(new[] { 1, 1 }, done);
+        Assert.All(threes.Concat(ones), b => Assert.False(b.IsInitialized));
+        Assert.Null(manager.OnEffectedAllDelegate);
+    }
 }
