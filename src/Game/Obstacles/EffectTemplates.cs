@@ -106,6 +106,25 @@ public static class EffectTemplates
             case EffectManager.Type.HeartBombEffect:
             case EffectManager.Type.StarBombEffect:
                 return Bomb(go, iType == EffectManager.Type.StarBombEffect);
+            case EffectManager.Type.CandyRainEffect:
+            {
+                // The clock: it plays while the candy flies and until its blast has gone off.
+                var clock = Root(go, new Burst(EffectArt.Piece.Dot, Color.White, 0, 0f, 1f, 0.05f));
+                clock.Duration = CandyRainEffect.FLIGHT_LIMIT + CandyRainEffect.BLAST_DELAY + 0.2f;
+                var trail = Child(go, "Candy", new Burst(EffectArt.Piece.Sparkle, Color.White, 0, 30f, 26f, 1.2f, EndSize: 0.2f));
+                trail.Duration = clock.Duration;
+                trail.EmissionRate = 40f;
+                trail.MaxParticles = 80;
+                var view = new GameObject("CandyView", go.Transform).AddComponent<SpriteRenderer>();
+                view.SortingOrder = EffectManager.EFFECT_ORDER + 3;
+                view.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1f);
+                var effect = go.AddComponent<CandyRainEffect>();
+                effect.Candy = trail;
+                effect.CandyParticle = trail;
+                effect.View = view;
+                effect.CandyMaterials = Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => new EffectMaterial(EffectArt.Piece.Sparkle, BlockColor(c))).ToArray();
+                return effect;
+            }
             case EffectManager.Type.BreakWallEffect:
             {
                 Root(go, new Burst(EffectArt.Piece.Dot, Color.White, 0, 0f, 1f, 0.05f));
@@ -200,7 +219,6 @@ public static class EffectTemplates
                 break;
             case EffectManager.Type.RainbowEffect:
             case EffectManager.Type.RainbowBombEffect:
-            case EffectManager.Type.CandyRainEffect:
             case EffectManager.Type.CandyRainBombEffect:
                 Root(iRoot, new Burst(EffectArt.Piece.Star, BlockColor(4), 3, 300f, 26f, 0.5f));
                 for (var c = 0; c < MFConfig.MAX_COLORBLOCK_COLORTYPE - 1; c++)

@@ -208,9 +208,13 @@ public class BoardEffectTests
             Assert.InRange(from.Y, 2000f, 4000f);
             Assert.NotNull(candy.View);
         }
+        var colour = rain.CandyRainEffects[0].CandyParticle!.Color;
+        Assert.Equal(BoardArt.Palette[3], colour);
         f.RunUntil(() => done > 0, 3f, "the rain to end");
         Assert.Equal(1, done);
         Assert.All(new[] { blocks[0], blocks[1], blocks[3] }, b => Assert.False(b.IsInitialized));
+        f.Run(2f);
+        Assert.DoesNotContain(EffectManager.Instance!.Effects[EffectManager.Type.CandyRainEffect].Effects, e => e.IsPlaying);
     }
 
     [Fact]
