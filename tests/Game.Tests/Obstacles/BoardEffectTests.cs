@@ -213,7 +213,8 @@ public class BoardEffectTests
         f.RunUntil(() => done > 0, 3f, "the rain to end");
         Assert.Equal(1, done);
         Assert.All(new[] { blocks[0], blocks[1], blocks[3] }, b => Assert.False(b.IsInitialized));
-        f.Run(2f);
+        // The last sparkles live up to 1.2 s times the candy's time scale (at most 2).
+        f.Run(2.5f);
         Assert.DoesNotContain(EffectManager.Instance!.Effects[EffectManager.Type.CandyRainEffect].Effects, e => e.IsPlaying);
     }
 
