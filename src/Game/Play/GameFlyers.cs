@@ -42,13 +42,14 @@ public static class GameFlyers
         {
             pieces.TargetTransform = registry.ToFlightSpace(iScreen.GotPieceIcon.Transform);
         }
-        if (registry.GetHormingManagerByType(HormingManagers.Type.ChickFlappingHorming) is ChickFlappingHormingManager chicks && iScreen.Canvas != null)
+        if (registry.GetHormingManagerByType(HormingManagers.Type.ChickFlappingHorming) is ChickFlappingHormingManager chicks)
         {
+            // Spots just past the screen's sides, a third and two thirds of the way down.
             var spots = new List<Transform>();
-            foreach (var spot in new[] { new Vector2(-640, 420), new Vector2(640, 420), new Vector2(-640, -60), new Vector2(640, -60) })
+            foreach (var spot in new[] { new Vector2(-0.15f, 0.3f), new Vector2(1.15f, 0.3f), new Vector2(-0.15f, 0.6f), new Vector2(1.15f, 0.6f) })
             {
-                var rect = UiBuild.NewRect(iScreen.Canvas.Transform, "ChickSpot", spot, new Vector2(10, 10));
-                spots.Add(registry.ToFlightSpace(rect.Transform)!);
+                var go = new GameObject("ChickSpot", registry.Transform) { Layer = FLYER_LAYER };
+                spots.Add(go.AddComponent(new HormingAnchor { ScreenFraction = spot, WorldCamera = iBoardCamera }).Transform);
             }
             chicks.Targets = spots.ToArray();
         }
