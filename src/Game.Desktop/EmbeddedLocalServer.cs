@@ -17,11 +17,15 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
 
     public string ContentBaseAddress => server.ContentBaseAddress;
 
+    /// <summary>The server's database file for the game's data folder: "server/players.db" inside it.</summary>
+    public static string DatabaseFile(string dataFolder) => Path.Combine(Path.GetFullPath(dataFolder), "server", "players.db");
+
     /// <summary>
-    /// Starts the server on the built content in <paramref name="contentRoot"/>, in development mode (its debug
-    /// endpoints answer) exactly when the game runs in development mode; throws <see cref="EmbeddedServerException"/> when it cannot.
+    /// Starts the server on the built content in <paramref name="contentRoot"/>, keeping its players in
+    /// <paramref name="databaseFile"/>, in development mode (its debug endpoints answer) exactly when the game
+    /// runs in development mode; throws <see cref="EmbeddedServerException"/> when it cannot.
     /// </summary>
-    public static EmbeddedLocalServer Start(string contentRoot, bool development)
+    public static EmbeddedLocalServer Start(string contentRoot, string databaseFile, bool development)
     {
         try
         {
@@ -29,6 +33,7 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
             {
                 ContentRoot = Path.GetFullPath(contentRoot),
                 Port = 0,
+                DataPath = databaseFile,
                 Development = development,
             }).GetAwaiter().GetResult());
         }

@@ -58,7 +58,7 @@ public static class Program
             ScreenWidth = WIDTH,
             ScreenHeight = HEIGHT,
             Platform = platform,
-            EmbeddedServer = () => EmbeddedLocalServer.Start(args[1], development: false),
+            EmbeddedServer = () => EmbeddedLocalServer.Start(args[1], EmbeddedLocalServer.DatabaseFile(device), development: false),
             AudioBackend = new HeadlessAudioBackend(),
             ResourcesRoot = Path.GetFullPath(args[2]),
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),

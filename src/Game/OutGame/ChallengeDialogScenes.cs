@@ -68,21 +68,28 @@ public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<Input
 
     private static BadgeSelectorCellView BadgeRow(RectTransform parent)
     {
-        var row = UiBuild.NewRect(parent.Transform, "BadgeCell", Vector2.Zero, new Vector2(620, 140));
+        var row = UiBuild.NewRect(parent.Transform, "BadgeCell", Vector2.Zero, new Vector2(620, 170));
         var cell = row.GameObject.AddComponent<BadgeSelectorCellView>();
-        cell.Back = UiBuild.NewImage(row.Transform, "Back", UiArt.RowOther, Vector2.Zero, new Vector2(620, 140));
-        cell.Back.RectTransform.Stretch();
-        row.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPress);
-        UiBuild.NewImage(row.Transform, "BadgeFrame", UiArt.Icon(UiArt.IconKind.Star), new Vector2(-230, 0), new Vector2(100, 100)).RaycastTarget = false;
-        cell.BadgeImage = UiBuild.NewRect(row.Transform, "BadgeImage", new Vector2(-230, 0), new Vector2(100, 100)).GameObject.AddComponent<RawImage>();
-        cell.BadgeImage.RaycastTarget = false;
+        var back = UiBuild.NewImage(row.Transform, "BaseImage", UiArt.RowOther, Vector2.Zero, new Vector2(620, 160));
+        cell.BaseImage = back.GameObject.AddComponent<ImageSwitcher>();
+        cell.BaseImage.Sprites = new Sprite?[] { UiArt.RowOther, UiArt.RowMe };
+        row.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressCellView);
+        UiBuild.NewImage(row.Transform, "BadgeFrame", UiArt.Icon(UiArt.IconKind.Star), new Vector2(-230, 0), new Vector2(124, 124)).RaycastTarget = false;
+        cell.BadgeIcon = UiBuild.NewRect(row.Transform, "BadgeIcon", new Vector2(-230, 0), new Vector2(124, 124)).GameObject.AddComponent<RawImage>();
+        cell.BadgeIcon.RaycastTarget = false;
         cell.NameText = UiBuild.NewLabel(row.Transform, "NameText", "", 34, new Vector2(30, 0), new Vector2(380, 80), TextAnchor.MiddleLeft);
-        var worn = UiBuild.NewImage(row.Transform, "WornMark", UiArt.CheckBoxOn, new Vector2(250, 0), new Vector2(70, 70));
+        var worn = UiBuild.NewImage(row.Transform, "SelectedIcon", UiArt.CheckBoxOn, new Vector2(250, 0), new Vector2(76, 76));
         worn.RaycastTarget = false;
-        cell.WornMark = worn.GameObject;
+        cell.SelectedIcon = worn.GameObject.AddComponent<Pomuzipa.Engine.Animation.Animator>();
+        cell.SelectedIcon.Controller = SelectedPulse;
         row.GameObject.SetActive(false);
         return cell;
     }
+
+    /// <summary>The worn badge's mark: a soft, slow pulse.</summary>
+    private static readonly Pomuzipa.Engine.Animation.AnimatorController SelectedPulse = new Pomuzipa.Engine.Animation.AnimatorController().State("Pulse",
+        new Pomuzipa.Engine.Animation.AnimationClip("Pulse", isLooping: true).Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale,
+            new Pomuzipa.Engine.Animation.AnimationCurve(Pomuzipa.Engine.Animation.CurveInterpolation.Smooth).Key(0f, 1f).Key(0.6f, 1.12f).Key(1.2f, 1f)));
 }
 
 /// <summary>The challenge shop: title, time left, the product list and the close button.</summary>

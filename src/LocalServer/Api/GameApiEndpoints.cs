@@ -32,6 +32,10 @@ internal static class GameApiEndpoints
         var zone = options.TimeZone ?? TimeZoneInfo.Local;
         var masters = ServerMasterData.Load(options.ContentRoot, contentKey, contentIv, zone);
         var dataPath = options.DataPath ?? SqlitePlayerStore.DefaultPath;
+        if (string.Equals(Path.GetFullPath(dataPath), Path.GetFullPath(SqlitePlayerStore.DefaultPath), StringComparison.Ordinal))
+        {
+            SqlitePlayerStore.MoveEarlierDefault();
+        }
         var store = new SqlitePlayerStore(dataPath);
         services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(() => _ = store.DisposeAsync());
 

@@ -2,6 +2,7 @@ using Pomuzipa.Engine.Hosting;
 using Pomuzipa.Game.Desktop;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
+using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Tests.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -55,6 +56,99 @@ public sealed class BootPathTests : IDisposable
         Assert.Equal(new[] { (typeof(APIUserRegister), true), (typeof(APIUserLogin), true) }, handler.Outcomes);
         Assert.False(string.IsNullOrEmpty(PlayerSetting.Instance!.GetUserId()));
         Assert.Null(host.LastError);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEmbeddedServersPlayersLiveInTheGamesDataFolderWhichOneSwitchMoves(bool moved)
+    {
+        var data = moved ? Path.Combine(home, "elsewhere") : Path.Combine(home, "data", GameProduct.ApplicationFolder);
+        if (moved)
+        {
+            Environment.SetEnvironmentVariable(GameProduct.DataDirVariable, data);
+        }
+        var userId = RegisterOnTheExecutablesRoad();
+
+        Assert.Equal(data, GameServices.Current.Platform.DataFolder);
+        Assert.True(File.Exists(Path.Combine(data, "server", "players.db")), "the players are kept in the data folder's server/players.db");
+        Assert.NotEmpty(userId);
+        if (moved)
+        {
+            var usual = Path.Combine(home, "data");
+            Assert.True(!Directory.Exists(usual) || !Directory.EnumerateFiles(usual, "*", SearchOption.AllDirectories).Any(), "nothing is kept in the usual data folder");
+        }
+    }
+
+    [Fact]
+    public void PlayersSavedWhereEarlierBuildsKeptTheDatabaseKeepTheirAccounts()
+    {
+        var content = FrameContent.Shared;
+        var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
+        string userId;
+        Title.IsStartUpHeld = false;
+        using (var first = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null)))
+        {
+            foreach (var type in new[] { DialogManager.DialogType.QueryDialog, DialogManager.DialogType.TermsQueryDialog })
+            {
+                Pump(first.Host, () => DialogManager.Instance?.GetTopDialog() is { BaseDialog.IsInitialized: true } top && top.DialogType == type
+                                       && !DialogManager.Instance.GetIsShowInitializing(), type.ToString());
+                DialogManager.Instance!.GetTopDialog()!.BaseDialog!.CloseDialog(true);
+            }
+            Pump(first.Host, () => Main.Instance is { IsInitializing: false }, "the home");
+            userId = PlayerSetting.Instance!.GetUserId();
+        }
+        GameStatics.ResetAll();
+        Title.IsStartUpHeld = false;
+        // The database goes back to where earlier builds kept it.
+        var database = Path.Combine(home, "data", GameProduct.ApplicationFolder, "server", "players.db");
+        var earlier = Path.Combine(home, "data", "Pomuzipa", "players.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(earlier)!);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            if (File.Exists(database + suffix))
+            {
+                File.Move(database + suffix, earlier + suffix);
+            }
+        }
+
+        using var second = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        Pump(second.Host, () => Title.Instance?.CurTitleStatus == Title.TitleStatus.TitleLoop, "the tap-to-start screen");
+        Assert.Equal(userId, PlayerSetting.Instance!.GetUserId());
+        Title.Instance!.OnPressGameStart();
+        Pump(second.Host, () => Main.Instance is { IsInitializing: false }, "the home after the login with the saved account");
+        Assert.Equal(userId, PlayerSetting.Instance!.GetUserId());
+        Assert.True(File.Exists(database) && !File.Exists(earlier), "the database was moved to the data folder");
+    }
+
+    /// <summary>Boots as the executable does, lets the title register a player and stops; answers the player's id.</summary>
+    private string RegisterOnTheExecutablesRoad()
+    {
+        Title.IsStartUpHeld = false;
+        var content = FrameContent.Shared;
+        var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        Pump(session.Host, () => Title.Instance?.CurTitleStatus == Title.TitleStatus.CheckAndInitApp && !string.IsNullOrEmpty(PlayerSetting.Instance?.GetUserId()),
+            "the title to register the player");
+        return PlayerSetting.Instance!.GetUserId();
+    }
+
+    /// <summary>Steps until the condition holds, waiting (bounded) for the downloads and requests on the way.</summary>
+    private static void Pump(EngineHost host, Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
+        for (var i = 0; i < 3000 && !condition(); i++)
+        {
+            var work = FrameServices.Work;
+            var poster = ServerConnector.Existing?.Poster;
+            if (host.Scheduler.Pending == 0 && ((work?.ActiveCount ?? 0) > 0 || poster is { InFlight: > 0 }))
+            {
+                var left = deadline - DateTime.UtcNow;
+                SpinWait.SpinUntil(() => host.Scheduler.Pending > 0 || ((work?.ActiveCount ?? 0) == 0 && (poster?.InFlight ?? 0) == 0), left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            }
+            host.Step();
+        }
+        Assert.True(condition(), "waited for " + what);
     }
 
     /// <summary>

@@ -132,6 +132,34 @@ public sealed class PlayRoadTests
         Assert.Null(GameManager.Instance);
     }
 
+    /// <summary>A gem shortage at home asks whether to go to the shop, and "はい" goes there.</summary>
+    [Fact]
+    public void AGemShortageAtHomeAsksAndYesOpensTheShop()
+    {
+        using var road = new PlayRoad();
+        road.LoadHome();
+        road.CloseChainDialogs();
+        var player = PlayerSetting.Instance!;
+        Assert.False(player.GetIsEnoughItem(ItemData.GEM_ID!, player.GetTotalGem() + 1, true));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the shortage question");
+        var question = road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        Assert.EndsWith("ショップに移動しますか？", question.Message!.Text, StringComparison.Ordinal);
+        question.OnPressDecideButton();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Shop && !road.Loader.GetIsLoadingScene(), "the shop", 3000);
+    }
+
+    [Fact]
+    public void AGemShortageInAPlayOnlyTells()
+    {
+        using var road = new PlayRoad();
+        var player = PlayerSetting.Instance!;
+        road.Start("001001");
+        Assert.False(player.GetIsEnoughItem(ItemData.GEM_ID!, player.GetTotalGem() + 1, true));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the shortage message");
+        Assert.DoesNotContain("ショップ", road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).MessageText!.Text, StringComparison.Ordinal);
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog));
+    }
+
     [Fact]
     public void InDevelopmentModeWithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
     {
