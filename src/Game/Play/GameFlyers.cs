@@ -14,6 +14,9 @@ public static class GameFlyers
     /// <summary>The layer of the flyers (drawn only by the flyer camera).</summary>
     public const int FLYER_LAYER = 8;
 
+    /// <summary>Board units per unit of the flyers' looks (pictures of 100 pixels a unit on a board of one unit a pixel).</summary>
+    public const float BOARD_UNITS_PER_LOOK_UNIT = 100f;
+
     /// <summary>Depth of the flyer camera: over the game screen's interface, under the home bars and every dialog.</summary>
     public const float FLYER_DEPTH = GameScreenBuilder.UI_DEPTH + 0.5f;
 
@@ -27,6 +30,8 @@ public static class GameFlyers
         flyerCamera.GameObject.AddComponent(new FlyerCamera { Source = iBoardCamera, Self = flyerCamera });
 
         var registry = HormingLooks.BuildGameRegistry(iRoot.Transform, FLYER_LAYER);
+        // The looks are made at the interface pictures' 100 pixels a unit; the board's world counts one unit a pixel.
+        registry.Transform.LocalScale = new Vector3(BOARD_UNITS_PER_LOOK_UNIT, BOARD_UNITS_PER_LOOK_UNIT, 1f);
         registry.WorldCamera = iBoardCamera;
         registry.UiCamera = iScreen.UiCamera;
         if (iScreen.TurnBase != null)
