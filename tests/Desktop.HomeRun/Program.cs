@@ -209,7 +209,8 @@ public static class Program
             foreach (var name in new[] { "chain-card", "chain-coupon" })
             {
                 yield return WaitForChainDialog();
-                yield return Wait(60);
+                // The card's piece flies in and the card dissolves to its new count before the picture.
+                yield return Wait(name == "chain-card" ? 150 : 60);
                 yield return WaitForEndOfFrame.Instance;
                 Take(name);
                 DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(false);

@@ -7,7 +7,7 @@ namespace Pomuzipa.Desktop.Tests;
 /// <summary>
 /// The pictures and findings of one board run in the real game window (Desktop.BoardRun, in its
 /// own process, as one process holds one game window): the settled heap, the board after a
-/// dragged chain of three, and what the board reported in between.
+/// swiped chain of five, and what the board reported in between.
 /// </summary>
 public sealed class BoardShots
 {

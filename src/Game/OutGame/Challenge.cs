@@ -290,6 +290,7 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
                 }
                 else
                 {
+                    EventBalloonManager.Instance?.ForceRedrawAtInitialize();
                     Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
                 }
                 break;
@@ -563,5 +564,6 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
     public void RedrawExistReceivableChallengePointRewardNewIcon() => ChallengePointNewIcon?.SetActive(ChallengePointRewardDialog.GetIsExistReceivable());
 
     /// <summary>The home map takes taps (no map means nothing is moving on it).</summary>
-    private static bool GetIsMapIdle() => Indicator.Instance?.GetIsHide() ?? true;
+    /// <summary>The home map is idle and no request holds the waiting indicator up.</summary>
+    private static bool GetIsMapIdle() => Shop.MapIdle() && (Indicator.Instance?.GetIsHide() ?? true);
 }

@@ -195,31 +195,49 @@ public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<Challen
     }
 }
 
-/// <summary>A place's rewards: title, up to six reward lines and close.</summary>
-public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
-{
-    protected override Vector2 BodySize => new(760, 860);
-
-    protected override void BuildBody(RewardsDialog dialog, RectTransform body)
-    {
-        dialog.Title = UiBuild.NewLabel(body.Transform, "Title", "", 42, new Vector2(0, 320), new Vector2(660, 80));
-        var rows = UiBuild.NewRect(body.Transform, "RewardRows", new Vector2(0, -40), new Vector2(660, 600));
-        for (var i = 0; i < 6; i++)
-        {
-            var row = UiBuild.NewImage(rows.Transform, "Row", UiArt.RowOther, new Vector2(0, 240 - i * 100), new Vector2(640, 90));
-            row.RaycastTarget = false;
-            UiBuild.NewImage(row.Transform, "Icon", null, new Vector2(-260, 0), new Vector2(70, 70)).RaycastTarget = false;
-            UiBuild.NewLabel(row.Transform, "Text", "", 32, new Vector2(40, 0), new Vector2(480, 70), TextAnchor.MiddleLeft);
-        }
-        dialog.RewardRows = rows.Transform;
-        CloseButton(body, dialog.OnPressClose);
-    }
-}
-
 /// <summary>The challenge result: score, new-record mark, the five group rows, the points and the close button.</summary>
 public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeResultDialog>
 {
     public const int ROWS = 5;
+
+    /// <summary>The rank-up banner: hidden; "Show" pops it in, keeps it a moment and bows it out (1.85 s).</summary>
+    public static Pomuzipa.Engine.Animation.AnimatorController RankUpController { get; } = BuildRankUpController();
+
+    /// <summary>The dialog's entrance: "Show" settles the body with a soft bounce.</summary>
+    public static Pomuzipa.Engine.Animation.AnimatorController EntranceController { get; } = BuildEntranceController();
+
+    private static Pomuzipa.Engine.Animation.AnimatorController BuildRankUpController()
+    {
+        var smooth = Pomuzipa.Engine.Animation.CurveInterpolation.Smooth;
+        var hidden = new Pomuzipa.Engine.Animation.AnimationClip("Hidden", isLooping: true)
+            .Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale, Pomuzipa.Engine.Animation.AnimationCurve.Constant(0f));
+        hidden.Length = 1f;
+        var show = new Pomuzipa.Engine.Animation.AnimationClip("Show")
+            .Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale, new Pomuzipa.Engine.Animation.AnimationCurve(smooth)
+                .Key(0f, 0.2f).Key(0.28f, 1.12f).Key(0.4f, 1f).Key(1.6f, 1f).Key(1.85f, 0f));
+        return new Pomuzipa.Engine.Animation.AnimatorController()
+            .State("Hidden", hidden)
+            .State("Show", show)
+            .State("Shown", hidden)
+            .Transition(null, "Show", ChallengeResultDialog.SHOW)
+            .Exit("Show", "Shown");
+    }
+
+    private static Pomuzipa.Engine.Animation.AnimatorController BuildEntranceController()
+    {
+        var smooth = Pomuzipa.Engine.Animation.CurveInterpolation.Smooth;
+        // At rest the animator writes nothing, so the dialog's own closing scale is left alone.
+        var idle = new Pomuzipa.Engine.Animation.AnimationClip("Idle", isLooping: true);
+        idle.Length = 1f;
+        var show = new Pomuzipa.Engine.Animation.AnimationClip("Show")
+            .Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale, new Pomuzipa.Engine.Animation.AnimationCurve(smooth).Key(0f, 0.92f).Key(0.3f, 1.04f).Key(0.5f, 1f));
+        return new Pomuzipa.Engine.Animation.AnimatorController()
+            .State("Idle", idle)
+            .State("Show", show)
+            .State("Shown", idle)
+            .Transition(null, "Show", ChallengeResultDialog.SHOW)
+            .Exit("Show", "Shown");
+    }
 
     protected override Vector2 BodySize => new(840, 1340);
 
@@ -246,7 +264,17 @@ public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeRes
         var banner = UiBuild.NewImage(body.Transform, "RankUpBanner", UiArt.ButtonRed, new Vector2(0, 420), new Vector2(420, 110));
         banner.RaycastTarget = false;
         UiBuild.NewLabel(banner.Transform, "Text", "ランクアップ！", 46, new Vector2(0, 4), new Vector2(400, 90), TextAnchor.MiddleCenter, Color.White);
-        dialog.RankUpBanner = banner.GameObject;
+        dialog.RankUpAnimator = banner.GameObject.AddComponent<Pomuzipa.Engine.Animation.Animator>();
+        dialog.RankUpAnimator.Controller = RankUpController;
+        dialog.ResultDialogAnimator = body.GameObject.AddComponent<Pomuzipa.Engine.Animation.Animator>();
+        dialog.ResultDialogAnimator.Controller = EntranceController;
+        dialog.Glimmerkin = Pomuzipa.Game.Home.GlimmerkinRig.Build(body.Transform, "Glimmerkin", new Vector2(-330, 560), 110f, Pomuzipa.Game.Play.GameArt.Companion);
+        var cracker = UiBuild.NewRect(body.Transform, "Cracker", new Vector2(0, 470), new Vector2(760, 300)).GameObject.AddComponent<BookSparkles>();
+        cracker.IsBurst = true;
+        cracker.Count = 36;
+        cracker.Life = 1.1f;
+        cracker.Tint = new Color(255, 228, 120, 255);
+        dialog.Cracker = cracker;
         var points = UiBuild.NewImage(body.Transform, "PointUnit", UiArt.CounterBack, new Vector2(-150, -500), new Vector2(400, 90));
         points.RaycastTarget = false;
         UiBuild.NewImage(points.Transform, "PointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-150, 0), new Vector2(70, 70)).RaycastTarget = false;

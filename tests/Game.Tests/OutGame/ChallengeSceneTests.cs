@@ -358,7 +358,11 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Host.RunFrames(5);
         Assert.True(DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.ChallengeResultDialog));
 
+        PumpUntil(() => dialog.NewRecordIcon!.ActiveSelf, "the new record", 600);
+        Assert.True(dialog.Cracker!.AliveCount > 0);
         PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 600);
+        Assert.True(dialog.GetIsOpened());
+        Assert.Equal(Pomuzipa.Game.Home.CommonGlimmerkin.State.ResultClear, dialog.Glimmerkin!.MyState);
         Assert.Equal("12,345", dialog.ScoreText!.Text);
         Assert.Equal("42", dialog.ChallengePointText!.Text);
         Assert.Equal("2", mine.RankText.Text);
