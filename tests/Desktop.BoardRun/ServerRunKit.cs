@@ -42,6 +42,7 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
             ContentBaseUrl = server.ContentBaseAddress,
             AudioBackend = new Pomuzipa.Engine.Audio.HeadlessAudioBackend(),
             ResourcesRoot = resources,
+            DevelopmentMode = development,
         });
     }
 
