@@ -16,7 +16,7 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
 {
     private readonly List<bool> outcomes = new();
 
-    private ServerRunKit(LocalServer.LocalServerHost server, FrameServicesOptions services)
+    private ServerRunKit(LocalServer.LocalServerHost server, GameBootOptions services)
     {
         Server = server;
         Services = services;
@@ -25,7 +25,7 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
     public LocalServer.LocalServerHost Server { get; }
 
     /// <summary>The services of the run's boot: a headless device under the folder, the server's addresses, silent audio.</summary>
-    public FrameServicesOptions Services { get; }
+    public GameBootOptions Services { get; }
 
     /// <summary>Starts the local server serving <paramref name="served"/> with its database and the device's data under <paramref name="dir"/>.</summary>
     public static ServerRunKit Start(string dir, string served, string resources, bool development = false)
@@ -35,13 +35,14 @@ public sealed class ServerRunKit : APIBase.IAPIBaseEventHandler
         {
             ContentRoot = served, DataPath = Path.Combine(dir, "server.db"), Port = 0, Development = development,
         }).GetAwaiter().GetResult();
-        return new ServerRunKit(server, new FrameServicesOptions
+        return new ServerRunKit(server, new GameBootOptions
         {
             Platform = Pomuzipa.Engine.Platform.DevicePlatform.CreateHeadless(Path.Combine(dir, "device")),
             ApiBaseUrl = server.ApiBaseAddress,
             ContentBaseUrl = server.ContentBaseAddress,
             AudioBackend = new Pomuzipa.Engine.Audio.HeadlessAudioBackend(),
             ResourcesRoot = resources,
+            DevelopmentMode = development,
         });
     }
 

@@ -29,7 +29,7 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.ChallengeRun <output folder> [play <served content> <resources>]");
+            Console.Error.WriteLine("usage: Desktop.ChallengeRun <output folder> [play|outgame <served content> <resources>]");
             return 2;
         }
         var dir = args[0];
@@ -37,6 +37,10 @@ public static class Program
         if (args.Length > 1 && args[1] == "play")
         {
             return ChallengePlayRun.Run(dir, args.Skip(2).ToArray());
+        }
+        if (args.Length > 1 && args[1] == "outgame")
+        {
+            return OutGameRun.Run(dir, args.Skip(2).ToArray());
         }
         var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)

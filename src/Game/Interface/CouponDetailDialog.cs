@@ -52,7 +52,7 @@ public class CouponDetailDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         Data = iData as DialogInitializeData;
         if (Data?.CouponStatus != null)
         {
-            var master = Master.CouponData.GetCouponById(Data.CouponStatus.couponId) ?? (Master.CouponData.Data.Count > 0 ? Master.CouponData.Data[0] : null);
+            var master = Master.CouponData.GetCouponById(Data.CouponStatus.couponId);
             if (CouponNameText != null)
             {
                 CouponNameText.Text = master?.Name ?? "";
@@ -143,7 +143,7 @@ public class CouponDetailDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public void OnPressJumpButton()
     {
         var url = Data?.CouponStatus?.url ?? "";
-        if (!UrlOpener.IsWebAddress(url, out var uri) || !FrameServices.Platform.Urls.Open(uri.AbsoluteUri))
+        if (!UrlOpener.IsWebAddress(url, out var uri) || !GameServices.Current.Platform.Urls.Open(uri.AbsoluteUri))
         {
             DialogManager.ShowMessageDialog(Menu.PAGE_NOT_OPENED, null);
         }

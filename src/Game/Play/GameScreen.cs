@@ -52,6 +52,7 @@ public partial class GameScreen : Component
     public NumberSprite? ChainSpText;
     public Image? ChainIcon;
     public Image? ArrowMark;
+    public ArrowInfo? Arrow;
     public Label? PraiseText;
     public RectTransform? MissionBanner;
     public Label? MissionText;
@@ -146,6 +147,7 @@ public partial class GameScreen : Component
             var slots = TargetIcons.Select(i => i.Transform).ToArray();
             foreach (var header in new[] { game.GameHeaderNormal, game.GameHeaderChallenge })
             {
+                header.Counter.MyArrowInfo = Arrow;
                 if (header.TargetInfo != null)
                 {
                     header.TargetInfo.ItemTransforms = slots;
@@ -252,6 +254,13 @@ public partial class GameScreen : Component
         {
             TargetView?.GameObject.SetActive(true);
         }
+    }
+
+    /// <summary>The header slot of the first goal with that item id (the tutorial overlay focuses it); none when no goal has it.</summary>
+    public GameObject? GetTargetObject(string iItemId)
+    {
+        var index = game?.GetGameHeader().TargetInfo?.Targets.FindIndex(x => x._ItemId == iItemId) ?? -1;
+        return index >= 0 && index < TargetIcons.Length ? TargetIcons[index].GameObject : null;
     }
 
     /// <summary>A tap on a header target: what it is (only for a slot that has a target).</summary>

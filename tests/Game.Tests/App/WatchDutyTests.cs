@@ -39,12 +39,27 @@ public sealed class WatchDutyTests : IDisposable
         }
     }
 
+    /// <summary>The optional-update question's close: "はい" starts the title again where it is; anything else keeps this version for the session.</summary>
+    [Fact]
+    public void TheOptionalUpdatesCloseKeepsThisVersionOnNoAndRestartsTheTitleOnYes()
+    {
+        using var game = new BootedGame(withMasters: false);
+        var loader = game.Loader;
+        var player = PlayerSetting.Instance!;
+        loader.OnClosedUpdateOptionalyQueryDialog(false);
+        Assert.True(player.GetIsIgnoreOptionalUpdate());
+
+        var starts = Title.Instance!.StartInitializeCount;
+        loader.OnClosedUpdateOptionalyQueryDialog(true);
+        Assert.Equal(starts + 1, Title.Instance!.StartInitializeCount);
+    }
+
     [Fact]
     public void TheCacheQuestionClearsOnlyOnYesAndNeverLeavesTheIndicatorUp()
     {
         var host = UiGameHost.Boot();
         var loader = Loader.Instance!;
-        var marker = Path.Combine(FrameServices.Platform.CacheFolder, "assets", "marker.bin");
+        var marker = Path.Combine(GameServices.Current.Platform.CacheFolder, "assets", "marker.bin");
         Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
         File.WriteAllBytes(marker, new byte[] { 1 });
 

@@ -139,7 +139,7 @@ public sealed class TitleGame : IDisposable
             {
                 return;
             }
-            var work = FrameServices.Work;
+            var work = GameServices.Current.Work;
             var poster = ServerConnector.Existing?.Poster;
             if (Host.Scheduler.Pending == 0 && ((work?.ActiveCount ?? 0) > 0 || poster is { InFlight: > 0 }))
             {

@@ -178,10 +178,10 @@ public sealed class CollectionTests : ShopScenarioTestBase
         Assert.False(Shown(detail.UseButton));
         Assert.True(Shown(detail.JumpButton));
         Assert.False(Shown(detail.DisabledButton));
-        var opened = FrameServices.Platform.Urls.Opened.Count;
+        var opened = GameServices.Current.Platform.Urls.Opened.Count;
         detail.OnPressJumpButton();
         Host.RunFrames(3);
-        Assert.Equal(opens ? opened + 1 : opened, FrameServices.Platform.Urls.Opened.Count);
+        Assert.Equal(opens ? opened + 1 : opened, GameServices.Current.Platform.Urls.Opened.Count);
         Assert.Equal(!opens, IsOpen(DialogManager.DialogType.MessageDialog));
 
         link.endTime = now - 1000;

@@ -84,6 +84,11 @@ public sealed class PlayScreenRoadTests
         Assert.Equal(GameFlyers.FLYER_DEPTH, flyerCamera.Depth);
         Assert.True(flyerCamera.Depth > screen.UiCamera!.Depth);
         Assert.True(flyer.ViewObject!.ActiveInHierarchy);
+        // Its picture is drawn at the size of a small icon, not a speck.
+        var picture = flyer.ViewObject.GetComponent<SpriteRenderer>()!;
+        var camera = BlockManager.Instance!.TargetCamera!;
+        var pixels = picture.Sprite!.Size.X * picture.Transform.LossyScale.X * road.Game.Host.Screen.Height / (2f * camera.OrthographicSize);
+        Assert.InRange(pixels, 20f, 120f);
         Assert.Equal(0, BlockManager.Instance!.TargetCamera!.CullingMask & (1 << flyer.GameObject.Layer));
 
         road.Pump(() => flyer.IsGoal, "the flyer's arrival", 300);
@@ -202,6 +207,8 @@ public sealed class PlayScreenRoadTests
 
         // The screen's pause button opens the pause dialog.
         road.Pump(() => play.GetIsGame() && !BlockManager.Instance.GetIsDeleting(), "the play back at rest", 600);
+        // The cookie the skill dropped brought its tutorial: the player taps it away first.
+        road.TapThroughTutorials();
         road.Game.Host.Tap(play.Screen!.PauseButton!);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOptionDialog), "the pause dialog", 120);
     }
