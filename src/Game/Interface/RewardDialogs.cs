@@ -585,8 +585,7 @@ public class GotCardPieceDialog : BaseDialog
         CouponViewObj?.SetActive(true);
         SetTitle(TitleType.coupon);
         CloseButton?.SetActive(true);
-        var coupons = Master.CouponData.GetData();
-        var coupon = Master.CouponData.GetCouponById(iCouponId) ?? (coupons.Count > 0 ? coupons[0] : null);
+        var coupon = Master.CouponData.GetCouponById(iCouponId);
         if (coupon == null)
         {
             return;
