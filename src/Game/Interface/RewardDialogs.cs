@@ -68,8 +68,10 @@ public class ItemIcon : Component
             }, true);
             return;
         }
-        // The painted picture shows at once; the caller hears when the packaged one is in place.
-        PackagedSprites.Show(RawIcon, resource.Path ?? "", PaintedIcon(iCategory, iId), () => OnInitializedDelegate?.Invoke());
+        // The reward record names the well-known ids of the currencies; where those are not known, the id asked for.
+        var address = resource.Path is { } path && !path.EndsWith('/') ? path : GetAddress(iCategory, iId, iSize);
+        PackagedSprites.Show(RawIcon, address, PaintedIcon(iCategory, iId));
+        iOnInitialized?.Invoke();
     }
 
     /// <summary>The house's painted picture of an item (by its record when the item table has it, else by category).</summary>

@@ -28,17 +28,17 @@ public class RankingReward
     /// <summary>The id that belongs to <see cref="itemType"/>: a fixed id for the currencies, else the category's id field.</summary>
     public string GetItemID() => (ItemData.Category)itemType switch
     {
-        ItemData.Category.Gold => ItemData.GOLD_ID ?? itemId,
-        ItemData.Category.Gem => ItemData.GEM_ID ?? itemId,
+        ItemData.Category.Gold => ItemData.GOLD_ID ?? "",
+        ItemData.Category.Gem => ItemData.GEM_ID ?? "",
         ItemData.Category.Booster or ItemData.Category.ChallengeTicket or ItemData.Category.ChallengeItem => itemId,
-        ItemData.Category.Heart => ItemData.HEART_ID ?? itemId,
+        ItemData.Category.Heart => ItemData.HEART_ID ?? "",
         ItemData.Category.CardPiece => cardId,
         ItemData.Category.Bear => bearId,
         ItemData.Category.Skill => skillId,
         ItemData.Category.Coupon => couponId,
         ItemData.Category.Badge => badgeId,
-        ItemData.Category.ChallengePoint => ItemData.CHALLENGEPOINT_ID ?? itemId,
-        ItemData.Category.ChallengeCoin => ItemData.CHALLENGECOIN_ID ?? itemId,
+        ItemData.Category.ChallengePoint => ItemData.CHALLENGEPOINT_ID ?? "",
+        ItemData.Category.ChallengeCoin => ItemData.CHALLENGECOIN_ID ?? "",
         _ => "",
     };
 
