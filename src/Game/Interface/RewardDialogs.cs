@@ -68,7 +68,9 @@ public class ItemIcon : Component
             }, true);
             return;
         }
-        PackagedSprites.Show(RawIcon, resource.Path ?? "", PaintedIcon(iCategory, iId));
+        // The reward record names the well-known ids of the currencies; where those are not known, the id asked for.
+        var address = resource.Path is { } path && !path.EndsWith('/') ? path : GetAddress(iCategory, iId, iSize);
+        PackagedSprites.Show(RawIcon, address, PaintedIcon(iCategory, iId));
         iOnInitialized?.Invoke();
     }
 
@@ -585,8 +587,7 @@ public class GotCardPieceDialog : BaseDialog
         CouponViewObj?.SetActive(true);
         SetTitle(TitleType.coupon);
         CloseButton?.SetActive(true);
-        var coupons = Master.CouponData.GetData();
-        var coupon = Master.CouponData.GetCouponById(iCouponId) ?? (coupons.Count > 0 ? coupons[0] : null);
+        var coupon = Master.CouponData.GetCouponById(iCouponId);
         if (coupon == null)
         {
             return;

@@ -14,7 +14,8 @@ public class GameCounter
     /// <summary>Counts every change of the value; the screen redraws its digits when it moves, in every state.</summary>
     public int Version;
 
-    public ArrowInfo MyArrowInfo { get; } = new();
+    /// <summary>The counter's arrow mark (set by the screen that draws the counter).</summary>
+    public ArrowInfo? MyArrowInfo;
 
     public void SetCounter(int iCounter, int iMax)
     {
@@ -74,5 +75,5 @@ public class GameCounter
 
     public int GetCounter() => Counter;
 
-    public ArrowInfo GetArrowInfo() => MyArrowInfo;
+    public ArrowInfo? GetArrowInfo() => MyArrowInfo;
 }
