@@ -44,6 +44,8 @@ public sealed class RenderSystem : IFrameSystem
 
     public FramePhase Phase => FramePhase.Render;
 
+    public bool DrawsPicture => true;
+
     public IRenderBackend? Backend { get; set; }
 
     public SortingLayers SortingLayers { get; } = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Pomuzipa.Engine.Rendering;
 using Microsoft.Extensions.Logging;
@@ -9,14 +10,20 @@ namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture
-/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; the mouse as the single
+/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update, stepped without drawing, and
+/// the picture drawn once per presented frame from the state the last update left; the mouse as the single
 /// pointer (from SDL's mouse events, every move, press and release kept) and its wheel, Escape as the back key, typed
 /// text (IME commits included) as text input. Ctrl+C and SIGTERM close it like its close button; a
 /// second one ends the process at once.
 /// </summary>
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
-    private const int BlackFramesAfterExposure = 2;
+    /// <summary>How long the window stays black after it first comes up (see <see cref="Draw"/>).</summary>
+    private static readonly TimeSpan BlackAfterExposure = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>An update that takes this long is a load (a scene built, a table read): no catch-up follows it.</summary>
+    private static readonly TimeSpan LoadingUpdate = TimeSpan.FromMilliseconds(100);
+
     private const int MaxSizeMismatchFrames = 10;
     private readonly EngineHost host;
     private readonly DesktopHostOptions options;
@@ -33,7 +40,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private (Vector2 Position, bool Down)? lastMouse;
     private int? lastWheel;
     private long frames;
-    private int exposedFrames;
+    private long exposedAt;
+    private bool pictureDue;
+    private long updatesSincePresent;
+    private long updatesPresented;
     private int sizeMismatchFrames;
     private long shownFrames;
     private long pointerEventsTaken;
@@ -99,6 +109,15 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     /// <summary>How many frames of the game picture the window has shown.</summary>
     public long ShownFrames => shownFrames;
 
+    /// <summary>How many fixed updates (host frames) the window has run.</summary>
+    public long Updates => frames;
+
+    /// <summary>How many pictures the window has presented (the black ones after it came up included).</summary>
+    public long Presents { get; private set; }
+
+    /// <summary>How many updates ran before the presents so far, in all; over <see cref="Presents"/>, the updates per present.</summary>
+    public long UpdatesPresented => updatesPresented;
+
     /// <summary>Asks the window to close at its next frame; safe from any thread (a signal handler).</summary>
     public void RequestStop() => stopRequested = true;
 
@@ -142,6 +161,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void EndRun()
     {
+        var drawn = host.GetSystem<RenderSystem>()?.FramesDrawn ?? 0;
+        log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn) for {Updates} updates", Presents, drawn, frames);
         ReleaseSignals();
         base.EndRun();
     }
@@ -172,8 +193,17 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             }
             escapeWasDown = escape;
         }
-        host.Step();
+        var started = Stopwatch.GetTimestamp();
+        host.Step(drawPicture: false);
         frames++;
+        updatesSincePresent++;
+        pictureDue = true;
+        if (frames == 1 || Stopwatch.GetElapsedTime(started) >= LoadingUpdate)
+        {
+            // The first frame builds the boot scene and a long one loads: MonoGame would count the
+            // time they took as updates owed and run them back to back before the next picture.
+            ResetElapsedTime();
+        }
         if (tookInput)
         {
             // The player's hand is answered in the next picture: after a slow frame MonoGame would run
@@ -187,6 +217,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         }
         if (options.ScreenshotPath != null && frames == options.ScreenshotFrame)
         {
+            host.DrawPicture();
+            pictureDue = false;
             SaveScreenshot(options.ScreenshotPath);
             Exit();
         }
@@ -207,6 +239,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             return false;
         }
+        if (!pictureDue)
+        {
+            return false; // no update since the last picture: it would be the same
+        }
         if (!BackBufferMatchesWindow() && sizeMismatchFrames++ < MaxSizeMismatchFrames)
         {
             return false;
@@ -220,14 +256,25 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // One picture per present: the updates since the last one ran without drawing.
+        host.DrawPicture();
+        pictureDue = false;
+        Presents++;
+        updatesPresented += updatesSincePresent;
+        updatesSincePresent = 0;
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        // The first frames after the window comes up stay black: the software GL driver may still
-        // draw them at the size the window was mapped with, which would show a shifted part of the
-        // picture for a moment.
-        if (events is { } watch && watch.Exposures > 0 && exposedFrames < BlackFramesAfterExposure)
+        // The window stays black for a moment after it comes up: the software GL driver may still
+        // draw the first frames at the size the window was mapped with, which would show a shifted
+        // part of the picture. The moment is timed by the clock, not counted in frames (a frame on a
+        // loaded machine may take long).
+        if (events is { } watch && watch.Exposures > 0 && exposedAt == 0)
         {
-            exposedFrames++;
+            exposedAt = Stopwatch.GetTimestamp();
+        }
+        if (exposedAt != 0 && Stopwatch.GetElapsedTime(exposedAt) < BlackAfterExposure)
+        {
+            // stays black
         }
         else if (backend?.ScreenTarget != null && present != null)
         {
