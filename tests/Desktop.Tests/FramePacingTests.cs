@@ -8,11 +8,11 @@ namespace Pomuzipa.Desktop.Tests;
 [Collection("RealWindow")]
 public partial class FramePacingTests
 {
-    [GeneratedRegex(@"The window presented (\d+) pictures \((\d+) drawn\) for (\d+) updates")]
+    [GeneratedRegex(@"The window presented (\d+) pictures \((\d+) drawn, (\d+) unchanged and not drawn\) for (\d+) updates")]
     private static partial Regex Summary();
 
     [SkippableFact]
-    public void TheWindowDrawsOncePerPresentedPictureHoweverManyUpdatesRanBeforeIt()
+    public void TheWindowDrawsOncePerPresentedPictureHoweverManyUpdatesRanBeforeItAndLeavesAnUnchangedOneAlone()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         using var game = GameProcess.Start(["--verbose", "--exit-after", "150"]);
@@ -22,11 +22,14 @@ public partial class FramePacingTests
         Assert.True(m.Success, line);
         var presents = long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         var drawn = long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        var updates = long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+        var unchanged = long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+        var updates = long.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
         Assert.Equal(150, updates);
         Assert.InRange(presents, 1, updates);
-        // Catch-up updates on a loaded machine draw nothing: every drawn picture is presented.
+        // Catch-up updates on a loaded machine draw nothing, and an unchanged picture is neither
+        // drawn nor presented: every drawn picture is presented, and no more pictures were made than updates.
         Assert.Equal(presents, drawn);
+        Assert.InRange(drawn + unchanged, presents, updates);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 }

@@ -212,3 +212,42 @@ public class PictureStepTests
         Assert.NotEqual(quad.TopLeft, Assert.Single(backend.Quads).TopLeft);
     }
 }
+
+public class UnchangedPictureTests
+{
+    [Fact]
+    public void AnUnchangedPictureIsNotDrawnAgainAndAnyChangeOrARedrawRequestDrawsIt()
+    {
+        var (host, scene) = TestHosts.WithScene();
+        var backend = new RecordingRenderBackend();
+        var render = new RenderSystem { Backend = backend, SkipUnchangedPictures = true };
+        host.AddSystem(render);
+        scene.CreateRoot("cam").AddComponent<Camera>();
+        var texture = Texture.Solid(4, 4, Color.White, "dot");
+        var sprite = scene.CreateRoot("sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(texture);
+        var label = scene.CreateRoot("label").AddComponent<WorldText>();
+        label.Text = "12";
+        var drawn = new List<bool>();
+        void Frame(Action? change = null)
+        {
+            change?.Invoke();
+            var before = render.FramesDrawn;
+            host.Step();
+            drawn.Add(render.FramesDrawn > before);
+            Assert.Equal(render.FramesDrawn == before, render.LastPictureSkipped);
+        }
+        Frame();
+        Frame();
+        Frame(() => sprite.Transform.LocalPosition = new Vector3(1, 0, 0));
+        Frame();
+        Frame(() => texture.MarkChanged());
+        Frame(() => label.Text = "13");
+        Frame(() => sprite.Color = new Color(255, 0, 0));
+        Frame(render.RequestRedraw);
+        Frame(() => host.Screen.SetSize(600, 960));
+        Frame();
+        Assert.Equal(new[] { true, false, true, false, true, true, true, true, true, false }, drawn);
+        Assert.Equal(3, render.PicturesSkipped);
+    }
+}

@@ -33,6 +33,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private readonly List<PointerSample> pointerSamples = new();
     private readonly List<PosixSignalRegistration> signals = new();
     private DesktopRenderBackend? backend;
+    private RenderSystem? render;
+    private int exposuresSeen;
     private SpriteBatch? present;
     private SdlEventWatch? events;
     private Rectangle pictureRect;
@@ -156,13 +158,15 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         }
         render.Backend = backend;
         render.SetMeasurer(backend);
+        render.SkipUnchangedPictures = true;
+        this.render = render;
         onReady?.Invoke(host, backend);
     }
 
     protected override void EndRun()
     {
-        var drawn = host.GetSystem<RenderSystem>()?.FramesDrawn ?? 0;
-        log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn) for {Updates} updates", Presents, drawn, frames);
+        log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn, {Skipped} unchanged and not drawn) for {Updates} updates",
+            Presents, render?.FramesDrawn ?? 0, render?.PicturesSkipped ?? 0, frames);
         ReleaseSignals();
         base.EndRun();
     }
@@ -251,14 +255,33 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             sizeMismatchFrames = 0;
         }
+        if (events is { } watch && watch.Exposures != exposuresSeen)
+        {
+            exposuresSeen = watch.Exposures;
+            render?.RequestRedraw(); // the window system may have lost what the window showed
+        }
+        if (exposedAt == 0 && events is { Exposures: > 0 })
+        {
+            exposedAt = Stopwatch.GetTimestamp();
+        }
+        var black = exposedAt != 0 && Stopwatch.GetElapsedTime(exposedAt) < BlackAfterExposure;
+        if (black || shownFrames == 0)
+        {
+            render?.RequestRedraw();
+        }
+        // One picture per present: the updates since the last one ran without drawing. A picture
+        // that is the same as the one on the screen (an idle screen) is neither drawn nor presented.
+        host.DrawPicture();
+        pictureDue = false;
+        if (render is { LastPictureSkipped: true })
+        {
+            return false;
+        }
         return base.BeginDraw();
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        // One picture per present: the updates since the last one ran without drawing.
-        host.DrawPicture();
-        pictureDue = false;
         Presents++;
         updatesPresented += updatesSincePresent;
         updatesSincePresent = 0;
@@ -268,10 +291,6 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         // draw the first frames at the size the window was mapped with, which would show a shifted
         // part of the picture. The moment is timed by the clock, not counted in frames (a frame on a
         // loaded machine may take long).
-        if (events is { } watch && watch.Exposures > 0 && exposedAt == 0)
-        {
-            exposedAt = Stopwatch.GetTimestamp();
-        }
         if (exposedAt != 0 && Stopwatch.GetElapsedTime(exposedAt) < BlackAfterExposure)
         {
             // stays black
@@ -410,5 +429,6 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         pictureRect = new Rectangle((w - pw) / 2, (h - ph) / 2, pw, ph);
         host.Screen.SetSize(pw, ph);
         backend?.EnsureScreenTarget(pw, ph);
+        render?.RequestRedraw();
     }
 }
