@@ -68,7 +68,9 @@ public class ItemIcon : Component
             }, true);
             return;
         }
-        PackagedSprites.Show(RawIcon, resource.Path ?? "", PaintedIcon(iCategory, iId));
+        // The reward record names the well-known ids of the currencies; where those are not known, the id asked for.
+        var address = resource.Path is { } path && !path.EndsWith('/') ? path : GetAddress(iCategory, iId, iSize);
+        PackagedSprites.Show(RawIcon, address, PaintedIcon(iCategory, iId));
         iOnInitialized?.Invoke();
     }
 

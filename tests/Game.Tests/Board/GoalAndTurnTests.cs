@@ -53,7 +53,7 @@ public class GoalAndTurnTests
         f.RunUntil(() => f.Game.CurGameState == GameManager.GameState.Result, 12f, "the result");
         Assert.True(f.Game.IsClear);
         Assert.Equal(4, f.Game.LeftTurn);
-        Assert.Contains(GameManager.GameState.Bonus, f.Game.StateLog);
+        Assert.Contains(GameManager.GameState.Bonus, f.StateLog);
         Assert.Equal(4, EffectManager.GetPlayCount(EffectManager.Type.StarBombEffect));
     }
 

@@ -18,11 +18,12 @@ public sealed class PlayRoadTests
     {
         using var road = new PlayRoad();
         var goldBefore = PlayerSetting.Instance!.GetGold();
+        var states = PlayStateLog.Attach();
         var play = road.Start("001001");
         Assert.Equal(Loader.SceneType.Game, road.Loader.CurrentScene);
         Assert.Equal("001001", play.Run.SelectedStage!.Id);
         Assert.NotNull(play.Run.SelectedStageObject);
-        Assert.Equal(new[] { GameManager.GameState.Initialize, GameManager.GameState.GamePre, GameManager.GameState.Game }, play.StateLog);
+        Assert.Equal(new[] { GameManager.GameState.Initialize, GameManager.GameState.GamePre, GameManager.GameState.Game }, states.States);
 
         play.GetGameScore().Score = ScoreFor("001001", 3);
         play.EndGame(true);
