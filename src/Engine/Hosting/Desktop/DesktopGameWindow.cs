@@ -108,7 +108,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     /// <summary>How many mouse events (moves, presses, releases) the window has handed to the game.</summary>
     public long PointerEventsTaken => pointerEventsTaken;
 
-    /// <summary>How many frames of the game picture the window has shown.</summary>
+    /// <summary>How many times the window has brought its game picture up to date (an unchanged picture, already on the screen, counts).</summary>
     public long ShownFrames => shownFrames;
 
     /// <summary>How many fixed updates (host frames) the window has run.</summary>
@@ -275,6 +275,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         pictureDue = false;
         if (render is { LastPictureSkipped: true })
         {
+            if (shownFrames > 0)
+            {
+                shownFrames++; // the screen already shows this picture
+            }
             return false;
         }
         return base.BeginDraw();
