@@ -49,6 +49,10 @@ public static class Program
         {
             return PauseRun.Run(dir, args.Skip(2).ToArray());
         }
+        if (args[1] == "obstacles")
+        {
+            return ObstacleRun.Run(dir, args.Skip(2).ToArray());
+        }
         var fonts = Pomuzipa.Game.Desktop.InterfaceFonts.Find(null, Console.Error);
         if (!fonts.Found)
         {

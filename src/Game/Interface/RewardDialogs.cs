@@ -256,11 +256,11 @@ public class GotItemDialog : ItemInfoDialog
     {
         var type = (iData as DialogInitializeData)?.TreasureType ?? TreasureType.none;
         var treasure = type != TreasureType.none;
-        // The item detail fills the view in use.
-        ItemIcon = treasure ? ItemIcon_TreasureBox : ItemIcon_Normal;
-        ItemName = treasure ? ItemName_TreasureBox : ItemName_Normal;
-        ItemNum = treasure ? ItemNum_TreasureBox : ItemNum_Normal;
-        Description = treasure ? ItemDescription_TreasureBox : ItemDescription_Normal;
+        // The item detail fills the view in use (a dialog built with one plain view keeps its own fields).
+        ItemIcon = (treasure ? ItemIcon_TreasureBox : ItemIcon_Normal) ?? ItemIcon;
+        ItemName = (treasure ? ItemName_TreasureBox : ItemName_Normal) ?? ItemName;
+        ItemNum = (treasure ? ItemNum_TreasureBox : ItemNum_Normal) ?? ItemNum;
+        Description = (treasure ? ItemDescription_TreasureBox : ItemDescription_Normal) ?? Description;
         TargetItemIcon = ItemIcon;
         base.Initialize(iData);
         var data = Data;

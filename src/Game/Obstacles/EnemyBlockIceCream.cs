@@ -46,24 +46,24 @@ public class EnemyBlockIceCream : EnemyBlock
         LeftCountAnimator.Controller = CountController;
         BlockSprites = Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => (Sprite?)EnemyBlockArt.GetEnemySprite(TargetData.TargetType.IceCream, c, 1)).ToArray();
         DripMaterials = Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE)
-            .Select(c => new EffectMaterial(EffectArt.Piece.Drop, Color.Lerp(BoardArt.Palette[c], Color.White, 0.25f))).ToArray();
+            .Select(c => new EffectMaterial(EffectArt.Piece.Drop, BoardArt.Palette[c])).ToArray();
         DripTarget1 = new GameObject("Drip", Transform).AddComponent<ParticleEmitter>();
         DripTarget1.PlayOnAwake = false;
-        DripTarget1.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
+        DripTarget1.Transform.LocalPosition = new Vector3(0f, -48f, 0f);
         DripTarget1.ScaleWithTransform = true;
-        DripTarget1.ShapeRadius = 26f;
-        DripTarget1.EmissionRate = 2.5f;
+        DripTarget1.ShapeRadius = 14f;
+        DripTarget1.EmissionRate = 4f;
         DripTarget1.MaxParticles = 10;
         DripTarget1.Lifetime = new Vector2(0.7f, 1f);
         DripTarget1.StartSpeed = new Vector2(10f, 30f);
         DripTarget1.Direction = -90f;
         DripTarget1.Spread = 30f;
         DripTarget1.Gravity = new Vector2(0f, -260f);
-        DripTarget1.StartSize = new Vector2(14f, 22f);
+        DripTarget1.StartSize = new Vector2(24f, 32f);
         DripTarget1.EndSizeFactor = 0.5f;
         DripTarget1.StartColor = Color.White;
         DripTarget1.EndColor = new Color(255, 255, 255, 0);
-        DripTarget1.SortingOrder = PICTURE_ORDER - 1;
+        DripTarget1.SortingOrder = EffectManager.EFFECT_ORDER - 10;
         DripTarget1.Seed = 1301;
     }
 

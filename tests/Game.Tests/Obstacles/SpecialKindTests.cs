@@ -287,7 +287,7 @@ public class SpecialKindTests
         f.Run(1.5f);
         Assert.True(ice.IsStartDrip);
         Assert.True(drip.ParticleCount > 0, "drops run off it");
-        Assert.Equal(Color.Lerp(BoardArt.Palette[3], Color.White, 0.25f), drip.Color);
+        Assert.Equal(BoardArt.Palette[3], drip.Color);
         Assert.True(Enumerable.Range(0, drip.ParticleCount).All(i => drip.GetParticlePosition(i).Y < ice.GetPos().Y), "the drops fall from under it");
         Assert.True(ice.SpecialHit(null));
         Assert.False(drip.IsPlaying);
