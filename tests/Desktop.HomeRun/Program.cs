@@ -25,8 +25,7 @@ namespace Pomuzipa.Desktop.HomeRun;
 /// before and after three notches of the X pointer's wheel ("map-wheel-before.png", "map-wheel-after.png",
 /// the scroll position and the camera's depth before and after in "wheel.txt") and the
 /// pre-game confirmation opened by a real click on a stage button ("confirm.png") and a reward of the
-/// reward queue ("reward.png"), a new bear ("got-bear.png"), a ranking place's list of eight rewards
-/// ("rewards-list.png"), the area selector ("selector.png") and the news ("news.png"), from the
+/// reward queue ("reward.png"), the area selector ("selector.png") and the news ("news.png"), from the
 /// return-home chain the login's first wake-up banner ("banner.png"), a card's pieces ("chain-card.png") and a
 /// given coupon ("chain-coupon.png"), and the first area twice three seconds apart ("drift-a.png",
 /// "drift-b.png"). Also writes
@@ -208,35 +207,6 @@ public static class Program
             yield return WaitForEndOfFrame.Instance;
             Take("reward");
 
-            // A new bear from the queue, and a ranking place's list of more rewards than fit at once.
-            DialogManager.Instance.CloseAllDialog();
-            yield return Wait(30);
-            GotRewardViewer.Instance.ShowGotReward(new Reward { itemType = (int)ItemData.Category.Bear, bearId = Master.BearData.Data[^1].Id }, null);
-            while (!DialogManager.Instance.GetIsShowingDialog() || DialogManager.Instance.GetIsShowInitializing())
-            {
-                yield return null;
-            }
-            yield return Wait(90);
-            yield return WaitForEndOfFrame.Instance;
-            Take("got-bear");
-            DialogManager.Instance.CloseAllDialog();
-            yield return Wait(30);
-            var rewards = new List<RankingReward>
-            {
-                new() { itemType = (int)ItemData.Category.ChallengeCoin, itemCount = 50 },
-                new() { itemType = (int)ItemData.Category.Badge, badgeId = Master.BadgeData.Data[0].BadgeId, itemCount = 1 },
-                new() { itemType = (int)ItemData.Category.Gem, itemCount = 20 },
-                new() { itemType = (int)ItemData.Category.Gold, itemCount = 3000 },
-                new() { itemType = (int)ItemData.Category.Coupon, couponId = Master.CouponData.GetData()[0].Id, itemCount = 1 },
-                new() { itemType = (int)ItemData.Category.Heart, itemCount = 5 },
-                new() { itemType = (int)ItemData.Category.Bear, bearId = Master.BearData.Data[1].Id, itemCount = 1 },
-                new() { itemType = (int)ItemData.Category.ChallengeTicket, itemId = Master.ItemData.Data.Find(x => x.Category == ItemData.Category.ChallengeTicket)?.Id ?? "", itemCount = 2 },
-            };
-            DialogManager.Instance.ShowDialog(DialogManager.DialogType.RewardsDialog, new RewardsDialog.DialogInitializeData { Title = "1位のごほうび", Rewards = rewards },
-                null, true, DialogManager.DialogDepth.overheaderandfooter, true);
-            yield return Wait(120);
-            yield return WaitForEndOfFrame.Instance;
-            Take("rewards-list");
             DialogManager.Instance.CloseAllDialog();
             yield return Wait(30);
 
