@@ -202,6 +202,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             }
             escapeWasDown = escape;
         }
+        // Samples an earlier frame left for this one (moves after a press) count as this frame's input.
+        tookInput |= host.Input.HasPending;
         var started = Stopwatch.GetTimestamp();
         host.Step(drawPicture: false);
         frames++;
