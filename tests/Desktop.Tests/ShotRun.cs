@@ -17,7 +17,13 @@ public sealed class ShotRun
     {
     }
 
-    /// <summary>Runs the runner (a dll beside the tests) with the output folder and the arguments, within two minutes.</summary>
+    /// <summary>
+    /// The wall-clock bound of one run. The runners bound every wait of theirs by frames; this only catches a
+    /// process that stops stepping, and leaves room for a machine so loaded that a run takes several times its usual minute.
+    /// </summary>
+    public static readonly TimeSpan Bound = TimeSpan.FromMinutes(5);
+
+    /// <summary>Runs the runner (a dll beside the tests) with the output folder and the arguments, within <see cref="Bound"/>.</summary>
     public static ShotRun Start(string runnerDll, string label, params string[] arguments)
     {
         var dir = Path.Combine(Path.GetTempPath(), "pomu-" + label + "-" + Guid.NewGuid().ToString("N"));
@@ -32,10 +38,11 @@ public sealed class ShotRun
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(Bound))
         {
             p.Kill(true);
-            throw new TimeoutException($"The {label} run did not finish within 120 s.");
+            p.WaitForExit();
+            throw new TimeoutException($"The {label} run did not finish within {Bound.TotalSeconds:0} s. The end of its log:\n{LastLines(stderr.Result, 30)}");
         }
         if (p.ExitCode != 0)
         {
@@ -63,6 +70,9 @@ public sealed class ShotRun
         Directory.Delete(dir, true);
         return run;
     }
+
+    private static string LastLines(string log, int count) =>
+        string.Join('\n', log.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(count));
 
     /// <summary>The picture of that name (without ".png").</summary>
     public ImageResult Shot(string name) =>
