@@ -187,6 +187,19 @@ public static class PlayRoadRun
                 window!.Exit();
                 yield break;
             }
+            if (args.Length > 3 && args[3] == "stars")
+            {
+                // One chain by the X pointer, then a three-star score ends the play (the result's stars light in turn).
+                yield return ServerRunKit.Until(() => game.GetIsGame() && !board.GetIsDeleting() && !board.IsWaitTurnFixed, "the board at rest", 1200);
+                var first = Program.FindChainOfThree(board)!;
+                foreach (var w in XDrag(first.Select(c => board.TargetCamera!.WorldToScreenPoint(new Vector3(c.GetPos(), 0f))).ToList()))
+                {
+                    yield return w;
+                }
+                yield return ServerRunKit.Until(() => game.GetIsGame() && !board.GetIsDeleting() && !board.IsWaitTurnFixed, "the board at rest", 1200);
+                game.GetGameScore().Score = stage.Scores[2];
+                game.EndGame(true);
+            }
             var chainShot = false;
             for (var turn = 0; turn < 60 && game.GetIsGame(); turn++)
             {

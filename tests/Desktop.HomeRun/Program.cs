@@ -206,6 +206,7 @@ public static class Program
             yield return Wait(90);
             yield return WaitForEndOfFrame.Instance;
             Take("reward");
+
             DialogManager.Instance.CloseAllDialog();
             yield return Wait(30);
 

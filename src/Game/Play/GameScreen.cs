@@ -431,7 +431,7 @@ public partial class GameScreen : Component
             return;
         }
         shownCounterVersion = counter.Version;
-        shownTurns = counter.Counter;
+        shownTurns = counter.ViewCounter;
         if (TurnText != null)
         {
             TurnText.Sprites = counter.GetIsWorningCounter() ? DigitArt.TurnWarning : DigitArt.Turn;

@@ -145,7 +145,8 @@ public class GoalAndTurnTests
         f.Game.MyGameScore.DeleteSequenceScore = score;
         f.Board.CheckClearStage(true);
         Assert.Equal(0, f.Game.MyGameScore.DeleteSequenceScore);
-        Assert.Equal(gold, f.Game.MyGameScore.Gold);
+        // The praise's gold adds to the 10 a play starts with.
+        Assert.Equal(GameScore.START_GOLD + gold, f.Game.MyGameScore.Gold);
         if (level < 0)
         {
             Assert.Empty(f.Game.MyRecommend.Shown);
