@@ -167,6 +167,11 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     {
         log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn, {Skipped} unchanged and not drawn) for {Updates} updates",
             Presents, render?.FramesDrawn ?? 0, render?.PicturesSkipped ?? 0, frames);
+        if (backend != null)
+        {
+            log.LogInformation("The window drew with {DrawCalls} draw calls, {Binds} render target binds and {Clears} clears in all",
+                backend.DrawCalls, backend.TargetBinds, backend.Clears);
+        }
         ReleaseSignals();
         base.EndRun();
     }
@@ -197,6 +202,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             }
             escapeWasDown = escape;
         }
+        // Samples an earlier frame left for this one (moves after a press) count as this frame's input.
+        tookInput |= host.Input.HasPending;
         var started = Stopwatch.GetTimestamp();
         host.Step(drawPicture: false);
         frames++;
