@@ -16,7 +16,7 @@ namespace Pomuzipa.Desktop.BoardRun;
 /// <summary>
 /// The play's dialogs in the real window against the local server on a fresh data folder: a new
 /// player with some gems looks at the bear's skill from the confirmation ("skillinfo", "skillinfochallenge"),
-/// starts the stage, pauses with the back key ("pause"), runs out of turns
+/// starts the stage, sees its tutorial ("tutorial") and taps it away, pauses with the back key ("pause"), runs out of turns
 /// ("gameover", the continue offers), sees the score-bonus offer over it ("maxstar") and the game
 /// over with the free help ("freehelp").
 /// Arguments: the served content folder, the resources folder, the stage id.
@@ -49,6 +49,39 @@ public static class PauseRun
                 yield return null;
             }
             yield return WaitForEndOfFrame.Instance;
+        }
+
+        // The X server's pointer, as a player moves it: each step is taken by the window's events before the next.
+        IEnumerable<object?> Send(Task input)
+        {
+            var seen = window!.PointerEventsTaken;
+            yield return input;
+            yield return new WaitUntil(() => window.PointerEventsTaken > seen);
+            yield return null;
+        }
+
+        // The player taps the tutorial overlay (it takes taps anywhere) until its messages are through; the hide saves them.
+        IEnumerable<object?> TapThroughTutorials()
+        {
+            for (var taps = 0; Tutorial.GetIsShowing() && taps < 10; taps++)
+            {
+                yield return Wait(20);
+                // A move to where the pointer already is makes no event: each tap lands a little further along.
+                foreach (var w in Send(XInput.MoveTo(window!.PictureToDesktop(new Vector2(Program.WIDTH / 2f + 8f * taps, Program.HEIGHT * 0.7f)))))
+                {
+                    yield return w;
+                }
+                foreach (var w in Send(XInput.Press()))
+                {
+                    yield return w;
+                }
+                yield return null;
+                foreach (var w in Send(XInput.Release()))
+                {
+                    yield return w;
+                }
+            }
+            yield return ServerRunKit.Until(() => !Tutorial.GetIsShowing() && Indicator.Instance!.GetIsHide(), "the tutorial to be through and saved", 600);
         }
 
         IEnumerator Script()
@@ -90,6 +123,14 @@ public static class PauseRun
             yield return ServerRunKit.Until(() => !DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.BearSkillInfoDialog), "the skill info dialog to close", 600);
             yield return Wait(5);
             confirm.OnPressDecideButton();
+            // A fresh player's first stage shows its tutorial over the play.
+            yield return ServerRunKit.Until(() => Tutorial.GetIsShowing(), "the first stage's tutorial", 6000);
+            yield return Wait(40);
+            Take("tutorial");
+            foreach (var w in TapThroughTutorials())
+            {
+                yield return w;
+            }
             yield return ServerRunKit.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the play", 6000);
             var game = GameManager.Instance!;
             var board = BlockManager.Instance!;
@@ -106,6 +147,12 @@ public static class PauseRun
             counter.SetCounter(0, counter.MaxCounter);
             game.EndGame(false);
             yield return ServerRunKit.Until(() => Showing(DialogManager.DialogType.GameOverDialog), "the game over", 6000);
+            // The game-over tutorial comes over the dialog: the player taps it away.
+            yield return ServerRunKit.Until(() => Tutorial.GetIsShowing(), "the game-over tutorial", 600);
+            foreach (var w in TapThroughTutorials())
+            {
+                yield return w;
+            }
             yield return Wait(130);
             Take("gameover");
 
