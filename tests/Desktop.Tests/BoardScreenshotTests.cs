@@ -14,7 +14,7 @@ public class BoardScreenshotTests
     public void TheSettledHeapShowsPastelBlocksThatFillTheLowerHalfOfTheBoard()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("settled");
         var a = run.Result.BoardArea;
@@ -37,7 +37,7 @@ public class BoardScreenshotTests
     public void DraggingTheXInputThroughAChainOfThreeLinksAndRemovesItsBlocksAndChangesThePictureWhereTheyWere()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         Assert.Equal(3, result.ChainScreen.Count);
@@ -59,7 +59,7 @@ public class BoardScreenshotTests
     public void TheChainBubbleAndTheFloatingScoresShowPaintedDigits()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         // The bubble's count is drawn in the chain's colour inside its white band.
@@ -78,7 +78,7 @@ public class BoardScreenshotTests
     public void AtTheWarningMarkTheTurnsTurnRedAndTheBearHoldsUpTheCount()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("warning");
         var red = Pomuzipa.Game.Play.DigitArt.WarnRed;
@@ -101,7 +101,7 @@ public class BoardScreenshotTests
     public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var result = BoardShots.Run.Result;
         Assert.True(result.QuickClickPressed, "the board took the 5 ms click's press");
         Assert.True(result.QuickClickReleased, "the board saw the 5 ms click's release after its press");
@@ -112,7 +112,7 @@ public class BoardScreenshotTests
     public void TheBearLandingFromAHopDentsItsCloudAndTheChallengePartsReplaceTheStarGauge()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         Assert.True(result.CloudDentAtLanding > 8f, $"the landing dents the cloud {result.CloudDentAtLanding} deep");
