@@ -4,36 +4,58 @@ using Pomuzipa.Engine.Net;
 namespace Pomuzipa.Engine.Tests.Net;
 
 /// <summary>
-/// Steps a host until a condition holds, letting background work reach the frame loop: while work
-/// is running and nothing has been posted yet, it waits for the post (never longer than the bound)
-/// instead of burning frames.
+/// Steps a host the way the tests do: frames are the test's clock, and I/O under way never lets them run
+/// out. Before a frame, while background work or posts are under way and none has handed its outcome to
+/// the frame loop yet, the pump waits for one instead of stepping, so a frame-counted wait of the game
+/// (a picture's time limit, a request's retry) sees the same frames however slow the machine is.
+/// Requests a test's network double holds on purpose (<see cref="IHoldingHandler"/>) are not waited for.
 /// </summary>
 public static class IoPump
 {
-    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+    /// <summary>How long one wait for I/O may take before the run is taken for hung; far above what a loaded machine needs.</summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(90);
 
-    public static void RunUntil(EngineHost host, BackgroundWork work, Func<bool> condition, string what, int maxFrames = 2000)
+    /// <summary>
+    /// Waits while I/O is under way and nothing is posted yet (or until <paramref name="until"/> holds, for work
+    /// that shows its progress without posting); throws when it gives no outcome within the hang guard.
+    /// </summary>
+    public static void Settle(EngineHost host, BackgroundWork? work, HttpPoster? poster = null, IHoldingHandler? holder = null, Func<bool>? until = null)
     {
-        var deadline = DateTime.UtcNow + Bound;
+        bool Busy() => (work?.ActiveCount ?? 0) + (poster?.InFlight ?? 0) - (holder?.Held ?? 0) > 0;
+        bool Done() => host.Scheduler.Pending > 0 || !Busy() || (until?.Invoke() ?? false);
+        if (Done())
+        {
+            return;
+        }
+        if (!SpinWait.SpinUntil(Done, HangGuard))
+        {
+            throw new TimeoutException($"Background work or a post under way gave no outcome within {HangGuard.TotalSeconds:F0} s.");
+        }
+    }
+
+    /// <summary>Steps until the condition holds, settling the I/O before each frame; throws after <paramref name="maxFrames"/> frames.</summary>
+    public static void RunUntil(EngineHost host, BackgroundWork? work, Func<bool> condition, string what, int maxFrames = 2000, HttpPoster? poster = null,
+        IHoldingHandler? holder = null)
+    {
         for (var frame = 0; frame <= maxFrames; frame++)
         {
             if (condition())
             {
                 return;
             }
-            if (work.ActiveCount > 0 && host.Scheduler.Pending == 0)
-            {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !SpinWait.SpinUntil(() => host.Scheduler.Pending > 0 || work.ActiveCount == 0 || condition(), left))
-                {
-                    break;
-                }
-            }
+            Settle(host, work, poster, holder, condition);
             host.Step();
         }
         if (!condition())
         {
-            throw new TimeoutException($"Gave up waiting for {what}.");
+            throw new TimeoutException($"Gave up waiting {maxFrames} frames for {what}.");
         }
     }
+}
+
+/// <summary>A test's network double that holds some requests on purpose (never answering, or until others arrive).</summary>
+public interface IHoldingHandler
+{
+    /// <summary>Requests it is holding now.</summary>
+    int Held { get; }
 }

@@ -126,7 +126,6 @@ public sealed class TitleGame : IDisposable
     /// <summary>Steps until the condition holds, waiting for downloads and requests on the way.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
         for (var i = 0; i <= maxFrames; i++)
         {
             if (Title.Instance != null)
@@ -137,13 +136,7 @@ public sealed class TitleGame : IDisposable
             {
                 return;
             }
-            var work = FrameServices.Work;
-            var poster = ServerConnector.Existing?.Poster;
-            if (Host.Scheduler.Pending == 0 && ((work?.ActiveCount ?? 0) > 0 || poster is { InFlight: > 0 }))
-            {
-                SpinWait.SpinUntil(() => Host.Scheduler.Pending > 0 || ((work?.ActiveCount ?? 0) == 0 && (poster?.InFlight ?? 0) == 0),
-                    deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero);
-            }
+            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, FrameServices.Work, ServerConnector.Existing?.Poster, until: condition);
             Host.Step();
         }
         if (!condition())
