@@ -25,7 +25,7 @@ public class BenchmarkObstacles
         (TargetData.TargetType.Chest, "001801", 9, "2"), (TargetData.TargetType.CloudBalloon, "001901", 3, ""), (TargetData.TargetType.RainbowJelly, "002001", 9, ""),
         (TargetData.TargetType.ChocoBall, "002101", 9, ""), (TargetData.TargetType.WoodPanel, "002204", 4, ""), (TargetData.TargetType.StonePanel, "002302", 2, ""),
         (TargetData.TargetType.Lock, "002501", 1, "99"), (TargetData.TargetType.Piece, "002601", 9, ""), (TargetData.TargetType.Black, "002701", 9, ""),
-        (TargetData.TargetType.KuruBall, "010101", 9, ""), (TargetData.TargetType.ChestSp, "002901", 9, ""), (TargetData.TargetType.WoodSp, "003001", 3, ""),
+        (TargetData.TargetType.KuruBall, "010101", 9, ""), (TargetData.TargetType.ChestSp, "020101", 9, ""), (TargetData.TargetType.WoodSp, "020102", 3, ""),
     };
 
     private EngineHost host = null!;

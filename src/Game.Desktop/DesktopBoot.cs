@@ -8,8 +8,8 @@ namespace Pomuzipa.Game.Desktop;
 
 /// <summary>
 /// The desktop's boot options from its command line: the device in the user's data folder, OpenAL audio,
-/// the built-in resources, the key settings beside the program, the embedded local server unless a server
-/// address is given, the edit start's stage and the window. The executable boots with exactly these
+/// the built-in resources, the key settings beside the program, the embedded local server (its players in
+/// the same data folder) unless a server address is given, the edit start's stage and the window. The executable boots with exactly these
 /// (<see cref="GameBoot.Boot"/>); a test boots with them headless by leaving the window out.
 /// </summary>
 public static class DesktopBoot
@@ -29,16 +29,20 @@ public static class DesktopBoot
             address += "/";
         }
         var contentRoot = options.ContentRoot;
+        var device = platform ?? DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, loggers);
+        // The embedded server keeps its players with the game's data, so that one folder holds all of a player's;
+        // a device that keeps nothing gets a server that keeps its players in a temporary folder.
+        string Database() => EmbeddedLocalServer.DatabaseFile(device.DataFolder ?? Directory.CreateTempSubdirectory("pomuzipa-").FullName);
         return new GameBootOptions
         {
             LoggerFactory = loggers,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             RandomSeed = Environment.TickCount,
-            Platform = platform ?? DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, loggers),
+            Platform = device,
             ApiBaseUrl = address != null ? address + "v1/" : URLs.DEFAULT_BASE_URL,
             ContentBaseUrl = address != null ? address + "cdn/" : URLs.DEFAULT_CDN_BASE_URL,
-            EmbeddedServer = address == null ? () => EmbeddedLocalServer.Start(contentRoot) : null,
+            EmbeddedServer = address == null ? () => EmbeddedLocalServer.Start(contentRoot, Database(), options.Development) : null,
             AudioBackend = window != null ? new MonoGameAudioBackend(loggers.CreateLogger("Engine.Audio")) : new HeadlessAudioBackend(),
             ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
             Keys = GameProduct.LoadKeys(),

@@ -41,18 +41,37 @@ public sealed class DesktopOptions
     /// <summary>The built-in resources (sounds, pictures) (default: build/resources).</summary>
     public string ResourcesRoot { get; private set; } = Path.Combine("build", "resources");
 
+    /// <summary>The command line's help, naming the run command as the README does.</summary>
     public const string Usage =
-        "usage: pomuzipa [--server <http://host:port/>] [--content-root <dir>] [--resources <dir>]\n" +
-        "                [--stage <stage id>] [--font <file.ttf>] [--size <w>x<h>]\n" +
-        "                [--screenshot <file.png> [--frame <n>]] [--exit-after <frames>] [--verbose] [--development]\n" +
-        "                [--connection <dev|qa|store|stg|rev|rel>=<http://host:port/|embedded>]...";
+        "usage: bash scripts/play.sh [options]\n" +
+        "  --server <http://host:port/>   play on a running server instead of the embedded one\n" +
+        "  --stage <stage id>             play one stage of the sample world at once, without the title\n" +
+        "  --font <file.ttf>              draw the text with this font (or POMU_FONT)\n" +
+        "  --size <w>x<h>                 the window's size in pixels (at least 270x480; 540x960 by default)\n" +
+        "  --verbose                      log what the game does\n" +
+        "  --development                  the title's hidden code may open the debug panel\n" +
+        "  --connection <name>=<address>  an address for the debug panel's connection switch\n" +
+        "                                 (name: dev, qa, store, stg, rev or rel; address: http(s)://host:port/ or embedded)\n" +
+        "  --content-root <dir>, --resources <dir>   the built content (build/served, build/resources)\n" +
+        "  --screenshot <file.png> [--frame <n>], --exit-after <frames>   save a picture or stop after so many frames\n" +
+        "  --help                         this help\n" +
+        "The player's data is kept in ~/.local/share/pomuzipa (the embedded server's players in its\n" +
+        "server/ folder); POMU_DATA_DIR=<dir> keeps all of it in <dir> instead (the README says how to start over).";
+
+    private const string HelpHint = "bash scripts/play.sh --help lists the options.";
+
+    /// <summary>Asked for the help: it is printed and the game does not start.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>Only the arguments are checked (the run command asks before it builds); the game does not start.</summary>
+    public bool CheckOnly { get; private set; }
 
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
         for (var i = 0; i < args.Length; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.\n{Usage}");
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value. {HelpHint}");
             switch (args[i])
             {
                 case "--server":
@@ -92,8 +111,14 @@ public sealed class DesktopOptions
                 case "--verbose":
                     o.Verbose = true;
                     break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--check-arguments":
+                    o.CheckOnly = true;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}");
+                    throw new ArgumentException($"Unknown option {args[i]}. {HelpHint}");
             }
         }
         return o;

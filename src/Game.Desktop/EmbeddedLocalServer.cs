@@ -17,8 +17,15 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
 
     public string ContentBaseAddress => server.ContentBaseAddress;
 
-    /// <summary>Starts the server on the built content in <paramref name="contentRoot"/>; throws <see cref="EmbeddedServerException"/> when it cannot.</summary>
-    public static EmbeddedLocalServer Start(string contentRoot)
+    /// <summary>The server's database file for the game's data folder: "server/players.db" inside it.</summary>
+    public static string DatabaseFile(string dataFolder) => Path.Combine(Path.GetFullPath(dataFolder), "server", "players.db");
+
+    /// <summary>
+    /// Starts the server on the built content in <paramref name="contentRoot"/>, keeping its players in
+    /// <paramref name="databaseFile"/>, in development mode (its debug endpoints answer) exactly when the game
+    /// runs in development mode; throws <see cref="EmbeddedServerException"/> when it cannot.
+    /// </summary>
+    public static EmbeddedLocalServer Start(string contentRoot, string databaseFile, bool development)
     {
         try
         {
@@ -26,6 +33,8 @@ public sealed class EmbeddedLocalServer : IEmbeddedServer
             {
                 ContentRoot = Path.GetFullPath(contentRoot),
                 Port = 0,
+                DataPath = databaseFile,
+                Development = development,
             }).GetAwaiter().GetResult());
         }
         catch (Exception e) when (e is DirectoryNotFoundException or IOException)

@@ -18,6 +18,22 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.CheckOnly)
+        {
+            return 0;
+        }
+        if (DesktopDisplay.Missing() is { } noDisplay)
+        {
+            // Said before anything starts: without it the windowing library would try one display
+            // system after another, and each would print its own complaint first.
+            Console.Error.WriteLine(noDisplay);
+            return 6;
+        }
 
         using var loggerFactory = LoggerFactory.Create(b => b
             .AddSimpleConsole(c => c.SingleLine = true)

@@ -5,6 +5,7 @@ using Pomuzipa.Engine.Hosting.Desktop;
 using Pomuzipa.Engine.Platform;
 using Pomuzipa.Engine.Routines;
 using Pomuzipa.Game.App;
+using Pomuzipa.Game.Desktop;
 
 namespace Pomuzipa.Desktop.Runner;
 
@@ -51,6 +52,9 @@ public sealed class ScreenRun
     /// <summary>The run's own files (the device, the server's database), under the output folder.</summary>
     public string WorkDir => Path.Combine(Dir, "run");
 
+    /// <summary>The device's data folder of the run.</summary>
+    public string DeviceDir => Path.Combine(WorkDir, "device");
+
     public GameSession Session => session ?? throw new InvalidOperationException("The game has not booted yet.");
 
     public EngineHost Host => Session.Host;
@@ -71,7 +75,7 @@ public sealed class ScreenRun
             RandomSeed = seed,
             ScreenWidth = WIDTH,
             ScreenHeight = HEIGHT,
-            Platform = DevicePlatform.CreateHeadless(Path.Combine(WorkDir, "device")),
+            Platform = DevicePlatform.CreateHeadless(DeviceDir),
             EmbeddedServer = server,
             AudioBackend = new HeadlessAudioBackend(),
             ResourcesRoot = Resources,
@@ -83,8 +87,10 @@ public sealed class ScreenRun
             },
         };
 
-    /// <summary>The local server on the served content with its database in the run's folder.</summary>
-    public Func<IEmbeddedServer> LocalServer(bool development = false) => () => RunServer.Start(Served, Path.Combine(WorkDir, "server.db"), development);
+    /// <summary>The executable's embedded local server on the served content, its players kept in the run's device folder.</summary>
+    /// <param name="development">Whether its debug endpoints answer (scripts that give themselves gems).</param>
+    public Func<IEmbeddedServer> LocalServer(bool development = false) =>
+        () => EmbeddedLocalServer.Start(Served, EmbeddedLocalServer.DatabaseFile(DeviceDir), development);
 
     /// <summary>Boots the game with the script's options, runs the script in the window and shuts the game down; the script's failure, if any.</summary>
     public Exception? Execute(ScreenScript script)

@@ -59,6 +59,37 @@ public class PointerLatchTests
     }
 
     [Fact]
+    public void EveryMoveBetweenTwoFramesIsInTheFramesPathInOrderAndAPressStartsIt()
+    {
+        var host = new EngineHost(new EngineHostOptions { ThrowOnError = true });
+        host.Input.SetPointer(C, false); // hovering before the press is no part of the drag
+        host.Input.SetPointer(A, true);
+        host.Step();
+        Assert.Equal(new[] { A }, host.Input.PointerPath);
+        host.Input.SetPointer(B, true);
+        host.Input.SetPointer(C, true);
+        host.Input.SetPointer(B, true);
+        host.Step();
+        Assert.Equal(new[] { B, C, B }, host.Input.PointerPath);
+        Assert.Equal(B, host.Input.PointerPosition);
+        host.Step();
+        Assert.Empty(host.Input.PointerPath);
+        Assert.True(host.Input.IsPointerDown);
+    }
+
+    [Fact]
+    public void WheelTurnsBetweenTwoFramesAddUpInTheNextFrameOnly()
+    {
+        var host = new EngineHost(new EngineHostOptions { ThrowOnError = true });
+        host.Input.Scroll(new Vector2(0, 1));
+        host.Input.Scroll(new Vector2(0, 2));
+        host.Step();
+        Assert.Equal(new Vector2(0, 3), host.Input.ScrollDelta);
+        host.Step();
+        Assert.Equal(Vector2.Zero, host.Input.ScrollDelta);
+    }
+
+    [Fact]
     public void MovesWithoutAChangeOfTheButtonShowOnlyTheLatestPositionInTheSameFrame()
     {
         var seen = Frames(2, (A, false), (B, false), (C, false));

@@ -29,34 +29,64 @@ public class StopAndStartTests
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"the game took {watch.Elapsed.TotalMilliseconds:F0} ms to end");
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndEndsWithAnError()
+    /// <summary>An X display that no server answers (a socket nobody listens on).</summary>
+    private const string SilentDisplay = ":4711";
+
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(SilentDisplay, "DISPLAY=" + SilentDisplay + " does not answer")]
+    public void WithoutADisplayTheGameSaysOnlyThatAndEndsWithAnError(string? display, string said)
     {
         using var game = GameProcess.Start(["--exit-after", "600"], new Dictionary<string, string?>
         {
-            ["DISPLAY"] = null,
+            ["DISPLAY"] = display,
             ["WAYLAND_DISPLAY"] = null,
             ["SDL_VIDEODRIVER"] = null,
+            ["XDG_RUNTIME_DIR"] = null,
         });
         var code = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.Equal(6, code);
-        Assert.Contains("No display could be opened", game.StandardError);
+        var lines = game.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("No display could be opened", line);
+        Assert.Contains(said, line);
     }
 
     [Fact]
     public void TheSoundLibraryPrintsNothingToTheTerminalWhateverTheAudioDevice()
     {
-        // Without a display the game ends right after making its audio back-end: whether this machine
-        // has an audio device or not, the terminal gets the display message and no "ALSA lib" lines.
+        // With a display that does not answer the game ends right after making its audio back-end:
+        // whether this machine has an audio device or not, the terminal gets the display message
+        // and no "ALSA lib" lines.
         using var game = GameProcess.Start(["--exit-after", "600"], new Dictionary<string, string?>
         {
-            ["DISPLAY"] = null,
+            ["DISPLAY"] = SilentDisplay,
             ["WAYLAND_DISPLAY"] = null,
             ["SDL_VIDEODRIVER"] = null,
             ["ALSOFT_DRIVERS"] = null,
         });
         Assert.Equal(6, game.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.DoesNotContain("ALSA lib", game.StandardError);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageOfTheRunCommandAndTheCheckOfTheArgumentsStartsNothing()
+    {
+        using (var help = GameProcess.Start(["--help"]))
+        {
+            Assert.True(help.WaitForLine("usage: bash scripts/play.sh [options]", TimeSpan.FromSeconds(30)), "the usage names the run command");
+            Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Equal("", help.StandardError);
+        }
+        // The run command asks the built game before it builds anything.
+        using (var good = GameProcess.Start(["--check-arguments", "--size", "540x960"], new Dictionary<string, string?> { ["DISPLAY"] = null }))
+        {
+            Assert.Equal(0, good.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Equal("", good.StandardError);
+        }
+        using var bad = GameProcess.Start(["--check-arguments", "--sise", "540x960"]);
+        Assert.Equal(2, bad.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("Unknown option --sise. bash scripts/play.sh --help lists the options.", bad.StandardError);
     }
 
     [Theory]

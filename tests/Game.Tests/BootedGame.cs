@@ -54,7 +54,7 @@ public sealed class BootedGame : IDisposable
 
     /// <summary>Steps until the condition holds, settling the network and disk work under way before each frame.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000) =>
-        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames, ServerConnector.Existing?.Poster, holder);
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames, () => ServerConnector.Existing?.Poster, holder);
 
     /// <summary>
     /// Steps until the condition holds or the frames run out, settling the requests, downloads and disk work

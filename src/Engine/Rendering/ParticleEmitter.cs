@@ -13,6 +13,11 @@ namespace Pomuzipa.Engine.Rendering;
 /// global random sequence untouched. Seen by a perspective camera, the particles are drawn facing the
 /// camera around the emitter's 3D position: their x and y offsets from the emitter run along the
 /// screen's right and up (so sparkles on the 3D map spread over the screen as they do in 2D).
+/// Particles are born at the emitter's position, or at a random point of its shape: within
+/// <see cref="ShapeRadius"/> of it, or along <see cref="ShapePath"/> (a polyline relative to it,
+/// each stretch in proportion to its length). <see cref="BurstCount"/> particles leave at once at
+/// every <see cref="Play"/>. With <see cref="ScaleWithTransform"/> the shape, sizes and speeds
+/// follow the object's lossy x scale.
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
@@ -65,6 +70,18 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Degrees per second, random in the range.</summary>
     public Vector2 AngularSpeed { get; set; }
 
+    /// <summary>Particles emitted at once at every <see cref="Play"/>.</summary>
+    public int BurstCount { get; set; }
+
+    /// <summary>Particles are born at a random point within this distance of the emitter (0: at it).</summary>
+    public float ShapeRadius { get; set; }
+
+    /// <summary>When set, particles are born at a random point along this polyline, relative to the emitter.</summary>
+    public IReadOnlyList<Vector2>? ShapePath { get; set; }
+
+    /// <summary>Whether the shape, the start sizes and the start speeds follow the object's lossy x scale.</summary>
+    public bool ScaleWithTransform { get; set; }
+
     public Color StartColor { get; set; } = Color.White;
 
     public Color EndColor { get; set; } = new(255, 255, 255, 0);
@@ -78,6 +95,10 @@ public sealed class ParticleEmitter : Renderer
 
     public int ParticleCount => count;
 
+    /// <summary>Where the live particle of that index is, in world units.</summary>
+    public Vector2 GetParticlePosition(int iIndex) =>
+        (uint)iIndex < (uint)count ? particles[iIndex].Position : throw new ArgumentOutOfRangeException(nameof(iIndex), iIndex, "no live particle of that index");
+
     /// <summary>Playing, or particles still in the air.</summary>
     public bool IsAlive => IsPlaying || count > 0;
 
@@ -86,6 +107,10 @@ public sealed class ParticleEmitter : Renderer
         IsPlaying = true;
         playTime = 0f;
         emitDebt = 0f;
+        if (BurstCount > 0)
+        {
+            Emit(BurstCount);
+        }
     }
 
     /// <summary>Stops emitting; particles in the air live out their lives.</summary>
@@ -98,20 +123,62 @@ public sealed class ParticleEmitter : Renderer
     {
         EnsureCapacity();
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var k = ScaleWithTransform ? MathF.Abs(Transform.LossyScale.X) : 1f;
+        var pathLength = PathLength(ShapePath);
         for (var i = 0; i < n && count < particles.Length; i++)
         {
             var angle = MathHelper.ToRadians(Direction + (random.Value - 0.5f) * Spread);
-            var speed = random.Range(StartSpeed.X, StartSpeed.Y);
+            var speed = random.Range(StartSpeed.X, StartSpeed.Y) * k;
             particles[count++] = new Particle
             {
-                Position = origin,
+                Position = origin + BirthOffset(pathLength) * k,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Life = MathF.Max(0.01f, random.Range(Lifetime.X, Lifetime.Y)),
-                Size = random.Range(StartSize.X, StartSize.Y),
+                Size = random.Range(StartSize.X, StartSize.Y) * k,
                 Angle = random.Range(0f, 360f),
                 Spin = random.Range(AngularSpeed.X, AngularSpeed.Y),
             };
         }
+    }
+
+    private static float PathLength(IReadOnlyList<Vector2>? iPath)
+    {
+        var length = 0f;
+        for (var i = 0; iPath != null && i + 1 < iPath.Count; i++)
+        {
+            length += Vector2.Distance(iPath[i], iPath[i + 1]);
+        }
+        return length;
+    }
+
+    /// <summary>Where a particle is born relative to the emitter: a point of the path or of the circle.</summary>
+    private Vector2 BirthOffset(float iPathLength)
+    {
+        var path = ShapePath;
+        if (path != null && path.Count > 0)
+        {
+            if (path.Count == 1 || iPathLength <= 0f)
+            {
+                return path[0];
+            }
+            var along = random.Value * iPathLength;
+            for (var i = 0; i + 1 < path.Count; i++)
+            {
+                var stretch = Vector2.Distance(path[i], path[i + 1]);
+                if (along <= stretch || i + 2 == path.Count)
+                {
+                    return Vector2.Lerp(path[i], path[i + 1], stretch > 0f ? Math.Clamp(along / stretch, 0f, 1f) : 0f);
+                }
+                along -= stretch;
+            }
+        }
+        if (ShapeRadius > 0f)
+        {
+            var a = random.Range(0f, MathF.Tau);
+            var r = ShapeRadius * MathF.Sqrt(random.Value);
+            return new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return Vector2.Zero;
     }
 
     protected internal override void Awake()

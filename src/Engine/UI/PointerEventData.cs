@@ -21,6 +21,9 @@ public sealed class PointerEventData
 
     public bool Dragging { get; internal set; }
 
+    /// <summary>The wheel's notches of a scroll event (see <see cref="Input.InputState.ScrollDelta"/>).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>Real time of the press (seconds since start-up).</summary>
     public double PressTime { get; internal set; }
 

@@ -9,9 +9,12 @@ namespace Pomuzipa.Engine.UI;
 /// <see cref="Elasticity"/> seconds; let go while moving, it glides on and slows by
 /// <see cref="DecelerationRate"/> per second (inertia). Runs on real time. The content is expected to
 /// be a direct child of the viewport. <see cref="NormalizedPosition"/> is 0..1 per axis (0 = left or
-/// bottom edge shown). Content placed by code stops any glide.
+/// bottom edge shown). Content placed by code stops any glide. The mouse wheel moves the content by
+/// <see cref="ScrollSensitivity"/> a notch, never past an edge: turned away from the player it shows
+/// what is above; a list that scrolls only sideways takes the wheel's turn towards the player as a
+/// step to the right.
 /// </summary>
-public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 pointerStartLocal;
     private Vector2 contentStartPosition;
@@ -34,6 +37,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public bool Inertia { get; set; } = true;
 
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>How far one notch of the wheel moves the content, in the viewport's units.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
 
     /// <summary>Content speed, canvas units per second.</summary>
     public Vector2 Velocity
@@ -97,6 +103,32 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content == null || dragging)
+        {
+            return;
+        }
+        var wheel = eventData.ScrollDelta;
+        var step = new Vector2(-wheel.X, -wheel.Y) * ScrollSensitivity;
+        if (Horizontal && !Vertical && MathF.Abs(wheel.Y) > MathF.Abs(wheel.X))
+        {
+            step.X = wheel.Y * ScrollSensitivity;
+        }
+        if (Vertical && !Horizontal && MathF.Abs(wheel.X) > MathF.Abs(wheel.Y))
+        {
+            step.Y = -wheel.X * ScrollSensitivity;
+        }
+        var position = Content.AnchoredPosition + step;
+        if (MovementType != MovementType.Unrestricted)
+        {
+            position += CalculateOffset(position - Content.AnchoredPosition);
+        }
+        velocity = Vector2.Zero;
+        SetContentPosition(position);
+        prevPosition = Content.AnchoredPosition;
+    }
 
     protected internal override void LateUpdate()
     {

@@ -13,7 +13,9 @@ namespace Pomuzipa.Engine.UI;
 /// under the point wins, and masks and <see cref="CanvasGroup.BlocksRaycasts"/> cut the search.
 /// Events: pointer down and up to the pressed element, click when press and release hit the same
 /// clickable element without a drag, drag (after 10 pixels) to the nearest draggable ancestor, which
-/// then takes the press from a button under it. The world asks <see cref="IsPointerOverUi"/> and
+/// then takes the press from a button under it; the wheel to the nearest scroll handler under the
+/// pointer. A press that begins under a closed <see cref="UiPressGate"/> (a dialog still opening) is
+/// taken by the UI and reaches nothing for its whole life. The world asks <see cref="IsPointerOverUi"/> and
 /// <see cref="IsPressOnUi"/> (see <see cref="UiInput"/>) before it reacts to the pointer.
 /// Also installs the render pass that draws overlay canvases.
 /// </summary>
@@ -94,6 +96,11 @@ public sealed class UiInputSystem : IFrameSystem
         {
             IsPressOnUi = false;
         }
+        if (input.ScrollDelta != Vector2.Zero && FindHandler<IScrollHandler>(Hovered?.GameObject) is { } scrolled)
+        {
+            var wheel = new PointerEventData { Position = pos, PressPosition = pos, ScrollDelta = input.ScrollDelta, CurrentRaycast = Hovered?.GameObject };
+            Send<IScrollHandler>(scrolled, h => h.OnScroll(wheel));
+        }
         if (input.PointerPressed)
         {
             if (press != null)
@@ -133,7 +140,7 @@ public sealed class UiInputSystem : IFrameSystem
 
     private void Press(EngineHost host, Vector2 pos, Graphic? hit)
     {
-        var go = hit?.GameObject;
+        var go = UiPressGate.IsClosedOver(hit?.GameObject) ? null : hit?.GameObject;
         press = new PointerEventData
         {
             Position = pos,

@@ -5,7 +5,8 @@ namespace Pomuzipa.Game.App;
 /// <summary>The product's names on this machine: its title, its folder under the user's data and cache homes, and its environment variables' prefix.</summary>
 public static class GameProduct
 {
-    public const string Title = "ぽむじぱ";
+    /// <summary>The name the title screen's logo shows; the window and the notifications go by it.</summary>
+    public const string Title = "POMUPOMU ZIPAZIPA";
 
     /// <summary>The folder name under the XDG data and cache homes.</summary>
     public const string ApplicationFolder = "pomuzipa";

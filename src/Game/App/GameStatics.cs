@@ -55,7 +55,6 @@ public static class GameStatics
         ChallengePointRewardDialog.ResetStatics,
         InputChallengeUserNameDialog.ResetStatics,
         DebugConsole.ResetStatics,
-        DebugOptions.ResetStatics,
         HeartShopDialog.ResetStatics,
         CouponDetailDialog.ResetStatics,
         APIBase.ResetStatics,

@@ -12,11 +12,17 @@ public partial class BlockManager
 {
     public const float DELETE_TICK = 0.08f;
     public const float TAP_RADIUS = 60f;
+
+    /// <summary>The longest step between two points of the pointer's way that are tested (world units, a third of a block's radius).</summary>
+    public const float LINK_PATH_STEP = MFConfig.BLOCK_SCALE * MFConfig.BLOCK_SIZE / 6f;
     private readonly List<Block> enemyScratch = new();
 
     /// <summary>The colliders under the finger (kept apart from the lists the chain tests reuse).</summary>
     private readonly List<Collider2D> touchHits = new();
     private bool inRelease;
+
+    /// <summary>Where the chain was last tested, in world units.</summary>
+    private Vector2 lastLinkTestPoint;
     private bool endRequestedInRelease;
 
     // ---- play life ----------------------------------------------------------------------
@@ -80,6 +86,7 @@ public partial class BlockManager
         NextLineEffectTime = Now + 2f;
         ShownLineEffectCount = 0;
         TappedPosition = GetTappedPosition();
+        lastLinkTestPoint = new Vector2(TappedPosition.X, TappedPosition.Y);
         CheckAndLinkBlocks(true);
     }
 
@@ -110,7 +117,11 @@ public partial class BlockManager
         BombColorBlockDistance = iDistance;
     }
 
-    /// <summary>The hit test at the pointer and the chain update.</summary>
+    /// <summary>
+    /// The hit test at the pointer and the chain update. While dragging, the whole way the pointer
+    /// went since the last test is tested, at steps shorter than a block's radius, so a swipe that
+    /// crossed several blocks between two frames links each of them in the order it crossed them.
+    /// </summary>
     public void CheckAndLinkBlocks(bool iIsAtDown)
     {
         if (LinkedBlocks.IsDeleting)
@@ -119,6 +130,65 @@ public partial class BlockManager
         }
         var p3 = GetTappedPosition();
         var p = new Vector2(p3.X, p3.Y);
+        if (!iIsAtDown)
+        {
+            var path = Host.Input.PointerPath;
+            var from = lastLinkTestPoint;
+            for (var k = 0; k < path.Count; k++)
+            {
+                var to = ToWorld(path[k]);
+                var steps = (int)MathF.Ceiling(Vector2.Distance(from, to) / LINK_PATH_STEP);
+                for (var j = 1; j < steps; j++)
+                {
+                    LinkAt(Vector2.Lerp(from, to, j / (float)steps), false);
+                }
+                if (k < path.Count - 1)
+                {
+                    LinkAt(to, false);
+                }
+                from = to;
+            }
+        }
+        LinkAt(p, iIsAtDown);
+        lastLinkTestPoint = p;
+        var header = Game?.GetGameHeader();
+        if (p.Y > 600f)
+        {
+            header?.HideHeader(null, 0.18f);
+        }
+        else
+        {
+            header?.ShowHeader(null, 0.3f);
+        }
+        var chain = LinkedBlocks.Blocks;
+        if (chain.Count > 0)
+        {
+            var far = Vector2.Distance(chain[^1].GetPos(), p) > MFConfig.COLORBLOCK_LINK_CANCEL_DIST;
+            if (far && !IsCancelDistance)
+            {
+                SetLinkedBlocksIsAlpha(true);
+            }
+            else if (!far && IsCancelDistance)
+            {
+                SetLinkedBlocksIsAlpha(false);
+            }
+        }
+    }
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        if (TargetCamera == null)
+        {
+            return screen;
+        }
+        var w = TargetCamera.ScreenToWorldPoint(screen);
+        return new Vector2(w.X, w.Y);
+    }
+
+    /// <summary>The hit test at one point of the pointer's way and the chain's update there.</summary>
+    private void LinkAt(Vector2 p, bool iIsAtDown)
+    {
+        var p3 = new Vector3(p, 0f);
         Physics.OverlapPointAll(p, touchHits);
         IsHitGrass = false;
         IsHitPanel = false;
@@ -138,15 +208,6 @@ public partial class BlockManager
             {
                 IsHitPanel = true;
             }
-        }
-        var header = Game?.GetGameHeader();
-        if (p.Y > 600f)
-        {
-            header?.HideHeader(null, 0.18f);
-        }
-        else
-        {
-            header?.ShowHeader(null, 0.3f);
         }
         var waitMode = GetIsWaitMode();
         if (iIsAtDown)
@@ -236,18 +297,6 @@ public partial class BlockManager
                 }
                 RedrawBlockColor(GetLinkableColorBlock(cb));
                 ShowLinkIndicator();
-            }
-        }
-        if (chain.Count > 0)
-        {
-            var far = Vector2.Distance(chain[^1].GetPos(), p) > MFConfig.COLORBLOCK_LINK_CANCEL_DIST;
-            if (far && !IsCancelDistance)
-            {
-                SetLinkedBlocksIsAlpha(true);
-            }
-            else if (!far && IsCancelDistance)
-            {
-                SetLinkedBlocksIsAlpha(false);
             }
         }
     }

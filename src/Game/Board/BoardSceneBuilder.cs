@@ -31,6 +31,7 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("RainbowEffectManager", root.Transform).AddComponent<RainbowEffectManager>();
         new GameObject("EffectManager", root.Transform).AddComponent<EffectManager>();
         game.Screen = GameScreenBuilder.Build(root);
+        GameFlyers.Build(root, camera, game.Screen);
         BuildBackdrop(root, game.Screen);
         game.GameBg = GameScreen.BuildChallengeBackground(root.Transform, game.Screen);
         BuildChallengePictures(root, game);

@@ -28,11 +28,13 @@ public class DebugImpressionDialog : BaseDialog
 
     /// <summary>
     /// The play flow's call at the end of a game: opens the dialog above both bars (closable by a
-    /// background tap) while the play-log switch is on and the play was not a challenge; false otherwise.
+    /// background tap) in development mode while the play-log switch is on and the play was not a
+    /// challenge; false otherwise.
     /// </summary>
     public static bool ShowAfterPlay(string iClearState)
     {
-        if (PlayerSetting.Instance?.GetIsEnablePlayLog() != true || GameManager.Instance is { IsChallenge: true } || DialogManager.Instance == null)
+        if (!DebugConsole.GetIsAvailable() || PlayerSetting.Instance?.GetIsEnablePlayLog() != true || GameManager.Instance is { IsChallenge: true }
+            || DialogManager.Instance == null)
         {
             return false;
         }
@@ -116,9 +118,9 @@ public class DebugImpressionDialog : BaseDialog
             return;
         }
         var game = GameManager.Instance;
+        var boostUses = game == null ? new List<int> { 0, 0, 0, 0 } : new List<int>(game.GetBoostItemManager().GetUsedCounter());
         PlayerSetting.Instance?.AddPlayData(Data?.ClearState ?? "", Index1, Index2, InputField?.Text ?? "", game?.GetGameScore().GetScore() ?? 0,
-            game?.GetClearedLeftTurn() ?? 0, new List<int>(), DebugOptions.IsForcedClearInPlay);
-        DebugOptions.IsForcedClearInPlay = false;
+            game?.GetClearedLeftTurn() ?? 0, boostUses);
         CloseDialog(null);
     }
 

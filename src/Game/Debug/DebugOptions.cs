@@ -20,9 +20,6 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
 
     public const string COPIED_MESSAGE = "クリップボードにスコアデータをコピーしました。\n\nメモ帳などにペーストして下さい。";
 
-    /// <summary>Set by a forced clear; the impression dialog of that play stores the record as forced.</summary>
-    public static bool IsForcedClearInPlay { get; set; }
-
     private int forceClearStageNumber;
     private int scenarioIndex;
 
@@ -32,7 +29,8 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     /// <summary>The missing pictures the last scenario picture check reported.</summary>
     public List<string> MissingScenarioPictures { get; } = new();
 
-    public static void ResetStatics() => IsForcedClearInPlay = false;
+    /// <summary>How many pictures of the last scenario picture check have answered.</summary>
+    public int CheckedScenarioPictureCount { get; private set; }
 
     [DebugOption(GeneralCategory, 10, "<color=#00ffff>ここまでクリア(0で全部)</color>", Min = 0, Max = 1000)]
     public int ForceClearStageNumber
@@ -173,7 +171,6 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
             var stage = Loader?.OperationData.SelectedStage;
             game.MyGameCounter.Counter = 0;
             game.MyGameScore.Score = iThreeStars && stage != null ? stage.Scores[2] : 1;
-            IsForcedClearInPlay = true;
             game.EndGame(true);
         }
         Hide();
@@ -281,8 +278,10 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
             Logger.Log("ShowScenario Error: ScenarioData is null");
             return;
         }
-        BookManager.ShowTextScenario(main.AttachBookManagerTarget?.Transform, id, () => { }, true);
-        Hide();
+        if (main.ShowStory(id, null, true))
+        {
+            Hide();
+        }
     }
 
     [DebugOption(EtcCategory, 90, "壺チェック")]
@@ -292,11 +291,15 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
         Hide();
     }
 
-    /// <summary>Loads every scenario picture of the bear expressions and keeps the ones that fail (the panel stays).</summary>
+    /// <summary>
+    /// Loads every scenario picture of the bear expressions through the asset delivery, as the story book
+    /// loads them, and keeps the ones that fail (the panel stays).
+    /// </summary>
     [DebugOption(EtcCategory, 100, "Scenario Resource Check")]
     public void ForcePlayableDebugMode()
     {
         MissingScenarioPictures.Clear();
+        CheckedScenarioPictureCount = 0;
         var assets = GameServices.Current.Assets;
         if (assets == null)
         {
@@ -310,10 +313,15 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
             var handle = assets.Load(picture, typeof(Sprite));
             handle.Completed += done =>
             {
+                CheckedScenarioPictureCount++;
                 if (done.Status != Pomuzipa.Engine.Assets.AssetStatus.Succeeded || done.Result == null)
                 {
                     MissingScenarioPictures.Add(picture);
                     Logger.LogError("Scenario Resource Check: missing", picture);
+                }
+                if (done.Status == Pomuzipa.Engine.Assets.AssetStatus.Succeeded)
+                {
+                    assets.Release(done);
                 }
             };
         }

@@ -5,9 +5,9 @@ namespace Pomuzipa.Game.Debug;
 
 /// <summary>
 /// Turns the play testers' records into one table text: a header row, then a row per record in
-/// list order (a forced clear as a "Skip" row). Every cell is quoted, quotes inside are doubled, and
-/// a cell that a spreadsheet would read as a formula (starting with = + - @) is led by an apostrophe,
-/// so separators, line feeds and formulas typed into a memo stay inside their cell.
+/// list order (a score of 1, a forced clear, or of 1000 as a "Skip" row). Every cell is quoted and quotes
+/// inside are doubled; a typed memo that a spreadsheet would read as a formula (starting with = + - @) is
+/// led by an apostrophe, so separators, line feeds and formulas typed into a memo stay inside their cell.
 /// </summary>
 public static class PlayLogExport
 {
@@ -43,7 +43,7 @@ public static class PlayLogExport
             var fun = Rating(record.ImpInteresting);
             var difficulty = Rating(record.ImpDifficulty);
             string[] cells;
-            if (record.IsForced)
+            if (record.Score is 1000 or 1)
             {
                 cells = new[] { area, record.Id, level, "Skip", "---", "---", "--- ", " ", " ", " ", " ", fun, difficulty, record.Message };
             }
@@ -63,6 +63,7 @@ public static class PlayLogExport
                     Item(record, 0), Item(record, 1), Item(record, 2), Item(record, 3), fun, difficulty, record.Message,
                 };
             }
+            cells[^1] = Defuse(cells[^1]);
             WriteRow(text, cells, s);
         }
         return text.ToString();
@@ -71,16 +72,11 @@ public static class PlayLogExport
     /// <summary>Five marks: a rating r gives r + 1 "★" and then "☆".</summary>
     public static string Rating(int iRating) => string.Concat(Enumerable.Range(0, 5).Select(i => iRating < i ? "☆" : "★"));
 
-    /// <summary>A cell as it goes into the table: quoted, quotes doubled, a formula lead defused.</summary>
-    public static string Cell(string iValue)
-    {
-        var value = iValue;
-        if (value.Length > 0 && value[0] is '=' or '+' or '-' or '@')
-        {
-            value = "'" + value;
-        }
-        return "\"" + value.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
-    }
+    /// <summary>A cell as it goes into the table: quoted, quotes doubled.</summary>
+    public static string Cell(string iValue) => "\"" + iValue.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+
+    /// <summary>Typed text with a formula lead (= + - @) gets an apostrophe before it.</summary>
+    public static string Defuse(string iValue) => iValue.Length > 0 && iValue[0] is '=' or '+' or '-' or '@' ? "'" + iValue : iValue;
 
     private static string Item(UserData.PlayData iRecord, int k) =>
         k < iRecord.BoostItems.Count && iRecord.BoostItems[k] >= 1 ? iRecord.BoostItems[k].ToString(CultureInfo.InvariantCulture) : "";

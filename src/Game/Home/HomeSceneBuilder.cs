@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.Rendering3D;
 using Pomuzipa.Engine.UI;
 using Pomuzipa.Game.App.Scenes;
@@ -59,6 +60,7 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         main.ChallengeObjects = challenge;
         HomeRoom.Build(challenge.Transform, main);
 
+        BuildBlur(main, root);
         var uiCamera = UiBuild.NewCamera(root.Transform, "UICamera", 1f);
         main.UICamera = uiCamera;
         var canvas = UiBuild.NewCanvas(root.Transform, uiCamera);
@@ -68,6 +70,43 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         // The book brings its own camera and canvas: it hangs beside the interface, not inside its canvas,
         // so its canvas is a root one that sizes to the screen and takes its own taps.
         main.AttachBookManagerTarget = new GameObject("BookTarget", root.Transform);
+    }
+
+    /// <summary>The veil the book draws over the map: a camera between the map and the interface with a soft pastel cover that fades in and out.</summary>
+    private static void BuildBlur(Main main, GameObject root)
+    {
+        var camera = UiBuild.NewCamera(root.Transform, "BlurCamera", 0f);
+        var canvas = UiBuild.NewCanvas(root.Transform, camera, "BlurCanvas");
+        var veil = UiBuild.NewFill(canvas.Transform, "Blur").GameObject.AddComponent<Image>();
+        veil.Color = new Color(250, 236, 246, 0);
+        veil.RaycastTarget = false;
+        var animator = veil.GameObject.AddComponent<Animator>();
+        animator.Controller = BlurController;
+        main.BlurCameraAnimator = animator;
+    }
+
+    /// <summary>"BlurIn" veils the map in 0.6 s and keeps it veiled; "BlurOut" lifts the veil in 0.4 s.</summary>
+    public static AnimatorController BlurController { get; } = BuildBlurController();
+
+    private static AnimatorController BuildBlurController()
+    {
+        const float veiled = 0.62f;
+        var clear = new AnimationClip("Clear", isLooping: true).Track("", AnimatedProperty.Alpha, AnimationCurve.Constant(0f));
+        clear.Length = 1f;
+        var blurIn = new AnimationClip("BlurIn").Track("", AnimatedProperty.Alpha, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0f).Key(0.6f, veiled));
+        var blurred = new AnimationClip("Blurred", isLooping: true).Track("", AnimatedProperty.Alpha, AnimationCurve.Constant(veiled));
+        blurred.Length = 1f;
+        var blurOut = new AnimationClip("BlurOut").Track("", AnimatedProperty.Alpha, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, veiled).Key(0.4f, 0f));
+        return new AnimatorController()
+            .State("Clear", clear)
+            .State("BlurIn", blurIn)
+            .State("Blurred", blurred)
+            .State("BlurOut", blurOut)
+            .State("Cleared", clear)
+            .Transition(null, "BlurIn", Main.BLUR_IN)
+            .Transition(null, "BlurOut", Main.BLUR_OUT)
+            .Exit("BlurIn", "Blurred")
+            .Exit("BlurOut", "Cleared");
     }
 
     private static void BuildStoryInterface(Main main, Map map, RectTransform canvas, GameObject story)

@@ -175,6 +175,11 @@ public partial class Title
         {
             return;
         }
+        // Outside development mode (or once the panel was switched off for good) a right code says and changes nothing.
+        if (!Pomuzipa.Game.Debug.DebugConsole.GetIsAvailable())
+        {
+            return;
+        }
         IsDebugConsoleStarted = true;
         if (Loader.Instance != null)
         {

@@ -11,7 +11,9 @@ namespace Pomuzipa.Game.Interface;
 /// with ease-out-back) and sets its close callback, depth class and background-tap rule. A close
 /// stores the result (boxed false when none was ever given), runs <see cref="OnClosedDialog"/>, takes
 /// the dialog off the stack (its scene unloads) and calls the close callback with the result.
-/// A dialog closes once: later close calls are ignored.
+/// A dialog closes once: later close calls are ignored. Until it has finished opening (the pop-in
+/// has ended, or the body has been put in place at full size) it takes no press: a press begun
+/// before then reaches none of its buttons, not even when it is released later.
 /// </summary>
 public class BaseDialog : Component
 {
@@ -51,6 +53,8 @@ public class BaseDialog : Component
 
     private bool isClosed;
 
+    private UiPressGate? pressGate;
+
     public OnClosed? OnClosedDelegate { get; set; }
 
     public DialogManager.DialogDepth DialogDepth { get; set; }
@@ -73,9 +77,28 @@ public class BaseDialog : Component
 
     public GameObject? GetDialogObject() => DialogObject;
 
-    /// <summary>Puts the body back at its place with the pop-in start scale (true) or full size (false).</summary>
+    /// <summary>The dialog takes no press until it has finished opening (the dialog manager calls this before it shows it).</summary>
+    public void HoldPressesUntilOpened()
+    {
+        pressGate ??= GetComponent<UiPressGate>() ?? GameObject.AddComponent<UiPressGate>();
+        pressGate.IsOpen = false;
+    }
+
+    /// <summary>Whether the dialog has finished opening and takes presses.</summary>
+    public bool GetIsOpened() => pressGate == null || pressGate.IsOpen;
+
+    private void SetOpened(bool iIsOpened)
+    {
+        if (pressGate != null)
+        {
+            pressGate.IsOpen = iIsOpened;
+        }
+    }
+
+    /// <summary>Puts the body back at its place with the pop-in start scale (true) or full size (false, the dialog has opened).</summary>
     public void InitDialogObjectAnimation(bool iIsScaleZero)
     {
+        SetOpened(!iIsScaleZero);
         if (DialogObject == null)
         {
             return;
@@ -198,7 +221,15 @@ public class BaseDialog : Component
         if (DialogObject != null)
         {
             InitDialogObjectAnimation(true);
-            DialogObject.Transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).OnComplete(OnInitializeAnimated);
+            DialogObject.Transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).OnComplete(() =>
+            {
+                SetOpened(true);
+                OnInitializeAnimated();
+            });
+        }
+        else
+        {
+            SetOpened(true);
         }
         if (FadeBg && BgImage() is { } image)
         {

@@ -291,6 +291,7 @@ public class DialogManager : Component
         }
         opening.Remove(type);
         Dialogs.Add(new Dialog { DialogType = type, Scene = scene, BaseDialog = dialog, OnClosed = onClosed });
+        dialog?.HoldPressesUntilOpened();
         yield return WaitForEndOfFrame.Instance;
         if (dialog != null && dialog.IsActiveAndEnabled)
         {

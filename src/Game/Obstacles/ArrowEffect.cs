@@ -114,7 +114,7 @@ public sealed class ArrowEffect
             Direction.t => BlockManager.CheckColDir.t,
             _ => BlockManager.CheckColDir.b,
         };
-        iBoard.CheckColAndDeleteByRect(iPos, LastPos, across, dir, HitBlockWide / 2f, HitBlocks, Parent, MyHitEffect);
+        iBoard.CheckColAndDeleteByRect(iPos, LastPos, across, dir, HitBlockWide, HitBlocks, Parent, MyHitEffect);
         var wall = iBoard.GetIsExistWallBtw2PtAndReturnHit(LastPos, iPos, BlockManager.TAGLIST_REFWALLS);
         if (!wall.IsHit)
         {

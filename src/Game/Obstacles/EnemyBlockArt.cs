@@ -206,18 +206,38 @@ public static class EnemyBlockArt
         Pips(c, iLevel, -46f);
     }
 
-    private static void PaintGoldStatue(PictureCanvas c, int iSize)
+    /// <summary>
+    /// The gold statue on the board for its size (1 small, 2 big, 3 very big): the same bear painted
+    /// <paramref name="iSize"/> times as large, so a big statue is as sharp as a small one.
+    /// </summary>
+    public static Sprite GetGoldStatueSprite(int iSize)
     {
-        float Bear(Vector2 p) => MathF.Min(Sdf.Circle(p - new Vector2(0, -4), 46f),
-            MathF.Min(Sdf.Circle(p - new Vector2(-36, 38), 17f), Sdf.Circle(p - new Vector2(36, 38), 17f)));
-        c.Shape(Bear, p => Color.Lerp(Gold, new Color(255, 240, 170), Math.Clamp((p.Y + 50f) / 120f, 0f, 1f)), Outline, 6f);
-        c.Shape(p => Sdf.Ellipse(p - new Vector2(0, -20), 20, 14), new Color(255, 232, 150), Outline, 3f);
-        Gloss(c, new Vector2(-20, 22), 12, 6);
-        BoardArt.Face(c, new Vector2(0, -4), 0.9f, true);
-        c.Shape(p => Sdf.Star(p - new Vector2(40, -36), 12f, 5f), new Color(255, 255, 240), Outline, 2.5f);
+        var size = Math.Clamp(iSize, 1, 3);
+        return BoardArt.GetPainted("Enemy/GoldStatue_board_" + size, () =>
+        {
+            var c = new PictureCanvas(PX * size);
+            PaintGoldStatue(c, size, size);
+            return c;
+        });
+    }
+
+    /// <summary>The statue at <paramref name="k"/> times the block's size (distances and outlines scaled alike).</summary>
+    private static void PaintGoldStatue(PictureCanvas c, int iSize, float k = 1f)
+    {
+        float Bear(Vector2 p) => k * MathF.Min(Sdf.Circle(p / k - new Vector2(0, -4), 46f),
+            MathF.Min(Sdf.Circle(p / k - new Vector2(-36, 38), 17f), Sdf.Circle(p / k - new Vector2(36, 38), 17f)));
+        c.Shape(Bear, p => Color.Lerp(Gold, new Color(255, 240, 170), Math.Clamp((p.Y / k + 50f) / 120f, 0f, 1f)), Outline, 6f * k);
+        c.Shape(p => k * Sdf.Ellipse(p / k - new Vector2(0, -20), 20, 14), new Color(255, 232, 150), Outline, 3f * k);
+        c.Shape(p => k * Sdf.Ellipse(p / k - new Vector2(-20, 22), 12, 6), Shine, Clear, 0f);
+        BoardArt.Face(c, new Vector2(0, -4) * k, 0.9f * k, true);
+        c.Shape(p => k * Sdf.Star(p / k - new Vector2(40, -36), 12f, 5f), new Color(255, 255, 240), Outline, 2.5f * k);
         if (iSize >= 2)
         {
-            c.Shape(p => Sdf.Star(p - new Vector2(-42, -38), 9f, 4f), new Color(255, 255, 240), Outline, 2f);
+            c.Shape(p => k * Sdf.Star(p / k - new Vector2(-42, -38), 9f, 4f), new Color(255, 255, 240), Outline, 2f * k);
+        }
+        if (iSize >= 3)
+        {
+            c.Shape(p => k * Sdf.Star(p / k - new Vector2(0, 48), 8f, 3.5f), new Color(255, 255, 240), Outline, 2f * k);
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Pomuzipa.Game.Obstacles;
 
 /// <summary>
-/// The chocolate ball: its hard shell takes only special hits; at 1 HP the shell has cracked and a
-/// chain of its colour (any colour when it has none) next to it finishes it.
+/// The chocolate ball: its hard shell takes only special hits, whatever its HP when it comes onto
+/// the board; once a special hit has left it at 1 HP the shell has cracked, and a chain of its
+/// colour (any colour when it has none) next to it finishes it.
 /// </summary>
 public class EnemyBlockChocoBoll : EnemyBlock
 {
@@ -10,7 +11,7 @@ public class EnemyBlockChocoBoll : EnemyBlock
     {
         IsFallable = true;
         Level = 1;
-        IsAttackableFromColorBlock = Hp <= 1;
+        IsAttackableFromColorBlock = false;
         IsAttackableFromSpBlock = true;
         ShowPicture(EnemyBlockArt.GetEnemySprite(TargetData.TargetType.ChocoBall, 0, Math.Max(1, Hp)));
         Score = MFConfig.SCORE_CHOCOBALL;

@@ -44,12 +44,13 @@ public class EnemyBlockPiece : EnemyBlock
         base.Death();
     }
 
-    /// <summary>The piece's flyer has reached the header (large or small piece); the game screen shows the icon from the run's flags.</summary>
+    /// <summary>The piece's flyer has reached the screen's card-piece mark (large or small piece), which then shows.</summary>
     public bool? ArrivedPieceIsLarge;
 
     public void OnGoalGotPieceHorming(object? iData)
     {
         ArrivedPieceIsLarge = iData as bool?;
         Logger.Log("EnemyBlockPiece.OnGoalGotPieceHorming large:", ArrivedPieceIsLarge?.ToString());
+        GameManager.Instance?.ShowGotPieceIcon(ArrivedPieceIsLarge ?? false);
     }
 }

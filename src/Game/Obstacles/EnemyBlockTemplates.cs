@@ -61,7 +61,9 @@ public static class EnemyBlockTemplates
         }
         else
         {
-            var circle = go.AddComponent<CircleCollider2D>();
+            // The gold statue's collider sits on an object of its own, which its size scales.
+            var holder = iType == TargetData.TargetType.GoldStatue ? new GameObject(EnemyBlockGoldStatue.COLLIDER_NAME, go.Transform) : go;
+            var circle = holder.AddComponent<CircleCollider2D>();
             circle.Radius = 56f;
             circle.Friction = BoardPhysics.BLOCK_FRICTION;
             circle.Restitution = BoardPhysics.BLOCK_RESTITUTION;

@@ -43,16 +43,13 @@ public class HormingManagers : Component
 
     public Transform? ChallengePointTargetPosition;
 
-    /// <summary>The header's icons of the stage targets, by target index (the goal flyers' goals).</summary>
-    public Transform[] TargetItemTransforms = Array.Empty<Transform>();
+    /// <summary>The camera of the flyers' world (the board's); goals drawn by another camera are followed by anchors in it.</summary>
+    public Camera? WorldCamera;
 
-    /// <summary>Where the bear holds the pie heart and the macaron star of the boost items.</summary>
-    public Transform? BoostPieHeartTransform;
+    /// <summary>The camera of the game screen's interface, whose icons are goals and start points.</summary>
+    public Camera? UiCamera;
 
-    public Transform? BoostMacaronStarTransform;
-
-    /// <summary>Whether the game bear stands on the left of the board (the boost flyers leave to the other side).</summary>
-    public bool IsBearOnLeft;
+    private readonly Dictionary<Transform, HormingAnchor> anchors = new();
 
     public static HormingManagers? Instance { get; private set; }
 
@@ -88,6 +85,27 @@ public class HormingManagers : Component
         return null;
     }
 
+    /// <summary>
+    /// The object a flyer of this registry aims at or rides on for <paramref name="iTarget"/>: the object
+    /// itself when it lives in the flyers' world, else (an interface element) an anchor that follows its
+    /// place on the screen (one per element, made at first use).
+    /// </summary>
+    public Transform? ToFlightSpace(Transform? iTarget)
+    {
+        if (iTarget == null || WorldCamera == null || iTarget.GameObject.GetComponent<Pomuzipa.Engine.UI.RectTransform>() == null)
+        {
+            return iTarget;
+        }
+        if (!anchors.TryGetValue(iTarget, out var anchor) || anchor == null)
+        {
+            var go = new GameObject("Anchor " + iTarget.GameObject.Name, Transform) { Layer = GameObject.Layer };
+            anchor = go.AddComponent(new HormingAnchor { Source = iTarget, SourceCamera = UiCamera, WorldCamera = WorldCamera });
+            anchors[iTarget] = anchor;
+        }
+        anchor.Follow();
+        return anchor.Transform;
+    }
+
     /// <summary>Trims every pool back to its initial size (each stage start).</summary>
     public void InitializeGame()
     {
@@ -100,19 +118,13 @@ public class HormingManagers : Component
     /// <summary>A deleted target flies to its icon in the header; without the header's target view it calls back at once.</summary>
     public static void ShowGotTargetHorming(int iTargetIndex, Vector2 iStartPos, object? iData, Horming.OnGoal iOnGoal)
     {
-        var game = GameManager.Instance;
-        if (game?.GetGameHeader().GetGameTargetInfo() == null)
+        var info = GameManager.Instance?.GetGameHeader().GetGameTargetInfo();
+        if (info == null)
         {
             iOnGoal(iData);
             return;
         }
-        var self = Instance;
-        Transform? goal = null;
-        if (self != null && self.TargetItemTransforms.Length > 0)
-        {
-            goal = self.TargetItemTransforms[Math.Clamp(iTargetIndex, 0, self.TargetItemTransforms.Length - 1)];
-        }
-        Launch(Type.GotTargetHorming, goal, iStartPos, iData, iOnGoal);
+        Launch(Type.GotTargetHorming, Instance?.ToFlightSpace(info.GetTargetItemTransform(iTargetIndex)), iStartPos, iData, iOnGoal);
     }
 
     public static void ShowBubbleSplashHorming(Block iTarget, Vector2 iStartPos, object? iData, Horming.OnGoal iOnGoal) =>
@@ -131,7 +143,7 @@ public class HormingManagers : Component
     /// <summary>The pie heart leaves the bear and falls onto the tapped spot.</summary>
     public static void ShowBoostItemHeartHorming(Vector2 iTapPos, Horming.OnGoal? iOnGoal)
     {
-        var h = LaunchBoost(Type.BoostItemHeartHorming, iTapPos, 0.35f, 300f, iOnGoal, i => i.BoostPieHeartTransform);
+        var h = LaunchBoost(Type.BoostItemHeartHorming, iTapPos, 0.35f, 300f, iOnGoal, b => b.GetBoostPieHeartTransform());
         if (h?.GetViewObject() is { } view)
         {
             PopIn(view.Transform, 0.25f, 0.05f, 1.2f, 0.3f, 0.05f);
@@ -141,7 +153,7 @@ public class HormingManagers : Component
     /// <summary>The macaron star leaves the bear and falls onto the tapped spot.</summary>
     public static void ShowBoostItemStarHorming(Vector2 iTapPos, Horming.OnGoal? iOnGoal)
     {
-        var h = LaunchBoost(Type.BoostItemStarHorming, iTapPos, 0.9f, 0f, iOnGoal, i => i.BoostMacaronStarTransform);
+        var h = LaunchBoost(Type.BoostItemStarHorming, iTapPos, 0.9f, 0f, iOnGoal, b => b.GetBoostMacaronStarTransform());
         if (h?.GetViewObject() is { } view)
         {
             PopIn(view.Transform, 0.2f, 0.2f, 1f, 0.4f, 0.2f);
@@ -195,7 +207,7 @@ public class HormingManagers : Component
         return pool.ShowHorming(iGoal, iStartPos, iData, iOnGoal, 0f);
     }
 
-    private static Horming? LaunchBoost(Type iType, Vector2 iTapPos, float iDelay, float iUp, Horming.OnGoal? iOnGoal, Func<HormingManagers, Transform?> iStart)
+    private static Horming? LaunchBoost(Type iType, Vector2 iTapPos, float iDelay, float iUp, Horming.OnGoal? iOnGoal, Func<GameBear, Transform?> iStart)
     {
         Flights++;
         var self = Instance;
@@ -211,8 +223,12 @@ public class HormingManagers : Component
             return null;
         }
         self.BoostItemTargetPosition.Position = new Vector3(iTapPos, self.BoostItemTargetPosition.Position.Z);
-        var side = self.IsBearOnLeft ? -1000f : 1000f;
-        return pool.ShowHorming(self.BoostItemTargetPosition, Vector2.Zero, null, iOnGoal, iDelay, new Vector2(side, iUp), iStart(self));
+        // The throw first swings out on the bear's side of the board, then curves onto the spot.
+        var bear = GameManager.Instance?.GetBear();
+        var start = bear == null ? null : self.ToFlightSpace(iStart(bear));
+        var middle = self.WorldCamera != null ? self.WorldCamera.Transform.Position.X : 0f;
+        var side = start != null && start.Position.X < middle ? -1000f : 1000f;
+        return pool.ShowHorming(self.BoostItemTargetPosition, iTapPos, null, iOnGoal, iDelay, new Vector2(side, iUp), start);
     }
 
     private static void PopIn(Transform view, float firstDelay, float firstTime, float firstScale, float secondDelay, float secondTime)

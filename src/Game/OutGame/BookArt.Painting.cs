@@ -252,6 +252,27 @@ public static partial class BookArt
         return p.ToTexture("book-sparkle");
     }
 
+    /// <summary>A soft warm glow that fades out from the middle (the bloom behind the open book).</summary>
+    internal static Texture PaintGlow(int size, Color tint)
+    {
+        var rgba = new byte[size * size * 4];
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = d >= 1f ? 0f : (1f - d) * (1f - d);
+                var i = (y * size + x) * 4;
+                rgba[i] = tint.R;
+                rgba[i + 1] = tint.G;
+                rgba[i + 2] = tint.B;
+                rgba[i + 3] = (byte)(a * tint.A);
+            }
+        }
+        return new Texture(size, size, rgba, "book-glow");
+    }
+
     private static Texture PaintGlimmerkin()
     {
         var p = new P(140, 140);

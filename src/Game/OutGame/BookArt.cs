@@ -29,6 +29,7 @@ public static partial class BookArt
     private static readonly Lazy<Sprite> ShoutTailSprite = new(() => Sprite.Create(PaintTail(true), 100f));
     private static readonly Lazy<Sprite> SparkleSprite = new(() => Sprite.Create(PaintSparkle(), 100f));
     private static readonly Lazy<Sprite> GlimmerkinSprite = new(() => Sprite.Create(PaintGlimmerkin(), 100f));
+    private static readonly Lazy<Sprite> GlowSprite = new(() => Sprite.Create(PaintGlow(256, new Color(255, 240, 200, 220)), 100f));
 
     /// <summary>The closed book: a pink cover with a bear badge, stars and a ribbon.</summary>
     public static Sprite Cover => CoverSprite.Value;
@@ -45,14 +46,47 @@ public static partial class BookArt
     /// <summary>A four-pointed twinkle for the book's sparkles.</summary>
     public static Sprite Sparkle => SparkleSprite.Value;
 
+    /// <summary>The warm glow the book's bloom camera draws behind the open book.</summary>
+    public static Sprite Glow => GlowSprite.Value;
+
     /// <summary>The star companion that flies over the page in the "GlimmerkinMove" effect.</summary>
     public static Sprite Glimmerkin => GlimmerkinSprite.Value;
 
     /// <summary>
-    /// The picture at a scenario or background address (the file name without ".png" is the picture id),
-    /// or none when the id names no picture.
+    /// The painted picture at a scenario or background address (the file name without ".png" is the picture id),
+    /// or none when the id names no picture: what the book shows when the asset delivery has no picture there.
     /// </summary>
     public static Sprite? LoadByAddress(string iAddress)
+    {
+        var (name, isBackground) = PictureName(iAddress);
+        var key = (isBackground ? "bg:" : "sc:") + name;
+        lock (Pictures)
+        {
+            if (!Pictures.TryGetValue(key, out var sprite))
+            {
+                var texture = isBackground ? PaintBackgroundFor(name) : PaintScenarioFor(name);
+                sprite = texture == null ? null : Sprite.Create(texture, 100f);
+                Pictures[key] = sprite;
+            }
+            return sprite;
+        }
+    }
+
+    /// <summary>The picture at a scenario or background address painted afresh (the content builder packages these), or none.</summary>
+    public static Texture? PaintByAddress(string iAddress)
+    {
+        var (name, isBackground) = PictureName(iAddress);
+        return isBackground ? PaintBackgroundFor(name) : PaintScenarioFor(name);
+    }
+
+    /// <summary>Whether the address names a picture the painters draw.</summary>
+    public static bool CanPaint(string iAddress)
+    {
+        var (name, isBackground) = PictureName(iAddress);
+        return isBackground ? name.Length > 4 && name.StartsWith("Area", StringComparison.Ordinal) : IsScenarioPicture(name);
+    }
+
+    private static (string Name, bool IsBackground) PictureName(string iAddress)
     {
         var name = iAddress;
         var slash = name.LastIndexOf('/');
@@ -64,23 +98,13 @@ public static partial class BookArt
         {
             name = name[..^4];
         }
-        var isBackground = iAddress.Contains("/ScenarioBG/", StringComparison.Ordinal);
-        var key = (isBackground ? "bg:" : "sc:") + name;
-        lock (Pictures)
-        {
-            if (!Pictures.TryGetValue(key, out var sprite))
-            {
-                sprite = isBackground ? PaintBackgroundFor(name) : PaintScenarioFor(name);
-                Pictures[key] = sprite;
-            }
-            return sprite;
-        }
+        return (name, iAddress.Contains("/ScenarioBG/", StringComparison.Ordinal));
     }
 
     /// <summary>Whether a scenario picture id names a picture this book can show.</summary>
     public static bool IsScenarioPicture(string iPictureId) => ScenarioPicture.IsMatch(iPictureId);
 
-    private static Sprite? PaintScenarioFor(string id)
+    private static Texture? PaintScenarioFor(string id)
     {
         var m = ScenarioPicture.Match(id);
         if (!m.Success)
@@ -95,14 +119,14 @@ public static partial class BookArt
             "body_r" => PaintBearBody(bear, true, id),
             _ => PaintBearFace(bear, m.Groups[3].Value, id),
         };
-        return texture == null ? null : Sprite.Create(texture, 100f);
+        return texture;
     }
 
-    private static Sprite? PaintBackgroundFor(string name)
+    private static Texture? PaintBackgroundFor(string name)
     {
         // "Area" + background id
         var id = name.StartsWith("Area", StringComparison.Ordinal) ? name[4..] : name;
-        return id.Length == 0 ? null : Sprite.Create(PaintBackground(id), 100f);
+        return id.Length == 0 ? null : PaintBackground(id);
     }
 
     private static Sprite Sliced(Texture t, int border) => new(t, null, null, 100f, new Vector4(border, border, border, border), t.Name);

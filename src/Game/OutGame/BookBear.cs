@@ -251,7 +251,8 @@ public class BookBear : Component, IAnimationEventReceiver
     {
         if (target != null && id.Length > 0)
         {
-            target.Sprite = BookArt.LoadByAddress(BearExpressionData.SPRITE_PATH + id + BookManager.FileTypeName);
+            var address = BearExpressionData.SPRITE_PATH + id + BookManager.FileTypeName;
+            target.Sprite = BookManager.Instance is { } book ? book.GetPicture(address) : BookArt.LoadByAddress(address);
         }
     }
 }

@@ -156,7 +156,8 @@ public partial class BookManager
         {
             Bears[i].Initialize(Scenarios, i);
         }
-        // The pictures are painted once here, so that a bear's first entrance does not wait for them.
+        // Every picture of the script is loaded before the book opens, so that a bear's first entrance does not wait.
+        var loading = new List<string>();
         foreach (var bear in Bears)
         {
             for (var i = 0; i < bear.GetBearImagesLength(); i++)
@@ -165,13 +166,22 @@ public partial class BookManager
                 {
                     if (id.Length > 0)
                     {
-                        BookArt.LoadByAddress(Path + id + FileTypeName);
+                        LoadPicture(Path + id + FileTypeName, loading);
                     }
                 }
             }
         }
-        yield return null;
-        var background = BookArt.LoadByAddress(ScenarioData.MATERIAL_PATH_FULL + MapID + FileTypeName);
+        while (loading.Count > 0)
+        {
+            yield return null;
+        }
+        var backgroundAddress = ScenarioData.MATERIAL_PATH_FULL + MapID + FileTypeName;
+        LoadPicture(backgroundAddress, loading);
+        while (loading.Count > 0)
+        {
+            yield return null;
+        }
+        var background = GetPicture(backgroundAddress);
         if (background == null)
         {
             EndWithoutOpening();
@@ -184,15 +194,56 @@ public partial class BookManager
         Open();
     }
 
+    /// <summary>
+    /// Loads a picture by its address through the asset delivery into <see cref="LoadedPictures"/>; where the
+    /// delivery has none there (or the load fails) the painted picture stands in. The address is in
+    /// <paramref name="iLoading"/> until its load has ended.
+    /// </summary>
+    private void LoadPicture(string iAddress, List<string> iLoading)
+    {
+        if (LoadedPictures.ContainsKey(iAddress) || iLoading.Contains(iAddress))
+        {
+            return;
+        }
+        var assets = GameServices.Current.Assets;
+        if (assets == null || (assets.Catalog is { } catalog && catalog.Find(iAddress) == null))
+        {
+            LoadedPictures[iAddress] = BookArt.LoadByAddress(iAddress);
+            return;
+        }
+        iLoading.Add(iAddress);
+        var handle = assets.Load<Sprite>(iAddress);
+        handle.Completed += h =>
+        {
+            iLoading.Remove(iAddress);
+            if (h.Status == Engine.Assets.AssetStatus.Succeeded && h.Result is Sprite sprite && this != null)
+            {
+                PictureHandles.Add(h);
+                LoadedPictures[iAddress] = sprite;
+                return;
+            }
+            if (h.Status == Engine.Assets.AssetStatus.Succeeded)
+            {
+                assets.Release(h);
+            }
+            Logger.LogWarning("BookManager: the picture", iAddress, "did not load; the painted one stands in");
+            LoadedPictures[iAddress] = BookArt.LoadByAddress(iAddress);
+        };
+    }
+
+    /// <summary>The picture the book loaded for an address (the painted one for an address it has not loaded).</summary>
+    public Sprite? GetPicture(string iAddress) => LoadedPictures.TryGetValue(iAddress, out var sprite) ? sprite : BookArt.LoadByAddress(iAddress);
+
     private void Open()
     {
         CurrentScenarioIndex = 0;
         CurrentMessageIndex = 0;
         IsOpen = true;
-        if (BookCamera != null)
+        if (HomeOfBook is { } home)
         {
-            BookCamera.Enabled = true;
+            home.InitAtOpenBook();
         }
+        SetCamerasEnabled(true);
         Disabler?.GameObject.SetActive(true);
         BookAnimator?.GameObject.SetActive(true);
         BookAnimator?.SetTrigger(BOOKANIM_OPEN);
@@ -409,10 +460,7 @@ public partial class BookManager
             Disabler.GameObject.SetActive(false);
         }
         BookAnimator?.GameObject.SetActive(false);
-        if (BookCamera != null)
-        {
-            BookCamera.Enabled = false;
-        }
+        SetCamerasEnabled(false);
         ParticleBack?.Stop();
         var chained = Master.ScenarioData.GetScenarioId(ScenarioId, ScenarioData.TimingType.chain);
         var finish = FinishScenarioDelegate;
@@ -420,12 +468,30 @@ public partial class BookManager
         {
             finish?.Invoke();
         }
+        FinishScenarioDelegate = null;
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+        if (HomeOfBook is { } main)
+        {
+            main.FinalizeAtClosedBook(ScenarioId, finish, IsForthShow);
+            return;
+        }
         FinalizeAtClosedBook(ScenarioId, finish, IsForthShow);
     }
 
-    /// <summary>Removes the closed book and, at the end of the frame, plays the chained scenario with the same callback and forced flag.</summary>
+    /// <summary>The home scene when the book opened under its book target; none for a book elsewhere.</summary>
+    private Main? HomeOfBook => Main.Instance is { } main && !OwnsTarget && main.AttachBookManagerTarget != null
+        && Transform.Parent == main.AttachBookManagerTarget.Transform ? main : null;
+
+    /// <summary>
+    /// A book outside the home scene: the home music again, the closed book removed and, at the end of the frame,
+    /// the chained scenario with the same callback and forced flag (the home scene does the same for its own book).
+    /// </summary>
     private void FinalizeAtClosedBook(string iScenarioId, FinishScenario? iFinish, bool iIsForthShow)
     {
+        SoundManager.Instance?.PlayBgm(SoundManager.SoundType.BGM_MAIN, true);
         var target = Transform.Parent;
         var ownsTarget = OwnsTarget;
         FinishScenarioDelegate = null;
@@ -438,7 +504,8 @@ public partial class BookManager
         GlobalRoutine.Go(ChainCo(keep, iScenarioId, iFinish, iIsForthShow));
     }
 
-    private static System.Collections.IEnumerator ChainCo(Transform? target, string scenarioId, FinishScenario? finish, bool forced)
+    /// <summary>At the end of the frame, the scenario chained to the closed one, with the same callback and forced flag.</summary>
+    public static System.Collections.IEnumerator ChainCo(Transform? target, string scenarioId, FinishScenario? finish, bool forced)
     {
         yield return WaitForEndOfFrame.Instance;
         var chained = Master.ScenarioData.GetScenarioId(scenarioId, ScenarioData.TimingType.chain);

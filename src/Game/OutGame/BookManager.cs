@@ -34,6 +34,8 @@ public partial class BookManager : Component
 
     // Set by the book's template.
     public Pomuzipa.Engine.Animation.Animator? BookAnimator;
+    public Camera? BookBloomCamera;
+
     public Camera? BookCamera;
     public Image? Disabler;
     public BookBear[] Bears = Array.Empty<BookBear>();
@@ -56,6 +58,12 @@ public partial class BookManager : Component
 
     public List<StoryData.Scenario> Scenarios = new();
     public bool IsOpen;
+
+    /// <summary>The pictures of the scenario by address: loaded through the asset delivery, or painted where it has none.</summary>
+    public Dictionary<string, Sprite?> LoadedPictures { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The delivery's handles of <see cref="LoadedPictures"/>, released with the book.</summary>
+    private List<Engine.Assets.AssetHandle> PictureHandles { get; } = new();
     public bool IsOpened;
     public int WaitPlayCount;
     public int LastShownBearCount;
@@ -140,16 +148,19 @@ public partial class BookManager : Component
         SkipButton?.SetActive(false);
         TapHint?.SetActive(false);
         BookUICanvas?.GameObject.SetActive(false);
-        if (BookCamera != null)
-        {
-            BookCamera.Enabled = false;
-        }
+        SetCamerasEnabled(false);
         WaitPlayCount = 0;
         isSkip = false;
     }
 
     protected override void OnDestroy()
     {
+        foreach (var handle in PictureHandles)
+        {
+            GameServices.Current.Assets?.Release(handle);
+        }
+        PictureHandles.Clear();
+        LoadedPictures.Clear();
         Scenarios = new List<StoryData.Scenario>();
         if (Instance == this)
         {
@@ -159,6 +170,19 @@ public partial class BookManager : Component
     }
 
     public static void ResetStatics() => Instance = null;
+
+    /// <summary>Both book cameras draw only while the book is open.</summary>
+    private void SetCamerasEnabled(bool iEnabled)
+    {
+        if (BookBloomCamera != null)
+        {
+            BookBloomCamera.Enabled = iEnabled;
+        }
+        if (BookCamera != null)
+        {
+            BookCamera.Enabled = iEnabled;
+        }
+    }
 
     private static System.Collections.IEnumerator DelayCo(float seconds, Action action)
     {

@@ -41,6 +41,13 @@ public static class BookTemplates
     {
         var root = new GameObject("BookManager");
         var book = root.AddComponent<BookManager>();
+        // The bloom: a camera of its own under the book's draws a warm glow that breathes behind the open book.
+        var bloomCamera = UiBuild.NewCamera(root.Transform, "BookBloomCamera", BOOK_DEPTH - 0.5f);
+        var bloomCanvas = UiBuild.NewCanvas(root.Transform, bloomCamera, "BookBloomCanvas");
+        var glow = UiBuild.NewImage(bloomCanvas.Transform, "Bloom", BookArt.Glow, BOOK_POSITION, BOOK_SIZE * 1.5f);
+        glow.RaycastTarget = false;
+        glow.GameObject.AddComponent<Animator>().Controller = BloomController;
+        book.BookBloomCamera = bloomCamera;
         var camera = UiBuild.NewCamera(root.Transform, "BookCamera", BOOK_DEPTH);
         var canvas = UiBuild.NewCanvas(root.Transform, camera, "BookCanvas");
         book.BookCamera = camera;
@@ -196,6 +203,11 @@ public static class BookTemplates
         UiBuild.SetLayer(rect.GameObject, UiBuild.UI_LAYER);
         return rect.GameObject;
     }
+
+    /// <summary>The bloom behind the book: a slow swell of its glow.</summary>
+    public static AnimatorController BloomController { get; } = new AnimatorController().State("Breathe", new AnimationClip("Breathe", isLooping: true)
+        .Track("", AnimatedProperty.Scale, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0.94f).Key(1.6f, 1.04f).Key(3.2f, 0.94f))
+        .Track("", AnimatedProperty.Alpha, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0.75f).Key(1.6f, 1f).Key(3.2f, 0.75f)));
 
     /// <summary>The book: hidden; "Open" pops the closed book in and flips the cover open onto the page (4 s); "Close" folds it and shrinks it away (2 s).</summary>
     public static AnimatorController BookController { get; } = BuildBookController();

@@ -33,8 +33,11 @@ public class MissionManager
     public List<string> ClearedMissionsForEffect = new();
     public List<string> ShownClearedMissionIds = new();
 
-    /// <summary>Reports of an earlier cleared play that the server has not accepted yet.</summary>
+    /// <summary>Reports of an earlier cleared play that the server did not accept; they go with the next report.</summary>
     public List<MissionReport> UnsentReports = new();
+
+    /// <summary>The reports of the last mission/report the server refused; they join <see cref="UnsentReports"/> when the next game starts.</summary>
+    public List<MissionReport> RefusedReports = new();
 
     /// <summary>Where the cleared-mission banner shows (the game screen); none outside a play.</summary>
     public static Action<string, Action>? ShowClearedBanner { get; set; }
@@ -90,14 +93,15 @@ public class MissionManager
         return count;
     }
 
-    /// <summary>Empties the play's counters (a game's initialisation); counters a report never took are kept for the next report.</summary>
+    /// <summary>
+    /// Empties the play's counters (a game's initialisation): the counts of a play that was not cleared are
+    /// dropped; only the reports the server refused are kept for the next report.
+    /// </summary>
     public void InitializeGameMissionCounters()
     {
         Logger.Log("MissionManager.InitializeGameMissionCounters");
-        if (GameMissionCounters.Count > 0)
-        {
-            UnsentReports.AddRange(CurrentReports());
-        }
+        UnsentReports.AddRange(RefusedReports);
+        RefusedReports.Clear();
         GameMissionCounters.Clear();
     }
 
@@ -269,6 +273,16 @@ public class MissionManager
     {
         UnsentReports.Clear();
         ClearGameMissionCounters();
+    }
+
+    /// <summary>
+    /// The server refused a mission/report: what it carried is kept (the counters stay in place for this play's
+    /// dialog) and goes with the report of the next cleared play.
+    /// </summary>
+    public void OnReportRefused(List<MissionReport> iSent)
+    {
+        UnsentReports.Clear();
+        RefusedReports = new List<MissionReport>(iSent);
     }
 
     public static void ResetStatics()

@@ -166,7 +166,15 @@ public class BearSkillIndicator
                     {
                         run.SelectedBearSkillId = BearSkill.SkillId;
                     }
-                    GameManager.Instance?.GetGameFooter().ShowBearSkillDetail();
+                    if (BearSkillManager.GetIsTargetSkill(manager.BearSkill?.SkillType ?? BearSkill.SkillType))
+                    {
+                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail();
+                    }
+                    else
+                    {
+                        // A skill with nothing to tap on the board starts from the gauge's tap.
+                        manager.DoBearSkill();
+                    }
                 }
                 else if (IsChallenge)
                 {

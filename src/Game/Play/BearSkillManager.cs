@@ -254,6 +254,11 @@ public class BearSkillManager
         return true;
     }
 
+    /// <summary>Whether a skill of that type acts on a tapped piece (the others act on the board as a whole).</summary>
+    public static bool GetIsTargetSkill(BearSkillData.SkillType iType) => iType is BearSkillData.SkillType.RotateArrow
+        or BearSkillData.SkillType.ChangeToRainbowColorBlock or BearSkillData.SkillType.ArrowToCross
+        or BearSkillData.SkillType.RemoveSpBlockAndRecoverTurn or BearSkillData.SkillType.UpgradeSpBlock or BearSkillData.SkillType.LockSweets;
+
     public void DoUserTimingSkill()
     {
         if (MyState == State.WaitAndDoable)
@@ -289,11 +294,12 @@ public class BearSkillManager
         bear?.SetSortingLayerToBearFront();
         bear?.StartSkill();
         yield return new WaitForSeconds(0.1f);
-        var at = TargetBlock?.GetPos() ?? Vector2.Zero;
-        EffectManager.Play(EffectManager.Type.BearSkillEffect, new Vector3(at.X, at.Y, 0f), 1f, null, 0, "");
+        // The effect plays over the bear, whatever the target.
+        var at = bear != null ? bear.GetSkillEffectPosition() : Vector3.Zero;
+        EffectManager.Play(EffectManager.Type.BearSkillEffect, at, 1f, null, 0, "");
         yield return new WaitForSeconds(1f);
         var skill = BearSkill!;
-        DoAction(skill, TargetBlock, at);
+        DoAction(skill, TargetBlock, new Vector2(at.X, at.Y));
         DoneCount++;
         if (IsChallenge)
         {
@@ -331,7 +337,7 @@ public class BearSkillManager
         Logger.Log("BearKillManager.DoBearSkillCo...SkillId:", skill.SkillId);
         var board = GameServices.Current.Board;
         board.AddGameMissionCounter(MissionData.Type.Use_Skill, 1);
-        if (Enum.TryParse<MissionData.Type>("Use_Skill_" + skill.SkillId, out var perSkill))
+        if (Enum.TryParse<MissionData.Type>("Use_Skill_B" + skill.SkillId, out var perSkill) && Enum.IsDefined(perSkill))
         {
             board.AddGameMissionCounter(perSkill, 1);
         }

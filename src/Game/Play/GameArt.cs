@@ -27,6 +27,7 @@ public static class GameArt
     private static readonly Lazy<Sprite> CompanionSprite = new(() => Sprite.Create(PaintCompanion(), 100f));
     private static readonly Lazy<Sprite> BackdropSprite = new(() => Sprite.Create(PaintBackdrop(), 100f));
     private static readonly Lazy<Sprite> BubbleSprite = new(() => Sprite.Create(PaintBubble(), 100f));
+    private static readonly Lazy<Sprite> PauseButtonSprite = new(() => Sprite.Create(PaintPauseButton(), 100f));
 
     /// <summary>A lit star (gold with a white shine and a dark outline).</summary>
     public static Sprite StarOn => StarOnSprite.Value;
@@ -58,6 +59,9 @@ public static class GameArt
 
     /// <summary>The speech bubble of the chain count.</summary>
     public static Sprite Bubble => BubbleSprite.Value;
+
+    /// <summary>The game screen's pause button: a round mint button with two bars.</summary>
+    public static Sprite PauseButton => PauseButtonSprite.Value;
 
     private static Sprite Sliced(Texture t, int border) => new(t, null, null, 100f, new Vector4(border, border, border, border), t.Name);
 
@@ -152,5 +156,18 @@ public static class GameArt
         p.Fill(TexturePainter.Grow(bubble, 5), UiArt.Outline);
         p.Fill(bubble, Color.White);
         return p.ToTexture("game-bubble");
+    }
+
+    private static Texture PaintPauseButton()
+    {
+        var p = new TexturePainter(128, 128);
+        p.Fill(TexturePainter.Circle(64, 66, 60), UiArt.Outline);
+        p.Fill(TexturePainter.Circle(64, 62, 53), UiArt.Mint);
+        p.Fill(TexturePainter.Ellipse(64, 40, 36, 16), new Color(255, 255, 255, 120));
+        p.Fill(TexturePainter.Grow(TexturePainter.RoundedRect(40, 36, 58, 90, 7), 4), UiArt.Outline);
+        p.Fill(TexturePainter.Grow(TexturePainter.RoundedRect(70, 36, 88, 90, 7), 4), UiArt.Outline);
+        p.Fill(TexturePainter.RoundedRect(40, 36, 58, 90, 7), Color.White);
+        p.Fill(TexturePainter.RoundedRect(70, 36, 88, 90, 7), Color.White);
+        return p.ToTexture("game-pause-button");
     }
 }

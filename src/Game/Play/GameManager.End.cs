@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 
 namespace Pomuzipa.Game.Play;
@@ -27,6 +28,7 @@ public partial class GameManager
                 StartCoroutine(InitializeGame());
                 break;
             case APIGameEnd:
+                KeepGrantedBoosts(Run);
                 GameEndApisIndex = 0;
                 NextGameEndApi();
                 break;
@@ -43,6 +45,30 @@ public partial class GameManager
             case APIMissionReport when IsClear:
                 NextGameEndApi();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The boost items a clear grants (unlocked or given) are added to the player's counts at once:
+    /// the end chain's answers carry no item counts, and the footer of the next play shows them.
+    /// </summary>
+    private static void KeepGrantedBoosts(OperationData iRun)
+    {
+        var player = PlayerSetting.Instance;
+        if (player == null)
+        {
+            return;
+        }
+        foreach (var item in iRun.GameEnd_UnlockedItems ?? new List<SupportItem>())
+        {
+            player.SetSupportItemCount(item.itemId, player.GetSupportItemCount(item.itemId) + item.itemCount);
+        }
+        foreach (var item in iRun.GameEnd_GivenItems ?? new List<GivenItem>())
+        {
+            if ((ItemData.Category)item.category == ItemData.Category.Booster)
+            {
+                player.SetSupportItemCount(item.itemId, player.GetSupportItemCount(item.itemId) + item.itemCount);
+            }
         }
     }
 
@@ -150,74 +176,92 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Hands the play's rewards (unlocked and given items, the substitute gold before the bear card
-    /// pieces, the coupons) to the reward queue and calls the callback once it has shown them; at once
-    /// when there are none. The lists are emptied as they are handed over.
+    /// Shows the next reward of the play, one dialog at a time (unlocked items, given items, the
+    /// substitute gold before the bear card pieces, the coupons); each dialog's close removes what it
+    /// showed and comes back here; once none is left the callback runs. The counts shown are the
+    /// granted ones; the player's totals come from the server's answers of the end chain.
     /// </summary>
     public void ShowGotByGameDialogs(OnClosedAllGotDialogs? iCallback)
     {
         OnClosedAllGotDialogsDelegate = iCallback;
-        var rewards = TakeRewards(Run);
-        if (rewards.Count > 0 && GotRewardViewer.Instance is { } viewer)
+        var run = Run;
+        var dialogs = DialogManager.Instance;
+        if (dialogs == null)
         {
-            viewer.ShowGotRewards(rewards, () => OnClosedAllGotDialogsDelegate?.Invoke());
+            OnClosedAllGotDialogsDelegate?.Invoke();
+            return;
+        }
+        if (run.GameEnd_UnlockedItems is { Count: > 0 } unlocked)
+        {
+            ShowGotItem(ItemData.Category.Booster, unlocked[0].itemId, unlocked[0].itemCount, () => run.GameEnd_UnlockedItems?.RemoveAt(0));
+            return;
+        }
+        if (run.GameEnd_GivenItems is { Count: > 0 } given)
+        {
+            ShowGotItem((ItemData.Category)given[0].category, given[0].itemId, given[0].itemCount, () => run.GameEnd_GivenItems?.RemoveAt(0));
+            return;
+        }
+        if (run.GameEnd_ChangedCards is { } cards && run.GameEnd_SubstituteGold == 0)
+        {
+            Logger.Log("GameManager.OnClosedGameClear... GotPiece Count:", cards.Count.ToString(CultureInfo.InvariantCulture));
+            for (var i = 0; i < cards.Count; i++)
+            {
+                ShownGotCardPieceIndex = i;
+                var card = cards[i];
+                if (card.addedPieceCount < 1)
+                {
+                    cards.RemoveAt(i);
+                    ShowGotByGameDialogs(iCallback);
+                    return;
+                }
+                if (Master.CardData.GetCardByCardId(card.cardId) is { Category: CardData.CardCategory.bearcard })
+                {
+                    Logger.Log("GameManager.OnClosedGameClear... GotPiece (bear!!)");
+                    dialogs.ShowDialog(DialogManager.DialogType.GotCardPieceDialog, new GotCardPieceDialog.DialogInitializeData { ChangeCardData = card, CouponId = "" },
+                        _ =>
+                        {
+                            if (ShownGotCardPieceIndex >= 0 && ShownGotCardPieceIndex < cards.Count)
+                            {
+                                cards.RemoveAt(ShownGotCardPieceIndex);
+                            }
+                            ShowGotByGameDialogs(OnClosedAllGotDialogsDelegate);
+                        }, true, DialogManager.DialogDepth.overheaderandfooter, true);
+                    return;
+                }
+                Logger.Log("GameManager.OnClosedGameClear... GotPiece (without bear!!)");
+            }
+            Logger.Log("GameManager.OnClosedGameClear... End GotPiece (without bear) LeftCount:", cards.Count.ToString(CultureInfo.InvariantCulture));
+        }
+        if (run.GameEnd_SubstituteGold > 0)
+        {
+            ShowGotItem(ItemData.Category.Gold, ItemData.GOLD_ID ?? "", run.GameEnd_SubstituteGold, () => run.GameEnd_SubstituteGold = 0);
+            PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.GOT_SUBSTITUTE_GOLD));
+            return;
+        }
+        if (run.GameEnd_CouponIds is { Count: > 0 } coupons)
+        {
+            dialogs.ShowDialog(DialogManager.DialogType.GotCardPieceDialog, new GotCardPieceDialog.DialogInitializeData { ChangeCardData = null, CouponId = coupons[0] },
+                _ =>
+                {
+                    run.GameEnd_CouponIds?.RemoveAt(0);
+                    ShowGotByGameDialogs(OnClosedAllGotDialogsDelegate);
+                }, true, DialogManager.DialogDepth.overheaderandfooter, true);
             return;
         }
         OnClosedAllGotDialogsDelegate?.Invoke();
     }
 
-    /// <summary>The rewards of game/end in the order they are shown; what is taken is removed from the run state.</summary>
-    public static List<Reward> TakeRewards(OperationData iRun)
+    /// <summary>The got-item dialog of one granted item; its close runs <paramref name="iTaken"/> and shows the next reward.</summary>
+    private void ShowGotItem(ItemData.Category iCategory, string iId, int iCount, Action iTaken)
     {
-        var rewards = new List<Reward>();
-        foreach (var item in iRun.GameEnd_UnlockedItems ?? new List<SupportItem>())
+        DialogManager.Instance!.ShowDialog(DialogManager.DialogType.GotItemDialog, new ItemInfoDialog.DialogInitializeData
         {
-            rewards.Add(new Reward { itemType = (int)ItemData.Category.Booster, itemId = item.itemId, itemCount = item.itemCount });
-        }
-        iRun.GameEnd_UnlockedItems?.Clear();
-        foreach (var item in iRun.GameEnd_GivenItems ?? new List<GivenItem>())
+            Category = iCategory, Id = iId, Count = iCount, TreasureType = ItemInfoDialog.TreasureType.treasure,
+        }, _ =>
         {
-            rewards.Add(ToReward((ItemData.Category)item.category, item.itemId, item.itemCount));
-        }
-        iRun.GameEnd_GivenItems?.Clear();
-        if (iRun.GameEnd_SubstituteGold > 0)
-        {
-            rewards.Add(new Reward { itemType = (int)ItemData.Category.Gold, itemId = ItemData.GOLD_ID ?? "", itemCount = iRun.GameEnd_SubstituteGold });
-            PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.GOT_SUBSTITUTE_GOLD));
-            iRun.GameEnd_SubstituteGold = 0;
-        }
-        if (iRun.GameEnd_ChangedCards is { } cards)
-        {
-            Logger.Log("GameManager.OnClosedGameClear... GotPiece Count:", cards.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            cards.RemoveAll(c => c.addedPieceCount < 1);
-            foreach (var card in cards.Where(c => Master.CardData.GetCardByCardId(c.cardId)?.Category == CardData.CardCategory.bearcard).ToList())
-            {
-                Logger.Log("GameManager.OnClosedGameClear... GotPiece (bear!!)");
-                rewards.Add(new Reward
-                {
-                    itemType = (int)ItemData.Category.CardPiece, cardId = card.cardId, itemCount = card.addedPieceCount,
-                    addedCount = card.addedPieceCount, afterCount = card.pieceCount, completed = card.completed, newCard = card.newCard,
-                });
-                cards.Remove(card);
-            }
-            Logger.Log("GameManager.OnClosedGameClear... End GotPiece (without bear) LeftCount:", cards.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        foreach (var coupon in iRun.GameEnd_CouponIds ?? new List<string>())
-        {
-            rewards.Add(new Reward { itemType = (int)ItemData.Category.Coupon, couponId = coupon, itemCount = 1 });
-        }
-        iRun.GameEnd_CouponIds?.Clear();
-        return rewards;
-    }
-
-    private static Reward ToReward(ItemData.Category iCategory, string iId, int iCount)
-    {
-        var key = RankingReward.GetRankingRewardById(iCategory, iId, iCount);
-        return new Reward
-        {
-            itemType = key.itemType, itemId = key.itemId, cardId = key.cardId, bearId = key.bearId, skillId = key.skillId,
-            couponId = key.couponId, badgeId = key.badgeId, itemCount = key.itemCount,
-        };
+            iTaken();
+            ShowGotByGameDialogs(OnClosedAllGotDialogsDelegate);
+        }, true, DialogManager.DialogDepth.overfooter, true);
     }
 
     /// <summary>After the last reward: a challenge leaves through <see cref="ExitGame"/>, a story or event play goes home behind the bear.</summary>

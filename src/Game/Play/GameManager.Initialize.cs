@@ -108,8 +108,10 @@ public partial class GameManager
         MyBear.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
         MyBear.Scale = BEAR_ORG_SCALE;
         MyBear.InitIdle();
+        Screen?.GotPieceIcon?.GameObject.SetActive(false);
         // The home request after the play is not held back by its interval guard.
         APIHome.ResetLastCallTime();
+        HormingManagers.Instance?.InitializeGame();
         EffectManager.InitializeEffects();
         MyArrowEffectManager?.InitializeGame();
         run.IsHuntAndGameOverAndNotChange = false;

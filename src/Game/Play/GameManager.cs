@@ -135,6 +135,9 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameBear GetBear() => MyBear;
 
+    /// <summary>A card piece has flown to the screen: its mark shows the piece's size.</summary>
+    public void ShowGotPieceIcon(bool iIsLarge) => Screen?.ShowGotPieceIcon(iIsLarge);
+
     public GameBear GetGameBear() => MyBear;
 
     public GameBear GetGlimmerkin() => MyGlimmerkin;

@@ -14,10 +14,20 @@ public partial class GameScreen : Component
 {
     public const int TARGET_SLOTS = 4;
 
+    /// <summary>Digits of a target's count (a score target asks for up to 99999 points).</summary>
+    public const int TARGET_COUNT_DIGITS = 5;
+
+    /// <summary>Digits a slot shows at full size; a longer count is narrowed to the same width.</summary>
+    public const int TARGET_COUNT_FULL_DIGITS = 3;
+
     public static readonly string[] PraiseTexts = { "いいね！", "すごい！", "すばらしい！", "さいこう！", "ファンタスティック！", "ミラクル！" };
 
     // Built by GameScreenBuilder.
     public RectTransform? Canvas;
+    public Camera? UiCamera;
+    public Image? PauseButton;
+    /// <summary>The card-piece mark: shown once a card piece has flown to it (picture 0 small, 1 large).</summary>
+    public ImageSwitcher? GotPieceIcon;
     public RectTransform? Header;
     public RectTransform? Footer;
     public Image[] TargetIcons = Array.Empty<Image>();
@@ -131,6 +141,23 @@ public partial class GameScreen : Component
             game.Screen = this;
         }
         BearView?.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
+        if (game != null)
+        {
+            var slots = TargetIcons.Select(i => i.Transform).ToArray();
+            foreach (var header in new[] { game.GameHeaderNormal, game.GameHeaderChallenge })
+            {
+                if (header.TargetInfo != null)
+                {
+                    header.TargetInfo.ItemTransforms = slots;
+                }
+            }
+            var bear = game.GetBear();
+            bear.Rig = Bear?.Transform;
+            bear.BoostPieHeartPosition = Bear?.Transform.Find("BoostPieHeartPosition");
+            bear.BoostMacaronStarPosition = Bear?.Transform.Find("BoostMacaronStarPosition");
+            bear.SkillEffectPosition = Bear?.Transform.Find("SkillEffectPosition");
+        }
+        GotPieceIcon?.GameObject.SetActive(false);
         MissionManager.ShowClearedBanner = ShowMissionBanner;
         MissionManager.IsShowingBanner = () => IsMissionBannerShowing;
         Telop?.GameObject.SetActive(false);
@@ -270,6 +297,29 @@ public partial class GameScreen : Component
         return new Vector2((s.X / screen.Width - 0.5f) * width, (0.5f - s.Y / screen.Height) * height);
     }
 
+    /// <summary>The board-world point drawn where the interface element <paramref name="iElement"/>'s centre is.</summary>
+    public Vector3 UiToBoard(Transform iElement)
+    {
+        var board = BlockManager.Instance?.TargetCamera;
+        if (board == null || HormingAnchor.ScreenPoint(iElement, UiCamera) is not { } screen)
+        {
+            throw new InvalidOperationException("GameScreen.UiToBoard: '" + iElement.GameObject.Name + "' is not on the game screen over a board");
+        }
+        var world = board.ScreenToWorldPoint(screen);
+        return new Vector3(world.X, world.Y, 0f);
+    }
+
+    /// <summary>The card-piece mark takes the arrived piece's size and shows.</summary>
+    public void ShowGotPieceIcon(bool iIsLarge)
+    {
+        if (GotPieceIcon == null)
+        {
+            return;
+        }
+        GotPieceIcon.GameObject.SetActive(true);
+        GotPieceIcon.ChangeImage(iIsLarge ? 1 : 0, false);
+    }
+
     /// <summary>The challenge's point counter: shown only in a challenge play, redrawn when the points change.</summary>
     private void RedrawChallengePoint()
     {
@@ -337,7 +387,7 @@ public partial class GameScreen : Component
                 }
                 else if (!checkedSlots[i])
                 {
-                    TargetCounts[i].SetNumber(Math.Max(0, left), false);
+                    ShowTargetCount(TargetCounts[i], Math.Max(0, left));
                 }
             }
             if (checkTime[i] >= 0f)
@@ -352,6 +402,15 @@ public partial class GameScreen : Component
                 }
             }
         }
+    }
+
+    /// <summary>A slot's count, narrowed when it has more digits than the slot shows at full size.</summary>
+    private static void ShowTargetCount(NumberSprite iCount, int iValue)
+    {
+        iCount.SetNumber(iValue, false);
+        var digits = iValue.ToString(CultureInfo.InvariantCulture).Length;
+        var s = digits > TARGET_COUNT_FULL_DIGITS ? (float)TARGET_COUNT_FULL_DIGITS / digits : 1f;
+        iCount.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     /// <summary>Redraws the turns at once when they changed (also after the play ended).</summary>

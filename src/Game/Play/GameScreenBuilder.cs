@@ -18,6 +18,7 @@ public static class GameScreenBuilder
         var canvas = UiBuild.NewCanvas(holder.Transform, camera, "GameCanvas");
         var screen = holder.AddComponent<GameScreen>();
         screen.Canvas = canvas;
+        screen.UiCamera = camera;
         var c = canvas.Transform;
 
         // The dark overlay lies under the bars and captions.
@@ -84,7 +85,8 @@ public static class GameScreenBuilder
             var index = i;
             icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => screen.OnPressTarget(index));
             screen.TargetIcons[i] = icon;
-            screen.TargetCounts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "LeftCountText", DigitArt.Target, 3, 27f, new Vector2(0, -60), NumberSprite.AdjustType.center);
+            // Five digits: a score target (thousands of points) is shown in full, narrowed to the slot's width.
+            screen.TargetCounts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "LeftCountText", DigitArt.Target, GameScreen.TARGET_COUNT_DIGITS, 27f, new Vector2(0, -60), NumberSprite.AdjustType.center);
             screen.TargetOpts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "OptText", DigitArt.Target, 2, 27f, new Vector2(24, 26), NumberSprite.AdjustType.center);
             var check = UiBuild.NewImage(icon.Transform, "CheckMark", UiArt.CheckBoxOn, new Vector2(14, -50), new Vector2(56, 56));
             check.RaycastTarget = false;
@@ -96,6 +98,13 @@ public static class GameScreenBuilder
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
         GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -26));
+        // The pause button at the header's corner (the back key and losing focus pause too).
+        var pause = UiBuild.NewImage(h, "PauseButton", GameArt.PauseButton, new Vector2(405, 92), new Vector2(96, 96));
+        pause.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.OnPressPasuse());
+        screen.PauseButton = pause;
+        var piece = UiBuild.NewImage(h, "GotPieceIcon", UiArt.Icon(UiArt.IconKind.PieceSmall), new Vector2(-390, -160), new Vector2(84, 84));
+        piece.RaycastTarget = false;
+        screen.GotPieceIcon = piece.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.PieceSmall), UiArt.Icon(UiArt.IconKind.PieceLarge) } });
         UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
     }
@@ -130,6 +139,10 @@ public static class GameScreenBuilder
         holder.Pivot = new Vector2(0.5f, 0.1f);
         screen.BearView = bear;
         screen.Bear = holder;
+        // The boost items' heart (in the paws), star (over the head) and the skill effect's place.
+        UiBuild.NewRect(holder.Transform, "BoostPieHeartPosition", new Vector2(-30, 90), new Vector2(10, 10));
+        UiBuild.NewRect(holder.Transform, "BoostMacaronStarPosition", new Vector2(0, 230), new Vector2(10, 10));
+        UiBuild.NewRect(holder.Transform, "SkillEffectPosition", new Vector2(0, 80), new Vector2(10, 10));
         GameScreen.BuildTurnWarning(screen, f);
         GameScreen.BuildBearAura(screen, holder);
     }

@@ -165,8 +165,7 @@ public partial class PlayerSetting
     /// Adds a play log of the selected stage with the play's score, turns left and boost uses; the logs
     /// stay in ascending stage order, a new one after the older ones of its stage; saves the user file.
     /// </summary>
-    public void AddPlayData(string iClearState, int iImpInteresting, int iImpDifficulty, string iMessage, int iScore, int iLeftTurn, List<int> iBoostItems,
-        bool iIsForced = false)
+    public void AddPlayData(string iClearState, int iImpInteresting, int iImpDifficulty, string iMessage, int iScore, int iLeftTurn, List<int> iBoostItems)
     {
         var entry = new UserData.PlayData
         {
@@ -178,7 +177,6 @@ public partial class PlayerSetting
             ImpDifficulty = 4 - iImpDifficulty,
             ImpInteresting = 4 - iImpInteresting,
             Message = iMessage,
-            IsForced = iIsForced,
         };
         var logs = GetMyUserData().PlayLogs;
         var id = StageNumber(entry.Id);

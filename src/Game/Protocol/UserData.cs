@@ -21,9 +21,6 @@ public class UserData
         public int ImpDifficulty;
         public int ImpInteresting;
         public string Message = "";
-
-        /// <summary>The play was ended by the debug options' forced clear (its score is not the player's).</summary>
-        public bool IsForced;
     }
 
     public string UId = "";

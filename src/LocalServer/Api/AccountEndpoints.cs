@@ -1,5 +1,6 @@
 using Pomuzipa.LocalServer.Accounts;
-using Pomuzipa.LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Api.Answers;
+using Pomuzipa.LocalServer.Api.Bodies;
 
 namespace Pomuzipa.LocalServer.Api;
 
@@ -8,52 +9,32 @@ internal static class AccountEndpoints
 {
     public static void Map(GameApi api)
     {
-        api.Add(new ApiEndpoint("user/register", NeedsLogin: false, HasNonce: true, Writes: true, async call =>
+        api.Post<RegisterBody, AccountAnswer>("user/register", needsLogin: false, writes: true, async (call, body) =>
         {
-            var body = call.Read<RegisterBody>();
-            if (body == null)
-            {
-                return ApiErrors.Malformed();
-            }
             var (userId, password) = await api.Accounts.RegisterAsync(call.Session, Limit(body.deviceId), Limit(body.deviceModel), Limit(body.os), call.Now)
                 .ConfigureAwait(false);
-            return ResponseBuilder.Ok(api.Masters, call.Now, w =>
-            {
-                w.WriteString("userId", userId);
-                w.WriteString("password", password);
-            });
-        }));
+            return new AccountAnswer { userId = userId, password = password };
+        });
 
-        api.Add(new ApiEndpoint("user/login", NeedsLogin: false, HasNonce: false, Writes: true, async call =>
+        api.Post<LoginBody, LoginAnswer>("user/login", needsLogin: false, writes: true, async (call, body) =>
         {
-            var body = call.Read<LoginBody>();
-            if (body == null)
-            {
-                return ApiErrors.Malformed();
-            }
             var login = await api.Accounts.LoginAsync(call.Session, body.userId ?? "", body.password ?? "", call.Now).ConfigureAwait(false);
             if (login is not { } granted)
             {
                 return ApiErrors.WrongAccount();
             }
-            return ResponseBuilder.Ok(api.Masters, call.Now, w =>
-            {
-                w.WriteString("accessToken", granted.Token);
-                w.WriteString("tokenType", "Bearer");
-                w.WriteNumber("expiresAt", granted.ExpiresAt);
-            });
-        }));
+            return new LoginAnswer { accessToken = granted.Token, tokenType = "Bearer", expiresAt = granted.ExpiresAt };
+        });
 
-        api.Add(new ApiEndpoint("device/token", NeedsLogin: true, HasNonce: true, Writes: true, async call =>
+        api.Post<NonceBody, TransferCodeAnswer>("device/token", needsLogin: true, writes: true, async (call, _) =>
         {
             var code = await api.Accounts.IssueTransferCodeAsync(call.Session, call.UserId!, call.Now).ConfigureAwait(false);
-            return ResponseBuilder.Ok(api.Masters, call.Now, w => w.WriteString("transferToken", code));
-        }));
+            return new TransferCodeAnswer { transferToken = code };
+        });
 
-        api.Add(new ApiEndpoint("device/transfer", NeedsLogin: false, HasNonce: true, Writes: true, async call =>
+        api.Post<TransferBody, AccountAnswer>("device/transfer", needsLogin: false, writes: true, async (call, body) =>
         {
-            var body = call.Read<TransferBody>();
-            if (body == null || string.IsNullOrEmpty(body.transferToken))
+            if (string.IsNullOrEmpty(body.transferToken))
             {
                 return ApiErrors.Malformed();
             }
@@ -63,13 +44,9 @@ internal static class AccountEndpoints
             {
                 AccountService.TransferRefusal.TooManyAttempts => ApiErrors.TooMany(),
                 AccountService.TransferRefusal.InvalidCode => ApiErrors.WrongTransferCode(),
-                _ => ResponseBuilder.Ok(api.Masters, call.Now, w =>
-                {
-                    w.WriteString("userId", userId);
-                    w.WriteString("password", password);
-                }),
+                _ => new AccountAnswer { userId = userId, password = password },
             };
-        }));
+        });
     }
 
     /// <summary>Device texts are kept to a sane length.</summary>

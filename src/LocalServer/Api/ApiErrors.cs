@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pomuzipa.LocalServer.Api.Answers;
 
 namespace Pomuzipa.LocalServer.Api;
 
@@ -67,18 +68,12 @@ internal static class ApiErrors
         _ => Malformed(),
     };
 
-    public static ApiAnswer Make(int status, int code, int behaviorCode, string message)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, ServerJson.WriterOptions))
+    public static ApiAnswer Make(int status, int code, int behaviorCode, string message) =>
+        new(status, JsonSerializer.SerializeToUtf8Bytes(new ErrorAnswer
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("code", code);
-            writer.WriteNumber("behaviorCode", behaviorCode);
-            writer.WriteString("message", message);
-            writer.WriteString("requestId", Guid.NewGuid().ToString("N"));
-            writer.WriteEndObject();
-        }
-        return new ApiAnswer(status, buffer.ToArray());
-    }
+            code = code,
+            behaviorCode = behaviorCode,
+            message = message,
+            requestId = Guid.NewGuid().ToString("N"),
+        }, ServerJson.Options));
 }

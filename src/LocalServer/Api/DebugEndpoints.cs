@@ -1,3 +1,5 @@
+using Pomuzipa.LocalServer.Api.Answers;
+using Pomuzipa.LocalServer.Api.Bodies;
 using Pomuzipa.LocalServer.Game;
 
 namespace Pomuzipa.LocalServer.Api;
@@ -7,9 +9,9 @@ internal static class DebugEndpoints
 {
     public static void Map(GameApi api)
     {
-        PlayerCalls.Add(api, "gem/give", hasNonce: false, writes: true, challenges: false,
+        PlayerCalls.Add<GemGiveBody, GemGiveAnswer>(api, "gem/give", writes: true, challenges: false,
             (context, body) => api.Development ? DebugRules.GiveGems(context, body.gemCount) : RefusalKind.DebugOnly);
-        PlayerCalls.Add(api, "stage/open", hasNonce: false, writes: true, challenges: false,
+        PlayerCalls.Add<StageOpenBody, PlainAnswer>(api, "stage/open", writes: true, challenges: false,
             (context, body) => api.Development ? DebugRules.OpenStages(context, body.tillStageNumber, body.score) : RefusalKind.DebugOnly);
     }
 }

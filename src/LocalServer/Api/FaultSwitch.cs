@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using Pomuzipa.LocalServer.Api.Models;
+using Pomuzipa.LocalServer.Api.Bodies;
 
 namespace Pomuzipa.LocalServer.Api;
 

@@ -3,6 +3,7 @@ using Pomuzipa.LocalServer.Signing;
 using Pomuzipa.LocalServer.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -31,6 +32,10 @@ internal static class GameApiEndpoints
         var zone = options.TimeZone ?? TimeZoneInfo.Local;
         var masters = ServerMasterData.Load(options.ContentRoot, contentKey, contentIv, zone);
         var dataPath = options.DataPath ?? SqlitePlayerStore.DefaultPath;
+        if (string.Equals(Path.GetFullPath(dataPath), Path.GetFullPath(SqlitePlayerStore.DefaultPath), StringComparison.Ordinal))
+        {
+            SqlitePlayerStore.MoveEarlierDefault();
+        }
         var store = new SqlitePlayerStore(dataPath);
         services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(() => _ = store.DisposeAsync());
 
@@ -49,20 +54,19 @@ internal static class GameApiEndpoints
             options.Development);
 
         var group = endpoints.MapGroup(Prefix);
-        group.Map("/{**path}", (RequestDelegate)(async context =>
+        GameApiFilters.AddTo(group, api);
+        foreach (var endpoint in api.Endpoints)
         {
-            var path = context.Request.RouteValues["path"] as string ?? "";
-            if (!HttpMethods.IsPost(context.Request.Method))
-            {
-                // Every endpoint is a POST: any other method names nothing here.
-                path = "";
-            }
-            else if (await TestSwitchEndpoints.TryHandleAsync(api, context, path).ConfigureAwait(false))
-            {
-                return;
-            }
-            await api.HandleAsync(context, path).ConfigureAwait(false);
-        }));
+            // A handler of its own type, so that the route runs the group's filters.
+            group.MapPost("/" + endpoint.Path, (Func<HttpContext, Task<ApiAnswer>>)(context => endpoint.Handle(context.Features.GetRequiredFeature<ApiCall>())))
+                .WithMetadata(endpoint);
+        }
+        // Any other path or method names nothing here; the test switch's paths too outside development mode.
+        group.Map("/{**path}", (Func<ApiAnswer>)ApiErrors.Unknown);
+        if (api.Faults != null)
+        {
+            TestSwitchEndpoints.Map(endpoints.MapGroup(Prefix + "/" + TestSwitchEndpoints.Prefix), api);
+        }
         return group;
     }
 }

@@ -1,3 +1,5 @@
+using Pomuzipa.LocalServer.Api.Answers;
+using Pomuzipa.LocalServer.Api.Bodies;
 using Pomuzipa.LocalServer.Game;
 
 namespace Pomuzipa.LocalServer.Api;
@@ -10,10 +12,10 @@ internal static class MissionEndpoints
 
     public static void Map(GameApi api)
     {
-        PlayerCalls.AddRead(api, "mission/daily", challenges: false, (context, _) => MissionRules.Daily(context));
-        PlayerCalls.Add(api, "mission/receive", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.AddRead(api, "mission/daily", challenges: false, MissionRules.Daily);
+        PlayerCalls.Add<MissionReceiveBody, RewardsAnswer>(api, "mission/receive", writes: true, challenges: false,
             (context, body) => MissionRules.Receive(context, body.which, PlayerCalls.Text(body.date), PlayerCalls.Text(body.missionId)));
-        PlayerCalls.Add(api, "mission/report", hasNonce: true, writes: true, challenges: false, (context, body) =>
+        PlayerCalls.Add<MissionReportBody, PlainAnswer>(api, "mission/report", writes: true, challenges: false, (context, body) =>
             body.reports == null || body.reports.Count > MaxReports || body.reports.Contains(null!)
                 ? RefusalKind.Malformed
                 : MissionRules.Report(context, PlayerCalls.Text(body.date), body.reports));

@@ -1,3 +1,5 @@
+using Pomuzipa.LocalServer.Api.Answers;
+using Pomuzipa.LocalServer.Api.Bodies;
 using Pomuzipa.LocalServer.Game;
 
 namespace Pomuzipa.LocalServer.Api;
@@ -7,19 +9,19 @@ internal static class PlayEndpoints
 {
     public static void Map(GameApi api)
     {
-        PlayerCalls.Add(api, "game/start", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.Add<GameStartBody, GameStartAnswer>(api, "game/start", writes: true, challenges: false,
             (context, body) => PlayRules.Start(context, PlayerCalls.Text(body.stageId), PlayerCalls.Text(body.bearId)));
-        PlayerCalls.Add(api, "game/continue", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.Add<GameContinueBody, GameContinueAnswer>(api, "game/continue", writes: true, challenges: false,
             (context, body) => PlayRules.Continue(context, PlayerCalls.Text(body.gameId), body.continueType));
-        PlayerCalls.Add(api, "game/end", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.Add<GameEndBody, GameEndAnswer>(api, "game/end", writes: true, challenges: false,
             (context, body) => PlayRules.End(context, PlayerCalls.Text(body.gameId), body.score, body.erased));
-        PlayerCalls.Add(api, "game/reserve", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.Add<GameReserveBody, GameReserveAnswer>(api, "game/reserve", writes: true, challenges: false,
             (context, body) => PlayRules.Reserve(context, PlayerCalls.Text(body.stageId)));
-        PlayerCalls.Add(api, "item/purchase", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.Add<ItemPurchaseBody, ItemPurchaseAnswer>(api, "item/purchase", writes: true, challenges: false,
             (context, body) => PlayRules.PurchaseItem(context, PlayerCalls.Text(body.itemId)));
-        PlayerCalls.Add(api, "item/use", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.Add<ItemUseBody, ItemUseAnswer>(api, "item/use", writes: true, challenges: false,
             (context, body) => PlayRules.UseItem(context, PlayerCalls.Text(body.itemId), body.useCount, PlayerCalls.Text(body.stageId)));
-        PlayerCalls.Add(api, "hunt/stage", hasNonce: true, writes: true, challenges: false, (context, _) => HuntRules.Stage(context));
-        PlayerCalls.Add(api, "hunt/change", hasNonce: true, writes: true, challenges: false, (context, _) => HuntRules.Change(context));
+        PlayerCalls.Add<NonceBody, HuntStageAnswer>(api, "hunt/stage", writes: true, challenges: false, (context, _) => HuntRules.Stage(context));
+        PlayerCalls.Add<NonceBody, HuntChangeAnswer>(api, "hunt/change", writes: true, challenges: false, (context, _) => HuntRules.Change(context));
     }
 }

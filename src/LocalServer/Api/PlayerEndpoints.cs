@@ -1,5 +1,6 @@
-using Pomuzipa.LocalServer.Api.Models;
-using Pomuzipa.LocalServer.Storage;
+using Pomuzipa.LocalServer.Api.Answers;
+using Pomuzipa.LocalServer.Api.Bodies;
+using Pomuzipa.LocalServer.Game.Records;
 
 namespace Pomuzipa.LocalServer.Api;
 
@@ -10,10 +11,9 @@ internal static class PlayerEndpoints
 
     public static void Map(GameApi api)
     {
-        api.Add(new ApiEndpoint("revision/info", NeedsLogin: false, HasNonce: false, Writes: false,
-            call => Task.FromResult(ResponseBuilder.Ok(api.Masters, call.Now))));
+        api.Post<EmptyBody, PlainAnswer>("revision/info", needsLogin: false, writes: false, (_, _) => Task.FromResult<Reply<PlainAnswer>>(new PlainAnswer()));
 
-        api.Add(new ApiEndpoint("user/info", NeedsLogin: true, HasNonce: false, Writes: false, async call =>
+        api.Post<EmptyBody, UserInfoAnswer>("user/info", needsLogin: true, writes: false, async (call, _) =>
         {
             var player = await call.Session.GetPlayerAsync(call.UserId!).ConfigureAwait(false);
             if (player == null)
@@ -22,23 +22,22 @@ internal static class PlayerEndpoints
             }
             var (support, challenge) = await call.Session.GetItemListsAsync(player.UserId).ConfigureAwait(false);
             var (heart, next) = api.Accounts.HeartsAt(player, call.Now);
-            return ResponseBuilder.Ok(api.Masters, call.Now, w =>
+            return new UserInfoAnswer
             {
-                w.WriteNumber("gold", player.Gold);
-                w.WriteNumber("star", player.Star);
-                w.WriteNumber("heart", heart);
-                w.WriteNumber("nextHealingTime", next);
-                w.WriteNumber("totalGem", player.TotalGem);
-                w.WriteNumber("challengeCoin", player.ChallengeCoin);
-                WriteItems(w, "supportItems", support);
-                WriteItems(w, "challengeItems", challenge);
-            });
-        }));
+                gold = player.Gold,
+                star = player.Star,
+                heart = heart,
+                nextHealingTime = next,
+                totalGem = player.TotalGem,
+                challengeCoin = player.ChallengeCoin,
+                supportItems = support.ConvertAll(x => new ItemCountRecord { itemId = x.ItemId, itemCount = x.Count }),
+                challengeItems = challenge.ConvertAll(x => new ItemCountRecord { itemId = x.ItemId, itemCount = x.Count }),
+            };
+        });
 
-        api.Add(new ApiEndpoint("client/save", NeedsLogin: true, HasNonce: false, Writes: true, async call =>
+        api.Post<ClientSaveBody, PlainAnswer>("client/save", needsLogin: true, writes: true, async (call, body) =>
         {
-            var body = call.Read<ClientSaveBody>();
-            if (body?.freeData == null || body.freeData.Length > MaxFreeDataLength || !IsJsonObject(body.freeData))
+            if (body.freeData == null || body.freeData.Length > MaxFreeDataLength || !IsJsonObject(body.freeData))
             {
                 return ApiErrors.Malformed();
             }
@@ -49,31 +48,18 @@ internal static class PlayerEndpoints
             }
             player.FreeData = body.freeData;
             await call.Session.UpdatePlayerAsync(player).ConfigureAwait(false);
-            return ResponseBuilder.Ok(api.Masters, call.Now);
-        }));
+            return new PlainAnswer();
+        });
 
-        api.Add(new ApiEndpoint("client/info", NeedsLogin: true, HasNonce: false, Writes: false, async call =>
+        api.Post<EmptyBody, FreeDataAnswer>("client/info", needsLogin: true, writes: false, async (call, _) =>
         {
             var player = await call.Session.GetPlayerAsync(call.UserId!).ConfigureAwait(false);
             if (player?.FreeData == null)
             {
                 return ApiErrors.NoSavedFreeData();
             }
-            return ResponseBuilder.Ok(api.Masters, call.Now, w => w.WriteString("freeData", player.FreeData));
-        }));
-    }
-
-    private static void WriteItems(System.Text.Json.Utf8JsonWriter writer, string name, List<ItemCount> items)
-    {
-        writer.WriteStartArray(name);
-        foreach (var item in items)
-        {
-            writer.WriteStartObject();
-            writer.WriteString("itemId", item.ItemId);
-            writer.WriteNumber("itemCount", item.Count);
-            writer.WriteEndObject();
-        }
-        writer.WriteEndArray();
+            return new FreeDataAnswer { freeData = player.FreeData };
+        });
     }
 
     private static bool IsJsonObject(string text)

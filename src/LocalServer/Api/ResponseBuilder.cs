@@ -1,36 +1,18 @@
 using System.Text.Json;
+using Pomuzipa.LocalServer.Api.Answers;
 using Pomuzipa.LocalServer.Masters;
 
 namespace Pomuzipa.LocalServer.Api;
 
-/// <summary>Writes a success body: the common fields (updateStatus, timestamp, masterRevision), then the endpoint's own.</summary>
+/// <summary>Writes a success answer: the endpoint's record with the common fields filled in, serialised by the wire's one options object.</summary>
 internal static class ResponseBuilder
 {
-    public static ApiAnswer Ok(ServerMasterData masters, long now, Action<Utf8JsonWriter>? fields = null)
+    public static ApiAnswer Ok<TAnswer>(ServerMasterData masters, long now, TAnswer answer)
+        where TAnswer : OkAnswer
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, ServerJson.WriterOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("updateStatus", 0);
-            writer.WriteNumber("timestamp", now);
-            writer.WriteString("masterRevision", masters.Revision);
-            fields?.Invoke(writer);
-            writer.WriteEndObject();
-        }
-        return new ApiAnswer(200, buffer.ToArray());
-    }
-
-    /// <summary>A success body whose own fields are the public fields and properties of <paramref name="fields"/>, by their names.</summary>
-    public static ApiAnswer Ok(ServerMasterData masters, long now, object fields)
-    {
-        var element = JsonSerializer.SerializeToElement(fields, fields.GetType(), ServerJson.Options);
-        return Ok(masters, now, writer =>
-        {
-            foreach (var property in element.EnumerateObject())
-            {
-                property.WriteTo(writer);
-            }
-        });
+        answer.updateStatus = 0;
+        answer.timestamp = now;
+        answer.masterRevision = masters.Revision;
+        return new ApiAnswer(200, JsonSerializer.SerializeToUtf8Bytes(answer, ServerJson.Options));
     }
 }

@@ -1,3 +1,5 @@
+using Pomuzipa.LocalServer.Api.Answers;
+using Pomuzipa.LocalServer.Api.Bodies;
 using Pomuzipa.LocalServer.Game;
 
 namespace Pomuzipa.LocalServer.Api;
@@ -7,13 +9,14 @@ internal static class WalletEndpoints
 {
     public static void Map(GameApi api)
     {
-        PlayerCalls.AddRead(api, "heart/shop", challenges: false, (context, _) => new { items = WalletRules.HeartOffers(context) });
-        PlayerCalls.Add(api, "heart/purchase", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.AddRead(api, "heart/shop", challenges: false, context => new HeartShopAnswer { items = WalletRules.HeartOffers(context) });
+        PlayerCalls.Add<HeartPurchaseBody, HeartPurchaseAnswer>(api, "heart/purchase", writes: true, challenges: false,
             (context, body) => WalletRules.PurchaseHeart(context, PlayerCalls.Text(body.heartId)));
-        PlayerCalls.AddRead(api, "gem/balance", challenges: false, (context, _) => WalletRules.GemBalance(context));
-        PlayerCalls.Add(api, "treasurebox/open", hasNonce: true, writes: true, challenges: false, (context, _) => WalletRules.OpenTreasureBox(context));
-        PlayerCalls.Add(api, "dailybonus/receive", hasNonce: true, writes: true, challenges: false, (context, _) => WalletRules.ReceiveDailyBonus(context));
-        PlayerCalls.Add(api, "achievement/receive", hasNonce: true, writes: true, challenges: false,
+        PlayerCalls.AddRead(api, "gem/balance", challenges: false, WalletRules.GemBalance);
+        PlayerCalls.Add<NonceBody, TreasureBoxAnswer>(api, "treasurebox/open", writes: true, challenges: false, (context, _) => WalletRules.OpenTreasureBox(context));
+        PlayerCalls.Add<NonceBody, BoxContentAnswer>(api, "dailybonus/receive", writes: true, challenges: false,
+            (context, _) => WalletRules.ReceiveDailyBonus(context));
+        PlayerCalls.Add<AchievementReceiveBody, RewardsAnswer>(api, "achievement/receive", writes: true, challenges: false,
             (context, body) => WalletRules.ReceiveAchievement(context, body.achievementType, PlayerCalls.Text(body.areaId)));
     }
 }

@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -135,13 +136,13 @@ internal static class ChallengeRules
         };
     }
 
-    public static object Home(PlayerContext context) => new
+    public static ChallengeHomeAnswer Home(PlayerContext context) => new()
     {
         playableEvents = context.Masters.ChallengeSchedules.Where(x => IsPlayable(x, context.Now)).Select(x => Event(context, x)).ToList(),
         rewardTimeEvents = context.Masters.ChallengeSchedules.Where(x => IsRewardTime(x, context.Now)).Select(x => Event(context, x)).ToList(),
     };
 
-    public static RuleResult Enter(PlayerContext context, string userName)
+    public static RuleResult<PlainAnswer> Enter(PlayerContext context, string userName)
     {
         var schedule = context.Masters.ChallengeSchedules.Find(x => IsPlayable(x, context.Now));
         if (schedule == null)
@@ -168,10 +169,10 @@ internal static class ChallengeRules
         {
             Grants.Give(context, ItemMaster.Badge, GameCatalog.EntryBadgeId, 1);
         }
-        return RuleResult.Ok(new { });
+        return new PlainAnswer();
     }
 
-    public static RuleResult Edit(PlayerContext context, string userName, string badgeId)
+    public static RuleResult<PlainAnswer> Edit(PlayerContext context, string userName, string badgeId)
     {
         var schedule = context.Masters.ChallengeSchedules.Find(x => IsShown(x, context.Now) && IsEntered(context, x.Id));
         if (schedule == null)
@@ -188,10 +189,10 @@ internal static class ChallengeRules
         }
         context.State.SelectedBadgeId = badgeId;
         context.PutEntry(context.EntryOf(schedule.Id)! with { UserName = name, BadgeId = badgeId });
-        return RuleResult.Ok(new { });
+        return new PlainAnswer();
     }
 
-    public static RuleResult Start(PlayerContext context, int priceType, string stageId, string bearId)
+    public static RuleResult<ChallengeStartAnswer> Start(PlayerContext context, int priceType, string stageId, string bearId)
     {
         var masters = context.Masters;
         var schedule = masters.ChallengeSchedules.Find(x => IsPlayable(x, context.Now) && masters.StagesOf(x.AreaId).FirstOrDefault()?.Id == stageId);
@@ -241,14 +242,14 @@ internal static class ChallengeRules
         context.State.LastPlayedStageId = stageId;
         context.State.LastPlayedAreaId = stage.AreaId;
         context.PutEntry(context.EntryOf(schedule.Id)! with { BearId = bearId, Mastered = bear.Mastered });
-        return RuleResult.Ok(new
+        return new ChallengeStartAnswer
         {
             gameId = game.GameId,
             totalGem = context.Player.TotalGem,
             ticketCount = progress.Tickets,
             nextRefillingTime = NextTicketTime(context, progress),
             supportItems = PlayRules.SupportItems(context),
-        });
+        };
     }
 
     /// <summary>The most challenge points one play can give: its turns times the points of a turn, raised by the point bonus items in integers.</summary>
@@ -260,7 +261,7 @@ internal static class ChallengeRules
     /// (within its open lifetime) still counts for the player's own record (play count, points and gold)
     /// but leaves the best score, and so every ranking, as it stood at the end. An expired play is refused.
     /// </summary>
-    public static RuleResult End(PlayerContext context, string gameId, long score, int challengePoint)
+    public static RuleResult<ChallengeEndAnswer> End(PlayerContext context, string gameId, long score, int challengePoint)
     {
         var masters = context.Masters;
         var game = PlayRules.OpenGameOf(context, gameId);
@@ -296,11 +297,11 @@ internal static class ChallengeRules
         context.Player.Gold += golds;
         context.State.LastEnded = EndedGame.Of(game, context.Now, canReserve: false);
         context.State.Game = null;
-        return RuleResult.Ok(new { newRecord, date = context.Today, golds });
+        return new ChallengeEndAnswer { newRecord = newRecord, date = context.Today, golds = golds };
     }
 
     /// <summary>Receives the rewards of the player's place in the group ranking (1) or the overall ranking (2) after the event.</summary>
-    public static RuleResult Receive(PlayerContext context, string challengeId, int rankingType)
+    public static RuleResult<RewardsAnswer> Receive(PlayerContext context, string challengeId, int rankingType)
     {
         var schedule = context.Masters.GetChallenge(challengeId);
         if (rankingType is not (1 or 2) || schedule == null)
@@ -328,20 +329,20 @@ internal static class ChallengeRules
         }
         var rewards = RankRewards(context.Masters, group, group ? groupRank : entireRank)
             .Select(x => Grants.Give(context, x.itemType, x.itemType == ItemMaster.Badge ? x.badgeId : x.itemId, x.itemCount, challengeId)).ToList();
-        return RuleResult.Ok(new { rewards });
+        return new RewardsAnswer { rewards = rewards };
     }
 
-    public static RuleResult Shop(PlayerContext context, string challengeId)
+    public static RuleResult<ChallengeShopAnswer> Shop(PlayerContext context, string challengeId)
     {
         var schedule = context.Masters.GetChallenge(challengeId);
         if (schedule == null || !IsShown(schedule, context.Now))
         {
             return RefusalKind.OutOfPeriod;
         }
-        return RuleResult.Ok(new { products = Products(context, schedule) });
+        return new ChallengeShopAnswer { products = Products(context, schedule) };
     }
 
-    public static RuleResult Purchase(PlayerContext context, string challengeId, string shopItemId, int which)
+    public static RuleResult<ChallengePurchaseAnswer> Purchase(PlayerContext context, string challengeId, string shopItemId, int which)
     {
         var schedule = context.Masters.GetChallenge(challengeId);
         if (schedule == null || !IsShown(schedule, context.Now))
@@ -372,13 +373,13 @@ internal static class ChallengeRules
         }
         progress.Purchases[shopItemId] = progress.Purchases.GetValueOrDefault(shopItemId) + 1;
         var reward = Grants.Give(context, product.reward.itemType, product.reward.itemId, product.reward.itemCount, challengeId);
-        return RuleResult.Ok(new
+        return new ChallengePurchaseAnswer
         {
             afterChallengePoint = progress.Points,
             afterGem = context.Player.TotalGem,
             purchasedItem = reward,
             afterShopProduct = Products(context, schedule).Find(x => x.shopItemId == shopItemId),
-        });
+        };
     }
 
     /// <summary>The rankers' badges: the player's own list, another entrant's, or a rival's one badge.</summary>

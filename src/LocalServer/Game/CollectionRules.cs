@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 using Pomuzipa.LocalServer.Game.Records;
 using Pomuzipa.LocalServer.Masters;
 
@@ -22,14 +23,14 @@ internal static class CollectionRules
                 .Where(id => context.State.PiecesOf(id) > 0).Select(id => Card(context, id)).ToList(),
         }).ToList();
 
-    public static RuleResult Select(PlayerContext context, string bearId)
+    public static RuleResult<PlainAnswer> Select(PlayerContext context, string bearId)
     {
         if (context.State.GetBear(bearId) == null)
         {
             return RefusalKind.Unavailable;
         }
         context.State.LastBearId = bearId;
-        return RuleResult.Ok(new { });
+        return new PlainAnswer();
     }
 
     public static List<CardRecord> Cards(PlayerContext context) =>
@@ -57,7 +58,7 @@ internal static class CollectionRules
         }).ToList();
 
     /// <summary>The coupons given since the last gift list, now marked presented.</summary>
-    public static RuleResult Present(PlayerContext context)
+    public static RuleResult<CouponPresentAnswer> Present(PlayerContext context)
     {
         var given = new List<string>();
         foreach (var coupon in context.State.Coupons.Where(x => !x.Presented))
@@ -65,10 +66,10 @@ internal static class CollectionRules
             coupon.Presented = true;
             given.Add(coupon.CouponId);
         }
-        return RuleResult.Ok(new { givenCouponIds = given });
+        return new CouponPresentAnswer { givenCouponIds = given };
     }
 
-    public static RuleResult UseCoupon(PlayerContext context, string couponId)
+    public static RuleResult<CouponUseAnswer> UseCoupon(PlayerContext context, string couponId)
     {
         var coupon = context.State.Coupons.Find(x => x.CouponId == couponId && !x.Used);
         if (coupon == null)
@@ -83,10 +84,10 @@ internal static class CollectionRules
         {
             coupon.Used = true;
         }
-        return RuleResult.Ok(new { couponId });
+        return new CouponUseAnswer { couponId = couponId };
     }
 
-    public static RuleResult Shop(PlayerContext context)
+    public static RuleResult<BearShopAnswer> Shop(PlayerContext context)
     {
         var masters = context.Masters;
         var bears = masters.Bears.Select(bear => new BearProductRecord
@@ -129,11 +130,11 @@ internal static class CollectionRules
                 reward = new RewardRecord { itemType = ItemMaster.Skill, itemId = skill.SkillId, skillId = skill.SkillId, itemCount = 1 },
             });
         }
-        return RuleResult.Ok(new { bears, skills });
+        return new BearShopAnswer { bears = bears, skills = skills };
     }
 
     /// <summary>Buys a bear (not owned yet) or the next level of an owned bear's skill, for challenge coins (1) or gems (2).</summary>
-    public static RuleResult Purchase(PlayerContext context, int which, string productId)
+    public static RuleResult<BearPurchaseAnswer> Purchase(PlayerContext context, int which, string productId)
     {
         var masters = context.Masters;
         if (which is not (1 or 2))
@@ -180,12 +181,12 @@ internal static class CollectionRules
             player.TotalGem -= gem;
         }
         var reward = Grants.Give(context, category, id, 1);
-        return RuleResult.Ok(new
+        return new BearPurchaseAnswer
         {
             afterChallengeCoin = which == 1 ? player.ChallengeCoin : -1,
             afterGem = which == 2 ? player.TotalGem : -1,
             purchasedItem = reward,
-        });
+        };
     }
 
     private const string BearPrefix = "bear_";

@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 using Pomuzipa.LocalServer.Masters;
 
 namespace Pomuzipa.LocalServer.Game;
@@ -8,18 +9,18 @@ internal static class DebugRules
     /// <summary>Most gems one gem/give may add.</summary>
     public const int MaxGemGive = 100_000;
 
-    public static RuleResult GiveGems(PlayerContext context, int gemCount)
+    public static RuleResult<GemGiveAnswer> GiveGems(PlayerContext context, int gemCount)
     {
         if (gemCount is < 1 or > MaxGemGive)
         {
             return RefusalKind.Malformed;
         }
         context.Player.TotalGem += gemCount;
-        return RuleResult.Ok(new { totalGem = context.Player.TotalGem });
+        return new GemGiveAnswer { totalGem = context.Player.TotalGem };
     }
 
     /// <summary>Marks the story stages up to a stage number (0: all) cleared with the stars of the score; the best score never goes down.</summary>
-    public static RuleResult OpenStages(PlayerContext context, int tillStageNumber, long score)
+    public static RuleResult<PlainAnswer> OpenStages(PlayerContext context, int tillStageNumber, long score)
     {
         if (tillStageNumber < 0 || score < 0)
         {
@@ -40,6 +41,6 @@ internal static class DebugRules
                 progress.BestScore = Math.Max(progress.BestScore, score);
             }
         }
-        return RuleResult.Ok(new { });
+        return new PlainAnswer();
     }
 }

@@ -1,13 +1,14 @@
+using Pomuzipa.LocalServer.Api.Answers;
 namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>The home answer: daily flags, bear positions, the challenge events' states, the mission summary, the stars.</summary>
 internal static class HomeRules
 {
-    public static object Home(PlayerContext context)
+    public static HomeAnswer Home(PlayerContext context)
     {
         var masters = context.Masters;
         var (own, total) = Progress.StoryStars(context);
-        return new
+        return new HomeAnswer
         {
             lastPlayedAreaId = context.State.LastPlayedAreaId,
             lastPlayedStageId = context.State.LastPlayedStageId,

@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 namespace Pomuzipa.LocalServer.Game;
 
 /// <summary>
@@ -14,7 +15,7 @@ internal static class HuntRules
     public static bool IsHuntStage(PlayerContext context, string stageId) =>
         context.State.Hunt is { Done: false } hunt && IsToday(context, hunt) && hunt.StageId == stageId;
 
-    public static RuleResult Stage(PlayerContext context)
+    public static RuleResult<HuntStageAnswer> Stage(PlayerContext context)
     {
         if (!IsOpen(context))
         {
@@ -31,15 +32,15 @@ internal static class HuntRules
             state.Hunt = new HuntState { Date = context.Today, StageId = stage };
         }
         var master = context.Masters.GetStage(state.Hunt.StageId)!;
-        return RuleResult.Ok(new
+        return new HuntStageAnswer
         {
             stage = Progress.StageInfo(context, master),
             changeItemId = context.Masters.StageChangeItemId,
             changeItemNum = context.Masters.StageChangeItemNum,
-        });
+        };
     }
 
-    public static RuleResult Change(PlayerContext context)
+    public static RuleResult<HuntChangeAnswer> Change(PlayerContext context)
     {
         var state = context.State;
         var masters = context.Masters;
@@ -58,7 +59,7 @@ internal static class HuntRules
             state.Game = null;
         }
         var gold = itemId == masters.GoldId;
-        return RuleResult.Ok(new { changeType = gold ? 1 : 2, afterCount = gold ? context.Player.Gold : context.Player.TotalGem });
+        return new HuntChangeAnswer { changeType = gold ? 1 : 2, afterCount = gold ? context.Player.Gold : context.Player.TotalGem };
     }
 
     private static bool IsToday(PlayerContext context, HuntState? hunt) => hunt != null && hunt.Date == context.Today;

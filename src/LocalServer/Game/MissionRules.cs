@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 using System.Security.Cryptography;
 using System.Text;
 using Pomuzipa.LocalServer.Game.Records;
@@ -43,10 +44,10 @@ internal static class MissionRules
         };
     }
 
-    public static object Daily(PlayerContext context)
+    public static MissionDailyAnswer Daily(PlayerContext context)
     {
         var day = context.State.Missions!;
-        return new
+        return new MissionDailyAnswer
         {
             date = day.Date,
             endTime = context.TodayEnd,
@@ -63,7 +64,7 @@ internal static class MissionRules
     }
 
     /// <summary>Receives the day's completion reward (which 1) or one cleared mission's reward (which 2).</summary>
-    public static RuleResult Receive(PlayerContext context, int which, string date, string missionId)
+    public static RuleResult<RewardsAnswer> Receive(PlayerContext context, int which, string date, string missionId)
     {
         var day = context.State.Missions!;
         if (date != day.Date)
@@ -96,14 +97,14 @@ internal static class MissionRules
         {
             return RefusalKind.Malformed;
         }
-        return RuleResult.Ok(new { rewards });
+        return new RewardsAnswer { rewards = rewards };
     }
 
     /// <summary>
     /// Applies the counters of the last cleared play, once. A report for another day than today changes
     /// nothing (that day's missions are over). A counter above what the play could give refuses the whole report.
     /// </summary>
-    public static RuleResult Report(PlayerContext context, string date, List<MissionReport> reports)
+    public static RuleResult<PlainAnswer> Report(PlayerContext context, string date, List<MissionReport> reports)
     {
         var ended = context.State.LastEnded;
         if (ended == null || ended.Reported)
@@ -121,7 +122,7 @@ internal static class MissionRules
         ended.Reported = true;
         if (date != day.Date)
         {
-            return RuleResult.Ok(new { });
+            return new PlainAnswer();
         }
         foreach (var report in reports)
         {
@@ -149,7 +150,7 @@ internal static class MissionRules
                 }
             }
         }
-        return RuleResult.Ok(new { });
+        return new PlainAnswer();
     }
 
     /// <summary>The server's own counters of a cleared story or event play: a clear, and a clear with three stars.</summary>

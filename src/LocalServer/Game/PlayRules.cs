@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 using System.Security.Cryptography;
 using Pomuzipa.LocalServer.Game.Records;
 using Pomuzipa.LocalServer.Masters;
@@ -12,7 +13,7 @@ namespace Pomuzipa.LocalServer.Game;
 /// </summary>
 internal static class PlayRules
 {
-    public static RuleResult Start(PlayerContext context, string stageId, string bearId)
+    public static RuleResult<GameStartAnswer> Start(PlayerContext context, string stageId, string bearId)
     {
         var masters = context.Masters;
         var state = context.State;
@@ -77,7 +78,7 @@ internal static class PlayRules
         state.LastPlayedStageId = stageId;
         state.LastPlayedAreaId = area.Id;
         state.PlaySequence++;
-        return RuleResult.Ok(new
+        return new GameStartAnswer
         {
             gameId = game.GameId,
             afterStageId = afterStage.Id,
@@ -90,10 +91,10 @@ internal static class PlayRules
             heartCount = context.Hearts,
             nextHealingTime = context.NextHealingTime,
             supportItems = SupportItems(context),
-        });
+        };
     }
 
-    public static RuleResult Continue(PlayerContext context, string gameId, int continueType)
+    public static RuleResult<GameContinueAnswer> Continue(PlayerContext context, string gameId, int continueType)
     {
         var game = OpenGameOf(context, gameId);
         if (game == null || game.IsChallenge)
@@ -135,7 +136,7 @@ internal static class PlayRules
                 return RefusalKind.Malformed;
         }
         game.ContinueCount++;
-        return RuleResult.Ok(new { afterGem = context.Player.TotalGem, afterGold = context.Player.Gold });
+        return new GameContinueAnswer { afterGem = context.Player.TotalGem, afterGold = context.Player.Gold };
     }
 
     /// <summary>The highest score one play of the stage can reach: its gauge maximum times the bound factor, raised by a score bonus.</summary>
@@ -145,7 +146,7 @@ internal static class PlayRules
         return scoreBonus ? bound * (100 + masters.ScoreBonusRate) / 100 : bound;
     }
 
-    public static RuleResult End(PlayerContext context, string gameId, long score, bool erased)
+    public static RuleResult<GameEndAnswer> End(PlayerContext context, string gameId, long score, bool erased)
     {
         var masters = context.Masters;
         var state = context.State;
@@ -250,34 +251,34 @@ internal static class PlayRules
         var canReserve = progress.Stars < 3 && game.Kind != OpenGame.HuntKind;
         state.LastEnded = EndedGame.Of(game, context.Now, canReserve);
         state.Game = null;
-        return RuleResult.Ok(new
+        return new GameEndAnswer
         {
             afterStageId = afterStage.Id,
             afterGem = context.Player.TotalGem,
             starGold1 = starGolds[0],
             starGold2 = starGolds[1],
             starGold3 = starGolds[2],
-            substituteGold,
+            substituteGold = substituteGold,
             afterGold = context.Player.Gold,
             afterStageStar = progress.Stars,
             afterStar = context.Player.Star,
             returnHeartCount = game.HeartCost,
             heartCount = context.Hearts,
             nextHealingTime = context.NextHealingTime,
-            firstClear,
-            advanced,
-            newRecord,
-            canReserve,
-            unlockedBearId,
-            unlockedItems,
-            givenItems,
-            couponIds,
-            changedCards,
+            firstClear = firstClear,
+            advanced = advanced,
+            newRecord = newRecord,
+            canReserve = canReserve,
+            unlockedBearId = unlockedBearId,
+            unlockedItems = unlockedItems,
+            givenItems = givenItems,
+            couponIds = couponIds,
+            changedCards = changedCards,
             date = context.Today,
-        });
+        };
     }
 
-    public static RuleResult Reserve(PlayerContext context, string stageId)
+    public static RuleResult<GameReserveAnswer> Reserve(PlayerContext context, string stageId)
     {
         var masters = context.Masters;
         var state = context.State;
@@ -294,10 +295,10 @@ internal static class PlayRules
         state.ReservedStageId = stageId;
         ended.CanReserve = false;
         var gold = itemId == masters.GoldId;
-        return RuleResult.Ok(new { itemType = gold ? 1 : 2, afterCount = gold ? context.Player.Gold : context.Player.TotalGem });
+        return new GameReserveAnswer { itemType = gold ? 1 : 2, afterCount = gold ? context.Player.Gold : context.Player.TotalGem };
     }
 
-    public static RuleResult PurchaseItem(PlayerContext context, string itemId)
+    public static RuleResult<ItemPurchaseAnswer> PurchaseItem(PlayerContext context, string itemId)
     {
         var item = context.Masters.GetItem(itemId);
         if (item is not { Category: ItemMaster.Booster } || !context.HasSupportEntry(itemId))
@@ -309,18 +310,18 @@ internal static class PlayRules
             return RefusalKind.NotEnough;
         }
         context.SetSupportCount(itemId, context.SupportCount(itemId) + Math.Max(1, item.LotNum));
-        return RuleResult.Ok(new
+        return new ItemPurchaseAnswer
         {
             afterGem = context.Player.TotalGem,
             afterGold = context.Player.Gold,
             supportItem = new ItemCountRecord { itemId = itemId, itemCount = context.SupportCount(itemId) },
-        });
+        };
     }
 
     /// <summary>Most uses of one boost item that one request may report.</summary>
     public const int MaxUseCount = 10;
 
-    public static RuleResult UseItem(PlayerContext context, string itemId, int useCount, string stageId)
+    public static RuleResult<ItemUseAnswer> UseItem(PlayerContext context, string itemId, int useCount, string stageId)
     {
         var game = context.State.Game;
         if (game == null || game.StageId != stageId)
@@ -354,7 +355,7 @@ internal static class PlayRules
             return RefusalKind.NotEnough;
         }
         game.ItemUses[itemId] = used + useCount;
-        return RuleResult.Ok(new { supportItem = new ItemCountRecord { itemId = itemId, itemCount = context.SupportCount(itemId) } });
+        return new ItemUseAnswer { supportItem = new ItemCountRecord { itemId = itemId, itemCount = context.SupportCount(itemId) } };
     }
 
     public static List<ItemCountRecord> SupportItems(PlayerContext context) =>

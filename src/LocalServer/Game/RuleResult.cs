@@ -1,19 +1,22 @@
+using Pomuzipa.LocalServer.Api.Answers;
+
 namespace Pomuzipa.LocalServer.Game;
 
-/// <summary>The outcome of a rule: the answer's fields, or the refusal.</summary>
-internal readonly struct RuleResult
+/// <summary>The outcome of a rule: the endpoint's answer record, or the refusal.</summary>
+internal readonly struct RuleResult<TAnswer>
+    where TAnswer : OkAnswer
 {
-    private RuleResult(object? value, RefusalKind? refusal)
+    private RuleResult(TAnswer? answer, RefusalKind? refusal)
     {
-        Value = value;
+        Answer = answer;
         Refusal = refusal;
     }
 
-    public object? Value { get; }
+    public TAnswer? Answer { get; }
 
     public RefusalKind? Refusal { get; }
 
-    public static implicit operator RuleResult(RefusalKind refusal) => new(null, refusal);
+    public static implicit operator RuleResult<TAnswer>(RefusalKind refusal) => new(null, refusal);
 
-    public static RuleResult Ok(object fields) => new(fields, null);
+    public static implicit operator RuleResult<TAnswer>(TAnswer answer) => new(answer, null);
 }

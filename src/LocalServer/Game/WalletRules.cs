@@ -1,3 +1,4 @@
+using Pomuzipa.LocalServer.Api.Answers;
 using Pomuzipa.LocalServer.Game.Records;
 using Pomuzipa.LocalServer.Masters;
 
@@ -36,7 +37,7 @@ internal static class WalletRules
         return offers;
     }
 
-    public static RuleResult PurchaseHeart(PlayerContext context, string heartId)
+    public static RuleResult<HeartPurchaseAnswer> PurchaseHeart(PlayerContext context, string heartId)
     {
         var offer = HeartOffers(context).Find(x => x.heartId == heartId);
         if (offer == null)
@@ -48,19 +49,19 @@ internal static class WalletRules
             return RefusalKind.NotEnough;
         }
         context.AddHearts(offer.lotNum + offer.bonusNum);
-        return RuleResult.Ok(new
+        return new HeartPurchaseAnswer
         {
             afterGem = context.Player.TotalGem,
             afterGold = context.Player.Gold,
             heartCount = context.Hearts,
             nextHealingTime = context.NextHealingTime,
-        });
+        };
     }
 
     /// <summary>Every gem of this server is a free one: nothing here sells gems for money.</summary>
-    public static object GemBalance(PlayerContext context) => new { freeGem = context.Player.TotalGem, paidGem = 0 };
+    public static GemBalanceAnswer GemBalance(PlayerContext context) => new() { freeGem = context.Player.TotalGem, paidGem = 0 };
 
-    public static RuleResult OpenTreasureBox(PlayerContext context)
+    public static RuleResult<TreasureBoxAnswer> OpenTreasureBox(PlayerContext context)
     {
         var need = context.Masters.TreasureBoxStars;
         if (context.Player.Star < need)
@@ -72,12 +73,12 @@ internal static class WalletRules
         var draw = context.Random.Next(total);
         var (kind, amount, _) = GameCatalog.TreasureBox.First(x => (draw -= x.Weight) < 0);
         var treasureCard = context.Masters.Cards.Find(x => x.Category == CardMaster.TreasureCard && context.State.PiecesOf(x.Id) < x.RequisitePieceNum);
-        var fields = Give(context, kind, amount, treasureCard?.Id);
-        fields["afterStarCount"] = context.Player.Star;
-        return RuleResult.Ok(fields);
+        var answer = Give<TreasureBoxAnswer>(context, kind, amount, treasureCard?.Id);
+        answer.afterStarCount = context.Player.Star;
+        return answer;
     }
 
-    public static RuleResult ReceiveDailyBonus(PlayerContext context)
+    public static RuleResult<BoxContentAnswer> ReceiveDailyBonus(PlayerContext context)
     {
         if (context.State.DailyBonusDay == context.Today)
         {
@@ -87,12 +88,12 @@ internal static class WalletRules
         var (kind, amount) = GameCatalog.DailyBonus[context.DayNumber % GameCatalog.DailyBonus.Length];
         var bear = context.Masters.GetBear(context.State.LastBearId);
         var cardId = bear?.CardIds.Find(x => context.Masters.GetCard(x) is { } card && context.State.PiecesOf(x) < card.RequisitePieceNum);
-        return RuleResult.Ok(Give(context, kind, amount, cardId));
+        return Give<BoxContentAnswer>(context, kind, amount, cardId);
     }
 
     public static bool HasDailyBonus(PlayerContext context) => context.State.DailyBonusDay != context.Today;
 
-    public static RuleResult ReceiveAchievement(PlayerContext context, int achievementType, string areaId)
+    public static RuleResult<RewardsAnswer> ReceiveAchievement(PlayerContext context, int achievementType, string areaId)
     {
         var area = context.Masters.GetArea(areaId);
         if (achievementType != 1 || area == null)
@@ -109,14 +110,15 @@ internal static class WalletRules
             Grants.Give(context, ItemMaster.Gem, "", GameCatalog.AchievementGems),
             Grants.Give(context, ItemMaster.Heart, "", GameCatalog.AchievementHearts),
         };
-        return RuleResult.Ok(new { rewards });
+        return new RewardsAnswer { rewards = rewards };
     }
 
     /// <summary>
     /// The shared answer of the box and the bonus: 1 gold, 2 gems, 3 a boost item (the first one the
     /// player has unlocked, else the first), 4 hearts, 5 a card piece (gold when there is no card left to fill).
     /// </summary>
-    private static Dictionary<string, object> Give(PlayerContext context, int kind, int amount, string? cardId)
+    private static TAnswer Give<TAnswer>(PlayerContext context, int kind, int amount, string? cardId)
+        where TAnswer : BoxContentAnswer, new()
     {
         var masters = context.Masters;
         if (kind == 5 && cardId == null)
@@ -140,16 +142,16 @@ internal static class WalletRules
         };
         var count = kind == 5 ? masters.SmallPieceCount : amount;
         var reward = Grants.Give(context, category, id, count);
-        return new Dictionary<string, object>
+        return new TAnswer
         {
-            ["resultType"] = kind,
-            ["itemId"] = kind == 3 ? id : "",
-            ["cardId"] = reward.cardId,
-            ["addedCount"] = reward.addedCount,
-            ["afterCount"] = reward.afterCount,
-            ["nextHealingTime"] = context.NextHealingTime,
-            ["completed"] = reward.completed,
-            ["newCard"] = reward.newCard,
+            resultType = kind,
+            itemId = kind == 3 ? id : "",
+            cardId = reward.cardId,
+            addedCount = reward.addedCount,
+            afterCount = reward.afterCount,
+            nextHealingTime = context.NextHealingTime,
+            completed = reward.completed,
+            newCard = reward.newCard,
         };
     }
 }

@@ -105,10 +105,41 @@ internal sealed class SqlitePlayerStore : IPlayerStore
         created = new Lazy<Task>(CreateAsync, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The default database file: "Pomuzipa/players.db" in the user's local data folder.</summary>
-    public static string DefaultPath =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Pomuzipa",
-            "players.db");
+    /// <summary>
+    /// The default database file: "pomuzipa/server/players.db" in the user's local data folder, beside
+    /// the game's own data ("~/.local/share/pomuzipa" on Linux).
+    /// </summary>
+    public static string DefaultPath => Path.Combine(LocalData(), "pomuzipa", "server", "players.db");
+
+    /// <summary>Where earlier builds kept the default database: "Pomuzipa/players.db" in the user's local data folder.</summary>
+    public static string EarlierDefaultPath => Path.Combine(LocalData(), "Pomuzipa", "players.db");
+
+    /// <summary>
+    /// Moves the database that earlier builds kept at <see cref="EarlierDefaultPath"/> (with its write-ahead
+    /// log) to <see cref="DefaultPath"/>, when only the earlier one exists: the players saved there keep
+    /// their accounts.
+    /// </summary>
+    public static void MoveEarlierDefault()
+    {
+        string from = EarlierDefaultPath, to = DefaultPath;
+        if (File.Exists(to) || !File.Exists(from) || string.Equals(Path.GetFullPath(from), Path.GetFullPath(to), StringComparison.Ordinal))
+        {
+            return;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        // The log files first: the database is looked for last, so a move cut short is taken up again.
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(from + suffix))
+            {
+                File.Move(from + suffix, to + suffix, overwrite: true);
+            }
+        }
+        File.Move(from, to);
+    }
+
+    private static string LocalData() =>
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
 
     /// <summary>The database file.</summary>
     public string FilePath => path;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Pomuzipa.Engine.Routines;
 using Pomuzipa.Game.App;
-using Pomuzipa.Game.Desktop;
 using Pomuzipa.Game.Home;
 using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.MasterData;
@@ -27,7 +26,7 @@ public sealed class HomeScript : ScreenScript
     public override bool UsesXInput => true;
 
     public override GameBootOptions Boot(ScreenRun run) =>
-        run.Options("home run", seed: 7, frameBudget: 6000, server: () => EmbeddedLocalServer.Start(run.Served),
+        run.Options("home run", seed: 7, frameBudget: 6000, server: run.LocalServer(),
             timeZone: TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"));
 
     public override IEnumerator Play(ScreenRun run)

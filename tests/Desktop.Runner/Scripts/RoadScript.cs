@@ -89,7 +89,7 @@ public sealed class RoadScript : ScreenScript
             // An automatic skill charged from the start fires at the first turn's end.
             var skill = new BearSkillData.BearSkill
             {
-                SkillId = "B001", SkillType = BearSkillData.SkillType.ChangeStarBomb, SpType = BearSkillData.SpType.None,
+                SkillId = "001", SkillType = BearSkillData.SkillType.ChangeStarBomb, SpType = BearSkillData.SpType.None,
                 Timing = BearSkillData.Timing.AutoImmidiate, Turn = 0, LeftTurn = -1, Count = 1, Value1 = 3,
             };
             BearSkillIndicator.Instance!.InitializeGame(skill, null, true);

@@ -33,8 +33,11 @@ public static class IoPump
         }
     }
 
-    /// <summary>Steps until the condition holds, settling the I/O before each frame; throws after <paramref name="maxFrames"/> frames.</summary>
-    public static void RunUntil(EngineHost host, BackgroundWork? work, Func<bool> condition, string what, int maxFrames = 2000, HttpPoster? poster = null,
+    /// <summary>
+    /// Steps until the condition holds, settling the I/O before each frame (the posts of <paramref name="poster"/>,
+    /// asked each frame, as the game makes its poster on the way); throws after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public static void RunUntil(EngineHost host, BackgroundWork? work, Func<bool> condition, string what, int maxFrames = 2000, Func<HttpPoster?>? poster = null,
         IHoldingHandler? holder = null)
     {
         for (var frame = 0; frame <= maxFrames; frame++)
@@ -43,7 +46,7 @@ public static class IoPump
             {
                 return;
             }
-            Settle(host, work, poster, holder, condition);
+            Settle(host, work, poster?.Invoke(), holder, condition);
             host.Step();
         }
         if (!condition())

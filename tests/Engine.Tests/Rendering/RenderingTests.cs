@@ -82,6 +82,43 @@ public class RenderingTests
     }
 
     [Fact]
+    public void AnEmitterBurstsAtPlayFromItsShapeAndScalesWithItsObjectWhenAsked()
+    {
+        var (host, scene, _) = WithBackend();
+        var go = scene.CreateRoot("burst");
+        go.Transform.Position = new Vector3(100, 50, 0);
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.EmissionRate = 0;
+        emitter.Looping = false;
+        emitter.StartSpeed = Vector2.Zero;
+        emitter.Lifetime = new Vector2(5f, 5f);
+        emitter.BurstCount = 40;
+        emitter.ShapePath = new[] { new Vector2(-200, 0), new Vector2(200, 0) };
+        host.Step();
+        Assert.Equal(0, emitter.ParticleCount);
+        emitter.Play();
+        Assert.Equal(40, emitter.ParticleCount);
+        var xs = Positions(emitter);
+        Assert.All(xs, p => Assert.Equal(50f, p.Y, 3));
+        Assert.All(xs, p => Assert.InRange(p.X, -100f, 300f));
+        Assert.True(xs.Max(p => p.X) - xs.Min(p => p.X) > 200f, "spread along the path");
+
+        emitter.Clear();
+        emitter.ShapePath = null;
+        emitter.ShapeRadius = 30f;
+        emitter.ScaleWithTransform = true;
+        emitter.StartSize = new Vector2(10f, 10f);
+        go.Transform.LocalScale = new Vector3(3, 3, 1);
+        emitter.Play();
+        Assert.All(Positions(emitter), p => Assert.InRange(Vector2.Distance(p, new Vector2(100, 50)), 0f, 90.01f));
+        Assert.Contains(Positions(emitter), p => Vector2.Distance(p, new Vector2(100, 50)) > 30f);
+    }
+
+    private static List<Vector2> Positions(ParticleEmitter emitter) =>
+        Enumerable.Range(0, emitter.ParticleCount).Select(emitter.GetParticlePosition).ToList();
+
+    [Fact]
     public void ATrailForgetsPointsOlderThanItsTime()
     {
         var (host, scene, _) = WithBackend();

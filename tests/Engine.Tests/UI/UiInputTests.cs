@@ -146,6 +146,75 @@ public class UiInputTests
         Assert.True(scroll.Velocity.Y > 0f);
     }
 
+    [Fact]
+    public void TheWheelOverAScrollViewOrAButtonInItScrollsByNotchesAndStopsAtTheEdges()
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        var (scroll, content) = ScrollRig(ui, rows: 10); // 2000 units of rows in an 800 unit view: 1200 to scroll
+        var button = MakeButton(ui, "row", Vector2.Zero, clicks, content.Transform);
+        var rowRect = button.GetComponent<RectTransform>()!;
+        rowRect.AnchorMin = rowRect.AnchorMax = new Vector2(0.5f, 1f);
+        rowRect.AnchoredPosition = new Vector2(0, -100);
+        ui.Host.Step();
+        var overButton = UiGeometry.ScreenCenter(rowRect);
+
+        void Wheel(Vector2 at, float notches)
+        {
+            ui.Host.Input.SetPointer(at, false);
+            ui.Host.Input.Scroll(new Vector2(0, notches));
+            ui.Host.Step();
+        }
+
+        // Towards the player: the list moves on to its later rows, one step a notch.
+        Wheel(overButton, -2);
+        Assert.Equal(2 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 0.01f);
+        Assert.Empty(clicks);
+        // Away from the player past the top: it stops at the top, with no spring.
+        Wheel(overButton, 5);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 0.01f);
+        ui.Host.RunFrames(10);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 0.01f);
+        // Far towards the player: it stops at the end.
+        Wheel(UiGeometry.ScreenCenter(scroll.GetComponent<RectTransform>()!), -50);
+        Assert.Equal(1200f, content.AnchoredPosition.Y, 0.01f);
+        // Outside the view the wheel scrolls nothing.
+        Wheel(new Vector2(5, 5), 3);
+        Assert.Equal(1200f, content.AnchoredPosition.Y, 0.01f);
+
+        // A list that scrolls only sideways steps to the right as the wheel turns towards the player.
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        content.SizeDelta = new Vector2(1000, 2000); // 1600 wide in a 600 wide view
+        content.AnchoredPosition = Vector2.Zero;
+        ui.Host.Step();
+        var x0 = content.AnchoredPosition.X;
+        Wheel(UiGeometry.ScreenCenter(scroll.GetComponent<RectTransform>()!), -1);
+        Assert.Equal(x0 - scroll.ScrollSensitivity, content.AnchoredPosition.X, 0.01f);
+    }
+
+    [Fact]
+    public void APressBegunUnderAClosedGateReachesNothingEvenWhenReleasedAfterItOpens()
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        var panel = ui.Box("panel", Vector2.Zero, new Vector2(600, 600));
+        var gate = panel.GameObject.AddComponent<UiPressGate>();
+        var button = MakeButton(ui, "ok", Vector2.Zero, clicks, panel.Transform);
+        ui.Host.Step();
+        var at = UiGeometry.ScreenCenter(button.GetComponent<RectTransform>()!);
+        ui.Host.Input.SetPointer(at, true);
+        ui.Host.Step();
+        Assert.True(UiInput.IsPressOnUi(ui.Host), "the world does not see the press either");
+        gate.IsOpen = true;
+        ui.Host.Step();
+        ui.Host.Input.SetPointer(at, false);
+        ui.Host.Step();
+        Assert.Empty(clicks);
+        ui.Tap(at);
+        Assert.Equal(new[] { "ok" }, clicks);
+    }
+
     /// <summary>A 600 x 800 viewport with a column of rows 200 units high as content, shown from its top.</summary>
     private static (ScrollRect, RectTransform) ScrollRig(UiFixture ui, int rows)
     {

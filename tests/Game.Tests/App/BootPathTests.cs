@@ -2,6 +2,7 @@ using Pomuzipa.Engine.Hosting;
 using Pomuzipa.Game.Desktop;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
+using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Tests.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -54,6 +55,131 @@ public sealed class BootPathTests : IDisposable
 
         Assert.Equal(new[] { (typeof(APIUserRegister), true), (typeof(APIUserLogin), true) }, handler.Outcomes);
         Assert.False(string.IsNullOrEmpty(PlayerSetting.Instance!.GetUserId()));
+        Assert.Null(host.LastError);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEmbeddedServersPlayersLiveInTheGamesDataFolderWhichOneSwitchMoves(bool moved)
+    {
+        var data = moved ? Path.Combine(home, "elsewhere") : Path.Combine(home, "data", GameProduct.ApplicationFolder);
+        if (moved)
+        {
+            Environment.SetEnvironmentVariable(GameProduct.DataDirVariable, data);
+        }
+        var userId = RegisterOnTheExecutablesRoad();
+
+        Assert.Equal(data, GameServices.Current.Platform.DataFolder);
+        Assert.True(File.Exists(Path.Combine(data, "server", "players.db")), "the players are kept in the data folder's server/players.db");
+        Assert.NotEmpty(userId);
+        if (moved)
+        {
+            var usual = Path.Combine(home, "data");
+            Assert.True(!Directory.Exists(usual) || !Directory.EnumerateFiles(usual, "*", SearchOption.AllDirectories).Any(), "nothing is kept in the usual data folder");
+        }
+    }
+
+    [Fact]
+    public void PlayersSavedWhereEarlierBuildsKeptTheDatabaseKeepTheirAccounts()
+    {
+        var content = FrameContent.Shared;
+        var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
+        string userId;
+        Title.IsStartUpHeld = false;
+        using (var first = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null)))
+        {
+            foreach (var type in new[] { DialogManager.DialogType.QueryDialog, DialogManager.DialogType.TermsQueryDialog })
+            {
+                Pump(first.Host, () => DialogManager.Instance?.GetTopDialog() is { BaseDialog.IsInitialized: true } top && top.DialogType == type
+                                       && !DialogManager.Instance.GetIsShowInitializing(), type.ToString());
+                DialogManager.Instance!.GetTopDialog()!.BaseDialog!.CloseDialog(true);
+            }
+            Pump(first.Host, () => Main.Instance is { IsInitializing: false }, "the home");
+            userId = PlayerSetting.Instance!.GetUserId();
+        }
+        GameStatics.ResetAll();
+        Title.IsStartUpHeld = false;
+        // The database goes back to where earlier builds kept it.
+        var database = Path.Combine(home, "data", GameProduct.ApplicationFolder, "server", "players.db");
+        var earlier = Path.Combine(home, "data", "Pomuzipa", "players.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(earlier)!);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            if (File.Exists(database + suffix))
+            {
+                File.Move(database + suffix, earlier + suffix);
+            }
+        }
+
+        using var second = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        Pump(second.Host, () => Title.Instance?.CurTitleStatus == Title.TitleStatus.TitleLoop, "the tap-to-start screen");
+        Assert.Equal(userId, PlayerSetting.Instance!.GetUserId());
+        Title.Instance!.OnPressGameStart();
+        Pump(second.Host, () => Main.Instance is { IsInitializing: false }, "the home after the login with the saved account");
+        Assert.Equal(userId, PlayerSetting.Instance!.GetUserId());
+        Assert.True(File.Exists(database) && !File.Exists(earlier), "the database was moved to the data folder");
+    }
+
+    /// <summary>Boots as the executable does, lets the title register a player and stops; answers the player's id.</summary>
+    private string RegisterOnTheExecutablesRoad()
+    {
+        Title.IsStartUpHeld = false;
+        var content = FrameContent.Shared;
+        var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        Pump(session.Host, () => Title.Instance?.CurTitleStatus == Title.TitleStatus.CheckAndInitApp && !string.IsNullOrEmpty(PlayerSetting.Instance?.GetUserId()),
+            "the title to register the player");
+        return PlayerSetting.Instance!.GetUserId();
+    }
+
+    /// <summary>Steps until the condition holds, settling the downloads and requests under way before each frame.</summary>
+    private static void Pump(EngineHost host, Func<bool> condition, string what) =>
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(host, FrameServices.Work, condition, what, 3000, () => ServerConnector.Existing?.Poster);
+
+    /// <summary>
+    /// The embedded server follows the game's development switch: with <c>--development</c> the debug panel's
+    /// gem gift is answered and the gems arrive; without it the server refuses the debug endpoint.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEmbeddedServerAnswersTheDebugOptionsOnlyInDevelopmentMode(bool development)
+    {
+        var content = FrameContent.Shared;
+        var arguments = new List<string> { "--content-root", content.Served, "--resources", content.Resources };
+        if (development)
+        {
+            arguments.Add("--development");
+        }
+        var command = DesktopOptions.Parse(arguments.ToArray());
+
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        var host = session.Host;
+        host.RunUntil(() => Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
+        var handler = new RecordingHandler();
+        APIUserRegister.Exec(handler);
+        APIUserLogin.Exec(handler);
+        PumpUntil(host, () => handler.Outcomes.Count == 2, "register and login");
+        var player = PlayerSetting.Instance!;
+        var gems = player.GetTotalGem();
+
+        if (development)
+        {
+            Assert.True(Pomuzipa.Game.Debug.DebugConsole.Open());
+            PumpUntil(host, () => Pomuzipa.Game.Debug.DebugConsole.Instance != null, "the debug panel");
+            Pomuzipa.Game.Debug.DebugConsole.Instance!.Run(nameof(Pomuzipa.Game.Debug.DebugOptions.GemGive));
+            PumpUntil(host, () => player.GetTotalGem() == gems + 1000, "the gem gift");
+        }
+        else
+        {
+            Assert.False(Pomuzipa.Game.Debug.DebugConsole.Open());
+            var give = APIGemGive.Exec(handler, 1000);
+            PumpUntil(host, () => handler.Outcomes.Count == 3, "gem/give");
+            Assert.False(handler.Outcomes[2].Success);
+            Assert.Equal(10403, give.ErrorCode);
+            Assert.Equal(gems, player.GetTotalGem());
+        }
         Assert.Null(host.LastError);
     }
 

@@ -89,7 +89,7 @@ public class BoostAndSkillBoardTests
     }
 
     private static BearSkillData.BearSkill Skill(BearSkillData.SkillType type, BearSkillData.SpType sp, BearSkillData.Timing timing, int turn, int count, int value1 = 1) =>
-        new() { SkillId = "B001", SkillType = type, SpType = sp, Timing = timing, Turn = turn, LeftTurn = -1, Count = count, Value1 = value1, Value2 = 0 };
+        new() { SkillId = "001", SkillType = type, SpType = sp, Timing = timing, Turn = turn, LeftTurn = -1, Count = count, Value1 = value1, Value2 = 0 };
 
     [Fact]
     public void AnAutomaticSkillChargesByTurnsFiresAtTheTurnEndAndTurnsABlockIntoAStarBomb()

@@ -41,6 +41,31 @@ public class ChainTests
     }
 
     [Theory]
+    [InlineData(new[] { 2, 2, 2, 2, 2 }, "every block's centre", 5)]
+    [InlineData(new[] { 2, 2, 2, 2, 2 }, "only the last block's centre", 5)]
+    [InlineData(new[] { 2, 2, 1, 2, 2 }, "only the last block's centre", 2)]
+    public void ASwipeWhoseMovesAllComeBetweenTwoFramesLinksWhatItsWayCrossedInOrder(int[] colors, string reported, int linked)
+    {
+        using var f = BoardFixture.Create();
+        var row = f.Row(-280, colors);
+        f.Settle();
+        f.Down(row[0].GetPos());
+        var way = reported == "every block's centre" ? row.Skip(1).ToList() : new List<ColorBlock> { row[^1] };
+        foreach (var b in way)
+        {
+            f.Host.Input.SetPointer(f.Screen(b.GetPos()), true);
+        }
+        f.Host.Step();
+        // A block of another colour ends the chain where the way crossed it: the blocks beyond are out of reach.
+        Assert.Equal(row.Take(linked).ToArray(), f.Board.LinkedBlocks.Blocks.ToArray());
+        f.Up(row[^1].GetPos());
+        if (linked >= 3)
+        {
+            Assert.True(f.Board.GetIsDeleting(), "the release accepts the chain");
+        }
+    }
+
+    [Theory]
     [InlineData(3, null)]
     [InlineData(4, "arrow")]
     [InlineData(6, "arrow")]

@@ -98,10 +98,13 @@ public sealed class TitleButtonsTests
         }
     }
 
-    [Fact]
-    public void TheDebugCodeOpensAfterTenTapsOnEachHiddenAreaAndOnlyTheRightCodeUnlocks()
+    /// <summary>Outside development mode even the right code says nothing and changes nothing.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugCodeOpensAfterTenTapsOnEachHiddenAreaAndOnlyTheRightCodeUnlocksInDevelopmentMode(bool development)
     {
-        using var game = new TitleGame();
+        using var game = new TitleGame(development: development);
         game.WaitForDialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
         var title = game.Title;
         for (var i = 0; i < 10; i++)
@@ -131,12 +134,17 @@ public sealed class TitleButtonsTests
         title.OnPressDebugRect(0);
         entry = game.WaitForDialog<InputPhoneExchangeCodeDialog>(DialogManager.DialogType.InputPhoneExchangeCodeDialog);
         entry.CodeInputField!.Text = userId[^3..] + word;
+        if (!development)
+        {
+            Logger.SetLogEnabled(false);
+        }
         entry.OnPressDecideButton();
         game.Host.RunFrames(3);
-        Assert.True(Title.IsDebugConsoleStarted);
-        Assert.True(Logger.IsEnable);
-        Assert.NotEmpty(log.Lines);
-        Assert.Equal(1, PopupMessageManager.Instance!.GetComponentsInChildren<PopupMessage>(true).Count(p => p.GetIsActive() && p.Message?.Text == "Success"));
+        var successes = PopupMessageManager.Instance!.GetComponentsInChildren<PopupMessage>(true).Count(p => p.GetIsActive() && p.Message?.Text == "Success");
+        Assert.Equal(development, Title.IsDebugConsoleStarted);
+        Assert.Equal(development, Logger.IsEnable);
+        Assert.Equal(development, Loader.Instance!.IsDebugMode);
+        Assert.Equal(development ? 1 : 0, successes);
         Assert.DoesNotContain(log.Lines, line => line.Contains(word, StringComparison.Ordinal));
     }
 }

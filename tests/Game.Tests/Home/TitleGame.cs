@@ -34,7 +34,8 @@ public sealed class TitleGame : IDisposable
 
     /// <param name="device">The device folder; null makes a fresh one that is removed at the end.</param>
     /// <param name="server">A running server to use (a second start of the same player); null starts one.</param>
-    public TitleGame(string? device = null, LocalServerHost? server = null, Action<TitleGame>? beforeBoot = null)
+    /// <param name="development">Boots the game in development mode (the executable's <c>--development</c>).</param>
+    public TitleGame(string? device = null, LocalServerHost? server = null, Action<TitleGame>? beforeBoot = null, bool development = false)
     {
         var content = FrameContent.Shared;
         ownsDevice = device == null;
@@ -64,6 +65,7 @@ public sealed class TitleGame : IDisposable
             ResourcesRoot = content.Resources,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
             HttpHandler = overrides,
+            DevelopmentMode = development,
         });
         GameServices.Current.Server.DeviceId = () => "device-" + Path.GetFileName(Device);
         RunUntil(() => Title.Instance is { StartInitializeCount: > 0 }, "the title to start");

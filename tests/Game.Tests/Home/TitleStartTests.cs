@@ -3,6 +3,7 @@ using Pomuzipa.Game.Home;
 using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.Tests.App;
+using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.LocalServer;
 
 namespace Pomuzipa.Game.Tests.Home;
@@ -175,6 +176,35 @@ public sealed class TitleStartTests
         Assert.Equal(Title.LoginAPIs.CouponPresent, steps[steps.LastIndexOf(Title.LoginAPIs.Bears) + 1]);
         Assert.Equal(1, game.Handled("user/login"));
         Assert.Equal(1, game.Handled("bear/list"));
+    }
+
+    [Fact]
+    public void ADoubleClickOnTheFirstButtonDoesNotAcceptTheTermsThatOpenUnderItsSecondClick()
+    {
+        using var game = new TitleGame();
+        var welcome = game.WaitForDialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        game.RunUntil(() => welcome.GetIsOpened() && TQButton.IsEnableClickByTime(), "the welcome question to open");
+        var decide = UiGameHost.Center(welcome.ButtonTextDecide!);
+        game.Host.Tap(decide);
+
+        // The second click goes down while the terms pop in where the first button was, and comes up once they are open.
+        game.RunUntil(() => DialogManager.Instance!.GetTopDialog()?.BaseDialog is TermsQueryDialog { DialogObject: { } body } terms
+                            && !terms.GetIsOpened() && body.Transform.LocalPosition != BaseDialog.OUT_POS && body.Transform.LocalScale.X > 0.9f,
+            "the terms to be nearly open");
+        var opening = (TermsQueryDialog)DialogManager.Instance!.GetTopDialog()!.BaseDialog!;
+        Assert.True(Microsoft.Xna.Framework.Vector2.Distance(decide, UiGameHost.Center(opening.ButtonTextDecide!)) < 40f, $"同意する opens where 初めから was: {decide} vs {UiGameHost.Center(opening.ButtonTextDecide!)} at scale {opening.DialogObject!.Transform.LocalScale}");
+        game.Host.Input.SetPointer(decide, true);
+        game.RunUntil(() => opening.GetIsOpened(), "the terms to open");
+        game.Host.RunFrames(20);
+        game.Host.Input.SetPointer(decide, false);
+        game.Host.RunFrames(30);
+        Assert.Same(opening, DialogManager.Instance.GetTopDialog()?.BaseDialog);
+        Assert.False(game.Player.GetIsInitialized());
+
+        // A click that begins once they are open accepts them.
+        game.Host.Tap(decide);
+        game.WaitForHome();
+        Assert.True(game.Player.GetIsInitialized());
     }
 
     [Fact]

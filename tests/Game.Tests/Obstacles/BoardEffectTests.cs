@@ -32,7 +32,7 @@ public class BoardEffectTests
     [InlineData(SpecialBlock.SpecialType.arrowH, 280f, 0f)]
     [InlineData(SpecialBlock.SpecialType.arrowV, 0f, 135f)]
     [InlineData(SpecialBlock.SpecialType.arrowCross, 280f, 0f)]
-    [InlineData(SpecialBlock.SpecialType.arrowRich, 0f, 135f)]
+    [InlineData(SpecialBlock.SpecialType.arrowRich, 280f, 0f)]
     [InlineData(SpecialBlock.SpecialType.bomb, 280f, 0f)]
     [InlineData(SpecialBlock.SpecialType.bombBig, 280f, 0f)]
     public void EachFiredSpecialBlockWearsAnObstacleInItsReachDownByOne(SpecialBlock.SpecialType type, float dx, float dy)
@@ -61,6 +61,38 @@ public class BoardEffectTests
         Assert.Equal(0, calls);
         f.RunUntil(() => calls > 0, 1f, "the left sweep to end");
         Assert.True(beyond.IsInitialized, "the wall kept the sweep from the block behind it");
+    }
+
+    /// <summary>
+    /// A sweep hits what lies within 120 units on either side of its line (180 wide, times the bear
+    /// skill's factor): a block resting at the given distance across the line is taken or left.
+    /// </summary>
+    [Theory]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, 0, 0f, true)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, 0, 100f, true)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, 0, 115f, true)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, 0, -115f, true)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, 0, 126f, false)]
+    [InlineData(ArrowEffectManager.Direction.tb, ArrowEffectManager.Size.normal, 0, 110f, true)]
+    [InlineData(ArrowEffectManager.Direction.tb, ArrowEffectManager.Size.normal, 0, -126f, false)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.wide, 0, 170f, true)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.wide, 0, 190f, false)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.wide, 20, 210f, true)]
+    [InlineData(ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.wide, 20, 222f, false)]
+    public void ASweepTakesWhatLiesWithinItsHalfWidthOnEitherSideOfItsLine(ArrowEffectManager.Direction dir, ArrowEffectManager.Size size, int skillValue2,
+        float across, bool taken)
+    {
+        using var f = BoardFixture.Create();
+        var block = f.Place(2, 280);
+        f.Settle();
+        ArrowEffectManager.SetSizeBoostByBearSkill(new BearSkillData.BearSkill { Value1 = 0, Value2 = skillValue2 });
+        var at = block.GetPos();
+        // Horizontal sweeps pass above or below the block; vertical ones fall beside it from above.
+        var from = dir == ArrowEffectManager.Direction.lr ? new Vector3(-200f, at.Y + across, 0f) : new Vector3(at.X + across, at.Y + 500f, 0f);
+        var calls = 0;
+        Arrows(f).Show(from, dir, size, null, () => calls++);
+        f.RunUntil(() => calls > 0, 1.5f, "the sweeps to end");
+        Assert.Equal(!taken, block.IsInitialized);
     }
 
     [Fact]

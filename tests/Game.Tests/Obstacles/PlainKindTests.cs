@@ -52,6 +52,28 @@ public class PlainKindTests
         Assert.Equal(0, f.MissionCount(MissionData.Type.Delete_WoodBlock_C1));
     }
 
+    [Fact]
+    public void TheBearSkillsWoodIsAPlainWoodThatBreaksAloneAndItsTargetRowSaysSo()
+    {
+        using var f = BoardFixture.Create();
+        var row = Master.TargetData.GetTargetById("020102")!;
+        Assert.Equal(TargetData.TargetType.WoodSp, row.Type);
+        Assert.DoesNotContain("巻きこ", row.Description);
+        var wood = f.Put<EnemyBlockWood>(TargetData.TargetType.WoodSp, "020102", 0, hp: 2);
+        var left = f.Place(0, -140f);
+        var right = f.Place(1, 140f);
+        f.Settle();
+        Assert.Equal("003000", wood.GetItemId());
+        Assert.Equal(400, wood.Score);
+        Assert.True(wood.ChainHit(3));
+        wood.Turn();
+        Assert.True(wood.ChainHit(4));
+        f.Run(0.5f);
+        Assert.False(wood.IsInitialized);
+        Assert.True(left.IsInitialized && right.IsInitialized, "its neighbours stay");
+        Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_WoodBlock));
+    }
+
     [Theory]
     [InlineData(TargetData.TargetType.Stone, "000302", MissionData.Type.Delete_Stone, 700)]
     [InlineData(TargetData.TargetType.Cloud, "000402", MissionData.Type.Delete_Cloud, 450)]
@@ -74,20 +96,43 @@ public class PlainKindTests
         Assert.Equal(1, f.MissionCount(mission));
     }
 
-    [Fact]
-    public void AChocolateBallTakesChainsOnlyOnceASpecialHitHasCrackedIt()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AChocolateBallShrugsOffAChainBesideItUntilASpecialHitHasCrackedIt(int hp)
     {
         using var f = BoardFixture.Create();
-        var ball = f.Put<EnemyBlockChocoBoll>(TargetData.TargetType.ChocoBall, "002101", 0, hp: 2, color: 3);
+        // The chain of three runs along the floor with its last block touching the ball.
+        var ball = f.Put<EnemyBlockChocoBoll>(TargetData.TargetType.ChocoBall, "002101", 140f, hp: hp, level: 1, color: -1);
+        var chain = f.Row(-280f, 3, 3, 3);
         f.Settle();
-        Assert.False(ball.ChainHit(3));
-        Assert.True(ball.SpecialHit(null));
+        Assert.False(ball.IsAttackableFromColorBlock, "the shell is whole when it comes onto the board");
+        f.Drag(chain);
+        f.RunUntil(() => !f.Board.GetIsDeleting(), 4f, "the chain to go");
+        Assert.True(ball.IsInitialized, "a chain beside a whole shell does nothing");
+        Assert.Equal(hp, ball.Hp);
+        f.Board.ForceTurn();
+
+        var sp = f.PlaceSpecial(SpecialBlock.SpecialType.bomb, 400f);
+        f.Run(0.6f);
+        f.Board.DeleteAndDoSpecialBlock(sp, true, true);
+        f.RunUntil(() => !f.Board.GetIsDeleting(), 4f, "the bomb");
+        f.Run(0.5f);
+        if (hp == 1)
+        {
+            Assert.False(ball.IsInitialized, "a special hit takes its last point");
+            Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_ChocoBall));
+            return;
+        }
         Assert.Equal(1, ball.Hp);
-        Assert.True(ball.IsAttackableFromColorBlock);
-        ball.Turn();
-        Assert.False(ball.ChainHit(1), "not its colour");
-        Assert.True(ball.ChainHit(3));
-        Assert.False(ball.IsInitialized);
+        Assert.True(ball.IsAttackableFromColorBlock, "cracked at 1 HP");
+        f.Board.ForceTurn();
+        var next = f.Row(-280f, 1, 1);
+        next.Add(f.Place(1, ball.GetPos().X - 140f, ball.GetPos().Y));
+        f.Settle();
+        f.Drag(next.OrderBy(b => b.GetPos().X));
+        f.RunUntil(() => !f.Board.GetIsDeleting(), 4f, "the second chain");
+        Assert.False(ball.IsInitialized, "a chain of any colour beside the cracked shell finishes a ball without colour");
         Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_ChocoBall));
     }
 

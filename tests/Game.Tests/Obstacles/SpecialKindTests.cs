@@ -65,6 +65,42 @@ public class SpecialKindTests
         Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_GoldStatue));
     }
 
+    /// <summary>
+    /// A big (2) and a very big (3) statue have their size's picture and a collider and sparkle that
+    /// many times as large: resting on a shelf its centre stands size x 66.6 units above it (the
+    /// template's radius 56 x 1.4 x 0.85), and its sparkles spread over the larger bear.
+    /// </summary>
+    [Theory]
+    [InlineData("000201", 1)]
+    [InlineData("000202", 2)]
+    [InlineData("000203", 3)]
+    public void AGoldStatuesSizeScalesItsPictureColliderAndSparkle(string id, int size)
+    {
+        const float shelfTop = -300f;
+        using var f = BoardFixture.Create(terrain: root => root.AddChild(BoardFixture.Box("Shelf", "Wall", -400f, shelfTop - 30f, 400f, shelfTop)));
+        var statue = f.Put<EnemyBlockGoldStatue>(TargetData.TargetType.GoldStatue, id, 0, shelfTop + 250f * size, size: size);
+        f.Run(2.5f);
+        Assert.True(statue.IsInitialized, "the shelf is no stage bottom");
+        Assert.InRange(statue.GetPos().Y - shelfTop, 66.64f * size - 2f, 66.64f * size + 2f);
+        Assert.Equal(size - 1, statue.BlockSprite!.GetCurrentIndex());
+        Assert.Equal(128 * size, statue.TargetSpriteRenderer!.Sprite!.Rect.Width);
+        var sparkle = statue.Kirakira!;
+        Assert.True(sparkle.ParticleCount > 0, "it sparkles");
+        var reach = Enumerable.Range(0, sparkle.ParticleCount).Max(i => Vector2.Distance(sparkle.GetParticlePosition(i), statue.GetPos()));
+        Assert.InRange(reach, 0f, 52.4f * size + 15f * size);
+        f.Run(3f);
+        var far = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            f.Host.Step();
+            for (var i = 0; i < sparkle.ParticleCount; i++)
+            {
+                far = MathF.Max(far, Vector2.Distance(sparkle.GetParticlePosition(i), statue.GetPos()));
+            }
+        }
+        Assert.True(far > 52.4f * (size - 0.5f), "the sparkles spread over the whole statue: " + far);
+    }
+
     [Fact]
     public void AnAnchoredBalloonSurvivesSpecialHitsAndEachSpraysBubblesOnUpToEightBlocks()
     {
@@ -376,7 +412,12 @@ public class SpecialKindTests
         piece.Death();
         piece.SetHp(-2);
         Assert.Equal(flights + 1, HormingManagers.Flights);
-        f.Run(0.7f);
+        var mark = f.Game.Screen!.GotPieceIcon!;
+        Assert.False(mark.GameObject.ActiveSelf);
+        f.Run(1.2f);
         Assert.True(piece.ArrivedPieceIsLarge);
+        // The screen's card-piece mark shows the large piece.
+        Assert.True(mark.GameObject.ActiveSelf);
+        Assert.Equal(1, mark.GetCurrentIndex());
     }
 }

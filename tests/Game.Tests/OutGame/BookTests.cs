@@ -54,6 +54,13 @@ public sealed class BookTests : IDisposable
         Assert.True(Book.Bears[2].IsHidden);
         Assert.True(Book.Bears[1].IsReverse);
         Assert.True(Book.Bears[1].TargetReverseSprite!.GameObject.ActiveSelf);
+        // The pictures come from the asset delivery's scenario package, not from the painters.
+        var body = BearExpressionData.SPRITE_PATH + "bear001_body" + BookManager.FileTypeName;
+        Assert.NotNull(Book.LoadedPictures[body]);
+        Assert.NotSame(BookArt.LoadByAddress(body), Book.LoadedPictures[body]);
+        Assert.Same(Book.LoadedPictures[body], Book.Bears[0].TargetSprite!.Sprite);
+        Assert.NotSame(BookArt.LoadByAddress(ScenarioData.MATERIAL_PATH_FULL + "001" + BookManager.FileTypeName),
+            Book.LoadedPictures[ScenarioData.MATERIAL_PATH_FULL + "001" + BookManager.FileTypeName]);
         // one talker: the balloon sits over it, its tail points at it
         var balloon = Book.Balloon!.GetShownBalloon()!;
         Assert.Equal(1, balloon.GetBalloonTailUnitsCount());

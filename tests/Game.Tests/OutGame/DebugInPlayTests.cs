@@ -25,14 +25,13 @@ public sealed class DebugInPlayTests
     [Theory]
     [InlineData(nameof(DebugOptions.ForceClear), 0)]
     [InlineData(nameof(DebugOptions.ForceClearStar3), 3)]
-    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEndAndIsMarkedForced(string option, int stars)
+    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEnd(string option, int stars)
     {
         using var road = new PlayRoad(development: true);
         var score = stars == 0 ? 1 : Master.StageData.GetStageById("001001")!.Scores[stars - 1];
         var play = road.Start("001001");
         OpenPanel(road).Run(option);
         Assert.False(play.GetIsGame());
-        Assert.True(DebugOptions.IsForcedClearInPlay);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
         Assert.Equal("game/end", play.EndRequests[0]);
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
@@ -41,6 +40,31 @@ public sealed class DebugInPlayTests
         Assert.Equal(stars, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
         Assert.Equal(stars, result.NewStarCount);
         Assert.False(DebugConsole.Instance!.GetIsShown());
+    }
+
+    /// <summary>With the play-log switch on, the impression of a forced clear stores the play's score, turns and boost uses; its score of 1 exports as a Skip row.</summary>
+    [Fact]
+    public void TheImpressionOfAForcedClearStoresThePlaysBoostUsesAndExportsAsASkipRow()
+    {
+        using var road = new PlayRoad(development: true);
+        PlayerSetting.Instance!.SetIsEnablePlayLog(true);
+        var play = road.Start("001001");
+        var uses = play.GetBoostItemManager().GetUsedCounter();
+        uses[1] = 2;
+        uses[3] = 1;
+        OpenPanel(road).Run(nameof(DebugOptions.ForceClear));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.DebugImpressionDialog), "the impression dialog", 8000);
+        var dialog = road.Dialog<DebugImpressionDialog>(DialogManager.DialogType.DebugImpressionDialog);
+        Assert.Equal("Clear", dialog.Data!.ClearState);
+        dialog.OnPressButtons1(0);
+        dialog.OnPressButtons2(4);
+        dialog.OnPressDecideButton();
+
+        var record = Assert.Single(PlayerSetting.Instance.GetAllPlayData());
+        Assert.Equal(("001001", 1), (record.Id, record.Score));
+        Assert.Equal(new[] { 0, 2, 0, 1 }, record.BoostItems);
+        var rows = PlayLogExport.Build(PlayerSetting.Instance.GetAllPlayData(), ",").Split('\n');
+        Assert.StartsWith("\"エリア1\",\"001001\",\"[--]\",\"Skip\"", rows[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -54,12 +78,11 @@ public sealed class DebugInPlayTests
         Assert.False(play.GetIsGame());
         Assert.Equal(0, play.GetGameCounter().Counter);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
-        Assert.False(DebugOptions.IsForcedClearInPlay);
         Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
     }
 
     [Fact]
-    public void AScenarioByIndexOpensOnTheMapAndNowhereElse()
+    public void AScenarioByIndexOpensOnTheIdleMapAndTheHomeComesBackWithItsMusicAfterTheBook()
     {
         using var road = new PlayRoad(development: true);
         road.LoadHome();
@@ -74,11 +97,48 @@ public sealed class DebugInPlayTests
         road.Game.Host.RunFrames(10);
         Assert.False(BookManager.Instance is { IsOpened: true });
 
+        // A busy map opens nothing and keeps the panel up.
         panel.Options.ScenarioIndex = 0;
+        var map = Pomuzipa.Game.Home.Map.Instance!;
+        map.MyState = Pomuzipa.Game.Home.Map.State.movebear;
+        panel.Run(nameof(DebugOptions.ShowScenario));
+        road.Game.Host.RunFrames(10);
+        Assert.Null(BookManager.Instance);
+        Assert.True(panel.GetIsShown());
+        map.MyState = Pomuzipa.Game.Home.Map.State.idle;
+
         panel.Run(nameof(DebugOptions.ShowScenario));
         road.Pump(() => BookManager.Instance is { IsOpened: true }, "the scenario book");
-        Assert.Equal(id, BookManager.Instance!.ScenarioId);
+        var book = BookManager.Instance!;
+        Assert.Equal(id, book.ScenarioId);
         Assert.False(panel.GetIsShown());
+        var main = Pomuzipa.Game.Home.Main.Instance!;
+        Assert.True(book.BookCamera!.Enabled && book.BookBloomCamera!.Enabled);
+        Assert.False(main.UICamera!.Enabled);
+        Assert.True(main.BlurCameraAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Blurred"));
+        Assert.Equal(SoundManager.SoundType.BGM_STORY, SoundManager.Instance!.GetCurrentBGM());
+
+        book.Skip();
+        road.Pump(() => BookManager.Instance == null && main.AttachBookManagerTarget!.Transform.ChildCount == 0, "the book to close", 600);
+        road.Game.Host.RunFrames(40);
+        Assert.True(main.UICamera.Enabled);
+        Assert.True(main.BlurCameraAnimator.GetCurrentAnimatorStateInfo(0).IsName("Cleared"));
+        Assert.Equal(SoundManager.SoundType.BGM_MAIN, SoundManager.Instance.GetCurrentBGM());
+        Assert.False(SoundManager.Instance.IsFadingBgm);
+        Assert.True(SoundManager.Instance.Bgm.IsPlaying && SoundManager.Instance.Bgm.Volume > 0f, "the home music plays");
+    }
+
+    [Fact]
+    public void ThePictureCheckFindsEveryPictureTheBookLoadsAndLeavesThePanelUp()
+    {
+        using var road = new PlayRoad(development: true);
+        var panel = OpenPanel(road);
+        var pictures = Master.BearExpressionData.CheckExistAllResources();
+        Assert.NotEmpty(pictures);
+        panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
+        Assert.True(panel.GetIsShown()); // this check leaves the panel up
+        road.Pump(() => panel.Options.CheckedScenarioPictureCount == pictures.Count, "every picture's answer", 3000);
+        Assert.Empty(panel.Options.MissingScenarioPictures);
     }
 
     [Fact]

@@ -122,7 +122,6 @@ public sealed class DebugOptionsTests : ScenarioTestBase
             panel.Run(option);
             Assert.False(panel.GetIsShown());
         }
-        Assert.False(DebugOptions.IsForcedClearInPlay);
     }
 
     [Fact]
@@ -163,17 +162,6 @@ public sealed class DebugOptionsTests : ScenarioTestBase
     }
 
     [Fact]
-    public void ThePictureCheckKeepsThePicturesThatDoNotLoadAndLeavesThePanelUp()
-    {
-        var panel = OpenPanel();
-        var pictures = Master.BearExpressionData.CheckExistAllResources();
-        panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
-        Assert.True(panel.GetIsShown()); // this check leaves the panel up
-        PumpUntil(() => panel.Options.MissingScenarioPictures.Count == pictures.Count, "every picture's answer", 3000);
-        Assert.Equal(pictures.OrderBy(x => x, StringComparer.Ordinal), panel.Options.MissingScenarioPictures.OrderBy(x => x, StringComparer.Ordinal));
-    }
-
-    [Fact]
     public void SwitchingThePanelOffForGoodRefusesItFromThenOn()
     {
         var panel = OpenPanel();
@@ -189,7 +177,7 @@ public sealed class DebugOptionsTests : ScenarioTestBase
     }
 
     [Fact]
-    public void ThePlayLogExportKeepsAwkwardMemosInTheirCellsAndMarksForcedClears()
+    public void ThePlayLogExportKeepsAwkwardMemosInTheirCellsFillsTheItemCellsAndMarksScoresOfOneAndAThousandAsSkips()
     {
         var panel = OpenPanel();
         var stage = Master.StageData.GetData().GetAt(0).Value;
@@ -197,15 +185,16 @@ public sealed class DebugOptionsTests : ScenarioTestBase
         var memos = new[] { "楽しい, でも難しい", "改行\nあり", "=HYPERLINK(\"x\")", "\"引用\"", "-1", "@me", "+2" };
         foreach (var memo in memos)
         {
-            Player.AddPlayData("Clear", 0, 4, memo, 1000, 3, new List<int> { 0, 2, 0, 1 });
+            Player.AddPlayData("Clear", 0, 4, memo, 1200, 3, new List<int> { 0, 2, 0, 1 });
         }
-        Player.AddPlayData("Clear", 2, 2, "強制", 1, 0, new List<int>(), true);
+        Player.AddPlayData("Clear", 2, 2, "強制", 1, 0, new List<int> { 1, 0, 0, 0 });
+        Player.AddPlayData("Clear", 2, 2, "千点", 1000, 0, new List<int> { 1, 0, 0, 0 });
         foreach (var separator in new[] { ",", "\\t" })
         {
             var text = panel.Options.GetPlayLog(separator);
             Assert.Equal(text, GameServices.Current.Platform.Clipboard.GetText());
             var rows = ParseCsv(text, separator == "," ? ',' : '\t');
-            Assert.Equal(1 + memos.Length + 1, rows.Count);
+            Assert.Equal(1 + memos.Length + 2, rows.Count);
             Assert.All(rows, r => Assert.Equal(14, r.Count));
             Assert.Equal(PlayLogExport.HEADER, rows[0]);
             for (var i = 0; i < memos.Length; i++)
@@ -213,13 +202,16 @@ public sealed class DebugOptionsTests : ScenarioTestBase
                 var row = rows[1 + i];
                 var expected = memos[i][0] is '=' or '+' or '-' or '@' ? "'" + memos[i] : memos[i];
                 Assert.Equal(expected, row[13]);
-                Assert.Equal("Clear", row[3]); // a real score of 1000 is a real row
-                Assert.Equal("1000", row[4]);
+                Assert.Equal("Clear", row[3]);
+                Assert.Equal("1200", row[4]);
                 Assert.Equal(("", "2", "", "1"), (row[7], row[8], row[9], row[10]));
                 Assert.Equal("★★★★★", row[11]);
                 Assert.Equal("★☆☆☆☆", row[12]);
             }
-            Assert.Equal("Skip", rows[^1][3]);
+            foreach (var skip in rows.TakeLast(2))
+            {
+                Assert.Equal(("Skip", "---", "---", "--- ", " ", " "), (skip[3], skip[4], skip[5], skip[6], skip[7], skip[10]));
+            }
         }
     }
 
@@ -286,12 +278,21 @@ public sealed class DebugPanelRefusedTests : ScenarioTestBase
         Host.RunFrames(3);
         Assert.Null(DebugConsole.Instance);
     }
+
+    [Fact]
+    public void OutsideDevelopmentModeTheImpressionDialogNeverOpensEvenWithThePlayLogSwitchOn()
+    {
+        Player.SetIsEnablePlayLog(true);
+        Assert.False(DebugImpressionDialog.ShowAfterPlay("Clear"));
+    }
 }
 
 /// <summary>The impression dialog after a play while the play-log switch is on.</summary>
 [Collection("GameStatics")]
 public sealed class DebugImpressionDialogTests : ScenarioTestBase
 {
+    protected override bool DevelopmentClient => true;
+
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
@@ -335,24 +336,16 @@ public sealed class DebugImpressionDialogTests : ScenarioTestBase
         dialog.InputField!.Text = "メモ";
         dialog.OnPressDecideButton();
         var record = Assert.Single(Player.GetAllPlayData());
-        Assert.Equal(("Clear", 1, 4, "メモ", false), (record.ClearState, record.ImpInteresting, record.ImpDifficulty, record.Message, record.IsForced));
+        Assert.Equal(("Clear", 1, 4, "メモ"), (record.ClearState, record.ImpInteresting, record.ImpDifficulty, record.Message));
         PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
     }
 
     [Fact]
-    public void ClosingStoresNothingAndAForcedClearIsStoredAsForced()
+    public void ClosingStoresNothing()
     {
         Player.SetIsEnablePlayLog(true);
         Open("Giveup").OnPressClose();
         PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
         Assert.Empty(Player.GetAllPlayData());
-
-        DebugOptions.IsForcedClearInPlay = true;
-        var dialog = Open("Clear");
-        dialog.OnPressButtons1(0);
-        dialog.OnPressButtons2(0);
-        dialog.OnPressDecideButton();
-        Assert.True(Assert.Single(Player.GetAllPlayData()).IsForced);
-        Assert.False(DebugOptions.IsForcedClearInPlay);
     }
 }

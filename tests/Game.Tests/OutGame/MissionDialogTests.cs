@@ -77,6 +77,8 @@ public class MissionDialogTests : ScenarioTestBase
     public void OpenedDuringAPlayItShowsProgressOnlyWithThePlaysCountsAndClosesWithoutTheHomeRequest()
     {
         Call(h => APIMissionDaily.Exec(h));
+        // A story play: the day's story missions count in it whichever missions the day drew.
+        Run.SetIsChallenge(false);
         var play = GameScene();
         PumpUntilIdle("the game scene's mission refresh");
         var statuses = Missions.MissionStatusList!;

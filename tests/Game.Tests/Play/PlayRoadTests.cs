@@ -133,9 +133,9 @@ public sealed class PlayRoadTests
     }
 
     [Fact]
-    public void WithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
+    public void InDevelopmentModeWithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
     {
-        using var road = new PlayRoad();
+        using var road = new PlayRoad(development: true);
         PlayerSetting.Instance!.SetIsEnablePlayLog(true);
         ClearToResult(road, road.Start("001001"), 3);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.DebugImpressionDialog), "the impression dialog");
@@ -213,14 +213,53 @@ public sealed class PlayRoadTests
     }
 
     [Fact]
-    public void MissionReportsThatWereNotAcceptedAreKeptForTheNextReport()
+    public void TheMissionCountsOfALostPlayAreDroppedAndTheRetrysClearReportsOnlyItsOwn()
+    {
+        using var road = new PlayRoad();
+        var lost = road.Start("001001");
+        var missions = road.Loader.MissionManager;
+        var status = missions.MissionStatusList!.First(m => !m.cleared && m.counterType % 1_000_000 / 100_000 == (int)MissionData.NumType.sum);
+        var master = Master.MissionData.GetMissionByMissionId(status.missionId)!;
+        var before = status.currentCount;
+        Pomuzipa.Game.App.GameServices.Current.Board.AddGameMissionCounter(master.CounterTypeData.Type, 5);
+        var counter = lost.GetGameCounter();
+        counter.SetCounter(0, counter.MaxCounter);
+        lost.EndGame(false);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
+        road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog).OnPressCancelButton();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the mission warning");
+        road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog).OnPressDecideButton();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry question", 3000);
+        road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog).OnPressDecideButton();
+        road.Pump(() => GameManager.Instance is { } g && g != lost && g.GetIsGame() && !road.Loader.GetIsLoadingScene(), "the retried play", 8000);
+
+        var play = road.Play;
+        Assert.Equal(before, missions.GetSumMissionCounter(status.missionId));
+        Pomuzipa.Game.App.GameServices.Current.Board.AddGameMissionCounter(master.CounterTypeData.Type, 1);
+        play.GetGameScore().Score = ScoreFor("001001", 1);
+        play.EndGame(true);
+        road.Pump(() => play.CurGameState == GameManager.GameState.Result, "the result state", 8000);
+        var total = missions.GetSumMissionCounter(status.missionId);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        road.Call(h => APIMissionDaily.Exec(h));
+
+        var after = missions.MissionStatusList!.First(m => m.missionId == status.missionId);
+        Assert.Equal(total, after.currentCount);
+        Assert.Empty(missions.UnsentReports);
+    }
+
+    /// <summary>What a refused report carried goes with the next one; a lost play's counters never do.</summary>
+    [Fact]
+    public void AReportTheServerRefusedGoesWithTheNextReportAndNothingElseDoes()
     {
         var missions = new MissionManager();
         missions.GameMissionCounters["m1"] = new MissionManager.MissionCounterData { Count = 3, CounterType = 2_110_001 };
+        missions.OnReportRefused(missions.GetMissionReports());
         missions.InitializeGameMissionCounters();
-        Assert.Empty(missions.GameMissionCounters);
         missions.GameMissionCounters["m2"] = new MissionManager.MissionCounterData { Count = 1, CounterType = 2_110_031 };
-        Assert.Equal(new[] { 2_110_001, 2_110_031 }, missions.GetMissionReports().Select(r => r.counterType));
+        missions.InitializeGameMissionCounters();
+        missions.GameMissionCounters["m3"] = new MissionManager.MissionCounterData { Count = 1, CounterType = 2_110_041 };
+        Assert.Equal(new[] { 2_110_001, 2_110_041 }, missions.GetMissionReports().Select(r => r.counterType));
         missions.OnReported();
         Assert.Empty(missions.GetMissionReports());
     }

@@ -25,13 +25,14 @@ internal sealed class PackagedSpritesStep : IContentStep
     public const string BearsPackage = "bears";
     public const string CardsPackage = "cards";
     public const string AreasPackage = "areas";
+    public const string ScenarioPackage = "scenario";
 
     public string Name => "packaged sprites";
 
     public void Run(BuildContext context)
     {
         var tables = new Dictionary<string, TsvTable>(StringComparer.Ordinal);
-        foreach (var name in new[] { "Item", "Bear", "BearSkill", "ChallengeBearSkill", "Card", "Area" })
+        foreach (var name in new[] { "Item", "Bear", "BearSkill", "ChallengeBearSkill", "Card", "Area", "BearExpression", "Scenario" })
         {
             var path = context.SourcePath(MasterTablesStep.Folder + "/" + name + ".tsv");
             if (File.Exists(path))
@@ -65,7 +66,7 @@ internal sealed class PackagedSpritesStep : IContentStep
             });
             for (var i = 0; i < pictures.Length; i++)
             {
-                package.AddSprite(pictures[i].Address, pictures[i].Address.Replace('/', '_') + ".png", pngs[i], sizes[i].Width, sizes[i].Height);
+                package.AddSprite(pictures[i].Address, WithoutPngEnding(pictures[i].Address).Replace('/', '_') + ".png", pngs[i], sizes[i].Width, sizes[i].Height);
             }
         }
     }
@@ -156,9 +157,35 @@ internal sealed class PackagedSpritesStep : IContentStep
             }
         }
 
-        // Ids the tables' own checks refuse (they report them) make no address here.
-        return [.. plan.Where(p => AssetCatalog.IsAddress(p.Address) && p.Address.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '/'))];
+        var bookPictures = new List<string>();
+        if (tables.TryGetValue("BearExpression", out var expressions))
+        {
+            for (var i = 0; i < expressions.Rows.Count; i++)
+            {
+                bookPictures.AddRange(new[] { "Body", "Reverse", "Face" }.Select(c => expressions.Cell(i, c)).Where(id => id.Length > 0)
+                    .Select(id => BearExpressionData.SPRITE_PATH + id + BookManager.FileTypeName));
+            }
+        }
+
+        if (tables.TryGetValue("Scenario", out var scenarios))
+        {
+            bookPictures.AddRange(scenarios.Column("BookBGId").Where(id => id.Length > 0).Select(id => ScenarioData.MATERIAL_PATH_FULL + id + BookManager.FileTypeName));
+        }
+
+        foreach (var address in bookPictures.Distinct(StringComparer.Ordinal))
+        {
+            if (BookArt.CanPaint(address))
+            {
+                plan.Add(new PlannedSprite(ScenarioPackage, address, () => BookArt.PaintByAddress(address)!));
+            }
+        }
+
+        // Ids the tables' own checks refuse (they report them) make no address here; the book's addresses end in ".png".
+        return [.. plan.Where(p => AssetCatalog.IsAddress(p.Address) && WithoutPngEnding(p.Address).All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '/'))];
     }
+
+    private static string WithoutPngEnding(string address) =>
+        address.EndsWith(BookManager.FileTypeName, StringComparison.Ordinal) ? address[..^BookManager.FileTypeName.Length] : address;
 
     /// <summary>A texture's pixels as PNG with fixed encoder settings (the same pixels give the same bytes).</summary>
     internal static byte[] EncodePng(Texture texture)

@@ -10,7 +10,7 @@ namespace Pomuzipa.Engine.Hosting.Desktop;
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture
 /// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; the mouse as the single
-/// pointer (from SDL's mouse events, every press and release kept), Escape as the back key, typed
+/// pointer (from SDL's mouse events, every move, press and release kept) and its wheel, Escape as the back key, typed
 /// text (IME commits included) as text input. Ctrl+C and SIGTERM close it like its close button; a
 /// second one ends the process at once.
 /// </summary>
@@ -31,12 +31,16 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private Rectangle pictureRect;
     private bool escapeWasDown;
     private (Vector2 Position, bool Down)? lastMouse;
+    private int? lastWheel;
     private long frames;
     private int exposedFrames;
     private int sizeMismatchFrames;
     private long shownFrames;
     private long pointerEventsTaken;
     private volatile bool stopRequested;
+
+    // A field initialiser runs before the base constructor, which starts SDL's video.
+    private readonly bool videoDriverChosen = DesktopDisplay.ChooseVideoDriver();
 
     /// <exception cref="NoDisplayException">No display could be opened (the window would not be seen).</exception>
     public DesktopGameWindow(EngineHost host, DesktopHostOptions options, Action<EngineHost, DesktopRenderBackend>? onReady = null)
@@ -149,12 +153,13 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        FeedPointer();
+        var tookInput = FeedPointer();
         if (events != null)
         {
             if (events.TakeEscapes() > 0)
             {
                 host.Input.PressBack();
+                tookInput = true;
             }
         }
         else
@@ -163,11 +168,19 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             if (escape && !escapeWasDown)
             {
                 host.Input.PressBack();
+                tookInput = true;
             }
             escapeWasDown = escape;
         }
         host.Step();
         frames++;
+        if (tookInput)
+        {
+            // The player's hand is answered in the next picture: after a slow frame MonoGame would run
+            // up to half a second of catch-up updates before it draws again, so a press or a drag
+            // would show that late. The frame that took input ends such a run.
+            ResetElapsedTime();
+        }
         if (host.IsQuitRequested)
         {
             Exit();
@@ -277,7 +290,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         signals.Clear();
     }
 
-    private void FeedPointer()
+    /// <summary>Hands the mouse's moves, presses, releases and wheel turns since the last frame to the game; true when there were any.</summary>
+    private bool FeedPointer()
     {
         var scale = pictureRect.Width > 0 ? (float)host.Screen.Width / pictureRect.Width : 1f;
         Vector2 ToScreen(Vector2 window) => new Vector2(window.X - pictureRect.X, window.Y - pictureRect.Y) * scale;
@@ -290,21 +304,35 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             {
                 host.Input.SetPointer(ToScreen(s.Position), s.Down);
             }
-            return;
+            var (wheelX, wheelY) = events.TakeWheel();
+            if (wheelX != 0 || wheelY != 0)
+            {
+                host.Input.Scroll(new Vector2(wheelX, wheelY));
+            }
+            return pointerSamples.Count > 0 || wheelX != 0 || wheelY != 0;
         }
         if (!IsActive)
         {
-            return;
+            return false;
         }
         var mouse = Mouse.GetState();
         var now = (ToScreen(new Vector2(mouse.X, mouse.Y)), mouse.LeftButton == ButtonState.Pressed);
+        var wheel = lastWheel is { } before ? mouse.ScrollWheelValue - before : 0;
+        lastWheel = mouse.ScrollWheelValue;
+        if (wheel != 0)
+        {
+            // MonoGame counts 120 to a notch.
+            host.Input.Scroll(new Vector2(0f, wheel / 120f));
+        }
         // The polled mouse moves the pointer only when it moved or its button changed, so a pointer
         // set by the game's own script (a replay, a test's drag) is not taken back by a still mouse.
         if (lastMouse != now)
         {
             lastMouse = now;
             host.Input.SetPointer(now.Item1, now.Item2);
+            return true;
         }
+        return wheel != 0;
     }
 
     private bool BackBufferMatchesWindow()

@@ -7,8 +7,8 @@ namespace Pomuzipa.Engine.Hosting.Desktop;
 /// SDL's events as the window pumps them, watched for what polling cannot give: the mouse (every
 /// motion, press and release of the left button, in order and in window pixels, handed over once
 /// per frame; polling can miss a click shorter than a frame and, under some X servers, keeps the
-/// press position for the whole of a drag), Escape going down (a tap shorter than a frame counts)
-/// and whether the window has been exposed on screen.
+/// press position for the whole of a drag), the wheel's notches, Escape going down (a tap shorter
+/// than a frame counts) and whether the window has been exposed on screen.
 /// </summary>
 internal sealed class SdlEventWatch : IDisposable
 {
@@ -20,6 +20,8 @@ internal sealed class SdlEventWatch : IDisposable
     private bool installed;
     private int exposures;
     private int escapes;
+    private int wheelX;
+    private int wheelY;
 
     /// <summary>How many times the window has been exposed (shown or uncovered) on screen.</summary>
     public int Exposures => Volatile.Read(ref exposures);
@@ -34,6 +36,18 @@ internal sealed class SdlEventWatch : IDisposable
 
     /// <summary>How many times Escape went down (key repeats not counted) since the last call.</summary>
     public int TakeEscapes() => Interlocked.Exchange(ref escapes, 0);
+
+    /// <summary>The wheel's notches since the last call: X to the right, Y away from the player.</summary>
+    public (int X, int Y) TakeWheel()
+    {
+        lock (gate)
+        {
+            var turned = (wheelX, wheelY);
+            wheelX = 0;
+            wheelY = 0;
+            return turned;
+        }
+    }
 
     /// <summary>Moves the samples collected since the last call into <paramref name="into"/>, oldest first.</summary>
     public void Drain(List<PointerSample> into)
@@ -77,13 +91,24 @@ internal sealed class SdlEventWatch : IDisposable
             }
             return 1;
         }
-        if (type is not (SdlNative.MouseMotion or SdlNative.MouseButtonDown or SdlNative.MouseButtonUp))
+        if (type is not (SdlNative.MouseMotion or SdlNative.MouseButtonDown or SdlNative.MouseButtonUp or SdlNative.MouseWheel))
         {
             return 1;
         }
         var window = (uint)Marshal.ReadInt32(e, 8);
         if (windowId != 0 && window != 0 && window != windowId)
         {
+            return 1;
+        }
+        if (type == SdlNative.MouseWheel)
+        {
+            // SDL_MouseWheelEvent: type, timestamp, windowID, which, x, y, direction (32 bits each).
+            var sign = (uint)Marshal.ReadInt32(e, 24) == SdlNative.MouseWheelFlipped ? -1 : 1;
+            lock (gate)
+            {
+                wheelX += sign * Marshal.ReadInt32(e, 16);
+                wheelY += sign * Marshal.ReadInt32(e, 20);
+            }
             return 1;
         }
         var x = Marshal.ReadInt32(e, 20);

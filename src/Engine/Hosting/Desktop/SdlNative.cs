@@ -25,6 +25,10 @@ internal static class SdlNative
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
+    public const uint MouseWheel = 0x403;
+
+    /// <summary>SDL_MOUSEWHEEL_FLIPPED: the system reports the wheel the other way round ("natural" scrolling).</summary>
+    public const uint MouseWheelFlipped = 1;
 
     /// <summary>SDL_BUTTON_LEFT.</summary>
     public const byte ButtonLeft = 1;
@@ -45,6 +49,12 @@ internal static class SdlNative
 
     [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr GetCurrentVideoDriverRaw();
+
+    [DllImport(Library, EntryPoint = "SDL_SetHint", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SetHintRaw([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    /// <summary>Sets one of SDL's hints (read when SDL starts the part it concerns); true when it was taken.</summary>
+    public static bool SetHint(string name, string value) => SetHintRaw(name, value) != 0;
 
     [DllImport(Library, EntryPoint = "SDL_GetWindowID", CallingConvention = CallingConvention.Cdecl)]
     public static extern uint GetWindowId(IntPtr window);

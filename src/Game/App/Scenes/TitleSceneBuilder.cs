@@ -156,7 +156,7 @@ public sealed class TitleSceneBuilder : SceneRootBuilder<Title>
             return;
         }
         var name = new GameObject("Logo", parent.Transform).AddComponent<WorldText>();
-        name.Text = "ぽむじぱ";
+        name.Text = GameProduct.Title;
         name.CharacterSize = 1.4f;
         name.Color = new Color(120, 60, 40);
     }

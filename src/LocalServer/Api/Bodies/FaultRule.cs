@@ -1,4 +1,4 @@
-namespace Pomuzipa.LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Bodies;
 
 /// <summary>
 /// A fault of the test switch on one endpoint path: "status" (answer <see cref="status"/> with

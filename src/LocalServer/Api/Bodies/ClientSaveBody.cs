@@ -1,7 +1,7 @@
-namespace Pomuzipa.LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Bodies;
 
 /// <summary>The body of client/save: the display record as one JSON text.</summary>
-internal sealed class ClientSaveBody
+internal sealed record ClientSaveBody
 {
     public string? freeData;
 }

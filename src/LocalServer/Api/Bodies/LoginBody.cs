@@ -1,7 +1,7 @@
-namespace Pomuzipa.LocalServer.Api.Models;
+namespace Pomuzipa.LocalServer.Api.Bodies;
 
 /// <summary>The body of user/login.</summary>
-internal sealed class LoginBody
+internal sealed record LoginBody
 {
     public string? userId;
     public string? password;
