@@ -68,7 +68,7 @@ public sealed class BootedGame : IDisposable
             {
                 return true;
             }
-            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, GameServices.Current.RequireWork(), ServerConnector.Existing?.Poster, holder, condition);
+            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, GameServices.Current.RequireWork(), ServerConnector.Existing?.Poster, holder);
             Host.Step();
         }
         return condition();

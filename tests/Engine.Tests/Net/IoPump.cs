@@ -16,13 +16,13 @@ public static class IoPump
     public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(90);
 
     /// <summary>
-    /// Waits while I/O is under way and nothing is posted yet (or until <paramref name="until"/> holds, for work
+    /// Waits while I/O is under way and nothing is posted yet (or until <paramref name="progress"/> holds, for work
     /// that shows its progress without posting); throws when it gives no outcome within the hang guard.
     /// </summary>
-    public static void Settle(EngineHost host, BackgroundWork? work, HttpPoster? poster = null, IHoldingHandler? holder = null, Func<bool>? until = null)
+    public static void Settle(EngineHost host, BackgroundWork? work, HttpPoster? poster = null, IHoldingHandler? holder = null, Func<bool>? progress = null)
     {
         bool Busy() => (work?.ActiveCount ?? 0) + (poster?.InFlight ?? 0) - (holder?.Held ?? 0) > 0;
-        bool Done() => host.Scheduler.Pending > 0 || !Busy() || (until?.Invoke() ?? false);
+        bool Done() => host.Scheduler.Pending > 0 || !Busy() || (progress?.Invoke() ?? false);
         if (Done())
         {
             return;
@@ -36,9 +36,11 @@ public static class IoPump
     /// <summary>
     /// Steps until the condition holds, settling the I/O before each frame (the posts of <paramref name="poster"/>,
     /// asked each frame, as the game makes its poster on the way); throws after <paramref name="maxFrames"/> frames.
+    /// A condition on something the work shows without posting (a download's progress) is <paramref name="progress"/>:
+    /// the wait ends when it holds.
     /// </summary>
     public static void RunUntil(EngineHost host, BackgroundWork? work, Func<bool> condition, string what, int maxFrames = 2000, Func<HttpPoster?>? poster = null,
-        IHoldingHandler? holder = null)
+        IHoldingHandler? holder = null, bool progress = false)
     {
         for (var frame = 0; frame <= maxFrames; frame++)
         {
@@ -46,7 +48,7 @@ public static class IoPump
             {
                 return;
             }
-            Settle(host, work, poster?.Invoke(), holder, condition);
+            Settle(host, work, poster?.Invoke(), holder, progress ? condition : null);
             host.Step();
         }
         if (!condition())
