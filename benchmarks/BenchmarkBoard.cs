@@ -25,6 +25,7 @@ public class BenchmarkBoard
     public void Setup()
     {
         GameStatics.ResetAll();
+        SilentBoardServices.Install();
         ContentFolderMasterHost.LoadAll(Path.Combine(DevStage.FindContentRoot(), "master"));
         var root = new LayoutNode("StageDataObject_bench");
         var stage = new StageDataObject();

@@ -44,7 +44,7 @@ public class BenchmarkBoardScreen
         host = new EngineHost(new EngineHostOptions { RandomSeed = 5 });
         recording = new RecordingRenderBackend();
         host.AddSystem(new RenderSystem { Backend = recording });
-        DevStage.Start(host, Stage, new FrameServicesOptions());
+        DevStage.Start(host, Stage, new GameBootOptions());
         host.RunUntil(() => GameManager.Instance?.GetIsGame() == true, 3000, "the play");
         board = BlockManager.Instance!;
         if (!GameScreen)

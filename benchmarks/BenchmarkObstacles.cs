@@ -38,6 +38,7 @@ public class BenchmarkObstacles
     public void Setup()
     {
         GameStatics.ResetAll();
+        SilentBoardServices.Install();
         ContentFolderMasterHost.LoadAll(Path.Combine(DevStage.FindContentRoot(), "master"));
         var root = new LayoutNode("StageDataObject_bench");
         var stage = new StageDataObject();

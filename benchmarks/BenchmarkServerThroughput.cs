@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -12,17 +13,20 @@ using Pomuzipa.LocalServer;
 namespace Pomuzipa.Benchmarks;
 
 /// <summary>
-/// Throughput of the local server's signed requests against its no-op endpoint in the same run, at 1,
-/// 16 and 64 requests in flight. A signed user/info is the whole road of a game request: token, signature
-/// check, one store session, the handler's reads and the signed answer, checked by the caller. The
-/// "Signed/no-op" column is the signed requests' throughput as a share of the no-op's (goal: at least 0.5).
+/// Throughput of the server program (LocalServer.dll run as its own process, as players and testers run it, with
+/// its own console log) for signed requests against its no-op endpoint in the same run, at 1, 16 and 64 requests
+/// in flight. A signed user/info is the whole road of a game request: token, signature check, one store session,
+/// the handler's reads and the signed answer, checked by the caller. The "Signed/no-op" column is the signed
+/// requests' throughput as a share of the no-op's (goal: at least 0.5 at each).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(ThroughputConfig))]
 public class BenchmarkServerThroughput
 {
+    private static readonly TimeSpan StartBudget = TimeSpan.FromSeconds(60);
+
     private string folder = "";
-    private LocalServerHost server = null!;
+    private Process server = null!;
     private HttpClient http = null!;
     private const string InfoBody = """{"platform":1,"romVersion":36,"requestTime":0}""";
 
@@ -38,13 +42,8 @@ public class BenchmarkServerThroughput
     public async Task Setup()
     {
         folder = Directory.CreateTempSubdirectory("pomu-bench-").FullName;
-        server = await LocalServerHost.StartAsync(new LocalServerOptions
-        {
-            ContentRoot = folder,
-            DataPath = Path.Combine(folder, "players.db"),
-            Development = true,
-        });
-        http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { BaseAddress = new Uri(server.ApiBaseAddress) };
+        var baseAddress = await StartProgramAsync();
+        http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { BaseAddress = new Uri(baseAddress + "v1/") };
         key = ServerKeys.Current.GetSigningKey();
         var registered = await PostAsync("user/register", """{"platform":1,"romVersion":36,"requestTime":0,"deviceId":"bench","nonce":"bench-1"}""");
         var login = await PostAsync("user/login",
@@ -67,7 +66,12 @@ public class BenchmarkServerThroughput
             hmac.Dispose();
         }
         answerHmac.Dispose();
-        await server.DisposeAsync();
+        if (!server.HasExited)
+        {
+            server.Kill();
+            await server.WaitForExitAsync();
+        }
+        server.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -76,6 +80,65 @@ public class BenchmarkServerThroughput
 
     [Benchmark]
     public Task SignedUserInfo() => Batch(() => SendAsync("user/info", InfoBody, sign: true), InFlight);
+
+    /// <summary>
+    /// Starts the server program beside the benchmark's own assemblies on a free port, in development mode (the
+    /// no-op endpoint is part of its test switch), with the environment's logging settings taken away so that its
+    /// log is the program's default; gives its base address once it listens.
+    /// </summary>
+    private async Task<string> StartProgramAsync()
+    {
+        var program = Path.Combine(Path.GetDirectoryName(typeof(LocalServerHost).Assembly.Location)!, "LocalServer.dll");
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { program, "--urls", "http://127.0.0.1:0", "--data", folder, "--content", folder, "--development" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var name in start.Environment.Keys.Where(x => x.StartsWith("Logging__", StringComparison.OrdinalIgnoreCase)).ToList())
+        {
+            start.Environment.Remove(name);
+        }
+        server = Process.Start(start) ?? throw new InvalidOperationException("The server program did not start.");
+        var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var output = new List<string>();
+        void Take(string? line)
+        {
+            if (line == null)
+            {
+                return;
+            }
+            lock (output)
+            {
+                output.Add(line);
+            }
+            const string marker = "Local server listening on ";
+            var at = line.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                listening.TrySetResult(line[(at + marker.Length)..].Split(',')[0].Trim());
+            }
+        }
+        // The output is read to its end, so the program never waits on a full pipe.
+        server.OutputDataReceived += (_, e) => Take(e.Data);
+        server.ErrorDataReceived += (_, e) => Take(e.Data);
+        server.BeginOutputReadLine();
+        server.BeginErrorReadLine();
+        _ = server.WaitForExitAsync().ContinueWith(_ =>
+        {
+            lock (output)
+            {
+                listening.TrySetException(new InvalidOperationException("The server program ended before it listened:\n" + string.Join('\n', output)));
+            }
+        }, TaskScheduler.Default);
+        return await listening.Task.WaitAsync(StartBudget);
+    }
 
     private static Task Batch(Func<Task> one, int count)
     {

@@ -130,7 +130,7 @@ public class BenchmarkTitleStart
             {
                 throw new TimeoutException("The start never reached " + what + ".");
             }
-            var work = FrameServices.Work;
+            var work = GameServices.Current.Work;
             var poster = ServerConnector.Existing?.Poster;
             if (host!.Scheduler.Pending == 0 && ((work?.ActiveCount ?? 0) > 0 || poster is { InFlight: > 0 }))
             {

@@ -1,6 +1,6 @@
 # Shared by the run and test commands: makes sure the system packages the game needs are there.
-# The interface's fonts (the rounded Motoya L Maruberi, with IPA Gothic standing in for glyphs it
-# lacks) come through fontconfig; Xvfb, xdotool and ImageMagick only for the tests' real-window runs.
+# The interface's fonts (Latin in the rounded Quicksand, Japanese in the rounded Motoya L Maruberi,
+# with IPA Gothic standing in for glyphs they lack) come through fontconfig; Xvfb, xdotool and ImageMagick only for the tests' real-window runs.
 have_gl() {
   local ld
   ld=$(command -v ldconfig || echo /sbin/ldconfig)
@@ -17,6 +17,7 @@ ensure_prereqs() {
   command -v fc-list >/dev/null 2>&1 || missing+=(fontconfig)
   have_font_family MotoyaLMaru || missing+=(fonts-motoya-l-maruberi)
   have_font_family IPAGothic || missing+=(fonts-ipafont-gothic)
+  have_font_family Quicksand || missing+=(fonts-quicksand)
   # The window draws through OpenGL: Mesa's software renderer serves where there is no GPU driver.
   have_gl || missing+=(libgl1 libgl1-mesa-dri)
   if [ "${1:-}" = test ] && ! command -v xvfb-run >/dev/null 2>&1; then missing+=(xvfb xauth); fi

@@ -79,10 +79,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         if (options.LoggerProvider is { } provider)
         {
             builder.Logging.AddProvider(new BorrowedLoggerProvider(provider));
-        }
-
-        if (options.Development)
-        {
+            // The provider's owner decides which levels it keeps (the request lines are Debug).
             builder.Logging.SetMinimumLevel(LogLevel.Debug);
         }
 

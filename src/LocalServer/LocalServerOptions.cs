@@ -32,6 +32,9 @@ public sealed class LocalServerOptions
     /// <summary>How long a stop waits for the requests under way before it drops them.</summary>
     public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
-    /// <summary>Receives the server's log lines; null keeps the server silent. The caller keeps ownership.</summary>
+    /// <summary>
+    /// Receives the server's log lines from Debug up (a line per request at Debug, server errors at Error) and keeps the
+    /// levels it wants; null keeps the server silent. The caller keeps ownership.
+    /// </summary>
     public ILoggerProvider? LoggerProvider { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Pomuzipa.Desktop.Runner.Scripts;
 using Pomuzipa.Game.Board;
 using StbImageSharp;
 
@@ -34,17 +35,22 @@ public class BoardScreenshotTests
     }
 
     [SkippableFact]
-    public void DraggingTheXInputThroughAChainOfThreeLinksAndRemovesItsBlocksAndChangesThePictureWhereTheyWere()
+    public void ASwipeOfTheXPointerAcrossFiveBlocksAtAPlayersSpeedLinksAndRemovesAllFiveAndEachLinkIsDrawnAtOnce()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
-        Assert.Equal(3, result.ChainScreen.Count);
-        Assert.Equal(3, result.LinkedBeforeRelease);
+        // A step onto the next block every 20 ms while every frame takes 30 ms: the moves between two frames all count.
+        Assert.Equal(BoardScript.SwipeLength, result.ChainScreen.Count);
+        Assert.Equal(BoardScript.SwipeLength, result.LinkedBeforeRelease);
+        Assert.True(result.LinkedInOrder, "the chain holds the blocks in the order the swipe crossed them");
         Assert.True(result.TurnStarted, "the release started the delete sequence");
-        Assert.Equal(new[] { true, true, true }, result.Removed);
-        Assert.True(result.ScoreAfter >= result.ScoreBefore + 3 * MFConfig.SCORE_COLORBLOCK, $"score {result.ScoreBefore} -> {result.ScoreAfter}");
+        Assert.Equal(Enumerable.Repeat(true, BoardScript.SwipeLength), result.Removed);
+        Assert.True(result.ScoreAfter >= result.ScoreBefore + 4 * MFConfig.SCORE_COLORBLOCK, $"score {result.ScoreBefore} -> {result.ScoreAfter}");
+        // The picture keeps up with the hand on the loaded machine: a frame that linked a block is followed by a drawn picture.
+        Assert.True(result.LinkingFrames > 0, "the chain grew during the swipe");
+        Assert.Equal(result.LinkingFrames, result.LinksDrawnAtOnce);
         var before = run.Get("settled");
         var after = run.Get("after");
         foreach (var c in result.ChainScreen)

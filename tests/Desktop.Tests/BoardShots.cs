@@ -6,7 +6,7 @@ namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
 /// The pictures and findings of one board run (the runner's "board" script): the settled heap, the board
-/// after a dragged chain of three, and what the board reported in between.
+/// after a swiped chain of five, and what the board reported in between.
 /// </summary>
 public sealed class BoardShots
 {

@@ -112,13 +112,14 @@ public class HomeScreenshotTests
     public void TheChainShowsACardsPiecesAndThenTheGivenCouponInItsOwnPicture()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        static bool Pink(int r, int g, int b) => r > 230 && g > 120 && g < 200 && b > 170;
+        // The card's own picture (its bright mint ground) shows through the holes of the dissolving cover.
+        static bool Mint(int r, int g, int b) => g > 200 && r < 180 && b > 120 && g > r + 40;
         static bool Peach(int r, int g, int b) => r > 235 && g > 170 && g < 225 && b > 120 && b < 200 && r > b + 40;
         var card = HomeShots.Get("chain-card");
         var coupon = HomeShots.Get("chain-coupon");
-        var cardPink = HomeShots.Share(card, 380, 500, Pink);
+        var cardPink = HomeShots.Share(card, 480, 580, Mint);
         var couponPeach = HomeShots.Share(coupon, 380, 520, Peach);
-        Assert.True(cardPink > 0.08f, $"the card's pink piece, {cardPink:P0}");
+        Assert.True(cardPink > 0.01f, $"the card's picture through the cover, {cardPink:P1}");
         Assert.True(couponPeach > 0.2f, $"the coupon's peach ticket, {couponPeach:P0}");
         // Each view alone: no ticket behind the card, no piece behind the coupon.
         Assert.True(HomeShots.Share(card, 380, 520, Peach) < couponPeach / 4, "the card view hides the coupon's");

@@ -4,7 +4,11 @@ using Pomuzipa.Game.MasterData;
 
 namespace Pomuzipa.Game.Tests;
 
-/// <summary>The board's neighbours as a test sees them: every sound, voice, toast and tutorial asked for is recorded, then forwarded as the game does.</summary>
+/// <summary>
+/// The board's neighbours for a board that runs on its own (no boot, no overlays, no login): every sound,
+/// voice, toast, tutorial and mission count the board asks for is recorded. Only for the headless set: a
+/// booted game keeps its own forwarding, and its tests look at the services themselves.
+/// </summary>
 public sealed class RecordingBoardServices : BoardServices
 {
     /// <summary>Sound effects and voices asked for, in order.</summary>
@@ -19,41 +23,47 @@ public sealed class RecordingBoardServices : BoardServices
     /// <summary>Mission counts asked for, in order.</summary>
     public List<(MissionData.Type Type, int Count)> Missions { get; } = new();
 
-    /// <summary>Puts a new recorder in the current game services and returns it.</summary>
+    /// <summary>Makes a headless set with a new recorder the current game services and returns the recorder.</summary>
     public static RecordingBoardServices Install()
     {
         var recorder = new RecordingBoardServices();
-        GameServices.Current.Board = recorder;
+        GameServices.Use(GameServices.CreateHeadless(board: recorder));
         return recorder;
     }
+
+    /// <summary>The count added to the type's mission counter so far.</summary>
+    public int GetMissionCount(MissionData.Type iType) => Missions.Where(m => m.Type == iType).Sum(m => m.Count);
 
     public override bool ShowTutorial(TutorialData.QualificationType iType, string iId, Pomuzipa.Engine.Scenes.GameObject? iTarget)
     {
         TutorialRequests.Add(iType + ":" + iId);
-        return base.ShowTutorial(iType, iId, iTarget);
+        return false;
     }
 
-    public override void PlaySe(string iSe)
+    public override void ShowTutorials(TutorialData.QualificationType iType, List<string> iIds)
     {
-        Sounds.Add(iSe);
-        base.PlaySe(iSe);
+        foreach (var id in iIds)
+        {
+            TutorialRequests.Add(iType + ":" + id);
+        }
     }
 
-    public override void PlayVoice(string iVoice)
-    {
-        Sounds.Add(iVoice);
-        base.PlayVoice(iVoice);
-    }
+    /// <summary>Whether the overlay is held back (the play's start holds it while it queues its tutorials).</summary>
+    public bool IsTutorialPaused { get; private set; }
 
-    public override void AddGameMissionCounter(MissionData.Type iType, int iAddCount)
-    {
-        Missions.Add((iType, iAddCount));
-        base.AddGameMissionCounter(iType, iAddCount);
-    }
+    public override void PauseTutorial() => IsTutorialPaused = true;
 
-    public override void ShowPopupMessage(string iMessage)
-    {
-        Toasts.Add(iMessage);
-        base.ShowPopupMessage(iMessage);
-    }
+    public override void ResumeTutorial() => IsTutorialPaused = false;
+
+    public override void HideTutorial() => TutorialRequests.Add("hide");
+
+    public override bool GetIsExistTutorialQueue() => false;
+
+    public override void PlaySe(string iSe) => Sounds.Add(iSe);
+
+    public override void PlayVoice(string iVoice) => Sounds.Add(iVoice);
+
+    public override void AddGameMissionCounter(MissionData.Type iType, int iAddCount) => Missions.Add((iType, iAddCount));
+
+    public override void ShowPopupMessage(string iMessage) => Toasts.Add(iMessage);
 }

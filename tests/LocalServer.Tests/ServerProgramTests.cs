@@ -27,7 +27,8 @@ public sealed class ServerProgramTests
         var data = Path.Combine(content.Folder, "data");
 
         string userId, password;
-        await using (var first = await ServerProcess.StartAsync(content, data))
+        // The first run writes a line per request (Debug), as asked for by the usual logging setting.
+        await using (var first = await ServerProcess.StartAsync(content, data, new Dictionary<string, string> { ["Logging__LogLevel__Default"] = "Debug" }))
         {
             using var client = new ApiClient(first.ApiBaseAddress);
             (userId, password) = await client.RegisterAndLoginAsync();
@@ -50,7 +51,10 @@ public sealed class ServerProgramTests
         using var again = new ApiClient(second.ApiBaseAddress);
         var (login, _, text) = await again.PostAsync("user/login", new { userId, password });
         Assert.True(login == HttpStatusCode.OK, text);
-        await second.StopAsync(SIGTERM);
+        Assert.Equal(0, await second.StopAsync(SIGTERM));
+        // By default the log has the start and the stop, and no line per request.
+        Assert.Contains(second.Output, line => line.Contains("Stopped", StringComparison.Ordinal));
+        Assert.DoesNotContain(second.Output, line => line.Contains("POST /v1/", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -101,9 +105,9 @@ public sealed class ServerProgramTests
             }
         }
 
-        public static async Task<ServerProcess> StartAsync(ContentRootFixture content, string data)
+        public static async Task<ServerProcess> StartAsync(ContentRootFixture content, string data, IReadOnlyDictionary<string, string>? environment = null)
         {
-            var server = new ServerProcess(Start(content.Folder, ["--urls", "http://127.0.0.1:0", "--data", data, "--content", content.Root]));
+            var server = new ServerProcess(Start(content.Folder, ["--urls", "http://127.0.0.1:0", "--data", data, "--content", content.Root], environment));
             server.process.OutputDataReceived += (_, e) => server.Take(e.Data);
             server.process.ErrorDataReceived += (_, e) => server.Take(e.Data);
             server.process.BeginOutputReadLine();
@@ -144,7 +148,7 @@ public sealed class ServerProgramTests
             process.Dispose();
         }
 
-        private static Process Start(string folder, string[] args)
+        private static Process Start(string folder, string[] args, IReadOnlyDictionary<string, string>? environment = null)
         {
             var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
             // A test run started in the background inherits an ignored SIGINT, which a program keeps (as
@@ -159,6 +163,15 @@ public sealed class ServerProgramTests
                 StandardOutputEncoding = Encoding.UTF8,
                 UseShellExecute = false,
             };
+            // The logging setting is the test's own, whatever the run's environment holds.
+            foreach (var name in start.Environment.Keys.Where(x => x.StartsWith("Logging__", StringComparison.OrdinalIgnoreCase)).ToList())
+            {
+                start.Environment.Remove(name);
+            }
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            {
+                start.Environment[name] = value;
+            }
             if (resetInterrupt)
             {
                 start.ArgumentList.Add("--default-signal=INT");

@@ -67,11 +67,10 @@ public static class GameBoot
         GameConfirmDialogScene.Register(host.Scenes.Catalogue);
         Pomuzipa.Game.Interface.RewardDialogScenes.Register(host.Scenes.Catalogue);
         var boot = host.Scenes.CreateScene(BootSceneBuilder.NAME);
-        var services = GameServices.Install(host, boot, options, server);
-        services.Masters = new FrameMasterHost();
-        services.Layouts = new FrameLayoutHost();
+        var services = GameServices.Install(GameServices.CreateForGame(options ?? new GameBootOptions(), server), host, boot);
         host.Scenes.Catalogue.Register(BootSceneBuilder.NAME, () => new BootSceneBuilder(services));
         new BootSceneBuilder(services).Build(boot);
+        services.RequireWired(boot);
         return boot;
     }
 }

@@ -16,19 +16,19 @@ namespace Pomuzipa.Game.App;
 /// background work, HTTP, asset delivery and audio; besides them the request layer's device facts and
 /// dialogs (<see cref="Server"/>), the master tables' link to the frame (<see cref="Masters"/>), the
 /// layout objects' link to the scene (<see cref="Layouts"/>), the board's neighbours
-/// (<see cref="Board"/>) and whether the pointer is over the interface. A test double replaces an
-/// entry here; <see cref="ResetStatics"/> puts back a fresh headless, in-memory set.
+/// (<see cref="Board"/>) and whether the pointer is over the interface. A set is complete when it is made:
+/// <see cref="CreateForGame"/> for the running game, <see cref="CreateHeadless"/> for parts of the game run on
+/// their own (a test double of an entry is given there); <see cref="ResetStatics"/> puts back a fresh
+/// headless, in-memory set.
 /// </summary>
 public sealed class GameServices : IDisposable
 {
     private readonly DevicePlatform? ownedPlatform;
     private KeySettings? keys;
 
-    /// <param name="options">What the host gives; null is headless and in memory.</param>
-    /// <param name="server">The embedded server the boot started; its addresses replace the options' own.</param>
-    public GameServices(GameBootOptions? options = null, IEmbeddedServer? server = null)
+    private GameServices(GameBootOptions options, IEmbeddedServer? server, IMasterHost masters, ILayoutHost layouts, BoardServices board)
     {
-        Options = options ?? new GameBootOptions();
+        Options = options;
         ApiBaseUrl = server?.ApiBaseAddress ?? Options.ApiBaseUrl;
         ContentBaseUrl = server?.ContentBaseAddress ?? Options.ContentBaseUrl;
         DebugConnections = ResolveConnections(Options.DebugConnections, server);
@@ -38,10 +38,34 @@ public sealed class GameServices : IDisposable
         }
         Platform = Options.Platform ?? ownedPlatform!;
         Server = new ServerPlatform(this);
-        Masters = new OfflineMasterHost();
-        Layouts = new ManualLayoutHost();
-        Board = new BoardServices();
+        Masters = masters;
+        Layouts = layouts;
+        Board = board;
     }
+
+    /// <summary>
+    /// The set the boot installs for the running game: the master tables and layout objects linked to the
+    /// frame (<see cref="FrameMasterHost"/>, <see cref="FrameLayoutHost"/>) and the board forwarding to the
+    /// screens' own services (<see cref="BoardServices"/>).
+    /// </summary>
+    /// <param name="options">What the host gives.</param>
+    /// <param name="server">The embedded server the boot started; its addresses replace the options' own.</param>
+    public static GameServices CreateForGame(GameBootOptions options, IEmbeddedServer? server = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new GameServices(options, server, new FrameMasterHost(), new FrameLayoutHost(), new BoardServices());
+    }
+
+    /// <summary>
+    /// The headless set of tests and tools that run parts of the game without the frame: master tables
+    /// without a downloader (<see cref="OfflineMasterHost"/> unless given), layout objects stepped by hand
+    /// (<see cref="ManualLayoutHost"/> unless given) and the board's forwarding (or the given subclass).
+    /// </summary>
+    /// <param name="options">What the host gives; null is an in-memory device and placeholder addresses.</param>
+    /// <param name="server">An embedded server whose addresses replace the options' own.</param>
+    public static GameServices CreateHeadless(GameBootOptions? options = null, IEmbeddedServer? server = null,
+        IMasterHost? masters = null, ILayoutHost? layouts = null, BoardServices? board = null) =>
+        new(options ?? new GameBootOptions(), server, masters ?? new OfflineMasterHost(), layouts ?? new ManualLayoutHost(), board ?? new BoardServices());
 
     /// <summary>
     /// The debug connections' addresses by connection name, the embedded server's put in for
@@ -67,7 +91,7 @@ public sealed class GameServices : IDisposable
     }
 
     /// <summary>The services of the running game: the last booted host's, or a headless, in-memory set before any boot.</summary>
-    public static GameServices Current { get; private set; } = new();
+    public static GameServices Current { get; private set; } = CreateHeadless();
 
     public GameBootOptions Options { get; }
 
@@ -111,44 +135,55 @@ public sealed class GameServices : IDisposable
     public ILogger PlatformLog { get; private set; } = NullLogger.Instance;
 
     /// <summary>The request layer's device facts, clocks and dialogs.</summary>
-    public ServerPlatform Server { get; set; }
+    public ServerPlatform Server { get; }
 
-    /// <summary>What the master tables need of the frame (<c>Master.Host</c> forwards here).</summary>
-    public IMasterHost Masters { get; set; }
+    /// <summary>
+    /// What the master tables need of the frame (<c>Master.Host</c> forwards here). Tests of the tables
+    /// alone put a host of their own in through <c>Master.Host</c>.
+    /// </summary>
+    public IMasterHost Masters { get; internal set; }
 
     /// <summary>What the layout objects need of the scene (<c>LayoutHost.Current</c> forwards here).</summary>
-    public ILayoutHost Layouts { get; set; }
+    public ILayoutHost Layouts { get; internal set; }
 
     /// <summary>The board's calls into missions, tutorials, sounds and toasts.</summary>
-    public BoardServices Board { get; set; }
-
-    /// <summary>Replaces the interface's own answer to whether the pointer is over it (tests).</summary>
-    public Func<bool>? PointerOverUi { get; set; }
+    public BoardServices Board { get; }
 
     private readonly RandomSource fallbackRandom = new(1);
 
     /// <summary>
-    /// Makes the services of <paramref name="host"/> from <paramref name="options"/>, binds them and makes
-    /// them <see cref="Current"/> (the previous set is disposed). The boot calls this; tests that build a
-    /// boot-like scene of their own call <see cref="AddTo"/>.
+    /// Makes <paramref name="services"/> <see cref="Current"/> (the previous set is disposed) and binds them to
+    /// <paramref name="host"/>. The boot calls this; tests that build a boot-like scene of their own call
+    /// <see cref="AddTo"/>.
     /// </summary>
-    public static GameServices Install(EngineHost host, Scene? serviceScene, GameBootOptions? options, IEmbeddedServer? server = null)
+    public static GameServices Install(GameServices services, EngineHost host, Scene? serviceScene)
     {
-        var services = new GameServices(options, server);
+        ArgumentNullException.ThrowIfNull(services);
         MakeCurrent(services);
         services.Bind(host, serviceScene);
         return services;
     }
 
     /// <summary>
-    /// Installs the services for the host of <paramref name="bootRoot"/>'s scene and puts the service
-    /// components on the root (which lives for the whole run): <see cref="TextDownloader"/>,
+    /// Makes <paramref name="services"/> <see cref="Current"/> without a host (the previous set is disposed):
+    /// parts of the game run on their own, as the board's tests do with a headless set.
+    /// </summary>
+    public static GameServices Use(GameServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        MakeCurrent(services);
+        return services;
+    }
+
+    /// <summary>
+    /// Installs a headless set (<see cref="CreateHeadless"/>) for the host of <paramref name="bootRoot"/>'s scene
+    /// and puts the service components on the root (which lives for the whole run): <see cref="TextDownloader"/>,
     /// <see cref="BytesDownloader"/>, <see cref="AssetDeliveryManager"/>, <see cref="SoundManager"/> and
     /// <see cref="GAManager"/>. A root not yet in a scene is bound when it wakes.
     /// </summary>
     public static GameServices AddTo(GameObject bootRoot, GameBootOptions? options = null)
     {
-        var services = new GameServices(options);
+        var services = CreateHeadless(options);
         MakeCurrent(services);
         services.AddComponentsTo(bootRoot);
         return services;
@@ -207,6 +242,54 @@ public sealed class GameServices : IDisposable
         PlatformLog = NullLogger.Instance;
     }
 
+    /// <summary>
+    /// Checks, at the end of the boot, that the services are bound to <paramref name="boot"/>'s host and that the
+    /// boot scene carries every service the door and the board forward to; throws naming each one missing.
+    /// </summary>
+    public void RequireWired(Scene boot)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        var missing = new List<string>();
+        void Need(bool iThere, string iName)
+        {
+            if (!iThere)
+            {
+                missing.Add(iName);
+            }
+        }
+        Need(Host != null && ReferenceEquals(Host, boot.Host), "the services' binding to the boot scene's host (GameServicesBinder)");
+        Need(Work != null, "the background work (BackgroundWork)");
+        Need(Net != null, "the HTTP client (NetClient)");
+        Need(Assets != null, "the asset delivery (AssetDelivery)");
+        Need(Audio != null, "the audio system (AudioSystem)");
+        Need(Has<Loader>(boot), "the loader (Loader)");
+        Need(Has<TextDownloader>(boot), "the text downloader (TextDownloader)");
+        Need(Has<BytesDownloader>(boot), "the bytes downloader (BytesDownloader)");
+        Need(Has<AssetDeliveryManager>(boot), "the asset delivery manager (AssetDeliveryManager)");
+        Need(Has<SoundManager>(boot), "the sound manager (SoundManager)");
+        Need(Has<GAManager>(boot), "the analytics (GAManager)");
+        Need(Has<Indicator>(boot), "the waiting indicator (Indicator)");
+        Need(Has<PopupMessageManager>(boot), "the toasts (PopupMessageManager)");
+        Need(Has<DialogManager>(boot), "the dialogs (DialogManager)");
+        Need(Has<Tutorial>(boot), "the tutorial overlay (Tutorial)");
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException("The game's boot scene is missing " + string.Join(", ", missing) + ".");
+        }
+    }
+
+    private static bool Has<T>(Scene iScene) where T : Component
+    {
+        foreach (var root in iScene.GetRootGameObjects())
+        {
+            if (root.GetComponentInChildren<T>(includeInactive: true) != null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The HTTP client; throws with the fix when the services are not bound.</summary>
     public NetClient RequireNet() => Net ?? throw NotBound();
 
@@ -217,16 +300,12 @@ public sealed class GameServices : IDisposable
     /// <summary>Whether a tap at the pointer of <paramref name="host"/> belongs to the interface (it hits the interface before the world).</summary>
     public bool GetIsPointerOverUI(EngineHost? host = null)
     {
-        if (PointerOverUi != null)
-        {
-            return PointerOverUi();
-        }
         var h = host ?? Host;
         return h != null && UiInput.IsPointerOverUi(h);
     }
 
     /// <summary>Back to a fresh headless, in-memory set (tests call this between cases).</summary>
-    public static void ResetStatics() => MakeCurrent(new GameServices());
+    public static void ResetStatics() => MakeCurrent(CreateHeadless());
 
     public void Dispose()
     {

@@ -70,7 +70,6 @@ public static class GameStatics
         StageManager.ResetStatics,
         DevStage.ResetStatics,
         EffectManager.ResetStatics,
-        BreakWallEffect.ResetStatics,
         HormingManagers.ResetStatics,
         RainbowEffectManager.ResetStatics,
         ArrowEffectManager.ResetStatics,

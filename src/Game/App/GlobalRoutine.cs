@@ -12,8 +12,8 @@ public class GlobalRoutine : Component
     /// <summary>Makes the host object and runs <paramref name="routine"/> on it.</summary>
     public static Routine Go(IEnumerator routine)
     {
-        var scene = FrameServices.ServiceScene
-            ?? throw new InvalidOperationException("GlobalRoutine needs the frame services: call FrameServices.AddTo on the boot scene's root first.");
+        var scene = GameServices.Current.ServiceScene
+            ?? throw new InvalidOperationException("GlobalRoutine needs the frame services: call GameServices.AddTo on the boot scene's root first.");
         var host = scene.CreateRoot(nameof(GlobalRoutine)).AddComponent<GlobalRoutine>();
         return host.Do(routine);
     }

@@ -115,6 +115,9 @@ public partial class Loader
             case APIChallengeHome when iSuccess:
                 OnChallengeHomeForMove();
                 break;
+            case APIMissionDaily when iSuccess:
+                ShowMissionDialog();
+                break;
             case APIRevisionInfo:
                 Master.CheckAndInitializeMasterAll(OnInitializedMasterAllForEditMode, true);
                 break;

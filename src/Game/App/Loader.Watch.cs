@@ -272,7 +272,7 @@ public partial class Loader
             Logger.Log("Loader: no store web page is set");
             return;
         }
-        FrameServices.Platform.Urls.Open(page);
+        GameServices.Current.Platform.Urls.Open(page);
     }
 
     private void AnswerUpdateChecks(bool iIsContinue)

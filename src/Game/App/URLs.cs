@@ -126,7 +126,7 @@ public static partial class URLs
             CDN_BASE_URL = content;
             CDN_ASSET_BASE_URL = content;
         }
-        FrameServices.PlatformLog.LogInformation("URLs.InitializeConnection: {BaseUrl}", BASE_URL);
+        GameServices.Current.PlatformLog.LogInformation("URLs.InitializeConnection: {BaseUrl}", BASE_URL);
     }
 
     public static void OverwrightBaseURL(string iBaseURL, string iCDNBaseURL)
@@ -217,7 +217,7 @@ public static partial class URLs
 
     private static string ReviewToken()
     {
-        var bytes = FrameServices.Resources?.TryReadBytes(BUILD_SETTINGS_RESOURCE);
+        var bytes = GameServices.Current.Resources?.TryReadBytes(BUILD_SETTINGS_RESOURCE);
         if (bytes == null)
         {
             return "";

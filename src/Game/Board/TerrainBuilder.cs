@@ -7,7 +7,9 @@ namespace Pomuzipa.Game.Board;
 /// static collider tagged by its role (sensors for "Grass" and "Panel"), every "ChocoWallPath" a
 /// breakable chocolate wall (colliders tagged "Choco" along the path, with its <see cref="ChocoWall"/>),
 /// every "Rope" a chain of hinged links. Each piece is drawn with the board's terrain pictures.
-/// Objects keep their layout names, so the board's frame stays named "StageCollider".
+/// Objects keep their layout names, so the board's frame stays named "StageCollider". Terrain
+/// that a lock lets fall when it opens (a lock's "ChildObjectsForFall") stands on a static body of
+/// its own, which the lock makes dynamic.
 /// </summary>
 public static class TerrainBuilder
 {
@@ -15,6 +17,17 @@ public static class TerrainBuilder
     public static List<Collider2D> Build(LayoutNode iRoot, Transform iParent)
     {
         var made = new List<Collider2D>();
+        var falling = new HashSet<LayoutNode>();
+        foreach (var node in iRoot.SelfAndDescendants())
+        {
+            foreach (var component in node.Components)
+            {
+                if (component is FixedTargetLock held)
+                {
+                    falling.UnionWith(held.ChildObjectsForFall.Where(x => x != null)!);
+                }
+            }
+        }
         foreach (var node in iRoot.SelfAndDescendants())
         {
             if (!node.IsActiveInHierarchy)
@@ -28,7 +41,7 @@ public static class TerrainBuilder
                 switch (component)
                 {
                     case LayoutTerrain terrain:
-                        made.Add(BuildTerrain(name, terrain, world, iParent));
+                        made.Add(BuildTerrain(name, terrain, world, iParent, falling.Contains(node)));
                         break;
                     case LayoutChocoWallPath path:
                         made.AddRange(BuildChocoWall(node, path, world, iParent));
@@ -71,11 +84,17 @@ public static class TerrainBuilder
     }
 
     /// <summary>A static polygon object at the polygon's centre with points relative to it.</summary>
-    private static PolygonCollider2D MakePolygon(string iName, string iTag, List<Vector2> iWorldPoints, bool iSensor, Transform iParent, int iWear = 0)
+    private static PolygonCollider2D MakePolygon(string iName, string iTag, List<Vector2> iWorldPoints, bool iSensor, Transform iParent, int iWear = 0,
+        bool iIsFalling = false)
     {
         var centre = Centre(iWorldPoints);
         var go = new GameObject(iName, iParent) { Tag = iTag };
         go.Transform.LocalPosition = new Vector3(centre, 0f);
+        if (iIsFalling)
+        {
+            var body = go.AddComponent<Rigidbody2D>();
+            body.BodyType = RigidbodyType2D.Static;
+        }
         var poly = go.AddComponent<PolygonCollider2D>();
         poly.IsSensor = iSensor;
         poly.Friction = BoardPhysics.TERRAIN_FRICTION;
@@ -87,10 +106,10 @@ public static class TerrainBuilder
         return poly;
     }
 
-    private static Collider2D BuildTerrain(string iName, LayoutTerrain iTerrain, Matrix iWorld, Transform iParent)
+    private static Collider2D BuildTerrain(string iName, LayoutTerrain iTerrain, Matrix iWorld, Transform iParent, bool iIsFalling)
     {
         var sensor = iTerrain.Sensor || Array.IndexOf(LayoutReader.SensorTags, iTerrain.Tag) >= 0;
-        return MakePolygon(iName, iTerrain.Tag, ToWorld(iTerrain.Points, iWorld), sensor, iParent);
+        return MakePolygon(iName, iTerrain.Tag, ToWorld(iTerrain.Points, iWorld), sensor, iParent, 0, iIsFalling);
     }
 
     /// <summary>The board's frame and its pieces keep the frame's name (the overlap test of a new wave skips them by it).</summary>

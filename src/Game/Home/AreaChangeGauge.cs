@@ -1,10 +1,12 @@
+using Pomuzipa.Engine.Tweens;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Home;
 
 /// <summary>
-/// The gauge that fills while the finger holds the map past its top (next area) or bottom (previous
-/// area); when it is full it reports the area once.
+/// The gauge shown while the finger holds the map past its top (next area) or bottom (previous area): it
+/// names the neighbouring area and fills in half a second of real time, then reports the area once. The
+/// next area of an area whose stages are not all cleared shows a message instead, and nothing follows.
 /// </summary>
 public class AreaChangeGauge : Component
 {
@@ -13,30 +15,63 @@ public class AreaChangeGauge : Component
     /// <summary>Seconds the gauge takes to fill.</summary>
     public const float MAX_TIME = 0.5f;
 
+    /// <summary>Seconds of the pop-in.</summary>
+    public const float POP_TIME = 0.3f;
+
     public static readonly Vector3 POS_NEXT = new(0f, 650f, 0f);
 
     public static readonly Vector3 POS_PREV = new(0f, -660f, 0f);
 
     public static AreaChangeGauge? Instance { get; private set; }
 
-    public Image? Fill;
+    /// <summary>The gauge panel.</summary>
+    public GameObject? ViewTarget;
 
-    public Label? Caption;
+    /// <summary>The message shown instead of the panel, and the plate it sits on.</summary>
+    public Label? ErrorMessage;
 
-    public bool IsShown;
+    public GameObject? ErrorView;
+
+    public Image? Gauge;
+
+    public new Label? Name;
+
+    public RectTransform? LayoutBase;
+
+    public bool IsShow;
+
+    public bool IsShowError;
+
+    public float ShowTime;
 
     public string AreaId = "";
 
     public bool IsNext;
 
-    public float FillAmount;
+    public Vector3 PosNext = POS_NEXT;
 
-    private OnShown? onShown;
+    public Vector3 PosPrev = POS_PREV;
 
+    public OnShown? OnShownDelegate;
+
+    // Published and fitted to the screen as soon as the home is built; the gauge's object stays inactive
+    // (and so takes no frames) until it is shown.
     protected override void Awake()
     {
         Instance = this;
-        GameObject.SetActive(false);
+        var screen = Host.Screen;
+        if (screen.Height > 0 && (float)screen.Width / screen.Height < 0.5625f)
+        {
+            var f = 9f * screen.Height / (16f * screen.Width);
+            PosNext = POS_NEXT * f;
+            PosPrev = POS_PREV * f;
+        }
+        else
+        {
+            PosNext = POS_NEXT;
+            PosPrev = POS_PREV;
+        }
+        SetShown(false, false);
     }
 
     protected override void OnDestroy()
@@ -49,62 +84,109 @@ public class AreaChangeGauge : Component
 
     public static void ResetStatics() => Instance = null;
 
-    public bool GetIsShown() => IsShown;
+    /// <summary>Whether the panel or the message is shown.</summary>
+    public bool GetIsShow() => IsShow || IsShowError;
 
-    public void ShowGauge(string iAreaId, bool iIsNext, OnShown iOnShown)
+    public void ShowGauge(bool iIsAnimation, bool iIsNext, string iAreaId, OnShown? iOnShown)
     {
-        if (iAreaId.Length == 0)
+        if (GetIsShow() || string.IsNullOrEmpty(iAreaId))
         {
             return;
         }
-        IsShown = true;
-        AreaId = iAreaId;
-        IsNext = iIsNext;
-        FillAmount = 0f;
-        onShown = iOnShown;
-        GameObject.SetActive(true);
-        var area = Master.AreaData.GetAreaById(iAreaId);
-        if (Caption != null)
+        var selected = Loader.Instance?.OperationData.SelectedArea?.Id ?? "";
+        var allowed = !iIsNext || (PlayerSetting.Instance?.GetIsClearedByAreaId(selected) ?? false);
+        if (allowed)
         {
-            Caption.Text = (iIsNext ? "つぎのエリアへ\n" : "まえのエリアへ\n") + (area?.Name ?? "");
+            var area = Master.AreaData.GetAreaById(iAreaId);
+            if (area == null)
+            {
+                return;
+            }
+            IsShow = true;
+            AreaId = iAreaId;
+            IsNext = iIsNext;
+            OnShownDelegate = iOnShown;
+            SetShown(true, false);
+            ShowTime = Common.GetRealtimeSinceStartup();
+            if (Name != null)
+            {
+                Name.Text = area.Name;
+            }
+            if (Gauge != null)
+            {
+                Gauge.FillAmount = 0f;
+            }
+            if (LayoutBase != null)
+            {
+                LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutBase);
+            }
+            SetPosition(iIsNext ? PosNext : PosPrev);
         }
-        var rect = GetComponent<RectTransform>();
-        if (rect != null)
+        else
         {
-            var p = iIsNext ? POS_NEXT : POS_PREV;
-            rect.AnchoredPosition = new Vector2(p.X, p.Y);
+            IsShowError = true;
+            SetShown(false, true);
+            if (ErrorMessage != null)
+            {
+                ErrorMessage.Text = Master.Strings.GetStrData(StringsData.Key.MAPERROR_DISABLE_MOVETO_NEXTAREA);
+            }
+            SetPosition(PosNext);
         }
-        Redraw();
+        var target = Transform;
+        if (iIsAnimation)
+        {
+            target.KillTweens();
+            target.LocalScale = new Vector3(0f, 0f, 1f);
+            target.TweenScale(Vector3.One, POP_TIME).SetEase(Ease.OutBack).SetUnscaledTime();
+        }
+        else
+        {
+            target.LocalScale = Vector3.One;
+        }
     }
 
     public void HideGauge(bool iIsAnimation)
     {
-        IsShown = false;
-        onShown = null;
-        GameObject.SetActive(false);
+        IsShow = false;
+        IsShowError = false;
+        SetShown(false, false);
     }
 
     protected override void Update()
     {
-        if (!IsShown || onShown == null)
+        if (!IsShow)
         {
             return;
         }
-        FillAmount = MathF.Min(1f, FillAmount + (Host.Clock.DeltaTime / MAX_TIME));
-        Redraw();
-        if (FillAmount >= 1f)
+        var fill = (Common.GetRealtimeSinceStartup() - ShowTime) / MAX_TIME;
+        if (fill > 1f)
         {
-            var callback = onShown;
-            onShown = null;
-            callback(AreaId, IsNext);
+            HideGauge(false);
+            OnShownDelegate?.Invoke(AreaId, IsNext);
+            fill = 1f;
+        }
+        if (Gauge != null)
+        {
+            Gauge.FillAmount = fill;
         }
     }
 
-    private void Redraw()
+    private void SetShown(bool iPanel, bool iError)
     {
-        if (Fill != null)
+        GameObject.SetActive(iPanel || iError);
+        ViewTarget?.SetActive(iPanel);
+        (ErrorView ?? ErrorMessage?.GameObject)?.SetActive(iError);
+    }
+
+    private void SetPosition(Vector3 iPos)
+    {
+        if (GetComponent<RectTransform>() is { } rect)
         {
-            Fill.FillAmount = FillAmount;
+            rect.AnchoredPosition = new Vector2(iPos.X, iPos.Y);
+        }
+        else
+        {
+            Transform.LocalPosition = iPos;
         }
     }
 }

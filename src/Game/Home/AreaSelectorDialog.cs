@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 using Pomuzipa.Game.Interface.Scenes;
 
@@ -147,26 +148,31 @@ public class AreaSelectorScroller : Component, IRecyclingListDataSource
     }
 }
 
-/// <summary>One area of the selector: its number and thumbnail, name, stars and completion chest.</summary>
-public class AreaSelectorCellView : RecyclingListCell
+/// <summary>One area of the selector: its number and thumbnail in a frame of its kind, and the right half of its kind.</summary>
+public class AreaSelectorCellView : RecyclingListCell, APIBase.IAPIBaseEventHandler
 {
+    public const int FRAME_LIGHT_PERIOD_MS = 3000;
+
+    public const int FRAME_LIGHT_STEP_MS = 30;
+
     public Label? AreaNumber;
 
     public Image? AreaImage;
 
-    public Image? FrameImage;
+    /// <summary>Five frames: locked, story, story with full stars, another area, another area with full stars.</summary>
+    public ImageSwitcher? FrameImage;
 
     public TQButton? MyButton;
 
-    public Label? AreaName;
+    /// <summary>The light sweeping over a fully cleared area's frame (17 steps).</summary>
+    public ImageSwitcher? FrameLight;
 
-    public Label? StarCount;
+    /// <summary>The glow pulsing round the thumbnail of the area on the map.</summary>
+    public Animator? ThumbnailLightAnimator;
 
-    public Label? LeftTimeText;
+    public AreaSelectorCellViewRightUnit? RightUnitNormal;
 
-    public AreaCompTreasureIcon? AreaCompTreasureIcon;
-
-    public GameObject? SelectedMark;
+    public AreaSelectorCellViewRightUnit? RightUnitEvent;
 
     public AreaStatus? MyAreaStatus;
 
@@ -202,39 +208,55 @@ public class AreaSelectorCellView : RecyclingListCell
         {
             MyButton.Interactable = !locked;
         }
-        FullClear = !locked && iStatus.starCount == iStatus.totalStarCount && iStatus.totalStarCount > 0;
-        if (FrameImage != null)
+        if (locked)
         {
-            FrameImage.Color = locked ? new Color(0xE6, 0xE0, 0xE8) : FullClear ? new Color(0xFF, 0xF0, 0xA8) : Color.White;
+            FullClear = false;
+            FrameLight?.GameObject.SetActive(false);
+            FrameImage?.ChangeImage(0, false);
         }
-        var current = Map.Instance?.GetCurrentArea()?.AreaId ?? Loader.Instance?.OperationData.SelectedArea?.Id;
-        SelectedMark?.SetActive(MyAreaData.Id == current);
+        else
+        {
+            FullClear = iStatus.starCount == iStatus.totalStarCount;
+            FrameLight?.GameObject.SetActive(FullClear);
+            FrameImage?.ChangeImage(story ? (FullClear ? 2 : 1) : (FullClear ? 4 : 3), false);
+        }
+        var selected = Loader.Instance?.OperationData.SelectedArea?.Id;
+        if (ThumbnailLightAnimator != null)
+        {
+            ThumbnailLightAnimator.GameObject.SetActive(MyAreaData.Id == selected);
+        }
         IsExistLeftTime = iStatus.startTime != 0 && !story;
         if (IsExistLeftTime)
         {
             StartTime = Common.GetMacineTimeFromUnixTime(iStatus.startTime);
             EndTime = Common.GetMacineTimeFromUnixTime(iStatus.endTime);
         }
-        if (AreaName != null)
+        switch (iStatus.areaType)
         {
-            AreaName.Text = locked ? "？？？" : MyAreaData.Name;
+            case 1:
+                RightUnitEvent?.GameObject.SetActive(true);
+                RightUnitNormal?.GameObject.SetActive(false);
+                RightUnitEvent?.SetData(iStatus, IsExistLeftTime, StartTime, EndTime);
+                break;
+            case 0:
+                RightUnitNormal?.GameObject.SetActive(true);
+                RightUnitEvent?.GameObject.SetActive(false);
+                RightUnitNormal?.SetData(iStatus, IsExistLeftTime, StartTime, EndTime);
+                break;
         }
-        if (StarCount != null)
+    }
+
+    protected override void Update()
+    {
+        if (!FullClear || FrameLight == null)
         {
-            StarCount.Text = locked ? "" : iStatus.starCount.ToString(CultureInfo.InvariantCulture) + "/" + iStatus.totalStarCount.ToString(CultureInfo.InvariantCulture);
+            return;
         }
-        if (AreaCompTreasureIcon != null)
+        var k = (int)(Common.GetRealtimeSinceStartup() * 1000d % FRAME_LIGHT_PERIOD_MS) / FRAME_LIGHT_STEP_MS;
+        FrameLight.GameObject.SetActive(k <= 16);
+        if (k <= 16)
         {
-            AreaCompTreasureIcon.GameObject.SetActive(story && !locked);
-            if (iStatus.areaType == (int)AreaData.AreaType.Story)
-            {
-                AreaCompTreasureIcon.SetState(iStatus.starCount == iStatus.totalStarCount, iStatus.canReceive);
-            }
-        }
-        if (LeftTimeText != null)
-        {
-            LeftTimeText.GameObject.SetActive(IsExistLeftTime);
-            LeftTimeText.Text = IsExistLeftTime ? Common.GetMinimumTimeStringByLeftSeconds(0f, EndTime, false) : "";
+            FrameLight.ChangeImage(k, false);
         }
     }
 
@@ -252,6 +274,148 @@ public class AreaSelectorCellView : RecyclingListCell
         }
         var key = now < StartTime ? StringsData.Key.ERROR_EVENT_NOTOPENED : StringsData.Key.ERROR_EVENT_FINISHED;
         PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(key));
+    }
+
+    /// <summary>The chest: receives the full area's reward when it can (achievement/receive), else says why not.</summary>
+    public void OnPressAreaCompTreasureButton()
+    {
+        if (MyAreaStatus == null || MyAreaData == null)
+        {
+            return;
+        }
+        if (MyAreaStatus.canReceive)
+        {
+            APIAchievementReceive.Exec(this, APIAchievementReceive.AchievementType.AreaComplete, MyAreaStatus.areaId);
+            return;
+        }
+        var key = MyAreaStatus.starCount == MyAreaStatus.totalStarCount ? StringsData.Key.AREATREASURE_ALREADY_RECEIVED : StringsData.Key.AREATREASURE_CANNOT_RECEIVE;
+        PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(key).Replace("{0}", MyAreaData.Name, StringComparison.Ordinal));
+    }
+
+    public void APIEventHandler(APIBase? iSender, bool iSuccess)
+    {
+        if (iSender is not APIAchievementReceive || !iSuccess)
+        {
+            return;
+        }
+        var run = Loader.Instance?.OperationData;
+        var rewards = run?.AchievementReceive_Rewards;
+        if (rewards == null || rewards.Count == 0 || GotRewardViewer.Instance == null)
+        {
+            return;
+        }
+        var status = MyAreaStatus;
+        GotRewardViewer.Instance.ShowGotRewards(new List<Reward>(rewards), () =>
+        {
+            if (run != null)
+            {
+                run.AchievementReceive_Rewards = new List<Reward>();
+            }
+            if (status != null)
+            {
+                status.canReceive = false;
+                if (!IsDestroyRequested && MyAreaStatus == status)
+                {
+                    SetData(status);
+                }
+            }
+            Main.Instance?.RedrawMainScene();
+        });
+    }
+}
+
+/// <summary>The right half of a selector cell: name, stars, remaining time and, for story areas, the completion chest.</summary>
+public class AreaSelectorCellViewRightUnit : Component
+{
+    public Label? AreaName;
+
+    public Label? LeftTimeText;
+
+    public GameObject? StarCountUnit;
+
+    public Label? StarCount;
+
+    public ImageSwitcher? AreaCompTreasureIconUnit;
+
+    public AreaCompTreasureIcon? AreaCompTreasureIcon;
+
+    public ImageSwitcher? AreaCompTreasureIconLight;
+
+    public GameObject? NewIcon;
+
+    public AreaStatus? MyAreaStatus;
+
+    public AreaData.Area? MyAreaData;
+
+    public bool FullClear;
+
+    public bool IsExistLeftTime;
+
+    public float StartTime;
+
+    public float EndTime;
+
+    public void SetData(AreaStatus iData, bool iIsExistLeftTime, float iStartTime, float iEndTime)
+    {
+        MyAreaStatus = iData;
+        MyAreaData = Master.AreaData.GetAreaById(iData.areaId);
+        if (MyAreaData == null)
+        {
+            return;
+        }
+        IsExistLeftTime = iIsExistLeftTime;
+        StartTime = iStartTime;
+        EndTime = iEndTime;
+        if (AreaName != null)
+        {
+            AreaName.Text = MyAreaData.Name;
+        }
+        var full = iData.starCount == iData.totalStarCount;
+        if (StarCount != null)
+        {
+            StarCount.Text = iData.starCount.ToString(CultureInfo.InvariantCulture) + "/" + iData.totalStarCount.ToString(CultureInfo.InvariantCulture);
+        }
+        var unlocked = iData.areaType == 1 || iData.unlocked;
+        if (iData.areaType == 0 && AreaCompTreasureIcon != null)
+        {
+            AreaCompTreasureIcon.SetState(full, iData.canReceive);
+        }
+        StarCountUnit?.SetActive(unlocked);
+        FullClear = unlocked && full;
+        AreaCompTreasureIconUnit?.ChangeImage(FullClear ? 1 : 0, false);
+        AreaCompTreasureIconLight?.GameObject.SetActive(FullClear);
+        NewIcon?.SetActive(iData.canReceive);
+        if (LeftTimeText != null)
+        {
+            LeftTimeText.GameObject.SetActive(IsExistLeftTime);
+            RedrawLeftTime();
+        }
+    }
+
+    public void RedrawLeftTime()
+    {
+        if (LeftTimeText != null && IsExistLeftTime)
+        {
+            LeftTimeText.Text = Common.GetMinimumTimeStringByLeftSeconds(StartTime, EndTime, false);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (FullClear && AreaCompTreasureIconLight != null)
+        {
+            var k = ((int)(Common.GetRealtimeSinceStartup() * 1000d % AreaSelectorCellView.FRAME_LIGHT_PERIOD_MS) / AreaSelectorCellView.FRAME_LIGHT_STEP_MS) - 12;
+            var shown = k is >= 0 and < 5;
+            AreaCompTreasureIconLight.GameObject.SetActive(shown);
+            if (shown)
+            {
+                AreaCompTreasureIconLight.ChangeImage(k, false);
+            }
+        }
+        if (IsExistLeftTime)
+        {
+            RedrawLeftTime();
+        }
     }
 }
 
@@ -291,22 +455,67 @@ public sealed class AreaSelectorDialogScene : DialogSceneBuilder<AreaSelectorDia
 
     private static AreaSelectorCellView BuildCell(Transform iParent)
     {
-        var frame = UiBuild.NewImage(iParent, "Cell", UiArt.DialogFrame, Vector2.Zero, new Vector2(720, AreaSelectorScroller.CELL_SIZE));
+        var frame = UiBuild.NewImage(iParent, "Cell", AreaSelectorArt.FrameSprites[1], Vector2.Zero, new Vector2(720, AreaSelectorScroller.CELL_SIZE));
+        frame.Type = ImageType.Sliced;
         var cell = frame.GameObject.AddComponent<AreaSelectorCellView>();
-        cell.FrameImage = frame;
+        cell.FrameImage = frame.GameObject.AddComponent<ImageSwitcher>();
+        cell.FrameImage.Sprites = AreaSelectorArt.FrameSprites;
         cell.MyButton = frame.GameObject.AddComponent<TQButton>();
         cell.MyButton.OnClick.AddListener(cell.OnPressCellView);
+        var light = UiBuild.NewImage(frame.Transform, "FrameLight", AreaSelectorArt.FrameLightSprites[0], Vector2.Zero, new Vector2(720, AreaSelectorScroller.CELL_SIZE));
+        light.Type = ImageType.Sliced;
+        light.RaycastTarget = false;
+        cell.FrameLight = light.GameObject.AddComponent<ImageSwitcher>();
+        cell.FrameLight.Sprites = AreaSelectorArt.FrameLightSprites;
+        var glow = UiBuild.NewImage(frame.Transform, "ThumbnailLight", UiArt.DotSprite, new Vector2(-220, 0), new Vector2(280, 280), new Color(255, 236, 150));
+        glow.RaycastTarget = false;
+        cell.ThumbnailLightAnimator = glow.GameObject.AddComponent<Animator>();
+        cell.ThumbnailLightAnimator.Controller = ThumbnailLightController;
         var thumb = UiBuild.NewImage(frame.Transform, "AreaImage", MapArt.AreaThumbnail(0), new Vector2(-220, 0), new Vector2(220, 220));
         thumb.RaycastTarget = false;
         cell.AreaImage = thumb;
         cell.AreaNumber = UiBuild.NewLabel(thumb.Transform, "AreaNumber", "", 40, new Vector2(0, -78), new Vector2(120, 50), TextAnchor.MiddleCenter, Color.White);
-        cell.AreaName = UiBuild.NewLabel(frame.Transform, "AreaName", "", 42, new Vector2(110, 60), new Vector2(420, 70), TextAnchor.MiddleLeft);
-        UiBuild.NewImage(frame.Transform, "Star", MapArt.Star, new Vector2(-70, -30), new Vector2(56, 56)).RaycastTarget = false;
-        cell.StarCount = UiBuild.NewLabel(frame.Transform, "StarCount", "", 38, new Vector2(60, -30), new Vector2(200, 56), TextAnchor.MiddleLeft);
-        cell.AreaCompTreasureIcon = AreaCompTreasureIcon.Build(frame.Transform, "AreaCompTreasureIcon", new Vector2(250, -30), new Vector2(110, 96));
-        cell.LeftTimeText = UiBuild.NewLabel(frame.Transform, "LeftTime", "", 28, new Vector2(110, -100), new Vector2(420, 40), TextAnchor.MiddleLeft, UiArt.Red);
-        cell.SelectedMark = UiBuild.NewImage(frame.Transform, "Selected", UiArt.PawEmblem, new Vector2(-320, 110), new Vector2(60, 60), UiArt.PinkDeep).GameObject;
+        cell.RightUnitNormal = BuildRightUnit(frame.Transform, cell, "RightUnitNormal", true);
+        cell.RightUnitEvent = BuildRightUnit(frame.Transform, cell, "RightUnitEvent", false);
         frame.GameObject.SetActive(false);
         return cell;
     }
+
+    /// <summary>The glow's pulse round the shown area's thumbnail.</summary>
+    private static readonly AnimatorController ThumbnailLightController = new AnimatorController()
+        .State("Loop", new AnimationClip("Loop", isLooping: true)
+            .Track("", AnimatedProperty.Scale, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0.94f).Key(0.8f, 1.06f).Key(1.6f, 0.94f))
+            .Track("", AnimatedProperty.Alpha, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0.6f).Key(0.8f, 1f).Key(1.6f, 0.6f)));
+
+    /// <summary>A right half: story areas carry the completion chest and its glint, event areas the remaining time.</summary>
+    private static AreaSelectorCellViewRightUnit BuildRightUnit(Transform iParent, AreaSelectorCellView iCell, string iName, bool iIsStory)
+    {
+        var rect = UiBuild.NewRect(iParent, iName, new Vector2(110, 0), new Vector2(480, AreaSelectorScroller.CELL_SIZE));
+        var unit = rect.GameObject.AddComponent<AreaSelectorCellViewRightUnit>();
+        unit.AreaName = UiBuild.NewLabel(rect.Transform, "AreaName", "", 42, new Vector2(20, 60), new Vector2(420, 70), TextAnchor.MiddleLeft);
+        var stars = UiBuild.NewRect(rect.Transform, "StarCountUnit", new Vector2(-80, -30), new Vector2(220, 60));
+        unit.StarCountUnit = stars.GameObject;
+        UiBuild.NewImage(stars.Transform, "Star", MapArt.Star, new Vector2(-70, 0), new Vector2(56, 56)).RaycastTarget = false;
+        unit.StarCount = UiBuild.NewLabel(stars.Transform, "StarCount", "", 38, new Vector2(40, 0), new Vector2(160, 56), TextAnchor.MiddleLeft);
+        unit.LeftTimeText = UiBuild.NewLabel(rect.Transform, "LeftTime", "", 28, new Vector2(20, -100), new Vector2(420, 40), TextAnchor.MiddleLeft, UiArt.Red);
+        if (iIsStory)
+        {
+            var plate = UiBuild.NewImage(rect.Transform, "AreaCompTreasureIconUnit", AreaSelectorArt.ChestPlateSprites[0], new Vector2(150, -30), new Vector2(150, 130));
+            plate.RaycastTarget = false;
+            unit.AreaCompTreasureIconUnit = plate.GameObject.AddComponent<ImageSwitcher>();
+            unit.AreaCompTreasureIconUnit.Sprites = AreaSelectorArt.ChestPlateSprites;
+            var chest = AreaCompTreasureIcon.Build(rect.Transform, "AreaCompTreasureIcon", new Vector2(150, -30), new Vector2(110, 96));
+            var hit = chest.GameObject.AddComponent<Image>();
+            hit.Color = Color.Transparent;
+            chest.GameObject.AddComponent<TQButton>().OnClick.AddListener(iCell.OnPressAreaCompTreasureButton);
+            unit.AreaCompTreasureIcon = chest;
+            var glint = UiBuild.NewImage(rect.Transform, "AreaCompTreasureIconLight", AreaSelectorArt.ChestLightSprites[0], new Vector2(185, 0), new Vector2(64, 64));
+            glint.RaycastTarget = false;
+            unit.AreaCompTreasureIconLight = glint.GameObject.AddComponent<ImageSwitcher>();
+            unit.AreaCompTreasureIconLight.Sprites = AreaSelectorArt.ChestLightSprites;
+            unit.NewIcon = UiBuild.NewImage(rect.Transform, "NewIcon", MapArt.NewMark, new Vector2(205, 30), new Vector2(44, 44)).GameObject;
+        }
+        return unit;
+    }
+
 }

@@ -67,14 +67,19 @@ public static class HomeRoom
     {
         var ui = UiBuild.NewFill(iCanvas.Transform, "ChallengeUI");
         iMain.ChallengeObjects?.AddComponent<FollowActive>().Target = ui.GameObject;
+        iMain.DailyMissionCountForChallengeText = HomeSceneBuilder.BuildMissionButton(ui.Transform, iMain, new Vector2(-290f, 470f), out var missionNew);
+        iMain.DailyMissionNewIconForChallenge = missionNew;
         UiBuild.NewButton(ui.Transform, "StoryButton", UiArt.ButtonBlue, "ぼうけんへ", new Vector2(0f, -470f), new Vector2(420f, 150f), iMain.OnPressStoryButton, out _);
-        var balloon = UiBuild.NewImage(ui.Transform, "ChallengeBalloon", UiArt.DialogFrame, new Vector2(250f, 470f), new Vector2(330f, 170f));
-        UiBuild.NewLabel(balloon.Transform, "Title", "チャレンジ", 36f, new Vector2(0f, 30f), new Vector2(300f, 50f));
-        iMain.ChallengeRankingText = UiBuild.NewLabel(balloon.Transform, "Rank", "---", 40f, new Vector2(0f, -28f), new Vector2(300f, 56f));
-        iMain.ChallengeRankingI = UiBuild.NewLabel(balloon.Transform, "RankUnit", "位", 30f, new Vector2(110f, -30f), new Vector2(60f, 50f)).GameObject;
+        // The event's balloon picture (from the content server) with the player's group rank on a plate under it.
+        var balloonRect = UiBuild.NewRect(ui.Transform, "ChallengeBalloon", new Vector2(270f, 450f), new Vector2(250f, 250f));
+        var balloon = balloonRect.GameObject.AddComponent<Engine.UI.RawImage>();
+        var plate = UiBuild.NewImage(balloonRect.Transform, "RankPlate", UiArt.DialogFrame, new Vector2(0f, -150f), new Vector2(280f, 84f));
+        plate.RaycastTarget = false;
+        iMain.ChallengeRankingText = UiBuild.NewLabel(plate.Transform, "Rank", "---", 40f, new Vector2(-10f, 0f), new Vector2(200f, 56f));
+        iMain.ChallengeRankingI = UiBuild.NewLabel(plate.Transform, "RankUnit", "位", 30f, new Vector2(90f, -2f), new Vector2(60f, 50f)).GameObject;
         var button = balloon.GameObject.AddComponent<TQButton>();
         button.OnClick.AddListener(iMain.OnPressChallengeButton);
-        iMain.ChallengeBalloon = balloon.GameObject;
+        iMain.ChallengeBalloon = balloon;
         var closed = UiBuild.NewImage(ui.Transform, "ChallengeBalloonClosed", UiArt.DialogFrame, new Vector2(250f, 470f), new Vector2(330f, 130f));
         UiBuild.NewLabel(closed.Transform, "Text", "つぎのチャレンジを\nおたのしみに", 28f, Vector2.Zero, new Vector2(300f, 100f));
         iMain.ChallengeBalloonClosed = closed.GameObject;

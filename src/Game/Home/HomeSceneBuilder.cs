@@ -10,7 +10,7 @@ namespace Pomuzipa.Game.Home;
 /// the bear), the home room with its bears, and the interface over them (the scroll that drives the map
 /// camera, the area information, the star counter, the home buttons, the area-change gauge, the star flyers).
 /// </summary>
-public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
+public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
 {
     public const float MAP_FIELD_OF_VIEW = 30f;
 
@@ -169,6 +169,8 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         var news = UiBuild.NewButton(ui.Transform, "InfoButton", UiArt.ButtonBlue, "おしらせ", new Vector2(-300f, 250f), new Vector2(280f, 100f), main.OnPressInfoButton, out _);
         main.InfoButtonNewIcon = UiBuild.NewImage(news.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
         main.InfoButtonNewIcon.SetActive(false);
+        main.DailyMissionCountForStoryText = BuildMissionButton(ui.Transform, main, new Vector2(300f, 250f), out var storyMissionNew);
+        main.DailyMissionNewIconForStory = storyMissionNew;
         main.DailyBonusButton = UiBuild.NewButton(ui.Transform, "DailyBonusButton", UiArt.ButtonRed, "ボーナス", new Vector2(-300f, -520f), new Vector2(280f, 110f), main.OnPressDailyBonusButton, out _).GameObject;
         main.DailyBonusButton.SetActive(false);
         main.CardHuntButton = UiBuild.NewButton(ui.Transform, "CardHuntButton", UiArt.ButtonBlue, "カード", new Vector2(-300f, -400f), new Vector2(280f, 110f), main.OnPressCardHunt, out _).GameObject;
@@ -178,17 +180,27 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
 
         EventBalloonTemplates.Build(ui.Transform);
 
-        // The area-change gauge.
-        var gauge = UiBuild.NewImage(ui.Transform, "AreaChangeGauge", UiArt.DialogFrame, new Vector2(0f, 560f), new Vector2(520f, 170f));
-        gauge.RaycastTarget = false;
-        var changer = gauge.GameObject.AddComponent<AreaChangeGauge>();
-        changer.Caption = UiBuild.NewLabel(gauge.Transform, "Caption", "", 34f, new Vector2(0f, 24f), new Vector2(480f, 90f));
-        UiBuild.NewImage(gauge.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0f, -46f), new Vector2(420f, 36f)).RaycastTarget = false;
-        var fill = UiBuild.NewImage(gauge.Transform, "Fill", UiArt.GaugeBar, new Vector2(0f, -46f), new Vector2(410f, 26f));
+        // The area-change gauge: the panel naming the neighbouring area with its fill, or the message that the next area is closed.
+        var gaugeRoot = UiBuild.NewRect(ui.Transform, "AreaChangeGauge", new Vector2(0f, 560f), new Vector2(560f, 190f));
+        var changer = gaugeRoot.GameObject.AddComponent<AreaChangeGauge>();
+        var panel = UiBuild.NewImage(gaugeRoot.Transform, "ViewTarget", UiArt.DialogFrame, Vector2.Zero, new Vector2(560f, 190f));
+        panel.RaycastTarget = false;
+        changer.ViewTarget = panel.GameObject;
+        changer.LayoutBase = panel.RectTransform;
+        UiBuild.NewLabel(panel.Transform, "Caption", "エリアいどう", 30f, new Vector2(0f, 56f), new Vector2(480f, 44f), TextAnchor.MiddleCenter, UiArt.PinkDeep).RaycastTarget = false;
+        changer.Name = UiBuild.NewLabel(panel.Transform, "Name", "", 40f, new Vector2(0f, 8f), new Vector2(500f, 56f));
+        UiBuild.NewImage(panel.Transform, "Frame", UiArt.GaugeFrame, new Vector2(0f, -54f), new Vector2(440f, 38f)).RaycastTarget = false;
+        var fill = UiBuild.NewImage(panel.Transform, "Gauge", UiArt.GaugeBar, new Vector2(0f, -54f), new Vector2(428f, 26f));
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        changer.Fill = fill;
+        changer.Gauge = fill;
+        var errorPlate = UiBuild.NewImage(gaugeRoot.Transform, "ErrorView", UiArt.DialogFrame, Vector2.Zero, new Vector2(700f, 170f));
+        errorPlate.RaycastTarget = false;
+        changer.ErrorView = errorPlate.GameObject;
+        changer.ErrorMessage = UiBuild.NewLabel(errorPlate.Transform, "ErrorMessage", "", 32f, Vector2.Zero, new Vector2(660f, 140f), TextAnchor.MiddleCenter, UiArt.Red);
+        panel.GameObject.SetActive(false);
+        errorPlate.GameObject.SetActive(false);
 
         // The star flyers over everything, and the point stars leave from when there is no button.
         var flyers = UiBuild.NewFill(ui.Transform, "StarFlyers").GameObject.AddComponent<MapStarFlyers>();
@@ -200,6 +212,22 @@ public sealed class HomeSceneBuilder : SceneRootBuilder<Main>
         };
         map.GotStarHormingManager = flyers;
         map.DefaultStarPoint = UiBuild.NewRect(ui.Transform, "DefaultStarPoint", new Vector2(0f, -300f), new Vector2(10f, 10f)).GameObject;
+    }
+}
+
+public sealed partial class HomeSceneBuilder
+{
+    /// <summary>The daily-mission button: its caption, the day's cleared/total count and the NEW mark; returns the count's text.</summary>
+    public static Label BuildMissionButton(Transform iParent, Main iMain, Vector2 iPosition, out GameObject oNewIcon)
+    {
+        var button = UiBuild.NewButton(iParent, "MissionButton", UiArt.ButtonMint, "ミッション", iPosition, new Vector2(300f, 110f), iMain.OnPressMissionButton, out var caption);
+        caption.RectTransform.AnchoredPosition = new Vector2(24f, 16f);
+        caption.RectTransform.SizeDelta = new Vector2(230f, 50f);
+        caption.FontSize = 32f;
+        var count = UiBuild.NewLabel(button.Transform, "DailyMissionCount", "0/0", 28f, new Vector2(24f, -24f), new Vector2(200f, 40f), TextAnchor.MiddleCenter, Color.White);
+        oNewIcon = UiBuild.NewImage(button.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
+        oNewIcon.SetActive(false);
+        return count;
     }
 }
 

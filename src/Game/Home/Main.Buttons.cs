@@ -24,7 +24,8 @@ public partial class Main
         var denominator = Master.CommonSettings.GetIntData("denominator_of_treasure_box");
         if (denominator > 0 && (PlayerSetting.Instance?.GetStarCoin() ?? 0) >= denominator)
         {
-            OpenDialog(DialogManager.DialogType.OpenTreasureBoxDialog, null, DialogManager.DialogDepth.overfooter);
+            OpenDialog(DialogManager.DialogType.OpenTreasureBoxDialog,
+                new OpenTreasureBoxDialog.DialogInitializeData { TreasureBoxType = OpenTreasureBoxDialog.TreasureBoxType.star }, DialogManager.DialogDepth.overfooter);
             return;
         }
         var text = Master.Strings.GetStrData(StringsData.Key.TREASURE_STAR_COUNT_NOTENOUGH).Replace("{0}", denominator.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
@@ -40,7 +41,8 @@ public partial class Main
         var player = PlayerSetting.Instance;
         if (player != null && player.GetDailyBonus())
         {
-            OpenDialog(DialogManager.DialogType.OpenTreasureBoxDialog, null, DialogManager.DialogDepth.overfooter);
+            OpenDialog(DialogManager.DialogType.OpenTreasureBoxDialog,
+                new OpenTreasureBoxDialog.DialogInitializeData { TreasureBoxType = OpenTreasureBoxDialog.TreasureBoxType.dailybonus }, DialogManager.DialogDepth.overfooter);
             return;
         }
         PopupMessageManager.Instance?.ShowPopupMessage(Master.Strings.GetStrData(StringsData.Key.DAILYBONUS_ALREADYRECEIVED));
@@ -134,7 +136,7 @@ public partial class Main
 
     public void OnPressChallengeButton()
     {
-        if (!GetIsEnableClickButton())
+        if (!GetIsEnableClickButton() || !(Map.Instance?.GetIsEnableClick() ?? true))
         {
             return;
         }
@@ -152,16 +154,71 @@ public partial class Main
         if (status.entered)
         {
             Run!.SelectedArea = area;
-            Run.IsChallengeFromMain = true;
-            APIChallengeHome.Exec(Loader.Instance);
+            ShowChallengeMainScene();
             return;
         }
         if (Common.GetMacineTimeFromUnixTime(status.endTime) > Common.GetRealtimeSinceStartup())
         {
             SelectedArea = area;
-            Logger.Log("Main.OnPressChallengeButton: the name entry");
+            DialogManager.Instance?.ShowDialog(DialogManager.DialogType.InputChallengeUserNameDialog, new InputChallengeUserNameDialog.MyDialogInitializeData
+            {
+                DialogMessage = Master.Strings.GetStrData(StringsData.Key.CHALLENGE_INPUT_NAME),
+                Mode = InputChallengeUserNameDialog.Mode.InputName,
+                DecideButtonText = "決定",
+                DecideColorType = QueryDialog.ColorType.blue,
+                CancelButtonText = "閉じる",
+                CancelColorType = QueryDialog.ColorType.red,
+            }, OnClosedInputChallengeUserNameDialog, false, DialogManager.DialogDepth.overheaderandfooter, true);
             return;
         }
         DialogManager.ShowMessageDialog(Master.Strings.GetStrData(StringsData.Key.CHALLENGE_INPUTNAME_END_ERROR), null);
+    }
+
+    /// <summary>The name entry's close: a typed name enters the event (challenge/entry); any other close does nothing.</summary>
+    public void OnClosedInputChallengeUserNameDialog(object? iClosedOptData)
+    {
+        if (iClosedOptData is InputChallengeUserNameDialog.OnClosedData { Name.Length: > 0 } data)
+        {
+            APIChallengeEntry.Exec(this, data.Name);
+        }
+    }
+
+    /// <summary>Into the challenge scene behind the bear: challenge/home with the loader as receiver, whose answer switches.</summary>
+    public void ShowChallengeMainScene()
+    {
+        var run = Run;
+        var loader = Loader.Instance;
+        if (run == null || loader == null)
+        {
+            return;
+        }
+        run.IsChallengeFromMain = true;
+        loader.GetDataAndMoveToChallengeMain(Transition.Type.Bear);
+    }
+
+    private void OnChallengeEntry(bool iSuccess)
+    {
+        if (!iSuccess)
+        {
+            Logger.Log("Failer Challenge Entry...");
+            return;
+        }
+        Logger.Log("Success Challenge Entry !!");
+        if (Run?.Home_PlayableChallengeStatus is { } playable)
+        {
+            playable.entered = true;
+        }
+        if (Run?.SelectedChallengeStatus is { } selected)
+        {
+            selected.entered = true;
+        }
+        DialogManager.ShowMessageDialog(Master.Strings.GetStrData(StringsData.Key.CHALLENGE_ENTERD), _ =>
+        {
+            if (Run != null && SelectedArea != null)
+            {
+                Run.SelectedArea = SelectedArea;
+            }
+            ShowChallengeMainScene();
+        });
     }
 }

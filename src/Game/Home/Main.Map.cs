@@ -105,18 +105,18 @@ public partial class Main
         var p = MapCamera.Transform.LocalPosition;
         MapCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, StartCameraZ + (MaxCameraZOffsetSize * ScrollRate));
         var gauge = AreaChangeGauge.Instance;
-        if (IsMouseDown && gauge != null && !gauge.GetIsShown())
+        if (IsMouseDown && gauge != null && !gauge.GetIsShow())
         {
             var run = Run;
             if (ScrollRate < -0.001f && !IsShownAreaChangeGauge)
             {
                 IsShownAreaChangeGauge = true;
-                gauge.ShowGauge(run?.PrevAreaId ?? "", false, OnShownAreaChangeGauge);
+                gauge.ShowGauge(true, false, run?.PrevAreaId ?? "", OnShownAreaChangeGauge);
             }
             else if (ScrollRate > 1.001f && !IsShownAreaChangeGauge)
             {
                 IsShownAreaChangeGauge = true;
-                gauge.ShowGauge(run?.NextAreaId ?? "", true, OnShownAreaChangeGauge);
+                gauge.ShowGauge(true, true, run?.NextAreaId ?? "", OnShownAreaChangeGauge);
             }
             else if (ScrollRate >= -0.001f && ScrollRate <= 1.001f)
             {

@@ -153,7 +153,7 @@ public partial class Main
     /// <summary>"はい" opens the store page; either answer marks the question as asked for this account.</summary>
     public void OnClosedStoreEvaluationQueryDialog(object? iClosedOptData)
     {
-        if (iClosedOptData is true && !FrameServices.Platform.Urls.Open(URLs.GetStoreURL()))
+        if (iClosedOptData is true && !GameServices.Current.Platform.Urls.Open(URLs.GetStoreURL()))
         {
             Logger.LogWarning("Main.OnClosedStoreEvaluationQueryDialog: the store page could not be opened");
         }

@@ -80,11 +80,19 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameObject? AreaTreasureNewIcon;
 
-    public GameObject? ChallengeBalloon;
+    public RawImage? ChallengeBalloon;
 
     public GameObject? ChallengeBalloonClosed;
 
     public Label? StoryStarCountText;
+
+    public Label? DailyMissionCountForChallengeText;
+
+    public Label? DailyMissionCountForStoryText;
+
+    public GameObject? DailyMissionNewIconForChallenge;
+
+    public GameObject? DailyMissionNewIconForStory;
 
     public Label? ChallengeRankingText;
 
@@ -256,7 +264,14 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         bars?.GetMainHeader()?.SetDelayViewMode(Header.ViewMode.challenge);
         bars?.GetMainFooter()?.SetDelayViewMode(Footer.ViewMode.challenge);
         var status = Run?.SelectedChallengeStatus;
-        ChallengeBalloon?.SetActive(status != null);
+        if (ChallengeBalloon != null)
+        {
+            ChallengeBalloon.GameObject.SetActive(status != null);
+            if (status != null)
+            {
+                ImageLoader.LoadImage(URLs.GetEventBalloonURL(status.challengeId), ChallengeBalloon, null, false);
+            }
+        }
         ChallengeBalloonClosed?.SetActive(status == null);
         if (ChallengeRankingText != null)
         {
@@ -369,6 +384,9 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
             case APIMapArea:
                 OpenAreaSelector();
                 break;
+            case APIChallengeEntry:
+                OnChallengeEntry(iSuccess);
+                break;
             case APIHuntStage:
                 if (Loader.Instance != null && (Map.Instance?.GetIsEnableClick() ?? true))
                 {
@@ -445,6 +463,20 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         if (StoryStarCountText != null && run != null)
         {
             StoryStarCountText.Text = run.Home_ownStarCount.ToString(CultureInfo.InvariantCulture) + "/" + run.Home_totalStarCount.ToString(CultureInfo.InvariantCulture);
+        }
+        if (run?.Home_MissionStatus is { } missions)
+        {
+            var count = missions.clearedCount.ToString(CultureInfo.InvariantCulture) + "/" + missions.missionCount.ToString(CultureInfo.InvariantCulture);
+            if (DailyMissionCountForChallengeText != null)
+            {
+                DailyMissionCountForChallengeText.Text = count;
+            }
+            if (DailyMissionCountForStoryText != null)
+            {
+                DailyMissionCountForStoryText.Text = count;
+            }
+            DailyMissionNewIconForChallenge?.SetActive(missions.rewarded);
+            DailyMissionNewIconForStory?.SetActive(missions.rewarded);
         }
         RedrawAreaInfoAndWorning();
     }

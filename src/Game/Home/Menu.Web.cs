@@ -20,7 +20,7 @@ public partial class Menu
     private static void OpenWebPage(string iKey)
     {
         var url = GetWebPageURL(iKey);
-        if (url.Length == 0 || !FrameServices.Platform.Urls.Open(url))
+        if (url.Length == 0 || !GameServices.Current.Platform.Urls.Open(url))
         {
             DialogManager.ShowMessageDialog(PAGE_NOT_OPENED, null);
         }

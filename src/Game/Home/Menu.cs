@@ -204,7 +204,7 @@ public partial class Menu : BaseScene, APIBase.IAPIBaseEventHandler
             AskIssueCode();
             return;
         }
-        FrameServices.Platform.Clipboard.SetText(code);
+        GameServices.Current.Platform.Clipboard.SetText(code);
         DialogManager.ShowQueryDialog(Format(StringsData.Key.PHONE_EXCHANGE_TOKEN, code), data =>
         {
             if (data is true)
@@ -227,7 +227,7 @@ public partial class Menu : BaseScene, APIBase.IAPIBaseEventHandler
     public void OnPressUserIdButton()
     {
         var id = PlayerSetting.Instance?.GetUserId() ?? "";
-        FrameServices.Platform.Clipboard.SetText(id);
+        GameServices.Current.Platform.Clipboard.SetText(id);
         DialogManager.ShowMessageDialog(Format(StringsData.Key.MENU_USER_ID, id), null);
     }
 

@@ -32,13 +32,6 @@ public partial class OpenTreasureBoxDialog : BaseDialog, APIBase.IAPIBaseEventHa
         public TreasureBoxType TreasureBoxType;
     }
 
-    /// <summary>What the card-piece dialog is opened with: the changed card and an empty coupon id.</summary>
-    public class CardPieceDialogData : BaseDialogInitializeData
-    {
-        public OperationData.ChangedCard? ChangedCard;
-        public string CouponId = "";
-    }
-
     public const string ANIM_FALL = "fall";
     public const string ANIM_OPEN = "open";
     public const float FALL_TIME = 1.2f;
@@ -206,7 +199,7 @@ public partial class OpenTreasureBoxDialog : BaseDialog, APIBase.IAPIBaseEventHa
             return;
         }
         ChangeState(State.gotcardpiece);
-        DialogManager.Instance.ShowDialog(DialogManager.DialogType.GotCardPieceDialog, new CardPieceDialogData { ChangedCard = ChangedCardData, CouponId = "" },
+        DialogManager.Instance.ShowDialog(DialogManager.DialogType.GotCardPieceDialog, new GotCardPieceDialog.DialogInitializeData { ChangeCardData = ChangedCardData, CouponId = "" },
             _ => ChangeState(State.waitclose), true, DialogManager.DialogDepth.overheaderandfooter, true);
     }
 

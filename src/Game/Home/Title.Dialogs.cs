@@ -163,7 +163,7 @@ public partial class Title
         {
             return;
         }
-        var word = FrameServices.Keys.Find(DEBUG_WORD_KEY);
+        var word = GameServices.Current.Keys.Find(DEBUG_WORD_KEY);
         var userId = PlayerSetting.Instance?.GetUserId() ?? "";
         if (string.IsNullOrEmpty(word) || userId.Length < 3)
         {

@@ -134,7 +134,7 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
         {
             // No push messaging on the desktop: only the analytics start-up.
             IsInitializedPushService = true;
-            FrameServices.Platform.Analytics.LogEvent("app_open", "", "");
+            GameServices.Current.Platform.Analytics.LogEvent("app_open", "", "");
         }
         Logger.Log("Title.InitializeTitle LoadClientSettings");
         CurTitleStatus = TitleStatus.LoadClientSettings;
@@ -279,7 +279,7 @@ public partial class Title : BaseScene, APIBase.IAPIBaseEventHandler
     {
         var url = URLs.GetNewsURL();
         Logger.Log("Title.OnPressInfoButton");
-        if (!FrameServices.Platform.Urls.Open(url))
+        if (!GameServices.Current.Platform.Urls.Open(url))
         {
             DialogManager.ShowMessageDialog(TermsQueryDialog.PAGE_FAILED_MESSAGE, null);
         }

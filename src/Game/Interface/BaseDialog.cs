@@ -87,6 +87,13 @@ public class BaseDialog : Component
     /// <summary>Whether the dialog has finished opening and takes presses.</summary>
     public bool GetIsOpened() => pressGate == null || pressGate.IsOpen;
 
+    /// <summary>A dialog with an opening of its own reports it done: from now on it takes presses.</summary>
+    public void OnAnimated()
+    {
+        SetOpened(true);
+        OnInitializeAnimated();
+    }
+
     private void SetOpened(bool iIsOpened)
     {
         if (pressGate != null)

@@ -143,7 +143,7 @@ public class CouponDetailDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public void OnPressJumpButton()
     {
         var url = Data?.CouponStatus?.url ?? "";
-        if (!UrlOpener.IsWebAddress(url, out var uri) || !FrameServices.Platform.Urls.Open(uri.AbsoluteUri))
+        if (!UrlOpener.IsWebAddress(url, out var uri) || !GameServices.Current.Platform.Urls.Open(uri.AbsoluteUri))
         {
             DialogManager.ShowMessageDialog(Menu.PAGE_NOT_OPENED, null);
         }

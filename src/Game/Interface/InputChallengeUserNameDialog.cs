@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Interface;
@@ -19,6 +20,9 @@ public class InputChallengeUserNameDialog : QueryDialog
     public class MyDialogInitializeData : DialogInitializeData
     {
         public Mode Mode = Mode.InputName;
+
+        /// <summary>Mode <see cref="Mode.Other"/>: the name of the ranker whose badges are shown.</summary>
+        public string OtherUserName = "";
     }
 
     /// <summary>The close record: the name (empty when neither name nor badge changed) and the worn badge (empty outside renaming).</summary>
@@ -88,7 +92,7 @@ public class InputChallengeUserNameDialog : QueryDialog
         if (BadgeInfoText != null)
         {
             BadgeInfoText.Text = Data.Mode == Mode.Other
-                ? ChallengeTexts.Format(StringsData.Key.BADGE_MESSAGE_OTHER, "")
+                ? ChallengeTexts.Format(StringsData.Key.BADGE_MESSAGE_OTHER, Data.OtherUserName)
                 : Master.Strings.GetStrData(StringsData.Key.BADGE_MESSAGE_ME);
         }
         IsInitialized = true;
@@ -139,7 +143,7 @@ public class BadgeSelectorScroller : Component, IRecyclingListDataSource
 
     public BadgeSelectorCellView? ItemTemplate;
 
-    public const float CELL_SIZE = 150f;
+    public const float CELL_SIZE = 180f;
 
     public void InitializeData(List<Badge> iData)
     {
@@ -166,14 +170,21 @@ public class BadgeSelectorScroller : Component, IRecyclingListDataSource
     }
 }
 
-/// <summary>One badge of the list.</summary>
+/// <summary>One badge of the list: its picture, the highlight of the chosen badge (look 1) and the mark of the worn one.</summary>
 public class BadgeSelectorCellView : RecyclingListCell
 {
+    public RawImage? BadgeIcon;
+
+    /// <summary>Look 0 for a badge not chosen, look 1 for the chosen one.</summary>
+    public ImageSwitcher? BaseImage;
+
+    /// <summary>Its object marks the worn badge (and pulses while shown).</summary>
+    public Animator? SelectedIcon;
+
     public Badge? MyBadge;
-    public Image? Back;
-    public RawImage? BadgeImage;
+
+    /// <summary>The badge's name beside its picture.</summary>
     public Label? NameText;
-    public GameObject? WornMark;
 
     public void SetData(Badge iBadge)
     {
@@ -183,27 +194,27 @@ public class BadgeSelectorCellView : RecyclingListCell
         {
             NameText.Text = master?.BadgeName is { Length: > 0 } n ? n : iBadge.badgeId;
         }
-        if (master != null && BadgeImage != null)
+        if (master != null && BadgeIcon != null)
         {
-            ImageLoader.LoadImage(URLs.GetBadgeURL(master.Image, SpriteResourceManager.Size.S), BadgeImage, null, true);
+            ImageLoader.LoadImage(URLs.GetBadgeURL(master.Image, SpriteResourceManager.Size.M), BadgeIcon, null, true);
         }
-        RefreshCellView();
+        RedrawSetIsSelected();
     }
 
-    public override void RefreshCellView()
+    /// <summary>The highlight follows <c>selectedOther</c>, the worn mark <c>selected</c>.</summary>
+    public void RedrawSetIsSelected()
     {
         if (MyBadge == null)
         {
             return;
         }
-        if (Back != null)
-        {
-            Back.Sprite = MyBadge.selectedOther ? UiArt.RowMe : UiArt.RowOther;
-        }
-        WornMark?.SetActive(MyBadge.selected);
+        BaseImage?.ChangeImage(MyBadge.selectedOther ? 1 : 0, false);
+        SelectedIcon?.GameObject.SetActive(MyBadge.selected);
     }
 
-    public void OnPress()
+    public override void RefreshCellView() => RedrawSetIsSelected();
+
+    public void OnPressCellView()
     {
         if (MyBadge != null)
         {

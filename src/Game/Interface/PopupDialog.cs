@@ -56,7 +56,7 @@ public class PopupDialog : BaseDialog
             return;
         }
         // Only http and https pages are opened; anything else is refused and logged by the opener.
-        if (!FrameServices.Platform.Urls.Open(url))
+        if (!GameServices.Current.Platform.Urls.Open(url))
         {
             Logger.LogWarning("PopupDialog: the banner's page could not be opened");
         }

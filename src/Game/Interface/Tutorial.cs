@@ -213,9 +213,21 @@ public partial class Tutorial : Component
             && Master.TutorialData.GetTutorialType(iQualificationType, iQualificationId) == TutorialData.Type.challenge;
     }
 
-    /// <summary>The object a tutorial of that trigger focuses when the caller gives none (the board's for obstacles).</summary>
-    public GameObject? GetTargetObject(TutorialData.QualificationType iQualificationType, string iQualificationId) =>
-        iQualificationType == TutorialData.QualificationType.enemy ? BlockManager.Instance?.GetEnemyTutorialTarget(iQualificationId) : null;
+    /// <summary>
+    /// The object a tutorial of that trigger focuses when the caller gives none: for an unlocked item the game
+    /// footer's button of that item; for an obstacle the board's piece nearest the centre, else the game
+    /// header's goal of that id; none for every other kind (and outside a play).
+    /// </summary>
+    public GameObject? GetTargetObject(TutorialData.QualificationType iQualificationType, string iQualificationId)
+    {
+        var screen = GameManager.Instance?.Screen;
+        return iQualificationType switch
+        {
+            TutorialData.QualificationType.unlockitem => screen?.GetBoostItemButtonObject(iQualificationId),
+            TutorialData.QualificationType.enemy => BlockManager.Instance?.GetEnemyTutorialTarget(iQualificationId) ?? screen?.GetTargetObject(iQualificationId),
+            _ => null,
+        };
+    }
 
     private void ShowQueue()
     {

@@ -64,11 +64,14 @@ public class Master
     /// <summary>The zone in which the tables' dates are local times. The device's zone unless set.</summary>
     public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
 
-    /// <summary>The frame services the tables use (<c>GameServices.Current.Masters</c>); see <see cref="IMasterHost"/>.</summary>
+    /// <summary>
+    /// The frame services the tables use (<c>GameServices.Current.Masters</c>); see <see cref="IMasterHost"/>.
+    /// Only the content folder's loader and the tables' own tests put another host in.
+    /// </summary>
     public static IMasterHost Host
     {
         get => GameServices.Current.Masters;
-        set => GameServices.Current.Masters = value;
+        internal set => GameServices.Current.Masters = value;
     }
 
     /// <summary>The completion callback of the running sequence.</summary>

@@ -2,9 +2,11 @@ namespace Pomuzipa.Game.Obstacles;
 
 /// <summary>
 /// The game scene's pool of board effects, by type: the initial instances are made at the start of
-/// every stage, a type grows on demand up to its maximum, and a finished effect is free again (never
-/// destroyed during a stage). When a type is exhausted nothing plays and the stop callback runs at
-/// once, so a caller that waits for the effect goes on. Plays are counted by type.
+/// every stage from the type's template (<see cref="EFFECT_PATH"/> + the type's name, built by
+/// <see cref="EffectTemplates"/>), a type grows on demand up to its maximum, and a finished effect
+/// is free again (never destroyed during a stage). When a type is exhausted or not pooled nothing
+/// plays and nothing is called back: a caller that waits for the stop treats a missing effect as
+/// finished. Plays are counted by type.
 /// </summary>
 public class EffectManager : Component
 {
@@ -86,6 +88,8 @@ public class EffectManager : Component
     /// <summary>Sorting order of the effects: above the pieces, below the link line.</summary>
     public const int EFFECT_ORDER = BoardTemplates.LINE_ORDER - 100;
 
+    public const string EFFECT_PATH = "Prefabs/Effect/";
+
     public static EffectManager? Instance { get; private set; }
 
     private static readonly int[] Counts = new int[Enum.GetValues<Type>().Length];
@@ -106,20 +110,23 @@ public class EffectManager : Component
         Effects.Clear();
     }
 
-    /// <summary>Plays an effect of the type at the position; none (and the stop callback at once) when the type is exhausted or not pooled.</summary>
+    /// <summary>Plays an effect of the type at the position at a uniform scale; none (and no callback ever) when the type is exhausted or not pooled.</summary>
     public static Effect? Play(Type iType, Vector3 iPosition, float iScale, Effect.OnStop? iOnStop, int iOptNum, string iOptStr)
     {
-        Counts[(int)iType]++;
+        CountPlay(iType);
         var effect = Instance?.GetFreeEffect(iType);
         if (effect == null)
         {
             Skipped++;
-            iOnStop?.Invoke(null);
             return null;
         }
+        effect.Transform.LocalScale = new Vector3(iScale, iScale, iScale);
         effect.Play(iType, iPosition, iScale, iOnStop, true, iOptNum, iOptStr);
         return effect;
     }
+
+    /// <summary>Counts a play of the type (the wall and stage-object bursts play through their own door).</summary>
+    public static void CountPlay(Type iType) => Counts[(int)iType]++;
 
     public static int GetPlayCount(Type iType) => Counts[(int)iType];
 
@@ -175,24 +182,12 @@ public class EffectManager : Component
         return made;
     }
 
+    /// <summary>An instance from the type's template, under the pool, stopped and hidden.</summary>
     private Effect Create(Type iType)
     {
-        var go = new GameObject(iType.ToString(), Transform);
-        var effect = go.AddComponent<Effect>();
-        effect.Type = iType;
-        var ring = new GameObject("Ring", go.Transform).AddComponent<SpriteRenderer>();
-        ring.Sprite = EffectArt.Ring;
-        ring.SortingOrder = EFFECT_ORDER;
-        effect.Ring = ring;
-        effect.Sparks = new SpriteRenderer[Effect.SPARKS];
-        for (var i = 0; i < Effect.SPARKS; i++)
-        {
-            var spark = new GameObject("Spark", go.Transform).AddComponent<SpriteRenderer>();
-            spark.Sprite = i % 2 == 0 ? EffectArt.Sparkle : EffectArt.Dot;
-            spark.SortingOrder = EFFECT_ORDER + 1;
-            effect.Sparks[i] = spark;
-        }
-        go.SetActive(false);
+        var effect = EffectTemplates.Create(iType, Transform, Effects.TryGetValue(iType, out var data) ? data.Effects.Count : 0);
+        effect.PoolType = iType;
+        effect.GameObject.SetActive(false);
         return effect;
     }
 
@@ -202,41 +197,4 @@ public class EffectManager : Component
         Skipped = 0;
         Instance = null;
     }
-}
-
-/// <summary>The effects' pictures in board units (one pixel per unit), white so each type tints them.</summary>
-public static class EffectArt
-{
-    private static readonly Lazy<Sprite> RingSprite = new(() =>
-    {
-        var p = new TexturePainter(128, 128);
-        p.Fill(TexturePainter.Circle(64, 64, 60), new Color(255, 255, 255, 70));
-        p.Fill(TexturePainter.Arc(64, 64, 54, 0f, 360f, 9f), Color.White);
-        return Sprite.Create(p.ToTexture("effect-ring"), 1f);
-    });
-
-    private static readonly Lazy<Sprite> SparkleSprite = new(() =>
-    {
-        var p = new TexturePainter(64, 64);
-        p.Fill(TexturePainter.Polygon(new Vector2(32, 2), new Vector2(38, 26), new Vector2(62, 32), new Vector2(38, 38),
-            new Vector2(32, 62), new Vector2(26, 38), new Vector2(2, 32), new Vector2(26, 26)), Color.White);
-        return Sprite.Create(p.ToTexture("effect-sparkle"), 1f);
-    });
-
-    private static readonly Lazy<Sprite> DotSprite = new(() =>
-    {
-        var p = new TexturePainter(48, 48);
-        p.Fill(TexturePainter.Circle(24, 24, 20), Color.White);
-        p.Fill(TexturePainter.Circle(18, 18, 6), new Color(255, 255, 255, 255));
-        return Sprite.Create(p.ToTexture("effect-dot"), 1f);
-    });
-
-    /// <summary>A soft ring of 128 units across.</summary>
-    public static Sprite Ring => RingSprite.Value;
-
-    /// <summary>A four-pointed sparkle of 64 units.</summary>
-    public static Sprite Sparkle => SparkleSprite.Value;
-
-    /// <summary>A round spark of 48 units.</summary>
-    public static Sprite Dot => DotSprite.Value;
 }

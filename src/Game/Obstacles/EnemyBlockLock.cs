@@ -12,10 +12,61 @@ public class EnemyBlockLock : EnemyBlock
 {
     public const string TAG_IRON = "Iron";
 
+    /// <summary>[0] a lock of any colour, [1] to [5] of colours 0 to 4, [6] to [11] the iron locks alike.</summary>
+    public Sprite?[] BlockSprites = Array.Empty<Sprite?>();
+
     /// <summary>The number on the lock: the HP left on a badge.</summary>
     public NumberSprite? TargetNumber;
 
-    public override void BuildParts() => TargetNumber = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(0f, -18f));
+    /// <summary>The drip's materials: [0] for a lock of any colour, [c + 1] for colour c.</summary>
+    public EffectMaterial[] DripMaterials = Array.Empty<EffectMaterial>();
+
+    /// <summary>The drops that run off the lock in its colour.</summary>
+    public ParticleEmitter? DripTarget1;
+
+    /// <summary>The glint shown only on an iron lock.</summary>
+    public ParticleEmitter? IronKirakira;
+
+    public override void BuildParts()
+    {
+        TargetNumber = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(0f, -18f));
+        BlockSprites = Enumerable.Range(0, 2 * (MFConfig.MAX_COLORBLOCK_COLORTYPE + 1))
+            .Select(i => (Sprite?)EnemyBlockArt.GetEnemySprite(TargetData.TargetType.Lock, i, 1)).ToArray();
+        DripMaterials = new[] { new EffectMaterial(EffectArt.Piece.Drop, new Color(255, 226, 120)) }
+            .Concat(Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => new EffectMaterial(EffectArt.Piece.Drop, BoardArt.Palette[c]))).ToArray();
+        DripTarget1 = new GameObject("Drip", Transform).AddComponent<ParticleEmitter>();
+        DripTarget1.Transform.LocalPosition = new Vector3(0f, -40f, 0f);
+        DripTarget1.ScaleWithTransform = true;
+        DripTarget1.ShapeRadius = 30f;
+        DripTarget1.EmissionRate = 1.2f;
+        DripTarget1.MaxParticles = 6;
+        DripTarget1.Lifetime = new Vector2(0.8f, 1.1f);
+        DripTarget1.StartSpeed = new Vector2(5f, 20f);
+        DripTarget1.Direction = -90f;
+        DripTarget1.Spread = 20f;
+        DripTarget1.Gravity = new Vector2(0f, -160f);
+        DripTarget1.StartSize = new Vector2(12f, 18f);
+        DripTarget1.EndSizeFactor = 0.6f;
+        DripTarget1.StartColor = Color.White;
+        DripTarget1.EndColor = new Color(255, 255, 255, 0);
+        DripTarget1.SortingOrder = PICTURE_ORDER - 1;
+        DripTarget1.Seed = 2517;
+        IronKirakira = new GameObject("IronKirakira", Transform).AddComponent<ParticleEmitter>();
+        IronKirakira.Sprite = EffectArt.Sparkle;
+        IronKirakira.ScaleWithTransform = true;
+        IronKirakira.ShapeRadius = 46f;
+        IronKirakira.EmissionRate = 3f;
+        IronKirakira.MaxParticles = 10;
+        IronKirakira.Lifetime = new Vector2(0.4f, 0.7f);
+        IronKirakira.StartSpeed = new Vector2(0f, 6f);
+        IronKirakira.Spread = 360f;
+        IronKirakira.StartSize = new Vector2(18f, 30f);
+        IronKirakira.EndSizeFactor = 0.1f;
+        IronKirakira.StartColor = new Color(255, 255, 255);
+        IronKirakira.EndColor = new Color(210, 230, 255, 0);
+        IronKirakira.SortingOrder = PICTURE_ORDER + 3;
+        IronKirakira.Seed = 2518;
+    }
 
     public int GetShownNumber() => shownNumber;
 
@@ -27,9 +78,21 @@ public class EnemyBlockLock : EnemyBlock
         IsAttackableFromColorBlock = false;
         IsAttackableFromSpBlock = false;
         var colour = Math.Clamp(TargetColor, -1, MFConfig.MAX_COLORBLOCK_COLORTYPE - 1);
-        ShowPicture(EnemyBlockArt.GetEnemySprite(TargetData.TargetType.Lock, colour + (IsIronLock ? MFConfig.MAX_COLORBLOCK_COLORTYPE + 2 : 1), 1));
+        ShowPicture(BlockSprites[colour + (IsIronLock ? MFConfig.MAX_COLORBLOCK_COLORTYPE + 2 : 1)]);
         Score = MFConfig.SCORE_ENEMYBLOCK_LOCK;
+        if (DripTarget1 != null && colour + 1 < DripMaterials.Length)
+        {
+            DripMaterials[colour + 1].ApplyTo(DripTarget1);
+            DripTarget1.Clear();
+            DripTarget1.Play();
+        }
         GameObject.Tag = IsIronLock ? TAG_IRON : "Untagged";
+        IronKirakira?.GameObject.SetActive(IsIronLock);
+        if (IsIronLock)
+        {
+            IronKirakira!.Clear();
+            IronKirakira.Play();
+        }
         SetScale(1.6f);
         SetHp(ParseOpt(Opt, 1));
     }
@@ -59,6 +122,7 @@ public class EnemyBlockLock : EnemyBlock
     public override void DeleteBlock(bool iIsShowDeleteEffect, bool iAddScore)
     {
         base.DeleteBlock(iIsShowDeleteEffect, iAddScore);
+        DripTarget1?.Stop();
         if (FixedTargetLockIndex != -1)
         {
             OpenHeldObjects();
@@ -71,7 +135,11 @@ public class EnemyBlockLock : EnemyBlock
         AddMission(MissionData.Type.Delete_Lock);
     }
 
-    /// <summary>Breaks and hides what the layout's lock holds and lets its held objects fall; unknown names are skipped.</summary>
+    /// <summary>
+    /// Breaks and hides what the layout's lock holds (walls burst along their outline, round objects
+    /// and a rope's joints in pieces, each in its kind's material) and lets its held objects fall;
+    /// names not found under the stage are skipped.
+    /// </summary>
     private void OpenHeldObjects()
     {
         var game = GameManager.Instance;
@@ -86,12 +154,14 @@ public class EnemyBlockLock : EnemyBlock
         for (var i = held.ChildObjects.Length - 1; i >= 0; i--)
         {
             var name = held.ChildObjects[i]?.Name;
+            Logger.Log("[[[ Lock ]]] ChildObjects[", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "] [", name, "]");
             if (string.IsNullOrEmpty(name))
             {
                 continue;
             }
             foreach (var child in FindStageObjects(stage, name))
             {
+                Logger.Log("[[[ Lock ]]] target:", child.Name, " childname:", name, " stagedataobject:", layout!.Node.Name);
                 BreakStageObject(child);
                 child.SetActive(false);
             }
@@ -105,7 +175,7 @@ public class EnemyBlockLock : EnemyBlock
             }
             foreach (var child in FindStageObjects(stage, name))
             {
-                foreach (var body in child.GetComponentsInChildren<Rigidbody2D>())
+                if (child.GetComponent<Rigidbody2D>() is { } body)
                 {
                     body.BodyType = RigidbodyType2D.Dynamic;
                 }
@@ -126,17 +196,37 @@ public class EnemyBlockLock : EnemyBlock
         return found;
     }
 
+    /// <summary>The burst of one held object: a terrain wall along its outline, a round object over its disc, a rope at each of its joints.</summary>
     private void BreakStageObject(GameObject iChild)
     {
-        var tag = iChild.Tag;
-        if (tag is not ("Wall" or "Iron" or "Choco"))
+        if (iChild.GetComponent<PolygonCollider2D>() != null || iChild.GetComponent<ChocoWall>() != null)
         {
-            return;
+            if (BreakWallEffect.GetTypeByTag(iChild.Tag) is { } wall)
+            {
+                if (iChild.GetComponent<ChocoWall>() is { } choco)
+                {
+                    BreakWallEffect.Show(Transform.Position, choco, 1f, wall);
+                }
+                else
+                {
+                    BreakWallEffect.Show(Transform.Position, iChild, 1f, wall);
+                }
+            }
         }
-        EffectManager.Play(EffectManager.Type.BreakWallEffect, Transform.Position, 1f, null, tag == "Wall" ? 0 : tag == "Iron" ? 1 : 2, "");
-        if (iChild.GetComponent<CircleCollider2D>() is { } circle)
+        if (iChild.GetComponent<CircleCollider2D>() is { } circle && BreakWallEffect.GetTypeByTag(circle.Tag) is { } round)
         {
-            EffectManager.Play(EffectManager.Type.BreakStageObjectEffect, iChild.Transform.Position, circle.Radius / 60f, null, 0, "");
+            BreakStageObjectEffect.Show(iChild.Transform.Position, circle.WorldRadius, 1f, round);
+        }
+        if (iChild.GetComponent<PolygonCollider2D>() == null)
+        {
+            foreach (var joint in iChild.GetComponentsInChildren<HingeJoint2D>(true))
+            {
+                if (BreakWallEffect.GetTypeByTag(joint.GameObject.Tag) is { } kind)
+                {
+                    var at = joint.WorldAnchor;
+                    BreakStageObjectEffect.Show(new Vector3(at, 0f), 5f, 1f, kind);
+                }
+            }
         }
     }
 }

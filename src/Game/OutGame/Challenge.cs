@@ -290,6 +290,7 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
                 }
                 else
                 {
+                    EventBalloonManager.Instance?.ForceRedrawAtInitialize();
                     Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
                 }
                 break;
@@ -523,11 +524,15 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
     }
 
     /// <summary>The name dialog from a ranking row or the rename button: renaming oneself, or another ranker's badges.</summary>
-    public void ShowInputNameDialog(bool iIsMe) =>
+    public void ShowInputNameDialog(bool iIsMe) => ShowInputNameDialog(iIsMe, "");
+
+    /// <summary>The name dialog; another ranker's badges are titled with that ranker's name.</summary>
+    public void ShowInputNameDialog(bool iIsMe, string iOtherUserName) =>
         DialogManager.Instance?.ShowDialog(DialogManager.DialogType.InputChallengeUserNameDialog, new InputChallengeUserNameDialog.MyDialogInitializeData
         {
             DialogMessage = Master.Strings.GetStrData(StringsData.Key.CHANGE_USER_NAME),
             Mode = iIsMe ? InputChallengeUserNameDialog.Mode.Rename : InputChallengeUserNameDialog.Mode.Other,
+            OtherUserName = iIsMe ? "" : iOtherUserName,
             DecideButtonText = "決定",
             DecideColorType = QueryDialog.ColorType.blue,
             CancelButtonText = "閉じる",
@@ -559,5 +564,6 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
     public void RedrawExistReceivableChallengePointRewardNewIcon() => ChallengePointNewIcon?.SetActive(ChallengePointRewardDialog.GetIsExistReceivable());
 
     /// <summary>The home map takes taps (no map means nothing is moving on it).</summary>
-    private static bool GetIsMapIdle() => Indicator.Instance?.GetIsHide() ?? true;
+    /// <summary>The home map is idle and no request holds the waiting indicator up.</summary>
+    private static bool GetIsMapIdle() => Shop.MapIdle() && (Indicator.Instance?.GetIsHide() ?? true);
 }

@@ -68,21 +68,28 @@ public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<Input
 
     private static BadgeSelectorCellView BadgeRow(RectTransform parent)
     {
-        var row = UiBuild.NewRect(parent.Transform, "BadgeCell", Vector2.Zero, new Vector2(620, 140));
+        var row = UiBuild.NewRect(parent.Transform, "BadgeCell", Vector2.Zero, new Vector2(620, 170));
         var cell = row.GameObject.AddComponent<BadgeSelectorCellView>();
-        cell.Back = UiBuild.NewImage(row.Transform, "Back", UiArt.RowOther, Vector2.Zero, new Vector2(620, 140));
-        cell.Back.RectTransform.Stretch();
-        row.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPress);
-        UiBuild.NewImage(row.Transform, "BadgeFrame", UiArt.Icon(UiArt.IconKind.Star), new Vector2(-230, 0), new Vector2(100, 100)).RaycastTarget = false;
-        cell.BadgeImage = UiBuild.NewRect(row.Transform, "BadgeImage", new Vector2(-230, 0), new Vector2(100, 100)).GameObject.AddComponent<RawImage>();
-        cell.BadgeImage.RaycastTarget = false;
+        var back = UiBuild.NewImage(row.Transform, "BaseImage", UiArt.RowOther, Vector2.Zero, new Vector2(620, 160));
+        cell.BaseImage = back.GameObject.AddComponent<ImageSwitcher>();
+        cell.BaseImage.Sprites = new Sprite?[] { UiArt.RowOther, UiArt.RowMe };
+        row.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressCellView);
+        UiBuild.NewImage(row.Transform, "BadgeFrame", UiArt.Icon(UiArt.IconKind.Star), new Vector2(-230, 0), new Vector2(124, 124)).RaycastTarget = false;
+        cell.BadgeIcon = UiBuild.NewRect(row.Transform, "BadgeIcon", new Vector2(-230, 0), new Vector2(124, 124)).GameObject.AddComponent<RawImage>();
+        cell.BadgeIcon.RaycastTarget = false;
         cell.NameText = UiBuild.NewLabel(row.Transform, "NameText", "", 34, new Vector2(30, 0), new Vector2(380, 80), TextAnchor.MiddleLeft);
-        var worn = UiBuild.NewImage(row.Transform, "WornMark", UiArt.CheckBoxOn, new Vector2(250, 0), new Vector2(70, 70));
+        var worn = UiBuild.NewImage(row.Transform, "SelectedIcon", UiArt.CheckBoxOn, new Vector2(250, 0), new Vector2(76, 76));
         worn.RaycastTarget = false;
-        cell.WornMark = worn.GameObject;
+        cell.SelectedIcon = worn.GameObject.AddComponent<Pomuzipa.Engine.Animation.Animator>();
+        cell.SelectedIcon.Controller = SelectedPulse;
         row.GameObject.SetActive(false);
         return cell;
     }
+
+    /// <summary>The worn badge's mark: a soft, slow pulse.</summary>
+    private static readonly Pomuzipa.Engine.Animation.AnimatorController SelectedPulse = new Pomuzipa.Engine.Animation.AnimatorController().State("Pulse",
+        new Pomuzipa.Engine.Animation.AnimationClip("Pulse", isLooping: true).Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale,
+            new Pomuzipa.Engine.Animation.AnimationCurve(Pomuzipa.Engine.Animation.CurveInterpolation.Smooth).Key(0f, 1f).Key(0.6f, 1.12f).Key(1.2f, 1f)));
 }
 
 /// <summary>The challenge shop: title, time left, the product list and the close button.</summary>
@@ -188,31 +195,49 @@ public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<Challen
     }
 }
 
-/// <summary>A place's rewards: title, up to six reward lines and close.</summary>
-public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
-{
-    protected override Vector2 BodySize => new(760, 860);
-
-    protected override void BuildBody(RewardsDialog dialog, RectTransform body)
-    {
-        dialog.Title = UiBuild.NewLabel(body.Transform, "Title", "", 42, new Vector2(0, 320), new Vector2(660, 80));
-        var rows = UiBuild.NewRect(body.Transform, "RewardRows", new Vector2(0, -40), new Vector2(660, 600));
-        for (var i = 0; i < 6; i++)
-        {
-            var row = UiBuild.NewImage(rows.Transform, "Row", UiArt.RowOther, new Vector2(0, 240 - i * 100), new Vector2(640, 90));
-            row.RaycastTarget = false;
-            UiBuild.NewImage(row.Transform, "Icon", null, new Vector2(-260, 0), new Vector2(70, 70)).RaycastTarget = false;
-            UiBuild.NewLabel(row.Transform, "Text", "", 32, new Vector2(40, 0), new Vector2(480, 70), TextAnchor.MiddleLeft);
-        }
-        dialog.RewardRows = rows.Transform;
-        CloseButton(body, dialog.OnPressClose);
-    }
-}
-
 /// <summary>The challenge result: score, new-record mark, the five group rows, the points and the close button.</summary>
 public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeResultDialog>
 {
     public const int ROWS = 5;
+
+    /// <summary>The rank-up banner: hidden; "Show" pops it in, keeps it a moment and bows it out (1.85 s).</summary>
+    public static Pomuzipa.Engine.Animation.AnimatorController RankUpController { get; } = BuildRankUpController();
+
+    /// <summary>The dialog's entrance: "Show" settles the body with a soft bounce.</summary>
+    public static Pomuzipa.Engine.Animation.AnimatorController EntranceController { get; } = BuildEntranceController();
+
+    private static Pomuzipa.Engine.Animation.AnimatorController BuildRankUpController()
+    {
+        var smooth = Pomuzipa.Engine.Animation.CurveInterpolation.Smooth;
+        var hidden = new Pomuzipa.Engine.Animation.AnimationClip("Hidden", isLooping: true)
+            .Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale, Pomuzipa.Engine.Animation.AnimationCurve.Constant(0f));
+        hidden.Length = 1f;
+        var show = new Pomuzipa.Engine.Animation.AnimationClip("Show")
+            .Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale, new Pomuzipa.Engine.Animation.AnimationCurve(smooth)
+                .Key(0f, 0.2f).Key(0.28f, 1.12f).Key(0.4f, 1f).Key(1.6f, 1f).Key(1.85f, 0f));
+        return new Pomuzipa.Engine.Animation.AnimatorController()
+            .State("Hidden", hidden)
+            .State("Show", show)
+            .State("Shown", hidden)
+            .Transition(null, "Show", ChallengeResultDialog.SHOW)
+            .Exit("Show", "Shown");
+    }
+
+    private static Pomuzipa.Engine.Animation.AnimatorController BuildEntranceController()
+    {
+        var smooth = Pomuzipa.Engine.Animation.CurveInterpolation.Smooth;
+        // At rest the animator writes nothing, so the dialog's own closing scale is left alone.
+        var idle = new Pomuzipa.Engine.Animation.AnimationClip("Idle", isLooping: true);
+        idle.Length = 1f;
+        var show = new Pomuzipa.Engine.Animation.AnimationClip("Show")
+            .Track("", Pomuzipa.Engine.Animation.AnimatedProperty.Scale, new Pomuzipa.Engine.Animation.AnimationCurve(smooth).Key(0f, 0.92f).Key(0.3f, 1.04f).Key(0.5f, 1f));
+        return new Pomuzipa.Engine.Animation.AnimatorController()
+            .State("Idle", idle)
+            .State("Show", show)
+            .State("Shown", idle)
+            .Transition(null, "Show", ChallengeResultDialog.SHOW)
+            .Exit("Show", "Shown");
+    }
 
     protected override Vector2 BodySize => new(840, 1340);
 
@@ -239,7 +264,17 @@ public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeRes
         var banner = UiBuild.NewImage(body.Transform, "RankUpBanner", UiArt.ButtonRed, new Vector2(0, 420), new Vector2(420, 110));
         banner.RaycastTarget = false;
         UiBuild.NewLabel(banner.Transform, "Text", "ランクアップ！", 46, new Vector2(0, 4), new Vector2(400, 90), TextAnchor.MiddleCenter, Color.White);
-        dialog.RankUpBanner = banner.GameObject;
+        dialog.RankUpAnimator = banner.GameObject.AddComponent<Pomuzipa.Engine.Animation.Animator>();
+        dialog.RankUpAnimator.Controller = RankUpController;
+        dialog.ResultDialogAnimator = body.GameObject.AddComponent<Pomuzipa.Engine.Animation.Animator>();
+        dialog.ResultDialogAnimator.Controller = EntranceController;
+        dialog.Glimmerkin = Pomuzipa.Game.Home.GlimmerkinRig.Build(body.Transform, "Glimmerkin", new Vector2(-330, 560), 110f, Pomuzipa.Game.Play.GameArt.Companion);
+        var cracker = UiBuild.NewRect(body.Transform, "Cracker", new Vector2(0, 470), new Vector2(760, 300)).GameObject.AddComponent<BookSparkles>();
+        cracker.IsBurst = true;
+        cracker.Count = 36;
+        cracker.Life = 1.1f;
+        cracker.Tint = new Color(255, 228, 120, 255);
+        dialog.Cracker = cracker;
         var points = UiBuild.NewImage(body.Transform, "PointUnit", UiArt.CounterBack, new Vector2(-150, -500), new Vector2(400, 90));
         points.RaycastTarget = false;
         UiBuild.NewImage(points.Transform, "PointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-150, 0), new Vector2(70, 70)).RaycastTarget = false;

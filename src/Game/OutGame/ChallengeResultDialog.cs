@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.Tweens;
 using Pomuzipa.Engine.UI;
 
@@ -29,7 +30,19 @@ public class ChallengeResultDialog : BaseDialog
     public Label? ChallengePointText;
     public ChallengeCellView?[] ChallengeCellViews = Array.Empty<ChallengeCellView?>();
     public GameObject? NewRecordIcon;
-    public GameObject? RankUpBanner;
+
+    /// <summary>"Show" plays the dialog's entrance.</summary>
+    public Animator? ResultDialogAnimator;
+
+    /// <summary>"Show" plays the rank-up banner (it pops in, stays a moment and bows out).</summary>
+    public Animator? RankUpAnimator;
+
+    /// <summary>The star companion, cheering once the points are in.</summary>
+    public CommonGlimmerkin? Glimmerkin;
+
+    /// <summary>The burst of a new record.</summary>
+    public Pomuzipa.Game.OutGame.BookSparkles? Cracker;
+
     public TQButton? CloseButton;
     public RawImage? ChallengePointIcon;
     public List<Vector3> ChallengeCellViewsOrgPos = new();
@@ -63,7 +76,6 @@ public class ChallengeResultDialog : BaseDialog
     {
         Data = iData as DialogInitializeData ?? new DialogInitializeData();
         NewRecordIcon?.SetActive(false);
-        RankUpBanner?.SetActive(false);
         CloseButton?.GameObject.SetActive(false);
         ChallengeCellViewsOrgPos = new List<Vector3>();
         var rows = Loader.Instance?.OperationData.GroupRankersForResultAnimation ?? new List<Ranker>();
@@ -112,6 +124,7 @@ public class ChallengeResultDialog : BaseDialog
             run.IsClearedByBackToMain = false;
             run.LastPlayIsCleared = false;
         }
+        ResultDialogAnimator?.SetTrigger(SHOW);
         yield return new WaitForSeconds(0.8f);
         ShowNumberAnimation(ScoreText, 0, Data.Score, 1f, 0f);
         yield return new WaitForSeconds(1.2f);
@@ -119,10 +132,11 @@ public class ChallengeResultDialog : BaseDialog
         {
             player.SetGold(player.GetGold() + run.ChallengeEnd_Golds);
             run.ChallengeEnd_Golds = 0;
-            MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
+            MainUI.Instance?.RedrawMainHeaderAndFooter(true, CanvasPoint(ScoreText));
         }
         if (run?.ChallengeEnd_NewRecord == true)
         {
+            Cracker?.Play();
             NewRecordIcon?.SetActive(true);
             SoundManager.Instance?.PlayVoice(SoundManager.SoundType.VOICE_NEWRECORD);
         }
@@ -155,8 +169,11 @@ public class ChallengeResultDialog : BaseDialog
             ShowNumberAnimation(ChallengePointText, 0, b, 0.2f, 0f);
             yield return new WaitForSeconds(0.6f);
         }
-        MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
+        MainUI.Instance?.RedrawMainHeaderAndFooter(true, CanvasPoint(ChallengePointText));
+        Glimmerkin?.ChangeState(CommonGlimmerkin.State.ResultClear, true);
+        PlayerSetting.Instance?.SavePlayerSettings();
         yield return new WaitForSeconds(1f);
+        OnAnimated();
         yield return new WaitForSeconds(0.2f);
         CloseButton?.GameObject.SetActive(true);
         IsSequenceEnded = true;
@@ -182,18 +199,43 @@ public class ChallengeResultDialog : BaseDialog
 
     public void ShowRankUpAnimation()
     {
-        if (RankUpBanner == null)
+        if (RankUpAnimator == null)
         {
             return;
         }
         RankUpShownCount++;
-        var banner = RankUpBanner;
-        banner.SetActive(true);
-        banner.Transform.KillTweens();
-        banner.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        banner.Transform.TweenScale(Vector3.One, 0.4f).SetEase(Ease.OutBack);
-        // The banner bows out after a moment so that it leaves the ranking readable.
-        banner.Transform.TweenScale(new Vector3(0.01f, 0.01f, 1f), 0.25f).SetDelay(1.6f).SetEase(Ease.InBack).OnComplete(() => banner.SetActive(false));
+        RankUpAnimator.SetTrigger(SHOW);
+    }
+
+    /// <summary>The trigger of the entrance and of the rank-up banner.</summary>
+    public const string SHOW = "Show";
+
+    /// <summary>Where a label sits on its canvas: the bars' gain effect starts there.</summary>
+    private static Vector2? CanvasPoint(Label? iLabel)
+    {
+        if (iLabel == null)
+        {
+            return null;
+        }
+        var canvas = iLabel.GameObject.GetComponentInParent<Canvas>()?.Transform;
+        if (canvas == null)
+        {
+            return null;
+        }
+        var p = canvas.InverseTransformPoint(iLabel.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Shows the rewards the play gained and, once they are all closed, plays the stage again.
+    /// </summary>
+    public void OnPressRetry()
+    {
+        if (GameManager.Instance is not { } game)
+        {
+            throw new InvalidOperationException("The challenge result's retry needs the game of the result.");
+        }
+        game.ShowGotByGameDialogs(() => Loader.Instance?.RetryStage());
     }
 
     public void OnPressClose() => CloseDialog(null);

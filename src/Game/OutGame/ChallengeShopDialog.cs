@@ -256,34 +256,33 @@ public class ChallengeShopCellView : RecyclingListCell, APIBase.IAPIBaseEventHan
     public void OnPressBuyByGemButton() => CheckPurchase(APIChallengePurchase.WhichType.gem);
 
     /// <summary>
-    /// The purchase question: the product, its price and the balance after; a balance below the price
-    /// is told instead and nothing is sent.
+    /// The purchase confirmation: the reward, the count held before and after (or the effect's change for a
+    /// challenge item) and the price in points (with the event's point picture) or gems. The confirmation sends
+    /// nothing while the currency is short; it tells the shortage and stays open.
     /// </summary>
     public void CheckPurchase(APIChallengePurchase.WhichType iWhich)
     {
-        if (MyItem?.reward is not { } reward || MyItem.remainingCount <= 0)
+        if (MyItem?.reward is not { } reward)
         {
             return;
         }
         SelectedWhichType = iWhich;
-        var player = PlayerSetting.Instance;
         var byPoint = iWhich == APIChallengePurchase.WhichType.challengePoint;
-        var price = byPoint ? MyItem.requiredChallengePoint : MyItem.requiredGem;
-        var have = byPoint ? Loader.Instance?.OperationData.SelectedChallengeEvent?.challengePoint ?? 0 : player?.GetTotalGem() ?? 0;
-        var currency = byPoint ? "チャレンジポイント" : "ジェム";
-        if (have < price)
+        var itemId = reward.GetItemID();
+        var before = PlayerSetting.Instance?.GetItemCount(itemId) ?? 0;
+        var data = new BuyItemConfirmDialog.DialogInitializeData
         {
-            DialogManager.ShowMessageDialog(currency + "が足りません。", null);
-            return;
-        }
-        var before = player?.GetItemCount(reward.GetItemID()) ?? 0;
-        var text = MyItem.shopItemName + "\n" + currency + " " + price.ToString(CultureInfo.InvariantCulture) + " で購入しますか？\n\n所持数 "
-            + before.ToString(CultureInfo.InvariantCulture) + " → " + (before + reward.itemCount).ToString(CultureInfo.InvariantCulture);
-        if ((ItemData.Category)reward.itemType == ItemData.Category.ChallengeItem && GetBeforeToAfterStr() is { Length: > 0 } effect)
-        {
-            text += "\n" + effect;
-        }
-        DialogManager.ShowQueryDialog(text, OnClosedCheckPurchase, "購入する", "やめる");
+            Id = itemId,
+            ItemCategory = (ItemData.Category)reward.itemType,
+            CountBefore = before,
+            CountAfter = before + reward.itemCount,
+            BeforeToAfterStr = (ItemData.Category)reward.itemType == ItemData.Category.ChallengeItem ? GetBeforeToAfterStr() : "",
+            PriceId = (byPoint ? ItemData.CHALLENGEPOINT_ID : ItemData.GEM_ID) ?? "",
+            Price = byPoint ? MyItem.requiredChallengePoint : MyItem.requiredGem,
+            ChallengePointId = byPoint ? Loader.Instance?.OperationData.SelectedChallengeSchedule?.PointImageS ?? "" : "",
+        };
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BuyItemConfirmDialog, data, OnClosedCheckPurchase, true,
+            DialogManager.DialogDepth.overfooter, true);
     }
 
     public void OnClosedCheckPurchase(object? iResult)

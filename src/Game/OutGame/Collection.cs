@@ -103,6 +103,7 @@ public class Collection : BaseScene
         }
         var rows = LineScroller<TEntry, TLine>.ToRows(entries, list.PerRow);
         list.InitializeData(rows);
+        list.InitializeScrollArea();
         list.InitializeScroll();
         return rows.Count;
     }
@@ -125,16 +126,16 @@ public class Collection : BaseScene
 
     public void OnPressHelpButton() => Tutorial.Instance?.ShowTutorial(TutorialData.QualificationType.button, "collection", null, null);
 
-    /// <summary>The information of a badge: the item information dialog where it exists, else a message with the badge's name and text.</summary>
+    /// <summary>The information of a badge: the item information dialog (category badge, count 1) above both bars.</summary>
     public static void ShowBadgeInfo(string iBadgeId)
     {
-        var dialogs = DialogManager.Instance;
-        var badge = Master.BadgeData.GetBadgeById(iBadgeId);
-        if (dialogs == null || badge == null)
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.ItemInfoDialog, new ItemInfoDialog.DialogInitializeData
         {
-            return;
-        }
-        DialogManager.ShowMessageDialog(badge.BadgeName + "\n\n" + badge.Description, null);
+            Category = ItemData.Category.Badge,
+            TreasureType = ItemInfoDialog.TreasureType.none,
+            Count = 1,
+            Id = iBadgeId,
+        }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
     }
 
     public override void OnPressBack()

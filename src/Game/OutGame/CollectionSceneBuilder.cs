@@ -44,23 +44,29 @@ public sealed class CollectionSceneBuilder : SceneRootBuilder<Collection>
         var centre = new Vector2(0, (ShopSceneBuilder.LIST_TOP + ShopSceneBuilder.LIST_BOTTOM) / 2f);
         var size = new Vector2(900, ShopSceneBuilder.LIST_TOP - ShopSceneBuilder.LIST_BOTTOM);
 
-        var cards = ShopWidgets.RecyclingList(canvas.Transform, "CardLineScroller", centre, size);
+        var cardsArea = UiBuild.NewRect(canvas.Transform, "CardLineScrollerArea", centre, size);
+        var cards = ShopWidgets.RecyclingList(cardsArea.Transform, "CardLineScroller", Vector2.Zero, size);
         var cardList = cards.GameObject.AddComponent<CardLineScroller>();
         cardList.Scroller = cards;
+        cardList.TargetCanvas = cardsArea;
         cardList.CellViewSize = CARD_ROW;
         cardList.ItemTemplate = CardLine(canvas);
         collection.CardLineScroller = cardList;
 
-        var coupons = ShopWidgets.RecyclingList(canvas.Transform, "CouponLineScroller", centre, size);
+        var couponsArea = UiBuild.NewRect(canvas.Transform, "CouponLineScrollerArea", centre, size);
+        var coupons = ShopWidgets.RecyclingList(couponsArea.Transform, "CouponLineScroller", Vector2.Zero, size);
         var couponList = coupons.GameObject.AddComponent<CouponLineScroller>();
         couponList.Scroller = coupons;
+        couponList.TargetCanvas = couponsArea;
         couponList.CellViewSize = COUPON_ROW;
         couponList.ItemTemplate = CouponLine(canvas);
         collection.CouponLineScroller = couponList;
 
-        var badges = ShopWidgets.RecyclingList(canvas.Transform, "BadgeLineScroller", centre, size);
+        var badgesArea = UiBuild.NewRect(canvas.Transform, "BadgeLineScrollerArea", centre, size);
+        var badges = ShopWidgets.RecyclingList(badgesArea.Transform, "BadgeLineScroller", Vector2.Zero, size);
         var badgeList = badges.GameObject.AddComponent<BadgeLineScroller>();
         badgeList.Scroller = badges;
+        badgeList.TargetCanvas = badgesArea;
         badgeList.CellViewSize = BADGE_ROW;
         badgeList.ItemTemplate = BadgeLine(canvas);
         collection.BadgeLineScroller = badgeList;

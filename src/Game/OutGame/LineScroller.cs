@@ -19,6 +19,9 @@ public abstract class LineScroller<TEntry, TLine> : Component, IRecyclingListDat
 
     public float CellViewSize = 400f;
 
+    /// <summary>The area whose size the list follows (less the safe area's top and bottom).</summary>
+    public RectTransform? TargetCanvas;
+
     /// <summary>How many entries a row holds.</summary>
     public abstract int PerRow { get; }
 
@@ -28,6 +31,30 @@ public abstract class LineScroller<TEntry, TLine> : Component, IRecyclingListDat
         {
             Scroller.DataSource = this;
         }
+        InitializeScrollArea();
+    }
+
+    /// <summary>At the end of the frame the list takes the area's size less the safe area's offsets, centred between them.</summary>
+    public void InitializeScrollArea()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartCoroutine(ScrollAreaCo());
+        }
+    }
+
+    private System.Collections.IEnumerator ScrollAreaCo()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (TargetCanvas == null || Scroller?.GetComponent<RectTransform>() is not { } list)
+        {
+            yield break;
+        }
+        var top = SafeAreaScreen.GetTopOffsetY();
+        var bottom = SafeAreaScreen.GetBottomOffsetY();
+        var area = TargetCanvas.Rect;
+        list.SizeDelta = new Vector2(area.Width, area.Height - (top + bottom));
+        list.Transform.LocalPosition = new Vector3(0f, -(top - bottom) * 0.5f, 0f);
     }
 
     /// <summary>Cuts the entries into rows of <see cref="PerRow"/>; the last row's remaining places stay empty.</summary>

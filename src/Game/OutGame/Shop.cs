@@ -212,6 +212,6 @@ public class Shop : BaseScene, APIBase.IAPIBaseEventHandler
         NewIconBear?.SetActive(player != null && (player.GetIsExistNotYetShownBearProduct() || player.GetIsExistNotYetShownBearSkillProduct()));
     }
 
-    /// <summary>Whether the home map takes taps: the home has no animating map yet, so always.</summary>
-    internal static bool MapIdle() => true;
+    /// <summary>Whether the home map takes taps (it stays loaded behind the scenes of the bars); without a map nothing is busy.</summary>
+    internal static bool MapIdle() => Map.Instance?.GetIsEnableClick() ?? true;
 }

@@ -62,6 +62,7 @@ public partial class GameManager
         if (IsChallenge)
         {
             iIsCleared = true;
+            GameServices.Current.Board.HideTutorial();
         }
         Logger.Log("GameManager.EndGame:", iIsCleared.ToString(), ":", GetIsGame().ToString());
         if (CurGameState == GameState.Game)
@@ -99,6 +100,34 @@ public partial class GameManager
         SoundManager.Instance?.PlayBgm(bgm, false);
     }
 
+    /// <summary>
+    /// The tutorials of the play's start, held back while they are queued: the stage's own, the obstacles and
+    /// terrain on the board, the header's goals and the item this play unlocks; the overlay shows them 2 s
+    /// later (at once when none was queued).
+    /// </summary>
+    private void ShowStartTutorials(BlockManager? iBoard)
+    {
+        var tutorials = GameServices.Current.Board;
+        tutorials.PauseTutorial();
+        tutorials.ShowTutorial(TutorialData.QualificationType.stageenter, Run.SelectedStage?.Id ?? "", null);
+        iBoard?.ShowEnemyTutorials();
+        iBoard?.ShowWallTutorials();
+        GetGameHeader().GetGameTargetInfo()?.ShowTargetTutorials();
+        var unlock = Run.GameStart_WillUnlockItemId;
+        if (unlock.Length > 0 && Master.ItemData.GetItemById(unlock) != null)
+        {
+            tutorials.ShowTutorial(TutorialData.QualificationType.unlockitem, unlock, null);
+        }
+        if (tutorials.GetIsExistTutorialQueue())
+        {
+            DelayMethod(2f, tutorials.ResumeTutorial);
+        }
+        else
+        {
+            tutorials.ResumeTutorial();
+        }
+    }
+
     private IEnumerator NextStateCo(GameState iState)
     {
         Logger.Log("GameManager.NextStateCo:", iState.ToString());
@@ -117,15 +146,7 @@ public partial class GameManager
                 GameServices.Current.Board.PlayVoice(IsChallenge ? SoundManager.SoundType.VOICE_CHALLENGESTART : SoundManager.SoundType.VOICE_GAMESTART);
                 PlayGameBgm();
                 SetRigidBody2DEnable(true);
-                var stageId = Run.SelectedStage?.Id ?? "";
-                GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.stageenter, stageId, null);
-                board?.ShowEnemyTutorials();
-                board?.ShowWallTutorials();
-                var unlock = Run.GameStart_WillUnlockItemId;
-                if (unlock.Length > 0 && Master.ItemData.GetItemById(unlock) != null)
-                {
-                    GameServices.Current.Board.ShowTutorial(TutorialData.QualificationType.unlockitem, unlock, null);
-                }
+                ShowStartTutorials(board);
                 Screen?.ShowTargetView(true);
                 if (IsChallenge)
                 {

@@ -221,7 +221,6 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         IsInitialized = false;
         BearSkillManager.Instance = new BearSkillManager();
         BearSkillIndicator.Instance = new BearSkillIndicator();
-        GameServices.Current.Board.MissionSink = OnBoardMissionCount;
         if (DevStage.Pending is { } pending)
         {
             // The edit start and the bare board hand the stage over directly; it enters the run state at initialisation.
@@ -239,9 +238,6 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         IsSceneInitialized = true;
     }
 
-    /// <summary>The board's mission counts go to the login's mission manager.</summary>
-    private static void OnBoardMissionCount(MissionData.Type iType, int iCount) => Loader.Instance?.MissionManager.AddGameMissionCounter(iType, iCount);
-
     /// <summary>Two frames' wait, then the game's initialisation (a stage handed over directly).</summary>
     public IEnumerator InitializeForDebugMode()
     {
@@ -256,7 +252,6 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         if (Instance == this)
         {
             Instance = null;
-            GameServices.Current.Board.MissionSink = null;
         }
     }
 

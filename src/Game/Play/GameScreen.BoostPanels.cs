@@ -41,6 +41,18 @@ public partial class GameScreen
     private int shownSkillCharges;
 
     /// <summary>Builds the panels into the footer (the screen builder's call).</summary>
+    /// <summary>The footer's button of the boost item with that id (the tutorial overlay focuses it); none when no button holds it.</summary>
+    public GameObject? GetBoostItemButtonObject(string iItemId)
+    {
+        var buttons = game?.GetBoostItemManager().BoostItemButtons;
+        if (buttons == null || iItemId.Length == 0)
+        {
+            return null;
+        }
+        var index = buttons.FindIndex(x => x.GetItemId() == iItemId);
+        return index >= 0 && index < BoostButtons.Length ? BoostButtons[index].Button?.GameObject : null;
+    }
+
     public static void BuildBoostPanels(GameScreen iScreen, Transform iFooter)
     {
         var normal = UiBuild.NewRect(iFooter, "NormalPanel", Vector2.Zero, new Vector2(900, 230));

@@ -254,6 +254,13 @@ public partial class GameScreen : Component
         }
     }
 
+    /// <summary>The header slot of the first goal with that item id (the tutorial overlay focuses it); none when no goal has it.</summary>
+    public GameObject? GetTargetObject(string iItemId)
+    {
+        var index = game?.GetGameHeader().TargetInfo?.Targets.FindIndex(x => x._ItemId == iItemId) ?? -1;
+        return index >= 0 && index < TargetIcons.Length ? TargetIcons[index].GameObject : null;
+    }
+
     /// <summary>A tap on a header target: what it is (only for a slot that has a target).</summary>
     public void OnPressTarget(int iIndex)
     {

@@ -240,7 +240,7 @@ public partial class PlayerSetting : Component
         }
         if (iItemId == ItemData.GEM_ID)
         {
-            DialogManager.ShowQueryDialog(Format(StringsData.Key.NOTENOUGH_ERROR_GEM, item.Name), null, "はい", "いいえ");
+            ShowGemShortage(Format(StringsData.Key.NOTENOUGH_ERROR_GEM, item.Name));
         }
         else if (iItemId == ItemData.CHALLENGECOIN_ID)
         {
@@ -251,6 +251,31 @@ public partial class PlayerSetting : Component
             PopupMessageManager.Instance?.ShowPopupMessage(Format(StringsData.Key.NOTENOUGH_ERROR_GOLD, item.Name));
         }
         return false;
+    }
+
+    /// <summary>
+    /// The gem shortage asks whether to go to the shop, and "はい" goes there; during a play (which would be lost)
+    /// and in the shop itself there is nowhere to go, so it is a message there.
+    /// </summary>
+    private static void ShowGemShortage(string iText)
+    {
+        var scene = Loader.Instance?.GetCurrentScene() ?? Loader.SceneType.Title;
+        if (scene is Loader.SceneType.Game or Loader.SceneType.Shop or Loader.SceneType.Title)
+        {
+            DialogManager.ShowMessageDialog(iText.Split('\n')[0], null);
+            return;
+        }
+        DialogManager.ShowQueryDialog(iText, OnClosedGemShortageQuery, "はい", "いいえ");
+    }
+
+    private static void OnClosedGemShortageQuery(object? iResult)
+    {
+        if (iResult is not true || Loader.Instance is not { } loader)
+        {
+            return;
+        }
+        DialogManager.Instance?.CloseAllDialog();
+        loader.GetAndShowShop();
     }
 
     /// <summary>Keeps the highest update status seen.</summary>

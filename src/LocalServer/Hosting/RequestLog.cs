@@ -8,8 +8,8 @@ using Microsoft.Extensions.Logging;
 namespace Pomuzipa.LocalServer.Hosting;
 
 /// <summary>
-/// One log line per request (method, path, status, time) and the server errors with their stack and
-/// path. Only the path is written, never the query, the headers or the body; the file names of the
+/// One log line per request at Debug (method, path, status, time) and the server errors, always, with
+/// their stack and path. Only the path is written, never the query, the headers or the body; the file names of the
 /// review folder hold a token and are left out.
 /// </summary>
 internal static class RequestLog
@@ -44,12 +44,12 @@ internal static class RequestLog
             {
                 // The caller went away.
             }
-            if (log.IsEnabled(LogLevel.Information))
+            if (log.IsEnabled(LogLevel.Debug))
             {
                 var status = context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted
                     ? "aborted"
                     : context.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                log.LogInformation("{Method} {Path} {Status} {Milliseconds:0.00} ms", context.Request.Method, PathOf(context), status,
+                log.LogDebug("{Method} {Path} {Status} {Milliseconds:0.00} ms", context.Request.Method, PathOf(context), status,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         });

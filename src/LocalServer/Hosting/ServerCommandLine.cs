@@ -10,7 +10,8 @@ internal sealed class ServerCommandLine
         "  --urls         the loopback address to listen on (default http://127.0.0.1:8080; port 0 picks a free one)\n" +
         "  --data         the folder of the players' database (default: the game's own, in the user's data folder)\n" +
         "  --content      the content builder's served folder (default: build/served under the working folder)\n" +
-        "  --development  allows the debug endpoints and the test switch";
+        "  --development  allows the debug endpoints and the test switch\n" +
+        "The log has the start, the stop and every server error; Logging__LogLevel__Default=Debug adds a line per request.";
 
     public const int DefaultPort = 8080;
 

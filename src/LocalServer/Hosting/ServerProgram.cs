@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Pomuzipa.LocalServer.Storage;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
 namespace Pomuzipa.LocalServer.Hosting;
@@ -31,13 +32,7 @@ internal static class ServerProgram
             return 0;
         }
 
-        using var loggerFactory = LoggerFactory.Create(b => b
-            .AddSimpleConsole(c =>
-            {
-                c.SingleLine = true;
-                c.TimestampFormat = "HH:mm:ss ";
-            })
-            .SetMinimumLevel(LogLevel.Information));
+        using var loggerFactory = CreateLoggerFactory();
         var log = loggerFactory.CreateLogger("LocalServer");
         var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         void OnSignal(PosixSignalContext context)
@@ -84,6 +79,24 @@ internal static class ServerProgram
         }
         log.LogInformation("Stopped");
         return 0;
+    }
+
+    /// <summary>
+    /// The program's console log: Information and up, so the start, the stop and every server error are written
+    /// and the line per request (Debug) is not. The levels follow the usual "Logging" settings from the
+    /// environment: Logging__LogLevel__Default=Debug writes a line per request.
+    /// </summary>
+    internal static ILoggerFactory CreateLoggerFactory()
+    {
+        var settings = new ConfigurationBuilder().AddEnvironmentVariables().Build();
+        return LoggerFactory.Create(b => b
+            .SetMinimumLevel(LogLevel.Information)
+            .AddConfiguration(settings.GetSection("Logging"))
+            .AddSimpleConsole(c =>
+            {
+                c.SingleLine = true;
+                c.TimestampFormat = "HH:mm:ss ";
+            }));
     }
 
     /// <summary>Hands the program's logger factory to the host as one provider.</summary>

@@ -69,6 +69,7 @@ public sealed class MasterValidatorTests : IDisposable
     [InlineData("CommonSettings", 1, "Value", "five", "CommonSettings:1:Value:")]
     [InlineData("CommonSettings", 23, "Value", "http://pomuzipa.example/info/", "CommonSettings:23:Value:")]
     [InlineData("Tutorial2", 2, "Parent", "t999", "Tutorial2:2:Parent:")]
+    [InlineData("Tutorial2", 3, "QualificationId", "arrowH,cookie", "Tutorial2:3:QualificationId:")]
     [InlineData("Story", 1, "Expression1", "angry", "Story:1:CharacterType1:")]
     [InlineData("Scenario", 3, "StageId", "sc999", "Scenario:3:StageId:")]
     [InlineData("Item", 4, "SubCategory", "5", "Item:4:SubCategory:")]

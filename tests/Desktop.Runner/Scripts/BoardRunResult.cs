@@ -7,8 +7,21 @@ public sealed class BoardRunResult
 
     public List<bool> Removed { get; set; } = new();
 
-    /// <summary>How many blocks the drag had linked just before its release.</summary>
+    /// <summary>How many blocks the swipe had linked just before its release.</summary>
     public int LinkedBeforeRelease { get; set; }
+
+    /// <summary>The swipe linked the blocks it crossed, in the order it crossed them.</summary>
+    public bool LinkedInOrder { get; set; }
+
+    /// <summary>The chain's length after each frame of the swipe in which it grew.</summary>
+    public List<int> ChainGrowth { get; set; } = new();
+
+
+    /// <summary>Frames of the swipe in which the chain grew...</summary>
+    public int LinkingFrames { get; set; }
+
+    /// <summary>...and how many of them were followed by a drawn picture before the next frame.</summary>
+    public int LinksDrawnAtOnce { get; set; }
 
     public bool TurnStarted { get; set; }
 

@@ -4,20 +4,20 @@ using System.Text.Json;
 using Pomuzipa.Engine.Routines;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Board;
+using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.Play;
 using Microsoft.Xna.Framework;
 using BoardColorBlock = Pomuzipa.Game.Board.ColorBlock;
-using Pomuzipa.Game.Interface;
 
 namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
 /// Plays one sample stage of the content folder (the edit start, "--stage"): waits until the opening heap
-/// has come to rest, saves "settled.png", drags the X server's pointer (xdotool) through a chain of three
-/// that the board itself reports, watches those blocks leave the board, saves "after.png" once the turn
-/// has ended, then "landing.png" as the bear lands from a hop on its cloud and "challenge.png" and
-/// "challenge-later.png" with the ranking challenge's parts switched on, and writes "result.json".
-/// Argument: the stage id.
+/// has come to rest, saves "settled.png", swipes the X server's pointer (xdotool) at a player's speed across
+/// five blocks of one colour that the board itself reports while every frame is made slow, watches those
+/// blocks leave the board, saves "after.png" once the turn has ended, then "landing.png" as the bear lands
+/// from a hop on its cloud and "challenge.png" and "challenge-later.png" with the ranking challenge's parts
+/// switched on, and writes "result.json". Argument: the stage id.
 /// </summary>
 public sealed class BoardScript : ScreenScript
 {
@@ -47,40 +47,75 @@ public sealed class BoardScript : ScreenScript
         Take("settled");
         result.BlockCountBefore = board.GetBlockCount();
         result.ScoreBefore = GameManager.Instance!.MyGameScore.GetScore();
-        var chain = FindChainOfThree(board) ?? throw new InvalidOperationException("The settled board reports no chain of three.");
+        var chain = FindSwipe(board, SwipeLength) ?? throw new InvalidOperationException($"The settled board has no straight-stepped way across {SwipeLength} blocks of one colour.");
         var world = chain.Select(c => c.GetPos()).ToList();
         var screen = world.Select(p => camera.WorldToScreenPoint(new Vector3(p, 0f))).ToList();
         result.ChainScreen = screen.Select(p => new[] { p.X, p.Y }).ToList();
 
-        // With the X server's pointer, as a player would: press on the first block, slide
-        // through the second to the third, release there. Each step is taken by the window's
-        // events before the next one is sent.
-        IEnumerable<object?> Send(Task input)
+        // With the X server's pointer at a player's speed: a press on the first block and a step
+        // onto each next one every 20 ms, all sent by xdotool on its own clock while the game runs
+        // its frames. The machine is loaded meanwhile (every frame takes 30 ms, longer than its
+        // step), so several moves fall between two frames and each drawn frame is late.
+        var swipe = new List<string>();
+        for (var i = 0; i < screen.Count; i++)
         {
-            var seen = window.PointerEventsTaken;
-            yield return input;
-            yield return new WaitUntil(() => window.PointerEventsTaken > seen);
-            yield return null;
-        }
-        foreach (var w in Send(XInput.MoveTo(window.PictureToDesktop(screen[0]))))
-        {
-            yield return w;
-        }
-        foreach (var w in Send(XInput.Press()))
-        {
-            yield return w;
-        }
-        for (var i = 1; i < screen.Count; i++)
-        {
-            for (var step = 1; step <= 4; step++)
+            var onBlock = window.PictureToDesktop(screen[i]);
+            if (i > 0)
             {
-                foreach (var w in Send(XInput.MoveTo(window.PictureToDesktop(Vector2.Lerp(screen[i - 1], screen[i], step / 4f)))))
-                {
-                    yield return w;
-                }
+                swipe.AddRange(new[] { "sleep", "0.02" });
+            }
+            swipe.AddRange(new[] { "mousemove", onBlock.X.ToString(CultureInfo.InvariantCulture), onBlock.Y.ToString(CultureInfo.InvariantCulture) });
+            if (i == 0)
+            {
+                swipe.AddRange(new[] { "mousedown", "1" });
             }
         }
+        var loaded = true;
+        host.StartRoutine(Load());
+        IEnumerator Load()
+        {
+            while (loaded)
+            {
+                Thread.Sleep(30);
+                yield return null;
+            }
+        }
+        var sent = XInput.Run(swipe.ToArray());
+        var linked = 0;
+        long shownWhenLinked = -1;
+        // Until the swipe has been sent and its moves taken (a few frames more, at most 30).
+        var framesAfter = 0;
+        for (var frame = 0; frame < 600 && framesAfter < 30 && !(framesAfter > 2 && board.LinkedBlocks.Blocks.Count >= chain.Count); frame++)
+        {
+            if (sent.IsCompleted)
+            {
+                framesAfter++;
+            }
+            // A block linked in a frame is on screen in the next drawn picture: the window draws before the next frame.
+            if (shownWhenLinked >= 0)
+            {
+                result.LinksDrawnAtOnce += window.ShownFrames > shownWhenLinked ? 1 : 0;
+                shownWhenLinked = -1;
+            }
+            var count = board.LinkedBlocks.Blocks.Count;
+            if (count > linked)
+            {
+                result.LinkingFrames++;
+                result.ChainGrowth.Add(count);
+                shownWhenLinked = window.ShownFrames;
+            }
+            linked = count;
+            yield return null;
+        }
+        yield return sent;
+        if (shownWhenLinked >= 0)
+        {
+            yield return null;
+            result.LinksDrawnAtOnce += window.ShownFrames > shownWhenLinked ? 1 : 0;
+        }
+        loaded = false;
         result.LinkedBeforeRelease = board.LinkedBlocks.Blocks.Count;
+        result.LinkedInOrder = board.LinkedBlocks.Blocks.SequenceEqual(chain);
         // The chain bubble shows the count in the chain's colour over the finger.
         var gameScreen = GameManager.Instance!.Screen!;
         result.LinkColor = GameManager.Instance.GetLinkIndicator().Color;
@@ -88,10 +123,7 @@ public sealed class BoardScript : ScreenScript
         yield return WaitForEndOfFrame.Instance;
         result.LinkDigitsArea = Area(gameScreen.ChainText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
         Take("linking");
-        foreach (var w in Send(XInput.Release()))
-        {
-            yield return w;
-        }
+        yield return XInput.Release();
         var removed = new bool[chain.Count];
         var scoredIn = -1;
         for (var frame = 0; frame < 600 && (!removed.All(r => r) || board.GetIsDeleting() || scoredIn >= 0); frame++)
@@ -241,6 +273,59 @@ public sealed class BoardScript : ScreenScript
     {
         var r = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(iRect);
         return new[] { r.X, r.Y, r.Width, r.Height };
+    }
+
+    /// <summary>How many blocks the real pointer's swipe crosses.</summary>
+    public const int SwipeLength = 5;
+
+    /// <summary>
+    /// <paramref name="length"/> clickable blocks of one colour, each within link reach of the one before
+    /// and with no wall between, such that the straight way from each centre to the next passes over no
+    /// other block of that colour (a swipe along it links exactly these, in this order).
+    /// </summary>
+    internal static List<BoardColorBlock>? FindSwipe(BlockManager board, int length)
+    {
+        var blocks = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsRainbow()).ToList();
+        const float clearance = MFConfig.BLOCK_SCALE * MFConfig.BLOCK_SIZE * 0.65f + 12f;
+        bool Near(BoardColorBlock a, BoardColorBlock b) =>
+            a != b && a.GetColor() == b.GetColor() && Vector2.Distance(a.GetPos(), b.GetPos()) <= MFConfig.LINKABLE_DISTANCE * 0.9f
+            && !board.GetIsExistWallBtw2Pt(a.GetPos(), b.GetPos(), BlockManager.TAGLIST_WALLS)
+            && blocks.All(o => o == a || o == b || o.GetColor() != a.GetColor() || DistanceToSegment(o.GetPos(), a.GetPos(), b.GetPos()) > clearance);
+        var path = new List<BoardColorBlock>();
+        bool Extend()
+        {
+            if (path.Count == length)
+            {
+                return true;
+            }
+            foreach (var next in blocks.Where(b => !path.Contains(b) && Near(path[^1], b)))
+            {
+                path.Add(next);
+                if (Extend())
+                {
+                    return true;
+                }
+                path.RemoveAt(path.Count - 1);
+            }
+            return false;
+        }
+        foreach (var first in blocks)
+        {
+            path.Clear();
+            path.Add(first);
+            if (Extend())
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     /// <summary>Three members of the board's largest linkable group, each within link reach of the one before.</summary>

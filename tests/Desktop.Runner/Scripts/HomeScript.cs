@@ -165,7 +165,8 @@ public sealed class HomeScript : ScreenScript
         foreach (var name in new[] { "chain-card", "chain-coupon" })
         {
             yield return WaitForChainDialog();
-            yield return ScreenRun.Frames(60);
+            // The card's piece flies in and the card dissolves to its new count before the picture.
+            yield return ScreenRun.Frames(name == "chain-card" ? 150 : 60);
             yield return WaitForEndOfFrame.Instance;
             Take(name);
             DialogManager.Instance.Dialogs[^1].BaseDialog!.CloseDialog(false);

@@ -3,6 +3,7 @@ using Pomuzipa.Game.Desktop;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
 using Pomuzipa.Game.Interface;
+using Pomuzipa.Engine.Scenes;
 using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Tests.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -135,7 +136,7 @@ public sealed class BootPathTests : IDisposable
 
     /// <summary>Steps until the condition holds, settling the downloads and requests under way before each frame.</summary>
     private static void Pump(EngineHost host, Func<bool> condition, string what) =>
-        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(host, FrameServices.Work, condition, what, 3000, () => ServerConnector.Existing?.Poster);
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(host, GameServices.Current.Work, condition, what, 3000, () => ServerConnector.Existing?.Poster);
 
     /// <summary>
     /// The embedded server follows the game's development switch: with <c>--development</c> the debug panel's
@@ -181,6 +182,78 @@ public sealed class BootPathTests : IDisposable
             Assert.Equal(gems, player.GetTotalGem());
         }
         Assert.Null(host.LastError);
+    }
+
+    [Fact]
+    public void AfterTheExecutablesBootEveryServiceIsTheGamesOwnAndTheBoardReachesTheScreensServices()
+    {
+        var content = FrameContent.Shared;
+        var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
+
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        var host = session.Host;
+        host.RunUntil(() => Title.Instance is { StartInitializeCount: > 0 } && Tutorial.Instance != null, 30, "the title and the overlays to start");
+        var services = GameServices.Current;
+
+        // Every entry is there, and each is the running game's own, not a headless stand-in.
+        var empty = typeof(GameServices).GetProperties()
+            .Where(p => p.GetIndexParameters().Length == 0 && !p.PropertyType.IsValueType && p.GetValue(services) == null)
+            .Select(p => p.Name);
+        Assert.Empty(empty);
+        Assert.Equal(typeof(FrameMasterHost), services.Masters.GetType());
+        Assert.Equal(typeof(FrameLayoutHost), services.Layouts.GetType());
+        Assert.Equal(typeof(Pomuzipa.Game.Board.BoardServices), services.Board.GetType());
+        Assert.Same(services.Masters, Pomuzipa.Game.MasterData.Master.Host);
+        Assert.Same(services.Layouts, Pomuzipa.Game.MasterData.LayoutHost.Current);
+        Assert.Same(host.GetSystem<Pomuzipa.Engine.Audio.AudioSystem>(), services.Audio);
+        Assert.StartsWith(Path.Combine(home, "data"), services.Platform.DataFolder, StringComparison.Ordinal);
+
+        // A fresh player with the tables: what the board asks for reaches the screens' own services.
+        var handler = new RecordingHandler();
+        APIUserRegister.Exec(handler);
+        APIUserLogin.Exec(handler);
+        APIUserInfo.Exec(handler);
+        PumpUntil(host, () => handler.Outcomes.Count == 3, "register, login and the user's record");
+        Assert.All(handler.Outcomes, o => Assert.True(o.Success, o.Request.Name));
+        // A fresh account has no kept record yet: the title's login starts an empty one.
+        APIClientInfo.Exec(handler);
+        PumpUntil(host, () => handler.Outcomes.Count == 4, "the kept record");
+        if (PlayerSetting.Instance!.GetFreeData() == null)
+        {
+            PlayerSetting.Instance.InitializeFreeData();
+        }
+        Loader.Instance!.OperationData.MasterRevision = "1";
+        bool? loaded = null;
+        Pomuzipa.Game.MasterData.Master.CheckAndInitializeMasterAll(changed => loaded = changed, true, (reason, _) => throw new InvalidOperationException(reason));
+        PumpUntil(host, () => loaded != null, "the master tables");
+
+        Assert.True(services.Board.ShowTutorial(Pomuzipa.Game.MasterData.TutorialData.QualificationType.stageenter, "001001", null), "the first stage's tutorial was not queued");
+        Assert.True(Tutorial.GetIsShowing());
+        Assert.Contains("なぞってつなげよう！", Tutorial.Instance!.Message!.Text, StringComparison.Ordinal);
+        var audio = Assert.IsType<Pomuzipa.Engine.Audio.HeadlessAudioBackend>(services.Audio!.Backend);
+        services.Board.PlaySe(SoundManager.SoundType.SE_GAME_CLEAR);
+        Assert.Contains(audio.Plays, p => p.Clip.EndsWith(SoundManager.SoundType.SE_GAME_CLEAR, StringComparison.Ordinal));
+        services.Board.ShowPopupMessage("ボードから");
+        Assert.Equal("ボードから", PopupMessageManager.Instance!.Shown[^1]);
+        Assert.Null(host.LastError);
+    }
+
+    [Fact]
+    public void ABootSceneWithoutAServiceTheGameForwardsToFailsNamingIt()
+    {
+        using var services = GameServices.CreateHeadless();
+        var host = new EngineHost(new EngineHostOptions());
+        var boot = host.Scenes.CreateScene("Boot");
+        var root = new GameObject("Loader");
+        root.AddComponent<Loader>();
+        boot.AddRoot(root);
+        GameServices.Install(services, host, boot);
+
+        var message = Assert.Throws<InvalidOperationException>(() => services.RequireWired(boot)).Message;
+
+        Assert.Contains("the tutorial overlay (Tutorial)", message, StringComparison.Ordinal);
+        Assert.Contains("the sound manager (SoundManager)", message, StringComparison.Ordinal);
+        Assert.DoesNotContain("(Loader)", message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class DownloaderTests : IDisposable
         };
         if (fault == "wrong key")
         {
-            GameServices.Install(t.Host, t.Scene, new GameBootOptions
+            GameServices.Install(GameServices.CreateHeadless(new GameBootOptions
             {
                 Platform = t.Platform,
                 ContentBaseUrl = FrameContent.Shared.ContentBaseAddress,
@@ -60,7 +60,7 @@ public sealed class DownloaderTests : IDisposable
                     ["ContentAesKey"] = "0000000000000000",
                     ["ContentAesIv"] = "1111111111111111",
                 }),
-            });
+            }), t.Host, t.Scene);
         }
 
         // A wrong key almost always breaks the padding; when it happens not to, the text is still not the settings.

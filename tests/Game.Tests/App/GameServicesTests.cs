@@ -46,10 +46,10 @@ public sealed class GameServicesTests : IDisposable
             ["dev"] = (GameBootOptions.EMBEDDED_CONNECTION, GameBootOptions.EMBEDDED_CONNECTION),
             ["qa"] = ("http://127.0.0.1:7002/v1/", "http://127.0.0.1:7002/cdn/"),
         };
-        using var withServer = new GameServices(new GameBootOptions { DebugConnections = connections }, new Embedded());
+        using var withServer = GameServices.CreateHeadless(new GameBootOptions { DebugConnections = connections }, new Embedded());
         Assert.Equal(("http://127.0.0.1:7001/v1/", "http://127.0.0.1:7001/cdn/"), withServer.DebugConnections["dev"]);
         Assert.Equal(connections["qa"], withServer.DebugConnections["qa"]);
-        using var withoutServer = new GameServices(new GameBootOptions { DebugConnections = connections });
+        using var withoutServer = GameServices.CreateHeadless(new GameBootOptions { DebugConnections = connections });
         Assert.False(withoutServer.DebugConnections.ContainsKey("dev"));
 
         URLs.SetProductionAddresses("http://prod.example/v1/", "http://prod.example/cdn/");
@@ -111,7 +111,25 @@ public sealed class GameServicesTests : IDisposable
     }
 
     [Fact]
-    public void ATestDoubleInstalledAtTheDoorReplacesTheBoardsSounds()
+    public void ABoardOnItsOwnThatCallsAServiceNotRunningFailsNamingIt()
+    {
+        GameStatics.ResetAll();
+        var board = GameServices.Current.Board;
+
+        var cases = new (Action Call, string Service)[]
+        {
+            (() => board.PlaySe("SE_TEST"), "SoundManager"),
+            (() => board.PlayVoice("VOICE_TEST"), "SoundManager"),
+            (() => board.ShowPopupMessage("トースト"), "PopupMessageManager"),
+            (() => board.ShowTutorial(TutorialData.QualificationType.free, "CancelDraw", null), "Tutorial"),
+            (() => board.ShowTutorials(TutorialData.QualificationType.enemy, new List<string> { "000100" }), "Tutorial"),
+            (() => board.AddGameMissionCounter(MissionData.Type.Use_Item, 1), "Loader"),
+        };
+        Assert.All(cases, c => Assert.Contains("(" + c.Service + ")", Assert.Throws<InvalidOperationException>(c.Call).Message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheHeadlessSetTakesTheBoardsTestDoubleAndTheResetPutsTheForwardingBack()
     {
         var recorder = RecordingBoardServices.Install();
 
@@ -121,7 +139,7 @@ public sealed class GameServicesTests : IDisposable
         Assert.Equal(new[] { "SE_TEST" }, recorder.Sounds);
         Assert.Equal(new[] { "トースト" }, recorder.Toasts);
         GameStatics.ResetAll();
-        Assert.IsNotType<RecordingBoardServices>(GameServices.Current.Board);
+        Assert.Equal(typeof(Pomuzipa.Game.Board.BoardServices), GameServices.Current.Board.GetType());
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class SceneSwitchTests
         Assert.Null(host.Scenes.GetSceneByName("Title"));
         Assert.Equal(1, Main.Instance!.ShowCount);
         Assert.False(loader.IsFirstLoad);
-        Assert.Contains("Main", FrameServices.Platform.Analytics.Screens);
+        Assert.Contains("Main", GameServices.Current.Platform.Analytics.Screens);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class SceneSwitchTests
         WaitForSwitch(host, loader);
         Assert.False(dropped);
         Assert.Equal(Loader.SceneType.Shop, loader.CurrentScene);
-        Assert.Equal(new[] { "Shop" }, FrameServices.Platform.Analytics.Screens);
+        Assert.Equal(new[] { "Shop" }, GameServices.Current.Platform.Analytics.Screens);
         Assert.Null(host.Scenes.GetSceneByName("Menu"));
     }
 

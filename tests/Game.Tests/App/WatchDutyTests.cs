@@ -44,7 +44,7 @@ public sealed class WatchDutyTests : IDisposable
     {
         var host = UiGameHost.Boot();
         var loader = Loader.Instance!;
-        var marker = Path.Combine(FrameServices.Platform.CacheFolder, "assets", "marker.bin");
+        var marker = Path.Combine(GameServices.Current.Platform.CacheFolder, "assets", "marker.bin");
         Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
         File.WriteAllBytes(marker, new byte[] { 1 });
 

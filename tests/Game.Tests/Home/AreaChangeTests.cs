@@ -1,3 +1,5 @@
+using Pomuzipa.Engine.UI;
+using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
 using Pomuzipa.Game.MasterData;
@@ -14,6 +16,8 @@ public sealed class AreaChangeTests
     public void HoldingTheMapPastItsTopShowsTheGaugeOnceAndThenTheNextArea()
     {
         using var g = new MapGame();
+        // The next area opens to a player who has cleared the last stage of this one.
+        PlayerSetting.Instance!.GetStageInfoByStageId(Master.StageData.GetLastStageByArea("001")!.Id)!.cleared = true;
         g.Show();
         var main = g.Main;
         main.ScrollToTop();
@@ -35,13 +39,13 @@ public sealed class AreaChangeTests
         {
             g.Host.Input.SetPointer(start + new Vector2(0, 400), true);
             g.Host.Step();
-            if (gauge.GetIsShown() && !wasShown)
+            if (gauge.GetIsShow() && !wasShown)
             {
                 shows++;
                 Assert.Equal("002", gauge.AreaId);
                 Assert.True(gauge.IsNext);
             }
-            wasShown = gauge.GetIsShown();
+            wasShown = gauge.GetIsShow();
         }
         g.Game.RunUntil(() => g.Map.LastAreaId == "002" && g.Map.GetIsEnableClick(), "the next area");
         Assert.Equal(1, shows);
@@ -51,9 +55,54 @@ public sealed class AreaChangeTests
         g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
         g.Host.Step();
         Assert.False(main.IsChangeArea);
-        Assert.False(gauge.GetIsShown());
+        Assert.False(gauge.GetIsShow());
         Assert.Equal("002", g.Run.SelectedArea!.Id);
         Assert.Equal("001", g.Run.PrevAreaId);
+    }
+
+    [Fact]
+    public void HoldingPastTheTopOfAnUnclearedAreaShowsTheMessageAndStaysInTheArea()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var main = g.Main;
+        main.ScrollToTop();
+        var gauge = AreaChangeGauge.Instance!;
+        var start = new Vector2(270, 500);
+        g.Host.RunFrames(20);
+        g.Host.Input.SetPointer(start, true);
+        g.Host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            g.Host.Input.SetPointer(start + new Vector2(0, i * 20), true);
+            g.Host.Step();
+        }
+        // Held well past the gauge's fill time: the message stays, no area change follows.
+        g.Host.RunFrames(120);
+        Assert.True(gauge.IsShowError);
+        Assert.False(gauge.IsShow);
+        Assert.False(gauge.ViewTarget!.ActiveSelf);
+        Assert.True(gauge.ErrorView!.ActiveSelf);
+        Assert.Equal(Master.Strings.GetStrData(StringsData.Key.MAPERROR_DISABLE_MOVETO_NEXTAREA), gauge.ErrorMessage!.Text);
+        Assert.Equal(AreaChangeGauge.POS_NEXT.Y, gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        Assert.Equal("001", g.Map.LastAreaId);
+        g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
+        g.Host.Step();
+        Assert.False(gauge.GetIsShow());
+        Assert.False(gauge.ErrorView.ActiveSelf);
+        Assert.Equal("001", g.Run.SelectedArea!.Id);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(540, 1170, 1.21875f)]
+    public void TheGaugePositionsMoveOutwardOnScreensTallerThanNineBySixteen(int width, int height, float factor)
+    {
+        using var g = new MapGame(iScreenWidth: width, iScreenHeight: height);
+        g.Show();
+        var gauge = AreaChangeGauge.Instance!;
+        Assert.Equal(AreaChangeGauge.POS_NEXT.Y * factor, gauge.PosNext.Y, 2);
+        Assert.Equal(AreaChangeGauge.POS_PREV.Y * factor, gauge.PosPrev.Y, 2);
     }
 
     [Fact]
@@ -67,9 +116,9 @@ public sealed class AreaChangeTests
         var selector = AreaSelectorDialog.Instance!;
         var cells = selector.MyAreaSelectorScroller!.Scroller!.ActiveCells.Cast<AreaSelectorCellView>().ToList();
         Assert.Equal(new[] { "001", "002" }, cells.Select(c => c.MyAreaData!.Id));
-        Assert.Equal("6/36", cells[0].StarCount!.Text);
-        Assert.True(cells[0].SelectedMark!.ActiveSelf);
-        Assert.False(cells[1].SelectedMark!.ActiveSelf);
+        Assert.Equal("6/36", cells[0].RightUnitNormal!.StarCount!.Text);
+        Assert.True(cells[0].ThumbnailLightAnimator!.GameObject.ActiveSelf);
+        Assert.False(cells[1].ThumbnailLightAnimator!.GameObject.ActiveSelf);
 
         // The shown area again: nothing happens and the dialog stays.
         cells[0].OnPressCellView();

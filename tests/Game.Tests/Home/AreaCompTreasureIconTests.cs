@@ -42,7 +42,7 @@ public sealed class AreaCompTreasureIconTests
             null, true, DialogManager.DialogDepth.overheaderandfooter, false);
         g.Game.RunUntil(() => AreaSelectorDialog.Instance is { IsInitialized: true } && !DialogManager.Instance.GetIsShowInitializing(), "the selector");
         var cells = AreaSelectorDialog.Instance!.MyAreaSelectorScroller!.Scroller!.ActiveCells.Cast<AreaSelectorCellView>().ToList();
-        var looks = cells.Select(c => (c.MyAreaData!.Id, c.AreaCompTreasureIcon!.Closed!.ActiveSelf, c.AreaCompTreasureIcon.Opened!.ActiveSelf)).ToList();
+        var looks = cells.Select(c => (c.MyAreaData!.Id, c.RightUnitNormal!.AreaCompTreasureIcon!.Closed!.ActiveSelf, c.RightUnitNormal.AreaCompTreasureIcon.Opened!.ActiveSelf)).ToList();
         Assert.Equal(new[] { ("001", false, true), ("002", true, false), ("003", true, false) }, looks);
 
         // The home's area information shows the chest, closed, only while the full area's reward waits.

@@ -13,9 +13,9 @@ namespace Pomuzipa.Game.Tests.Home;
 /// </summary>
 public sealed class MapGame : IDisposable
 {
-    public MapGame(int iOpenStages = 4, int iScreenWidth = 540, bool iIsLoggedIn = false)
+    public MapGame(int iOpenStages = 4, int iScreenWidth = 540, bool iIsLoggedIn = false, int iScreenHeight = 960)
     {
-        Game = new BootedGame(withMasters: true, screenWidth: iScreenWidth);
+        Game = new BootedGame(withMasters: true, screenWidth: iScreenWidth, screenHeight: iScreenHeight);
         if (iIsLoggedIn)
         {
             LogIn();

@@ -63,7 +63,7 @@ public sealed class MenuTests : ScenarioTestBase
         var code = Player.GetPhoneExchangeCode()!;
         var shown = WaitForQuestion();
         Assert.Contains(code, shown.Message!.Text, StringComparison.Ordinal);
-        Assert.Equal(code, FrameServices.Platform.Clipboard.GetText());
+        Assert.Equal(code, GameServices.Current.Platform.Clipboard.GetText());
         Assert.Equal("機種変コードの確認", menu.PhoneExchangeButtonText.Text);
         // The code is kept in the saved user file.
         Player.LoadPlayerSettingsByConnection();
@@ -108,7 +108,7 @@ public sealed class MenuTests : ScenarioTestBase
         var menu = OpenMenu();
         Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/UserIdButton"));
         PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog), "the user id message");
-        Assert.Equal(Player.GetUserId(), FrameServices.Platform.Clipboard.GetText());
+        Assert.Equal(Player.GetUserId(), GameServices.Current.Platform.Clipboard.GetText());
         var message = (MessageDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.MessageDialog)!.BaseDialog!;
         Host.RunFrames(3);
         Assert.Contains(Player.GetUserId(), message.MessageText!.Text, StringComparison.Ordinal);
@@ -118,17 +118,17 @@ public sealed class MenuTests : ScenarioTestBase
     public void WebPagesOpenOnlyAsWebAddressesAndTheFurtherPageOpensTheCredits()
     {
         var menu = OpenMenu();
-        var opened = FrameServices.Platform.Urls.Opened.Count;
+        var opened = GameServices.Current.Platform.Urls.Opened.Count;
         Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/InfoButton"));
         Host.RunFrames(12);
-        Assert.Equal(opened + 1, FrameServices.Platform.Urls.Opened.Count);
-        Assert.Equal(Master.CommonSettings.GetStrData(CommonSettings.KEY_URL_INFO), FrameServices.Platform.Urls.Opened[^1]);
+        Assert.Equal(opened + 1, GameServices.Current.Platform.Urls.Opened.Count);
+        Assert.Equal(Master.CommonSettings.GetStrData(CommonSettings.KEY_URL_INFO), GameServices.Current.Platform.Urls.Opened[^1]);
 
         // An address that is not an http or https page is not handed to the browser; a message says so.
         Master.CommonSettings.Data[CommonSettings.KEY_URL_SUPPORT] = "file:///etc/passwd";
         Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/SupportButton"));
         PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog), "the page message");
-        Assert.Equal(opened + 1, FrameServices.Platform.Urls.Opened.Count);
+        Assert.Equal(opened + 1, GameServices.Current.Platform.Urls.Opened.Count);
         DialogManager.Instance!.CloseAllDialog();
         Host.RunFrames(5);
 

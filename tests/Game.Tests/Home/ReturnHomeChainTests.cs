@@ -201,7 +201,7 @@ public sealed class ReturnHomeChainTests
         Close(question!, yes);
         Assert.True(player.GetIsShownStoreEvaluation());
         // Only web pages open on the desktop: the store's own link is refused whatever the answer.
-        Assert.Empty(FrameServices.Platform.Urls.Opened);
+        Assert.Empty(GameServices.Current.Platform.Urls.Opened);
         Assert.Null(NextDialog(g));
         Assert.Null(RunChain(g));
     }

@@ -56,4 +56,87 @@ public sealed class RewardQueueTests
         Assert.True(done);
         Assert.Empty(DialogManager.Instance!.Dialogs);
     }
+
+    private static T Open<T>(MapGame g, DialogManager.DialogType iType, BaseDialog.BaseDialogInitializeData iData) where T : BaseDialog
+    {
+        DialogManager.Instance!.ShowDialog(iType, iData, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+        g.Game.RunUntil(() => DialogManager.Instance.GetTopDialog()?.BaseDialog is T { IsInitialized: true } && !DialogManager.Instance.GetIsShowInitializing(),
+            "the dialog " + iType);
+        return (T)DialogManager.Instance.GetTopDialog()!.BaseDialog!;
+    }
+
+    [Fact]
+    public void ANewBearIsShownAsThatBearInItsOwnSkinAndCheersOnceItHasPoppedIn()
+    {
+        using var g = new MapGame();
+        var bear = Master.BearData.Data[^1];
+        var dialog = Open<GotBearDialog>(g, DialogManager.DialogType.GotBearDialog, new GotBearDialog.DialogInitializeData { BearId = bear.Id });
+        Assert.Equal(bear.Name, dialog.BearName!.Text);
+        Assert.Equal(bear.Id, dialog.Bear!.GetSkin());
+        g.Host.RunFrames(40);
+        Assert.Equal(GotBearDialog.BEAR_SCALE, dialog.Bear.BearScale);
+        Assert.Equal(GotBearDialog.BEAR_SCALE, MathF.Abs(dialog.Bear.Transform.LocalScale.X), 3);
+        Assert.Equal(CommonBear.State.ResultClear, dialog.Bear.MyState);
+    }
+
+    [Theory]
+    [InlineData(ItemData.Category.Coupon, ItemInfoDialog.COUPON_ICON_SIZE)]
+    [InlineData(ItemData.Category.Gold, ItemInfoDialog.ICON_SIZE)]
+    public void AnItemsDetailSizesItsIconByItsKind(ItemData.Category iCategory, float iSize)
+    {
+        using var g = new MapGame();
+        var id = iCategory == ItemData.Category.Coupon ? Master.CouponData.GetData()[0].Id : ItemData.GOLD_ID!;
+        var dialog = Open<ItemInfoDialog>(g, DialogManager.DialogType.ItemInfoDialog, new ItemInfoDialog.DialogInitializeData { Category = iCategory, Id = id, Count = 1 });
+        Assert.Equal(iCategory == ItemData.Category.Coupon, dialog.ItemIcon!.IsImage);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector2(iSize, iSize), dialog.ItemIcon.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!.SizeDelta);
+        Assert.True(Indicator.Instance!.GetIsHide());
+    }
+
+    [Fact]
+    public void ATreasureViewAddsItsGoldASecondAfterTheBoxOpensAndOnlyThenMayBeClosed()
+    {
+        using var g = new MapGame();
+        var player = PlayerSetting.Instance!;
+        player.SetGold(100);
+        var dialog = Open<GotItemDialog>(g, DialogManager.DialogType.GotItemDialog, new ItemInfoDialog.DialogInitializeData
+        {
+            Category = ItemData.Category.Gold, Id = ItemData.GOLD_ID!, Count = 30, TreasureType = ItemInfoDialog.TreasureType.treasure,
+        });
+        Assert.True(dialog.TreasureBoxUnit!.ActiveSelf);
+        Assert.False(dialog.NormalUnit!.ActiveSelf);
+        Assert.True(dialog.TreasureBoxType1!.ActiveSelf);
+        Assert.False(dialog.TreasureBoxType2!.ActiveSelf);
+        Assert.Same(dialog.ItemIcon_TreasureBox, dialog.TargetItemIcon);
+        Assert.False(dialog.CloseButtonS!.Interactable);
+        Assert.False(dialog.IsEnableBackKey);
+        g.Game.RunUntil(() => player.GetGold() == 130, "the gain", 200);
+        Assert.False(dialog.CloseButtonS.Interactable);
+        g.Game.RunUntil(() => dialog.IsTreasureDone, "the close buttons", 120);
+        Assert.True(dialog.CloseButtonS.Interactable);
+        Assert.True(dialog.IsEnableBackKey);
+    }
+
+    [Fact]
+    public void ARewardListShowsEveryRewardInItsOwnCellAndACellOpensTheItemsDetail()
+    {
+        using var g = new MapGame();
+        var rewards = Enumerable.Range(1, 9).Select(i => new RankingReward { itemType = (int)ItemData.Category.Gold, itemCount = i * 10 }).ToList();
+        rewards.Add(new RankingReward { itemType = (int)ItemData.Category.Coupon, couponId = Master.CouponData.GetData()[0].Id, itemCount = 1 });
+        var dialog = Open<RewardsDialog>(g, DialogManager.DialogType.RewardsDialog, new RewardsDialog.DialogInitializeData { Title = "1位のごほうび", Rewards = rewards });
+        g.Host.RunFrames(3);
+        Assert.Equal("1位のごほうび", dialog.Title!.Text);
+        Assert.Equal(10, dialog.RewardUnits.Count);
+        Assert.Equal("×90", dialog.RewardUnits[8].CountText!.Text);
+        Assert.True(dialog.RewardUnits[0].IconImage!.GameObject.ActiveSelf);
+        Assert.False(dialog.RewardUnits[0].IsLoadImage);
+        Assert.True(dialog.RewardUnits[9].IsLoadImage);
+        Assert.True(dialog.RewardUnits[9].IconRawImage!.GameObject.ActiveSelf);
+        Assert.Equal(0, dialog.RewardUnits[0].Base!.GetCurrentIndex());
+
+        dialog.RewardUnits[2].OnPressRewardUnit();
+        g.Game.RunUntil(() => DialogManager.Instance!.GetTopDialog()?.BaseDialog is ItemInfoDialog { IsInitialized: true }, "the item's detail");
+        var detail = (ItemInfoDialog)DialogManager.Instance!.GetTopDialog()!.BaseDialog!;
+        Assert.Equal(ItemData.Category.Gold, detail.Data!.Category);
+        Assert.Equal(30, detail.Data.Count);
+    }
 }

@@ -121,7 +121,7 @@ public sealed class TitleButtonsTests
         title.OnPressDebugRect(1);
         var entry = game.WaitForDialog<InputPhoneExchangeCodeDialog>(DialogManager.DialogType.InputPhoneExchangeCodeDialog);
         Assert.Equal(Title.DEBUG_CODE_MESSAGE, entry.Message!.Text);
-        var word = FrameServices.Keys.Get(Title.DEBUG_WORD_KEY);
+        var word = GameServices.Current.Keys.Get(Title.DEBUG_WORD_KEY);
         var userId = game.Player.GetUserId();
         entry.CodeInputField!.Text = "abc" + word;
         entry.OnPressDecideButton();

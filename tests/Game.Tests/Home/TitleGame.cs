@@ -138,7 +138,7 @@ public sealed class TitleGame : IDisposable
             {
                 return;
             }
-            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, FrameServices.Work, ServerConnector.Existing?.Poster);
+            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, GameServices.Current.Work, ServerConnector.Existing?.Poster);
             Host.Step();
         }
         if (!condition())

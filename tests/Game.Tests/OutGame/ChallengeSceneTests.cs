@@ -233,6 +233,25 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
+    public void AnotherRankersRowShowsThatRankersBadgesUnderTheirNameAndClosesWithoutSending()
+    {
+        var scene = OpenScene();
+        var rows = scene.ChallengeScroller!.Scroller!.ActiveCells.Cast<ChallengeCellView>().ToList();
+        var other = rows.First(r => !r.IsMe && r.MyRankerData is { userId.Length: > 0 });
+        var before = Handled("challenge/edit");
+        other.OnPressRenameButton();
+        var dialog = WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        Assert.Equal(InputChallengeUserNameDialog.Mode.Other, dialog.Data.Mode);
+        Assert.Equal(other.MyRankerData!.userName + "さんのバッジ", dialog.BadgeInfoText!.Text);
+        Assert.True(dialog.CloseButton!.ActiveSelf);
+        Assert.False(dialog.DecideButton!.ActiveSelf);
+        dialog.OnPressCancelButton();
+        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+        PumpUntilIdle("nothing sent");
+        Assert.Equal(before, Handled("challenge/edit"));
+    }
+
+    [Fact]
     public void ADecideWithNothingChangedSendsNoRename()
     {
         var scene = OpenScene();
@@ -247,7 +266,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
-    public void TheShopListsTheProductsAndBuysForGemsAndForPoints()
+    public void TheShopListsTheProductsAndBuysForGemsAndForPointsThroughThePurchaseConfirmation()
     {
         var scene = OpenScene();
         scene.OnPressChallengeShopButton();
@@ -263,17 +282,27 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         var cell = shop.MyChallengeShopScroller.Scroller.ActiveCells.Cast<ChallengeShopCellView>().First(c => c.MyItem!.shopItemId == "13010005");
         Assert.Contains("→", cell.Description!.Text, StringComparison.Ordinal);
         cell.CheckPurchase(APIChallengePurchase.WhichType.gem);
-        PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog) && !DialogManager.Instance.GetIsShowInitializing(), "the question");
-        Host.RunFrames(25);
-        ((QueryDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.QueryDialog)!.BaseDialog!).OnPressDecideButton();
+        var confirm = WaitForDialog<BuyItemConfirmDialog>(DialogManager.DialogType.BuyItemConfirmDialog);
+        Assert.Equal((ItemData.GEM_ID, bonus.requiredGem, ""), (confirm.Data!.PriceId, confirm.Data.Price, confirm.Data.ChallengePointId));
+        Assert.Equal(cell.GetBeforeToAfterStr(), confirm.ChangeHaveCountText!.Text);
+        Assert.Equal(Master.ItemData.GetItemById("13010005")!.Name, confirm.ItemName!.Text);
+        confirm.OnPressBuyButton();
         PumpUntil(() => Player.GetChallengeItemCountById("13010005") == 1, "the purchase for gems");
         PumpUntilIdle("the purchase");
         Assert.Equal(2, bonus.remainingCount);
 
-        // Too few points: told so, nothing sent.
+        // Too few points: the confirmation tells the shortage, stays open and sends nothing.
         var before = Handled("challenge/purchase");
         cell.CheckPurchase(APIChallengePurchase.WhichType.challengePoint);
-        PumpUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog), "the shortage message");
+        confirm = WaitForDialog<BuyItemConfirmDialog>(DialogManager.DialogType.BuyItemConfirmDialog);
+        Assert.Equal((ItemData.CHALLENGEPOINT_ID, Run.SelectedChallengeSchedule!.PointImageS), (confirm.Data!.PriceId, confirm.Data.ChallengePointId));
+        Assert.True(confirm.PriceIconRawImage!.GameObject.ActiveSelf);
+        confirm.OnPressBuyButton();
+        Host.RunFrames(30);
+        Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.BuyItemConfirmDialog));
+        Assert.Equal(before, Handled("challenge/purchase"));
+        confirm.OnPressClose();
+        PumpUntil(() => !DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.BuyItemConfirmDialog), "the confirmation to close");
         Assert.Equal(before, Handled("challenge/purchase"));
 
         // For points, through the same row once the event's points reach the price.
@@ -329,7 +358,11 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Host.RunFrames(5);
         Assert.True(DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.ChallengeResultDialog));
 
+        PumpUntil(() => dialog.NewRecordIcon!.ActiveSelf, "the new record", 600);
+        Assert.True(dialog.Cracker!.AliveCount > 0);
         PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 600);
+        Assert.True(dialog.GetIsOpened());
+        Assert.Equal(Pomuzipa.Game.Home.CommonGlimmerkin.State.ResultClear, dialog.Glimmerkin!.MyState);
         Assert.Equal("12,345", dialog.ScoreText!.Text);
         Assert.Equal("42", dialog.ChallengePointText!.Text);
         Assert.Equal("2", mine.RankText.Text);

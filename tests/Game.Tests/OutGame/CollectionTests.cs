@@ -82,6 +82,32 @@ public sealed class CollectionTests : ShopScenarioTestBase
     }
 
     [Fact]
+    public void ABadgeOpensItsItemInformationAndItsNewMarkIsClearedOnce()
+    {
+        var badge = Master.BadgeData.Data[0];
+        Player.SetBadges(new List<Badge> { new() { badgeId = badge.BadgeId }, new() { badgeId = Master.BadgeData.Data[1].BadgeId } });
+        var collection = OpenCollection();
+        Tap(collection.Buttons[(int)Collection.ShowType.badge]!);
+        PumpUntil(() => collection.CurrentShowType == Collection.ShowType.badge, "the badge tab");
+        Host.RunFrames(3);
+        Assert.Single(collection.BadgeLineScroller!.MyData);
+        var cell = collection.BadgeLineScroller.Scroller!.ActiveCells.Cast<BadgeCellViewLine>().SelectMany(l => l.BadgeCellViews)
+            .Single(c => c!.MyBadge?.badgeId == badge.BadgeId)!;
+        Assert.True(Shown(cell.NewIcon));
+
+        Tap(cell.PressButton!);
+        var info = WaitForDialog<ItemInfoDialog>(DialogManager.DialogType.ItemInfoDialog);
+        Assert.Equal((ItemData.Category.Badge, badge.BadgeId, 1), (info.Data!.Category, info.Data.Id, info.Data.Count));
+        Assert.Equal(badge.BadgeName, info.ItemName!.Text);
+        Assert.Equal(badge.Description, info.Description!.Text);
+        Assert.False(Shown(cell.NewIcon));
+        Assert.True(Player.GetIsShownBadge(badge.BadgeId));
+        Assert.True(collection.IsHiddenNewIcon);
+        info.OnPressClose();
+        WaitClosed(DialogManager.DialogType.ItemInfoDialog);
+    }
+
+    [Fact]
     public void ACouponIsUsedOnceThenRefusedAsUsedAndOneOutOfItsPeriodCannotBeUsed()
     {
         ClearWithThreeStars(StagesOf("001"));
@@ -152,10 +178,10 @@ public sealed class CollectionTests : ShopScenarioTestBase
         Assert.False(Shown(detail.UseButton));
         Assert.True(Shown(detail.JumpButton));
         Assert.False(Shown(detail.DisabledButton));
-        var opened = FrameServices.Platform.Urls.Opened.Count;
+        var opened = GameServices.Current.Platform.Urls.Opened.Count;
         detail.OnPressJumpButton();
         Host.RunFrames(3);
-        Assert.Equal(opens ? opened + 1 : opened, FrameServices.Platform.Urls.Opened.Count);
+        Assert.Equal(opens ? opened + 1 : opened, GameServices.Current.Platform.Urls.Opened.Count);
         Assert.Equal(!opens, IsOpen(DialogManager.DialogType.MessageDialog));
 
         link.endTime = now - 1000;

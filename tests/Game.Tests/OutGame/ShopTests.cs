@@ -142,6 +142,7 @@ public sealed class ShopTests : ShopScenarioTestBase
     [Fact]
     public void AHeartPurchaseGoesThroughTheConfirmationAndNeedsEnoughGems()
     {
+        Loader.CurrentScene = Loader.SceneType.Main; // the heart shop opens over the home (its header's hearts)
         Loader.GetAndShowHeartShop();
         var shop = WaitForDialog<HeartShopDialog>(DialogManager.DialogType.HeartShopDialog);
         var list = shop.MyHeartShopScroller!;

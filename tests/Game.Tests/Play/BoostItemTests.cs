@@ -49,8 +49,7 @@ public class BoostItemTests
         // A free item shows "∞", no plus and no detail button.
         Assert.True(button.IsFreeUsable);
         Assert.Equal(("∞", false, false, true), (button.CountText, button.ShowsPlusButton, button.ShowsDetailButton, button.ShowsFreeBalloon));
-        var recorder = RecordingBoardServices.Install();
-        recorder.MissionSink = GameServices.Current.Board.MissionSink;
+        var missions = MissionWatch.Start(MissionData.Type.Use_Item, MissionData.Type.Use_Item_1 + (sub - 1));
 
         button.OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
@@ -63,7 +62,7 @@ public class BoostItemTests
         Assert.False(boost.CheckAndUseBoostItem(new Vector3(p.X, p.Y, 0f), target));
         play.GetGameFooter().HideBoostDetail();
         Assert.True(boost.GetIsBoostItemMode());
-        Assert.DoesNotContain(recorder.Missions, m => m.Type == MissionData.Type.Use_Item);
+        Assert.Equal(0, missions.Count(MissionData.Type.Use_Item));
 
         road.Pump(() => boost.UsedCount[sub - 1] == 1 && !boost.IsUsingBoostItem, "the use of item " + sub, 3000);
         Assert.Equal(1, boost.EffectCount);
@@ -72,8 +71,7 @@ public class BoostItemTests
         Assert.Equal(GameFooter.Panel.Normal, play.GetGameFooter().CurrentPanel);
         Assert.Equal(-2, button.UsableCount);
         Assert.False(button.ShowsChallengeX);
-        Assert.Equal(new[] { (MissionData.Type.Use_Item, 1), (MissionData.Type.Use_Item_1 + (sub - 1), 1) },
-            recorder.Missions.Where(m => m.Type is MissionData.Type.Use_Item or >= MissionData.Type.Use_Item_1 and <= MissionData.Type.Use_Item_4).ToArray());
+        Assert.Equal((1, 1), (missions.Count(MissionData.Type.Use_Item), missions.Count(MissionData.Type.Use_Item_1 + (sub - 1))));
     }
 
     [Fact]
@@ -85,7 +83,8 @@ public class BoostItemTests
         var player = PlayerSetting.Instance!;
         var item = Item(2);
         var gold = player.GetGold();
-        var recorder = RecordingBoardServices.Install();
+        var missions = MissionWatch.Start(MissionData.Type.Use_Item);
+        var toasts = PopupMessageManager.Instance!.Shown.Count;
 
         // No entry for the item: the press toasts and boost mode stays off.
         boost.BoostItemButtons[1].OnPressBoostItemIcon(item.Id);
@@ -102,8 +101,8 @@ public class BoostItemTests
         Assert.False(boost.IsUsingBoostItem);
         Assert.Equal(0, boost.EffectCount);
         Assert.Equal(new[] { 0, 0, 0, 0 }, boost.UsedCount);
-        Assert.DoesNotContain(recorder.Missions, m => m.Type == MissionData.Type.Use_Item);
-        Assert.Contains(recorder.Toasts, t => t.Length > 0);
+        Assert.Equal(0, missions.Count(MissionData.Type.Use_Item));
+        Assert.Contains(PopupMessageManager.Instance!.Shown.Skip(toasts), t => t.Length > 0);
 
         // Buying it is refused by the server too: the dialog stays open and nothing changes.
         var footer = play.GetGameFooter();

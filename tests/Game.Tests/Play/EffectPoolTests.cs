@@ -13,9 +13,10 @@ public sealed class EffectPoolTests
     {
         using var f = BoardFixture.Create();
         var stops = 0;
-        var first = EffectManager.Play(EffectManager.Type.DeleteBlock, new Vector3(10, 20, 0), 1f, _ => stops++, 2, "");
+        var first = EffectManager.Play(EffectManager.Type.DeleteBlock, new Vector3(10, 20, 0), 1f, () => stops++, 2, "");
         Assert.NotNull(first);
         Assert.True(first!.GameObject.ActiveSelf);
+        Assert.True(first.IsParticle);
         Assert.Equal(new Vector3(10, 20, 0), first.Transform.Position);
         f.Run(1f);
         Assert.Equal(1, stops);
@@ -24,36 +25,42 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
-    public void AnExhaustedTypeSkipsTheEffectAndCallsBackAtOnce()
+    public void AnExhaustedTypePlaysNothingAndNeverCallsBack()
     {
         using var f = BoardFixture.Create();
         for (var i = 0; i < 100; i++)
         {
             Assert.NotNull(EffectManager.Play(EffectManager.Type.DeleteBlock, Vector3.Zero, 1f, null, 0, ""));
         }
-        Effect? called = new Effect();
         var stops = 0;
-        Assert.Null(EffectManager.Play(EffectManager.Type.DeleteBlock, Vector3.Zero, 1f, e => { stops++; called = e; }, 0, ""));
-        Assert.Equal(1, stops);
-        Assert.Null(called);
+        Assert.Null(EffectManager.Play(EffectManager.Type.DeleteBlock, Vector3.Zero, 1f, () => stops++, 0, ""));
         // A type the pool does not hold plays nothing either.
-        Assert.Null(EffectManager.Play(EffectManager.Type.RainbowRainbowEffect, Vector3.Zero, 1f, null, 0, ""));
-        // Once one has finished it is free again.
+        Assert.Null(EffectManager.Play(EffectManager.Type.RainbowRainbowEffect, Vector3.Zero, 1f, () => stops++, 0, ""));
         f.Run(1f);
+        Assert.Equal(0, stops);
+        // Once one has finished it is free again.
         Assert.NotNull(EffectManager.Play(EffectManager.Type.DeleteBlock, Vector3.Zero, 1f, null, 0, ""));
     }
 
     [Fact]
-    public void EveryPooledTypeHasAVisibleLookAndAColourOptionOutOfRangeIsSafe()
+    public void EveryPooledTypeBurstsIntoVisiblePiecesThatGrowWithItsScale()
     {
         using var f = BoardFixture.Create();
         foreach (var (type, _, _) in EffectManager.PoolTable)
         {
-            var effect = EffectManager.Play(type, Vector3.Zero, 1f, null, 99, "");
+            if (type is EffectManager.Type.BreakWallEffect or EffectManager.Type.BreakStageObjectEffect)
+            {
+                continue; // they burst through their own door, over a wall or an object
+            }
+            var effect = EffectManager.Play(type, new Vector3(0, 200, 0), 2f, null, 0, "")!;
             Assert.NotNull(effect);
-            var look = effect!.Look;
-            Assert.True(look.Duration > 0f && look.RingSize > 0f, type + " has a look");
-            Assert.True(effect.Ring!.Color.A > 0, type + " is visible when it starts");
+            Assert.True(effect.IsParticle, type + " is a particle effect");
+            var emitters = effect.MyChildren.Prepend(effect.MyParticleSystem!).ToList();
+            Assert.True(emitters.Sum(e => e.ParticleCount) > 0, type + " throws pieces when it starts");
+            Assert.All(emitters, e => Assert.True(e.Sprite != null && e.Color.A > 0, type + " draws its pieces"));
+            Assert.All(emitters, e => Assert.True(e.ScaleWithTransform, type + " grows with the scale it is played at"));
         }
+        f.Run(2.5f);
+        Assert.All(EffectManager.Instance!.Effects.Values.SelectMany(d => d.Effects), e => Assert.False(e.IsPlaying, e.PoolType + " ends"));
     }
 }

@@ -109,11 +109,9 @@ public sealed class PraiseTests
     public void APraiseCountsItsLevelAndEveryLevelBelowIt(int level, string se, int[] types)
     {
         Pomuzipa.Game.App.GameStatics.ResetAll();
-        var counted = new List<int>();
         var board = RecordingBoardServices.Install();
-        board.MissionSink = (type, count) => counted.Add((int)type * count);
         new Recommend().ShowRecommend(level);
-        Assert.Equal(types, counted);
+        Assert.Equal(types, board.Missions.Select(m => (int)m.Type * m.Count));
         Assert.Equal(new[] { se }, board.Sounds);
         Pomuzipa.Game.App.GameStatics.ResetAll();
     }

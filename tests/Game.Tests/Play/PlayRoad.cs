@@ -60,6 +60,10 @@ public sealed class PlayRoad : IDisposable
         var dialogs = string.Join(",", DialogManager.Instance?.Dialogs.Select(d => d.DialogType.ToString()) ?? Array.Empty<string>());
         return "scene " + Loader.CurrentScene + (Loader.GetIsLoadingScene() ? " (switching)" : "") + ", dialogs [" + dialogs + "]" +
                (game == null ? ", no play" : ", play " + game.CurGameState + " initialised " + game.IsInitialized + " failure '" + game.InitializeFailure + "'") +
+               (Tutorial.Instance is { } tutorial
+                   ? ", tutorial " + (tutorial.IsShowing ? "showing '" + tutorial.Message?.Text + "'" : "hidden") + (tutorial.IsPause ? " paused" : "") + " queue " + tutorial.TutorialMessagesQueue.Count
+                   : "") +
+               (Indicator.Instance is { IsShow: true } ? ", indicator up" : "") +
                ", requests " + string.Join(",", Handler.Outcomes.Select(o => o.Request.Name + ":" + o.Success));
     }
 
@@ -136,7 +140,23 @@ public sealed class PlayRoad : IDisposable
     {
         Confirm(stageId).OnPressDecideButton();
         Pump(() => GameManager.Instance?.GetIsGame() == true && !Loader.GetIsLoadingScene(), "the play to start");
+        TapThroughTutorials();
         return Play;
+    }
+
+    /// <summary>Taps the tutorial overlay until every queued message has been shown, as the player does.</summary>
+    public void TapThroughTutorials()
+    {
+        // The play's start holds its tutorials back for a moment after queueing them.
+        Pump(() => !Tutorial.Instance!.IsPause, "the tutorial overlay to show what the play's start queued", 600);
+        for (var taps = 0; Tutorial.GetIsShowing(); taps++)
+        {
+            Assert.True(taps < 50, "the tutorial overlay was still showing after 50 taps");
+            Tutorial.Instance!.OnPressTutorial();
+            Game.Host.Step();
+        }
+        // The hide saves the shown tutorials in the player's kept record (client/save) under the waiting indicator.
+        Pump(() => Indicator.Instance is not { IsShow: true }, "the shown tutorials' save");
     }
 
     public void Dispose() => Game.Dispose();

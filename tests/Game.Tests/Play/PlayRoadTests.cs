@@ -132,6 +132,34 @@ public sealed class PlayRoadTests
         Assert.Null(GameManager.Instance);
     }
 
+    /// <summary>A gem shortage at home asks whether to go to the shop, and "はい" goes there.</summary>
+    [Fact]
+    public void AGemShortageAtHomeAsksAndYesOpensTheShop()
+    {
+        using var road = new PlayRoad();
+        road.LoadHome();
+        road.CloseChainDialogs();
+        var player = PlayerSetting.Instance!;
+        Assert.False(player.GetIsEnoughItem(ItemData.GEM_ID!, player.GetTotalGem() + 1, true));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the shortage question");
+        var question = road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
+        Assert.EndsWith("ショップに移動しますか？", question.Message!.Text, StringComparison.Ordinal);
+        question.OnPressDecideButton();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Shop && !road.Loader.GetIsLoadingScene(), "the shop", 3000);
+    }
+
+    [Fact]
+    public void AGemShortageInAPlayOnlyTells()
+    {
+        using var road = new PlayRoad();
+        var player = PlayerSetting.Instance!;
+        road.Start("001001");
+        Assert.False(player.GetIsEnoughItem(ItemData.GEM_ID!, player.GetTotalGem() + 1, true));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the shortage message");
+        Assert.DoesNotContain("ショップ", road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).MessageText!.Text, StringComparison.Ordinal);
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog));
+    }
+
     [Fact]
     public void InDevelopmentModeWithThePlayLogSwitchOnAClearEndsWithTheImpressionDialog()
     {
@@ -149,6 +177,8 @@ public sealed class PlayRoadTests
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        // The stage-clear tutorial comes over the result; the player taps it away first.
+        road.TapThroughTutorials();
         return play;
     }
 
@@ -226,12 +256,16 @@ public sealed class PlayRoadTests
         counter.SetCounter(0, counter.MaxCounter);
         lost.EndGame(false);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
+        // The game-over tutorial comes over the dialog: the player taps it away first.
+        road.Pump(() => Tutorial.GetIsShowing(), "the game-over tutorial", 600);
+        road.TapThroughTutorials();
         road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog).OnPressCancelButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the mission warning");
         road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog).OnPressDecideButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry question", 3000);
         road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog).OnPressDecideButton();
         road.Pump(() => GameManager.Instance is { } g && g != lost && g.GetIsGame() && !road.Loader.GetIsLoadingScene(), "the retried play", 8000);
+        road.TapThroughTutorials();
 
         var play = road.Play;
         Assert.Equal(before, missions.GetSumMissionCounter(status.missionId));

@@ -202,6 +202,8 @@ public sealed class PlayScreenRoadTests
 
         // The screen's pause button opens the pause dialog.
         road.Pump(() => play.GetIsGame() && !BlockManager.Instance.GetIsDeleting(), "the play back at rest", 600);
+        // The cookie the skill dropped brought its tutorial: the player taps it away first.
+        road.TapThroughTutorials();
         road.Game.Host.Tap(play.Screen!.PauseButton!);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOptionDialog), "the pause dialog", 120);
     }

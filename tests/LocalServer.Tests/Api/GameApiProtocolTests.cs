@@ -99,9 +99,25 @@ public sealed class GameApiProtocolTests
         Assert.False(string.IsNullOrEmpty((string?)missingBody["message"]));
         var (broken, _, _) = await api.Client.PostRawAsync("revision/info", Encoding.UTF8.GetBytes("{not json"));
         Assert.Equal(HttpStatusCode.BadRequest, broken);
+    }
+
+    [Fact]
+    public async Task AnUnknownPathOrAnyMethodButPostNamesNoEndpoint()
+    {
+        await using var api = await GameApiFixture.StartAsync();
         var (unknown, unknownBody, _) = await api.Client.PostAsync("no/such/endpoint");
         Assert.Equal(HttpStatusCode.NotFound, unknown);
         Assert.Equal(10404, (int)unknownBody["code"]!);
+
+        using var http = new HttpClient();
+        foreach (var method in new[] { HttpMethod.Get, HttpMethod.Put, HttpMethod.Delete })
+        {
+            using var request = new HttpRequestMessage(method, api.Server.ApiBaseAddress + "home");
+            using var response = await http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+            Assert.Contains("\"code\":10404", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+            Assert.True(response.Headers.Contains("X-App-Signature"), $"the answer to {method} is signed");
+        }
     }
 
     [Fact]

@@ -645,6 +645,19 @@ public sealed class MasterValidator
             OneOf("Tutorial2", i, row, "QualificationType", true, "stageenter", "stageclear", "backtohome", "enemy", "scene", "special",
                 "button", "tag", "unlockitem", "free", "gameover");
             NonEmpty("Tutorial2", i, row, "QualificationId");
+            var table = T("Tutorial2");
+            if (string.Equals(table.Cell(i, "QualificationType"), "special", StringComparison.OrdinalIgnoreCase))
+            {
+                // The board asks with the special block type's name.
+                var names = Enum.GetNames<Pomuzipa.Game.Board.SpecialBlock.SpecialType>();
+                foreach (var id in table.Cell(i, "QualificationId").Split(','))
+                {
+                    if (Array.IndexOf(names, id) < 0)
+                    {
+                        Error("Tutorial2", row, "QualificationId", "\"" + id + "\" is no special block type (" + string.Join(", ", names) + ")");
+                    }
+                }
+            }
             Int("Tutorial2", i, row, "Type", 1, 2);
             Exists("Tutorial2", i, row, "Parent", tutorials, "tutorial", false);
         });

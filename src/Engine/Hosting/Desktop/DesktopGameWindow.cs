@@ -297,6 +297,9 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         Vector2 ToScreen(Vector2 window) => new Vector2(window.X - pictureRect.X, window.Y - pictureRect.Y) * scale;
         if (events != null)
         {
+            // MonoGame reads the window system's events once per run of updates; a slow machine runs
+            // many updates in a row, and the mouse would wait for the end of the run. Each update reads them.
+            SdlNative.PumpEvents();
             pointerSamples.Clear();
             events.Drain(pointerSamples);
             pointerEventsTaken += pointerSamples.Count;

@@ -50,6 +50,10 @@ internal static class SdlNative
     [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr GetCurrentVideoDriverRaw();
 
+    /// <summary>SDL_PumpEvents: reads what the window system has sent since the last pump (the event watch sees it at once).</summary>
+    [DllImport(Library, EntryPoint = "SDL_PumpEvents", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void PumpEvents();
+
     [DllImport(Library, EntryPoint = "SDL_SetHint", CallingConvention = CallingConvention.Cdecl)]
     private static extern int SetHintRaw([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 

@@ -181,7 +181,7 @@ public sealed class TitleSceneBuilder : SceneRootBuilder<Title>
 
     private static Texture? Picture(string path)
     {
-        var bytes = FrameServices.Resources?.TryReadBytes(path);
+        var bytes = GameServices.Current.Resources?.TryReadBytes(path);
         return bytes == null ? null : Texture.FromImageBytes(bytes, path);
     }
 }
