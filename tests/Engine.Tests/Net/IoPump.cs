@@ -5,10 +5,11 @@ namespace Pomuzipa.Engine.Tests.Net;
 
 /// <summary>
 /// Steps a host the way the tests do: frames are the test's clock, and I/O under way never lets them run
-/// out. Before a frame, while background work or posts are under way and none has handed its outcome to
-/// the frame loop yet, the pump waits for one instead of stepping, so a frame-counted wait of the game
-/// (a picture's time limit, a request's retry) sees the same frames however slow the machine is.
-/// Requests a test's network double holds on purpose (<see cref="IHoldingHandler"/>) are not waited for.
+/// out. Before a frame, while background work or posts are under way, the pump waits until every one of
+/// them has handed its outcome to the frame loop, so I/O started in one frame is answered in the next
+/// however slow the machine is, and a frame-counted wait of the game (a picture's time limit, a request's
+/// retry) sees the same frames on any machine. Requests a test's network double holds on purpose
+/// (<see cref="IHoldingHandler"/>) are not waited for.
 /// </summary>
 public static class IoPump
 {
@@ -16,20 +17,20 @@ public static class IoPump
     public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(90);
 
     /// <summary>
-    /// Waits while I/O is under way and nothing is posted yet (or until <paramref name="progress"/> holds, for work
-    /// that shows its progress without posting); throws when it gives no outcome within the hang guard.
+    /// Waits until no I/O is under way but what is held (or until <paramref name="progress"/> holds, for work that
+    /// shows its progress without posting); throws when it is still under way after the hang guard.
     /// </summary>
     public static void Settle(EngineHost host, BackgroundWork? work, HttpPoster? poster = null, IHoldingHandler? holder = null, Func<bool>? progress = null)
     {
         bool Busy() => (work?.ActiveCount ?? 0) + (poster?.InFlight ?? 0) - (holder?.Held ?? 0) > 0;
-        bool Done() => host.Scheduler.Pending > 0 || !Busy() || (progress?.Invoke() ?? false);
+        bool Done() => !Busy() || (progress?.Invoke() ?? false);
         if (Done())
         {
             return;
         }
         if (!SpinWait.SpinUntil(Done, HangGuard))
         {
-            throw new TimeoutException($"Background work or a post under way gave no outcome within {HangGuard.TotalSeconds:F0} s.");
+            throw new TimeoutException($"Background work or a post was still under way after {HangGuard.TotalSeconds:F0} s.");
         }
     }
 

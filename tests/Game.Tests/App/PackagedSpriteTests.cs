@@ -33,10 +33,9 @@ public sealed class PackagedSpriteTests : IDisposable
         Assert.Equal(Color.White, image.Color);
 
         t.RunUntil(() => done > 0, "the icon");
-        t.Host.RunFrames(3);
+        t.RunUntil(() => image.Sprite?.Name == address, "the packaged sprite " + address, 300);
         Assert.Equal(1, done);
-        Assert.Equal(address, image.Sprite!.Name);
-        Assert.Equal(pixels, image.Sprite.Texture.Width);
+        Assert.Equal(pixels, image.Sprite!.Texture.Width);
         Assert.Equal(new Vector2(200, 200), image.RectTransform.Size);
     }
 
