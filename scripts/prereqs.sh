@@ -25,14 +25,19 @@ ensure_prereqs() {
   # The walks through the real window photograph it with ImageMagick's import.
   if [ "${1:-}" = test ] && ! command -v import >/dev/null 2>&1; then missing+=(imagemagick); fi
   [ ${#missing[@]} -eq 0 ] && return 0
-  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+  # An install that failed is not tried again at every start for the same packages (a start would
+  # wait for apt-get each time); the notes below still say what is missing.
+  local tried=build/.prereqs-tried
+  if [ -f "$tried" ] && [ "$(cat "$tried")" = "${missing[*]}" ]; then
+    :
+  elif [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "installing: ${missing[*]}"
     (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}") >/dev/null 2>&1 \
-      || echo "warning: apt-get could not install ${missing[*]}"
+      || { echo "warning: apt-get could not install ${missing[*]}"; mkdir -p build; echo "${missing[*]}" >"$tried"; }
   elif command -v sudo >/dev/null 2>&1 && command -v apt-get >/dev/null 2>&1; then
     echo "installing with sudo: ${missing[*]}"
     (sudo apt-get update -qq && sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}") >/dev/null 2>&1 \
-      || echo "warning: could not install ${missing[*]}"
+      || { echo "warning: could not install ${missing[*]}"; mkdir -p build; echo "${missing[*]}" >"$tried"; }
   fi
   have_ja_font || echo "missing: a font with Japanese glyphs (Debian: apt-get install fonts-motoya-l-maruberi fonts-ipafont-gothic), or set POMU_FONT to a .ttf/.otf"
   have_font_family MotoyaLMaru || echo "note: the rounded font Motoya L Maruberi is not installed (Debian: apt-get install fonts-motoya-l-maruberi); the text is drawn in another Japanese font"

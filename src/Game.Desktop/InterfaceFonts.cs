@@ -59,7 +59,7 @@ public static class InterfaceFonts
     /// <summary>The installed file of the first Latin family that has the sample's glyphs (a regular upright face), or none.</summary>
     public static string? FindLatin()
     {
-        var fonts = FontLocator.ListFonts("");
+        var fonts = FontLocator.ListFonts("en");
         foreach (var family in LatinFamilies)
         {
             foreach (var (file, families) in fonts)

@@ -15,12 +15,14 @@ public static class Program
     public static readonly IReadOnlyDictionary<string, Func<ScreenScript>> Scripts = new Dictionary<string, Func<ScreenScript>>
     {
         ["board"] = () => new BoardScript(),
+        ["obstacles"] = () => new ObstacleScript(),
         ["road"] = () => new RoadScript(),
         ["pause"] = () => new PauseScript(),
         ["bars"] = () => new BarsScript(),
         ["book"] = () => new BookScript(),
         ["challenge"] = () => new ChallengeScript(),
         ["challengeplay"] = () => new ChallengePlayScript(),
+        ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
         ["shop"] = () => new ShopScript(),
         ["field"] = () => new FieldScript(),

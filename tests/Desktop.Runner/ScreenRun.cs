@@ -67,11 +67,12 @@ public sealed class ScreenRun
     /// <summary>
     /// The boot options of a script: the screen and window of 540×960 titled <paramref name="title"/>,
     /// closing after <paramref name="frameBudget"/> frames, the seed, silent audio, the built resources and
-    /// the device in the run's folder, with the server, zone and edit-start stage the script asks for.
+    /// the device in the run's folder, with the server, zone, edit-start stage and development mode the script asks for.
     /// </summary>
     public GameBootOptions Options(string title, int seed, int frameBudget, Func<IEmbeddedServer>? server = null, TimeZoneInfo? timeZone = null,
-        string? stageId = null) => new()
+        string? stageId = null, bool development = false) => new()
         {
+            DevelopmentMode = development,
             RandomSeed = seed,
             ScreenWidth = WIDTH,
             ScreenHeight = HEIGHT,

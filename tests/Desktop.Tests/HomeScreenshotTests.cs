@@ -17,6 +17,28 @@ public class HomeScreenshotTests
         Assert.True(cream > 0.3f, $"the dialog's body, {cream:P0} cream");
     }
 
+    [SkippableFact]
+    public void TheWheelOfTheXPointerScrollsTheMapThreeNotches()
+    {
+        Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
+        var (before, after, cameraBefore, cameraAfter) = (HomeShots.WheelResult[0], HomeShots.WheelResult[1], HomeShots.WheelResult[2], HomeShots.WheelResult[3]);
+        Assert.Equal(3 * 120f, MathF.Abs(after - before), 1f);
+        Assert.NotEqual(cameraBefore, cameraAfter);
+        // The landscape under the header moved: most of the map's pixels changed.
+        var a = HomeShots.Get("map-wheel-before");
+        var b = HomeShots.Get("map-wheel-after");
+        var changed = 0;
+        for (var y = 300; y < 840; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                var i = ((y * a.Width) + x) * 4;
+                changed += Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 60 ? 1 : 0;
+            }
+        }
+        Assert.True(changed > a.Width * 540 / 4, $"{changed} pixels of the map changed");
+    }
+
     [SkippableTheory]
     [InlineData("map-001")]
     [InlineData("map-002")]

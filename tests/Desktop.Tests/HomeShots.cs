@@ -18,6 +18,9 @@ public sealed class HomeShots
 
     public static ImageResult Get(string name) => Instance.Value.run.Shot(name);
 
+    /// <summary>The map's scroll position and its camera's depth before and after the wheel.</summary>
+    public static float[] WheelResult => Instance.Value.run.Text("wheel.txt").Split('\n').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>The share of the pixels of a band of rows that meet the test.</summary>
     public static float Share(ImageResult shot, int y0, int y1, Func<int, int, int, bool> test)
     {

@@ -44,7 +44,9 @@ public class StopAndStartTests
         });
         var code = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.Equal(6, code);
-        var lines = game.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // Notes about the fonts may come first; of what is wrong, the display's message is all that is said.
+        var lines = game.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("note:", StringComparison.Ordinal));
         var line = Assert.Single(lines);
         Assert.StartsWith("No display could be opened", line);
         Assert.Contains(said, line);

@@ -113,6 +113,17 @@ public sealed class WindowWalk : IDisposable
         }
     }
 
+    /// <summary>Turns the wheel over a point of the window: notches above 0 away from the player, below 0 towards.</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        var args = new List<string> { "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture), "sleep", "0.2" };
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            args.AddRange(new[] { "click", notches > 0 ? "4" : "5" });
+        }
+        Run("xdotool", args.ToArray());
+    }
+
     public void Dispose()
     {
         if (!game.HasExited)

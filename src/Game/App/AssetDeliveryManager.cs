@@ -39,9 +39,6 @@ public class AssetDeliveryManager : Component
 
     public static AssetDeliveryManager? Instance { get; private set; }
 
-    /// <summary>Removes the map's area and stage-button objects before a cache clear; set by the map (none: no map).</summary>
-    public static Action? RemoveMapObjects { get; set; }
-
     public OnDownloadedResources? OnDownloadedResourcesDelegate;
     public OnLoadedResources? OnLoadedResourcesDelegate;
     public string CurrentAddressName = "";
@@ -55,7 +52,6 @@ public class AssetDeliveryManager : Component
     public static void ResetStatics()
     {
         Instance = null;
-        RemoveMapObjects = null;
     }
 
     /// <summary>The size in megabytes as the question shows it: tenths cut off, at most one decimal (12.3, 5, 0).</summary>
@@ -80,7 +76,8 @@ public class AssetDeliveryManager : Component
     /// <summary>Removes everything loaded and cached; with <paramref name="iIsShowResult"/> tells the player how it went.</summary>
     public void ClearAllCache(bool iIsShowResult)
     {
-        RemoveMapObjects?.Invoke();
+        // The map's area and stage buttons were made from cached packages: they go first (when the map is loaded).
+        Map.Instance?.RemoveAreaAndStageButtonsObject();
         var delivery = GameServices.Current.RequireAssets();
         delivery.UnloadAll();
         foreach (var handle in DownloadedList)

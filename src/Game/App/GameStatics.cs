@@ -39,6 +39,7 @@ public static class GameStatics
         Map.ResetStatics,
         EventBalloonManager.ResetStatics,
         AreaChangeGauge.ResetStatics,
+        MainBearManager.ResetStatics,
         AreaSelectorDialog.ResetStatics,
         InfoDialog.ResetStatics,
         MainUI.ResetStatics,

@@ -211,6 +211,7 @@ public partial class Loader
             // A running play takes the key as its pause button.
             BackKeyHandledCount++;
             game.OnPressPasuse();
+            SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_BUTTON_DECIDE, false);
             return;
         }
         switch (CurrentScene)
@@ -273,6 +274,30 @@ public partial class Loader
             return;
         }
         GameServices.Current.Platform.Urls.Open(page);
+    }
+
+    /// <summary>
+    /// Close of the optional-update question: "はい" (to the store) answers the waiting checks with false and
+    /// goes back to the title (or starts the title again there); anything else keeps this version for the
+    /// session and answers true.
+    /// </summary>
+    public void OnClosedUpdateOptionalyQueryDialog(object? iResult)
+    {
+        if (iResult is true)
+        {
+            AnswerUpdateChecks(false);
+            if (CurrentScene == SceneType.Title)
+            {
+                Title.StartInitialize();
+            }
+            else
+            {
+                BackToTitle();
+            }
+            return;
+        }
+        PlayerSetting.Instance?.IgnoreOptionalUpdate();
+        AnswerUpdateChecks(true);
     }
 
     private void AnswerUpdateChecks(bool iIsContinue)

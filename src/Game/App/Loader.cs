@@ -184,8 +184,19 @@ public partial class Loader : Component, APIBase.IAPIBaseEventHandler
         }
         else
         {
+            // The edit start: the development connection's saved player, the master tables again after the
+            // revision, and every boost item to hand (its answer reaches APIEventHandler). A stage played
+            // with no server of its own (a bare board on the content folder) has no revision to ask for.
             IsEditMode = true;
             Initialize();
+            PlayerSetting.Instance?.SetConnection(URLs.Connection.DEV);
+            OperationData.IsChangedMasterRevision = true;
+            PlayerSetting.Instance?.LoadPlayerSettings();
+            var options = GameServices.Current.Options;
+            if (options.EmbeddedServer != null || options.ApiBaseUrl != URLs.DEFAULT_BASE_URL)
+            {
+                APIRevisionInfo.Exec(this);
+            }
             LocalNotificationManager.InitializeIfNeed();
             yield break;
         }

@@ -384,7 +384,7 @@ public partial class BlockManager
         }
         else if (!changed)
         {
-            Game?.GetGameCounter().GetArrowInfo().RotArrow();
+            Game?.GetGameCounter().GetArrowInfo()?.RotArrow();
         }
         else
         {

@@ -169,8 +169,15 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
         if (RunningGame() is { } game)
         {
             var stage = Loader?.OperationData.SelectedStage;
-            game.MyGameCounter.Counter = 0;
-            game.MyGameScore.Score = iThreeStars && stage != null ? stage.Scores[2] : 1;
+            game.MyGameCounter.SetLeftTurnTo0ForDebug();
+            if (iThreeStars && stage != null)
+            {
+                game.MyGameScore.SetScore(stage.Scores[2], false);
+            }
+            else
+            {
+                game.MyGameScore.SetScoreTo1ForDebug();
+            }
             game.EndGame(true);
         }
         Hide();
@@ -181,8 +188,7 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     {
         if (RunningGame() is { } game)
         {
-            game.MyGameCounter.TurnedCounter += game.MyGameCounter.Counter;
-            game.MyGameCounter.Counter = 0;
+            game.MyGameCounter.ForceDeath();
             game.EndGame(false);
         }
         Hide();

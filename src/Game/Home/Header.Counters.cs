@@ -253,13 +253,8 @@ public partial class Header
         });
     }
 
-    /// <summary>
-    /// The challenge scene's start button follows the ticket count; the challenge screen has no start
-    /// button of its own yet, so there is nothing to redraw.
-    /// </summary>
-    private static void RedrawChallengeStartButton()
-    {
-    }
+    /// <summary>The challenge scene's start button follows the ticket count: redrawn when that scene is loaded.</summary>
+    private static void RedrawChallengeStartButton() => Challenge.Instance?.RedrawStartButton();
 
     /// <summary>The full text of a timer ("MAX" when the table has none).</summary>
     private static string MaxText()

@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Tweens;
 using Pomuzipa.Engine.Rendering3D;
 
 namespace Pomuzipa.Game.Home;
@@ -48,18 +49,14 @@ public static class HomeRoom
         b.AddSphere(new Vector3(-5f, 1.1f, -3.5f), 0.65f, 8, 5, new Color(0x7C, 0xCB, 0x6C));
         MapLooks.AddMesh(room.Transform, "Room", b.Build("room"));
 
+        // The home bears are made from one template by the manager: a 3D bear with its tap target.
         var manager = room.AddComponent<MainBearManager>();
-        for (var i = 0; i < MainBearManager.MAX_BEARS; i++)
-        {
-            var go = new GameObject("HomeBear" + i, room.Transform);
-            var bear = go.AddComponent<CommonBear>();
-            bear.Body = MapLooks.BuildBear(go.Transform, MainBearManager.Furs[i], MainBearManager.Scarves[i]);
-            var scarf = MainBearManager.Scarves[i];
-            bear.OnSkinChanged = _ => MapLooks.WearSkin(bear, scarf);
-            go.Transform.LocalScale = new Vector3(1.25f);
-            go.SetActive(false);
-            manager.Bears.Add(go.AddComponent<MainBear>());
-        }
+        var template = new GameObject("MainBear", room.Transform);
+        var mainBear = template.AddComponent<MainBear>();
+        mainBear.Body = MapLooks.BuildBear(template.Transform, UiArt.BearBrown, UiArt.PinkDeep);
+        template.AddComponent(new Pomuzipa.Engine.Physics3D.SphereCollider3D { Center = new Vector3(0f, 0.6f, 0f), Radius = 0.55f });
+        template.SetActive(false);
+        manager.MainBearTemplate = mainBear;
         iMain.BearManager = manager;
     }
 
@@ -86,95 +83,328 @@ public static class HomeRoom
     }
 }
 
-/// <summary>One bear of the home room: it wanders between spots on the floor and rests a while at each.</summary>
-public class MainBear : Component
+/// <summary>
+/// One bear of the home room, in room units: x from −462 to 462, y from −650 (nearest the viewer) to −150,
+/// the exits at x ±1100 outside the walls. It walks between random spots, idles or emotes for 2 to 8 s,
+/// now and then walks out and comes back as another bear; it grows as it comes nearer and is drawn in
+/// front of the bears behind it. A tap makes it emote.
+/// </summary>
+public class MainBear : CommonBear
 {
-    public const float SPEED = 1.1f;
+    public const float OUT_XL = -1100f;
+    public const float OUT_XR = 1100f;
+    public const float MIN_X = -462f;
+    public const float MAX_X = 462f;
+    public const float MIN_Y = -650f;
+    public const float MAX_Y = -150f;
+    public const float MIN_SIZE = 1.0f;
+    public const float MAX_SIZE = 1.25f;
+    public const float MIN_SPEED = 100f;
+    public const float MAX_SPEED = 150f;
+    public const float MIN_WAIT = 2f;
+    public const float MAX_WAIT = 8f;
+    public const float CHANGE_RATE = 0.05f;
 
-    public Vector3 Target;
+    /// <summary>The room's floor: room units to the 3D room (x ±462 spans ±3, y −650..−150 spans z −2.5..2.5).</summary>
+    public const float ROOM_X_SCALE = 3f / 462f;
+    public const float ROOM_Z_SCALE = 0.01f;
+    public const float ROOM_Z_OFFSET = 400f;
 
-    public float RestTime;
+    /// <summary>The 3D bear's size at the back of the room.</summary>
+    public const float BASE_SCALE = 1.25f;
 
-    public CommonBear? Bear;
+    public SpriteMeshSortingLayerGroup? BearSortingLayerGroup;
 
-    protected override void Awake() => Bear = GetComponent<CommonBear>();
+    /// <summary>The bear's place in room units.</summary>
+    public Vector2 RoomPos;
 
-    public void PickTarget()
+    /// <summary>The drawing order of this frame (nearer the viewer, larger).</summary>
+    public int SortingOrder;
+
+    /// <summary>Whether the running walk leads out of the room.</summary>
+    public bool IsOutWalk;
+
+    private Routine? waitRoutine;
+
+    public MainBearManager? Manager => Transform.Parent?.GameObject.GetComponent<MainBearManager>();
+
+    protected override void Start()
+    {
+        base.Start();
+        BearSortingLayerGroup = GetComponent<SpriteMeshSortingLayerGroup>();
+    }
+
+    protected override void OnDestroy()
+    {
+        BearSortingLayerGroup = null;
+        base.OnDestroy();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Each copy repaints its own 3D body when its skin changes.
+        OnSkinChanged = _ => MapLooks.WearSkin(this, UiArt.PinkDeep);
+    }
+
+    public void Initialize(bool iIsFirstBear)
     {
         var random = Host.Random;
-        Target = new Vector3(random.Range(-3f, 3f), 0f, random.Range(-2.5f, 2.5f));
-        RestTime = random.Range(0.8f, 2.5f);
+        RoomPos = iIsFirstBear ? new Vector2(0f, -300f) : new Vector2(random.Range(MIN_X, MAX_X), random.Range(MIN_Y, MAX_Y));
+        ApplyPosition();
+        ResetScale();
+    }
+
+    /// <summary>1.0 at the back of the room, 1.25 at the front.</summary>
+    public static float GetSizeAt(float iY) => MIN_SIZE + ((MAX_SIZE - MIN_SIZE) * (MAX_Y - iY) / (MAX_Y - MIN_Y));
+
+    public void ResetScale()
+    {
+        var s = GetSizeAt(RoomPos.Y) * BASE_SCALE;
+        // The 3D bear turns to face its way (its body does that); a flat rig mirrors.
+        Transform.LocalScale = Body != null ? new Vector3(s, s, s) : new Vector3(GetIsLeft() ? s : -s, s, 1f);
+    }
+
+    public void ResetNextPosition()
+    {
+        var random = Host.Random;
+        IsOutWalk = random.Value < CHANGE_RATE;
+        var goal = new Vector2(IsOutWalk ? (random.Value < 0.5f ? OUT_XL : OUT_XR) : random.Range(MIN_X, MAX_X), random.Range(MIN_Y, MAX_Y));
+        var speed = random.Range(MIN_SPEED, MAX_SPEED);
+        var from = RoomPos;
+        var duration = Vector2.Distance(from, goal) / speed;
+        SetDirection(goal.X < from.X);
+        ResetScale();
+        CancelActions();
+        ChangeState(State.MainWalk, true);
+        var isOut = IsOutWalk;
+        this.TweenValue(0f, 1f, MathF.Max(duration, 0.0001f), t =>
+        {
+            RoomPos = Vector2.Lerp(from, goal, t);
+            ApplyPosition();
+        }).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (isOut)
+            {
+                OnOut();
+            }
+            else
+            {
+                OnAction();
+            }
+        });
+    }
+
+    private void OnOut()
+    {
+        Manager?.ChangeRandomBearSkin(this);
+        ResetNextAction(true);
+    }
+
+    private void OnAction() => ResetNextAction(false);
+
+    public void ResetNextAction(bool iIsForceMove)
+    {
+        var r = Host.Random.Value;
+        if (!iIsForceMove && r < 0.5f)
+        {
+            RandomIdleForMain();
+            CancelActions();
+            WaitThenAct();
+            return;
+        }
+        if (!iIsForceMove && r < 0.7f)
+        {
+            ForceAction();
+            return;
+        }
+        ResetNextPosition();
+    }
+
+    public void ForceAction()
+    {
+        RandomEmote(true);
+        CancelActions();
+        WaitThenAct();
+    }
+
+    /// <summary>The tap on the bear.</summary>
+    public void OnPressMainBear() => ForceAction();
+
+    /// <summary>A hidden room stops its bears; showing the room again starts them walking.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        CancelActions();
+    }
+
+    private void WaitThenAct()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (RoomPos.X > 0f)
+        {
+            SetDirection(true);
+        }
+        waitRoutine = StartCoroutine(WaitCo(Host.Random.Range(MIN_WAIT, MAX_WAIT)));
+    }
+
+    private System.Collections.IEnumerator WaitCo(float iSeconds)
+    {
+        yield return new WaitForSeconds(iSeconds);
+        waitRoutine = null;
+        OnAction();
+    }
+
+    /// <summary>Stops the running walk and the pending wait.</summary>
+    private void CancelActions()
+    {
+        this.KillTweens();
+        if (waitRoutine != null)
+        {
+            StopCoroutine(waitRoutine);
+            waitRoutine = null;
+        }
+    }
+
+    private void ApplyPosition() =>
+        Transform.LocalPosition = new Vector3(RoomPos.X * ROOM_X_SCALE, 0f, (RoomPos.Y + ROOM_Z_OFFSET) * ROOM_Z_SCALE);
+
+    protected override void Update()
+    {
+        base.Update();
+        ResetScale();
+        var y = (int)RoomPos.Y;
+        y = Manager?.SetAndGetY(y) ?? y;
+        SortingOrder = (MIN_Y_INT - y) * 30;
+        if (BearSortingLayerGroup != null)
+        {
+            BearSortingLayerGroup.SetSortingOrder(SortingOrder);
+        }
+    }
+
+    private const int MIN_Y_INT = -650;
+}
+
+/// <summary>
+/// The player's bears in the home room: up to <see cref="CommonSettings.MainBearMaxCount"/> of them, made
+/// from the template, each wearing a skin the others do not; a bear that walks out comes back as another.
+/// </summary>
+public class MainBearManager : Component
+{
+    public static MainBearManager? Instance { get; private set; }
+
+    public MainBear? MainBearTemplate;
+
+    public List<MainBear> MainBears = new();
+
+    public List<string> UsableBearIds = new();
+
+    /// <summary>The rows taken this frame, so that two bears never share a drawing order.</summary>
+    public List<int> BearPosYs = new();
+
+    public int InitializedFirstPosWaitCount = 3;
+
+    private bool isStarted;
+
+    protected override void Start()
+    {
+        Instance = this;
+        isStarted = true;
+        MainBears.Clear();
+        InitializeBears();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public static void ResetStatics() => Instance = null;
+
+    public void InitializeBears()
+    {
+        if (!isStarted)
+        {
+            // The room's first showing starts the manager, which makes the bears then.
+            return;
+        }
+        var bears = PlayerSetting.Instance?.GetBears() ?? new List<Bear>();
+        var n = Math.Min(bears.Count, CommonSettings.MainBearMaxCount);
+        UsableBearIds = bears.Select(b => b.bearId).ToList();
+        Logger.Log("MainBearManager.InitializeBears BearCount:" + MainBears.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" +
+                   n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        while (MainBears.Count < n && MainBearTemplate != null)
+        {
+            var bear = GameObject.Instantiate(MainBearTemplate, Transform);
+            bear.GameObject.Name = "MainBear" + MainBears.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bear.GameObject.SetActive(true);
+            MainBears.Add(bear);
+            ChangeRandomBearSkin(bear);
+            bear.Initialize(MainBears.Count == 1);
+        }
+        if (InitializedFirstPosWaitCount == 0)
+        {
+            InitializeBearsNextPosition();
+        }
     }
 
     protected override void Update()
     {
-        if (Bear == null)
+        if (InitializedFirstPosWaitCount > 0)
         {
-            return;
-        }
-        if (RestTime > 0f)
-        {
-            RestTime -= Host.Clock.DeltaTime;
-            if (RestTime <= 0f)
+            Logger.Log("MainBearManager....." + InitializedFirstPosWaitCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            InitializedFirstPosWaitCount--;
+            if (InitializedFirstPosWaitCount == 0)
             {
-                PickTarget();
-                RestTime = 0f;
-                Bear.ChangeState(CommonBear.State.MainWalk, false);
+                InitializeBearsNextPosition();
             }
-            return;
         }
-        var p = Transform.LocalPosition;
-        var to = Target - p;
-        to.Y = 0f;
-        var step = SPEED * Host.Clock.DeltaTime;
-        if (to.Length() <= step)
-        {
-            Transform.LocalPosition = Target;
-            Bear.ChangeState(CommonBear.State.Idle1, false);
-            RestTime = Host.Random.Range(1f, 3f);
-            return;
-        }
-        Bear.SetDirection(to.X < 0f);
-        Transform.LocalPosition = p + (Vector3.Normalize(to) * step);
+        BearPosYs.Clear();
     }
-}
 
-/// <summary>The player's bears in the home room: up to three, each with its own colours, walking about.</summary>
-public class MainBearManager : Component
-{
-    public const int MAX_BEARS = 3;
-
-    public static readonly Color[] Furs = { UiArt.BearBrown, new(0xF4, 0xE6, 0xD8), new(0xE8, 0xA8, 0x80) };
-
-    public static readonly Color[] Scarves = { UiArt.PinkDeep, UiArt.BlueLight, UiArt.Mint };
-
-    public List<MainBear> Bears = new();
-
-    /// <summary>Shows one bear per bear the player owns (at least one, at most three) at spread-out places, each in its own skin.</summary>
-    public void InitializeBears()
+    public void InitializeBearsNextPosition()
     {
-        var bears = PlayerSetting.Instance?.GetBears();
-        var owned = bears?.Count ?? 1;
-        var count = Math.Clamp(owned, 1, MAX_BEARS);
-        for (var i = 0; i < Bears.Count; i++)
+        Logger.Log("MainBearManager.InitializeBearsNextPosition BearCount:" + MainBears.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var bear in MainBears)
         {
-            var bear = Bears[i];
-            bear.GameObject.SetActive(i < count);
-            bear.Transform.LocalPosition = new Vector3(-2.2f + (i * 2.2f), 0f, -1f + (i % 2));
-            bear.RestTime = 0.5f + i;
-            if (bears != null && i < bears.Count && i < count)
-            {
-                bear.Bear?.ChangeSkin(bears[i].bearId);
-            }
-            bear.Bear?.InitIdle();
+            bear.ResetNextPosition();
         }
     }
 
-    public void ResetAuras()
+    /// <summary>Gives the bear the first of the player's bears (in a fresh random order) that no other bear wears; with none left it keeps its skin.</summary>
+    public void ChangeRandomBearSkin(MainBear iTargetBear)
     {
-        foreach (var bear in Bears)
+        var random = Host.Random;
+        var shuffled = UsableBearIds.Select(id => (Key: random.Value, Id: id)).OrderBy(x => x.Key).Select(x => x.Id).ToList();
+        var worn = MainBears.Where(b => b != iTargetBear).Select(b => b.GetSkin()).ToHashSet();
+        var id = shuffled.FirstOrDefault(x => !worn.Contains(x));
+        if (id != null)
         {
-            bear.Bear?.ResetAura();
+            iTargetBear.ChangeSkin(id);
         }
+    }
+
+    public void ResetBearAuras()
+    {
+        foreach (var bear in MainBears)
+        {
+            bear.ResetAura();
+        }
+    }
+
+    public int SetAndGetY(int iY)
+    {
+        while (BearPosYs.Contains(iY))
+        {
+            iY++;
+        }
+        BearPosYs.Add(iY);
+        return iY;
     }
 }

@@ -7,6 +7,11 @@ public partial class Main
 {
     protected override void Update()
     {
+        if (Mode == MainMode.Challenge && MapCamera != null)
+        {
+            UpdateRoomTaps();
+            return;
+        }
         if (Mode != MainMode.Story || MapCamera == null)
         {
             return;
@@ -62,6 +67,31 @@ public partial class Main
     /// The component of kind <typeparamref name="T"/> on the first object a ray from the map camera through the
     /// screen point hits; with the button check nothing while a button press plays or the click lock holds.
     /// </summary>
+    private MainBear? pressedBear;
+
+    /// <summary>The home room: a press and release on the same bear (no dialog open, the UI not hit) makes it emote.</summary>
+    private void UpdateRoomTaps()
+    {
+        var input = Host.Input;
+        if (DialogManager.Instance?.GetIsShowingDialog() ?? false)
+        {
+            pressedBear = null;
+            return;
+        }
+        if (input.PointerPressed)
+        {
+            pressedBear = Pomuzipa.Engine.UI.UiInput.IsPointerOverUi(Host) ? null : GetTappedStageButton<MainBear>(input.PointerPosition, true);
+        }
+        else if (input.PointerReleased && pressedBear != null)
+        {
+            if (GetTappedStageButton<MainBear>(input.PointerPosition, false) == pressedBear)
+            {
+                pressedBear.OnPressMainBear();
+            }
+            pressedBear = null;
+        }
+    }
+
     public T? GetTappedStageButton<T>(Vector2 iScreenPoint, bool iIsCheckButton) where T : Component
     {
         if (MapCamera == null)

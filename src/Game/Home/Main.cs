@@ -533,7 +533,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     public void ResetBearAuras()
     {
-        BearManager?.ResetAuras();
+        BearManager?.ResetBearAuras();
         Map.Instance?.GetBear()?.ResetAura();
     }
 

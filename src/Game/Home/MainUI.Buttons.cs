@@ -3,12 +3,9 @@ namespace Pomuzipa.Game.Home;
 /// <summary>The bottom bar's navigation buttons and the requests they send.</summary>
 public partial class MainUI
 {
-    /// <summary>Whether the home map takes presses: the home has no animating map yet, so always.</summary>
-    private static bool IsMapIdle() => true;
-
     public void OnPressMainButtonMap()
     {
-        if (!IsMapIdle())
+        if (!Map.GetIsIdle())
         {
             return;
         }
@@ -32,7 +29,7 @@ public partial class MainUI
 
     public void OnPressMainButtonCollection()
     {
-        if (IsMapIdle())
+        if (Map.GetIsIdle())
         {
             APICardList.Exec(this);
         }
@@ -40,7 +37,7 @@ public partial class MainUI
 
     public void OnPressMainButtonMoffurins()
     {
-        if (IsMapIdle())
+        if (Map.GetIsIdle())
         {
             Loader.Instance?.ChangeScene(Loader.SceneType.Moffurins, null, null, Transition.Type.Fade, null);
         }
@@ -48,7 +45,7 @@ public partial class MainUI
 
     public void OnPressMainButtonShop()
     {
-        if (IsMapIdle())
+        if (Map.GetIsIdle())
         {
             Loader.Instance?.GetAndShowShop();
         }
@@ -56,7 +53,7 @@ public partial class MainUI
 
     public void OnPressSettingButton()
     {
-        if (IsMapIdle())
+        if (Map.GetIsIdle())
         {
             Loader.Instance?.ChangeScene(Loader.SceneType.Menu, null, null, Transition.Type.Fade, null);
         }

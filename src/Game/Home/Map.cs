@@ -100,7 +100,6 @@ public class Map : Component, APIBase.IAPIBaseEventHandler
         IsExistBear = false;
         LastAreaId = "";
         NextAreaId = "";
-        AssetDeliveryManager.RemoveMapObjects = RemoveAreaAndStageButtonsObject;
     }
 
     protected override void OnDestroy()
@@ -108,7 +107,6 @@ public class Map : Component, APIBase.IAPIBaseEventHandler
         if (Instance == this)
         {
             Instance = null;
-            AssetDeliveryManager.RemoveMapObjects = null;
         }
         StageButtons = Array.Empty<StageButton>();
         StageButtonsTarget = null;
@@ -123,6 +121,12 @@ public class Map : Component, APIBase.IAPIBaseEventHandler
     private string SelectedAreaId => CurrentArea != null ? CurrentArea.AreaId : Run?.SelectedArea?.Id ?? "";
 
     public bool GetIsEnableClick() => MyState == State.idle;
+
+    /// <summary>
+    /// Whether the home map is idle for the screens of the bars, which act only then (the map stays loaded
+    /// behind them): the map's <see cref="GetIsEnableClick"/>; with no map loaded nothing animates.
+    /// </summary>
+    public static bool GetIsIdle() => Instance == null || Instance.GetIsEnableClick();
 
     public Area? GetCurrentArea() => CurrentArea;
 

@@ -52,7 +52,7 @@ public class CouponDetailDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         Data = iData as DialogInitializeData;
         if (Data?.CouponStatus != null)
         {
-            var master = Master.CouponData.GetCouponById(Data.CouponStatus.couponId) ?? (Master.CouponData.Data.Count > 0 ? Master.CouponData.Data[0] : null);
+            var master = Master.CouponData.GetCouponById(Data.CouponStatus.couponId);
             if (CouponNameText != null)
             {
                 CouponNameText.Text = master?.Name ?? "";

@@ -68,7 +68,9 @@ public class ItemIcon : Component
             }, true);
             return;
         }
-        PackagedSprites.Show(RawIcon, resource.Path ?? "", PaintedIcon(iCategory, iId));
+        // The reward record names the well-known ids of the currencies; where those are not known, the id asked for.
+        var address = resource.Path is { } path && !path.EndsWith('/') ? path : GetAddress(iCategory, iId, iSize);
+        PackagedSprites.Show(RawIcon, address, PaintedIcon(iCategory, iId));
         iOnInitialized?.Invoke();
     }
 
@@ -254,11 +256,11 @@ public class GotItemDialog : ItemInfoDialog
     {
         var type = (iData as DialogInitializeData)?.TreasureType ?? TreasureType.none;
         var treasure = type != TreasureType.none;
-        // The item detail fills the view in use.
-        ItemIcon = treasure ? ItemIcon_TreasureBox : ItemIcon_Normal;
-        ItemName = treasure ? ItemName_TreasureBox : ItemName_Normal;
-        ItemNum = treasure ? ItemNum_TreasureBox : ItemNum_Normal;
-        Description = treasure ? ItemDescription_TreasureBox : ItemDescription_Normal;
+        // The item detail fills the view in use (a dialog built with one plain view keeps its own fields).
+        ItemIcon = (treasure ? ItemIcon_TreasureBox : ItemIcon_Normal) ?? ItemIcon;
+        ItemName = (treasure ? ItemName_TreasureBox : ItemName_Normal) ?? ItemName;
+        ItemNum = (treasure ? ItemNum_TreasureBox : ItemNum_Normal) ?? ItemNum;
+        Description = (treasure ? ItemDescription_TreasureBox : ItemDescription_Normal) ?? Description;
         TargetItemIcon = ItemIcon;
         base.Initialize(iData);
         var data = Data;
@@ -585,8 +587,7 @@ public class GotCardPieceDialog : BaseDialog
         CouponViewObj?.SetActive(true);
         SetTitle(TitleType.coupon);
         CloseButton?.SetActive(true);
-        var coupons = Master.CouponData.GetData();
-        var coupon = Master.CouponData.GetCouponById(iCouponId) ?? (coupons.Count > 0 ? coupons[0] : null);
+        var coupon = Master.CouponData.GetCouponById(iCouponId);
         if (coupon == null)
         {
             return;

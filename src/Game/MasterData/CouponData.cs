@@ -27,7 +27,11 @@ public class CouponData : CSVReader
     }
 
     /// <summary>The first coupon with that id; none when no coupon has it (an unknown coupon is never shown as another).</summary>
-    public Coupon? GetCouponById(string iCouponId) => Data.Find(x => x.Id == iCouponId);
+    /// <summary>The coupon of the id, or the table's first coupon when none has it (none for an empty table).</summary>
+    public Coupon? GetCouponById(string iCouponId) => FindCouponById(iCouponId) ?? (Data.Count > 0 ? Data[0] : null);
+
+    /// <summary>The coupon of the id only (none when the table lacks it).</summary>
+    public Coupon? FindCouponById(string iCouponId) => Data.Find(x => x.Id == iCouponId);
 
     public List<Coupon> GetData() => Data;
 

@@ -5,7 +5,8 @@ namespace Pomuzipa.Game.MasterData;
 /// <summary>
 /// One object of a layout document (a stage or challenge layout template): name, tag, active
 /// flag, local transform, the components of the fixed catalogue and the ordered children.
-/// The scene side builds engine objects from these nodes and follows <see cref="OnActiveChanged"/>.
+/// The scene side builds engine objects from these nodes and reads their active flags when it builds
+/// (the board's terrain of a stage or of a challenge wave).
 /// </summary>
 public sealed class LayoutNode
 {
@@ -37,9 +38,6 @@ public sealed class LayoutNode
 
     public IReadOnlyList<LayoutNode> Children => children;
 
-    /// <summary>Called after the active flag changed, with the node and its new flag.</summary>
-    public Action<LayoutNode, bool>? OnActiveChanged { get; set; }
-
     /// <summary>Active itself and every ancestor active.</summary>
     public bool IsActiveInHierarchy => Active && (Parent == null || Parent.IsActiveInHierarchy);
 
@@ -48,15 +46,7 @@ public sealed class LayoutNode
 
     public LayoutNode Root => Parent == null ? this : Parent.Root;
 
-    public void SetActive(bool iActive)
-    {
-        if (Active == iActive)
-        {
-            return;
-        }
-        Active = iActive;
-        OnActiveChanged?.Invoke(this, iActive);
-    }
+    public void SetActive(bool iActive) => Active = iActive;
 
     public void AddChild(LayoutNode iChild)
     {

@@ -2,8 +2,7 @@ namespace Pomuzipa.Game.Obstacles;
 
 /// <summary>
 /// Pictures of the special blocks' effects, painted on the CPU at first use in the board's house
-/// style: the sweeps' glowing arrow heads and trails, the bombs' heart and star rings, the rainbow
-/// flyer and the rain's candy. Shared by the whole process.
+/// style: the sweeps' glowing arrow heads and trails, the rainbow flyer and the rain's candy. Shared by the whole process.
 /// </summary>
 public static class BoardEffectArt
 {
@@ -29,29 +28,6 @@ public static class BoardEffectArt
         c.Shape(p => MathF.Abs(p.Y) - 30f, p => new Color(255, 255, 255, (int)Math.Clamp(255 - MathF.Abs(p.Y) * 7f, 0, 255)), Clear, 0f);
         return c;
     }).Texture;
-
-    /// <summary>A blast ring: hearts round a soft pink ring (the heart bombs) or stars round a gold one.</summary>
-    public static Sprite GetBombRingSprite(bool iIsStar) => BoardArt.GetPainted("Effect/bombring_" + (iIsStar ? 1 : 0), () =>
-    {
-        var c = new PictureCanvas(256);
-        var tint = iIsStar ? new Color(255, 220, 90) : new Color(255, 140, 180);
-        c.Shape(p => Sdf.Circle(p, 122f), p => new Color(tint.R, tint.G, tint.B, (byte)Math.Clamp((p.Length() - 40f) * 1.1f, 0, 110)), Clear, 0f);
-        c.Shape(p => Sdf.Ring(p, 112f, 7f), new Color(255, 255, 255, 230), new Color(tint.R, tint.G, tint.B), 3f);
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.Tau / 8f;
-            var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 112f;
-            if (iIsStar)
-            {
-                c.Shape(p => Sdf.Star(p - at, 14f, 6f), new Color(255, 250, 200), Outline, 3f);
-            }
-            else
-            {
-                c.Shape(p => Sdf.Heart(p - at, 12f), new Color(255, 110, 150), Outline, 3f);
-            }
-        }
-        return c;
-    });
 
     /// <summary>The rainbow flyer: a small rainbow star with a white core.</summary>
     public static Sprite GetRainbowFlyerSprite() => BoardArt.GetPainted("Effect/rainbowflyer", () =>

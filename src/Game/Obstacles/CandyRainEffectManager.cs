@@ -13,9 +13,6 @@ public class CandyRainEffectManager : Component
     public static readonly Vector2 START_OFFSET_R = new(1000f, 2000f);
     public static readonly Vector2 START_OFFSET_L = new(-1000f, 2000f);
 
-    public const float SPEED_DIVISOR = 0.0004f;
-    public const float FLIGHT_LIMIT = 3f;
-
     public static CandyRainEffectManager? Instance { get; private set; }
 
     public OnEffectedAll? OnEffectedAllDelegate;
@@ -78,29 +75,16 @@ public class CandyRainEffectManager : Component
                 }
                 var t = Host.Random.Range(1f, 2f);
                 var start = block.GetPos() + t * (GetIsBearLeft() ? START_OFFSET_R : START_OFFSET_L);
-                CandyRainEffects.Add(Launch(start, block, t));
+                if (CandyRainEffect.Show(start, block, null, OnEndCandyRainEffect, t) is { } candy)
+                {
+                    CandyRainEffects.Add(candy);
+                }
             }
         }
         if (CandyRainEffects.Count == 0)
         {
             EndEffectedOne();
         }
-    }
-
-    private CandyRainEffect Launch(Vector2 iStart, Block iTarget, float iTimeScale)
-    {
-        EffectManager.Play(EffectManager.Type.CandyRainEffect, new Vector3(iStart, 0f), 1f, null, iTarget is ColorBlock cb ? cb.GetColor() : 0, "");
-        var color = iTarget is ColorBlock c ? c.GetColor() : 0;
-        return new CandyRainEffect
-        {
-            OnEffectedDelegate = OnEndCandyRainEffect,
-            TargetBlock = iTarget,
-            IsMove = true,
-            ShowTime = (float)Host.Clock.RealtimeSinceStartup,
-            Position = iStart,
-            TimeScale = iTimeScale,
-            View = BoardEffectPool.Get()?.TakeFlyer("Candy", BoardEffectArt.GetCandySprite(color), iStart, 1.7f),
-        };
     }
 
     public void OnEndCandyRainEffect(CandyRainEffect? iCandy)
@@ -128,70 +112,5 @@ public class CandyRainEffectManager : Component
             var (color, next) = waiting.Dequeue();
             StartRain(color, next);
         }
-    }
-
-    protected override void Update()
-    {
-        var now = (float)Host.Clock.RealtimeSinceStartup;
-        for (var i = CandyRainEffects.Count - 1; i >= 0 && i < CandyRainEffects.Count; i--)
-        {
-            var candy = CandyRainEffects[i];
-            if (!candy.IsMove)
-            {
-                continue;
-            }
-            var target = candy.TargetBlock;
-            if (target == null || !target.GetIsDeletable())
-            {
-                Arrive(candy, false);
-                continue;
-            }
-            var to = target.GetPos();
-            var d = Vector2.Distance(candy.Position, to);
-            if (d < 50f)
-            {
-                candy.Position = to;
-                Arrive(candy, true);
-                continue;
-            }
-            candy.Position += (to - candy.Position) / d * MathF.Min(Host.Clock.DeltaTime / SPEED_DIVISOR, d);
-            if (candy.View != null)
-            {
-                candy.View.Transform.Position = new Vector3(candy.Position, 0f);
-                candy.View.Transform.LocalAngle = (now - candy.ShowTime) * 360f;
-            }
-            if (now - candy.ShowTime > FLIGHT_LIMIT)
-            {
-                Arrive(candy, false);
-            }
-        }
-    }
-
-    private static void Arrive(CandyRainEffect iCandy, bool iWithEffect)
-    {
-        iCandy.IsMove = false;
-        BoardEffectPool.ReturnFlyer(iCandy.View);
-        iCandy.View = null;
-        var target = iCandy.TargetBlock;
-        var game = GameManager.Instance;
-        if (!iWithEffect || target == null || !target.GetIsDeletable())
-        {
-            iCandy.OnEffectedDelegate?.Invoke(iCandy);
-            return;
-        }
-        var chained = target.GetIsChainBlock();
-        target.Attacked(true, -1, 1, null);
-        EffectManager.Play(EffectManager.Type.CandyRainBombEffect, target.Transform.Position, 1f, null, 0, "");
-        if (chained || game == null)
-        {
-            iCandy.OnEffectedDelegate?.Invoke(iCandy);
-            return;
-        }
-        var at = iCandy.Position;
-        game.DelayMethod(0.3f, () =>
-        {
-            BlockManager.Instance?.AttackBlocksInCircle(at, MFConfig.NEIGBOR_DISTANCE, 1, null, false);
-            iCandy.OnEffectedDelegate?.Invoke(iCandy);
-        });
     }
 }

@@ -103,6 +103,28 @@ public static class EffectTemplates
                 effect.Targets = splats.ToArray();
                 return effect;
             }
+            case EffectManager.Type.HeartBombEffect:
+            case EffectManager.Type.StarBombEffect:
+                return Bomb(go, iType == EffectManager.Type.StarBombEffect);
+            case EffectManager.Type.CandyRainEffect:
+            {
+                // The clock: it plays while the candy flies and until its blast has gone off.
+                var clock = Root(go, new Burst(EffectArt.Piece.Dot, Color.White, 0, 0f, 1f, 0.05f));
+                clock.Duration = CandyRainEffect.FLIGHT_LIMIT + CandyRainEffect.BLAST_DELAY + 0.2f;
+                var trail = Child(go, "Candy", new Burst(EffectArt.Piece.Sparkle, Color.White, 0, 30f, 26f, 1.2f, EndSize: 0.2f));
+                trail.Duration = clock.Duration;
+                trail.EmissionRate = 40f;
+                trail.MaxParticles = 80;
+                var view = new GameObject("CandyView", go.Transform).AddComponent<SpriteRenderer>();
+                view.SortingOrder = EffectManager.EFFECT_ORDER + 3;
+                view.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1f);
+                var effect = go.AddComponent<CandyRainEffect>();
+                effect.Candy = trail;
+                effect.CandyParticle = trail;
+                effect.View = view;
+                effect.CandyMaterials = Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => new EffectMaterial(EffectArt.Piece.Sparkle, BlockColor(c))).ToArray();
+                return effect;
+            }
             case EffectManager.Type.BreakWallEffect:
             {
                 Root(go, new Burst(EffectArt.Piece.Dot, Color.White, 0, 0f, 1f, 0.05f));
@@ -134,6 +156,38 @@ public static class EffectTemplates
         return go.AddComponent<Effect>();
     }
 
+    /// <summary>
+    /// A blast: hearts (stars) thrown out to about the blast's reach, the ring that grows to the reach
+    /// by the time the blast hits (the size's distance, 300 at the heart's scale 1.8, 220 for the star
+    /// at scale 1), and its glow that stays until the special block is called back.
+    /// </summary>
+    private static HeartBombEffect Bomb(GameObject iRoot, bool iIsStar)
+    {
+        var piece = iIsStar ? EffectArt.Piece.Star : EffectArt.Piece.Heart;
+        var colour = iIsStar ? Gold : new Color(255, 120, 160);
+        var scale = iIsStar ? 1f : 1.8f;
+        var reach = iIsStar ? 220f : 300f;
+        var hearts = Root(iRoot, new Burst(piece, colour, 14, reach / scale / 0.5f, 40f, 0.65f, EndSize: 0.3f, Spin: 90f));
+        const float ringStart = 60f;
+        var ring = Child(iRoot, "Donuts", new Burst(EffectArt.Piece.Ring, iIsStar ? new Color(255, 230, 140) : Pink, 1, 0f, ringStart, BLAST_RING_LIFE,
+            EndSize: 2f * reach / scale / ringStart, Spin: 0f));
+        ring.Lifetime = new Vector2(BLAST_RING_LIFE, BLAST_RING_LIFE);
+        ring.EndColor = new Color(255, 255, 255, 120);
+        var glow = Child(iRoot, "Glow", new Burst(EffectArt.Piece.Ring, iIsStar ? new Color(255, 240, 170) : new Color(255, 190, 215), 1, 0f, 2f * reach / scale,
+            HeartBombEffect.BLAST_DELAY + HeartBombEffect.CALLBACK_DELAY + 0.05f, EndSize: 1.05f, Spin: 0f));
+        glow.Lifetime = new Vector2(glow.Lifetime.Y, glow.Lifetime.Y);
+        glow.StartColor = new Color(255, 255, 255, 110);
+        glow.SortingOrder = EffectManager.EFFECT_ORDER - 1;
+        var effect = iRoot.AddComponent<HeartBombEffect>();
+        effect.Donuts = ring;
+        effect.Target = hearts;
+        effect.Materials = new[] { new EffectMaterial(piece, colour), new EffectMaterial(piece, new Color(255, 90, 140)) };
+        return effect;
+    }
+
+    /// <summary>Seconds the blast's ring takes to reach the blast's reach: it is there when the blast hits.</summary>
+    private const float BLAST_RING_LIFE = HeartBombEffect.BLAST_DELAY;
+
     /// <summary>An effect of one particle system recoloured by block colour (-1 and other options keep the template's colour).</summary>
     private static CommonColorEffect Coloured(GameObject iRoot, Burst iBurst, EffectArt.Piece iSparkPiece, Color iSparkColor)
     {
@@ -163,17 +217,8 @@ public static class EffectTemplates
                 Root(iRoot, new Burst(EffectArt.Piece.Crumb, new Color(236, 190, 120), 8, 300f, 24f, 0.5f, 500f, Spin: 300f));
                 Child(iRoot, "Sparkles", Sparkles(Gold, 6, 260f));
                 break;
-            case EffectManager.Type.HeartBombEffect:
-                Root(iRoot, new Burst(EffectArt.Piece.Heart, new Color(255, 120, 160), 14, 620f, 40f, 0.65f, EndSize: 0.3f, Spin: 90f));
-                Child(iRoot, "Flash", Flash(Pink, 80f));
-                break;
-            case EffectManager.Type.StarBombEffect:
-                Root(iRoot, new Burst(EffectArt.Piece.Star, Gold, 12, 520f, 38f, 0.6f, EndSize: 0.3f));
-                Child(iRoot, "Flash", Flash(new Color(255, 240, 170), 70f));
-                break;
             case EffectManager.Type.RainbowEffect:
             case EffectManager.Type.RainbowBombEffect:
-            case EffectManager.Type.CandyRainEffect:
             case EffectManager.Type.CandyRainBombEffect:
                 Root(iRoot, new Burst(EffectArt.Piece.Star, BlockColor(4), 3, 300f, 26f, 0.5f));
                 for (var c = 0; c < MFConfig.MAX_COLORBLOCK_COLORTYPE - 1; c++)

@@ -39,6 +39,20 @@ public static class EnemyBlockArt
         return c;
     });
 
+    /// <summary>The ball's HP lights: <paramref name="iCount"/> glowing dots spread over the upper arc of the ball.</summary>
+    public static Sprite GetLightRingSprite(int iCount) => BoardArt.GetPainted("Enemy/lightring_" + iCount, () =>
+    {
+        var c = new PictureCanvas(PX);
+        for (var i = 0; i < iCount; i++)
+        {
+            var a = MathF.PI / 2f + (i - (iCount - 1) / 2f) * 0.5f;
+            var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 42f;
+            c.Shape(p => Sdf.Circle(p - at, 11f), new Color(255, 255, 255, 90), Clear, 0f);
+            c.Shape(p => Sdf.Circle(p - at, 6f), new Color(255, 255, 220), Outline, 1.5f);
+        }
+        return c;
+    });
+
     /// <summary>A ball's light: one soft glowing dot.</summary>
     public static Sprite GetLightSprite() => BoardArt.GetPainted("Enemy/light", () =>
     {

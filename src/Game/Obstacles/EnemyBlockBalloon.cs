@@ -27,6 +27,12 @@ public abstract class EnemyBlockBalloon : EnemyBlock
 
     private readonly List<ColorBlock> candidates = new();
 
+    /// <summary>[0] the loose balloon of 1 HP, [1] the anchored balloon.</summary>
+    public Sprite?[] BalloonImages = Array.Empty<Sprite?>();
+
+    public override void BuildParts() =>
+        BalloonImages = new Sprite?[] { EnemyBlockArt.GetEnemySprite(MyEnemyType, 0, 1), EnemyBlockArt.GetEnemySprite(MyEnemyType, 1, 1) };
+
     public bool GetIsAnchored() => Hp != 1;
 
     public override void Initialize()
@@ -35,7 +41,7 @@ public abstract class EnemyBlockBalloon : EnemyBlock
         IsFallable = loose;
         IsAttackableFromColorBlock = loose;
         IsAttackableFromSpBlock = true;
-        ShowPicture(EnemyBlockArt.GetEnemySprite(MyEnemyType, loose ? 0 : 1, 1));
+        ShowPicture(BalloonImages[loose ? 0 : 1]);
         AttackedFromColorBlockDistance = MFConfig.NEIGBOR_DISTANCE_BUBBLEBALLOON;
         Score = MFConfig.SCORE_ENEMYBLOCKBUBBLEBALLOON;
         SetScale(1.78f);

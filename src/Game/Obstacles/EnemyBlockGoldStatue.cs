@@ -44,7 +44,7 @@ public class EnemyBlockGoldStatue : EnemyBlock
         var sparkle = new GameObject("Kirakira", Transform);
         Kirakira = sparkle.AddComponent<ParticleEmitter>();
         Kirakira.Sprite = EffectArt.Sparkle;
-        Kirakira.SortingOrder = PICTURE_ORDER + 1;
+        Kirakira.SortingOrder = EffectManager.EFFECT_ORDER - 9;
         Kirakira.ScaleWithTransform = true;
         Kirakira.ShapeRadius = 44f;
         Kirakira.EmissionRate = 5f;

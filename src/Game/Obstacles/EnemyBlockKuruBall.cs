@@ -7,22 +7,17 @@ namespace Pomuzipa.Game.Obstacles;
 /// </summary>
 public class EnemyBlockKuruBall : EnemyBlock
 {
-    public SpriteRenderer[] HpLights = Array.Empty<SpriteRenderer>();
-    public GameObject? HpSprite;
+    /// <summary>The pictures of the HP lights: [i] a ring of i + 1 lights.</summary>
+    public Sprite?[] HpSprites = Array.Empty<Sprite?>();
+
+    /// <summary>The renderer that shows them.</summary>
+    public SpriteRenderer? HpSprite;
 
     public override void BuildParts()
     {
-        HpSprite = new GameObject("HpLights", GameObject.Transform);
-        HpLights = new SpriteRenderer[4];
-        for (var i = 0; i < HpLights.Length; i++)
-        {
-            var a = MathF.PI / 2f + i * MathF.Tau / HpLights.Length;
-            var light = new GameObject("Light" + i, HpSprite.Transform).AddComponent<SpriteRenderer>();
-            light.Sprite = EnemyBlockArt.GetLightSprite();
-            light.SortingOrder = PICTURE_ORDER + 1;
-            light.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 40f, MathF.Sin(a) * 40f, 0f);
-            HpLights[i] = light;
-        }
+        HpSprite = new GameObject("HpLights", GameObject.Transform).AddComponent<SpriteRenderer>();
+        HpSprite.SortingOrder = PICTURE_ORDER + 1;
+        HpSprites = Enumerable.Range(1, MFConfig.MAX_KURUBALL_LEVEL - 1).Select(n => (Sprite?)EnemyBlockArt.GetLightRingSprite(n)).ToArray();
         MiniLights = new EnemyBlockKuruBallMiniLight[3];
         for (var i = 0; i < MiniLights.Length; i++)
         {
@@ -48,16 +43,21 @@ public class EnemyBlockKuruBall : EnemyBlock
         SetScale(1.4f);
     }
 
-    /// <summary>The number of lights shown: HP - 1 (none at the last HP), at most the number of lights.</summary>
-    public int GetShownLights() => Math.Clamp(Hp - 1, 0, HpLights.Length);
+    /// <summary>The number of lights shown: the HP beyond the last (none at the last HP), at most the last picture's.</summary>
+    public int GetShownLights() => HpSprite != null && HpSprite.GameObject.ActiveSelf ? Array.IndexOf(HpSprites, HpSprite.Sprite) + 1 : 0;
 
+    /// <summary>Picture <c>Hp - 2</c> of the lights (the last one for more), none below HP 2.</summary>
     public void InitializeHpLights()
     {
-        var n = GetShownLights();
-        HpSprite?.SetActive(n > 0);
-        for (var i = 0; i < HpLights.Length; i++)
+        if (HpSprite == null)
         {
-            HpLights[i].GameObject.SetActive(i < n);
+            return;
+        }
+        var n = Hp - 2;
+        HpSprite.GameObject.SetActive(n >= 0);
+        if (n >= 0)
+        {
+            HpSprite.Sprite = HpSprites[Math.Min(n, HpSprites.Length - 1)];
         }
     }
 

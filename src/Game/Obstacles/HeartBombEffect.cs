@@ -1,12 +1,16 @@
+using System.Collections;
+
 namespace Pomuzipa.Game.Obstacles;
 
 /// <summary>
-/// The heart and star blasts: a ring of hearts (or stars) bursts from the bomb; 0.25 s after it
-/// fires the blast hits everything within the size's radius through the board's circle attack,
-/// and 0.55 s later the special block is called back. A bear skill widens the two heart sizes
-/// by its factors for the rest of the stage; the clear bonus's star bomb is never widened.
+/// The heart and star blasts, a pooled effect: hearts (or stars) burst from the bomb with a ring
+/// that grows out to the blast's reach; 0.25 s after it fires the blast hits everything within the
+/// size's radius through the board's circle attack, and 0.55 s later the special block is called
+/// back. A bear skill widens the two heart sizes by its factors for the rest of the stage; the
+/// clear bonus's star bomb is never widened. The rings of blasts lower down and further right
+/// draw over the others.
 /// </summary>
-public static class HeartBombEffect
+public class HeartBombEffect : Effect
 {
     public delegate void OnBombed();
 
@@ -20,12 +24,29 @@ public static class HeartBombEffect
     public const float BLAST_DELAY = 0.25f;
     public const float CALLBACK_DELAY = 0.55f;
 
+    /// <summary>Where the rings' drawing orders sit among the effects (below the pieces the effects throw).</summary>
+    public const int DONUTS_ORDER_BASE = EffectManager.EFFECT_ORDER - 40_000;
+
     public sealed record EffectData(Size BombSize, float Distance);
 
     public static readonly EffectData[] EffectDatas = { new(Size.m, 300f), new(Size.l, 450f), new(Size.star, 220f) };
 
     public static float SizeBoostByBearSkill1 = 1f;
     public static float SizeBoostByBearSkill2 = 1f;
+
+    /// <summary>The ring that grows to the blast's reach (a particle system of one ring).</summary>
+    public ParticleEmitter? Donuts;
+
+    /// <summary>The pieces' materials by size (<c>m</c>, <c>l</c>).</summary>
+    public EffectMaterial[] Materials = Array.Empty<EffectMaterial>();
+
+    public ParticleEmitter? Target;
+
+    public SpecialBlock? Parent;
+
+    public OnBombed? OnBombedDelegate;
+
+    public Size BombSize;
 
     public static void InitializeGame() => ResetSizeBoostByBearSkill();
 
@@ -53,29 +74,58 @@ public static class HeartBombEffect
     /// <summary>The blast's reach: the size's distance times its factor.</summary>
     public static float GetDistance(Size iSize) => Array.Find(EffectDatas, d => d.BombSize == iSize)!.Distance * GetSizeBoost(iSize);
 
+    /// <summary>The ring's drawing order at a point: blasts lower down and further right draw over the others.</summary>
+    public static int GetDonutsSortingOrder(Vector3 iPosition) => DONUTS_ORDER_BASE + (int)iPosition.X - (int)iPosition.Y * 10 + 3000;
+
+    /// <summary>Fires a blast; with no free blast effect the special block is called back at once, without any hit.</summary>
     public static void Show(Vector2 iPosition, Size iSize, SpecialBlock? iSpecialBlock, OnBombed? iOnBombed)
     {
         var star = iSize == Size.star;
-        EffectManager.Play(star ? EffectManager.Type.StarBombEffect : EffectManager.Type.HeartBombEffect, new Vector3(iPosition, 0f), GetSizeBoost(iSize), null, (int)iSize, "");
-        var radius = GetDistance(iSize);
-        BoardEffectPool.Get()?.PlayRing(iPosition, radius, star, BLAST_DELAY, CALLBACK_DELAY);
-        var game = GameManager.Instance;
-        if (game == null)
+        // The heart sizes' scale (1.8 and 2.8 times the factor) is given at the play, so that the burst leaves at that size.
+        var scale = star ? 1f : (iSize == Size.m ? 1.8f : 2.8f) * GetSizeBoost(iSize);
+        var played = EffectManager.Play(star ? EffectManager.Type.StarBombEffect : EffectManager.Type.HeartBombEffect, new Vector3(iPosition, 0f), scale, null, (int)iSize, "");
+        if (played is not HeartBombEffect effect)
         {
-            Blast(iPosition, iSize, iSpecialBlock);
             iOnBombed?.Invoke();
             return;
         }
-        game.DelayMethod(BLAST_DELAY, () =>
+        effect.OnBombedDelegate = iOnBombed;
+        effect.BombSize = iSize;
+        effect.Parent = iSpecialBlock;
+        if (!star && effect.Target != null && (int)iSize < effect.Materials.Length)
         {
-            Blast(iPosition, iSize, iSpecialBlock);
-            game.DelayMethod(CALLBACK_DELAY, () => iOnBombed?.Invoke());
-        });
+            effect.Materials[(int)iSize].ApplyTo(effect.Target);
+        }
+        effect.StartCoroutine(effect.BlastCo());
     }
 
-    private static void Blast(Vector2 iPosition, Size iSize, SpecialBlock? iSpecialBlock)
+    public override void Initialize(Vector3 iPosition, float iScale, int iOptNum, string iOptStr)
     {
-        Logger.Log("Bomb SizeBoost:", GetSizeBoost(iSize).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        BlockManager.Instance?.AttackBlocksInCircle(iPosition, GetDistance(iSize), 1, iSpecialBlock, false);
+        if (Donuts != null)
+        {
+            Donuts.SortingOrder = GetDonutsSortingOrder(iPosition);
+        }
+    }
+
+    private IEnumerator BlastCo()
+    {
+        yield return new WaitForSeconds(BLAST_DELAY);
+        Blast();
+        yield return new WaitForSeconds(CALLBACK_DELAY);
+        FinishedBomb();
+    }
+
+    private void Blast()
+    {
+        Logger.Log("Bomb SizeBoost:", GetSizeBoost(BombSize).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var at = Transform.Position;
+        BlockManager.Instance?.AttackBlocksInCircle(new Vector2(at.X, at.Y), GetDistance(BombSize), 1, Parent, false);
+    }
+
+    public void FinishedBomb()
+    {
+        var callback = OnBombedDelegate;
+        OnBombedDelegate = null;
+        callback?.Invoke();
     }
 }

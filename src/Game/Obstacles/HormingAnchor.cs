@@ -15,6 +15,9 @@ public class HormingAnchor : Component
     /// <summary>The camera of the flyers' world.</summary>
     public Camera? WorldCamera;
 
+    /// <summary>A fixed place on the screen instead of an object (fractions of its width and height from the top left; may lie outside).</summary>
+    public Vector2? ScreenFraction;
+
     protected override void Awake() => Follow();
 
     protected override void Update() => Follow();
@@ -22,9 +25,23 @@ public class HormingAnchor : Component
     /// <summary>Moves onto the followed object's place on the screen (an interface element's centre); stays where it is once the object is gone.</summary>
     public void Follow()
     {
-        if (Source == null || WorldCamera == null || ScreenPoint(Source, SourceCamera) is not { } screen)
+        if (WorldCamera == null)
         {
             return;
+        }
+        Vector2 screen;
+        if (ScreenFraction is { } fraction)
+        {
+            var size = WorldCamera.Host.Screen;
+            screen = new Vector2(fraction.X * size.Width, fraction.Y * size.Height);
+        }
+        else if (Source == null || ScreenPoint(Source, SourceCamera) is not { } point)
+        {
+            return;
+        }
+        else
+        {
+            screen = point;
         }
         var world = WorldCamera.ScreenToWorldPoint(screen);
         Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);

@@ -5,7 +5,10 @@ namespace Pomuzipa.Game.Obstacles;
 /// deletable block of its colour, each deleting its block with a small blast; the request's
 /// callback comes when its last flyer is done. The clear bonus sends one flyer per turn left that
 /// turns a colour block into a star bomb, or drops a star bomb when no colour block is left.
-/// Each request keeps its own flyers and callback, so requests never cut each other short.
+/// Requests are queued (<see cref="RsvRainbowEffectDatas"/>) and the oldest runs at once; the
+/// running request's flyers and callback are <see cref="RainbowEffects"/> and
+/// <see cref="OnEffectedAllDelegate"/>, and each request also keeps its own, so a request that
+/// starts while another's flyers still fly never cuts the earlier one short.
 /// </summary>
 public class RainbowEffectManager : Component
 {
@@ -20,11 +23,29 @@ public class RainbowEffectManager : Component
         starbomb = 4,
     }
 
+    /// <summary>A queued request: the rainbow block (or none), the start point, the colour, what the flyers do and the callback.</summary>
+    public sealed class RsvRainbowEffectData
+    {
+        public SpecialBlock? RainbowBlock;
+        public Vector2 ShowPos;
+        public int BlockColor;
+        public EffectType EffectType;
+        public OnEffectedAll? OnEffectedAll;
+    }
+
     private sealed class Request
     {
         public readonly List<RainbowEffect> Flyers = new();
         public OnEffectedAll? Callback;
     }
+
+    public readonly List<RsvRainbowEffectData> RsvRainbowEffectDatas = new();
+
+    /// <summary>The running request's flyers.</summary>
+    public List<RainbowEffect> RainbowEffects = new();
+
+    /// <summary>The running request's callback.</summary>
+    public OnEffectedAll? OnEffectedAllDelegate;
 
     private readonly List<RainbowEffect> flying = new();
     private readonly Dictionary<RainbowEffect, Request> owners = new();
@@ -51,27 +72,48 @@ public class RainbowEffectManager : Component
 
     public Vector2 GetBonusStartPos() => BonusStartPos;
 
+    /// <summary>Queues a request and runs the oldest queued one at once.</summary>
     public void Show(SpecialBlock? iRainbowBlock, Vector2 iShowPos, int iBlockColor, EffectType iEffectType, OnEffectedAll? iOnEffectedAll)
     {
-        var request = new Request { Callback = iOnEffectedAll };
+        RsvRainbowEffectDatas.Add(new RsvRainbowEffectData
+        {
+            RainbowBlock = iRainbowBlock, ShowPos = iShowPos, BlockColor = iBlockColor, EffectType = iEffectType, OnEffectedAll = iOnEffectedAll,
+        });
+        ShowOneRsvEffect();
+    }
+
+    public bool GetIsExistResvRainbowEffect() => RsvRainbowEffectDatas.Count > 0;
+
+    /// <summary>Runs the oldest queued request: a flyer to every deletable block of its colour, the callback at once when there is none.</summary>
+    private void ShowOneRsvEffect()
+    {
+        if (RsvRainbowEffectDatas.Count == 0)
+        {
+            return;
+        }
+        var data = RsvRainbowEffectDatas[0];
+        RsvRainbowEffectDatas.RemoveAt(0);
+        var request = new Request { Callback = data.OnEffectedAll };
+        OnEffectedAllDelegate = data.OnEffectedAll;
+        RainbowEffects = request.Flyers;
         var board = BlockManager.Instance;
-        var start = iRainbowBlock != null ? iRainbowBlock.GetPos() : iShowPos;
+        var start = data.RainbowBlock != null ? data.RainbowBlock.GetPos() : data.ShowPos;
         if (board != null)
         {
-            foreach (var block in board.GetAllBlocksByColor(iBlockColor, true))
+            foreach (var block in board.GetAllBlocksByColor(data.BlockColor, true))
             {
                 if (!block.GetIsDeletable())
                 {
                     continue;
                 }
-                var flyer = Launch(start, block, iEffectType, OnEndRainbowEffect);
+                var flyer = Launch(start, block, data.EffectType, OnEndRainbowEffect);
                 request.Flyers.Add(flyer);
                 owners[flyer] = request;
             }
         }
         if (request.Flyers.Count == 0)
         {
-            request.Callback?.Invoke();
+            EndEffectedOne(request);
         }
     }
 
@@ -81,13 +123,24 @@ public class RainbowEffectManager : Component
         {
             return;
         }
+        Logger.Log("RainbowEffectManager.OnEndRainbowEffect ", request.Flyers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         request.Flyers.Remove(iFlyer);
         if (request.Flyers.Count == 0)
         {
-            var cb = request.Callback;
-            request.Callback = null;
-            cb?.Invoke();
+            EndEffectedOne(request);
         }
+    }
+
+    private void EndEffectedOne(Request iRequest)
+    {
+        Logger.Log("RainbowEffectManager.EndEffectedOne");
+        var cb = iRequest.Callback;
+        iRequest.Callback = null;
+        if (ReferenceEquals(RainbowEffects, iRequest.Flyers))
+        {
+            OnEffectedAllDelegate = null;
+        }
+        cb?.Invoke();
     }
 
     public void ShowOneRandomBonusRainbow(RainbowEffect.OnEffected iOnMovedRandomMovedOne)

@@ -565,5 +565,5 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
 
     /// <summary>The home map takes taps (no map means nothing is moving on it).</summary>
     /// <summary>The home map is idle and no request holds the waiting indicator up.</summary>
-    private static bool GetIsMapIdle() => Shop.MapIdle() && (Indicator.Instance?.GetIsHide() ?? true);
+    private static bool GetIsMapIdle() => Map.GetIsIdle() && (Indicator.Instance?.GetIsHide() ?? true);
 }

@@ -140,7 +140,7 @@ public class Collection : BaseScene
 
     public override void OnPressBack()
     {
-        if (Shop.MapIdle())
+        if (Map.GetIsIdle())
         {
             Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
         }

@@ -114,7 +114,7 @@ public class Moffurins : BaseScene, APIBase.IAPIBaseEventHandler
 
     public override void OnPressBack()
     {
-        if (Shop.MapIdle())
+        if (Map.GetIsIdle())
         {
             Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
         }

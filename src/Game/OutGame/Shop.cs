@@ -175,7 +175,7 @@ public class Shop : BaseScene, APIBase.IAPIBaseEventHandler
 
     public override void OnPressBack()
     {
-        if (MapIdle())
+        if (Map.GetIsIdle())
         {
             Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
         }
@@ -211,7 +211,4 @@ public class Shop : BaseScene, APIBase.IAPIBaseEventHandler
         var player = PlayerSetting.Instance;
         NewIconBear?.SetActive(player != null && (player.GetIsExistNotYetShownBearProduct() || player.GetIsExistNotYetShownBearSkillProduct()));
     }
-
-    /// <summary>Whether the home map takes taps (it stays loaded behind the scenes of the bars); without a map nothing is busy.</summary>
-    internal static bool MapIdle() => Map.Instance?.GetIsEnableClick() ?? true;
 }

@@ -27,6 +27,8 @@ public static class GameArt
     private static readonly Lazy<Sprite> CompanionSprite = new(() => Sprite.Create(PaintCompanion(), 100f));
     private static readonly Lazy<Sprite> BackdropSprite = new(() => Sprite.Create(PaintBackdrop(), 100f));
     private static readonly Lazy<Sprite> BubbleSprite = new(() => Sprite.Create(PaintBubble(), 100f));
+    private static readonly Lazy<Sprite> ArrowLRSprite = new(() => Sprite.Create(PaintArrowMark(false), 100f));
+    private static readonly Lazy<Sprite> ArrowTBSprite = new(() => Sprite.Create(PaintArrowMark(true), 100f));
     private static readonly Lazy<Sprite> PauseButtonSprite = new(() => Sprite.Create(PaintPauseButton(), 100f));
 
     /// <summary>A lit star (gold with a white shine and a dark outline).</summary>
@@ -59,6 +61,9 @@ public static class GameArt
 
     /// <summary>The speech bubble of the chain count.</summary>
     public static Sprite Bubble => BubbleSprite.Value;
+
+    /// <summary>The turn counter's arrow mark: a double arrow left-right (0) or top-bottom (1) on a round badge.</summary>
+    public static Sprite?[] ArrowMarks => new Sprite?[] { ArrowLRSprite.Value, ArrowTBSprite.Value };
 
     /// <summary>The game screen's pause button: a round mint button with two bars.</summary>
     public static Sprite PauseButton => PauseButtonSprite.Value;
@@ -169,5 +174,17 @@ public static class GameArt
         p.Fill(TexturePainter.RoundedRect(40, 36, 58, 90, 7), Color.White);
         p.Fill(TexturePainter.RoundedRect(70, 36, 88, 90, 7), Color.White);
         return p.ToTexture("game-pause-button");
+    }
+
+    private static Texture PaintArrowMark(bool iIsVertical)
+    {
+        var p = new TexturePainter(96, 96);
+        p.Fill(TexturePainter.Circle(48, 50, 44), UiArt.Outline);
+        p.Fill(TexturePainter.Circle(48, 47, 39), UiArt.Peach);
+        Vector2 P(float along, float across) => iIsVertical ? new Vector2(48 + across, 47 + along) : new Vector2(48 + along, 47 + across);
+        var arrow = TexturePainter.Polygon(P(-32, 0), P(-14, -16), P(-14, -6), P(14, -6), P(14, -16), P(32, 0), P(14, 16), P(14, 6), P(-14, 6), P(-14, 16));
+        p.Fill(TexturePainter.Grow(arrow, 4), UiArt.Outline);
+        p.Fill(arrow, Color.White);
+        return p.ToTexture(iIsVertical ? "game-arrow-tb" : "game-arrow-lr");
     }
 }

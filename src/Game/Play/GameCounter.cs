@@ -11,14 +11,21 @@ public class GameCounter
 
     public int RecoverdCounter;
 
+    /// <summary>Turns shown: lags behind <see cref="Counter"/> while a recovery flyer is under way.</summary>
+    public int ViewCounter;
+
     /// <summary>Counts every change of the value; the screen redraws its digits when it moves, in every state.</summary>
     public int Version;
 
-    public ArrowInfo MyArrowInfo { get; } = new();
+    /// <summary>The counter's arrow mark (set by the screen that draws the counter).</summary>
+    public ArrowInfo? MyArrowInfo;
 
-    public void SetCounter(int iCounter, int iMax)
+    public void SetCounter(int iCounter, int iMax) => SetCounterAndView(iCounter, iCounter, iMax);
+
+    private void SetCounterAndView(int iCounter, int iView, int iMax)
     {
         Counter = iCounter;
+        ViewCounter = iView;
         MaxCounter = iMax;
         Version++;
         GameManager.Instance?.PlayGameBgm();
@@ -31,18 +38,54 @@ public class GameCounter
         SetCounter(Counter + iAdd, Math.Max(MaxCounter, Counter + iAdd));
     }
 
-    /// <summary>Turns a skill gives back, with the gain effect where they come from.</summary>
+    /// <summary>
+    /// Turns given back by a skill or the challenge bonus, counted in <see cref="RecoverdCounter"/>. Without
+    /// a flyer the recovery effect plays at the counter and the digits rise at once; with one, the turns
+    /// count at once but the digits catch up when the flyer from <paramref name="iFrom"/> reaches the
+    /// counter, and only while the play is on.
+    /// </summary>
     public void RecoverCounter(int iAdd, bool iIsShowEffect, Vector2 iFrom)
     {
         if (iAdd <= 0)
         {
             return;
         }
-        if (iIsShowEffect)
+        RecoverdCounter += iAdd;
+        var max = Math.Max(MaxCounter, Counter + iAdd);
+        if (!iIsShowEffect)
         {
-            EffectManager.Play(EffectManager.Type.DoSpecialEffect, new Vector3(iFrom.X, iFrom.Y, 0f), 1f, null, 0, "");
+            if (GameManager.Instance?.Screen is { TurnText: { } digits } screen)
+            {
+                EffectManager.Play(EffectManager.Type.RecoverTurnEffect, screen.UiToBoard(digits.Transform), 1f, null, 0, "");
+            }
+            SetCounterAndView(Counter + iAdd, ViewCounter + iAdd, max);
+            return;
         }
-        AddCounter(iAdd);
+        SetCounterAndView(Counter + iAdd, ViewCounter, max);
+        HormingManagers.ShowGotKuruBallHorming(iFrom, _ =>
+        {
+            if (GameManager.Instance?.GetIsGameOrPre() == true)
+            {
+                SetCounterAndView(Counter, Counter, MaxCounter);
+            }
+        });
+    }
+
+    public int GetTurnedCounter() => TurnedCounter;
+
+    /// <summary>Turns left without the turns given back.</summary>
+    public int GetLeftCounterByPlayLog() => Counter - RecoverdCounter;
+
+    /// <summary>Debug: no turn left.</summary>
+    public void SetLeftTurnTo0ForDebug() => SetCounter(0, 0);
+
+    /// <summary>Debug: uses up every turn left, as the end-of-stage bonus does (no arrow re-rolls).</summary>
+    public void ForceDeath()
+    {
+        while (Counter > 0)
+        {
+            Step(false);
+        }
     }
 
     /// <summary>One turn less when turns are left; with <paramref name="iIsShowWarning"/> the turn-end hooks run too.</summary>
@@ -53,7 +96,7 @@ public class GameCounter
             return;
         }
         TurnedCounter++;
-        SetCounter(Counter - 1, MaxCounter);
+        SetCounterAndView(Counter - 1, ViewCounter - 1, MaxCounter);
         BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
         // The bear warns whenever the count reaches the warning mark during the play, also for steps without the turn-end hooks.
         if (Counter == MFConfig.COUNTER_WARNING && GameManager.Instance is { CurGameState: GameManager.GameState.Game } game)
@@ -74,5 +117,5 @@ public class GameCounter
 
     public int GetCounter() => Counter;
 
-    public ArrowInfo GetArrowInfo() => MyArrowInfo;
+    public ArrowInfo? GetArrowInfo() => MyArrowInfo;
 }

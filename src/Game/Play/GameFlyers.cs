@@ -14,6 +14,9 @@ public static class GameFlyers
     /// <summary>The layer of the flyers (drawn only by the flyer camera).</summary>
     public const int FLYER_LAYER = 8;
 
+    /// <summary>Board units per unit of the flyers' looks (pictures of 100 pixels a unit on a board of one unit a pixel).</summary>
+    public const float BOARD_UNITS_PER_LOOK_UNIT = 100f;
+
     /// <summary>Depth of the flyer camera: over the game screen's interface, under the home bars and every dialog.</summary>
     public const float FLYER_DEPTH = GameScreenBuilder.UI_DEPTH + 0.5f;
 
@@ -27,6 +30,8 @@ public static class GameFlyers
         flyerCamera.GameObject.AddComponent(new FlyerCamera { Source = iBoardCamera, Self = flyerCamera });
 
         var registry = HormingLooks.BuildGameRegistry(iRoot.Transform, FLYER_LAYER);
+        // The looks are made at the interface pictures' 100 pixels a unit; the board's world counts one unit a pixel.
+        registry.Transform.LocalScale = new Vector3(BOARD_UNITS_PER_LOOK_UNIT, BOARD_UNITS_PER_LOOK_UNIT, 1f);
         registry.WorldCamera = iBoardCamera;
         registry.UiCamera = iScreen.UiCamera;
         if (iScreen.TurnBase != null)
@@ -42,13 +47,14 @@ public static class GameFlyers
         {
             pieces.TargetTransform = registry.ToFlightSpace(iScreen.GotPieceIcon.Transform);
         }
-        if (registry.GetHormingManagerByType(HormingManagers.Type.ChickFlappingHorming) is ChickFlappingHormingManager chicks && iScreen.Canvas != null)
+        if (registry.GetHormingManagerByType(HormingManagers.Type.ChickFlappingHorming) is ChickFlappingHormingManager chicks)
         {
+            // Spots just past the screen's sides, a third and two thirds of the way down.
             var spots = new List<Transform>();
-            foreach (var spot in new[] { new Vector2(-640, 420), new Vector2(640, 420), new Vector2(-640, -60), new Vector2(640, -60) })
+            foreach (var spot in new[] { new Vector2(-0.15f, 0.3f), new Vector2(1.15f, 0.3f), new Vector2(-0.15f, 0.6f), new Vector2(1.15f, 0.6f) })
             {
-                var rect = UiBuild.NewRect(iScreen.Canvas.Transform, "ChickSpot", spot, new Vector2(10, 10));
-                spots.Add(registry.ToFlightSpace(rect.Transform)!);
+                var go = new GameObject("ChickSpot", registry.Transform) { Layer = FLYER_LAYER };
+                spots.Add(go.AddComponent(new HormingAnchor { ScreenFraction = spot, WorldCamera = iBoardCamera }).Transform);
             }
             chicks.Targets = spots.ToArray();
         }

@@ -405,7 +405,7 @@ public partial class GameManager
         var score = GetGameScore();
         ShowHomeHeader();
         run.InitializeGroupRankersForChallengeResultAnimation(null);
-        Logger.Log("EndGame...Exp:", (score.Score / 200 + 10).ToString(CultureInfo.InvariantCulture),
+        Logger.Log("EndGame...Exp:", score.GetExp().ToString(CultureInfo.InvariantCulture),
             " Gold:", score.Gold.ToString(CultureInfo.InvariantCulture),
             " Score:", score.Score.ToString(CultureInfo.InvariantCulture), " SelectedStage:", run.SelectedStage?.Id);
         DialogManager.Instance?.ShowDialog(DialogManager.DialogType.ChallengeResultDialog, new ChallengeResultDialog.DialogInitializeData

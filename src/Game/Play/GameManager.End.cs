@@ -153,7 +153,7 @@ public partial class GameManager
         var run = Run;
         var score = GetGameScore();
         ShowHomeHeader();
-        Logger.Log("EndGame...Exp:", (score.Score / 200 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Logger.Log("EndGame...Exp:", score.GetExp().ToString(System.Globalization.CultureInfo.InvariantCulture),
             " Gold:", score.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture),
             " Score:", score.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), " SelectedStage:", run.SelectedStage?.Id);
         Logger.Log("EndGame...Data:");

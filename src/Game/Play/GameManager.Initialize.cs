@@ -86,7 +86,6 @@ public partial class GameManager
         MyGameFooter.ShowFooter(true);
         yield return WaitForEndOfFrame.Instance;
         CurGameState = GameState.Initialize;
-        StateLog.Add(CurGameState);
         if (IsChallenge && ChallengeLayout != null)
         {
             stage.InitializeChallenge(ChallengeLayout.MyChallengeData);

@@ -33,7 +33,6 @@ public partial class GameManager
     /// <summary>Runs the routine of the state, stopping the routine of the state before.</summary>
     private void EnterState(GameState iState)
     {
-        StateLog.Add(iState);
         var previous = StateRoutine;
         StateRoutine = null;
         previous?.Stop();

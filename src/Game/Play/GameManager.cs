@@ -81,9 +81,6 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The challenge background with its colour drift (shown in a ranking challenge).</summary>
     public BGHSBCEffect? GameBg;
 
-    /// <summary>States entered, in order (what the play went through).</summary>
-    public List<GameState> StateLog { get; } = new();
-
     /// <summary>Seconds the target popup stays up in the pre-game state.</summary>
     public float GamePreTime = 1.6f;
 

@@ -39,11 +39,33 @@ public class GameScore
         return stars;
     }
 
+    /// <summary>Gold a play starts with.</summary>
+    public const int START_GOLD = 10;
+
     public void InitializeGame()
     {
         Score = 0;
-        Gold = 0;
+        Gold = START_GOLD;
         DeleteSequenceScore = 0;
         IsLargeText = false;
     }
+
+    public void SetScore(int iScore, bool iIsLargeText)
+    {
+        Score = iScore;
+        IsLargeText = iIsLargeText;
+    }
+
+    public void SetScoreTo1ForDebug() => SetScore(1, false);
+
+    public void SetScoreTo1000000ForDebug() => SetScore(1000000, false);
+
+    public void AddGold(int iGold) => Gold += iGold;
+
+    public void SetGold(int iGold) => Gold = iGold;
+
+    public int GetGold() => Gold;
+
+    /// <summary>The play's experience: the score over 200 plus 10.</summary>
+    public int GetExp() => Score / 200 + 10;
 }

@@ -29,6 +29,10 @@ public partial class GameScreen
     public RectTransform? SkillDetailPanel;
     public Image? SkillCover;
     public Image? SkillIcon;
+    /// <summary>The skill panel: the skill's icon, its usage text and the uses left.</summary>
+    public Image? BearSkillIcon;
+    public Label? BearSkillUseage;
+    public Label? BearSkillLeftCount;
     public Image? SkillLock;
     public Label? SkillReady;
     public Label? SkillWorking;
@@ -37,6 +41,7 @@ public partial class GameScreen
 
     private int shownFooterVersion = -1;
     private int shownGaugeVersion = -1;
+    private string shownSkillIconId = "";
     private float skillFlashTime = -1f;
     private int shownSkillCharges;
 
@@ -110,14 +115,43 @@ public partial class GameScreen
         var skill = UiBuild.NewRect(iFooter, "BearSkillDetailPanel", Vector2.Zero, new Vector2(900, 230));
         var skillBack = UiBuild.NewImage(skill.Transform, "Back", GameArt.PanelBlue, new Vector2(-150, -4), new Vector2(560, 150));
         skillBack.RaycastTarget = false;
-        var skillIcon = UiBuild.NewImage(skillBack.Transform, "Icon", BoostArt.SkillIcon, new Vector2(-210, 6), new Vector2(100, 100));
+        var skillIcon = UiBuild.NewImage(skillBack.Transform, "BearSkillIcon", BoostArt.SkillIcon, new Vector2(-210, 6), new Vector2(100, 100));
         skillIcon.RaycastTarget = false;
-        UiBuild.NewLabel(skillBack.Transform, "Name", "スキル", 32, new Vector2(40, 30), new Vector2(380, 44), TextAnchor.MiddleLeft, Color.White);
-        UiBuild.NewLabel(skillBack.Transform, "Hint", "つかうブロックをタップしてね！", 26, new Vector2(40, -22), new Vector2(380, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
+        iScreen.BearSkillIcon = skillIcon;
+        iScreen.BearSkillUseage = UiBuild.NewLabel(skillBack.Transform, "BearSkillUseage", "", 26, new Vector2(40, 12), new Vector2(380, 100), TextAnchor.MiddleLeft, UiArt.TextDark);
+        var leftUnit = UiBuild.NewImage(skillBack.Transform, "BearSkillLeftCountUnit", GameArt.Panel, new Vector2(-210, -58), new Vector2(96, 40));
+        leftUnit.RaycastTarget = false;
+        iScreen.BearSkillLeftCount = UiBuild.NewLabel(leftUnit.Transform, "BearSkillLeftCount", "", 26, Vector2.Zero, new Vector2(92, 38), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         NewCloseButton(skill.Transform, () => GameManager.Instance?.GetGameFooter().HideBearSkillDetail());
         iScreen.SkillDetailPanel = skill;
         boost.GameObject.SetActive(false);
         skill.GameObject.SetActive(false);
+    }
+
+    /// <summary>The skill panel of the selected skill: its icon, usage (the challenge record's in a ranking challenge) and, outside one, the uses left.</summary>
+    private void RedrawSkillDetail()
+    {
+        var run = game!.Run;
+        var skillId = run.SelectedBearSkillId ?? "";
+        if (skillId.Length == 0)
+        {
+            skillId = BearSkillIndicator.Instance?.BearSkill?.SkillId ?? "";
+        }
+        if (BearSkillIcon != null && skillId.Length > 0)
+        {
+            PackagedSprites.Show(BearSkillIcon, PackagedSprites.Skill(skillId), ShopArt.Skill(skillId));
+        }
+        if (BearSkillUseage != null)
+        {
+            BearSkillUseage.Text = game.IsChallenge
+                ? Master.ChallengeBearSkillData.GetBearSkillById(skillId, PlayerSetting.Instance?.GetLastBearSkillLevel() ?? 1)?.Useage ?? ""
+                : Master.BearSkillData.GetBearSkillById(skillId)?.Useage ?? "";
+        }
+        BearSkillLeftCount?.Transform.Parent?.GameObject.SetActive(!game.IsChallenge);
+        if (BearSkillLeftCount != null)
+        {
+            BearSkillLeftCount.Text = BearSkillIndicator.Instance?.GetLeftCountText() ?? "";
+        }
     }
 
     private static void NewCloseButton(Transform iParent, Action iOnClick)
@@ -148,6 +182,10 @@ public partial class GameScreen
             NormalPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.Normal);
             BoostDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BoostDetail);
             SkillDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BearSkillDetail);
+            if (footer.CurrentPanel == GameFooter.Panel.BearSkillDetail)
+            {
+                RedrawSkillDetail();
+            }
             if (footer.CurrentPanel == GameFooter.Panel.BoostDetail)
             {
                 var item = Master.ItemData.GetItemById(footer.DetailItemId);
@@ -186,6 +224,14 @@ public partial class GameScreen
         if (BearSkillIndicator.Instance is { } gauge && gauge.Version != shownGaugeVersion)
         {
             shownGaugeVersion = gauge.Version;
+            // The gauge shows the bear's own skill when it is usable (the lock otherwise).
+            var skillId = gauge.IsUseableSkill ? gauge.BearSkill?.SkillId ?? "" : "";
+            SkillIcon?.GameObject.SetActive(skillId.Length > 0);
+            if (SkillIcon != null && skillId.Length > 0 && skillId != shownSkillIconId)
+            {
+                shownSkillIconId = skillId;
+                PackagedSprites.Show(SkillIcon, PackagedSprites.Skill(skillId), ShopArt.Skill(skillId));
+            }
             if (SkillCover != null)
             {
                 SkillCover.FillAmount = gauge.GaugeFill;

@@ -52,6 +52,7 @@ public partial class GameScreen : Component
     public NumberSprite? ChainSpText;
     public Image? ChainIcon;
     public Image? ArrowMark;
+    public ArrowInfo? Arrow;
     public Label? PraiseText;
     public RectTransform? MissionBanner;
     public Label? MissionText;
@@ -146,6 +147,7 @@ public partial class GameScreen : Component
             var slots = TargetIcons.Select(i => i.Transform).ToArray();
             foreach (var header in new[] { game.GameHeaderNormal, game.GameHeaderChallenge })
             {
+                header.Counter.MyArrowInfo = Arrow;
                 if (header.TargetInfo != null)
                 {
                     header.TargetInfo.ItemTransforms = slots;
@@ -429,7 +431,7 @@ public partial class GameScreen : Component
             return;
         }
         shownCounterVersion = counter.Version;
-        shownTurns = counter.Counter;
+        shownTurns = counter.ViewCounter;
         if (TurnText != null)
         {
             TurnText.Sprites = counter.GetIsWorningCounter() ? DigitArt.TurnWarning : DigitArt.Turn;

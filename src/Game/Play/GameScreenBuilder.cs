@@ -97,6 +97,13 @@ public static class GameScreenBuilder
         screen.TurnBase = turns;
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
+        // The next arrow's direction, on the counter's corner.
+        var arrow = UiBuild.NewImage(turns.Transform, "ArrowInfo", GameArt.ArrowMarks[0], new Vector2(74, 72), new Vector2(60, 60));
+        arrow.RaycastTarget = false;
+        var arrowInfo = arrow.GameObject.AddComponent<ArrowInfo>();
+        arrowInfo.InfoIcon = arrow.GameObject.AddComponent(new ImageSwitcher { Sprites = GameArt.ArrowMarks });
+        screen.ArrowMark = arrow;
+        screen.Arrow = arrowInfo;
         GameScreen.BuildScoreGauge(screen, h, new Vector2(262, -26));
         // The pause button at the header's corner (the back key and losing focus pause too).
         var pause = UiBuild.NewImage(h, "PauseButton", GameArt.PauseButton, new Vector2(405, 92), new Vector2(96, 96));

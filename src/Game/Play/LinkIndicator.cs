@@ -1,6 +1,6 @@
 namespace Pomuzipa.Game.Play;
 
-/// <summary>Stand-in of the chain-length indicator above the chain's last member.</summary>
+/// <summary>The chain-length indicator above the chain's last member: the member, the count and the colour the game screen draws in its bubble.</summary>
 public class LinkIndicator
 {
     public Block? Target { get; private set; }

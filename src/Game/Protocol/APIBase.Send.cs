@@ -85,9 +85,9 @@ public abstract partial class APIBase
             }
             else
             {
-                // Informational and redirect answers are not answers of this API (redirects are not followed).
+                // Informational and redirect answers are not answers of this API (redirects are not followed):
+                // the attempt ends there, with no question and no outcome.
                 Logger.LogWarning("APIBase.Exec unexpected status:", iResult.StatusCode.ToString(CultureInfo.InvariantCulture));
-                ShowRetryQuestion(RETRY_TEXT_HTTP);
             }
         }
         finally

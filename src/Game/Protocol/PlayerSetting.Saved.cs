@@ -146,6 +146,7 @@ public partial class PlayerSetting
         PrefsUtils.SetBool(PrefsUtils.Key.EnableLog, iValue);
         PrefsUtils.Save();
         Logger.SetLogEnabled(iValue);
+        Title.Instance?.RedrawConnection();
     }
 
     /// <summary>True only when the saved switch is 1.</summary>
@@ -155,6 +156,7 @@ public partial class PlayerSetting
     {
         PrefsUtils.SetBool(PrefsUtils.Key.EnablePlayLog, iValue);
         PrefsUtils.Save();
+        Title.Instance?.RedrawConnection();
     }
 
     /// <summary>Adds a play log of the selected stage (the game screen's facts are not known here: 0 and no boost uses).</summary>

@@ -254,23 +254,18 @@ public partial class PlayerSetting : Component
     }
 
     /// <summary>
-    /// The gem shortage asks whether to go to the shop, and "はい" goes there; during a play (which would be lost)
-    /// and in the shop itself there is nowhere to go, so it is a message there.
+    /// The gem shortage asks whether to go to the shop, and "はい" goes there. During a play (which would be
+    /// lost), in the shop itself and at the title there is nowhere to go: "はい" only closes the question there.
     /// </summary>
-    private static void ShowGemShortage(string iText)
-    {
-        var scene = Loader.Instance?.GetCurrentScene() ?? Loader.SceneType.Title;
-        if (scene is Loader.SceneType.Game or Loader.SceneType.Shop or Loader.SceneType.Title)
-        {
-            DialogManager.ShowMessageDialog(iText.Split('\n')[0], null);
-            return;
-        }
-        DialogManager.ShowQueryDialog(iText, OnClosedGemShortageQuery, "はい", "いいえ");
-    }
+    private static void ShowGemShortage(string iText) => DialogManager.ShowQueryDialog(iText, OnClosedGemShortageQuery, "はい", "いいえ");
 
     private static void OnClosedGemShortageQuery(object? iResult)
     {
         if (iResult is not true || Loader.Instance is not { } loader)
+        {
+            return;
+        }
+        if (loader.GetCurrentScene() is Loader.SceneType.Game or Loader.SceneType.Shop or Loader.SceneType.Title)
         {
             return;
         }

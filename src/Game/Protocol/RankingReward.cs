@@ -83,7 +83,7 @@ public class RankingReward
             case ItemData.Category.Bear:
                 return new ResourceData(ResourceType.asset, "Bear/shop_" + id);
             case ItemData.Category.Coupon:
-                var coupon = Master.CouponData.GetCouponById(id);
+                var coupon = Master.CouponData.FindCouponById(id);
                 return new ResourceData(ResourceType.image, coupon == null ? null
                     : URLs.GetCouponURL(iSize == Pomuzipa.Game.App.SpriteResourceManager.Size.S ? coupon.ImageIcon : coupon.ImageS));
             case ItemData.Category.Badge:

@@ -57,7 +57,7 @@ internal static class GameApiEndpoints
         GameApiFilters.AddTo(group, api);
         foreach (var endpoint in api.Endpoints)
         {
-            // A handler of its own type, so that the route runs the group's filters.
+            // Typed as a Func, not a RequestDelegate: only such handlers run the group's filters.
             group.MapPost("/" + endpoint.Path, (Func<HttpContext, Task<ApiAnswer>>)(context => endpoint.Handle(context.Features.GetRequiredFeature<ApiCall>())))
                 .WithMetadata(endpoint);
         }

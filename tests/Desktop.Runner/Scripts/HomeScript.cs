@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Pomuzipa.Engine.Routines;
 using Pomuzipa.Game.App;
@@ -12,7 +13,9 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 /// <summary>
 /// The home, booted with the executable's embedded local server and logged in through the title as a
 /// first start: the home room with its walking bears ("room.png"), the story map of every sample area
-/// ("map-&lt;area&gt;.png") and the pre-game confirmation opened by a real click of the X pointer on a
+/// ("map-&lt;area&gt;.png"), the map before and after three notches of the X pointer's wheel
+/// ("map-wheel-before.png", "map-wheel-after.png", the scroll position and the camera's depth before and
+/// after in "wheel.txt") and the pre-game confirmation opened by a real click of the X pointer on a
 /// stage button ("confirm.png"), a reward of the reward queue ("reward.png"), the area selector
 /// ("selector.png") and the news ("news.png"), from the return-home chain the login's first wake-up banner
 /// ("banner.png"), a card's pieces ("chain-card.png") and a given coupon ("chain-coupon.png"), and the
@@ -104,6 +107,37 @@ public sealed class HomeScript : ScreenScript
             yield return null;
         }
         yield return ScreenRun.Frames(40);
+        // The wheel of the X pointer over the map scrolls it: three notches towards the player (away
+        // from the player where the map cannot go further that way).
+        var scroll = main.ScrollRectTransform!;
+        var restingAt = scroll.AnchoredPosition;
+        var cameraBefore = main.MapCamera!.Transform.LocalPosition.Z;
+        yield return WaitForEndOfFrame.Instance;
+        Take("map-wheel-before");
+        var over = run.Window.PictureToDesktop(new Vector2(ScreenRun.WIDTH / 2f, ScreenRun.HEIGHT * 0.55f));
+        foreach (var notch in new[] { "5", "4" })
+        {
+            yield return XInput.Run("mousemove", over.X.ToString(CultureInfo.InvariantCulture), over.Y.ToString(CultureInfo.InvariantCulture),
+                "sleep", "0.1", "click", notch, "click", notch, "click", notch);
+            for (var i = 0; i < 60 && scroll.AnchoredPosition == restingAt; i++)
+            {
+                yield return null;
+            }
+            if (scroll.AnchoredPosition != restingAt)
+            {
+                break;
+            }
+        }
+        yield return ScreenRun.Frames(20);
+        yield return WaitForEndOfFrame.Instance;
+        Take("map-wheel-after");
+        run.Write("wheel.txt", string.Join('\n', new[]
+        {
+            restingAt.Y, scroll.AnchoredPosition.Y, cameraBefore, main.MapCamera.Transform.LocalPosition.Z,
+        }.Select(v => v.ToString(CultureInfo.InvariantCulture))));
+        main.ScrollRectTransform!.AnchoredPosition = restingAt;
+        yield return ScreenRun.Frames(20);
+
         var button = Map.Instance.StageButtons[3];
         var point = main.MapCamera!.WorldToScreenPoint(button.Transform.Position + new Vector3(0f, 0.3f, 0f));
         yield return run.Click(point);

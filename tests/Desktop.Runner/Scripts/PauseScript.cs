@@ -19,7 +19,7 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 public sealed class PauseScript : ScreenScript
 {
     public override GameBootOptions Boot(ScreenRun run) =>
-        run.Options("play road", seed: 21, frameBudget: 20000, server: run.LocalServer(development: true));
+        run.Options("play road", seed: 21, frameBudget: 20000, server: run.LocalServer(development: true), development: true);
 
     public override IEnumerator Play(ScreenRun run)
     {

@@ -131,14 +131,11 @@ public sealed class AssetDeliveryManagerTests : IDisposable
     public void ClearingTheCacheReleasesDownloadsAndTellsThePlayer()
     {
         var results = new List<DownloadedResult>();
-        var mapCleared = 0;
-        RemoveMapObjects = () => mapCleared++;
         Manager.CheckAndDownloadNewAssetResources(Label, true, results.Add);
         t.RunUntil(() => results.Count == 1, "the download");
 
         Manager.ClearAllCache(true);
 
-        Assert.Equal(1, mapCleared);
         Assert.Empty(Manager.DownloadedList);
         t.RunUntil(() => Questions.Count == 1, "the message");
         Assert.Equal(DialogManager.DialogType.MessageDialog, Questions.TypeOf(0));

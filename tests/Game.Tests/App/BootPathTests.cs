@@ -267,6 +267,12 @@ public sealed class BootPathTests : IDisposable
 
         Assert.NotNull(session.Server);
         Assert.True(Pomuzipa.Game.Board.BlockManager.Instance!.GetBlockCount() > 0, "the stage's blocks are on the board");
+        // The edit start plays on the development connection with 99 of every boost item once the tables are in.
+        var player = PlayerSetting.Instance!;
+        Assert.Equal("dev", player.GetConnection());
+        PumpUntil(session.Host, () => player.GetSupportItemCount("03010001") == 99, "the edit start's boost items", 1200);
+        Assert.All(new[] { "03010002", "03010003", "03010004" }, id => Assert.Equal(99, player.GetSupportItemCount(id)));
+        Assert.True(Pomuzipa.Game.Play.GameManager.Instance!.GetIsGame());
         Assert.Null(session.Host.LastError);
     }
 

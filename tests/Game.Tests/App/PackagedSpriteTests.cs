@@ -31,11 +31,14 @@ public sealed class PackagedSpriteTests : IDisposable
         icon.Initialize(category, id, size, () => done++);
         Assert.Same(ItemIcon.PaintedIcon(category, id), image.Sprite);
         Assert.Equal(Color.White, image.Color);
-
-        t.RunUntil(() => done > 0, "the icon");
-        t.RunUntil(() => image.Sprite?.Name == address, "the packaged sprite " + address, 300);
+        // A packaged picture answers at once; the sprite follows when the package has it loaded.
         Assert.Equal(1, done);
-        Assert.Equal(pixels, image.Sprite!.Texture.Width);
+
+        t.RunUntil(() => image.Sprite?.Name == address, "the packaged icon");
+        t.Host.RunFrames(3);
+        Assert.Equal(1, done);
+        Assert.Equal(address, image.Sprite!.Name);
+        Assert.Equal(pixels, image.Sprite.Texture.Width);
         Assert.Equal(new Vector2(200, 200), image.RectTransform.Size);
     }
 

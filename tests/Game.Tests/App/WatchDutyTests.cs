@@ -39,6 +39,21 @@ public sealed class WatchDutyTests : IDisposable
         }
     }
 
+    /// <summary>The optional-update question's close: "はい" starts the title again where it is; anything else keeps this version for the session.</summary>
+    [Fact]
+    public void TheOptionalUpdatesCloseKeepsThisVersionOnNoAndRestartsTheTitleOnYes()
+    {
+        using var game = new BootedGame(withMasters: false);
+        var loader = game.Loader;
+        var player = PlayerSetting.Instance!;
+        loader.OnClosedUpdateOptionalyQueryDialog(false);
+        Assert.True(player.GetIsIgnoreOptionalUpdate());
+
+        var starts = Title.Instance!.StartInitializeCount;
+        loader.OnClosedUpdateOptionalyQueryDialog(true);
+        Assert.Equal(starts + 1, Title.Instance!.StartInitializeCount);
+    }
+
     [Fact]
     public void TheCacheQuestionClearsOnlyOnYesAndNeverLeavesTheIndicatorUp()
     {

@@ -20,12 +20,18 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The y of a colour block resting on the floor (its world radius is 60 × 1.105).</summary>
     public const float ROW_Y = FLOOR_Y + 66.5f;
 
-    private BoardFixture(EngineHost host, GameManager game, RecordingBoardServices recorded)
+    private BoardFixture(EngineHost host, GameManager game, RecordingBoardServices recorded, Pomuzipa.Game.Tests.Play.PlayStateLog states)
     {
         Host = host;
         Game = game;
         Recorded = recorded;
+        this.states = states;
     }
+
+    private readonly Pomuzipa.Game.Tests.Play.PlayStateLog states;
+
+    /// <summary>The play-flow states the play went through, in order (read from the game's log).</summary>
+    public List<GameManager.GameState> StateLog => states.States;
 
     public EngineHost Host { get; }
 
@@ -98,6 +104,7 @@ public sealed class BoardFixture : IDisposable
     {
         GameStatics.ResetAll();
         var recorded = RecordingBoardServices.Install();
+        var states = Pomuzipa.Game.Tests.Play.PlayStateLog.Attach();
         LoadMasters();
         var layout = MakeLayout(maxBlocks, goals, terrain, colorRatio);
         var stage = layout.GetComponent<StageDataObject>()!;
@@ -110,7 +117,7 @@ public sealed class BoardFixture : IDisposable
         new BoardSceneBuilder().Build(scene);
         var game = scene.GetRootGameObjects()[0].GetComponent<GameManager>()!;
         host.RunUntil(() => game.GetIsGame(), 300, "the play to reach the Game state");
-        return new BoardFixture(host, game, recorded);
+        return new BoardFixture(host, game, recorded, states);
     }
 
     public ColorBlock Place(int color, float x, float y = ROW_Y)

@@ -53,7 +53,7 @@ public class GoalAndTurnTests
         f.RunUntil(() => f.Game.CurGameState == GameManager.GameState.Result, 12f, "the result");
         Assert.True(f.Game.IsClear);
         Assert.Equal(4, f.Game.LeftTurn);
-        Assert.Contains(GameManager.GameState.Bonus, f.Game.StateLog);
+        Assert.Contains(GameManager.GameState.Bonus, f.StateLog);
         Assert.Equal(4, EffectManager.GetPlayCount(EffectManager.Type.StarBombEffect));
     }
 
@@ -145,7 +145,8 @@ public class GoalAndTurnTests
         f.Game.MyGameScore.DeleteSequenceScore = score;
         f.Board.CheckClearStage(true);
         Assert.Equal(0, f.Game.MyGameScore.DeleteSequenceScore);
-        Assert.Equal(gold, f.Game.MyGameScore.Gold);
+        // The praise's gold adds to the 10 a play starts with.
+        Assert.Equal(GameScore.START_GOLD + gold, f.Game.MyGameScore.Gold);
         if (level < 0)
         {
             Assert.Empty(f.Game.MyRecommend.Shown);

@@ -51,7 +51,7 @@ public sealed class ItemAndCardTablesTests : MasterTestBase
     }
 
     [Fact]
-    public void LookupsByIdGiveNoneForAnUnknownIdAndOnAnEmptyTable()
+    public void LookupsByIdGiveNoneForAnUnknownIdAndOnAnEmptyTableWhileAnUnknownCouponFallsBackToTheFirst()
     {
         var coupons = new CouponData();
         coupons.LoadFromText(Tsv("CouponId\tCouponName\tImageS", "cp1\t割引\tcoupon_s", "cp2\t特典\t../etc/passwd"));
@@ -60,7 +60,8 @@ public sealed class ItemAndCardTablesTests : MasterTestBase
         var badges = new BadgeData();
         badges.LoadFromText(Tsv("BadgeId\tImage", "b1\tbadge1"));
 
-        Assert.Null(coupons.GetCouponById("nothing"));
+        Assert.Equal("cp1", coupons.GetCouponById("nothing")!.Id);
+        Assert.Null(new CouponData().GetCouponById("cp1"));
         Assert.Equal("割引", coupons.GetCouponById("cp1")!.Name);
         Assert.Equal("", coupons.GetCouponById("cp2")!.ImageS);
         Assert.Null(cards.GetCardByCardId("c1"));

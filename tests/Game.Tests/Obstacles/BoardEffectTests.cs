@@ -145,11 +145,47 @@ public class BoardEffectTests
         var firedAt = f.Host.Clock.Time;
         var calledAt = -1.0;
         HeartBombEffect.Show(new Vector2(200, BoardFixture.ROW_Y), HeartBombEffect.Size.m, sp, () => calledAt = f.Host.Clock.Time);
-        Assert.Equal(1, BoardEffectPool.Instance!.GetActiveRingCount());
+        var blast = Assert.IsType<HeartBombEffect>(EffectManager.Instance!.Effects[EffectManager.Type.HeartBombEffect].Effects.Single(e => e.IsPlaying));
+        Assert.Equal(1.8f, blast.Transform.LocalScale.X, 3);
+        // The ring has grown to the reach of 300 when the blast hits.
+        f.Run(HeartBombEffect.BLAST_DELAY - 1f / 60f);
+        Assert.Equal(1, blast.Donuts!.ParticleCount);
         f.RunUntil(() => calledAt >= 0, 2f, "the bomb's callback");
         Assert.InRange(calledAt - firedAt, 0.78, 0.84);
         Assert.Equal(2, near.Hp);
         Assert.Equal(3, far.Hp);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, -100f)]
+    [InlineData(0f, 0f, 100f, 0f)]
+    public void ABlastLowerDownOrFurtherRightDrawsItsRingOverTheOther(float x1, float y1, float x2, float y2)
+    {
+        using var f = BoardFixture.Create();
+        HeartBombEffect.Show(new Vector2(x1, y1), HeartBombEffect.Size.m, null, null);
+        HeartBombEffect.Show(new Vector2(x2, y2), HeartBombEffect.Size.l, null, null);
+        var rings = EffectManager.Instance!.Effects[EffectManager.Type.HeartBombEffect].Effects.Where(e => e.IsPlaying).Cast<HeartBombEffect>()
+            .OrderBy(e => e.Transform.Position.Y * 10f - e.Transform.Position.X).Select(e => e.Donuts!.SortingOrder).ToList();
+        Assert.True(rings[0] > rings[1], "the lower or further-right ring draws over");
+        // 0 units across and 100 down, or 100 across, is 1000 or 100 orders apart.
+        Assert.Equal(x2 - x1 - (y2 - y1) * 10f, rings[0] - rings[1]);
+    }
+
+    [Fact]
+    public void WithEveryHeartBlastInUseTheSpecialBlockIsCalledBackAtOnceWithoutAnyHit()
+    {
+        using var f = BoardFixture.Create();
+        for (var i = 0; i < 100; i++)
+        {
+            HeartBombEffect.Show(new Vector2(0, 1500), HeartBombEffect.Size.m, null, null);
+        }
+        var wood = f.Put<EnemyBlockWood>(TargetData.TargetType.Wood, "000103", 0, hp: 3);
+        f.Settle();
+        var calls = 0;
+        HeartBombEffect.Show(wood.GetPos(), HeartBombEffect.Size.m, null, () => calls++);
+        Assert.Equal(1, calls);
+        f.Run(1f);
+        Assert.Equal(3, wood.Hp);
     }
 
     [Theory]
@@ -172,9 +208,14 @@ public class BoardEffectTests
             Assert.InRange(from.Y, 2000f, 4000f);
             Assert.NotNull(candy.View);
         }
+        var colour = rain.CandyRainEffects[0].CandyParticle!.Color;
+        Assert.Equal(BoardArt.Palette[3], colour);
         f.RunUntil(() => done > 0, 3f, "the rain to end");
         Assert.Equal(1, done);
         Assert.All(new[] { blocks[0], blocks[1], blocks[3] }, b => Assert.False(b.IsInitialized));
+        // The last sparkles live up to 1.2 s times the candy's time scale (at most 2).
+        f.Run(2.5f);
+        Assert.DoesNotContain(EffectManager.Instance!.Effects[EffectManager.Type.CandyRainEffect].Effects, e => e.IsPlaying);
     }
 
     [Fact]
@@ -221,5 +262,27 @@ public class BoardEffectTests
         f.RunUntil(() => done > 0, 4f, "the flyers to land");
         Assert.Equal(1, done);
         Assert.False(blocks[0].IsInitialized);
+    }
+
+    [Fact]
+    public void ASecondRainbowWhileTheFirstsFlyersFlyRunsAtOnceAndBothRequestsCompleteOnce()
+    {
+        using var f = BoardFixture.Create();
+        var threes = f.Row(-420, 3, 3, 3);
+        var ones = f.Row(140, 1, 1);
+        f.Settle();
+        var manager = RainbowEffectManager.Instance!;
+        var done = new int[2];
+        manager.Show(null, new Vector2(0, 600), 3, RainbowEffectManager.EffectType.delete, () => done[0]++);
+        Assert.Equal(3, manager.RainbowEffects.Count);
+        manager.Show(null, new Vector2(0, 600), 1, RainbowEffectManager.EffectType.delete, () => done[1]++);
+        Assert.False(manager.GetIsExistResvRainbowEffect(), "a queued request runs at once");
+        Assert.Equal(2, manager.RainbowEffects.Count);
+        Assert.NotNull(manager.OnEffectedAllDelegate);
+        f.RunUntil(() => done[0] > 0 && done[1] > 0, 4f, "both requests");
+        f.Run(1f);
+        Assert.Equal(new[] { 1, 1 }, done);
+        Assert.All(threes.Concat(ones), b => Assert.False(b.IsInitialized));
+        Assert.Null(manager.OnEffectedAllDelegate);
     }
 }

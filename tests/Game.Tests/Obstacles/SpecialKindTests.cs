@@ -102,6 +102,27 @@ public class SpecialKindTests
     }
 
     [Fact]
+    public void SmallBubblesDriftInsideTheBubbleBalloonEachWithinItsOwnReach()
+    {
+        using var f = BoardFixture.Create();
+        var balloon = f.Put<EnemyBlockBubbleBalloon>(TargetData.TargetType.BubbleBalloon, "001101", 0, BoardFixture.ROW_Y + 500, hp: 3);
+        Assert.Same(balloon.BalloonImages[1], balloon.TargetSpriteRenderer!.Sprite);
+        f.Run(0.1f);
+        var bubbles = balloon.GetComponentsInChildren<EnemyBlockBubbleBalloonMiniBubble>().ToList();
+        Assert.Equal(EnemyBlockBubbleBalloon.MINI_BUBBLES, bubbles.Count);
+        var start = bubbles.Select(b => b.Transform.LocalPosition).ToList();
+        f.Run(3f);
+        Assert.Contains(bubbles, b => Vector3.Distance(b.Transform.LocalPosition, start[bubbles.IndexOf(b)]) > 5f);
+        foreach (var b in bubbles)
+        {
+            var r = b.OrgScale.X;
+            Assert.InRange(r, 0.2f, 0.6f);
+            Assert.InRange(b.Transform.LocalPosition.Length(), 0f, b.R + 0.01f);
+            Assert.InRange(b.Speed, 10f, 30f);
+        }
+    }
+
+    [Fact]
     public void AnAnchoredBalloonSurvivesSpecialHitsAndEachSpraysBubblesOnUpToEightBlocks()
     {
         using var f = BoardFixture.Create();
@@ -243,11 +264,33 @@ public class SpecialKindTests
         Assert.Equal((2, "Warning1"), (ice.GetBombLeftCount(), ice.LeftCountState));
         ice.Turn();
         Assert.Equal((1, "Warning2"), (ice.GetBombLeftCount(), ice.LeftCountState));
+        f.Host.Step();
+        Assert.Equal("Warning2", ice.LeftCountAnimator!.GetCurrentAnimatorStateInfo(0).Name);
         Assert.True(f.Game.GetIsGame());
         ice.Turn();
         Assert.False(f.Game.GetIsGame(), "the play is lost");
         ice.RecoverTurn(6);
         Assert.Equal((6, "Normal"), (ice.GetBombLeftCount(), ice.LeftCountState));
+    }
+
+    [Fact]
+    public void AnIceCreamStartsToDripInItsColourThreeSecondsAfterItCameAndStopsWhenDeleted()
+    {
+        using var f = BoardFixture.Create();
+        var ice = f.Put<EnemyBlockIceCream>(TargetData.TargetType.IceCream, "0013AA", 0, hp: 1, color: 3, opt: "12");
+        f.Host.Step();
+        Assert.Equal("Normal", ice.LeftCountAnimator!.GetCurrentAnimatorStateInfo(0).Name);
+        var drip = ice.DripTarget1!;
+        f.Run(2.8f);
+        Assert.False(ice.IsStartDrip);
+        Assert.Equal(0, drip.ParticleCount);
+        f.Run(1.5f);
+        Assert.True(ice.IsStartDrip);
+        Assert.True(drip.ParticleCount > 0, "drops run off it");
+        Assert.Equal(BoardArt.Palette[3], drip.Color);
+        Assert.True(Enumerable.Range(0, drip.ParticleCount).All(i => drip.GetParticlePosition(i).Y < ice.GetPos().Y), "the drops fall from under it");
+        Assert.True(ice.SpecialHit(null));
+        Assert.False(drip.IsPlaying);
     }
 
     [Fact]
@@ -342,8 +385,11 @@ public class SpecialKindTests
         var ball = f.Put<EnemyBlockKuruBall>(TargetData.TargetType.KuruBall, "010101", 0, hp: 3);
         f.Settle();
         Assert.Equal(2, ball.GetShownLights());
+        Assert.Same(ball.HpSprites[1], ball.HpSprite!.Sprite);
         Assert.True(ball.SpecialHit(null));
         Assert.Equal(1, ball.GetShownLights());
+        Assert.Same(ball.HpSprites[0], ball.HpSprite.Sprite);
+        Assert.Equal(1, EffectManager.Instance!.Effects[EffectManager.Type.DeleteBlockEnemyKuruBallDamage].Effects.Count(e => e.IsPlaying));
         var turns = f.Game.GetGameCounter().GetCounter();
         ball.Turn();
         Assert.True(ball.SpecialHit(null));

@@ -106,6 +106,26 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
+    public void ATicketTheTopBarRefillsTurnsTheStartButtonBackToItsTicketFace()
+    {
+        Host.Scenes.Catalogue.Register("MainUI", () => new Pomuzipa.Game.App.Scenes.MainUISceneBuilder());
+        Host.Scenes.LoadSceneAsync("MainUI");
+        PumpUntil(() => Pomuzipa.Game.Home.MainUI.Instance?.MainHeader != null, "the bars");
+        var scene = OpenScene();
+        var header = Pomuzipa.Game.Home.MainUI.Instance!.MainHeader!;
+        // The last ticket spent, the next one due now: the start button asks for gems.
+        Player.SetChallengeTicket(0, Common.GetCurrentUnixTime());
+        scene.RedrawStartButton();
+        Assert.True(scene.StartButtonGemUnit!.ActiveSelf);
+
+        header.RefreshTicket(true);
+        PumpUntil(() => Player.GetChallengeTicket() == 1, "the top bar's ticket refill");
+
+        Assert.True(scene.StartButtonTicketUnit!.ActiveSelf);
+        Assert.False(scene.StartButtonGemUnit.ActiveSelf);
+    }
+
+    [Fact]
     public void TheRankingsOrderChangesOnceTheRivalsScoreOnTheServersClock()
     {
         var scene = OpenScene();

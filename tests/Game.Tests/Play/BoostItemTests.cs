@@ -49,6 +49,9 @@ public class BoostItemTests
         // A free item shows "∞", no plus and no detail button.
         Assert.True(button.IsFreeUsable);
         Assert.Equal(("∞", false, false, true), (button.CountText, button.ShowsPlusButton, button.ShowsDetailButton, button.ShowsFreeBalloon));
+        // The unlocked item's tutorial focuses the footer's button of that item.
+        Assert.Same(play.Screen!.BoostButtons[sub - 1].Button!.GameObject, Tutorial.Instance!.GetTargetObject(TutorialData.QualificationType.unlockitem, item.Id));
+        Assert.Null(Tutorial.Instance.GetTargetObject(TutorialData.QualificationType.unlockitem, "no-such-item"));
         var missions = MissionWatch.Start(MissionData.Type.Use_Item, MissionData.Type.Use_Item_1 + (sub - 1));
 
         button.OnPressBoostItemIcon(item.Id);

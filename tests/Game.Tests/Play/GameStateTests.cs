@@ -18,13 +18,13 @@ public sealed class GameStateTests
         f.Game.EndGame(false);
         RunToResult(f);
         Assert.False(f.Game.IsClear);
-        Assert.Equal(Enum.GetValues<GameManager.GameState>(), f.Game.StateLog);
+        Assert.Equal(Enum.GetValues<GameManager.GameState>(), f.StateLog);
         // In Result nothing moves the state any more, and a second failure changes nothing.
         f.Game.NextState();
         f.Game.EndGame(false);
         f.Run(0.2f);
         Assert.Equal(GameManager.GameState.Result, f.Game.CurGameState);
-        Assert.Equal(7, f.Game.StateLog.Count);
+        Assert.Equal(7, f.StateLog.Count);
     }
 
     [Fact]
@@ -35,15 +35,15 @@ public sealed class GameStateTests
         RunToResult(f);
         f.Game.EndGame(true);
         Assert.True(f.Game.IsClear);
-        Assert.Equal(GameManager.GameState.WaitDelete, f.Game.StateLog[7]);
+        Assert.Equal(GameManager.GameState.WaitDelete, f.StateLog[7]);
         Assert.Equal(GameManager.GameState.Bonus, f.Game.CurGameState);
         // The game-over result's last step (the bear going away after 0.5 s) never runs.
         f.Run(0.7f);
         Assert.NotEqual(0f, f.Game.GetBear().Scale);
         f.Game.EndGame(true);
         RunToResult(f);
-        Assert.Equal(2, f.Game.StateLog.Count(s => s == GameManager.GameState.Result));
-        Assert.Equal(GameManager.GameState.WaitDelete, f.Game.StateLog[7]);
+        Assert.Equal(2, f.StateLog.Count(s => s == GameManager.GameState.Result));
+        Assert.Equal(GameManager.GameState.WaitDelete, f.StateLog[7]);
     }
 
     [Fact]

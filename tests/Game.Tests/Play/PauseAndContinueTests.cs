@@ -20,6 +20,7 @@ public sealed class PauseAndContinueTests
     {
         PressBack(road);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOptionDialog), "the pause dialog", 600);
+        Assert.Equal(SoundManager.SoundType.SE_BUTTON_DECIDE, SoundManager.Instance!.LastPlayedSeName); // the back key's pause sounds as its button
         return road.Dialog<GameOptionDialog>(DialogManager.DialogType.GameOptionDialog);
     }
 

@@ -18,11 +18,12 @@ public sealed class PlayRoadTests
     {
         using var road = new PlayRoad();
         var goldBefore = PlayerSetting.Instance!.GetGold();
+        var states = PlayStateLog.Attach();
         var play = road.Start("001001");
         Assert.Equal(Loader.SceneType.Game, road.Loader.CurrentScene);
         Assert.Equal("001001", play.Run.SelectedStage!.Id);
         Assert.NotNull(play.Run.SelectedStageObject);
-        Assert.Equal(new[] { GameManager.GameState.Initialize, GameManager.GameState.GamePre, GameManager.GameState.Game }, play.StateLog);
+        Assert.Equal(new[] { GameManager.GameState.Initialize, GameManager.GameState.GamePre, GameManager.GameState.Game }, states.States);
 
         play.GetGameScore().Score = ScoreFor("001001", 3);
         play.EndGame(true);
@@ -148,16 +149,20 @@ public sealed class PlayRoadTests
         road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Shop && !road.Loader.GetIsLoadingScene(), "the shop", 3000);
     }
 
+    /// <summary>In a play the shortage asks the same question, and "はい" leaves the play where it is.</summary>
     [Fact]
-    public void AGemShortageInAPlayOnlyTells()
+    public void AGemShortageInAPlayAsksAndYesKeepsThePlay()
     {
         using var road = new PlayRoad();
         var player = PlayerSetting.Instance!;
-        road.Start("001001");
+        var play = road.Start("001001");
         Assert.False(player.GetIsEnoughItem(ItemData.GEM_ID!, player.GetTotalGem() + 1, true));
-        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the shortage message");
-        Assert.DoesNotContain("ショップ", road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).MessageText!.Text, StringComparison.Ordinal);
-        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog));
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the shortage question");
+        road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog).OnPressDecideButton();
+        road.Pump(() => !DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog), "the question to close");
+        road.Game.Host.RunFrames(60);
+        Assert.Equal(Loader.SceneType.Game, road.Loader.CurrentScene);
+        Assert.Same(play, GameManager.Instance);
     }
 
     [Fact]

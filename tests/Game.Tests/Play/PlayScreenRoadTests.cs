@@ -84,6 +84,11 @@ public sealed class PlayScreenRoadTests
         Assert.Equal(GameFlyers.FLYER_DEPTH, flyerCamera.Depth);
         Assert.True(flyerCamera.Depth > screen.UiCamera!.Depth);
         Assert.True(flyer.ViewObject!.ActiveInHierarchy);
+        // Its picture is drawn at the size of a small icon, not a speck.
+        var picture = flyer.ViewObject.GetComponent<SpriteRenderer>()!;
+        var camera = BlockManager.Instance!.TargetCamera!;
+        var pixels = picture.Sprite!.Size.X * picture.Transform.LossyScale.X * road.Game.Host.Screen.Height / (2f * camera.OrthographicSize);
+        Assert.InRange(pixels, 20f, 120f);
         Assert.Equal(0, BlockManager.Instance!.TargetCamera!.CullingMask & (1 << flyer.GameObject.Layer));
 
         road.Pump(() => flyer.IsGoal, "the flyer's arrival", 300);

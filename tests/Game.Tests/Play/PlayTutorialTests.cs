@@ -48,6 +48,12 @@ public sealed class PlayTutorialTests
         road.Call(h => APIClientInfo.Exec(h));
         Assert.Contains("t001", PlayerSetting.Instance!.GetFreeData()!.ShownTutorials!);
 
+        // An obstacle tutorial without a piece of it on the board focuses the header's goal slot of that id.
+        var goal = road.Play.GetGameHeader().GetGameTargetInfo()!.Targets[0]._ItemId;
+        Assert.Null(Pomuzipa.Game.Board.BlockManager.Instance!.GetEnemyTutorialTarget(goal));
+        Assert.Same(road.Play.Screen!.TargetIcons[0].GameObject, tutorial.GetTargetObject(TutorialData.QualificationType.enemy, goal));
+        Assert.Null(tutorial.GetTargetObject(TutorialData.QualificationType.stageenter, "001001"));
+
         // Running out of turns: the game-over tutorial comes with the game-over dialog.
         var counter = road.Play.GetGameCounter();
         counter.SetCounter(0, counter.MaxCounter);

@@ -10,7 +10,6 @@ public class FailurePathTests : ServerTestBase
     public static TheoryData<string, int, string> AnswersThatAskToRetry => new()
     {
         { "status", 500, APIBase.RETRY_TEXT_HTTP },
-        { "status", 302, APIBase.RETRY_TEXT_HTTP },
         { "drop", 0, APIBase.RETRY_TEXT_TIMEOUT },
         { "badBody", 0, APIBase.RETRY_TEXT_HTTP },
     };
@@ -42,6 +41,25 @@ public class FailurePathTests : ServerTestBase
         Assert.Equal((typeof(APIDeviceToken), true), handler.Outcomes[2]);
         Assert.True(request.IsRetry);
         Assert.NotNull(Player.GetPhoneExchangeCode());
+    }
+
+    [Fact]
+    public void ARedirectAnswerEndsTheAttemptWithNoQuestionAndNoOutcome()
+    {
+        var handler = new RecordingHandler();
+        RegisterAndLogin(handler);
+        Fault("device/token", "status", 302);
+
+        var request = APIDeviceToken.Exec(handler);
+        PumpUntilIdle("the redirect answer");
+        Assert.NotNull(request.PostData); // it was sent
+        Assert.False(request.Busy);
+        Assert.Empty(Dialogs);
+        Assert.Equal(2, handler.Outcomes.Count);
+
+        // The queue goes on afterwards.
+        APIRevisionInfo.Exec(handler);
+        PumpUntil(() => handler.Outcomes.Count == 3, "a request after the redirect");
     }
 
     [Fact]

@@ -175,7 +175,8 @@ public static class LayoutGenerator
                 break;
             case 8:
                 PlaceMarker(iBoard, 16 + iArea, 0, 260, true);
-                AddLockedChest(iBoard);
+                // The third area's lock is of iron and also holds an iron chain over the cage.
+                AddLockedChest(iBoard, iron: iArea == 3);
                 break;
             case 9:
                 iGoals.Add(Goal(31, 8 + 2 * iArea, max: 3, rate: 15));
@@ -405,11 +406,26 @@ public static class LayoutGenerator
         iBoard.Solids.Add(Poly(270, -720, 490, -720, 490, -470, 270, -470));
     }
 
-    private static void AddLockedChest(Board iBoard)
+    private static void AddLockedChest(Board iBoard, bool iron = false)
     {
         if (iBoard.Children.All(x => x!["name"]!.GetValue<string>() != "LockCage"))
         {
             AddLockCage(iBoard);
+        }
+        var held = new JsonArray("LockCage");
+        if (iron)
+        {
+            var chain = new JsonObject
+            {
+                ["kind"] = "Rope",
+                ["points"] = Points(300, -300, 300, -345, 300, -390, 300, -435),
+                ["width"] = 10,
+                ["weightRadius"] = 0,
+                ["tag"] = "Iron",
+            };
+            iBoard.Children.Add(NodeJson("LockChain", "Iron", 0, 0, new JsonArray { chain }, new JsonArray()));
+            iBoard.Solids.Add(Poly(285, -445, 315, -445, 315, -290, 285, -290));
+            held.Add("LockChain");
         }
         iBoard.Markers.Add(Marker("Chest", 39, 380, -640, true, false));
         var lockMarker = Marker("Lock", -1, -136, -640, true, false);
@@ -423,8 +439,8 @@ public static class LayoutGenerator
                 ["TargetId"] = "002501",
                 ["DontMoveAtShake"] = true,
                 ["Opt"] = "10",
-                ["IsIron"] = false,
-                ["ChildObjects"] = new JsonArray("LockCage"),
+                ["IsIron"] = iron,
+                ["ChildObjects"] = held,
                 ["ChildObjectsForFall"] = new JsonArray("LockShelf"),
             },
         };
