@@ -5,3 +5,6 @@ using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkRunCommandStart",
     Justification = "The benchmark times the run command as a process of its own: it stamps a source file with the present time so the command rebuilds, and reads the output of the process once it has ended.")]
+
+[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkWindowPacing",
+    Justification = "The benchmark runs the game window as a process of its own and reads that process's output once it has ended.")]

@@ -89,7 +89,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until the game prints a line containing <paramref name="text"/>; false when it ends or the time runs out first.</summary>
-    public bool WaitForLine(string text, TimeSpan timeout)
+    public bool WaitForLine(string text, TimeSpan timeout) => TakeLine(text, timeout) != null;
+
+    /// <summary>Waits until the game prints a line containing <paramref name="text"/> and returns it; null when it ends or the time runs out first.</summary>
+    public string? TakeLine(string text, TimeSpan timeout)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < timeout)
@@ -98,15 +101,15 @@ public sealed class GameProcess : IDisposable
             {
                 if (line.Contains(text, StringComparison.Ordinal))
                 {
-                    return true;
+                    return line;
                 }
             }
-            else if (process.HasExited)
+            else if (process.HasExited && lines.Count == 0)
             {
-                return false;
+                return null;
             }
         }
-        return false;
+        return null;
     }
 
     public void Signal(int signal)

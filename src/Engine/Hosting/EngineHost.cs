@@ -139,8 +139,15 @@ public class EngineHost
     /// <summary>Starts a routine owned by the host itself (never stopped by an object).</summary>
     public Routine StartRoutine(IEnumerator body) => Routines.Start(body, null);
 
-    /// <summary>Runs one frame.</summary>
-    public void Step()
+    /// <summary>Runs one frame and draws its picture.</summary>
+    public void Step() => Step(drawPicture: true);
+
+    /// <summary>
+    /// Runs one frame; without <paramref name="drawPicture"/> the systems that draw (the render
+    /// system) are skipped and everything else runs as in a drawn frame. The window steps its fixed
+    /// updates so and draws once per presented picture (<see cref="DrawPicture"/>).
+    /// </summary>
+    public void Step(bool drawPicture)
     {
         EnsureGameThread(nameof(Step));
         var previousContext = System.Threading.SynchronizationContext.Current;
@@ -159,13 +166,44 @@ public class EngineHost
             Routines.RunUpdatePass();
             RunSystems(FramePhase.Animation);
             WalkComponents(update: false);
-            RunSystems(FramePhase.Render);
+            RunSystems(FramePhase.Render, drawPicture);
             Routines.RunEndOfFramePass();
             ProcessDestroys();
         }
         finally
         {
             IsInFrame = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        if (firstError != null && ThrowOnError)
+        {
+            var e = firstError;
+            firstError = null;
+            throw e;
+        }
+    }
+
+    /// <summary>
+    /// Draws the picture of the scenes as the last frame left them: the systems that draw, outside a
+    /// frame's step. Errors are reported as in a frame.
+    /// </summary>
+    public void DrawPicture()
+    {
+        EnsureGameThread(nameof(DrawPicture));
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(GameContext);
+        try
+        {
+            for (var i = 0; i < systems.Count; i++)
+            {
+                if (systems[i].DrawsPicture)
+                {
+                    RunSystem(systems[i]);
+                }
+            }
+        }
+        finally
+        {
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
         }
         if (firstError != null && ThrowOnError)
@@ -260,23 +298,28 @@ public class EngineHost
         }
     }
 
-    private void RunSystems(FramePhase phase)
+    private void RunSystems(FramePhase phase, bool drawPicture = true)
     {
         for (var i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
-            if (s.Phase != phase)
+            if (s.Phase != phase || (!drawPicture && s.DrawsPicture))
             {
                 continue;
             }
-            try
-            {
-                s.Run(this);
-            }
-            catch (Exception e)
-            {
-                ReportError(e, s.GetType().Name);
-            }
+            RunSystem(s);
+        }
+    }
+
+    private void RunSystem(IFrameSystem s)
+    {
+        try
+        {
+            s.Run(this);
+        }
+        catch (Exception e)
+        {
+            ReportError(e, s.GetType().Name);
         }
     }
 

@@ -67,6 +67,9 @@ public sealed class InputState
     /// <summary>Whether a pointer (mouse or touch) has been seen at all; off-screen hovering does not count.</summary>
     public bool HasPointer { get; private set; }
 
+    /// <summary>Input is waiting for the next frame's latch (samples a frame left for the next, a wheel turn, a key, text).</summary>
+    internal bool HasPending => pending.Count > 0 || rawScroll != Vector2.Zero || rawBack || rawText.Count > 0;
+
     /// <summary>Where the pointer is and whether it is down; samples are latched in order at the next frames.</summary>
     public void SetPointer(Vector2 position, bool down)
     {

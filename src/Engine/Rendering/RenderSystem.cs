@@ -44,6 +44,8 @@ public sealed class RenderSystem : IFrameSystem
 
     public FramePhase Phase => FramePhase.Render;
 
+    public bool DrawsPicture => true;
+
     public IRenderBackend? Backend { get; set; }
 
     public SortingLayers SortingLayers { get; } = new();
@@ -56,13 +58,63 @@ public sealed class RenderSystem : IFrameSystem
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// When set (the window), a picture whose every call is the same as the last drawn one's
+    /// (nothing moved, changed colour or was painted anew) is not drawn again:
+    /// <see cref="LastPictureSkipped"/> tells the window it need not present it.
+    /// </summary>
+    public bool SkipUnchangedPictures { get; set; }
+
+    /// <summary>Whether the last <see cref="Run"/> found the picture unchanged and drew nothing.</summary>
+    public bool LastPictureSkipped { get; private set; }
+
+    /// <summary>Pictures left alone because they were unchanged.</summary>
+    public long PicturesSkipped { get; private set; }
+
+    /// <summary>The next picture is drawn even when unchanged (the window was resized or exposed).</summary>
+    public void RequestRedraw() => redrawRequested = true;
+
+    private readonly PictureFingerprint fingerprint = new();
+    private ulong lastFingerprint;
+    private bool drawnOnce;
+    private bool redrawRequested;
+
     public void Run(EngineHost host)
     {
         if (Backend == null)
         {
             return;
         }
+        if (SkipUnchangedPictures)
+        {
+            var real = Backend;
+            fingerprint.Reset(host.Screen.Width, host.Screen.Height);
+            Backend = fingerprint;
+            try
+            {
+                DrawAll(host, fingerprint);
+            }
+            finally
+            {
+                Backend = real;
+            }
+            if (drawnOnce && !redrawRequested && fingerprint.Value == lastFingerprint)
+            {
+                LastPictureSkipped = true;
+                PicturesSkipped++;
+                return;
+            }
+            lastFingerprint = fingerprint.Value;
+        }
+        drawnOnce = true;
+        redrawRequested = false;
+        LastPictureSkipped = false;
         FramesDrawn++;
+        DrawAll(host, Backend);
+    }
+
+    private void DrawAll(EngineHost host, IRenderBackend backend)
+    {
         CollectCameras(host, cameras, cameraScratch);
         foreach (var cam in cameras)
         {
@@ -70,7 +122,7 @@ public sealed class RenderSystem : IFrameSystem
         }
         foreach (var pass in OverlayPasses)
         {
-            pass(Backend);
+            pass(backend);
         }
     }
 

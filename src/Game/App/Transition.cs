@@ -118,7 +118,6 @@ public partial class Transition : Component, IAnimationEventReceiver
         Logger.Log("Transition.OnShownTransition");
         ReleaseCount++;
         ReleaseUnusedAssets?.Invoke();
-        GC.Collect();
         OnShownDelegate?.Invoke();
     }
 

@@ -51,6 +51,8 @@ public static class MainUIBuild
         barRect.Pivot = new Vector2(0.5f, 1f);
         barRect.SizeDelta = new Vector2(40, HEADER_HEIGHT);
         barRect.AnchoredPosition = new Vector2(0, 20);
+        // The bars hang from the screen's edges: they move out of an unsafe margin (a notch, a system bar).
+        bar.GameObject.AddComponent<SafeAreaScreen>();
 
         var row = RectTransform.Create("Units", bar.Transform).Stretch();
         row.SizeDelta = new Vector2(-30, -60);
@@ -132,6 +134,7 @@ public static class MainUIBuild
         barRect.Pivot = new Vector2(0.5f, 0f);
         barRect.SizeDelta = new Vector2(40, FOOTER_HEIGHT);
         barRect.AnchoredPosition = new Vector2(0, -20);
+        bar.GameObject.AddComponent<SafeAreaScreen>();
 
         var row = RectTransform.Create("Buttons", bar.Transform).Stretch();
         row.SizeDelta = new Vector2(-40, -50);

@@ -17,14 +17,27 @@ public class GotRewardViewer : Component
     /// <summary>The reward whose dialog is open, if any.</summary>
     public Reward? ShowingReward;
 
+    /// <summary>The dialog type of the reward shown.</summary>
+    public DialogManager.DialogType ShowingType;
+
     public void ShowGotRewards(List<Reward> iRewards, OnShown? iOnShown)
     {
         Rewards.AddRange(iRewards);
         OnShownDelegate = iOnShown;
-        if (ShowingReward == null)
+        if (ShowingReward == null || GetIsShowingDialogGone())
         {
             ShowNext();
         }
+    }
+
+    /// <summary>
+    /// Whether the shown reward's dialog was taken away without its close (closing every dialog does that):
+    /// the queue must go on then instead of waiting for a close that never comes.
+    /// </summary>
+    private bool GetIsShowingDialogGone()
+    {
+        var dialogs = DialogManager.Instance;
+        return dialogs != null && !dialogs.GetIsShowInitializing() && !dialogs.GetIsShowingDialogByType(ShowingType);
     }
 
     public void ShowGotReward(Reward iReward, OnShown? iOnShown) => ShowGotRewards(new List<Reward> { iReward }, iOnShown);
@@ -39,6 +52,7 @@ public class GotRewardViewer : Component
             if (Show(reward))
             {
                 ShowingReward = reward;
+                ShowingType = TypeOf(reward);
                 return;
             }
         }
@@ -113,6 +127,13 @@ public class GotRewardViewer : Component
             _ => ShowNext(), true, DialogManager.DialogDepth.overfooter, true);
         return true;
     }
+
+    private static DialogManager.DialogType TypeOf(Reward iReward) => (ItemData.Category)iReward.itemType switch
+    {
+        ItemData.Category.CardPiece or ItemData.Category.Coupon => DialogManager.DialogType.GotCardPieceDialog,
+        ItemData.Category.Bear => DialogManager.DialogType.GotBearDialog,
+        _ => DialogManager.DialogType.GotItemDialog,
+    };
 
     protected override void Awake() => Instance = this;
 

@@ -59,6 +59,9 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         dialog.RButton = r.GameObject;
 
         dialog.DecideButton = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonBlue, "スタート", new Vector2(-172, -536), new Vector2(320, 124), dialog.OnPressDecideButton, out var decide);
+        // "もういちど" of the retry form stays on one line.
+        decide.FontSize = 38f;
+        decide.HorizontalOverflow = HorizontalWrapMode.Overflow;
         dialog.DecideText = decide;
         var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "やめる", new Vector2(172, -536), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
         cancel.IsNegative = true;

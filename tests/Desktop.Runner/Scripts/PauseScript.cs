@@ -6,18 +6,22 @@ using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.Play;
 using Pomuzipa.Game.Protocol;
+using Microsoft.Xna.Framework;
 
 namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
 /// The play's dialogs against the local server (development mode) on a fresh data folder: a new player
 /// with some gems looks at the bear's skill from the confirmation ("skillinfo", "skillinfochallenge"),
-/// starts the stage, pauses with the back key ("pause"), runs out of turns ("gameover", the continue
+/// starts the stage, sees its tutorial ("tutorial") and taps it away with the X pointer, pauses with the
+/// back key ("pause"), runs out of turns ("gameover", the continue
 /// offers), sees the score-bonus offer over it ("maxstar") and the game over with the free help
 /// ("freehelp"). Argument: the stage id.
 /// </summary>
 public sealed class PauseScript : ScreenScript
 {
+    public override bool UsesXInput => true;
+
     public override GameBootOptions Boot(ScreenRun run) =>
         run.Options("play road", seed: 21, frameBudget: 20000, server: run.LocalServer(development: true), development: true);
 
@@ -25,6 +29,7 @@ public sealed class PauseScript : ScreenScript
     {
         var host = run.Host;
         var stageId = run.Argument(0, "001001");
+        var window = run.Window;
         var calls = new ServerCalls();
         void Take(string name) => run.Take(name);
 
@@ -38,6 +43,39 @@ public sealed class PauseScript : ScreenScript
                 yield return null;
             }
             yield return WaitForEndOfFrame.Instance;
+        }
+
+        // The X server's pointer, as a player moves it: each step is taken by the window's events before the next.
+        IEnumerable<object?> Send(Task input)
+        {
+            var seen = window.PointerEventsTaken;
+            yield return input;
+            yield return new WaitUntil(() => window.PointerEventsTaken > seen);
+            yield return null;
+        }
+
+        // The player taps the tutorial overlay (it takes taps anywhere) until its messages are through; the hide saves them.
+        IEnumerable<object?> TapThroughTutorials()
+        {
+            for (var taps = 0; Tutorial.GetIsShowing() && taps < 10; taps++)
+            {
+                yield return Wait(20);
+                // A move to where the pointer already is makes no event: each tap lands a little further along.
+                foreach (var w in Send(XInput.MoveTo(window.PictureToDesktop(new Vector2(ScreenRun.WIDTH / 2f + 8f * taps, ScreenRun.HEIGHT * 0.7f)))))
+                {
+                    yield return w;
+                }
+                foreach (var w in Send(XInput.Press()))
+                {
+                    yield return w;
+                }
+                yield return null;
+                foreach (var w in Send(XInput.Release()))
+                {
+                    yield return w;
+                }
+            }
+            yield return ScreenRun.Until(() => !Tutorial.GetIsShowing() && Indicator.Instance!.GetIsHide(), "the tutorial to be through and saved", 600);
         }
 
         yield return ScreenRun.Until(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 } && Loader.Instance?.IsLoadedTitle == true, "the title");
@@ -77,6 +115,14 @@ public sealed class PauseScript : ScreenScript
         yield return ScreenRun.Until(() => !DialogManager.Instance.GetIsShowingDialogByType(DialogManager.DialogType.BearSkillInfoDialog), "the skill info dialog to close", 600);
         yield return Wait(5);
         confirm.OnPressDecideButton();
+        // A fresh player's first stage shows its tutorial over the play.
+        yield return ScreenRun.Until(() => Tutorial.GetIsShowing(), "the first stage's tutorial", 6000);
+        yield return Wait(40);
+        Take("tutorial");
+        foreach (var w in TapThroughTutorials())
+        {
+            yield return w;
+        }
         yield return ScreenRun.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the play", 6000);
         var game = GameManager.Instance!;
         var board = BlockManager.Instance!;
@@ -93,6 +139,12 @@ public sealed class PauseScript : ScreenScript
         counter.SetCounter(0, counter.MaxCounter);
         game.EndGame(false);
         yield return ScreenRun.Until(() => Showing(DialogManager.DialogType.GameOverDialog), "the game over", 6000);
+        // The game-over tutorial comes over the dialog: the player taps it away.
+        yield return ScreenRun.Until(() => Tutorial.GetIsShowing(), "the game-over tutorial", 600);
+        foreach (var w in TapThroughTutorials())
+        {
+            yield return w;
+        }
         yield return Wait(130);
         Take("gameover");
 

@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Components;
 using Pomuzipa.Engine.Hosting;
 using Pomuzipa.Engine.Rendering;
 using Pomuzipa.Engine.Scenes;
@@ -168,5 +169,85 @@ public class RenderingTests
         // The gradient runs over the texture's rows, reaching black on the last one.
         Assert.Equal(Color.Black, t.GetPixel(P(20), pixels - 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => new TexturePainter(4, 4, 0f));
+    }
+}
+
+public class PictureStepTests
+{
+    private sealed class Mover : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update()
+        {
+            Updates++;
+            Transform.LocalPosition = new Vector3(Updates, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void AFrameSteppedWithoutAPictureRunsEverythingButTheDrawingAndThePictureShowsTheLastFrame()
+    {
+        var (host, scene) = TestHosts.WithScene();
+        var backend = new RecordingRenderBackend();
+        var render = new RenderSystem { Backend = backend };
+        host.AddSystem(render);
+        scene.CreateRoot("cam").AddComponent<Camera>();
+        var sprite = scene.CreateRoot("sprite");
+        var mover = sprite.AddComponent<Mover>();
+        sprite.AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture.Solid(4, 4, Color.White, "dot"));
+        host.Step(drawPicture: false);
+        host.Step(drawPicture: false);
+        host.Step(drawPicture: false);
+        Assert.Equal(3, mover.Updates);
+        Assert.Equal(0, render.FramesDrawn);
+        Assert.Empty(backend.Quads);
+        host.DrawPicture();
+        Assert.Equal(1, render.FramesDrawn);
+        var quad = Assert.Single(backend.Quads);
+        backend.Clear();
+        host.Step();
+        Assert.Equal(2, render.FramesDrawn);
+        // The moved sprite is drawn where the frame left it.
+        Assert.NotEqual(quad.TopLeft, Assert.Single(backend.Quads).TopLeft);
+    }
+}
+
+public class UnchangedPictureTests
+{
+    [Fact]
+    public void AnUnchangedPictureIsNotDrawnAgainAndAnyChangeOrARedrawRequestDrawsIt()
+    {
+        var (host, scene) = TestHosts.WithScene();
+        var backend = new RecordingRenderBackend();
+        var render = new RenderSystem { Backend = backend, SkipUnchangedPictures = true };
+        host.AddSystem(render);
+        scene.CreateRoot("cam").AddComponent<Camera>();
+        var texture = Texture.Solid(4, 4, Color.White, "dot");
+        var sprite = scene.CreateRoot("sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(texture);
+        var label = scene.CreateRoot("label").AddComponent<WorldText>();
+        label.Text = "12";
+        var drawn = new List<bool>();
+        void Frame(Action? change = null)
+        {
+            change?.Invoke();
+            var before = render.FramesDrawn;
+            host.Step();
+            drawn.Add(render.FramesDrawn > before);
+            Assert.Equal(render.FramesDrawn == before, render.LastPictureSkipped);
+        }
+        Frame();
+        Frame();
+        Frame(() => sprite.Transform.LocalPosition = new Vector3(1, 0, 0));
+        Frame();
+        Frame(() => texture.MarkChanged());
+        Frame(() => label.Text = "13");
+        Frame(() => sprite.Color = new Color(255, 0, 0));
+        Frame(render.RequestRedraw);
+        Frame(() => host.Screen.SetSize(600, 960));
+        Frame();
+        Assert.Equal(new[] { true, false, true, false, true, true, true, true, true, false }, drawn);
+        Assert.Equal(3, render.PicturesSkipped);
     }
 }

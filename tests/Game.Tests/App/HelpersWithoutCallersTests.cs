@@ -25,6 +25,20 @@ public sealed class HelpersWithoutCallersTests : IDisposable
         Directory.Delete(resources, recursive: true);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("ぽむじぱ")]
+    [InlineData("a longer text that needs more than one pass of the copy buffer, repeated: ")]
+    public void TheLoadersStreamHelpersRoundTripTextThroughACopy(string text)
+    {
+        var longText = string.Concat(Enumerable.Repeat(text, 40));
+        using var source = Loader.StringToMemoryStream(longText);
+        using var copy = new MemoryStream();
+        Loader.CopyStream(source, copy);
+        Assert.Equal(longText, Loader.MemoryStreamToString(copy));
+        Assert.Equal(GameServices.Current.Platform.DataFolder, Loader.GetMastersSavePath());
+    }
+
     [Fact]
     public void ACacheFileNameFlattensTheAddress()
     {

@@ -48,6 +48,19 @@ public sealed class RewardQueueTests
     }
 
     [Fact]
+    public void ARewardWhoseDialogWasClosedWithEveryDialogDoesNotHoldTheNextOneBack()
+    {
+        using var g = new MapGame();
+        GotRewardViewer.Instance!.ShowGotReward(new Reward { itemType = (int)ItemData.Category.Gold, itemCount = 5, addedCount = 5, afterCount = 5 }, null);
+        g.Game.RunUntil(() => Top() == DialogManager.DialogType.GotItemDialog && !DialogManager.Instance!.GetIsShowInitializing(), "the gold");
+        // Showing the home closes every dialog without their callbacks.
+        DialogManager.Instance!.CloseAllDialog();
+        g.Host.RunFrames(2);
+        GotRewardViewer.Instance.ShowGotReward(new Reward { itemType = (int)ItemData.Category.Bear, bearId = Master.BearData.Data[0].Id }, null);
+        g.Game.RunUntil(() => Top() == DialogManager.DialogType.GotBearDialog, "the bear");
+    }
+
+    [Fact]
     public void AnEmptyListCallsBackAtOnce()
     {
         using var g = new MapGame();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Pomuzipa.Engine.Rendering;
 using Microsoft.Extensions.Logging;
@@ -9,14 +10,20 @@ namespace Pomuzipa.Engine.Hosting.Desktop;
 
 /// <summary>
 /// The MonoGame window around an <see cref="EngineHost"/>: a resizable portrait window whose picture
-/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update; the mouse as the single
+/// keeps its shape (letterboxed); one host frame per fixed 1/60 s update, stepped without drawing, and
+/// the picture drawn once per presented frame from the state the last update left; the mouse as the single
 /// pointer (from SDL's mouse events, every move, press and release kept) and its wheel, Escape as the back key, typed
 /// text (IME commits included) as text input. Ctrl+C and SIGTERM close it like its close button; a
 /// second one ends the process at once.
 /// </summary>
 public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 {
-    private const int BlackFramesAfterExposure = 2;
+    /// <summary>How long the window stays black after it first comes up (see <see cref="Draw"/>).</summary>
+    private static readonly TimeSpan BlackAfterExposure = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>An update that takes this long is a load (a scene built, a table read): no catch-up follows it.</summary>
+    private static readonly TimeSpan LoadingUpdate = TimeSpan.FromMilliseconds(100);
+
     private const int MaxSizeMismatchFrames = 10;
     private readonly EngineHost host;
     private readonly DesktopHostOptions options;
@@ -26,6 +33,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private readonly List<PointerSample> pointerSamples = new();
     private readonly List<PosixSignalRegistration> signals = new();
     private DesktopRenderBackend? backend;
+    private RenderSystem? render;
+    private int exposuresSeen;
     private SpriteBatch? present;
     private SdlEventWatch? events;
     private Rectangle pictureRect;
@@ -33,7 +42,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private (Vector2 Position, bool Down)? lastMouse;
     private int? lastWheel;
     private long frames;
-    private int exposedFrames;
+    private long exposedAt;
+    private bool pictureDue;
+    private long updatesSincePresent;
+    private long updatesPresented;
     private int sizeMismatchFrames;
     private long shownFrames;
     private long pointerEventsTaken;
@@ -96,8 +108,17 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     /// <summary>How many mouse events (moves, presses, releases) the window has handed to the game.</summary>
     public long PointerEventsTaken => pointerEventsTaken;
 
-    /// <summary>How many frames of the game picture the window has shown.</summary>
+    /// <summary>How many times the window has brought its game picture up to date (an unchanged picture, already on the screen, counts).</summary>
     public long ShownFrames => shownFrames;
+
+    /// <summary>How many fixed updates (host frames) the window has run.</summary>
+    public long Updates => frames;
+
+    /// <summary>How many pictures the window has presented (the black ones after it came up included).</summary>
+    public long Presents { get; private set; }
+
+    /// <summary>How many updates ran before the presents so far, in all; over <see cref="Presents"/>, the updates per present.</summary>
+    public long UpdatesPresented => updatesPresented;
 
     /// <summary>Asks the window to close at its next frame; safe from any thread (a signal handler).</summary>
     public void RequestStop() => stopRequested = true;
@@ -137,11 +158,20 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         }
         render.Backend = backend;
         render.SetMeasurer(backend);
+        render.SkipUnchangedPictures = true;
+        this.render = render;
         onReady?.Invoke(host, backend);
     }
 
     protected override void EndRun()
     {
+        log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn, {Skipped} unchanged and not drawn) for {Updates} updates",
+            Presents, render?.FramesDrawn ?? 0, render?.PicturesSkipped ?? 0, frames);
+        if (backend != null)
+        {
+            log.LogInformation("The window drew with {DrawCalls} draw calls, {Binds} render target binds and {Clears} clears in all",
+                backend.DrawCalls, backend.TargetBinds, backend.Clears);
+        }
         ReleaseSignals();
         base.EndRun();
     }
@@ -172,8 +202,19 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             }
             escapeWasDown = escape;
         }
-        host.Step();
+        // Samples an earlier frame left for this one (moves after a press) count as this frame's input.
+        tookInput |= host.Input.HasPending;
+        var started = Stopwatch.GetTimestamp();
+        host.Step(drawPicture: false);
         frames++;
+        updatesSincePresent++;
+        pictureDue = true;
+        if (frames == 1 || Stopwatch.GetElapsedTime(started) >= LoadingUpdate)
+        {
+            // The first frame builds the boot scene and a long one loads: MonoGame would count the
+            // time they took as updates owed and run them back to back before the next picture.
+            ResetElapsedTime();
+        }
         if (tookInput)
         {
             // The player's hand is answered in the next picture: after a slow frame MonoGame would run
@@ -187,6 +228,8 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         }
         if (options.ScreenshotPath != null && frames == options.ScreenshotFrame)
         {
+            host.DrawPicture();
+            pictureDue = false;
             SaveScreenshot(options.ScreenshotPath);
             Exit();
         }
@@ -207,6 +250,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             return false;
         }
+        if (!pictureDue)
+        {
+            return false; // no update since the last picture: it would be the same
+        }
         if (!BackBufferMatchesWindow() && sizeMismatchFrames++ < MaxSizeMismatchFrames)
         {
             return false;
@@ -215,19 +262,49 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         {
             sizeMismatchFrames = 0;
         }
+        if (events is { } watch && watch.Exposures != exposuresSeen)
+        {
+            exposuresSeen = watch.Exposures;
+            render?.RequestRedraw(); // the window system may have lost what the window showed
+        }
+        if (exposedAt == 0 && events is { Exposures: > 0 })
+        {
+            exposedAt = Stopwatch.GetTimestamp();
+        }
+        var black = exposedAt != 0 && Stopwatch.GetElapsedTime(exposedAt) < BlackAfterExposure;
+        if (black || shownFrames == 0)
+        {
+            render?.RequestRedraw();
+        }
+        // One picture per present: the updates since the last one ran without drawing. A picture
+        // that is the same as the one on the screen (an idle screen) is neither drawn nor presented.
+        host.DrawPicture();
+        pictureDue = false;
+        if (render is { LastPictureSkipped: true })
+        {
+            if (shownFrames > 0)
+            {
+                shownFrames++; // the screen already shows this picture
+            }
+            return false;
+        }
         return base.BeginDraw();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        Presents++;
+        updatesPresented += updatesSincePresent;
+        updatesSincePresent = 0;
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        // The first frames after the window comes up stay black: the software GL driver may still
-        // draw them at the size the window was mapped with, which would show a shifted part of the
-        // picture for a moment.
-        if (events is { } watch && watch.Exposures > 0 && exposedFrames < BlackFramesAfterExposure)
+        // The window stays black for a moment after it comes up: the software GL driver may still
+        // draw the first frames at the size the window was mapped with, which would show a shifted
+        // part of the picture. The moment is timed by the clock, not counted in frames (a frame on a
+        // loaded machine may take long).
+        if (exposedAt != 0 && Stopwatch.GetElapsedTime(exposedAt) < BlackAfterExposure)
         {
-            exposedFrames++;
+            // stays black
         }
         else if (backend?.ScreenTarget != null && present != null)
         {
@@ -363,5 +440,6 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         pictureRect = new Rectangle((w - pw) / 2, (h - ph) / 2, pw, ph);
         host.Screen.SetSize(pw, ph);
         backend?.EnsureScreenTarget(pw, ph);
+        render?.RequestRedraw();
     }
 }

@@ -46,6 +46,17 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         }
     }
 
+    private long meshDrawCalls;
+
+    /// <summary>Draw calls issued so far (quad batches and meshes).</summary>
+    public long DrawCalls => batch.DrawCalls + meshDrawCalls;
+
+    /// <summary>Render targets bound so far (one per camera begun).</summary>
+    public long TargetBinds { get; private set; }
+
+    /// <summary>Whole-target clears so far.</summary>
+    public long Clears { get; private set; }
+
     /// <summary>The picture every screen camera draws into; the window shows it letterboxed.</summary>
     public RenderTarget2D? ScreenTarget => screenTarget;
 
@@ -80,6 +91,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             rt = screenTarget ?? throw new InvalidOperationException("The screen target must exist before drawing: call EnsureScreenTarget.");
         }
         device.SetRenderTarget(rt);
+        TargetBinds++;
         var full = new Rectangle(0, 0, rt.Width, rt.Height);
         var vp = Rectangle.Intersect(viewport, full);
         device.Viewport = new Viewport(full);
@@ -89,6 +101,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             if (vp == full)
             {
                 device.Clear(c);
+                Clears++;
             }
             else
             {
@@ -161,6 +174,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             pass.Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, draw.Mesh.Indices.Length / 3);
+            meshDrawCalls++;
         }
     }
 

@@ -33,6 +33,9 @@ internal sealed class QuadBatch : IDisposable
         }
     }
 
+    /// <summary>Draw calls issued so far.</summary>
+    public long DrawCalls { get; private set; }
+
     public void Begin(int width, int height)
     {
         effect.World = Matrix.Identity;
@@ -86,6 +89,7 @@ internal sealed class QuadBatch : IDisposable
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+            DrawCalls++;
         }
         quads = 0;
     }
