@@ -5,7 +5,7 @@ using Pomuzipa.Engine.Rendering3D;
 using Pomuzipa.Engine.Scenes;
 using Microsoft.Xna.Framework;
 
-namespace Pomuzipa.Desktop.Map3DRun;
+namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
 /// A small lit low-poly landscape built with the engine's mesh builders: rolling hills, a winding
@@ -14,7 +14,8 @@ namespace Pomuzipa.Desktop.Map3DRun;
 /// </summary>
 public static class ToyField
 {
-    public const int UI_LAYER = 5;
+    /// <summary>The banner's layer: one the game's own cameras never draw (its interface cameras draw layer 5).</summary>
+    public const int UI_LAYER = 12;
 
     public static readonly Color Sky = new(186, 226, 250);
     public static readonly Color PadPink = new(255, 170, 196);

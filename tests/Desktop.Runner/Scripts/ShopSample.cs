@@ -2,10 +2,10 @@ using Pomuzipa.Game.App;
 using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.Protocol;
 
-namespace Pomuzipa.Desktop.ShopRun;
+namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>A sample player and shop: offers, owned bears with cards, coupons and badges.</summary>
-public static class Sample
+public static class ShopSample
 {
     public static void Fill()
     {

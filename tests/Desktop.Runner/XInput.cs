@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 
-namespace Pomuzipa.Desktop.BoardRun;
+namespace Pomuzipa.Desktop.Runner;
 
 /// <summary>
 /// The X server's own pointer and keyboard, driven with xdotool as a player's mouse and keys would

@@ -1,4 +1,4 @@
-namespace Pomuzipa.Desktop.BoardRun;
+namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>What the board run saw, written next to its pictures as "result.json".</summary>
 public sealed class BoardRunResult
