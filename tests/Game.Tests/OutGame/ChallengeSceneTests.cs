@@ -468,6 +468,8 @@ public sealed class ChallengeEntryTests : ScenarioTestBase
         var homes = Handled("challenge/home");
         entered.CloseDialog(null);
         PumpUntil(() => Handled("challenge/home") == homes + 1, "challenge/home");
+        // The server has answered; the game takes the answer in a later frame.
+        PumpUntilIdle("challenge/home's answer");
         Assert.Equal(Run.Home_PlayableChallengeStatus.areaId, Run.SelectedArea!.Id);
         Assert.Equal("ポムたろう", Run.GetChallengeUserName(null));
     }
