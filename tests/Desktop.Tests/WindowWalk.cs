@@ -151,8 +151,13 @@ public sealed class WindowWalk : IDisposable
     {
         Directory.CreateDirectory(ShotsDir);
         var path = Path.Combine(ShotsDir, name + ".png");
-        Run("import", "-window", window, path);
-        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        // Other test runs on the machine may photograph into the same folder: each picture is taken into a
+        // file of its own, read from there and then renamed over the kept one (whole, whichever run was last).
+        var own = Path.Combine(ShotsDir, $"{name}-{Guid.NewGuid():N}.png");
+        Run("import", "-window", window, own);
+        var bytes = File.ReadAllBytes(own);
+        File.Move(own, path, true);
+        return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
     }
 
     /// <summary>The game's error output so far (all of it once the game has ended).</summary>
