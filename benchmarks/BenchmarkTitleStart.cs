@@ -123,10 +123,10 @@ public class BenchmarkTitleStart
     /// <summary>Frames as fast as they go; while only the network is busy, waits for its answer instead of spinning.</summary>
     private void Pump(Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline)
+            if (watch.Elapsed > TimeSpan.FromSeconds(60))
             {
                 throw new TimeoutException("The start never reached " + what + ".");
             }

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Pomuzipa.Desktop.Runner.Scripts;
 using Pomuzipa.Game.Board;
 using StbImageSharp;
 
@@ -14,7 +15,7 @@ public class BoardScreenshotTests
     public void TheSettledHeapShowsPastelBlocksThatFillTheLowerHalfOfTheBoard()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("settled");
         var a = run.Result.BoardArea;
@@ -37,15 +38,15 @@ public class BoardScreenshotTests
     public void ASwipeOfTheXPointerAcrossFiveBlocksAtAPlayersSpeedLinksAndRemovesAllFiveAndEachLinkIsDrawnAtOnce()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Pomuzipa.Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         // A step onto the next block every 20 ms while every frame takes 30 ms: the moves between two frames all count.
-        Assert.Equal(Pomuzipa.Desktop.BoardRun.Program.SwipeLength, result.ChainScreen.Count);
-        Assert.Equal(Pomuzipa.Desktop.BoardRun.Program.SwipeLength, result.LinkedBeforeRelease);
+        Assert.Equal(BoardScript.SwipeLength, result.ChainScreen.Count);
+        Assert.Equal(BoardScript.SwipeLength, result.LinkedBeforeRelease);
         Assert.True(result.LinkedInOrder, "the chain holds the blocks in the order the swipe crossed them");
         Assert.True(result.TurnStarted, "the release started the delete sequence");
-        Assert.Equal(Enumerable.Repeat(true, Pomuzipa.Desktop.BoardRun.Program.SwipeLength), result.Removed);
+        Assert.Equal(Enumerable.Repeat(true, BoardScript.SwipeLength), result.Removed);
         Assert.True(result.ScoreAfter >= result.ScoreBefore + 4 * MFConfig.SCORE_COLORBLOCK, $"score {result.ScoreBefore} -> {result.ScoreAfter}");
         // The picture keeps up with the hand on the loaded machine: a frame that linked a block is followed by a drawn picture.
         Assert.True(result.LinkingFrames > 0, "the chain grew during the swipe");
@@ -64,7 +65,7 @@ public class BoardScreenshotTests
     public void TheChainBubbleAndTheFloatingScoresShowPaintedDigits()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         // The bubble's count is drawn in the chain's colour inside its white band.
@@ -83,7 +84,7 @@ public class BoardScreenshotTests
     public void AtTheWarningMarkTheTurnsTurnRedAndTheBearHoldsUpTheCount()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var shot = run.Get("warning");
         var red = Pomuzipa.Game.Play.DigitArt.WarnRed;
@@ -106,7 +107,7 @@ public class BoardScreenshotTests
     public void AClickAndAnEscapeTapShorterThanAFrameBothReachTheGame()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var result = BoardShots.Run.Result;
         Assert.True(result.QuickClickPressed, "the board took the 5 ms click's press");
         Assert.True(result.QuickClickReleased, "the board saw the 5 ms click's release after its press");
@@ -117,7 +118,7 @@ public class BoardScreenshotTests
     public void TheBearLandingFromAHopDentsItsCloudAndTheChallengePartsReplaceTheStarGauge()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool to move the X pointer (Debian: apt-get install xdotool)");
         var run = BoardShots.Run;
         var result = run.Result;
         Assert.True(result.CloudDentAtLanding > 8f, $"the landing dents the cloud {result.CloudDentAtLanding} deep");

@@ -1,13 +1,12 @@
 using System.Text.Json;
-using Pomuzipa.Desktop.BoardRun;
+using Pomuzipa.Desktop.Runner.Scripts;
 using StbImageSharp;
 
 namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
-/// The pictures and findings of one board run in the real game window (Desktop.BoardRun, in its
-/// own process, as one process holds one game window): the settled heap, the board after a
-/// swiped chain of five, and what the board reported in between.
+/// The pictures and findings of one board run (the runner's "board" script): the settled heap, the board
+/// after a swiped chain of five, and what the board reported in between.
 /// </summary>
 public sealed class BoardShots
 {
@@ -19,7 +18,7 @@ public sealed class BoardShots
 
     private BoardShots()
     {
-        run = ShotRun.Start("Desktop.BoardRun.dll", "board", STAGE);
+        run = ShotRun.Start("board", STAGE);
         Result = JsonSerializer.Deserialize<BoardRunResult>(run.Text("result.json"))
                  ?? throw new InvalidDataException("The board run wrote no result.");
     }

@@ -5,7 +5,7 @@ namespace Pomuzipa.Desktop.Tests;
 [Collection("RealWindow")]
 public class ChallengePlayScreenshotTests
 {
-    private static readonly Lazy<ShotRun> Run = new(() => ShotRun.Start("Desktop.ChallengeRun.dll", "challengeplay", "play", BuiltContent.Served, BuiltContent.Resources));
+    private static readonly Lazy<ShotRun> Run = new(() => ShotRun.Start("challengeplay"));
 
     [SkippableFact]
     public void ThePlayShowsBallsPointBlocksTheEventsBackgroundAndThePointCounter()

@@ -15,7 +15,9 @@ public class FontChoiceTests
     {
         Skip.IfNot(File.Exists(Maruberi) && File.Exists(Gothic), "needs fonts-motoya-l-maruberi and fonts-ipafont-gothic");
         var choice = InterfaceFonts.Find(null, TextWriter.Null);
-        Assert.Equal(new[] { Maruberi, Gothic }, choice.Files);
+        // Latin letters and digits come from the rounded Latin face where it is installed.
+        var latin = InterfaceFonts.FindLatin();
+        Assert.Equal(latin == null ? new[] { Maruberi, Gothic } : new[] { latin, Maruberi, Gothic }, choice.Files);
         Assert.Empty(choice.Warnings);
     }
 
@@ -76,7 +78,8 @@ public class FontChoiceTests
         var warning = Assert.Single(choice.Warnings);
         Assert.Contains(path, warning);
         Assert.Contains(said, warning);
-        Assert.Contains("using " + choice.Files[0] + " instead", warning);
+        var japanese = choice.Files.First(f => f != InterfaceFonts.FindLatin());
+        Assert.Contains("using " + japanese + " instead", warning);
         Assert.Contains(warning, report.ToString());
     }
 

@@ -2,15 +2,12 @@ using StbImageSharp;
 
 namespace Pomuzipa.Desktop.Tests;
 
-/// <summary>
-/// The pictures of one run of the home in the real game window (Desktop.HomeRun, in its own process,
-/// booted with the built content and the embedded server). Set POMU_SHOT_DIR to keep them in that folder.
-/// </summary>
+/// <summary>The pictures of one run of the home, booted with the embedded server (the runner's "home" script).</summary>
 public sealed class HomeShots
 {
     private static readonly Lazy<HomeShots> Instance = new(() => new HomeShots());
 
-    private readonly ShotRun run = ShotRun.Start("Desktop.HomeRun.dll", "home", BuiltContent.Served, BuiltContent.Resources);
+    private readonly ShotRun run = ShotRun.Start("home");
 
     private HomeShots()
     {

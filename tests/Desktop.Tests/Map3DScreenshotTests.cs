@@ -1,4 +1,4 @@
-using Pomuzipa.Desktop.Map3DRun;
+using Pomuzipa.Desktop.Runner.Scripts;
 
 namespace Pomuzipa.Desktop.Tests;
 

@@ -1,13 +1,12 @@
 using System.Text.Json;
-using Pomuzipa.Desktop.Map3DRun;
+using Pomuzipa.Desktop.Runner.Scripts;
 using StbImageSharp;
 
 namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
-/// The picture and findings of one run of the 3D field in the real window (Desktop.Map3DRun, in its
-/// own process, as one process holds one game window): the field and, for each stage pad, its screen
-/// point and what a ray cast through that point hit.
+/// The picture and findings of one run of the 3D field (the runner's "field" script): the field and, for
+/// each stage pad, its screen point and what a ray cast through that point hit.
 /// </summary>
 public sealed class Map3DShots
 {
@@ -15,7 +14,7 @@ public sealed class Map3DShots
 
     private Map3DShots()
     {
-        var run = ShotRun.Start("Desktop.Map3DRun.dll", "map3d");
+        var run = ShotRun.Start("field");
         Shot = run.Shot("field");
         Pads = JsonSerializer.Deserialize<List<PadShot>>(run.Text("pads.json")) ?? new List<PadShot>();
     }

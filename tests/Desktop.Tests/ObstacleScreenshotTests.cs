@@ -8,12 +8,12 @@ namespace Pomuzipa.Desktop.Tests;
 public class ObstacleScreenshotTests
 {
     private static readonly Dictionary<string, Lazy<ShotRun>> Runs = new[] { "lock", "sweep", "drip" }
-        .ToDictionary(s => s, s => new Lazy<ShotRun>(() => ShotRun.Start("Desktop.BoardRun.dll", "obstacles-" + s, "obstacles", s)));
+        .ToDictionary(s => s, s => new Lazy<ShotRun>(() => ShotRun.Start("obstacles", s)));
 
     private static ImageResult Shot(string scene, string name)
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool (Debian: apt-get install xdotool)");
         return Runs[scene].Value.Shot(scene + "-" + name);
     }
 

@@ -7,7 +7,7 @@ namespace Pomuzipa.Desktop.Tests;
 [Collection("RealWindow")]
 public class PauseScreenshotTests
 {
-    private static readonly Lazy<ShotRun> Run = new(() => ShotRun.Start("Desktop.BoardRun.dll", "pause", "pause", BuiltContent.Served, BuiltContent.Resources, "001001"));
+    private static readonly Lazy<ShotRun> Run = new(() => ShotRun.Start("pause", BoardShots.STAGE));
 
     public static TheoryData<string> Shots => new() { "pause", "gameover", "maxstar", "freehelp" };
 
@@ -16,7 +16,7 @@ public class PauseScreenshotTests
     public void EachDialogShowsItsCreamFrameWithBlueAndRedButtons(string name)
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool (Debian: apt-get install xdotool)");
         var shot = Run.Value.Shot(name);
         var cream = RealWindow.CountNear(shot, 0, 0, shot.Width, shot.Height, (UiArt.Cream.R, UiArt.Cream.G, UiArt.Cream.B), 8);
         Assert.True(cream > shot.Width * shot.Height / 10, $"{cream} pixels of the cream dialog body in {name}");
@@ -28,7 +28,7 @@ public class PauseScreenshotTests
     public void TheSkillInfoFromTheConfirmationShowsTheSkillOnItsPlateAndSwitchesTabsAndTheLevel()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
-        Skip.IfNot(Desktop.BoardRun.XInput.Available, "needs xdotool (Debian: apt-get install xdotool)");
+        Skip.IfNot(Pomuzipa.Desktop.Runner.XInput.Available, "needs xdotool (Debian: apt-get install xdotool)");
         var story = Run.Value.Shot("skillinfo");
         var challenge = Run.Value.Shot("skillinfochallenge");
         (int R, int G, int B) plate = (0xFF, 0xF8, 0xE6);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Pomuzipa.Desktop.Tests;
@@ -12,32 +11,11 @@ public static class RealWindow
     public static ImageResult Screenshot(int frame, params string[] extraArgs)
     {
         var path = Path.Combine(Path.GetTempPath(), $"pomu-shot-{Guid.NewGuid():N}.png");
-        var dll = Path.Combine(AppContext.BaseDirectory, "Pomuzipa.dll");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(dll);
-        psi.ArgumentList.Add("--screenshot");
-        psi.ArgumentList.Add(path);
-        psi.ArgumentList.Add("--frame");
-        psi.ArgumentList.Add(frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        psi.ArgumentList.Add("--content-root");
-        psi.ArgumentList.Add(BuiltContent.Served);
-        psi.ArgumentList.Add("--resources");
-        psi.ArgumentList.Add(BuiltContent.Resources);
-        foreach (var a in extraArgs)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(90_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("The game window did not save its screenshot within 90 s.");
-        }
-        Assert.True(p.ExitCode == 0, $"The game exited with {p.ExitCode}: {stderr.Result}");
-        Assert.True(File.Exists(path), "No screenshot was written. " + stderr.Result);
+        string[] args = [Path.Combine(AppContext.BaseDirectory, "Pomuzipa.dll"), "--screenshot", path, "--frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--content-root", BuiltContent.Served, "--resources", BuiltContent.Resources, .. extraArgs];
+        var (code, stderr) = ChildProcess.Run("dotnet", args, ShotRun.HangGuard);
+        Assert.True(code == 0, $"The game exited with {code}: {stderr}");
+        Assert.True(File.Exists(path), "No screenshot was written. " + stderr);
         try
         {
             return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

@@ -1,15 +1,21 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Pomuzipa.Desktop.Tests;
 
 /// <summary>
-/// One run of a real-window runner program in its own process (one process holds one game window): it
-/// writes its pictures and findings into a fresh folder, which this reads back and then deletes.
-/// With <c>POMU_SHOT_DIR</c> set, the pictures are also kept there, named "&lt;label&gt;-&lt;file&gt;".
+/// One run of a screen script of the real-window runner (tests/Desktop.Runner) in its own process (one
+/// process holds one game window), on the built content: it writes its pictures and findings into a fresh
+/// folder, which this reads back and then deletes. With <c>POMU_SHOT_DIR</c> set, the pictures are also
+/// kept there, named "&lt;script&gt;-&lt;file&gt;".
 /// </summary>
 public sealed class ShotRun
 {
+    /// <summary>
+    /// How long a run may take before it is taken for hung. The runner's window closes after its script's
+    /// frame budget; this only guards against a process that never ends, so it is far above any run's length.
+    /// </summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
+
     private readonly Dictionary<string, ImageResult> shots = new();
     private readonly Dictionary<string, string> texts = new();
 
@@ -17,29 +23,15 @@ public sealed class ShotRun
     {
     }
 
-    /// <summary>Runs the runner (a dll beside the tests) with the output folder and the arguments, within two minutes.</summary>
-    public static ShotRun Start(string runnerDll, string label, params string[] arguments)
+    /// <summary>Runs the script with its arguments and reads back what it wrote; a run that fails throws with the runner's report.</summary>
+    public static ShotRun Start(string script, params string[] arguments)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "pomu-" + label + "-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, runnerDll));
-        psi.ArgumentList.Add(dir);
-        foreach (var a in arguments)
+        var dir = Path.Combine(Path.GetTempPath(), "pomu-" + script + "-" + Guid.NewGuid().ToString("N"));
+        var (code, report) = ChildProcess.Run("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Desktop.Runner.dll"), script, dir, BuiltContent.Served, BuiltContent.Resources, .. arguments], HangGuard);
+        if (code != 0)
         {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException($"The {label} run did not finish within 120 s.");
-        }
-        if (p.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"The {label} run exited with {p.ExitCode}: {stderr.Result}");
+            throw new InvalidOperationException($"The {script} run exited with {code}: {report}");
         }
         var run = new ShotRun();
         var keep = Environment.GetEnvironmentVariable("POMU_SHOT_DIR");
@@ -52,7 +44,7 @@ public sealed class ShotRun
                 if (!string.IsNullOrEmpty(keep))
                 {
                     Directory.CreateDirectory(keep);
-                    File.Copy(file, Path.Combine(keep, label + "-" + name), true);
+                    File.Copy(file, Path.Combine(keep, script + "-" + name), true);
                 }
             }
             else

@@ -6,17 +6,17 @@ public class UiScreenshotTests
 {
     private static readonly (int R, int G, int B) Ink = (0x3D, 0x2A, 0x3E);
     private static readonly (int R, int G, int B) Cream = (0xFF, 0xF4, 0xDC);
-    private static readonly (int R, int G, int B) TitlePink = (255, 214, 226);
 
     [SkippableFact]
     public void TheRetryQuestionShowsItsTextAndABlueYesAndARedNoOverTheDimmedTitle()
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         var shot = UiShots.Get("query");
-        // Outside the dialog the title is dimmed: darker than its pink, not black.
-        var (r, g, b) = RealWindow.Pixel(shot, 8, 8);
-        Assert.InRange(r, 90, 170);
-        Assert.True(g < TitlePink.G - 60 && b < TitlePink.B - 60, $"dimmed corner, got {(r, g, b)}");
+        // Outside the dialog the title is dimmed: each channel of its corner between a third and two thirds of the undimmed title's.
+        var title = RealWindow.Pixel(UiShots.Get("title"), 8, 8);
+        var dimmed = RealWindow.Pixel(shot, 8, 8);
+        Assert.True(new[] { (dimmed.R, title.R), (dimmed.G, title.G), (dimmed.B, title.B) }.All(c => c.Item1 >= c.Item2 * 0.3f && c.Item1 <= c.Item2 * 0.7f),
+            $"dimmed corner {dimmed} of the title's {title}");
         // The cream body fills the middle of the screen.
         Assert.True(RealWindow.CountNear(shot, 60, 320, 480, 640, Cream, 12) > 60000, "the cream dialog body");
         // Four lines of dark text in the message area, nothing dark under it but the button captions' outlines.
@@ -41,7 +41,7 @@ public class UiScreenshotTests
         var ink = RealWindow.CountNear(shot, 110, 660, 480, 725, Ink, 45);
         Assert.InRange(ink, 250, 15000);
         // Above it the title shows as it was (the toast does not dim the screen).
-        Assert.Equal(TitlePink, RealWindow.Pixel(shot, 8, 8));
+        Assert.Equal(RealWindow.Pixel(UiShots.Get("title"), 8, 8), RealWindow.Pixel(shot, 8, 8));
     }
 
     [SkippableFact]
@@ -50,9 +50,10 @@ public class UiScreenshotTests
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         Skip.IfNot(UiShots.BackendDrawsRenderTextures, "the desktop back-end does not draw render textures yet (IRenderBackend.DrawRenderTexture)");
         var shot = UiShots.Get("fade");
-        // The home room shows through the half-gone title: the corner is no longer the title's pink.
+        // The home room shows through the half-gone title: the corner is no longer the title's.
+        var title = RealWindow.Pixel(UiShots.Get("title"), 8, 8);
         var (r, g, b) = RealWindow.Pixel(shot, 8, 8);
-        var away = Math.Abs(r - TitlePink.R) + Math.Abs(g - TitlePink.G) + Math.Abs(b - TitlePink.B);
-        Assert.True(away > 20, $"half-faded title pink, got {(r, g, b)}");
+        var away = Math.Abs(r - title.R) + Math.Abs(g - title.G) + Math.Abs(b - title.B);
+        Assert.True(away > 20, $"half-faded title {title}, got {(r, g, b)}");
     }
 }

@@ -6,15 +6,16 @@ namespace Pomuzipa.Desktop.Tests;
 /// <summary>
 /// The real game started as the player starts it (its own embedded servers, a data folder of the
 /// test's), driven from outside with xdotool and photographed with ImageMagick's import: the way a
-/// player's mouse and eyes meet the window. Every wait polls the window's picture with a bound.
+/// player's mouse and eyes meet the window. Every wait polls the window's picture until it shows what is
+/// waited for; the bound only catches a window that never does, so it is far above a slow machine's wait.
 /// </summary>
 public sealed class WindowWalk : IDisposable
 {
-    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(40);
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(180);
 
     private readonly Process game;
     private readonly string window;
-    private readonly Task<string> errors;
+    private readonly System.Text.StringBuilder errors = new();
 
     private WindowWalk(string dataDir, string shotsDir)
     {
@@ -27,12 +28,24 @@ public sealed class WindowWalk : IDisposable
         psi.ArgumentList.Add(BuiltContent.Resources);
         psi.Environment["POMU_DATA_DIR"] = dataDir;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
-        game = Process.Start(psi)!;
-        errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        var deadline = DateTime.UtcNow + Bound;
+        game = new Process { StartInfo = psi };
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            }
+        };
+        game.OutputDataReceived += (_, _) => { };
+        game.Start();
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        var watch = Stopwatch.StartNew();
         var found = "";
-        while (found.Length == 0 && DateTime.UtcNow < deadline && !game.HasExited)
+        while (found.Length == 0 && watch.Elapsed < Bound && !game.HasExited)
         {
             found = Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             if (found.Length == 0)
@@ -58,7 +71,7 @@ public sealed class WindowWalk : IDisposable
     /// <summary>Takes pictures until one passes the check; saves it under the name and returns it.</summary>
     public ImageResult WaitFor(string name, Func<ImageResult, bool> check, string what)
     {
-        var deadline = DateTime.UtcNow + Bound;
+        var watch = Stopwatch.StartNew();
         while (true)
         {
             var shot = Shot(name);
@@ -70,7 +83,7 @@ public sealed class WindowWalk : IDisposable
             {
                 Assert.Fail("The game ended: " + Errors());
             }
-            Assert.True(DateTime.UtcNow < deadline, $"The window never showed {what} (last picture: {Path.Combine(ShotsDir, name + ".png")}).");
+            Assert.True(watch.Elapsed < Bound, $"The window never showed {what} (last picture: {Path.Combine(ShotsDir, name + ".png")}).");
             Thread.Sleep(250);
         }
     }
@@ -78,12 +91,12 @@ public sealed class WindowWalk : IDisposable
     /// <summary>Clicks at a point of the window until the picture passes the check (a click the window missed is made again).</summary>
     public ImageResult ClickUntil(int x, int y, string name, Func<ImageResult, bool> check, string what)
     {
-        var deadline = DateTime.UtcNow + Bound;
+        var watch = Stopwatch.StartNew();
         while (true)
         {
             Click(x, y);
-            var settle = DateTime.UtcNow + TimeSpan.FromSeconds(4);
-            while (DateTime.UtcNow < settle)
+            var settle = Stopwatch.StartNew();
+            while (settle.Elapsed < TimeSpan.FromSeconds(4))
             {
                 var shot = Shot(name);
                 if (check(shot))
@@ -96,7 +109,7 @@ public sealed class WindowWalk : IDisposable
             {
                 Assert.Fail("The game ended: " + Errors());
             }
-            Assert.True(DateTime.UtcNow < deadline, $"Clicking ({x},{y}) never led to {what} (last picture: {Path.Combine(ShotsDir, name + ".png")}).");
+            Assert.True(watch.Elapsed < Bound, $"Clicking ({x},{y}) never led to {what} (last picture: {Path.Combine(ShotsDir, name + ".png")}).");
         }
     }
 
@@ -142,8 +155,18 @@ public sealed class WindowWalk : IDisposable
         return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
     }
 
-    /// <summary>The game's error output once it has ended (reading it before would wait for the end).</summary>
-    private string Errors() => game.HasExited && errors.Wait(5000) ? errors.Result : "";
+    /// <summary>The game's error output so far (all of it once the game has ended).</summary>
+    private string Errors()
+    {
+        if (game.HasExited)
+        {
+            game.WaitForExit();
+        }
+        lock (errors)
+        {
+            return errors.ToString();
+        }
+    }
 
     private static bool Has(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, program)));

@@ -16,10 +16,12 @@ public sealed class BootedGame : IDisposable
 {
     private readonly string device = Directory.CreateTempSubdirectory("pomu-booted-").FullName;
     private readonly DevicePlatform platform;
+    private readonly Pomuzipa.Engine.Tests.Net.IHoldingHandler? holder;
 
     public BootedGame(bool withMasters, HttpMessageHandler? http = null, int screenWidth = 540, int screenHeight = 960, bool development = false)
     {
         var content = FrameContent.Shared;
+        holder = http as Pomuzipa.Engine.Tests.Net.IHoldingHandler;
         GameStatics.ResetAll();
         platform = DevicePlatform.CreateHeadless(device);
         Session = GameBoot.Boot(new GameBootOptions
@@ -50,13 +52,13 @@ public sealed class BootedGame : IDisposable
 
     public Loader Loader => Loader.Instance!;
 
-    /// <summary>Steps until the condition holds, waiting for network and disk work on the way.</summary>
+    /// <summary>Steps until the condition holds, settling the network and disk work under way before each frame.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000) =>
-        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames, () => ServerConnector.Existing?.Poster, holder);
 
     /// <summary>
-    /// Steps until the condition holds or the frames run out, waiting (bounded) for requests posted to the
-    /// server while nothing else is scheduled; whether the condition holds at the end.
+    /// Steps until the condition holds or the frames run out, settling the requests, downloads and disk work
+    /// under way before each frame (<see cref="Pomuzipa.Engine.Tests.Net.IoPump"/>); whether the condition holds at the end.
     /// </summary>
     public bool PumpRequests(Func<bool> condition, string what, int maxFrames)
     {
@@ -66,12 +68,7 @@ public sealed class BootedGame : IDisposable
             {
                 return true;
             }
-            var poster = ServerConnector.Existing?.Poster;
-            if (poster is { InFlight: > 0 } && Host.Scheduler.Pending == 0)
-            {
-                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
-            }
-            RunUntil(() => true, what, 1);
+            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, GameServices.Current.RequireWork(), ServerConnector.Existing?.Poster, holder);
             Host.Step();
         }
         return condition();

@@ -81,6 +81,12 @@ public static class BearRig
         bear.BodyMarkL = parts[(int)BearSkinArt.Part.BodyMarkL].GameObject;
         bear.BodyMarkR = parts[(int)BearSkinArt.Part.BodyMarkR].GameObject;
         bear.SpriteMeshSortingLayerGroup = rig.GameObject.AddComponent<SpriteMeshSortingLayerGroup>();
+        // The seasonal hat on the head, worn only in the settings' hat period.
+        var hat = UiBuild.NewImage(rig.Transform, "SantaHat", UiArt.SantaHatPicture, new Vector2(14f, 80f), new Vector2(84f, 64f));
+        hat.RaycastTarget = false;
+        hat.Transform.LocalAngle = -12f;
+        hat.GameObject.SetActive(false);
+        view.GameObject.AddComponent(new SantaHat { HatObject = hat.GameObject });
 
         var skins = new GameObject("Skins", rig.Transform);
         foreach (var data in Master.BearData.Data)

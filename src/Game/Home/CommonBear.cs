@@ -143,7 +143,7 @@ public class CommonBear : CharacterView<CommonBear.State>
     public override void InitIdle()
     {
         ChangeState(State.Idle1, true);
-        GetComponentInChildren<SantaHat>(true)?.Initialize();
+        GetComponentInChildren<SantaHat>(true)?.ForceInitialize();
     }
 
     public void RandomEmote(bool iIsMain)

@@ -293,12 +293,40 @@ public static class EnemyBlockArt
         BoardArt.Face(c, new Vector2(0, 20), 0.7f, false);
     }
 
+    /// <summary>Where petal <paramref name="iColor"/> sits on the flower, in the picture's units.</summary>
+    public static Vector2 PetalPlace(int iColor)
+    {
+        var a = MathF.PI / 2f + iColor * MathF.Tau / 5f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * 36f;
+    }
+
+    /// <summary>One petal of the flower: pale while unlit, in its colour with the colour's mark once lit.</summary>
+    public static Sprite GetPetalSprite(int iColor, bool iIsLit) => BoardArt.GetPainted("Enemy/petal_" + iColor + "_" + (iIsLit ? 1 : 0), () =>
+    {
+        var c = new PictureCanvas(56);
+        var colour = BoardArt.Palette[Math.Clamp(iColor, 0, 4)];
+        c.Shape(p => Sdf.Circle(p, 24f), iIsLit ? colour : Color.Lerp(colour, new Color(236, 236, 240), 0.78f), Outline, 5f);
+        if (iIsLit)
+        {
+            BoardArt.Mark(c, iColor, Vector2.Zero, 9f);
+        }
+        return c;
+    });
+
+    /// <summary>The flower's heart with its face, smiling once a petal is lit.</summary>
+    public static Sprite GetFlowerCoreSprite(bool iIsHappy) => BoardArt.GetPainted("Enemy/flowercore_" + (iIsHappy ? 1 : 0), () =>
+    {
+        var c = new PictureCanvas(PX);
+        c.Shape(p => Sdf.Circle(p, 24f), new Color(255, 226, 110), Outline, 5f);
+        BoardArt.Face(c, new Vector2(0, 2), 0.65f, iIsHappy);
+        return c;
+    });
+
     private static void PaintFlower(PictureCanvas c, int iLitMask)
     {
         for (var i = 0; i < 5; i++)
         {
-            var a = MathF.PI / 2f + i * MathF.Tau / 5f;
-            var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 36f;
+            var at = PetalPlace(i);
             var lit = (iLitMask & (1 << i)) != 0;
             var colour = BoardArt.Palette[i];
             c.Shape(p => Sdf.Circle(p - at, 24f), lit ? colour : Color.Lerp(colour, new Color(236, 236, 240), 0.78f), Outline, 5f);

@@ -10,18 +10,35 @@ public class EnemyBlockFlower : EnemyBlock
     /// <summary>The most HP the petals can use up (one HP that lights nothing, then one per petal).</summary>
     public const int MAX_HP = MFConfig.MAX_COLORBLOCK_COLORTYPE + 1;
 
+    /// <summary>One image switcher per colour: image i is petal i unlit, image i + 5 petal i lit.</summary>
+    public ImageSwitcher[] Petals = Array.Empty<ImageSwitcher>();
+
     public List<int> NonGlowPetals = new();
     public DeletePetal?[] PetalsEffects = Array.Empty<DeletePetal?>();
     public int MyScore;
 
-    /// <summary>One petal burst per colour, where its petal sits on the picture.</summary>
+    /// <summary>The petals round the flower's heart, and one petal burst per colour where its petal sits.</summary>
     public override void BuildParts()
     {
-        PetalsEffects = new DeletePetal?[MFConfig.MAX_COLORBLOCK_COLORTYPE];
-        for (var i = 0; i < PetalsEffects.Length; i++)
+        var n = MFConfig.MAX_COLORBLOCK_COLORTYPE;
+        var images = Enumerable.Range(0, n).Select(c => (Sprite?)EnemyBlockArt.GetPetalSprite(c, false))
+            .Concat(Enumerable.Range(0, n).Select(c => (Sprite?)EnemyBlockArt.GetPetalSprite(c, true))).ToArray();
+        Petals = new ImageSwitcher[n];
+        PetalsEffects = new DeletePetal?[n];
+        for (var i = 0; i < n; i++)
         {
-            var a = MathF.PI / 2f - i * MathF.Tau / PetalsEffects.Length;
-            PetalsEffects[i] = DeletePetal.Build(GameObject.Transform, new Vector3(MathF.Cos(a) * 38f, MathF.Sin(a) * 38f, 0f));
+            var at = EnemyBlockArt.PetalPlace(i);
+            var petal = new GameObject("Petal" + i, Transform).AddComponent<SpriteRenderer>();
+            petal.SortingOrder = PICTURE_ORDER;
+            petal.Transform.LocalPosition = new Vector3(at, 0f);
+            Petals[i] = petal.GameObject.AddComponent<ImageSwitcher>();
+            Petals[i].Sprites = images;
+            PetalsEffects[i] = DeletePetal.Build(Transform, new Vector3(at, 0f));
+        }
+        if (TargetSpriteRenderer != null)
+        {
+            // The heart draws over the petals.
+            TargetSpriteRenderer.SortingOrder = PICTURE_ORDER + 1;
         }
     }
 
@@ -48,7 +65,9 @@ public class EnemyBlockFlower : EnemyBlock
         }
         ShowPetals();
         Score = MFConfig.SCORE_ENEMYFLOWER;
-        // Our flower picture is drawn at block size, so it takes the blocks' factor.
+        // The flower's picture is painted at a block's size (its petals round a heart 128 units across,
+        // like every other kind's picture), so it takes the factor the other kinds of that size take,
+        // not the 0.7 of a picture painted twice as large.
         SetScale(1.4f);
     }
 
@@ -63,7 +82,16 @@ public class EnemyBlockFlower : EnemyBlock
         return mask;
     }
 
-    private void ShowPetals() => ShowPicture(EnemyBlockArt.GetEnemySprite(TargetData.TargetType.Flower, GetLitMask(), 1));
+    /// <summary>Every petal shows its state (image c unlit, c + 5 lit) and the heart smiles once one is lit.</summary>
+    private void ShowPetals()
+    {
+        var lit = GetLitMask();
+        for (var c = 0; c < Petals.Length; c++)
+        {
+            Petals[c].ChangeImage((lit & (1 << c)) != 0 ? c + MFConfig.MAX_COLORBLOCK_COLORTYPE : c, false);
+        }
+        ShowPicture(EnemyBlockArt.GetFlowerCoreSprite(lit != 0));
+    }
 
     public override bool Attacked(bool iIsCheckDamage, int iColor, int iDamage, SpecialBlock? iSpecialBlock)
     {

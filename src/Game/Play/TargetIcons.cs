@@ -18,8 +18,29 @@ public static class TargetIcons
             TargetData.TargetType.Cookie => BoardArt.GetSpecialSprite(SpecialBlock.SpecialType.arrowH, 0, false),
             TargetData.TargetType.Donut => BoardArt.GetSpecialSprite(SpecialBlock.SpecialType.bomb, 0, false),
             TargetData.TargetType.Cupcake => BoardArt.GetSpecialSprite(SpecialBlock.SpecialType.rainbow, 0, false),
-            _ => BoardArt.GetObstacleSprite(record.Type),
+            TargetData.TargetType.Bubble => BoardArt.GetOverlaySprite("bubble"),
+            TargetData.TargetType.Chain => BoardArt.GetOverlaySprite("chain"),
+            TargetData.TargetType.Rope => BoardArt.GetOverlaySprite("rope"),
+            TargetData.TargetType.Ice => BoardArt.GetObstacleSprite(record.Type),
+            _ => ObstaclePicture(record),
         };
+    }
+
+    /// <summary>The obstacle kind's own board picture, in the target's colour, size and level.</summary>
+    private static Sprite ObstaclePicture(TargetData.Target iRecord)
+    {
+        // A kind of a random colour (-2) shows its first colour, so it is told apart from the kind without colour.
+        var colour = iRecord.Color is >= 0 and <= 4 ? iRecord.Color : iRecord.Color == -2 ? 0 : -1;
+        var level = Math.Max(1, iRecord.Level);
+        var variant = iRecord.Type switch
+        {
+            TargetData.TargetType.GoldStatue or TargetData.TargetType.Piece => Math.Max(1, iRecord.Size),
+            TargetData.TargetType.IceCream or TargetData.TargetType.RainbowJelly => Math.Max(0, colour),
+            TargetData.TargetType.BubbleBalloon or TargetData.TargetType.CloudBalloon => level > 1 ? 1 : 0,
+            TargetData.TargetType.Flower => 0,
+            _ => colour + 1,
+        };
+        return Obstacles.EnemyBlockArt.GetEnemySprite(iRecord.Type, variant, level);
     }
 
     /// <summary>The count a view shows for the target: the length of a chain target, else what is asked.</summary>

@@ -42,7 +42,7 @@ public sealed class AssetDownloadProgressTests : IDisposable
         Assert.Equal(0f, download.PercentComplete);
 
         gate.Writer.TryWrite(big[..30_000]);
-        IoPump.RunUntil(host, work, () => download.PercentComplete >= 0.3f, "30 % of the bytes", 100000);
+        IoPump.RunUntil(host, work, () => download.PercentComplete >= 0.3f, "30 % of the bytes", 100000, progress: true);
         Assert.Equal(0.3f, download.PercentComplete, 3);
         Assert.False(download.IsDone);
 

@@ -40,7 +40,7 @@ public sealed class NetClientTests : IDisposable
         int? completedOn = null;
         request.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
 
-        SpinWait.SpinUntil(() => host.Scheduler.Pending > 0, IoPump.Bound);
+        SpinWait.SpinUntil(() => host.Scheduler.Pending > 0, IoPump.HangGuard);
         Assert.False(request.IsDone);
 
         host.Step();

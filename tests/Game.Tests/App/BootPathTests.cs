@@ -134,23 +134,9 @@ public sealed class BootPathTests : IDisposable
         return PlayerSetting.Instance!.GetUserId();
     }
 
-    /// <summary>Steps until the condition holds, waiting (bounded) for the downloads and requests on the way.</summary>
-    private static void Pump(EngineHost host, Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
-        for (var i = 0; i < 3000 && !condition(); i++)
-        {
-            var work = GameServices.Current.Work;
-            var poster = ServerConnector.Existing?.Poster;
-            if (host.Scheduler.Pending == 0 && ((work?.ActiveCount ?? 0) > 0 || poster is { InFlight: > 0 }))
-            {
-                var left = deadline - DateTime.UtcNow;
-                SpinWait.SpinUntil(() => host.Scheduler.Pending > 0 || ((work?.ActiveCount ?? 0) == 0 && (poster?.InFlight ?? 0) == 0), left > TimeSpan.Zero ? left : TimeSpan.Zero);
-            }
-            host.Step();
-        }
-        Assert.True(condition(), "waited for " + what);
-    }
+    /// <summary>Steps until the condition holds, settling the downloads and requests under way before each frame.</summary>
+    private static void Pump(EngineHost host, Func<bool> condition, string what) =>
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(host, GameServices.Current.Work, condition, what, 3000, () => ServerConnector.Existing?.Poster);
 
     /// <summary>
     /// The embedded server follows the game's development switch: with <c>--development</c> the debug panel's

@@ -45,8 +45,8 @@ public sealed class DownloadGaugeTests : IDisposable
         Assert.False(gauge.IndicatorGauteUnit!.ActiveSelf);
     }
 
-    /// <summary>A catalogue with one package of the label "L" whose body stops after 30 % until released.</summary>
-    private sealed class GatedContent : HttpMessageHandler
+    /// <summary>A catalogue with one package of the label "L" whose body stops after 30 % until released (the pump does not wait for it there).</summary>
+    private sealed class GatedContent : HttpMessageHandler, Pomuzipa.Engine.Tests.Net.IHoldingHandler
     {
         private readonly byte[] package = new byte[PackageSize];
         private readonly TaskCompletionSource gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -56,6 +56,8 @@ public sealed class DownloadGaugeTests : IDisposable
 
         /// <summary>The body has handed out its first 30 % and waits.</summary>
         public bool AtGate => Volatile.Read(ref atGate);
+
+        public int Held => AtGate && !gate.Task.IsCompleted ? 1 : 0;
 
         public void Release() => gate.TrySetResult();
 

@@ -21,11 +21,13 @@ public sealed class FrameTestHost : IDisposable
     public static readonly DateTimeOffset Start = new(2024, 3, 15, 3, 0, 0, TimeSpan.Zero);
 
     private readonly string folder;
+    private readonly IHoldingHandler? holder;
 
     public FrameTestHost(string? resourcesRoot = "", TimeZoneInfo? zone = null, KeySettings? keys = null, bool withContent = true,
         HttpMessageHandler? httpHandler = null)
     {
         GameStatics.ResetAll();
+        holder = httpHandler as IHoldingHandler;
         folder = Directory.CreateTempSubdirectory("pomu-frame-").FullName;
         Clock = new FakeTimeProvider(Start);
         Log = new RecordingLogger();
@@ -72,9 +74,9 @@ public sealed class FrameTestHost : IDisposable
 
     public Scene Scene => Root.Scene!;
 
-    /// <summary>Steps until the condition holds, waiting for the network and disk work on the way.</summary>
+    /// <summary>Steps until the condition holds, settling the network and disk work under way before each frame.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 2000) =>
-        IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames);
+        IoPump.RunUntil(Host, GameServices.Current.RequireWork(), condition, what, maxFrames, holder: holder);
 
     public void Dispose()
     {

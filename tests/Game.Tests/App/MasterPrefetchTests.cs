@@ -18,10 +18,11 @@ public sealed class MasterPrefetchTests
     }
 
     /// <summary>
-    /// Holds every master file's answer until <c>expected</c> of them are being asked for at the same
-    /// time (a load that asks one table after another is let through after a few seconds, and counted).
+    /// Holds every master file's answer until <c>expected</c> of them are being asked for at the same time.
+    /// The pump does not wait for held answers, so a load that asks one table after another never gets its
+    /// first one and runs out of frames.
     /// </summary>
-    private sealed class MasterGate : DelegatingHandler
+    private sealed class MasterGate : DelegatingHandler, Pomuzipa.Engine.Tests.Net.IHoldingHandler
     {
         private readonly int expected;
         private readonly TaskCompletionSource all = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -33,6 +34,8 @@ public sealed class MasterPrefetchTests
         public List<string> Seen { get; } = new();
 
         public int MostInFlight => Volatile.Read(ref mostInFlight);
+
+        public int Held => all.Task.IsCompleted ? 0 : Volatile.Read(ref inFlight);
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
@@ -51,7 +54,7 @@ public sealed class MasterPrefetchTests
             {
                 all.TrySetResult();
             }
-            await Task.WhenAny(all.Task, Task.Delay(TimeSpan.FromSeconds(3), cancellationToken));
+            await all.Task.WaitAsync(cancellationToken);
             try
             {
                 return await base.SendAsync(request, cancellationToken);

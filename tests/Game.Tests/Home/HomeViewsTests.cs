@@ -51,6 +51,20 @@ public sealed class HomeViewsTests : IDisposable
     }
 
     [Fact]
+    public void APaintedBearWearsTheHatInItsPeriodAndTakesItOffWhenItIdlesAfterIt()
+    {
+        var bear = BearRig.Build(Loader.Instance!.Transform, "Bear", Microsoft.Xna.Framework.Vector2.Zero, 170f, "");
+        host.RunFrames(2);
+        var hat = bear.GetComponentInChildren<SantaHat>(true)!;
+        Assert.True(hat.HatObject!.ActiveSelf);
+        clock.NowMilliseconds = (HatStart + 7200) * 1000;
+        host.RunFrames(2);
+        Assert.True(hat.HatObject.ActiveSelf);
+        bear.InitIdle();
+        Assert.False(hat.HatObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ACharacterThatMayNotWearTheHatNeverShowsIt()
     {
         var hat = NewHat(false);

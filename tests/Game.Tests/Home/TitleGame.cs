@@ -128,7 +128,6 @@ public sealed class TitleGame : IDisposable
     /// <summary>Steps until the condition holds, waiting for downloads and requests on the way.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
         for (var i = 0; i <= maxFrames; i++)
         {
             if (Title.Instance != null)
@@ -139,13 +138,7 @@ public sealed class TitleGame : IDisposable
             {
                 return;
             }
-            var work = GameServices.Current.Work;
-            var poster = ServerConnector.Existing?.Poster;
-            if (Host.Scheduler.Pending == 0 && ((work?.ActiveCount ?? 0) > 0 || poster is { InFlight: > 0 }))
-            {
-                SpinWait.SpinUntil(() => Host.Scheduler.Pending > 0 || ((work?.ActiveCount ?? 0) == 0 && (poster?.InFlight ?? 0) == 0),
-                    deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero);
-            }
+            Pomuzipa.Engine.Tests.Net.IoPump.Settle(Host, GameServices.Current.Work, ServerConnector.Existing?.Poster);
             Host.Step();
         }
         if (!condition())

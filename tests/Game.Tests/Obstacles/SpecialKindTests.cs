@@ -16,9 +16,14 @@ public class SpecialKindTests
         using var f = BoardFixture.Create();
         var flower = f.Put<EnemyBlockFlower>(TargetData.TargetType.Flower, "001401", 0, hp: 5);
         f.Settle();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, flower.Petals.Select(p => p.GetCurrentIndex()));
         Assert.True(flower.ChainHit(1));
         Assert.Equal(4, flower.Hp);
         Assert.DoesNotContain(1, flower.NonGlowPetals);
+        // Petal 1 shows its lit image (1 + 5) and its burst plays where it sits.
+        Assert.Equal(new[] { 0, 6, 2, 3, 4 }, flower.Petals.Select(p => p.GetCurrentIndex()));
+        Assert.Equal(flower.Petals[1].Transform.LocalPosition, flower.PetalsEffects[1]!.Transform.LocalPosition);
+        Assert.Equal(1, flower.PetalsEffects[1]!.PlayCount);
         flower.Turn();
         Assert.False(flower.ChainHit(1), "its petal is already lit");
         Assert.True(flower.ChainHit(0), "another colour in the same turn");

@@ -468,7 +468,7 @@ public sealed class ChallengeEntryTests : ScenarioTestBase
         var homes = Handled("challenge/home");
         entered.CloseDialog(null);
         PumpUntil(() => Handled("challenge/home") == homes + 1, "challenge/home");
-        // The server counts a call before its answer is written: the client takes the rankings a moment later.
+        // The server has answered; the game takes the answer in a later frame.
         PumpUntilIdle("challenge/home's answer");
         Assert.Equal(Run.Home_PlayableChallengeStatus.areaId, Run.SelectedArea!.Id);
         Assert.Equal("ポムたろう", Run.GetChallengeUserName(null));

@@ -189,18 +189,29 @@ public sealed class ChallengePlayTests
         Assert.True(skill.DeletedBlockCount >= skill.MaxChargeCount / 2, skill.DeletedBlockCount + " of " + skill.MaxChargeCount);
     }
 
-    /// <summary>Answers nothing, ever, for the addresses that contain the name (the rest go through).</summary>
-    private sealed class SilentFor : DelegatingHandler
+    /// <summary>Answers nothing, ever, for the addresses that contain the name (the rest go through); the pump does not wait for those.</summary>
+    private sealed class SilentFor : DelegatingHandler, Pomuzipa.Engine.Tests.Net.IHoldingHandler
     {
         private readonly string name;
+        private int held;
 
         public SilentFor(string name) : base(new HttpClientHandler()) => this.name = name;
+
+        public int Held => Volatile.Read(ref held);
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             if (request.RequestUri?.AbsolutePath.Contains(name, StringComparison.Ordinal) == true)
             {
-                await Task.Delay(Timeout.Infinite, cancellationToken);
+                Interlocked.Increment(ref held);
+                try
+                {
+                    await Task.Delay(Timeout.Infinite, cancellationToken);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref held);
+                }
             }
             return await base.SendAsync(request, cancellationToken);
         }

@@ -54,7 +54,8 @@ public class AccountRequestTests : ServerTestBase
 
         // The device clock is set years apart from the server's: the difference carries the server's time.
         Assert.True(APIBase.IsSetDiffTime);
-        var serverNow = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        // The server under test keeps the system's time.
+        var serverNow = TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds();
         Assert.InRange(APIBase.GetEpochMills(), serverNow - 60_000, serverNow + 60_000);
         var difference = APIBase.DiffTime;
 

@@ -92,27 +92,9 @@ public abstract class ServerTestBase : IAsyncLifetime
     /// <summary>The options of the local server: development mode, the temporary folder as content root, the test's database file.</summary>
     protected virtual LocalServerOptions CreateServerOptions() => new() { ContentRoot = Folder, DataPath = DataPath, Development = true };
 
-    /// <summary>Pumps frames until the condition holds; while a post is under way it waits (bounded) for its answer.</summary>
-    protected void PumpUntil(Func<bool> condition, string what, int maxFrames = 300)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            var poster = ServerConnector.Existing?.Poster;
-            if (poster is { InFlight: > 0 } && Host.Scheduler.Pending == 0)
-            {
-                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
-            }
-            Host.Step();
-        }
-        if (!condition())
-        {
-            throw new TimeoutException($"Waited {maxFrames} frames for {what}.");
-        }
-    }
+    /// <summary>Pumps frames until the condition holds, settling the posts and background work under way before each frame.</summary>
+    protected void PumpUntil(Func<bool> condition, string what, int maxFrames = 300) =>
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.Work, condition, what, maxFrames, () => ServerConnector.Existing?.Poster);
 
     /// <summary>Pumps until the queue is empty and nothing is busy or in flight.</summary>
     protected void PumpUntilIdle(string what) =>

@@ -15,8 +15,15 @@ internal sealed class ApiClient : IDisposable
     private readonly HttpClient http;
     private readonly ApiSigner signer = new(ServerKeySettings.LoadDefault().GetSigningKey());
 
-    public ApiClient(string apiBaseAddress) =>
+    private readonly TimeProvider clock;
+
+    /// <param name="apiBaseAddress">The game API's base.</param>
+    /// <param name="clock">The device's clock that request times are read from; the system's unless given.</param>
+    public ApiClient(string apiBaseAddress, TimeProvider? clock = null)
+    {
+        this.clock = clock ?? TimeProvider.System;
         http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { BaseAddress = new Uri(apiBaseAddress), Timeout = TimeSpan.FromSeconds(20) };
+    }
 
     /// <summary>"Bearer " and the token of the last login; empty before.</summary>
     public string Authorization { get; set; } = "";
@@ -24,7 +31,7 @@ internal sealed class ApiClient : IDisposable
     public async Task<(HttpStatusCode Status, JsonObject Body, string Text)> PostAsync(string path, object? fields = null, string? signature = null,
         bool sign = true)
     {
-        var body = new JsonObject { ["platform"] = 1, ["romVersion"] = 36, ["requestTime"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() };
+        var body = new JsonObject { ["platform"] = 1, ["romVersion"] = 36, ["requestTime"] = clock.GetUtcNow().ToUnixTimeMilliseconds() };
         if (fields != null)
         {
             foreach (var (name, value) in JsonSerializer.SerializeToNode(fields)!.AsObject())

@@ -49,7 +49,7 @@ internal sealed class GameApiFixture : IAsyncDisposable
             TimeZone = TimeZone,
             LoggerProvider = LoggerProvider,
         });
-        Client = new ApiClient(Server.ApiBaseAddress);
+        Client = new ApiClient(Server.ApiBaseAddress, Time);
     }
 
     /// <summary>Writes a master table of the served root, encrypted with the content key like the builder does.</summary>

@@ -49,16 +49,17 @@ public sealed class GameApiProtocolTests
     [Fact]
     public async Task EverySuccessCarriesTheCommonFieldsAndTheServedMasterRevision()
     {
+        var clock = new TestClock(new DateTimeOffset(2027, 3, 4, 5, 6, 7, TimeSpan.Zero));
         await using var api = await GameApiFixture.StartAsync(prepare: f =>
         {
+            f.Time = clock;
             f.WriteMaster("3", "CommonSettings", "Key\tValue\r\ncap_of_heart\t5");
             f.WriteMaster("12", "CommonSettings", "Key\tValue\r\ncap_of_heart\t8\r\ninterval_minutes_of_heart\t20");
         });
         var (_, revision, _) = await api.Client.PostAsync("revision/info");
         Assert.Equal("12", (string)revision["masterRevision"]!);
         Assert.Equal(0, (int)revision["updateStatus"]!);
-        Assert.InRange((long)revision["timestamp"]!, DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds(),
-            DateTimeOffset.UtcNow.AddMinutes(1).ToUnixTimeMilliseconds());
+        Assert.Equal(clock.Now.ToUnixTimeMilliseconds(), (long)revision["timestamp"]!);
 
         await api.Client.RegisterAndLoginAsync();
         var (_, info, text) = await api.Client.PostAsync("user/info");
