@@ -37,7 +37,14 @@ public static class ChildProcess
         if (!p.WaitForExit(hangGuard))
         {
             p.Kill(true);
-            throw new TimeoutException($"{string.Join(' ', psi.ArgumentList)} was still running after {hangGuard.TotalSeconds:F0} s.");
+            p.WaitForExit();
+            string log;
+            lock (stderr)
+            {
+                log = string.Join('\n', stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(30));
+            }
+            // The end of its log tells a run that stopped stepping from one that was still going.
+            throw new TimeoutException($"{string.Join(' ', psi.ArgumentList)} was still running after {hangGuard.TotalSeconds:F0} s. The end of its log:\n{log}");
         }
         // The parameterless wait returns once the redirected output has been read to its end.
         p.WaitForExit();

@@ -104,9 +104,14 @@ public sealed class GameProcess : IDisposable
                     return line;
                 }
             }
-            else if (process.HasExited && lines.Count == 0)
+            else if (process.HasExited)
             {
-                return null;
+                // The last lines may still be on their way from the reader: wait for the end of the output.
+                process.WaitForExit();
+                if (lines.Count == 0)
+                {
+                    return null;
+                }
             }
         }
         return null;
@@ -120,8 +125,19 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>Waits for the process to end; its exit code, or null when it is still running after <paramref name="timeout"/>.</summary>
-    public int? WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout) ? process.ExitCode : null;
+    /// <summary>
+    /// Waits for the process to end; its exit code, or null when it is still running after <paramref name="timeout"/>.
+    /// Once it has ended, its output has been read to the end (a wait with a bound returns before that).
+    /// </summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            return null;
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
 
     public void Dispose()
     {

@@ -50,8 +50,11 @@ public class TitleScreenshotTests
                 // The button row under the pill: mint, pink and yellow.
                 Assert.True(RealWindow.CountNear(tap, 30, 790, 170, 830, Mint, 40) > 1000, "the mint news button");
                 Assert.True(RealWindow.CountNear(tap, 380, 790, 510, 830, (0xFF, 0xE6, 0x8A), 40) > 1000, "the yellow cache button");
-                // The user id line is written on its card at the bottom.
-                Assert.True(RealWindow.CountNear(tap, 130, 880, 410, 930, Ink, 50) > 300, "the user id and version line");
+                // The user id line and the version line under it are written on the card at the bottom, in
+                // small type of the thin Latin face: "UserID:" with the id after it, and the version.
+                Assert.True(RealWindow.CountNear(tap, 130, 884, 235, 904, Ink, 50) > 25, "the UserID caption");
+                Assert.True(RealWindow.CountNear(tap, 235, 884, 410, 904, Ink, 50) > 60, "the user id after its caption");
+                Assert.True(RealWindow.CountNear(tap, 130, 904, 410, 926, Ink, 50) > 60, "the version line");
 
                 again.ClickUntil(270, 420, "5-home-again", IsHome, "the home scene after the tap");
             }
