@@ -29,11 +29,11 @@ build_game() {
   mark_up_to_date game "$(game_inputs)"
 }
 
-# The built game answers --help and checks the arguments at once; a game built from older sources
+# The built game answers --help and checks the arguments at once (a fresh checkout builds the game alone first); a game built from older sources
 # that refuses them is asked again once the new one is built.
 for arg in "$@"; do
   if [ "$arg" = --help ] || [ "$arg" = -h ]; then
-    if [ ! -f "$game" ]; then with_build_lock build_game; fi
+    if [ ! -f "$game" ]; then with_build_lock dotnet build src/Game.Desktop -c Release -nologo -v q; fi
     exec dotnet "$game" --help
   fi
 done
@@ -44,6 +44,14 @@ if [ -f "$game" ]; then
   elif is_up_to_date game "$(game_inputs)"; then
     exit 2
   fi
+fi
+
+if [ ! -f "$game" ]; then
+  # A fresh checkout: the game alone is built first, so a wrong argument is told before the
+  # prerequisites and the content are seen to.
+  with_build_lock dotnet build src/Game.Desktop -c Release -nologo -v q
+  dotnet "$game" --check-arguments "$@" || exit 2
+  checked=yes
 fi
 
 ensure_prereqs play

@@ -308,17 +308,7 @@ public sealed class BootPathTests : IDisposable
         }
     }
 
-    /// <summary>Pumps frames until the condition holds; while a post is under way it waits (bounded) for its answer.</summary>
-    private static void PumpUntil(EngineHost host, Func<bool> condition, string what, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            if (ServerConnector.Existing?.Poster is { InFlight: > 0 } poster && host.Scheduler.Pending == 0)
-            {
-                poster.WaitForCompletion(TimeSpan.FromSeconds(20));
-            }
-            host.Step();
-        }
-        Assert.True(condition(), "waited " + maxFrames + " frames for " + what);
-    }
+    /// <summary>Pumps frames until the condition holds; downloads and posts under way are answered before each frame.</summary>
+    private static void PumpUntil(EngineHost host, Func<bool> condition, string what, int maxFrames = 600) =>
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(host, GameServices.Current.RequireWork(), condition, what, maxFrames, () => ServerConnector.Existing?.Poster);
 }
