@@ -32,7 +32,10 @@ public class WheelWalkTests
 
             // Back past the top: the text stands where it began.
             walk.Wheel(270, 500, 6);
-            walk.WaitFor("5-terms-back", shot => IsTermsText(shot) && Differs(Band(shot), text) < 200, "the text back at its top");
+            // The rows line up best unshifted (the elastic return may leave a fraction of a pixel, which only
+            // changes the antialiased edges of a few rows).
+            walk.WaitFor("5-terms-back", shot => IsTermsText(shot) && ShiftUp(text, Band(shot)) == 0 && ShiftUp(Band(shot), text) == 0
+                && Differs(Band(shot), text) < 3000, "the text back at its top");
         }
         finally
         {
