@@ -23,6 +23,15 @@ public class WheelWalkTests
             walk.WaitFor("1-welcome", shot => RealWindow.CountNear(shot, 90, 565, 250, 615, (100, 172, 242), 40) > 2500, "the welcome question");
             walk.ClickUntil(170, 590, "2-terms", shot => RealWindow.CountNear(shot, 70, 450, 250, 495, Mint, 30) > 1500, "the terms question");
             var top = walk.ClickUntil(160, 470, "3-terms-text", IsTermsText, "the terms' text");
+            // The dialog pops in: the text to compare with is a picture that stands still.
+            var previous = Band(top);
+            top = walk.WaitFor("3-terms-still", shot =>
+            {
+                var band = Band(shot);
+                var still = IsTermsText(shot) && Differs(band, previous) == 0;
+                previous = band;
+                return still;
+            }, "the terms' text standing still");
             var text = Band(top);
 
             // Three notches towards the player: the text moves up under the frame.

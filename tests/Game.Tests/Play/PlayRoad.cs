@@ -57,7 +57,7 @@ public sealed class PlayRoad : IDisposable
     public string Describe()
     {
         var game = GameManager.Instance;
-        var dialogs = string.Join(",", DialogManager.Instance?.Dialogs.Select(d => d.DialogType.ToString()) ?? Array.Empty<string>());
+        var dialogs = string.Join(",", DialogManager.Instance?.Dialogs.Select(d => d.DialogType + (d.BaseDialog is MessageDialog { MessageText: { } text } ? " '" + text.Text + "'" : "")) ?? Array.Empty<string>());
         return "scene " + Loader.CurrentScene + (Loader.GetIsLoadingScene() ? " (switching)" : "") + ", dialogs [" + dialogs + "]" +
                (game == null ? ", no play" : ", play " + game.CurGameState + " initialised " + game.IsInitialized + " failure '" + game.InitializeFailure + "'") +
                (Tutorial.Instance is { } tutorial
