@@ -12,7 +12,7 @@ namespace Pomuzipa.Game.Protocol;
 /// </summary>
 public class APIClientInfo : APIBase
 {
-    /// <summary>The error code of the answer that the account has no display record yet.</summary>
+    /// <summary>The error code of the answer that the server keeps no display record for the account.</summary>
     public const int NO_FREE_DATA_CODE = 10008;
 
     public class PostBody : PostBodyBase
