@@ -127,7 +127,7 @@ public sealed class PauseAndContinueTests
         using var road = new PlayRoad();
         var play = road.Start("001001");
 
-        EnemyInfoDialog.Show(play.Run.SelectedStageObject!.ViewTargets[0].TargetId);
+        EnemyInfoDialog.Show(play.Run.SelectedStageObject!.ViewTargets[0]);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.EnemyInfoDialog), "the target's dialog");
         play.DeActive();
         road.Pump(() => !DialogManager.Instance!.IsShowInitializing, "nothing more to open", 60);
