@@ -176,7 +176,7 @@ public class GameTargetItem : Component
     {
         if (MyTargetItemData != null)
         {
-            EnemyInfoDialog.Show(MyTargetItemData._ItemId);
+            EnemyInfoDialog.Show(MyTargetItemData);
         }
     }
 }

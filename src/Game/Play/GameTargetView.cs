@@ -126,13 +126,9 @@ public class TargetItem : Component
     /// <summary>A tap: what the target is.</summary>
     public void OnClickItem()
     {
-        if (MyTargetData != null)
+        if (MyStageTargetData != null)
         {
-            EnemyInfoDialog.Show(MyTargetData.ItemId);
-        }
-        else if (MyStageTargetData != null)
-        {
-            EnemyInfoDialog.Show(MyStageTargetData._ItemId);
+            EnemyInfoDialog.Show(MyStageTargetData);
         }
     }
 }
