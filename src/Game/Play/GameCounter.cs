@@ -1,3 +1,5 @@
+using Pomuzipa.Engine.Animation;
+
 namespace Pomuzipa.Game.Play;
 
 /// <summary>The turn counter: turns left, turns used, turns given back by continues, the arrow mark.</summary>
@@ -19,6 +21,11 @@ public class GameCounter
 
     /// <summary>The counter's arrow mark (set by the screen that draws the counter).</summary>
     public ArrowInfo? MyArrowInfo;
+
+    /// <summary>The counter panel's animator (set by the screen that draws the counter); "Warning" pulses it.</summary>
+    public Animator? MyAnimator;
+
+    public const string TRIGGER_WARNING = "Warning";
 
     public void SetCounter(int iCounter, int iMax) => SetCounterAndView(iCounter, iCounter, iMax);
 
@@ -102,6 +109,8 @@ public class GameCounter
         if (Counter == MFConfig.COUNTER_WARNING && GameManager.Instance is { CurGameState: GameManager.GameState.Game } game)
         {
             game.GetBear().TurnWarning(Counter);
+            game.GetGlimmerkin().ChangeState(CommonGlimmerkin.State.Turn, false);
+            MyAnimator?.SetTrigger(TRIGGER_WARNING);
         }
         if (iIsShowWarning)
         {
