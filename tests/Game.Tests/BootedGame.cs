@@ -18,7 +18,10 @@ public sealed class BootedGame : IDisposable
     private readonly DevicePlatform platform;
     private readonly Pomuzipa.Engine.Tests.Net.IHoldingHandler? holder;
 
-    public BootedGame(bool withMasters, HttpMessageHandler? http = null, int screenWidth = 540, int screenHeight = 960, bool development = false)
+    /// <param name="http">The downloads' handler in place of the network's, if any.</param>
+    /// <param name="apiHttp">The game server posts' handler in place of the network's, if any.</param>
+    public BootedGame(bool withMasters, HttpMessageHandler? http = null, int screenWidth = 540, int screenHeight = 960, bool development = false,
+        HttpMessageHandler? apiHttp = null)
     {
         var content = FrameContent.Shared;
         holder = http as Pomuzipa.Engine.Tests.Net.IHoldingHandler;
@@ -37,6 +40,7 @@ public sealed class BootedGame : IDisposable
             ResourcesRoot = content.Resources,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
             HttpHandler = http,
+            ApiHttpHandler = apiHttp,
             DevelopmentMode = development,
         });
         Host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");

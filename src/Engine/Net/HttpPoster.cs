@@ -22,11 +22,15 @@ public sealed class HttpPoster : IDisposable
 
     /// <param name="scheduler">Where completions are handed to the game thread (the host's).</param>
     /// <param name="time">The clock of the time-outs; the host's wall clock, a manual one in tests.</param>
-    /// <param name="handler">The transport; null makes one that follows no redirect and keeps no cookies.</param>
+    /// <param name="handler">
+    /// The transport, owned by the caller (it outlives the poster); null makes one of the poster's own that
+    /// follows no redirect and keeps no cookies.
+    /// </param>
     public HttpPoster(GameThreadScheduler scheduler, TimeProvider? time = null, HttpMessageHandler? handler = null)
     {
         this.scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
         this.time = time ?? TimeProvider.System;
+        var own = handler == null;
         handler ??= new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
@@ -34,7 +38,7 @@ public sealed class HttpPoster : IDisposable
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
         };
-        client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+        client = new HttpClient(handler, disposeHandler: own) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     /// <summary>Posts under way (started and not yet handed to the game thread).</summary>

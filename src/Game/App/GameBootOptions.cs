@@ -59,8 +59,11 @@ public class GameBootOptions
     /// <summary>The zone of local dates; null is the device's.</summary>
     public TimeZoneInfo? TimeZone { get; init; }
 
-    /// <summary>The HTTP handler (tests); null uses the standard one.</summary>
+    /// <summary>The HTTP handler of downloads (tests); null uses the standard one.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }
+
+    /// <summary>The HTTP handler of the game server's posts (tests), kept for the whole session; null uses the standard one.</summary>
+    public HttpMessageHandler? ApiHttpHandler { get; init; }
 
     /// <summary>Registers the game's component kinds in the asset catalogue of component kinds.</summary>
     public Action<ComponentKindCatalogue>? RegisterComponentKinds { get; init; }

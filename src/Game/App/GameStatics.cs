@@ -77,7 +77,6 @@ public static class GameStatics
         RainbowEffectManager.ResetStatics,
         ArrowEffectManager.ResetStatics,
         HeartBombEffect.ResetStatics,
-        BoardEffectPool.ResetStatics,
         CandyRainEffectManager.ResetStatics,
     };
 

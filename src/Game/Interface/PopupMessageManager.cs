@@ -14,24 +14,16 @@ public class PopupMessageManager : Component
 
     public const int MAX_COUNT = 20;
 
-    /// <summary>The running manager (set when it starts; settable for screens tested without the overlays).</summary>
-    public static PopupMessageManager? Instance { get; set; }
+    /// <summary>The running manager (set when it starts).</summary>
+    public static PopupMessageManager? Instance { get; private set; }
 
     /// <summary>The toast template (a detached object with a <see cref="PopupMessage"/>).</summary>
     public GameObject? MessageObj;
 
     public List<PopupMessage> PopupMessages = new();
 
-    /// <summary>The last texts asked for (at most <see cref="MAX_COUNT"/>), oldest first, shown or dropped.</summary>
-    public List<string> Shown { get; } = new();
-
     public void ShowPopupMessage(string iMessage)
     {
-        Shown.Add(iMessage);
-        if (Shown.Count > MAX_COUNT)
-        {
-            Shown.RemoveAt(0);
-        }
         PopupMessage? free = null;
         foreach (var m in PopupMessages)
         {

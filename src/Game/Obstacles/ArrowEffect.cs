@@ -1,12 +1,14 @@
 namespace Pomuzipa.Game.Obstacles;
 
 /// <summary>
-/// One arrow sweep: from its special block it flies <see cref="MFConfig.DISPLAY_SIZE"/> units in
-/// one direction with an ease-in curve, hitting everything in the band it sweeps (once per
-/// piece), and ends at the first iron or chocolate wall or at the end of its run. Its picture, a
-/// glowing head with a golden trail, is lent by the manager's pool and may be missing.
+/// One arrow sweep, a pooled effect: from its special block it flies
+/// <see cref="MFConfig.DISPLAY_SIZE"/> units in one direction in
+/// <see cref="MFConfig.ARROW_EFFECT_TIME"/> s with an ease-in curve, a glowing head throwing
+/// sparkles in the direction's colour with a trail behind it. Every step it hits everything in the
+/// band it swept since the last (once per piece), and it ends at the first iron or chocolate wall,
+/// where its hit effect plays, or at the end of its run; its callback comes exactly once.
 /// </summary>
-public sealed class ArrowEffect
+public class ArrowEffect : Effect
 {
     public delegate void OnEffected(ArrowEffect iArrowEffect);
 
@@ -18,21 +20,33 @@ public sealed class ArrowEffect
         b = 3,
     }
 
+    /// <summary>The sparkles' materials by sweep direction.</summary>
+    public EffectMaterial[] Materials = Array.Empty<EffectMaterial>();
+
+    /// <summary>The particle system that takes the direction's material (the sweep's sparkles).</summary>
+    public ParticleEmitter? Target;
+
+    public TrailRenderer? Trail;
+
+    /// <summary>The glowing arrow head, pointing right before it is turned to the direction.</summary>
+    public SpriteRenderer? Head;
+
     public OnEffected? OnEffectedDelegate;
-    public Vector2 StartPos;
     public Vector2 LastPos;
     public Direction MyDirection;
     public EffectManager.Type MyHitEffect;
-    public readonly List<Block> HitBlocks = new();
+    public List<Block> HitBlocks = new();
     public SpecialBlock? Parent;
     public float HitBlockWide;
     public float HitWallWide;
     public EffectManager.Type EffectType;
-    public float Time;
-    public bool IsEnded;
-    public GameObject? Picture;
 
-    public Vector2 Position => StartPos + Axis * (MFConfig.DISPLAY_SIZE * Ease(Time));
+    /// <summary>Where the sweep started and how long it has flown (the move's tween).</summary>
+    public Vector2 StartPos;
+    public float Time;
+    public bool IsMove;
+
+    public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
 
     private Vector2 Axis => MyDirection switch
     {
@@ -42,87 +56,96 @@ public sealed class ArrowEffect
         _ => new Vector2(0, -1),
     };
 
-    private static float Ease(float iTime)
+    /// <summary>Plays a sweep from the pool at the point; none when no sweep of the type is free.</summary>
+    public static ArrowEffect? Show(Vector2 iPosition, Direction iDirection, EffectManager.Type iEffectType, float iHitWidth, float iWallWidth,
+        SpecialBlock? iSpecialBlock, OnEffected? iOnEffected, float iSizeFactor)
     {
-        var k = Math.Clamp(iTime / MFConfig.ARROW_EFFECT_TIME, 0f, 1f);
-        return k * k;
+        if (EffectManager.Play(iEffectType, new Vector3(iPosition, 0f), iSizeFactor, null, (int)iDirection, "") is not ArrowEffect sweep)
+        {
+            return null;
+        }
+        sweep.OnEffectedDelegate = iOnEffected;
+        sweep.Parent = iSpecialBlock;
+        sweep.MyDirection = iDirection;
+        sweep.HitBlockWide = iHitWidth;
+        sweep.HitWallWide = iWallWidth;
+        sweep.EffectType = iEffectType;
+        sweep.MyHitEffect = iEffectType == EffectManager.Type.ArrowEffect ? EffectManager.Type.DeleteCookie : EffectManager.Type.DeleteCookieRitch;
+        sweep.LastPos = iPosition;
+        sweep.StartPos = iPosition;
+        if (sweep.Target != null && (int)iDirection < sweep.Materials.Length)
+        {
+            sweep.Materials[(int)iDirection].ApplyTo(sweep.Target);
+        }
+        sweep.HitBlocks = new List<Block>();
+        sweep.Time = 0f;
+        sweep.IsMove = true;
+        if (sweep.Head != null)
+        {
+            sweep.Head.Transform.LocalAngle = iDirection switch { Direction.l => 180f, Direction.t => 90f, Direction.b => -90f, _ => 0f };
+            sweep.Head.GameObject.SetActive(true);
+        }
+        if (sweep.Trail != null)
+        {
+            sweep.Trail.Clear();
+            sweep.Trail.Time = MFConfig.ARROW_EFFECT_TIME;
+            sweep.Trail.StartWidth = iHitWidth * 0.8f;
+            sweep.Trail.EndWidth = iHitWidth * 0.2f;
+        }
+        return sweep;
     }
 
-    public void Start(Vector2 iStart, Direction iDirection, bool iIsWide, float iHitWidth, float iWallWidth, SpecialBlock? iParent, GameObject? iPicture, float iFactor)
+    protected override void Update()
     {
-        StartPos = iStart;
-        LastPos = iStart;
-        MyDirection = iDirection;
-        EffectType = iIsWide ? EffectManager.Type.ArrowEffectRich : EffectManager.Type.ArrowEffect;
-        MyHitEffect = iIsWide ? EffectManager.Type.DeleteCookieRitch : EffectManager.Type.DeleteCookie;
-        HitBlockWide = iHitWidth;
-        HitWallWide = iWallWidth;
-        Parent = iParent;
-        HitBlocks.Clear();
-        Time = 0f;
-        IsEnded = false;
-        Picture = iPicture;
-        if (Picture != null)
+        if (IsMove)
         {
-            Picture.Transform.Position = new Vector3(iStart, 0f);
-            Picture.Transform.LocalAngle = iDirection switch { Direction.l => 180f, Direction.t => 90f, Direction.b => -90f, _ => 0f };
-            Picture.Transform.LocalScale = new Vector3(iFactor, iFactor, 1f);
-            if (Picture.GetComponentInChildren<TrailRenderer>(true) is { } trail)
-            {
-                trail.Clear();
-                trail.Time = MFConfig.ARROW_EFFECT_TIME;
-                trail.StartWidth = iHitWidth * 0.8f;
-                trail.EndWidth = iHitWidth * 0.2f;
-            }
-            Picture.SetActive(true);
+            Move(Host.Clock.DeltaTime);
         }
+        base.Update();
     }
 
-    /// <summary>Moves the sweep by the frame's time and hits what it swept; ends it at a wall or at the end of its run.</summary>
-    public void Step(BlockManager? iBoard, float iDeltaTime)
+    /// <summary>The move: ease-in quad over the run; each update is a step, the last one the final step.</summary>
+    private void Move(float iDeltaTime)
     {
-        if (IsEnded)
+        Time = MathF.Min(Time + iDeltaTime, MFConfig.ARROW_EFFECT_TIME);
+        var k = Time / MFConfig.ARROW_EFFECT_TIME;
+        var pos = StartPos + Axis * (MFConfig.DISPLAY_SIZE * k * k);
+        Transform.Position = new Vector3(pos, 0f);
+        if (HitStep(pos))
         {
-            return;
-        }
-        Time += iDeltaTime;
-        var pos = Position;
-        if (Picture != null)
-        {
-            Picture.Transform.Position = new Vector3(pos, 0f);
-        }
-        if (iBoard != null && HitStep(iBoard, pos))
-        {
-            End();
             return;
         }
         if (Time >= MFConfig.ARROW_EFFECT_TIME)
         {
-            End();
+            IsMove = false;
+            Head?.GameObject.SetActive(false);
+            CallBack();
         }
     }
 
-    /// <summary>One step to <paramref name="iPos"/>; true when it met a wall and stops.</summary>
-    private bool HitStep(BlockManager iBoard, Vector2 iPos)
+    /// <summary>One step to <paramref name="iPos"/>; true when it met a wall and has ended there.</summary>
+    private bool HitStep(Vector2 iPos)
     {
+        var board = BlockManager.Instance;
+        if (board == null)
+        {
+            LastPos = iPos;
+            return false;
+        }
         var horizontal = MyDirection is Direction.l or Direction.r;
         var across = horizontal ? iPos.Y : iPos.X;
-        var dir = MyDirection switch
-        {
-            Direction.l => BlockManager.CheckColDir.l,
-            Direction.r => BlockManager.CheckColDir.r,
-            Direction.t => BlockManager.CheckColDir.t,
-            _ => BlockManager.CheckColDir.b,
-        };
-        iBoard.CheckColAndDeleteByRect(iPos, LastPos, across, dir, HitBlockWide, HitBlocks, Parent, MyHitEffect);
-        var wall = iBoard.GetIsExistWallBtw2PtAndReturnHit(LastPos, iPos, BlockManager.TAGLIST_REFWALLS);
+        var dir = horizontal
+            ? iPos.X >= LastPos.X ? BlockManager.CheckColDir.r : BlockManager.CheckColDir.l
+            : iPos.Y >= LastPos.Y ? BlockManager.CheckColDir.t : BlockManager.CheckColDir.b;
+        board.CheckColAndDeleteByRect(iPos, LastPos, across, dir, HitBlockWide, HitBlocks, Parent, MyHitEffect);
+        var wall = board.GetIsExistWallBtw2PtAndReturnHit(LastPos, iPos, BlockManager.TAGLIST_REFWALLS);
         if (!wall.IsHit)
         {
             LastPos = iPos;
             return false;
         }
         var reach = Vector2.Distance(LastPos, wall.HitPos) + 1f;
-        foreach (var choco in iBoard.GetExistChocoWallsBtw2Pt(LastPos, iPos))
+        foreach (var choco in board.GetExistChocoWallsBtw2Pt(LastPos, iPos))
         {
             if (Vector2.Distance(LastPos, new Vector2(choco.HitPos.X, choco.HitPos.Y)) <= reach)
             {
@@ -130,42 +153,20 @@ public sealed class ArrowEffect
             }
         }
         EffectManager.Play(MyHitEffect, new Vector3(wall.HitPos, 0f), 1f, null, 0, "");
-        if (Picture != null)
+        IsMove = false;
+        if (Trail != null)
         {
-            Picture.Transform.Position = new Vector3(wall.HitPos, 0f);
+            Trail.Time = 0f;
         }
+        Stop();
+        CallBack();
         return true;
     }
 
-    private void End()
+    private void CallBack()
     {
-        IsEnded = true;
-        HidePicture();
-    }
-
-    public void HidePicture()
-    {
-        if (Picture != null)
-        {
-            Picture.SetActive(false);
-            Picture = null;
-        }
-    }
-
-    /// <summary>A sweep's picture: the trail (drawn under) and the glowing arrow head, pointing right.</summary>
-    public static GameObject CreatePicture(bool iIsWide, Transform iParent)
-    {
-        var go = new GameObject(iIsWide ? "ArrowEffectRich" : "ArrowEffect", iParent);
-        var trail = new GameObject("Trail", go.Transform).AddComponent<TrailRenderer>();
-        trail.Texture = BoardEffectArt.GetTrailTexture(iIsWide);
-        trail.StartColor = iIsWide ? new Color(255, 190, 120, 230) : new Color(255, 236, 150, 230);
-        trail.EndColor = new Color(255, 255, 255, 0);
-        trail.MinVertexDistance = 12f;
-        trail.SortingOrder = BoardTemplates.LINE_ORDER - 60;
-        var head = new GameObject("Head", go.Transform).AddComponent<SpriteRenderer>();
-        head.Sprite = BoardEffectArt.GetArrowHeadSprite(iIsWide);
-        head.SortingOrder = BoardTemplates.LINE_ORDER - 59;
-        go.SetActive(false);
-        return go;
+        var callback = OnEffectedDelegate;
+        OnEffectedDelegate = null;
+        callback?.Invoke(this);
     }
 }

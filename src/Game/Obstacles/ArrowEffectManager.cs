@@ -6,7 +6,7 @@ namespace Pomuzipa.Game.Obstacles;
 /// (ease-in quad), each a glowing head with a trail. Every frame a sweep asks the board to hit
 /// the rectangle it swept, and it stops at the first iron or chocolate wall, damaging the
 /// chocolate walls up to there. The group's callback comes once, when its last sweep has ended;
-/// a sweep whose picture the pool cannot give still runs, unseen, so its group always completes.
+/// a sweep the effect pool cannot give is not fired, and a group of none calls back at once.
 /// A bear skill widens the sweeps by its factors for the rest of the stage.
 /// </summary>
 public class ArrowEffectManager : Component
@@ -31,9 +31,6 @@ public class ArrowEffectManager : Component
     public const float SIZE_WALL_NORMAL = 60f;
     public const float SIZE_WALL_WIDE = 60f;
 
-    /// <summary>The most sweep pictures of each kind the pool holds at once.</summary>
-    public const int MAX_PICTURES = 162;
-
     public static float SizeBoostByBearSkill1 = 1f;
     public static float SizeBoostByBearSkill2 = 1f;
 
@@ -46,11 +43,8 @@ public class ArrowEffectManager : Component
 
     public readonly List<ArrowsData> ArrowsDatas = new();
 
-    private readonly List<ArrowEffect> running = new();
-    private readonly List<ArrowEffect> free = new();
-    private readonly Dictionary<bool, List<GameObject>> pictures = new() { [false] = new(), [true] = new() };
-
-    public int RunningSweeps => running.Count;
+    /// <summary>The sweeps still running in every group.</summary>
+    public int RunningSweeps => ArrowsDatas.Sum(g => g.Arrows.Count);
 
     public static void SetSizeBoostByBearSkill(BearSkillData.BearSkill iSkill)
     {
@@ -76,111 +70,42 @@ public class ArrowEffectManager : Component
     /// <summary>The stage's start: no group runs, and the sweeps and the heart blasts have their plain widths.</summary>
     public void InitializeGame()
     {
-        foreach (var sweep in running)
-        {
-            sweep.HidePicture();
-            free.Add(sweep);
-        }
-        running.Clear();
         ArrowsDatas.Clear();
         ResetSizeBoostByBearSkill();
         HeartBombEffect.InitializeGame();
     }
 
+    /// <summary>Fires one group from the point; when the pool can show none of its sweeps the callback comes at once.</summary>
     public void Show(Vector3 iPosition, Direction iDirection, Size iSize, SpecialBlock? iSpecialBlock, OnEffected? iOnEffected)
     {
         var group = new ArrowsData { OnEffected = iOnEffected };
         var factor = GetSizeBoost(iSize);
         Logger.Log("Arrow SizeBoost:", factor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var wide = iSize == Size.wide;
+        var type = wide ? EffectManager.Type.ArrowEffectRich : EffectManager.Type.ArrowEffect;
         var hitWidth = (wide ? SIZE_BLOCK_WIDE : SIZE_BLOCK_NORMAL) * factor;
         var wallWidth = wide ? SIZE_WALL_WIDE : SIZE_WALL_NORMAL;
         var start = new Vector2(iPosition.X, iPosition.Y);
-        if (iDirection is Direction.lr or Direction.lrtb)
+        var directions = iDirection switch
         {
-            group.Arrows.Add(Launch(start, ArrowEffect.Direction.l, wide, hitWidth, wallWidth, iSpecialBlock, factor));
-            group.Arrows.Add(Launch(start, ArrowEffect.Direction.r, wide, hitWidth, wallWidth, iSpecialBlock, factor));
+            Direction.lr => new[] { ArrowEffect.Direction.l, ArrowEffect.Direction.r },
+            Direction.tb => new[] { ArrowEffect.Direction.t, ArrowEffect.Direction.b },
+            _ => new[] { ArrowEffect.Direction.l, ArrowEffect.Direction.r, ArrowEffect.Direction.t, ArrowEffect.Direction.b },
+        };
+        foreach (var d in directions)
+        {
+            if (ArrowEffect.Show(start, d, type, hitWidth, wallWidth, iSpecialBlock, OnEndArrowOne, factor) is { } sweep)
+            {
+                group.Arrows.Add(sweep);
+            }
         }
-        if (iDirection is Direction.tb or Direction.lrtb)
+        if (group.Arrows.Count == 0)
         {
-            group.Arrows.Add(Launch(start, ArrowEffect.Direction.t, wide, hitWidth, wallWidth, iSpecialBlock, factor));
-            group.Arrows.Add(Launch(start, ArrowEffect.Direction.b, wide, hitWidth, wallWidth, iSpecialBlock, factor));
+            Logger.LogWarning("ArrowEffectManager.Show: no free sweep of", type.ToString());
+            iOnEffected?.Invoke();
+            return;
         }
         ArrowsDatas.Add(group);
-    }
-
-    private ArrowEffect Launch(Vector2 iStart, ArrowEffect.Direction iDirection, bool iIsWide, float iHitWidth, float iWallWidth, SpecialBlock? iParent, float iFactor)
-    {
-        EffectManager.Play(iIsWide ? EffectManager.Type.ArrowEffectRich : EffectManager.Type.ArrowEffect, new Vector3(iStart, 0f), iFactor, null, (int)iDirection, "");
-        ArrowEffect sweep;
-        if (free.Count > 0)
-        {
-            sweep = free[^1];
-            free.RemoveAt(free.Count - 1);
-        }
-        else
-        {
-            sweep = new ArrowEffect();
-        }
-        sweep.Start(iStart, iDirection, iIsWide, iHitWidth, iWallWidth, iParent, TakePicture(iIsWide), iFactor);
-        sweep.OnEffectedDelegate = OnEndArrowOne;
-        running.Add(sweep);
-        return sweep;
-    }
-
-    /// <summary>A free sweep picture of the kind, a new one below the pool's maximum, else none (the sweep runs unseen).</summary>
-    private GameObject? TakePicture(bool iIsWide)
-    {
-        var list = pictures[iIsWide];
-        foreach (var p in list)
-        {
-            if (!p.ActiveSelf)
-            {
-                return p;
-            }
-        }
-        if (list.Count >= MAX_PICTURES)
-        {
-            return null;
-        }
-        var made = ArrowEffect.CreatePicture(iIsWide, Transform);
-        list.Add(made);
-        return made;
-    }
-
-    /// <summary>How many sweep pictures of the kind exist (tests fill the pool with it).</summary>
-    public int GetPictureCount(bool iIsWide) => pictures[iIsWide].Count;
-
-    /// <summary>Makes pictures up to the pool's maximum, all in use (tests of a full pool).</summary>
-    public void FillPicturePool(bool iIsWide)
-    {
-        while (TakePicture(iIsWide) is { } p)
-        {
-            p.SetActive(true);
-        }
-    }
-
-    protected override void Update()
-    {
-        var board = BlockManager.Instance;
-        var dt = Host.Clock.DeltaTime;
-        for (var i = 0; i < running.Count; i++)
-        {
-            running[i].Step(board, dt);
-        }
-        for (var i = running.Count - 1; i >= 0; i--)
-        {
-            var sweep = running[i];
-            if (!sweep.IsEnded)
-            {
-                continue;
-            }
-            running.RemoveAt(i);
-            free.Add(sweep);
-            var callback = sweep.OnEffectedDelegate;
-            sweep.OnEffectedDelegate = null;
-            callback?.Invoke(sweep);
-        }
     }
 
     /// <summary>One sweep has ended: its group's callback comes once its last sweep has ended.</summary>

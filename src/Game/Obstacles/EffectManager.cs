@@ -94,9 +94,6 @@ public class EffectManager : Component
 
     private static readonly int[] Counts = new int[Enum.GetValues<Type>().Length];
 
-    /// <summary>Plays that found their type exhausted (skipped).</summary>
-    public static int Skipped { get; private set; }
-
     public Dictionary<Type, EffectsData> Effects = new();
 
     protected override void Awake() => Instance = this;
@@ -117,7 +114,6 @@ public class EffectManager : Component
         var effect = Instance?.GetFreeEffect(iType);
         if (effect == null)
         {
-            Skipped++;
             return null;
         }
         effect.Transform.LocalScale = new Vector3(iScale, iScale, iScale);
@@ -194,7 +190,6 @@ public class EffectManager : Component
     public static void ResetStatics()
     {
         Array.Clear(Counts);
-        Skipped = 0;
         Instance = null;
     }
 }

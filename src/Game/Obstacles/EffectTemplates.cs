@@ -125,6 +125,11 @@ public static class EffectTemplates
                 effect.CandyMaterials = Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => new EffectMaterial(EffectArt.Piece.Sparkle, BlockColor(c))).ToArray();
                 return effect;
             }
+            case EffectManager.Type.ArrowEffect:
+            case EffectManager.Type.ArrowEffectRich:
+                return Arrow(go, iType == EffectManager.Type.ArrowEffectRich);
+            case EffectManager.Type.RainbowEffect:
+                return RainbowFlyer(go);
             case EffectManager.Type.BreakWallEffect:
             {
                 Root(go, new Burst(EffectArt.Piece.Dot, Color.White, 0, 0f, 1f, 0.05f));
@@ -185,6 +190,64 @@ public static class EffectTemplates
         return effect;
     }
 
+    /// <summary>
+    /// A sweep: its sparkles (the root, thrown behind the head while it flies, in the direction's
+    /// colour: gold across, cream up and down, warmer for the wide sweep), the trail and the head.
+    /// </summary>
+    private static ArrowEffect Arrow(GameObject iRoot, bool iIsWide)
+    {
+        var sparkles = Root(iRoot, new Burst(EffectArt.Piece.Sparkle, Color.White, 0, 120f, iIsWide ? 40f : 32f, 0.3f, EndSize: 0.2f));
+        sparkles.Duration = MFConfig.ARROW_EFFECT_TIME + 0.05f;
+        sparkles.EmissionRate = 70f;
+        sparkles.MaxParticles = 40;
+        var trail = new GameObject("Trail", iRoot.Transform).AddComponent<TrailRenderer>();
+        trail.Texture = BoardEffectArt.GetTrailTexture(iIsWide);
+        trail.StartColor = iIsWide ? new Color(255, 190, 120, 230) : new Color(255, 236, 150, 230);
+        trail.EndColor = new Color(255, 255, 255, 0);
+        trail.MinVertexDistance = 12f;
+        trail.SortingOrder = EffectManager.EFFECT_ORDER + 2;
+        var head = new GameObject("Head", iRoot.Transform).AddComponent<SpriteRenderer>();
+        head.Sprite = BoardEffectArt.GetArrowHeadSprite(iIsWide);
+        head.SortingOrder = EffectManager.EFFECT_ORDER + 3;
+        var across = iIsWide ? new Color(255, 170, 100) : Gold;
+        var along = iIsWide ? new Color(255, 205, 150) : new Color(255, 240, 190);
+        var effect = iRoot.AddComponent<ArrowEffect>();
+        effect.Materials = new[] { across, across, along, along }.Select(c => new EffectMaterial(EffectArt.Piece.Sparkle, c)).ToArray();
+        effect.Target = sparkles;
+        effect.Trail = trail;
+        effect.Head = head;
+        return effect;
+    }
+
+    /// <summary>
+    /// A rainbow flyer: the spinning rainbow star, a trail of sparkles in the five colours, and a
+    /// burst of stars and dots as it leaves. The root is its clock: it plays while the flyer flies
+    /// and until its blast has gone off.
+    /// </summary>
+    private static RainbowEffect RainbowFlyer(GameObject iRoot)
+    {
+        var clock = Root(iRoot, new Burst(EffectArt.Piece.Dot, Color.White, 0, 0f, 1f, 0.05f));
+        clock.Duration = RainbowEffect.FLIGHT_LIMIT + RainbowEffect.BLAST_DELAY + 0.2f;
+        Child(iRoot, "Burst", new Burst(EffectArt.Piece.Star, BlockColor(4), 3, 300f, 26f, 0.5f));
+        var trails = new List<ParticleEmitter>();
+        for (var c = 0; c < MFConfig.MAX_COLORBLOCK_COLORTYPE; c++)
+        {
+            var trail = Child(iRoot, "Trail" + c, new Burst(EffectArt.Piece.Sparkle, BlockColor(c), 0, 40f, 22f, 0.45f, EndSize: 0.2f));
+            trail.Duration = clock.Duration;
+            trail.EmissionRate = 9f;
+            trail.MaxParticles = 8;
+            trails.Add(trail);
+        }
+        var view = new GameObject("View", iRoot.Transform).AddComponent<SpriteRenderer>();
+        view.Sprite = BoardEffectArt.GetRainbowFlyerSprite();
+        view.SortingOrder = EffectManager.EFFECT_ORDER + 3;
+        view.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1f);
+        var effect = iRoot.AddComponent<RainbowEffect>();
+        effect.View = view;
+        effect.Trails = trails.ToArray();
+        return effect;
+    }
+
     /// <summary>Seconds the blast's ring takes to reach the blast's reach: it is there when the blast hits.</summary>
     private const float BLAST_RING_LIFE = HeartBombEffect.BLAST_DELAY;
 
@@ -210,14 +273,11 @@ public static class EffectTemplates
                 Root(iRoot, new Burst(EffectArt.Piece.Star, Gold, 10, 380f, 34f, 0.6f, EndSize: 0.2f));
                 Child(iRoot, "Flash", Flash(new Color(255, 245, 200), 60f));
                 break;
-            case EffectManager.Type.ArrowEffect:
-            case EffectManager.Type.ArrowEffectRich:
             case EffectManager.Type.DeleteCookie:
             case EffectManager.Type.DeleteCookieRitch:
                 Root(iRoot, new Burst(EffectArt.Piece.Crumb, new Color(236, 190, 120), 8, 300f, 24f, 0.5f, 500f, Spin: 300f));
                 Child(iRoot, "Sparkles", Sparkles(Gold, 6, 260f));
                 break;
-            case EffectManager.Type.RainbowEffect:
             case EffectManager.Type.RainbowBombEffect:
             case EffectManager.Type.CandyRainBombEffect:
                 Root(iRoot, new Burst(EffectArt.Piece.Star, BlockColor(4), 3, 300f, 26f, 0.5f));

@@ -2,8 +2,8 @@ namespace Pomuzipa.Game.Obstacles;
 
 /// <summary>
 /// The ball of the ranking challenge: its lights show the HP beyond the last; when it is
-/// destroyed it gives one turn back, flying to the turn counter. Only its death gives the turn,
-/// never a silent clean-up of the board.
+/// removed from the board, with or without effects, it gives one turn back: the turn counts at
+/// once and the counter's digits rise when its flyer reaches the counter.
 /// </summary>
 public class EnemyBlockKuruBall : EnemyBlock
 {
@@ -88,23 +88,7 @@ public class EnemyBlockKuruBall : EnemyBlock
     {
         base.DeleteBlock(iIsShowDeleteEffect, iAddScore);
         PlaySe(SoundManager.SoundType.SE_DELETEBLOCK_STONE);
-        if (IsDeath)
-        {
-            GiveTurnBack(GetPos());
-            AddMission(MissionData.Type.Delete_KuruBall);
-        }
-    }
-
-    /// <summary>One turn back at once; the flyer to the counter is only the picture of it.</summary>
-    public static void GiveTurnBack(Vector2 iFrom)
-    {
-        var counter = GameManager.Instance?.GetGameCounter();
-        if (counter == null)
-        {
-            return;
-        }
-        counter.AddCounter(1);
-        counter.RecoverdCounter++;
-        HormingManagers.ShowGotKuruBallHorming(iFrom, _ => { });
+        GameManager.Instance?.GetGameCounter().RecoverCounter(1, true, GetPos());
+        AddMission(MissionData.Type.Delete_KuruBall);
     }
 }

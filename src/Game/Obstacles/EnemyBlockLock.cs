@@ -12,6 +12,9 @@ public class EnemyBlockLock : EnemyBlock
 {
     public const string TAG_IRON = "Iron";
 
+    /// <summary>Where the iron locks' pictures start among <see cref="BlockSprites"/>.</summary>
+    public const int IRON_SPRITES = MFConfig.MAX_COLORBLOCK_COLORTYPE + 1;
+
     /// <summary>[0] a lock of any colour, [1] to [5] of colours 0 to 4, [6] to [11] the iron locks alike.</summary>
     public Sprite?[] BlockSprites = Array.Empty<Sprite?>();
 
@@ -78,7 +81,7 @@ public class EnemyBlockLock : EnemyBlock
         IsAttackableFromColorBlock = false;
         IsAttackableFromSpBlock = false;
         var colour = Math.Clamp(TargetColor, -1, MFConfig.MAX_COLORBLOCK_COLORTYPE - 1);
-        ShowPicture(BlockSprites[colour + (IsIronLock ? MFConfig.MAX_COLORBLOCK_COLORTYPE + 2 : 1)]);
+        ShowPicture(BlockSprites[colour + 1 + (IsIronLock ? IRON_SPRITES : 0)]);
         Score = MFConfig.SCORE_ENEMYBLOCK_LOCK;
         if (DripTarget1 != null && colour + 1 < DripMaterials.Length)
         {

@@ -47,14 +47,11 @@ public class RainbowEffectManager : Component
     /// <summary>The running request's callback.</summary>
     public OnEffectedAll? OnEffectedAllDelegate;
 
-    private readonly List<RainbowEffect> flying = new();
     private readonly Dictionary<RainbowEffect, Request> owners = new();
 
     public static RainbowEffectManager? Instance { get; private set; }
 
     public Vector2 BonusStartPos = new(0f, 900f);
-
-    public int FlyingCount => flying.Count;
 
     protected override void Start() => Instance = this;
 
@@ -106,9 +103,11 @@ public class RainbowEffectManager : Component
                 {
                     continue;
                 }
-                var flyer = Launch(start, block, data.EffectType, OnEndRainbowEffect);
-                request.Flyers.Add(flyer);
-                owners[flyer] = request;
+                if (RainbowEffect.Show(start, block, data.EffectType, null, OnEndRainbowEffect) is { } flyer)
+                {
+                    request.Flyers.Add(flyer);
+                    owners[flyer] = request;
+                }
             }
         }
         if (request.Flyers.Count == 0)
@@ -154,8 +153,9 @@ public class RainbowEffectManager : Component
         var target = board.GetRandomChangeableSpecialBlock();
         if (target != null)
         {
-            Launch(GetBonusStartPos(), target, EffectType.starbomb, iOnMovedRandomMovedOne);
+            // Reserved first: a caller that asks again at once when no flyer is free cannot be handed the same block.
             target.SetIsResvChangeSpecialBlock();
+            RainbowEffect.Show(GetBonusStartPos(), target, EffectType.starbomb, null, iOnMovedRandomMovedOne);
             return;
         }
         if (board.StocksToBlocks(BlockManager.BlockType.special, TargetData.TargetType.None) is not SpecialBlock sp)
@@ -167,98 +167,5 @@ public class RainbowEffectManager : Component
         sp.InitializeBlock(p, true);
         sp.InitializeSpecialBlock(SpecialBlock.SpecialType.starBomb, -1, p.X, p.Y, false, false);
         sp.StartWaitFellStarBomb(iOnMovedRandomMovedOne);
-    }
-
-    private RainbowEffect Launch(Vector2 iStart, Block iTarget, EffectType iType, RainbowEffect.OnEffected iOnEffected)
-    {
-        EffectManager.Play(EffectManager.Type.RainbowEffect, new Vector3(iStart, 0f), 1f, null, 0, "");
-        var flyer = new RainbowEffect
-        {
-            OnEffectedDelegate = iOnEffected,
-            TargetBlock = iTarget,
-            MyEffectType = iType,
-            IsMove = true,
-            ShowTime = (float)Host.Clock.RealtimeSinceStartup,
-            Position = iStart,
-            View = BoardEffectPool.Get()?.TakeFlyer("Rainbow", BoardEffectArt.GetRainbowFlyerSprite(), iStart, 1.7f),
-        };
-        flying.Add(flyer);
-        return flyer;
-    }
-
-    protected override void Update()
-    {
-        var now = (float)Host.Clock.RealtimeSinceStartup;
-        for (var i = flying.Count - 1; i >= 0; i--)
-        {
-            var f = flying[i];
-            if (!f.IsMove)
-            {
-                flying.RemoveAt(i);
-                continue;
-            }
-            var target = f.TargetBlock;
-            if (target == null || !target.GetIsDeletable())
-            {
-                Arrive(f, false);
-                continue;
-            }
-            var to = target.GetPos();
-            var d = Vector2.Distance(f.Position, to);
-            if (d < 50f)
-            {
-                f.Position = to;
-                Arrive(f, true);
-                continue;
-            }
-            f.Position += (to - f.Position) / d * MathF.Min(Host.Clock.DeltaTime / 0.0009f, d);
-            if (f.View != null)
-            {
-                f.View.Transform.Position = new Vector3(f.Position, 0f);
-                f.View.Transform.LocalAngle = (now - f.ShowTime) * 540f;
-            }
-            if (now - f.ShowTime > 3f)
-            {
-                Arrive(f, false);
-            }
-        }
-    }
-
-    private void Arrive(RainbowEffect iFlyer, bool iWithEffect)
-    {
-        iFlyer.IsMove = false;
-        flying.Remove(iFlyer);
-        BoardEffectPool.ReturnFlyer(iFlyer.View);
-        iFlyer.View = null;
-        var target = iFlyer.TargetBlock;
-        var board = BlockManager.Instance;
-        if (iWithEffect && target != null && target.GetIsDeletableWithThinkDeletableArea() && board != null)
-        {
-            switch (iFlyer.MyEffectType)
-            {
-                case EffectType.delete:
-                    iFlyer.ChangedSpecialBlock = null;
-                    var chained = target.GetIsChainBlock();
-                    target.Attacked(true, -1, 1, null);
-                    EffectManager.Play(EffectManager.Type.RainbowBombEffect, target.Transform.Position, 1f, null, 0, "");
-                    if (chained || GameManager.Instance == null)
-                    {
-                        iFlyer.OnEffectedDelegate?.Invoke(iFlyer);
-                        return;
-                    }
-                    var at = iFlyer.Position;
-                    GameManager.Instance.DelayMethod(0.3f, () =>
-                    {
-                        BlockManager.Instance?.AttackBlocksInCircle(at, MFConfig.NEIGBOR_DISTANCE, 1, null, false);
-                        iFlyer.OnEffectedDelegate?.Invoke(iFlyer);
-                    });
-                    return;
-                case EffectType.starbomb:
-                    iFlyer.ChangedSpecialBlock = board.ChangeBlockType(target, BlockManager.BlockType.special, -1, true, true, false,
-                        SpecialBlock.SpecialType.starBomb, null) as SpecialBlock;
-                    break;
-            }
-        }
-        iFlyer.OnEffectedDelegate?.Invoke(iFlyer);
     }
 }

@@ -183,7 +183,10 @@ public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<Challen
         var cell = row.GameObject.AddComponent<ChallengePointRewardCellView>();
         var back = UiBuild.NewImage(row.Transform, "Base", UiArt.RowOther, Vector2.Zero, new Vector2(680, 140));
         back.RaycastTarget = false;
-        cell.Icon = UiBuild.NewImage(row.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Sparkle), new Vector2(-260, 0), new Vector2(96, 96));
+        var icon = UiBuild.NewImage(row.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Sparkle), new Vector2(-260, 0), new Vector2(96, 96));
+        cell.Icon = icon.GameObject.AddComponent<ItemIcon>();
+        cell.Icon.RawIcon = icon;
+        icon.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressIcon);
         cell.CountText = UiBuild.NewLabel(row.Transform, "CountText", "", 30, new Vector2(-150, 0), new Vector2(100, 60));
         cell.PointText = UiBuild.NewLabel(row.Transform, "PointText", "", 30, new Vector2(0, 0), new Vector2(180, 60));
         var receive = UiBuild.NewButton(row.Transform, "ReceiveButton", UiArt.ButtonRed, "受け取る", new Vector2(210, 0), new Vector2(220, 90), cell.OnPressReceiveButton, out _);

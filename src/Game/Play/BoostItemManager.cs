@@ -33,9 +33,6 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
 
     public ColorBlock? TappedColorBlock;
 
-    /// <summary>Uses that reached the board (effects started), for the play's log and tests.</summary>
-    public int EffectCount;
-
     private OperationData? Run => GameManager.Instance?.Run ?? Loader.Instance?.OperationData;
 
     /// <summary>The four items in button order (sub-category 1 to 4), from the item master.</summary>
@@ -59,7 +56,6 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         IsUsingBoostItem = false;
         IsRequestInFlight = false;
         TappedColorBlock = null;
-        EffectCount = 0;
         for (var i = 0; i < ITEM_COUNT; i++)
         {
             UsedCount[i] = 0;
@@ -193,7 +189,6 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         var game = GameManager.Instance;
         if (IsBoostItemMode)
         {
-            EffectCount++;
             var point = new Vector2(TappedPosition.X, TappedPosition.Y);
             EffectManager.Play(EffectManager.Type.DoSpecialEffect, new Vector3(point.X, point.Y, 0f), 1f, null, 0, "");
             GameDark.Instance?.ShowDark(false);

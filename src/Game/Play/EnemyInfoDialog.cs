@@ -13,6 +13,9 @@ public class EnemyInfoDialog : BaseDialog
     public class DialogInitializeData : BaseDialogInitializeData
     {
         public string EnemyId = "";
+
+        /// <summary>The tapped target is a lock the stage makes iron: the picture is the iron lock's (the master row is the gold lock's).</summary>
+        public bool IsIronLock;
     }
 
     public Label? EnemyName;
@@ -27,7 +30,7 @@ public class EnemyInfoDialog : BaseDialog
         var target = Master.TargetData.GetTargetByItemId(Data.EnemyId);
         if (ItemIcon != null)
         {
-            ItemIcon.Sprite = TargetIcons.Get(target == null ? null : new StageDataObject.StageTarget { TargetId = target.ItemId, _ItemId = target.ItemId });
+            ItemIcon.Sprite = TargetIcons.Get(target == null ? null : new StageDataObject.StageTarget { TargetId = target.ItemId, _ItemId = target.ItemId, _IsIronLock = Data.IsIronLock });
         }
         SetText(EnemyName, target?.Name ?? "");
         var level = target == null ? "" : Master.Strings.GetStrData(StringsData.Key.ENEMY_LEVEL)
@@ -53,14 +56,15 @@ public class EnemyInfoDialog : BaseDialog
         Data = null;
     }
 
-    /// <summary>Opens the dialog for a target's item id above the bars.</summary>
-    public static void Show(string iItemId)
+    /// <summary>Opens the dialog for a stage target (looked up by its item id) above the bars.</summary>
+    public static void Show(StageDataObject.StageTarget iTarget)
     {
-        if (iItemId.Length == 0)
+        if (iTarget._ItemId.Length == 0)
         {
             return;
         }
-        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.EnemyInfoDialog, new DialogInitializeData { EnemyId = iItemId }, null, true,
+        var data = new DialogInitializeData { EnemyId = iTarget._ItemId, IsIronLock = iTarget._IsIronLock };
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.EnemyInfoDialog, data, null, true,
             DialogManager.DialogDepth.overheaderandfooter, true);
     }
 }

@@ -324,7 +324,7 @@ public class GameConfirmDialog : BaseDialog
         var targets = MyData?.StageData?.ViewTargets;
         if (targets != null && iIndex < targets.Count)
         {
-            EnemyInfoDialog.Show(targets[iIndex]._ItemId);
+            EnemyInfoDialog.Show(targets[iIndex]);
         }
     }
 

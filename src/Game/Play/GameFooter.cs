@@ -19,8 +19,6 @@ public class GameFooter
 
     public float MoveTime;
 
-    public int InitBoostItemsCount;
-
     public Panel CurrentPanel = Panel.Normal;
 
     /// <summary>The item of the boost detail panel.</summary>
@@ -46,7 +44,6 @@ public class GameFooter
 
     public void InitBoostItems()
     {
-        InitBoostItemsCount++;
         GameManager.Instance?.GetBoostItemManager().RedrawButtons();
         Version++;
     }

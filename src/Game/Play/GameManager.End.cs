@@ -13,9 +13,6 @@ public partial class GameManager
     /// <summary>Realtime seconds the retry question may take to open before the play is left.</summary>
     public float RetryDialogTimeLimit = 20f;
 
-    /// <summary>The requests of the end chain, in the order they were sent (what the play's end went through).</summary>
-    public List<string> EndRequests { get; } = new();
-
     public virtual void APIEventHandler(APIBase? iSender, bool iSuccess)
     {
         if (iSender == null || !iSuccess)
@@ -72,9 +69,9 @@ public partial class GameManager
         }
     }
 
-    private void Send(string iName, Action iSend)
+    private static void Send(string iName, Action iSend)
     {
-        EndRequests.Add(iName);
+        Logger.Log("GameManager.Send:", iName);
         iSend();
     }
 

@@ -241,7 +241,7 @@ public partial class GameScreen : Component
         var targets = game?.GetGameHeader().TargetInfo?.Targets;
         if (targets != null && iIndex < targets.Count)
         {
-            EnemyInfoDialog.Show(targets[iIndex]._ItemId);
+            EnemyInfoDialog.Show(targets[iIndex]);
         }
     }
 

@@ -22,12 +22,15 @@ public static class TargetIcons
             TargetData.TargetType.Chain => BoardArt.GetOverlaySprite("chain"),
             TargetData.TargetType.Rope => BoardArt.GetOverlaySprite("rope"),
             TargetData.TargetType.Ice => BoardArt.GetObstacleSprite(record.Type),
-            _ => ObstaclePicture(record),
+            _ => ObstaclePicture(record, iTarget!._IsIronLock),
         };
     }
 
-    /// <summary>The obstacle kind's own board picture, in the target's colour, size and level.</summary>
-    private static Sprite ObstaclePicture(TargetData.Target iRecord)
+    /// <summary>
+    /// The obstacle kind's own board picture, in the target's colour, size and level; a lock the
+    /// stage's layout makes iron (a flag of the layout, not of the master row) shows the iron lock.
+    /// </summary>
+    private static Sprite ObstaclePicture(TargetData.Target iRecord, bool iIsIronLock)
     {
         // A kind of a random colour (-2) shows its first colour, so it is told apart from the kind without colour.
         var colour = iRecord.Color is >= 0 and <= 4 ? iRecord.Color : iRecord.Color == -2 ? 0 : -1;
@@ -38,6 +41,7 @@ public static class TargetIcons
             TargetData.TargetType.IceCream or TargetData.TargetType.RainbowJelly => Math.Max(0, colour),
             TargetData.TargetType.BubbleBalloon or TargetData.TargetType.CloudBalloon => level > 1 ? 1 : 0,
             TargetData.TargetType.Flower => 0,
+            TargetData.TargetType.Lock when iIsIronLock => colour + 1 + Obstacles.EnemyBlockLock.IRON_SPRITES,
             _ => colour + 1,
         };
         return Obstacles.EnemyBlockArt.GetEnemySprite(iRecord.Type, variant, level);

@@ -153,7 +153,7 @@ public class ServerConnector : Component
     {
         instance = this;
         var clock = Host.Clock;
-        Poster = new HttpPoster(Host.Scheduler, clock.Wall);
+        Poster = new HttpPoster(Host.Scheduler, clock.Wall, GameServices.Current.Options.ApiHttpHandler);
         var server = GameServices.Current.Server;
         server.Wall = clock.Wall;
         server.RealtimeSinceStartup = () => clock.RealtimeSinceStartup;

@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Engine.Hosting;
 using Pomuzipa.Game.Desktop;
 using Pomuzipa.Game.App;
@@ -234,7 +235,7 @@ public sealed class BootPathTests : IDisposable
         services.Board.PlaySe(SoundManager.SoundType.SE_GAME_CLEAR);
         Assert.Contains(audio.Plays, p => p.Clip.EndsWith(SoundManager.SoundType.SE_GAME_CLEAR, StringComparison.Ordinal));
         services.Board.ShowPopupMessage("ボードから");
-        Assert.Equal("ボードから", PopupMessageManager.Instance!.Shown[^1]);
+        Assert.Equal("ボードから", PopupMessageManager.Instance!.OnScreen()[^1]);
         Assert.Null(host.LastError);
     }
 

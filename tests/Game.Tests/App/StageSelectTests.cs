@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Game.OutGame;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.MasterData;
@@ -67,7 +68,7 @@ public sealed class StageSelectTests
         game.Loader.SelectStage(layout, retry, cardHunt);
         game.Host.RunFrames(20);
         Assert.Equal(opens, DialogManager.Instance!.GetIsShowingDialog());
-        Assert.Empty(PopupMessageManager.Instance!.Shown);
+        Assert.Empty(PopupMessageManager.Instance!.OnScreen());
     }
 
     [Fact]
@@ -76,7 +77,7 @@ public sealed class StageSelectTests
         using var game = AtStage("001002");
         game.Loader.SelectStage(null, false, false);
         game.Host.RunFrames(10);
-        Assert.Equal(new[] { Master.Strings.GetStrData(StringsData.Key.DEBUG_NOEXIST_STAGEDATA) }, PopupMessageManager.Instance!.Shown);
+        Assert.Equal(new[] { Master.Strings.GetStrData(StringsData.Key.DEBUG_NOEXIST_STAGEDATA) }, PopupMessageManager.Instance!.OnScreen());
         Assert.False(DialogManager.Instance!.GetIsShowingDialog());
     }
 

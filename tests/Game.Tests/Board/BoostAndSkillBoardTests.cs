@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Obstacles;
 using Pomuzipa.Game.Board;
 using Pomuzipa.Game.Play;
 using Pomuzipa.Game.MasterData;
@@ -82,9 +83,10 @@ public class BoostAndSkillBoardTests
         f.Row(-420, 0, 1, 2, 3, 4, 0);
         f.Run(1.2f);
         var boost = Choose(f, 1);
+        var bursts = EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect);
         f.Tap(new Vector2(0, 300));
         f.RunUntil(() => boost.UsedCount[0] == 1 && !boost.IsUsingBoostItem, 6f, "the shake");
-        Assert.Equal(1, boost.EffectCount);
+        Assert.Equal(bursts + 1, EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect));
         // The bear keeps the item's pose until it changes by itself again, which the end of the use restarts.
         var bear = f.Game.GetGameBear();
         Assert.Equal(Pomuzipa.Game.Home.CommonBear.State.BoostShake, bear.MyState);

@@ -19,7 +19,15 @@ public class BoardEffectTests
         var calls = 0;
         Arrows(f).Show(new Vector3(0, 0, 0), ArrowEffectManager.Direction.lrtb, ArrowEffectManager.Size.normal, null, () => calls++);
         Assert.Equal(4, Arrows(f).RunningSweeps);
-        Assert.Equal(4, Arrows(f).GetPictureCount(false));
+        // Four pooled sweeps, one per direction, each with its head turned that way and the direction's sparkles.
+        var sweeps = Playing<ArrowEffect>(EffectManager.Type.ArrowEffect);
+        Assert.Equal(new[] { ArrowEffect.Direction.l, ArrowEffect.Direction.r, ArrowEffect.Direction.t, ArrowEffect.Direction.b },
+            sweeps.Select(a => a.MyDirection).Order());
+        Assert.All(sweeps, a => Assert.Equal(a.Materials[(int)a.MyDirection].Color, a.Target!.Color));
+        var pointing = sweeps.OrderBy(a => a.MyDirection).Select(a => MathHelper.ToRadians(a.Head!.Transform.LocalAngle))
+            .Select(r => ((int)MathF.Round(MathF.Cos(r)), (int)MathF.Round(MathF.Sin(r))));
+        Assert.Equal(new[] { (-1, 0), (1, 0), (0, 1), (0, -1) }, pointing);
+        Assert.All(sweeps, a => Assert.Equal(EffectManager.Type.DeleteCookie, a.MyHitEffect));
         f.Run(0.3f);
         Assert.Equal(0, calls);
         f.RunUntil(() => calls > 0, 1f, "the sweeps to end");
@@ -96,30 +104,41 @@ public class BoardEffectTests
     }
 
     [Fact]
-    public void ASweepWithoutAFreePictureStillRunsAndItsGroupCompletes()
+    public void ASweepThePoolCannotGiveIsNotFiredAndAGroupOfNoneCallsBackAtOnce()
     {
         using var f = BoardFixture.Create();
-        Arrows(f).FillPicturePool(false);
-        var hit = f.Place(2, 280);
+        var left = f.Place(2, 280);
         f.Settle();
+        Exhaust(EffectManager.Type.ArrowEffect);
+        Assert.Equal(162, EffectManager.Instance!.Effects[EffectManager.Type.ArrowEffect].Effects.Count);
         var calls = 0;
         Arrows(f).Show(new Vector3(0, BoardFixture.ROW_Y, 0), ArrowEffectManager.Direction.lr, ArrowEffectManager.Size.normal, null, () => calls++);
-        Assert.Equal(ArrowEffectManager.MAX_PICTURES, Arrows(f).GetPictureCount(false));
-        f.RunUntil(() => calls > 0, 1f, "the unseen sweeps to end");
-        Assert.False(hit.IsInitialized);
+        Assert.Equal(1, calls);
+        Assert.Empty(Arrows(f).ArrowsDatas);
+        f.Run(1f);
+        Assert.Equal(1, calls);
+        Assert.True(left.IsInitialized);
     }
 
+    /// <summary>Sweeps fired at the stage's start are 120 (normal) and 180 (wide) across; a bear skill's values widen them until the next stage start.</summary>
     [Theory]
-    [InlineData(50, 20, 1.5f, 1.2f)]
-    [InlineData(0, 0, 1f, 1f)]
+    [InlineData(50, 20, 180f, 216f)]
+    [InlineData(0, 0, 120f, 180f)]
     public void ABearSkillWidensTheSweepsAndTheStageStartPutsThemBack(int value1, int value2, float normal, float wide)
     {
         using var f = BoardFixture.Create();
+        float Fired(ArrowEffectManager.Size iSize)
+        {
+            Arrows(f).Show(new Vector3(0, BoardFixture.ROW_Y, 0), ArrowEffectManager.Direction.lr, iSize, null, null);
+            return Arrows(f).ArrowsDatas[^1].Arrows[0].HitBlockWide;
+        }
+        Assert.Equal((120f, 180f), (Fired(ArrowEffectManager.Size.normal), Fired(ArrowEffectManager.Size.wide)));
         ArrowEffectManager.SetSizeBoostByBearSkill(new BearSkillData.BearSkill { Value1 = value1, Value2 = value2 });
-        Assert.Equal(120f * normal, ArrowEffectManager.SIZE_BLOCK_NORMAL * ArrowEffectManager.GetSizeBoost(ArrowEffectManager.Size.normal), 3);
-        Assert.Equal(180f * wide, ArrowEffectManager.SIZE_BLOCK_WIDE * ArrowEffectManager.GetSizeBoost(ArrowEffectManager.Size.wide), 3);
+        Assert.Equal(normal, Fired(ArrowEffectManager.Size.normal), 3);
+        Assert.Equal(wide, Fired(ArrowEffectManager.Size.wide), 3);
+        Assert.Equal(EffectManager.Type.DeleteCookieRitch, Arrows(f).ArrowsDatas[^1].Arrows[0].MyHitEffect);
         Arrows(f).InitializeGame();
-        Assert.Equal(1f, ArrowEffectManager.GetSizeBoost(ArrowEffectManager.Size.wide));
+        Assert.Equal((120f, 180f), (Fired(ArrowEffectManager.Size.normal), Fired(ArrowEffectManager.Size.wide)));
     }
 
     [Fact]
@@ -258,7 +277,9 @@ public class BoardEffectTests
         var done = 0;
         RainbowEffectManager.Instance!.Show(null, new Vector2(0, 600), 3, RainbowEffectManager.EffectType.delete, () => done++);
         f.Host.Step();
-        Assert.Equal(3, BoardEffectPool.Instance!.Transform.Children.Count(c => c.GameObject.ActiveSelf && c.GameObject.Name == "Rainbow"));
+        var flyers = Playing<RainbowEffect>(EffectManager.Type.RainbowEffect);
+        Assert.Equal(3, flyers.Count(r => r.IsMove && r.View!.GameObject.ActiveSelf));
+        Assert.All(flyers, r => Assert.InRange(r.Position.Y, 0f, 600f));
         f.RunUntil(() => done > 0, 4f, "the flyers to land");
         Assert.Equal(1, done);
         Assert.False(blocks[0].IsInitialized);
@@ -285,4 +306,34 @@ public class BoardEffectTests
         Assert.All(threes.Concat(ones), b => Assert.False(b.IsInitialized));
         Assert.Null(manager.OnEffectedAllDelegate);
     }
+
+    [Fact]
+    public void WithNoFreeFlyerARainbowCallsBackAtOnceAndTheBonusGetsNone()
+    {
+        using var f = BoardFixture.Create();
+        var blocks = f.Row(-420, 3, 3, 3);
+        f.Settle();
+        Exhaust(EffectManager.Type.RainbowEffect);
+        var done = 0;
+        RainbowEffectManager.Instance!.Show(null, new Vector2(0, 600), 3, RainbowEffectManager.EffectType.delete, () => done++);
+        Assert.Equal(1, done);
+        Assert.Empty(RainbowEffectManager.Instance.RainbowEffects);
+        var bonus = new List<RainbowEffect?>();
+        RainbowEffectManager.Instance.ShowOneRandomBonusRainbow(r => bonus.Add(r));
+        Assert.Equal(new RainbowEffect?[] { null }, bonus);
+        f.Run(1f);
+        Assert.Equal(1, done);
+        Assert.All(blocks, b => Assert.True(b.IsInitialized));
+    }
+
+    /// <summary>Plays the type until its pool is exhausted (its effects idle far above the board).</summary>
+    private static void Exhaust(EffectManager.Type iType)
+    {
+        while (EffectManager.Play(iType, new Vector3(0f, 5000f, 0f), 1f, null, 0, "") != null)
+        {
+        }
+    }
+
+    private static List<T> Playing<T>(EffectManager.Type iType) where T : Effect =>
+        EffectManager.Instance!.Effects[iType].Effects.Where(e => e.IsPlaying).Cast<T>().ToList();
 }

@@ -76,6 +76,10 @@ public class LockOpeningTests
         Assert.True(lockPiece.IsIronLock);
         Assert.Equal("Iron", lockPiece.GameObject.Tag);
         Assert.True(lockPiece.IronKirakira!.GameObject.ActiveInHierarchy);
+        // The header's goal shows the iron lock the board shows (the master row is the gold lock's).
+        var picture = lockPiece.TargetSpriteRenderer!.Sprite;
+        Assert.Same(picture, f.Game.Screen!.GetTargetObject(lockPiece.GetItemId())!.GetComponent<Pomuzipa.Engine.UI.Image>()!.Sprite);
+        Assert.NotSame(picture, Pomuzipa.Game.Play.TargetIcons.Get(new StageDataObject.StageTarget { TargetId = "002511" }));
         var behind = f.Place(2, -350f);
         f.Settle();
         var calls = 0;

@@ -384,7 +384,7 @@ public class SpecialKindTests
     }
 
     [Fact]
-    public void ABallShowsItsLightsAndGivesATurnBackOnlyWhenDestroyed()
+    public void ABallShowsItsLightsAndGivesATurnBackWheneverItLeavesTheBoard()
     {
         using var f = BoardFixture.Create();
         var ball = f.Put<EnemyBlockKuruBall>(TargetData.TargetType.KuruBall, "010101", 0, hp: 3);
@@ -395,17 +395,28 @@ public class SpecialKindTests
         Assert.Equal(1, ball.GetShownLights());
         Assert.Same(ball.HpSprites[0], ball.HpSprite.Sprite);
         Assert.Equal(1, EffectManager.Instance!.Effects[EffectManager.Type.DeleteBlockEnemyKuruBallDamage].Effects.Count(e => e.IsPlaying));
-        var turns = f.Game.GetGameCounter().GetCounter();
+        var counter = f.Game.GetGameCounter();
+        var screen = f.Game.Screen!;
+        var turns = counter.GetCounter();
         ball.Turn();
         Assert.True(ball.SpecialHit(null));
         ball.Turn();
         Assert.True(ball.SpecialHit(null));
         Assert.False(ball.IsInitialized);
-        Assert.Equal(turns + 1, f.Game.GetGameCounter().GetCounter());
+        Assert.Equal(1, EffectManager.Instance.Effects[EffectManager.Type.DeleteBlockEnemyKuruBall].Effects.Count(e => e.IsPlaying));
+        // The turn counts at once; the digits rise when the ball's flyer reaches the counter.
+        Assert.Equal((turns + 1, 1), (counter.GetCounter(), counter.RecoverdCounter));
+        f.Host.RunFrames(2);
+        Assert.Equal(turns, screen.ShownTurns);
+        f.RunUntil(() => screen.ShownTurns == turns + 1, 2f, "the ball's flyer reaching the counter");
         Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_KuruBall));
+
+        // Removed without effects, score or goal count, a ball still gives its turn back.
         var quiet = f.Put<EnemyBlockKuruBall>(TargetData.TargetType.KuruBall, "010101", 200, hp: 1);
         f.Board.DeleteBlock(quiet, false, false, false, false);
-        Assert.Equal(turns + 1, f.Game.GetGameCounter().GetCounter());
+        Assert.Equal((turns + 2, 2), (counter.GetCounter(), counter.RecoverdCounter));
+        Assert.Equal(2, f.MissionCount(MissionData.Type.Delete_KuruBall));
+        f.RunUntil(() => screen.ShownTurns == turns + 2, 2f, "the quiet ball's flyer reaching the counter");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Game.OutGame;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.MasterData;
@@ -141,7 +142,7 @@ public sealed class CollectionTests : ShopScenarioTestBase
         PumpUntil(() => owned.used, "the coupon to be used");
         PumpUntilIdle("coupon/use");
         Assert.Equal(1, Handled("coupon/use"));
-        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.COUPON_USED), PopupMessageManager.Instance!.Shown);
+        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.COUPON_USED), PopupMessageManager.Instance!.OnScreen());
         Assert.False(Shown(detail.UseButton));
         Assert.True(Shown(detail.DisabledButton));
         Assert.Equal(Master.Strings.GetStrData(StringsData.Key.COUPON_BUTTON_USED), detail.DisabledButtonText!.Text);
@@ -150,7 +151,7 @@ public sealed class CollectionTests : ShopScenarioTestBase
 
         // A second use is refused on the client with its message; nothing is sent.
         detail.OnClosedUseCouponQueryDialog(true);
-        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.COUPON_ERROR_USED), PopupMessageManager.Instance.Shown);
+        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.COUPON_ERROR_USED), PopupMessageManager.Instance!.OnScreen());
         detail.OnPressClose();
         WaitClosed(DialogManager.DialogType.CouponDetailDialog);
 
@@ -159,7 +160,7 @@ public sealed class CollectionTests : ShopScenarioTestBase
         Assert.False(Shown(lateDetail.UseButton));
         Assert.Equal(Master.Strings.GetStrData(StringsData.Key.COUPON_BUTTON_TIME), lateDetail.DisabledButtonText!.Text);
         lateDetail.OnClosedUseCouponQueryDialog(true);
-        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.COUPON_ERROR_TIME), PopupMessageManager.Instance.Shown);
+        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.COUPON_ERROR_TIME), PopupMessageManager.Instance!.OnScreen());
         PumpUntilIdle("nothing");
         Assert.Equal(1, Handled("coupon/use"));
     }

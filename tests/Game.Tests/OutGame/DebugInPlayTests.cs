@@ -30,10 +30,11 @@ public sealed class DebugInPlayTests
         using var road = new PlayRoad(development: true);
         var score = stars == 0 ? 1 : Master.StageData.GetStageById("001001")!.Scores[stars - 1];
         var play = road.Start("001001");
+        var sent = road.Wire.Count;
         OpenPanel(road).Run(option);
         Assert.False(play.GetIsGame());
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
-        Assert.Equal("game/end", play.EndRequests[0]);
+        Assert.Equal("game/end", road.Wire.Since(sent)[0]);
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
         Assert.Equal(score, result.ShownScore); // no turns were left for a clear bonus

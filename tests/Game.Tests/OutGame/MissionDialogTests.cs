@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Game.OutGame;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Play;
@@ -113,7 +114,7 @@ public class MissionDialogTests : ScenarioTestBase
         Loader.ShowMissionDialog();
         Host.RunFrames(5);
         Assert.Null(Dialog);
-        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.NOEXIST_MISSION), PopupMessageManager.Instance!.Shown);
+        Assert.Contains(Master.Strings.GetStrData(StringsData.Key.NOEXIST_MISSION), PopupMessageManager.Instance!.OnScreen());
     }
 
     [Fact]

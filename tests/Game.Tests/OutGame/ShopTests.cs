@@ -170,8 +170,9 @@ public sealed class ShopTests : ShopScenarioTestBase
 
         Call(h => APIGemGive.Exec(h, 5)); // exactly the price in hand
         Buy(confirm);
-        WaitClosed(DialogManager.DialogType.BuyItemConfirmDialog);
-        Assert.True(Loader.GetIsHeartPurchasing());
+        // The purchase is on its way from the frame the confirmation answers until its answer is read
+        // in a later frame: wait for that state itself, not for the dialog, whose last frame may come after.
+        PumpUntil(Loader.GetIsHeartPurchasing, "the purchase to be sent");
         Loader.OnPressHeartShopItem(offer); // a second purchase while one is on its way opens nothing
         Host.RunFrames(5);
         Assert.False(IsOpen(DialogManager.DialogType.BuyItemConfirmDialog));

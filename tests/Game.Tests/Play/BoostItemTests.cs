@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Obstacles;
 using Pomuzipa.Game.Board;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Play;
@@ -54,6 +55,7 @@ public class BoostItemTests
         Assert.Null(Tutorial.Instance.GetTargetObject(TutorialData.QualificationType.unlockitem, "no-such-item"));
         var missions = MissionWatch.Start(MissionData.Type.Use_Item, MissionData.Type.Use_Item_1 + (sub - 1));
 
+        var bursts = EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect);
         button.OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
         Assert.Equal(GameFooter.Panel.BoostDetail, play.GetGameFooter().CurrentPanel);
@@ -68,7 +70,7 @@ public class BoostItemTests
         Assert.Equal(0, missions.Count(MissionData.Type.Use_Item));
 
         road.Pump(() => boost.UsedCount[sub - 1] == 1 && !boost.IsUsingBoostItem, "the use of item " + sub, 3000);
-        Assert.Equal(1, boost.EffectCount);
+        Assert.Equal(bursts + 1, EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect));
         Assert.Equal(0, PlayerSetting.Instance!.GetSupportItemCount(item.Id));
         Assert.False(boost.GetIsBoostItemMode());
         Assert.Equal(GameFooter.Panel.Normal, play.GetGameFooter().CurrentPanel);
@@ -87,11 +89,12 @@ public class BoostItemTests
         var item = Item(2);
         var gold = player.GetGold();
         var missions = MissionWatch.Start(MissionData.Type.Use_Item);
-        var toasts = PopupMessageManager.Instance!.Shown.Count;
+        var bursts = EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect);
 
         // No entry for the item: the press toasts and boost mode stays off.
         boost.BoostItemButtons[1].OnPressBoostItemIcon(item.Id);
         Assert.False(boost.GetIsBoostItemMode());
+        Assert.Contains(PopupMessageManager.Instance!.PopupMessages, t => t.GetIsActive() && t.Message!.Text.Length > 0);
 
         // The player believes one is owned but the server does not: the refused use spends nothing and counts nothing.
         player.SetSupportItemCount(item.Id, 1);
@@ -102,10 +105,9 @@ public class BoostItemTests
         road.Pump(() => !boost.IsRequestInFlight, "item/use's answer", 3000);
         road.Pump(() => !DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.MessageDialog) || CloseMessage(), "the refusal's message", 600);
         Assert.False(boost.IsUsingBoostItem);
-        Assert.Equal(0, boost.EffectCount);
+        Assert.Equal(bursts, EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect));
         Assert.Equal(new[] { 0, 0, 0, 0 }, boost.UsedCount);
         Assert.Equal(0, missions.Count(MissionData.Type.Use_Item));
-        Assert.Contains(PopupMessageManager.Instance!.Shown.Skip(toasts), t => t.Length > 0);
 
         // Buying it is refused by the server too: the dialog stays open and nothing changes.
         var footer = play.GetGameFooter();

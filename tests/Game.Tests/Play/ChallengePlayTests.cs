@@ -249,10 +249,10 @@ public sealed class ChallengePlayTests
         var before = road.Run.SelectedChallengeEvent!.challengePoint;
         play.AddChallengePoint(7);
         play.GetGameScore().Score = 4321;
+        var sent = road.Wire.Count;
         play.EndGame(false); // a challenge always ends cleared
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ChallengeResultDialog), "the challenge result", 8000);
-        Assert.Equal("challenge/end", play.EndRequests[0]);
-        Assert.Equal("challenge/home", play.EndRequests[1]);
+        Assert.Equal(new[] { "challenge/end", "challenge/home" }, road.Wire.Since(sent).Take(2));
         var withBonus = PlayerSetting.Instance!.GetChallengePointWithBonus(7);
         Assert.Equal(before + withBonus, road.Run.SelectedChallengeEvent!.challengePoint);
         Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());

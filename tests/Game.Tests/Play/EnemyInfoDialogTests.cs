@@ -8,9 +8,9 @@ namespace Pomuzipa.Game.Tests.Play;
 [Collection("GameStatics")]
 public sealed class EnemyInfoDialogTests
 {
-    private static EnemyInfoDialog Open(BootedGame game, string itemId)
+    private static EnemyInfoDialog Open(BootedGame game, string itemId, bool iron = false)
     {
-        EnemyInfoDialog.Show(itemId);
+        EnemyInfoDialog.Show(new StageDataObject.StageTarget { TargetId = itemId, _ItemId = itemId, _IsIronLock = iron });
         game.RunUntil(() => DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.EnemyInfoDialog) && !DialogManager.Instance.GetIsShowInitializing(), "the dialog");
         return (EnemyInfoDialog)DialogManager.Instance!.GetDialogByType(DialogManager.DialogType.EnemyInfoDialog)!.BaseDialog!;
     }
@@ -37,5 +37,19 @@ public sealed class EnemyInfoDialogTests
         Assert.NotNull(dialog.ItemIcon!.Sprite);
         dialog.OnPressClose();
         game.RunUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+    }
+
+    [Fact]
+    public void AnIronLockShowsTheIronLocksPictureUnderTheLocksName()
+    {
+        using var game = new BootedGame(withMasters: true);
+        var gold = Open(game, "002500");
+        var goldIcon = gold.ItemIcon!.Sprite;
+        gold.OnPressClose();
+        game.RunUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+        var iron = Open(game, "002500", iron: true);
+        Assert.Equal(Master.TargetData.GetTargetByItemId("002500")!.Name, iron.EnemyName!.Text);
+        Assert.NotSame(goldIcon, iron.ItemIcon!.Sprite);
+        Assert.Same(TargetIcons.Get(new StageDataObject.StageTarget { TargetId = "002501", _IsIronLock = true }), iron.ItemIcon.Sprite);
     }
 }

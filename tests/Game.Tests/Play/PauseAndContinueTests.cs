@@ -42,6 +42,7 @@ public sealed class PauseAndContinueTests
     {
         using var road = new PlayRoad();
         var play = road.Start("001001");
+        var sent = road.Wire.Count;
         var pause = OpenPause(road);
         Assert.Equal("ステージ 1", pause.Title!.Text);
         Assert.False(pause.Difficulty!.GameObject.ActiveSelf);
@@ -74,7 +75,7 @@ public sealed class PauseAndContinueTests
         road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog).OnPressDecideButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry question", 3000);
         Assert.True(road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog).Data!.IsContinue);
-        Assert.Empty(play.EndRequests);
+        Assert.Empty(road.Wire.Since(sent));
         Assert.Equal(requests, road.Handler.Outcomes.Count);
         Assert.Equal(retires + 1, Events.Count(e => e.Name.EndsWith("Retire", StringComparison.Ordinal)));
 
@@ -127,7 +128,7 @@ public sealed class PauseAndContinueTests
         using var road = new PlayRoad();
         var play = road.Start("001001");
 
-        EnemyInfoDialog.Show(play.Run.SelectedStageObject!.ViewTargets[0].TargetId);
+        EnemyInfoDialog.Show(play.Run.SelectedStageObject!.ViewTargets[0]);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.EnemyInfoDialog), "the target's dialog");
         play.DeActive();
         road.Pump(() => !DialogManager.Instance!.IsShowInitializing, "nothing more to open", 60);
@@ -162,6 +163,7 @@ public sealed class PauseAndContinueTests
         road.Call(h => APIGemGive.Exec(h, 100));
         var player = PlayerSetting.Instance!;
         var play = road.Start("001001");
+        var sent = road.Wire.Count;
         var run = play.Run;
         var left = run.LeftEnableCountinueCount;
         Assert.True(left > 1);
@@ -193,7 +195,7 @@ public sealed class PauseAndContinueTests
         Assert.Equal(turns, run.RecoveredCounterSizeByContinue);
         Assert.Equal(1, run.ContinueCount);
         Assert.Equal(left - 1, run.LeftEnableCountinueCount);
-        Assert.Empty(play.EndRequests);
+        Assert.Equal(new[] { "game/continue" }, road.Wire.Since(sent));
         // The analytics report the row that was paid, not the next one.
         var consume = Events.Where(e => e.Name.StartsWith("Consume", StringComparison.Ordinal)).Skip(consumed).Single();
         Assert.Equal(gem ? "ConsumeGem" : "ConsumeGold", consume.Name);

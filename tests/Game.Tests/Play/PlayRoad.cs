@@ -5,6 +5,7 @@ using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Tests.Protocol;
 using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Tests.App;
 
 namespace Pomuzipa.Game.Tests.Play;
 
@@ -19,7 +20,8 @@ public sealed class PlayRoad : IDisposable
     /// <param name="development">Boots in development mode (the debug panel opens).</param>
     public PlayRoad(HttpMessageHandler? http = null, bool development = false)
     {
-        Game = new BootedGame(withMasters: true, http, development: development);
+        Wire = new WireLog(FrameContent.Shared.ApiBaseAddress);
+        Game = new BootedGame(withMasters: true, http, development: development, apiHttp: Wire);
         var device = "play-road-" + Guid.NewGuid().ToString("N");
         GameServices.Current.Server.DeviceId = () => device;
         Call(h => APIUserRegister.Exec(h));
@@ -32,6 +34,9 @@ public sealed class PlayRoad : IDisposable
     }
 
     public BootedGame Game { get; }
+
+    /// <summary>The requests the game has sent, as the network sees them.</summary>
+    public WireLog Wire { get; }
 
     public RecordingHandler Handler { get; } = new();
 
@@ -159,5 +164,9 @@ public sealed class PlayRoad : IDisposable
         Pump(() => Indicator.Instance is not { IsShow: true }, "the shown tutorials' save");
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        Wire.Dispose();
+    }
 }

@@ -26,9 +26,10 @@ public sealed class PlayRoadTests
         Assert.Equal(new[] { GameManager.GameState.Initialize, GameManager.GameState.GamePre, GameManager.GameState.Game }, states.States);
 
         play.GetGameScore().Score = ScoreFor("001001", 3);
+        var sent = road.Wire.Count;
         play.EndGame(true);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
-        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, play.EndRequests);
+        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, road.Wire.Since(sent));
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
 
         // Nothing closes the result during its entrance.
@@ -91,9 +92,10 @@ public sealed class PlayRoadTests
         var play = road.Start("001001");
         var counter = play.GetGameCounter();
         counter.SetCounter(0, counter.MaxCounter);
+        var sent = road.Wire.Count;
         play.EndGame(false);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameOverDialog), "the game-over dialog", 3000);
-        Assert.Empty(play.EndRequests);
+        Assert.Empty(road.Wire.Since(sent));
         road.Dialog<GameOverDialog>(DialogManager.DialogType.GameOverDialog).OnPressCancelButton();
 
         // Continues are left: the mission warning first; "はい" leads on to the retry question.
@@ -216,12 +218,13 @@ public sealed class PlayRoadTests
         Assert.Equal(before + 1, missions.GetSumMissionCounter(status.missionId));
         // The clear bonus deletes more pieces; the total is what the play reports.
         play.GetGameScore().Score = ScoreFor("001001", 1);
+        var sent = road.Wire.Count;
         play.EndGame(true);
         road.Pump(() => play.CurGameState == GameManager.GameState.Result, "the result state", 8000);
         var total = missions.GetSumMissionCounter(status.missionId);
         Assert.True(total >= before + 1);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
-        Assert.Single(play.EndRequests, r => r == "mission/report");
+        Assert.Single(road.Wire.Since(sent), r => r == "mission/report");
         Assert.Empty(missions.GameMissionCounters);
         Assert.Empty(missions.UnsentReports);
         road.Call(h => APIMissionDaily.Exec(h));
@@ -250,10 +253,24 @@ public sealed class PlayRoadTests
     [Fact]
     public void TheMissionCountsOfALostPlayAreDroppedAndTheRetrysClearReportsOnlyItsOwn()
     {
-        using var road = new PlayRoad();
+        // The day's missions are drawn per account: take an account whose day has a summed mission a board
+        // play counts (the clears are the server's own count, item uses need items used).
+        PlayRoad road;
+        MissionStatus? status;
+        while (true)
+        {
+            road = new PlayRoad();
+            road.Call(h => APIMissionDaily.Exec(h));
+            status = road.Loader.MissionManager.MissionStatusList!.FirstOrDefault(IsCountedByABoardPlay);
+            if (status != null)
+            {
+                break;
+            }
+            road.Dispose();
+        }
+        using var owned = road;
         var lost = road.Start("001001");
         var missions = road.Loader.MissionManager;
-        var status = missions.MissionStatusList!.First(m => !m.cleared && m.counterType % 1_000_000 / 100_000 == (int)MissionData.NumType.sum);
         var master = Master.MissionData.GetMissionByMissionId(status.missionId)!;
         var before = status.currentCount;
         Pomuzipa.Game.App.GameServices.Current.Board.AddGameMissionCounter(master.CounterTypeData.Type, 5);
@@ -301,5 +318,12 @@ public sealed class PlayRoadTests
         Assert.Equal(new[] { 2_110_001, 2_110_041 }, missions.GetMissionReports().Select(r => r.counterType));
         missions.OnReported();
         Assert.Empty(missions.GetMissionReports());
+    }
+
+    private static bool IsCountedByABoardPlay(MissionStatus m)
+    {
+        var kind = m.counterType % 10_000;
+        return !m.cleared && m.counterType / 1_000_000 != 3 && m.counterType % 1_000_000 / 100_000 == (int)MissionData.NumType.sum &&
+               kind is not (9001 or 9101 or 1401) and not (>= 1501 and <= 1504);
     }
 }

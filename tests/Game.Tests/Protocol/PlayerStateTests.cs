@@ -1,3 +1,4 @@
+using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.Protocol;
@@ -131,10 +132,8 @@ public class PlayerStateTests : IDisposable
         Player.SetGold(10);
         Assert.True(Player.GetIsEnoughItem("01010001", 10, true));
         Assert.False(Player.GetIsEnoughItem("04010001", 0, true));
-        var toasts = new Pomuzipa.Game.Interface.PopupMessageManager();
-        Pomuzipa.Game.Interface.PopupMessageManager.Instance = toasts;
         Assert.False(Player.GetIsEnoughItem("01010001", 11, true));
-        Assert.Equal(new[] { "ゴールドがたりません" }, toasts.Shown);
+        Assert.Equal(new[] { "ゴールドがたりません" }, Pomuzipa.Game.Interface.PopupMessageManager.Instance!.OnScreen());
     }
 
     [Fact]
