@@ -104,7 +104,6 @@ public class GameCounter
         }
         TurnedCounter++;
         SetCounterAndView(Counter - 1, ViewCounter - 1, MaxCounter);
-        BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
         // The bear warns whenever the count reaches the warning mark during the play, also for steps without the turn-end hooks.
         if (Counter == MFConfig.COUNTER_WARNING && GameManager.Instance is { CurGameState: GameManager.GameState.Game } game)
         {
@@ -112,9 +111,11 @@ public class GameCounter
             game.GetGlimmerkin().ChangeState(CommonGlimmerkin.State.Turn, false);
             MyAnimator?.SetTrigger(TRIGGER_WARNING);
         }
+        // Only a turn of the player's own re-rolls the arrows and charges the skill (not the debug death nor the clear bonus).
         if (iIsShowWarning)
         {
             BlockManager.Instance?.ChangeArrowDir();
+            BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
             BearSkillManager.Instance?.CheckAndDoBearSkillAtTurned();
         }
     }

@@ -97,15 +97,6 @@ public partial class GameScreen : Component
 
     private int shownChain = -1;
 
-    /// <summary>The skill gauge's charge sparkle at the gauge.</summary>
-    public void ShowSkillCharge()
-    {
-        SkillChargeCount++;
-    }
-
-    /// <summary>Charge sparkles shown.</summary>
-    public int SkillChargeCount;
-
     /// <summary>The turns the header shows (updated at once, whatever the state).</summary>
     public int ShownTurns => shownTurns;
 

@@ -6,6 +6,7 @@ using Pomuzipa.Game.Home;
 using Pomuzipa.Game.Interface;
 using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Obstacles;
 using Pomuzipa.Game.Play;
 
 namespace Pomuzipa.Game.Tests.Play;
@@ -35,14 +36,30 @@ public sealed class GameStagingRoadTests
 
         var skills = BearSkillManager.Instance!;
         var counter = play.GetGameCounter();
-        for (var i = 0; i < skills.MaxChargeCount; i++)
+        var screen = play.Screen!;
+        // The player's turns charge the gauge: each growth fills the flash that far, flashes it and bursts at the gauge.
+        counter.Step(true);
+        road.Game.Host.RunFrames(1);
+        Assert.Equal(1f / skills.MaxChargeCount, screen.GaugeChargeEffect!.FillAmount, 3);
+        Assert.Equal(GameScreen.TRIGGER_SHOW, screen.GaugeChargeEffectAnimator!.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Contains(EffectManager.Instance!.Effects[EffectManager.Type.BearSkillCharge].Effects, e => e.IsPlaying);
+        // The clear bonus's and the debug death's steps do not charge it.
+        counter.Step(false);
+        Assert.Equal(1f / skills.MaxChargeCount, screen.GaugeChargeEffect.FillAmount, 3);
+        for (var i = 2; i < skills.MaxChargeCount; i++)
         {
-            counter.Step(false);
+            counter.Step(true);
         }
         road.Game.Host.RunFrames(2);
+        Assert.Equal(BearSkillManager.State.WaitAndDoable, skills.GetState());
+        Assert.True(screen.StatusIndicatorSkillOK!.GameObject.ActiveSelf);
+        Assert.False(screen.StatusIndicatorWorking!.GameObject.ActiveSelf);
         road.Game.Host.Tap(play.Screen!.SkillIcon!.Transform.Parent!.GameObject.GetComponent<TQButton>()!);
         road.Pump(() => skills.GetState() == BearSkillManager.State.Doing, "the skill to start", 60);
         Assert.Equal(GameDark.State.back, dark.CurState);
+        road.Game.Host.RunFrames(1);
+        Assert.False(screen.StatusIndicatorSkillOK.GameObject.ActiveSelf);
+        Assert.True(screen.StatusIndicatorWorking.GameObject.ActiveSelf);
         Run(road, 0.15f);
         Assert.True(dark.DarkBackSprite.GameObject.ActiveSelf);
         Assert.Equal(GameDark.BACK_DARK, dark.DarkBackSprite.Color);
