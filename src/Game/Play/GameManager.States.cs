@@ -1,4 +1,5 @@
 using System.Collections;
+using Pomuzipa.Engine.Tweens;
 
 namespace Pomuzipa.Game.Play;
 
@@ -146,15 +147,20 @@ public partial class GameManager
                 PlayGameBgm();
                 SetRigidBody2DEnable(true);
                 ShowStartTutorials(board);
-                Screen?.ShowTargetView(true);
+                if (ShowGameTargetView() is { } popup)
+                {
+                    popup.OnComplete(OnHidenGameTargetView);
+                }
                 if (IsChallenge)
                 {
                     StartChallengeBonuses();
                 }
-                yield return new WaitForSeconds(0.5f + GamePreTime + 0.2f);
-                Logger.Log("GameManager.OnHidenGameTargetView");
-                Screen?.ShowTargetView(false);
-                NextState();
+                if (GameTargetViewP == null)
+                {
+                    // A bare board scene has no popup: the play starts when it would have hidden.
+                    yield return new WaitForSeconds(GamePreTime + 0.2f);
+                    OnHidenGameTargetView();
+                }
                 break;
             case GameState.WaitDelete:
                 DialogManager.Instance?.CloseAllDialog();
@@ -238,5 +244,31 @@ public partial class GameManager
         {
             NextState();
         }
+    }
+
+    /// <summary>
+    /// The target popup of the start of the play: shown at scale 0 and scaled to 1 in 0.5 s, then, after
+    /// <see cref="GamePreTime"/> from the start, back to 0 in 0.2 s; returns that second tween (none without the popup).
+    /// </summary>
+    private Tween? ShowGameTargetView()
+    {
+        if (GameTargetViewP == null)
+        {
+            return null;
+        }
+        var t = GameTargetViewP.Transform;
+        t.KillTweens();
+        GameTargetViewP.SetActive(true);
+        t.LocalScale = new Vector3(0f, 0f, 1f);
+        t.TweenScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack);
+        return t.TweenScale(new Vector3(0f, 0f, 1f), 0.2f).SetDelay(GamePreTime).SetEase(Ease.InBack);
+    }
+
+    /// <summary>The target popup has hidden: the play begins.</summary>
+    private void OnHidenGameTargetView()
+    {
+        Logger.Log("GameManager.OnHidenGameTargetView");
+        GameTargetViewP?.SetActive(false);
+        NextState();
     }
 }

@@ -79,6 +79,11 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The screen's look of the play (header, footer, bear, captions); none in a bare board scene.</summary>
     public GameScreen? Screen;
 
+    /// <summary>The stage-target popup shown at the start of the play, and its holder (scaled and shown or hidden here).</summary>
+    public GameTargetView? GameTargetView;
+
+    public GameObject? GameTargetViewP;
+
     /// <summary>The challenge background with its colour drift (shown in a ranking challenge).</summary>
     public BGHSBCEffect? GameBg;
 
@@ -135,6 +140,9 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     /// <summary>A card piece has flown to the screen: its mark shows the piece's size.</summary>
     public void ShowGotPieceIcon(bool iIsLarge) => Screen?.ShowGotPieceIcon(iIsLarge);
+
+    /// <summary>The cookie info button: what the card-piece cookies are.</summary>
+    public void OnPressKookieInfoButton() => Tutorial.Instance?.ShowTutorial(TutorialData.QualificationType.button, "cookieinfo", null, null);
 
     public GameBear GetGameBear() => GetBear();
 

@@ -18,9 +18,6 @@ public partial class GameScreen : Component
     /// <summary>Digits of a target's count (a score target asks for up to 99999 points).</summary>
     public const int TARGET_COUNT_DIGITS = 5;
 
-    /// <summary>Digits a slot shows at full size; a longer count is narrowed to the same width.</summary>
-    public const int TARGET_COUNT_FULL_DIGITS = 3;
-
     public static readonly string[] PraiseTexts = { "いいね！", "すごい！", "すばらしい！", "さいこう！", "ファンタスティック！", "ミラクル！" };
 
     // Built by GameScreenBuilder.
@@ -35,6 +32,7 @@ public partial class GameScreen : Component
     public NumberSprite[] TargetCounts = Array.Empty<NumberSprite>();
     public NumberSprite[] TargetOpts = Array.Empty<NumberSprite>();
     public Image[] TargetChecks = Array.Empty<Image>();
+    public GameTargetItem[] TargetItems = Array.Empty<GameTargetItem>();
     public NumberSprite? TurnText;
     public Image? TurnBase;
 
@@ -46,10 +44,9 @@ public partial class GameScreen : Component
     public Image? Dark;
     public RectTransform? Telop;
     public Label? TelopText;
+    /// <summary>The holder of the start-of-play target popup, and the view in it.</summary>
     public RectTransform? TargetView;
-    public Image[] ViewIcons = Array.Empty<Image>();
-    public Label[] ViewCounts = Array.Empty<Label>();
-    public Label? ViewTurnText;
+    public GameTargetView? GameTargetView;
     public GotScoreManager? GotScores;
     public RectTransform? ChainBubble;
     public RectTransform? ChainGoLink;
@@ -76,14 +73,9 @@ public partial class GameScreen : Component
     private int shownChallengePoint = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
-    private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
-    private readonly bool[] checkedSlots = new bool[TARGET_SLOTS];
-    private readonly float[] checkTime = new float[TARGET_SLOTS];
     private float telopTime = -1f;
     private float praiseTime = -1f;
     private int shownPraises;
-    private float viewTime = -1f;
-    private bool viewShown;
     private int bearVersion = -1;
     private float bearReact = 1f;
     private float headerOffset = 1f;
@@ -120,79 +112,23 @@ public partial class GameScreen : Component
         }
         if (game != null)
         {
-            var slots = TargetIcons.Select(i => i.Transform).ToArray();
             foreach (var header in new[] { game.GameHeaderNormal, game.GameHeaderChallenge })
             {
                 header.Counter.MyArrowInfo = Arrow;
                 header.Counter.MyAnimator = CounterAnimator;
                 if (header.TargetInfo != null)
                 {
-                    header.TargetInfo.ItemTransforms = slots;
+                    header.TargetInfo.GameTargetItems = TargetItems;
                 }
             }
+            game.GameTargetView = GameTargetView;
+            game.GameTargetViewP = TargetView?.GameObject;
         }
         GotPieceIcon?.GameObject.SetActive(false);
         Telop?.GameObject.SetActive(false);
         TargetView?.GameObject.SetActive(false);
         ChainBubble?.GameObject.SetActive(false);
         PraiseText?.GameObject.SetActive(false);
-    }
-
-    /// <summary>The target slots of the header and the start-of-play view for the stage.</summary>
-    public void InitializeTargets(StageDataObject.Stage iStage)
-    {
-        InitializeScoreView(game?.Run.SelectedStage);
-        for (var i = 0; i < TARGET_SLOTS; i++)
-        {
-            var target = i < iStage.ViewTargets.Count ? iStage.ViewTargets[i] : null;
-            var on = target != null;
-            checkedSlots[i] = false;
-            checkTime[i] = -1f;
-            shownTargetValues[i] = int.MinValue;
-            if (i < TargetIcons.Length)
-            {
-                TargetIcons[i].GameObject.SetActive(on);
-                TargetChecks[i].GameObject.SetActive(false);
-                TargetCounts[i].GameObject.SetActive(true);
-                if (target != null)
-                {
-                    TargetIcons[i].Sprite = Pomuzipa.Game.Play.TargetIcons.Get(target);
-                }
-                ShowTargetOpt(i, target);
-            }
-            if (i < ViewIcons.Length)
-            {
-                ViewIcons[i].GameObject.SetActive(on);
-                if (target != null)
-                {
-                    ViewIcons[i].Sprite = Pomuzipa.Game.Play.TargetIcons.Get(target);
-                    ViewCounts[i].Text = "× " + Pomuzipa.Game.Play.TargetIcons.Caption(target);
-                }
-            }
-        }
-        if (ViewTurnText != null)
-        {
-            var format = Master.Strings.GetStrData(StringsData.Key.GAMECONFIRM_TURN);
-            var turns = (game?.Run.SelectedStage?.Turn ?? 0).ToString(CultureInfo.InvariantCulture);
-            ViewTurnText.Text = (format.Length == 0 ? "{0}ターン" : format).Replace("{0}", turns, StringComparison.Ordinal);
-        }
-    }
-
-    /// <summary>A chain-length target shows its length beside its icon; other targets and an option of "0" show none.</summary>
-    private void ShowTargetOpt(int iSlot, StageDataObject.StageTarget? iTarget)
-    {
-        if (iSlot >= TargetOpts.Length)
-        {
-            return;
-        }
-        var record = iTarget == null ? null : Master.TargetData.GetTargetById(iTarget.TargetId);
-        var shown = record != null && Master.TargetData.GetIsShowableOptBytype(record.Type) && iTarget!.Opt != "0"
-            && int.TryParse(iTarget.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
-        TargetOpts[iSlot].GameObject.SetActive(shown);
-        if (shown)
-        {
-            TargetOpts[iSlot].SetNumber(int.Parse(iTarget!.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture), false);
-        }
     }
 
     /// <summary>The board's frame is known: the camera leaves room for the header and the footer.</summary>
@@ -209,32 +145,8 @@ public partial class GameScreen : Component
         Telop?.GameObject.SetActive(true);
     }
 
-    public void ShowTargetView(bool iIsShow)
-    {
-        viewShown = iIsShow;
-        viewTime = 0f;
-        if (iIsShow)
-        {
-            TargetView?.GameObject.SetActive(true);
-        }
-    }
-
     /// <summary>The header slot of the first goal with that item id (the tutorial overlay focuses it); none when no goal has it.</summary>
-    public GameObject? GetTargetObject(string iItemId)
-    {
-        var index = game?.GetGameHeader().TargetInfo?.Targets.FindIndex(x => x._ItemId == iItemId) ?? -1;
-        return index >= 0 && index < TargetIcons.Length ? TargetIcons[index].GameObject : null;
-    }
-
-    /// <summary>A tap on a header target: what it is (only for a slot that has a target).</summary>
-    public void OnPressTarget(int iIndex)
-    {
-        var targets = game?.GetGameHeader().TargetInfo?.Targets;
-        if (targets != null && iIndex < targets.Count)
-        {
-            EnemyInfoDialog.Show(targets[iIndex]);
-        }
-    }
+    public GameObject? GetTargetObject(string iItemId) => game?.GetGameHeader().TargetInfo?.GetCircleTargetByItemId(iItemId);
 
     /// <summary>A floating score number rising from the board position.</summary>
     public void ShowGotScore(int iScore, Vector2 iWorldPos)
@@ -323,54 +235,6 @@ public partial class GameScreen : Component
         RedrawCounter();
         RedrawChallengePoint();
         UpdateScore(header.Score);
-        var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
-        if (targets == null)
-        {
-            return;
-        }
-        for (var i = 0; i < TARGET_SLOTS && i < TargetCounts.Length; i++)
-        {
-            if (i >= targets.Count)
-            {
-                continue;
-            }
-            var left = targets[i]._ViewValue;
-            if (left != shownTargetValues[i])
-            {
-                shownTargetValues[i] = left;
-                if (left <= 0 && !checkedSlots[i] && game.CurGameState != GameManager.GameState.Initialize)
-                {
-                    checkedSlots[i] = true;
-                    checkTime[i] = 0f;
-                    TargetCounts[i].GameObject.SetActive(false);
-                    TargetChecks[i].GameObject.SetActive(true);
-                }
-                else if (!checkedSlots[i])
-                {
-                    ShowTargetCount(TargetCounts[i], Math.Max(0, left));
-                }
-            }
-            if (checkTime[i] >= 0f)
-            {
-                checkTime[i] += dt;
-                var k = Math.Min(1f, checkTime[i] / 0.3f);
-                var s = EaseOutBack(k);
-                TargetChecks[i].Transform.LocalScale = new Vector3(s, s, 1f);
-                if (k >= 1f)
-                {
-                    checkTime[i] = -1f;
-                }
-            }
-        }
-    }
-
-    /// <summary>A slot's count, narrowed when it has more digits than the slot shows at full size.</summary>
-    private static void ShowTargetCount(NumberSprite iCount, int iValue)
-    {
-        iCount.SetNumber(iValue, false);
-        var digits = iValue.ToString(CultureInfo.InvariantCulture).Length;
-        var s = digits > TARGET_COUNT_FULL_DIGITS ? (float)TARGET_COUNT_FULL_DIGITS / digits : 1f;
-        iCount.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     /// <summary>Redraws the turns at once when they changed (also after the play ended).</summary>
@@ -475,17 +339,6 @@ public partial class GameScreen : Component
             {
                 Dark.Color = new Color(0.16f, 0.1f, 0.16f, next);
                 Dark.GameObject.SetActive(next > 0.01f);
-            }
-        }
-        if (TargetView != null && viewTime >= 0f)
-        {
-            viewTime += dt;
-            var k = viewShown ? EaseOutBack(Math.Min(1f, viewTime / 0.5f)) : Math.Max(0f, 1f - viewTime / 0.2f);
-            TargetView.Transform.LocalScale = new Vector3(k, k, 1f);
-            if (!viewShown && k <= 0f)
-            {
-                viewTime = -1f;
-                TargetView.GameObject.SetActive(false);
             }
         }
         var indicator = game!.GetLinkIndicator();

@@ -45,20 +45,13 @@ public static class GameScreenBuilder
         screen.Telop = telop.RectTransform;
         screen.TelopText = UiBuild.NewLabel(telop.Transform, "Text", "", 88, new Vector2(0, 4), new Vector2(760, 170), TextAnchor.MiddleCenter, Color.White);
 
-        var view = UiBuild.NewImage(c, "GameTargetView", UiArt.DialogFrame, new Vector2(0, 100), new Vector2(760, 440));
+        // The target popup of the start of the play: its holder is scaled in and out by the play.
+        var view = UiBuild.NewImage(c, "GameTargetViewP", UiArt.DialogFrame, new Vector2(0, 100), new Vector2(760, 440));
         view.RaycastTarget = false;
         screen.TargetView = view.RectTransform;
         UiBuild.NewLabel(view.Transform, "Caption", "もくひょう", 52, new Vector2(0, 150), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        screen.ViewIcons = new Image[GameScreen.TARGET_SLOTS];
-        screen.ViewCounts = new Label[GameScreen.TARGET_SLOTS];
-        for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
-        {
-            var icon = UiBuild.NewImage(view.Transform, "TargetItem" + i, null, new Vector2(-255 + 170 * i, 20), new Vector2(120, 120));
-            icon.RaycastTarget = false;
-            screen.ViewIcons[i] = icon;
-            screen.ViewCounts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 38, new Vector2(0, -90), new Vector2(160, 50));
-        }
-        screen.ViewTurnText = UiBuild.NewLabel(view.Transform, "TurnText", "", 46, new Vector2(0, -160), new Vector2(500, 70), TextAnchor.MiddleCenter, UiArt.Blue);
+        var items = UiBuild.NewRect(view.Transform, "GameTargetView", Vector2.Zero, new Vector2(760, 440));
+        screen.GameTargetView = GameTargetView.Build(items.Transform, GameScreen.TARGET_SLOTS, 20f, 170f, 120f, 38f, new Vector2(0, -160), 46f);
 
         screen.MissionBanner = MissionClearEffect.Build(c);
         return screen;
@@ -76,12 +69,13 @@ public static class GameScreenBuilder
         screen.TargetCounts = new NumberSprite[GameScreen.TARGET_SLOTS];
         screen.TargetOpts = new NumberSprite[GameScreen.TARGET_SLOTS];
         screen.TargetChecks = new Image[GameScreen.TARGET_SLOTS];
+        screen.TargetItems = new GameTargetItem[GameScreen.TARGET_SLOTS];
         for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
         {
             var x = -120 + 80 * i;
             var icon = UiBuild.NewImage(targets.Transform, "GameTargetItem" + i, null, new Vector2(x, 22), new Vector2(74, 74));
-            var index = i;
-            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => screen.OnPressTarget(index));
+            var slot = icon.GameObject.AddComponent<GameTargetItem>();
+            icon.GameObject.AddComponent<Button>().OnClick.AddListener(slot.OnClickItem);
             screen.TargetIcons[i] = icon;
             // Five digits: a score target (thousands of points) is shown in full, narrowed to the slot's width.
             screen.TargetCounts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "LeftCountText", DigitArt.Target, GameScreen.TARGET_COUNT_DIGITS, 27f, new Vector2(0, -60), NumberSprite.AdjustType.center);
@@ -89,6 +83,12 @@ public static class GameScreenBuilder
             var check = UiBuild.NewImage(icon.Transform, "CheckMark", UiArt.CheckBoxOn, new Vector2(14, -50), new Vector2(56, 56));
             check.RaycastTarget = false;
             screen.TargetChecks[i] = check;
+            slot.ItemIconImage = icon;
+            slot.LeftCountText = screen.TargetCounts[i];
+            slot.OptText = screen.TargetOpts[i];
+            slot.CheckMark = check.GameObject;
+            slot.CircleTarget = icon.GameObject;
+            screen.TargetItems[i] = slot;
         }
         var turns = UiBuild.NewImage(h, "GameCounter", GameArt.PanelBlue, new Vector2(0, -6), new Vector2(190, 196));
         turns.RaycastTarget = false;
