@@ -150,6 +150,7 @@ public partial class GameScreen : Component
             bear.BoostMacaronStarPosition = Bear?.Transform.Find("BoostMacaronStarPosition");
             bear.SkillEffectPosition = Bear?.Transform.Find("SkillEffectPosition");
             game.GameTargetView = GameTargetView;
+            AttachBoostButtons();
             game.GameTargetViewP = TargetView?.GameObject;
         }
         GotPieceIcon?.GameObject.SetActive(false);
