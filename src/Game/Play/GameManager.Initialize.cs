@@ -102,9 +102,9 @@ public partial class GameManager
         counter.SetCounter(left, left);
         GetGameScore().InitializeGame();
         Screen?.InitializeScoreView(run.SelectedStage);
-        MyBear.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
-        MyBear.Scale = BEAR_ORG_SCALE;
-        MyBear.InitIdle();
+        GetBear().ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
+        GetBear().Scale = BEAR_ORG_SCALE;
+        GetBear().InitIdle();
         Screen?.GotPieceIcon?.GameObject.SetActive(false);
         // The home request after the play is not held back by its interval guard.
         APIHome.ResetLastCallTime();
