@@ -115,7 +115,7 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
             item.PriceId == ItemData.GOLD_ID ? item.Price : 0, item.PriceId == ItemData.GEM_ID ? item.Price : 0);
         GameServices.Current.Board.ShowPopupMessage(Format(StringsData.Key.BOUGHT_BOOSTITEM, item.Name, "{0}を買いました"));
         // The footer's panel shows the bought item: boost mode can start now.
-        if (GameManager.Instance?.GetGameFooter() is { CurrentPanel: GameFooter.Panel.BoostDetail } footer && footer.DetailItemId == item.Id)
+        if (GameManager.Instance?.GetGameFooter() is { CurrentType: GameFooter.Type.boostdetail } footer && footer.DetailItemId == item.Id)
         {
             footer.ShowBoostDetail(item.Id, -1);
         }

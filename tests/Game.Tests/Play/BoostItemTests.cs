@@ -58,7 +58,7 @@ public class BoostItemTests
         var bursts = EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect);
         button.OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
-        Assert.Equal(GameFooter.Panel.BoostDetail, play.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.boostdetail, play.GetGameFooter().CurrentType);
         Assert.Equal(sub == 4, boost.GetIsBoostItemModeAndWaitTapColorBlock());
         var target = Target();
         var p = target.GetPos();
@@ -73,7 +73,7 @@ public class BoostItemTests
         Assert.Equal(bursts + 1, EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect));
         Assert.Equal(0, PlayerSetting.Instance!.GetSupportItemCount(item.Id));
         Assert.False(boost.GetIsBoostItemMode());
-        Assert.Equal(GameFooter.Panel.Normal, play.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.normal, play.GetGameFooter().CurrentType);
         Assert.Equal(-2, button.UsableCount);
         Assert.False(button.ShowsChallengeX);
         Assert.Equal((1, 1), (missions.Count(MissionData.Type.Use_Item), missions.Count(MissionData.Type.Use_Item_1 + (sub - 1))));
