@@ -65,6 +65,13 @@ public sealed class RenderSystem : IFrameSystem
     /// </summary>
     public bool SkipUnchangedPictures { get; set; }
 
+    /// <summary>
+    /// When set (the window), a screen camera drawn before one that clears the whole screen to a
+    /// colour is not drawn: its picture would be wiped unseen. Cameras drawing into render textures
+    /// are always drawn. Hosts that record the calls (tests) leave it off and see every camera.
+    /// </summary>
+    public bool SkipCoveredCameras { get; set; }
+
     /// <summary>Whether the last <see cref="Run"/> found the picture unchanged and drew nothing.</summary>
     public bool LastPictureSkipped { get; private set; }
 
@@ -116,14 +123,39 @@ public sealed class RenderSystem : IFrameSystem
     private void DrawAll(EngineHost host, IRenderBackend backend)
     {
         CollectCameras(host, cameras, cameraScratch);
-        foreach (var cam in cameras)
+        var covering = SkipCoveredCameras ? LastCoveringCamera(host, cameras) : 0;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(host, cam);
+            // A screen camera drawn before one that clears the whole screen would be wiped unseen.
+            if (i >= covering || cameras[i].TargetTexture != null)
+            {
+                DrawCamera(host, cameras[i]);
+            }
         }
         foreach (var pass in OverlayPasses)
         {
             pass(backend);
         }
+    }
+
+    /// <summary>The index of the last screen camera that clears the whole screen to a colour (0 when none does).</summary>
+    private static int LastCoveringCamera(EngineHost host, List<Camera> cameras)
+    {
+        var w = host.Screen.Width;
+        var h = host.Screen.Height;
+        for (var i = cameras.Count - 1; i > 0; i--)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture == null && cam.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                var r = cam.PixelRect(w, h);
+                if (r.Left <= 0 && r.Top <= 0 && r.Right >= w && r.Bottom >= h)
+                {
+                    return i;
+                }
+            }
+        }
+        return 0;
     }
 
     /// <summary>Draws one camera now (into its target texture when it has one); used for captures.</summary>

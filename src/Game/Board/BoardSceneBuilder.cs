@@ -31,8 +31,12 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("RainbowEffectManager", root.Transform).AddComponent<RainbowEffectManager>();
         new GameObject("EffectManager", root.Transform).AddComponent<EffectManager>();
         game.Screen = GameScreenBuilder.Build(root);
+        game.MyBear = game.Screen.BearView;
+        game.MyGlimmerkin = game.Screen.CompanionView;
         GameFlyers.Build(root, camera, game.Screen);
         BuildBackdrop(root, game.Screen);
+        game.Screen.MyGameDark = GameDark.Build(root.Transform);
+        game.Screen.CameraShaker = new GameObject("GameCameraShaker", root.Transform).AddComponent<GameCameraShaker>();
         game.GameBg = GameScreen.BuildChallengeBackground(root.Transform, game.Screen);
         BuildChallengePictures(root, game);
         game.AttachStage = attach;

@@ -160,19 +160,15 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     [DebugOption(GeneralCategory, 31, "<color=#0088ff>強制クリア(★3) (ゲーム中実行)</color>")]
     public void ForceClearStar3() => ForceClearWith(true);
 
-    /// <summary>
-    /// Ends the running game cleared with a score of 1, or with the stage's three-star score (a fixed
-    /// huge score would pass the stage's score bound and the server would refuse the play's end).
-    /// </summary>
+    /// <summary>Ends the running game cleared with a score of 1, or of 1,000,000 (the development server takes any score).</summary>
     private void ForceClearWith(bool iThreeStars)
     {
         if (RunningGame() is { } game)
         {
-            var stage = Loader?.OperationData.SelectedStage;
             game.MyGameCounter.SetLeftTurnTo0ForDebug();
-            if (iThreeStars && stage != null)
+            if (iThreeStars)
             {
-                game.MyGameScore.SetScore(stage.Scores[2], false);
+                game.MyGameScore.SetScoreTo1000000ForDebug();
             }
             else
             {

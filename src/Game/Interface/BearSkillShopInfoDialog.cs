@@ -26,6 +26,12 @@ public class BearSkillShopInfoDialog : BaseDialog
 
     public Image? BearImage;
 
+    /// <summary>The column of level rows; rows without a level record are left out of it.</summary>
+    public RectTransform? LayoutRectTransform;
+
+    /// <summary>Whether the dialog's close button closes it.</summary>
+    public bool IsEnableBack;
+
     public Label?[] SkillDescriptions = Array.Empty<Label?>();
 
     public ImageSwitcher?[] SkillDescriptionBases = Array.Empty<ImageSwitcher?>();
@@ -42,6 +48,7 @@ public class BearSkillShopInfoDialog : BaseDialog
 
     public BearSkillShopInfoDialog()
     {
+        IsEnableBack = true;
         IsEnableBackKey = true;
     }
 
@@ -100,6 +107,10 @@ public class BearSkillShopInfoDialog : BaseDialog
                 Arrows[i]?.SetActive(level == current);
             }
         }
+        if (LayoutRectTransform != null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutRectTransform);
+        }
         IsInitialized = true;
     }
 
@@ -113,7 +124,13 @@ public class BearSkillShopInfoDialog : BaseDialog
         return offer?.skillLevel ?? iOwned?.skillLevel ?? 0;
     }
 
-    public void OnPressClose() => CloseDialog(null);
+    public void OnPressClose()
+    {
+        if (IsEnableBack)
+        {
+            CloseDialog(null);
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -10,6 +10,9 @@ public class BearSelectorCellView : RecyclingListCell
 {
     public Image? BearImage;
 
+    /// <summary>The picture shown for a bear the player does not own.</summary>
+    public Sprite? SilhouetteImage;
+
     public GameObject? NewIcon;
 
     public GameObject? SkillIcon;
@@ -36,7 +39,14 @@ public class BearSelectorCellView : RecyclingListCell
         IsHave = PlayerSetting.Instance?.GetIsUseableByBearId(iBear.Id) ?? false;
         if (BearImage != null)
         {
-            PackagedSprites.Show(BearImage, IsHave ? PackagedSprites.Bear(iBear.Id) : "", IsHave ? ShopArt.Bear(iBear.Id) : ShopArt.Silhouette);
+            if (IsHave)
+            {
+                PackagedSprites.Show(BearImage, PackagedSprites.Bear(iBear.Id), ShopArt.Bear(iBear.Id));
+            }
+            else
+            {
+                PackagedSprites.Show(BearImage, "", SilhouetteImage ?? throw new InvalidOperationException("The bear cell needs its silhouette picture."));
+            }
         }
         InitializeCellView();
     }

@@ -57,8 +57,11 @@ public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<Input
         dialog.BadgeDesctiption = UiBuild.NewLabel(badges.Transform, "BadgeDesctiption", "", 30, new Vector2(0, -210), new Vector2(660, 130));
         dialog.BadgeUnit = badges.GameObject;
 
-        QueryDialogScene.AddButtons(dialog, body, -440f);
-        dialog.DecideButton = body.Transform.Find("DecideButton")?.GameObject;
+        // The query's pair (decide and cancel) is shown as one while the player may change something; another
+        // ranker's badges are only looked at and close with the one close button in the pair's place.
+        var pair = UiBuild.NewFill(body.Transform, "QueryButtons");
+        QueryDialogScene.AddButtons(dialog, pair, -440f);
+        dialog.DecideButton = pair.GameObject;
         var close = ColorButton(body, "CloseButton", new Vector2(0, -440), new Vector2(330, 124), dialog.OnPressCancelButton, out var closeText, out _);
         closeText.Text = "閉じる";
         close.GetComponent<ImageSwitcher>()!.ChangeImage(1, false);
@@ -183,7 +186,10 @@ public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<Challen
         var cell = row.GameObject.AddComponent<ChallengePointRewardCellView>();
         var back = UiBuild.NewImage(row.Transform, "Base", UiArt.RowOther, Vector2.Zero, new Vector2(680, 140));
         back.RaycastTarget = false;
-        cell.Icon = UiBuild.NewImage(row.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Sparkle), new Vector2(-260, 0), new Vector2(96, 96));
+        var icon = UiBuild.NewImage(row.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Sparkle), new Vector2(-260, 0), new Vector2(96, 96));
+        cell.Icon = icon.GameObject.AddComponent<ItemIcon>();
+        cell.Icon.RawIcon = icon;
+        icon.GameObject.AddComponent<TQButton>().OnClick.AddListener(cell.OnPressIcon);
         cell.CountText = UiBuild.NewLabel(row.Transform, "CountText", "", 30, new Vector2(-150, 0), new Vector2(100, 60));
         cell.PointText = UiBuild.NewLabel(row.Transform, "PointText", "", 30, new Vector2(0, 0), new Vector2(180, 60));
         var receive = UiBuild.NewButton(row.Transform, "ReceiveButton", UiArt.ButtonRed, "受け取る", new Vector2(210, 0), new Vector2(220, 90), cell.OnPressReceiveButton, out _);

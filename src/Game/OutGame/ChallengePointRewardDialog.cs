@@ -128,7 +128,7 @@ public class ChallengePointRewardScroller : Component, IRecyclingListDataSource
 /// <summary>One point reward: its item, count, needed points and the receive button or the received mark.</summary>
 public class ChallengePointRewardCellView : RecyclingListCell
 {
-    public Image? Icon;
+    public ItemIcon? Icon;
     public Label? CountText;
     public Label? PointText;
     public GameObject? ReceiveButton;
@@ -140,9 +140,9 @@ public class ChallengePointRewardCellView : RecyclingListCell
     public void SetData(PointRewardStatus iStatus)
     {
         MyPointRewardStatus = iStatus;
-        if (Icon != null)
+        if (Icon != null && iStatus.reward != null)
         {
-            Icon.Sprite = UiArt.RewardIcon((ItemData.Category)(iStatus.reward?.itemType ?? 0));
+            Icon.Initialize((ItemData.Category)iStatus.reward.itemType, iStatus.reward.GetItemID(), ItemIcon.Size.S, null);
         }
         if (CountText != null)
         {
@@ -178,6 +178,22 @@ public class ChallengePointRewardCellView : RecyclingListCell
     }
 
     public override void RefreshCellView() => RedrawReceived();
+
+    /// <summary>The reward's item information, above both bars.</summary>
+    public void OnPressIcon()
+    {
+        if (MyPointRewardStatus?.reward is not { } reward)
+        {
+            return;
+        }
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.ItemInfoDialog, new ItemInfoDialog.DialogInitializeData
+        {
+            Category = (ItemData.Category)reward.itemType,
+            Id = reward.GetItemID(),
+            Count = reward.itemCount,
+            TreasureType = ItemInfoDialog.TreasureType.none,
+        }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
+    }
 
     public void OnPressReceiveButton()
     {

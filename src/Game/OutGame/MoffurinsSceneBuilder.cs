@@ -64,6 +64,7 @@ public sealed class MoffurinsSceneBuilder : SceneRootBuilder<Moffurins>
         var plate = UiBuild.NewImage(rt.Transform, "Base", UiArt.NavButton, new Vector2(0, 10), new Vector2(150, 150));
         cell.PressButton = plate.GameObject.AddComponent<TQButton>();
         cell.BearImage = ShopWidgets.Picture(plate.Transform, "BearImage", null, new Vector2(0, 4), new Vector2(130, 130));
+        cell.SilhouetteImage = ShopArt.Silhouette;
         cell.Glimmerkin = ShopWidgets.Picture(rt.Transform, "Glimmerkin", ShopArt.Glimmer, new Vector2(0, -92), new Vector2(64, 64)).GameObject;
         cell.SkillIcon = ShopWidgets.Picture(plate.Transform, "SkillIcon", ShopArt.Medal, new Vector2(52, -50), new Vector2(52, 52)).GameObject;
         cell.NewIcon = ShopWidgets.NewMark(plate.Transform, new Vector2(-38, 66)).GameObject;

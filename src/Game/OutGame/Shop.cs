@@ -18,13 +18,24 @@ public class Shop : BaseScene, APIBase.IAPIBaseEventHandler
     public static Shop? Instance { get; private set; }
 
     // Set in the scene.
+    public ShopViewUnit? ShopViewUnitTemplate;
+
     public RectTransform? AttachShopViewUnits;
 
     public RectTransform? AttachBearShopViewUnits;
 
-    public ScrollRect? ShopScroller;
+    /// <summary>The columns that hold each tab's units, laid out at start.</summary>
+    public RectTransform? LayoutTargetTransform;
 
-    public ScrollRect? BearShopScroller;
+    public RectTransform? BearLayoutTargetTransform;
+
+    /// <summary>The rectangles of the two scroll areas, sized at start.</summary>
+    public RectTransform? ShopScroller;
+
+    public RectTransform? BearShopScroller;
+
+    /// <summary>The canvas whose size the scroll areas follow.</summary>
+    public RectTransform? TargetCanvas;
 
     public TQButton?[] Buttons = Array.Empty<TQButton?>();
 
@@ -72,45 +83,57 @@ public class Shop : BaseScene, APIBase.IAPIBaseEventHandler
     private System.Collections.IEnumerator BuildCo()
     {
         var run = Loader.Instance?.OperationData;
-        ShopViewUnits = new Dictionary<ShopType, List<ShopViewUnit>>
-        {
-            [ShopType.pickup] = new() { NewUnit(AttachShopViewUnits, u => u.InitializeHeart("ハート", run?.HeartShopItems)) },
-            [ShopType.bear] = new()
-            {
-                NewUnit(AttachBearShopViewUnits, u => u.InitializeBear(Master.Strings.GetStrData(StringsData.Key.BEARSHOPUNIT_BEAR), run?.BearShop_bears)),
-                NewUnit(AttachBearShopViewUnits, u => u.InitializeBearSkill(Master.Strings.GetStrData(StringsData.Key.BEARSHOPUNIT_BEARSKILL), run?.BearShop_skills)),
-            },
-        };
+        ShopViewUnits = new Dictionary<ShopType, List<ShopViewUnit>> { [ShopType.pickup] = new() };
+        AddUnit(ShopType.pickup, AttachShopViewUnits, u => u.InitializeHeart("ハート", run?.HeartShopItems));
+        ShopViewUnits[ShopType.bear] = new();
+        AddUnit(ShopType.bear, AttachBearShopViewUnits, u => u.InitializeBear(Master.Strings.GetStrData(StringsData.Key.BEARSHOPUNIT_BEAR), run?.BearShop_bears));
+        AddUnit(ShopType.bear, AttachBearShopViewUnits, u => u.InitializeBearSkill(Master.Strings.GetStrData(StringsData.Key.BEARSHOPUNIT_BEARSKILL), run?.BearShop_skills));
         yield return WaitForEndOfFrame.Instance;
-        Stack(AttachShopViewUnits, ShopViewUnits[ShopType.pickup]);
-        Stack(AttachBearShopViewUnits, ShopViewUnits[ShopType.bear]);
+        if (LayoutTargetTransform != null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutTargetTransform);
+        }
+        if (BearLayoutTargetTransform != null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(BearLayoutTargetTransform);
+        }
+        yield return WaitForEndOfFrame.Instance;
+        PlaceScrollArea(ShopScroller, LayoutTargetTransform);
+        PlaceScrollArea(BearShopScroller, BearLayoutTargetTransform);
         ShowList(ShopType.pickup, true);
         IsSceneInitialized = true;
     }
 
-    private static ShopViewUnit NewUnit(RectTransform? parent, Action<ShopViewUnit> fill)
+    private void AddUnit(ShopType iShopType, RectTransform? iParent, Action<ShopViewUnit> iFill)
     {
-        var unit = ShopSceneBuilder.NewUnit(parent!.Transform);
-        fill(unit);
-        return unit;
+        if (ShopViewUnitTemplate == null || iParent == null)
+        {
+            throw new InvalidOperationException("The shop scene needs its unit template and the containers of both tabs.");
+        }
+        var unit = GameObject.Instantiate(ShopViewUnitTemplate, iParent.Transform);
+        unit.Transform.LocalScale = Vector3.One;
+        unit.GameObject.SetActive(true);
+        iFill(unit);
+        ShopViewUnits[iShopType].Add(unit);
     }
 
-    /// <summary>Stacks a tab's units from the top of its column and sizes the column to them.</summary>
-    private static void Stack(RectTransform? column, List<ShopViewUnit> units)
+    /// <summary>
+    /// Sizes a tab's scroll area to the canvas less the safe area's top and bottom, hangs it below the
+    /// top offset, and hangs the column from the area's top.
+    /// </summary>
+    private void PlaceScrollArea(RectTransform? iScroller, RectTransform? iColumn)
     {
-        if (column == null)
+        if (iScroller == null || iColumn == null || TargetCanvas == null)
         {
             return;
         }
-        var y = 0f;
-        foreach (var unit in units)
-        {
-            var rt = unit.GetComponent<RectTransform>()!;
-            rt.AnchoredPosition = new Vector2(0, -y);
-            y += unit.Height;
-        }
-        column.SizeDelta = new Vector2(column.SizeDelta.X, y + 40f);
-        column.AnchoredPosition = Vector2.Zero;
+        var top = SafeAreaScreen.GetTopOffsetY();
+        var bottom = SafeAreaScreen.GetBottomOffsetY();
+        var canvas = TargetCanvas.Size;
+        var height = canvas.Y - top - bottom;
+        iScroller.SizeDelta = new Vector2(canvas.X, height);
+        iScroller.AnchoredPosition = new Vector2(0f, -(height * 0.5f + top));
+        iColumn.AnchoredPosition = new Vector2(0f, -0.5f * iColumn.Height);
     }
 
     public void OnPressShopTypeButton(int iIndex) => ShowList((ShopType)iIndex, false);

@@ -4,82 +4,65 @@ namespace Pomuzipa.Game.OutGame;
 
 /// <summary>
 /// A titled column of a shop tab: the heart offers, the bears on sale or the bear skills on sale.
-/// The items are stacked from the top of <see cref="AttachShopViewItems"/>; <see cref="Height"/> is
-/// the unit's whole height once filled.
+/// Each item is a copy of the unit's template of its kind, stacked by the item column's vertical
+/// layout; the unit and its column size themselves to their items when the tab's column is laid out.
 /// </summary>
 public class ShopViewUnit : Component
 {
     public const float TITLE_HEIGHT = 120f;
 
-    /// <summary>Spacing of the bear and of the skill items.</summary>
-    public const float BEAR_SPACING = 60f;
-
-    public const float SKILL_SPACING = 30f;
-
     public Label? TitleText;
 
-    public RectTransform? AttachShopViewItems;
+    public GameObject? ShopViewItemHeartTemplate;
+
+    public GameObject? BearShopViewItemTemplate;
+
+    public GameObject? BearSkillShopViewItemTemplate;
+
+    public VerticalLayoutGroup? AttachShopViewItems;
 
     public List<BearShopViewItem> BearShopViewItems = new();
 
     public List<SkillShopViewItem> SkillShopViewItems = new();
 
-    public float Width = 860f;
-
-    public float Height { get; private set; } = TITLE_HEIGHT;
-
     public void InitializeHeart(string iGroupName, List<HeartShopItem>? iHeartShopItems)
     {
         SetTitle(iGroupName);
-        var y = 0f;
         foreach (var item in iHeartShopItems ?? new List<HeartShopItem>())
         {
-            var cell = ShopWidgets.HeartCell(AttachShopViewItems!.Transform, Width);
-            Place(cell.GetComponent<RectTransform>()!, 0f, y);
-            cell.SetData(item);
-            y += ShopWidgets.HEART_CELL_HEIGHT;
+            if (NewItem<HeartShopCellView>(ShopViewItemHeartTemplate, -44f, null) is { } cell)
+            {
+                cell.SetData(item);
+            }
         }
-        Finish(y);
     }
 
     public void InitializeBear(string iGroupName, List<BearProduct>? iBearProducts)
     {
         SetTitle(iGroupName);
         BearShopViewItems = new List<BearShopViewItem>();
-        var y = 0f;
         foreach (var product in iBearProducts ?? new List<BearProduct>())
         {
-            if (y > 0)
+            if (NewItem<BearShopViewItem>(BearShopViewItemTemplate, 0f, 60f) is { } item)
             {
-                y += BEAR_SPACING;
+                item.Initialize(product);
+                BearShopViewItems.Add(item);
             }
-            var item = ShopItemBuild.BearItem(AttachShopViewItems!.Transform, Width);
-            Place(item.GetComponent<RectTransform>()!, 0f, y);
-            item.Initialize(product);
-            BearShopViewItems.Add(item);
-            y += ShopItemBuild.ITEM_HEIGHT;
         }
-        Finish(y);
     }
 
     public void InitializeBearSkill(string iGroupName, List<SkillProduct>? iSkillProducts)
     {
         SetTitle(iGroupName);
         SkillShopViewItems = new List<SkillShopViewItem>();
-        var y = 0f;
         foreach (var product in iSkillProducts ?? new List<SkillProduct>())
         {
-            if (y > 0)
+            if (NewItem<SkillShopViewItem>(BearSkillShopViewItemTemplate, 0f, 30f) is { } item)
             {
-                y += SKILL_SPACING;
+                item.Initialize(product);
+                SkillShopViewItems.Add(item);
             }
-            var item = ShopItemBuild.SkillItem(AttachShopViewItems!.Transform, Width);
-            Place(item.GetComponent<RectTransform>()!, 0f, y);
-            item.Initialize(product);
-            SkillShopViewItems.Add(item);
-            y += ShopItemBuild.ITEM_HEIGHT;
         }
-        Finish(y);
     }
 
     public void RedrawProduct(string iProductId)
@@ -120,24 +103,30 @@ public class ShopViewUnit : Component
         }
     }
 
-    private static void Place(RectTransform item, float x, float top)
+    /// <summary>
+    /// A copy of <paramref name="iTemplate"/> in the item column, after setting the column's left
+    /// padding (and spacing when given); a copy without the expected component is dropped.
+    /// </summary>
+    private T? NewItem<T>(GameObject? iTemplate, float iLeftPadding, float? iSpacing) where T : Component
     {
-        item.AnchorMin = item.AnchorMax = new Vector2(0.5f, 1f);
-        item.Pivot = new Vector2(0.5f, 1f);
-        item.AnchoredPosition = new Vector2(x, -top);
-    }
-
-    private void Finish(float itemsHeight)
-    {
-        if (AttachShopViewItems != null)
+        if (iTemplate == null || AttachShopViewItems == null)
         {
-            AttachShopViewItems.SizeDelta = new Vector2(Width, itemsHeight);
+            throw new InvalidOperationException("A shop unit needs its item templates and its item column.");
         }
-        Height = TITLE_HEIGHT + itemsHeight + 40f;
-        var rt = GetComponent<RectTransform>();
-        if (rt != null)
+        var copy = GameObject.Instantiate(iTemplate, AttachShopViewItems.Transform);
+        var padding = AttachShopViewItems.Padding;
+        AttachShopViewItems.Padding = padding with { Left = iLeftPadding };
+        if (iSpacing is { } spacing)
         {
-            rt.SizeDelta = new Vector2(Width, Height);
+            AttachShopViewItems.Spacing = spacing;
         }
+        copy.Transform.LocalScale = Vector3.One;
+        if (copy.GetComponent<T>() is not { } item)
+        {
+            GameObject.Destroy(copy);
+            return null;
+        }
+        copy.SetActive(true);
+        return item;
     }
 }

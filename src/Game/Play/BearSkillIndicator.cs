@@ -103,7 +103,7 @@ public class BearSkillIndicator
         {
             ChargeFill = p;
             FlashCount++;
-            GameManager.Instance?.Screen?.ShowSkillCharge();
+            GameManager.Instance?.Screen?.ShowSkillCharge(p);
         }
         LastPer = p;
     }

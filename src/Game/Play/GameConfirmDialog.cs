@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomuzipa.Engine.Tweens;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -23,36 +24,50 @@ public class GameConfirmDialog : BaseDialog
         public bool IsRetry;
     }
 
-    public const float BEAR_MOVE_ANIM_OFFSET = 420f;
+    public const float BEAR_MOVE_ANIM_OFFSET = 420.0f;
+
+    /// <summary>Where the bear view is parked out of sight while the slide icons move, and its place in the dialog.</summary>
+    public static readonly Vector3 BEAR_OUT_POSITION = new(-9f, -5000f, 0f);
+
+    public static readonly Vector3 BEAR_IN_POSITION = new(-9f, -109f, 0f);
+
+    /// <summary>Where the sliding icon of the shown bear starts.</summary>
+    private const float BEAR_ICON_REST_X = 7f;
 
     public Label? Title;
-    public Image[] Stars = Array.Empty<Image>();
-    public Label? DifficultyText;
-    public Label? TurnText;
-    public Label? HeartText;
-    public Image[] TargetIcons = Array.Empty<Image>();
-    public Label[] TargetTexts = Array.Empty<Label>();
-    public GameObject? BearUnit;
-    public Image? Bear;
+    public GameObject[] Stars = Array.Empty<GameObject>();
+    public ImageSwitcher? DialogBase;
+    public ImageSwitcher? Difficulty;
+    public ImageSwitcher? DecideButtonImage;
+    public Image? BearIcon1;
+    public Image? BearIcon2;
+    public CommonBear? Bear;
+    public TQButton? LButton;
+    public TQButton? RButton;
     public Label? BearName;
+    public GameTargetView? GameTargetView;
+    public GameObject? GameTargetViewItems;
+    public OutGame.CardScroller? CardScroller;
+    public TQButton? BackToMapButton;
+    public OutGame.BearSkillUnit? BearSkillUnit;
+
+    /// <summary>The difficulty badge's words (image 0 hard, 1 very hard), the hearts the play costs, the skill's words and the decide caption.</summary>
+    public Label? DifficultyText;
+    public Label? HeartText;
+    public GameObject? BearUnit;
     public Label? SkillText;
     public Image? SkillIcon;
-    public OutGame.CardScroller? CardScroller;
-    public OutGame.BearSkillUnit? BearSkillUnit;
-    public GameObject? LButton;
-    public GameObject? RButton;
     public TQButton? DecideButton;
     public Label? DecideText;
-    public GameObject? BackToMapButton;
+
+    /// <summary>Texts of the difficulty badge by its image.</summary>
+    public static readonly string[] DifficultyTexts = { "むずかしい", "ちょうむずかしい" };
 
     public DialogInitializeData? MyData;
     public StageData.Stage? MyStageData;
     public List<Protocol.Bear> UseableBears = new();
     public int CurrentBearIndex;
     public BearData.Bear? CurrentBearData;
-
-    /// <summary>Offset of the bear view while it slides in after a change (0 at rest).</summary>
-    private float bearSlide;
 
     public DialogInitializeData? Data => MyData;
 
@@ -66,29 +81,36 @@ public class GameConfirmDialog : BaseDialog
             MyStageData = run?.SelectedStage;
             var number = hunt ? "???" : (MyStageData?.Number ?? 0).ToString(CultureInfo.InvariantCulture);
             SetText(Title, Format(StringsData.Key.GAMECONFIRM_TITLE, number, "ステージ {0}"));
-            var stars = hunt ? 0 : PlayerSetting.Instance?.GetStarCountByStageId(MyStageData?.Id ?? "") ?? 0;
+            var stars = PlayerSetting.Instance?.GetStarCountByStageId(MyStageData?.Id ?? "") ?? -1;
             for (var i = 0; i < Stars.Length; i++)
             {
-                Stars[i].Sprite = i < stars ? GameArt.StarOn : GameArt.StarOffSlot;
+                Stars[i].SetActive(!hunt && i < stars);
             }
+            GameTargetViewItems?.SetActive(true);
+            GameTargetView?.InitializeTargetView(MyData.StageData);
             var level = MyStageData?.Level ?? 1;
-            if (DifficultyText != null)
+            if (!hunt)
             {
-                DifficultyText.GameObject.SetActive(!hunt && level > 1);
-                DifficultyText.Text = level >= 3 ? "ちょうむずかしい" : "むずかしい";
+                DialogBase?.ChangeImage(Math.Max(0, level - 1), false);
             }
-            ShowTargets(MyData.StageData);
-            SetText(TurnText, Format(StringsData.Key.GAMECONFIRM_TURN, (MyStageData?.Turn ?? 0).ToString(CultureInfo.InvariantCulture), "{0}ターン"));
+            var hard = !hunt && level > 1;
+            Difficulty?.GameObject.SetActive(hard);
+            if (hard)
+            {
+                Difficulty?.ChangeImage(level - 2, false);
+                SetText(DifficultyText, DifficultyTexts[Math.Min(DifficultyTexts.Length - 1, level - 2)]);
+            }
             var cost = GetRequisiteHeart();
             SetText(HeartText, cost == 0 ? "ハート なし" : "ハート × " + cost.ToString(CultureInfo.InvariantCulture));
+            DecideButtonImage?.ChangeImage(MyData.IsContinue ? 1 : 0, false);
             SetText(DecideText, MyData.IsContinue ? "もういちど" : "スタート");
-            BackToMapButton?.SetActive(MyData.IsContinue);
+            BackToMapButton?.GameObject.SetActive(MyData.IsContinue);
         }
         else
         {
-            DifficultyText?.GameObject.SetActive(false);
+            Difficulty?.GameObject.SetActive(false);
             SetText(Title, run?.SelectedChallengeEvent?.eventName ?? "");
-            BackToMapButton?.SetActive(false);
+            BackToMapButton?.GameObject.SetActive(false);
         }
         UseableBears = PlayerSetting.Instance?.GetBears() ?? new List<Protocol.Bear>();
         var hasBear = UseableBears.Count > 0;
@@ -101,8 +123,11 @@ public class GameConfirmDialog : BaseDialog
         {
             ChangeBearByIndex(PlayerSetting.Instance?.GetCurrentBearIndex() ?? 0, false);
         }
-        LButton?.SetActive(UseableBears.Count > 1);
-        RButton?.SetActive(UseableBears.Count > 1);
+        BearIcon1?.GameObject.SetActive(false);
+        BearIcon2?.GameObject.SetActive(false);
+        SetBearPosition(BEAR_IN_POSITION);
+        LButton?.GameObject.SetActive(UseableBears.Count > 1);
+        RButton?.GameObject.SetActive(UseableBears.Count > 1);
         if (MyData.IsContinue)
         {
             SoundManager.Instance?.PlayVoice(SoundManager.SoundType.VOICE_TRYAGAIN);
@@ -131,21 +156,6 @@ public class GameConfirmDialog : BaseDialog
         }
     }
 
-    private void ShowTargets(StageDataObject.Stage iStage)
-    {
-        for (var i = 0; i < TargetIcons.Length; i++)
-        {
-            var shown = i < iStage.ViewTargets.Count;
-            TargetIcons[i].GameObject.SetActive(shown);
-            if (shown)
-            {
-                var target = iStage.ViewTargets[i];
-                TargetIcons[i].Sprite = Play.TargetIcons.Get(target);
-                TargetTexts[i].Text = "× " + Play.TargetIcons.Caption(target);
-            }
-        }
-    }
-
     /// <summary>Shows the owned bear at the index (0 outside the list): picture, name, skill unit and card list.</summary>
     public void ChangeBearByIndex(int iIndex, bool iIsAnimated)
     {
@@ -164,6 +174,7 @@ public class GameConfirmDialog : BaseDialog
         {
             return;
         }
+        Bear?.ChangeSkin(CurrentBearData.Id);
         SetText(BearName, CurrentBearData.Name);
         var skill = Master.BearSkillData.GetBearSkillById(CurrentBearData.SkillId);
         SetText(SkillText, skill == null ? "スキル なし" : "スキル Lv" + Math.Max(1, owned.skillLevel).ToString(CultureInfo.InvariantCulture) + "  " + skill.Description);
@@ -175,28 +186,81 @@ public class GameConfirmDialog : BaseDialog
         BearSkillUnit?.Initialize(owned);
     }
 
+    /// <summary>The next bear (the first after the last): the shown bear's icon slides out to the left, the new one's in from the right.</summary>
     public void OnPressNextBearButton()
     {
-        ChangeBearByIndex(CurrentBearIndex + 1 >= UseableBears.Count ? 0 : CurrentBearIndex + 1, true);
-        bearSlide = BEAR_MOVE_ANIM_OFFSET;
+        if (UseableBears.Count == 0)
+        {
+            return;
+        }
+        var next = CurrentBearIndex + 1 >= UseableBears.Count ? 0 : CurrentBearIndex + 1;
+        SlideBearIcons(next, 1f);
     }
 
+    /// <summary>The previous bear (the last before the first): the same slide mirrored.</summary>
     public void OnPressPrevBearButton()
     {
-        ChangeBearByIndex(CurrentBearIndex - 1 < 0 ? UseableBears.Count - 1 : CurrentBearIndex - 1, true);
-        bearSlide = -BEAR_MOVE_ANIM_OFFSET;
+        if (UseableBears.Count == 0)
+        {
+            return;
+        }
+        var prev = CurrentBearIndex - 1 < 0 ? UseableBears.Count - 1 : CurrentBearIndex - 1;
+        SlideBearIcons(prev, -1f);
     }
 
-    protected override void Update()
+    /// <summary>The two slide icons move by the carousel's offset in the direction's sign while the bear view is parked.</summary>
+    private void SlideBearIcons(int iNewIndex, float iSign)
     {
-        if (bearSlide != 0f && Bear != null)
+        if (BearIcon1 != null && BearIcon2 != null)
         {
-            bearSlide *= MathF.Pow(0.001f, Host.Clock.DeltaTime / 0.25f);
-            if (MathF.Abs(bearSlide) < 1f)
-            {
-                bearSlide = 0f;
-            }
-            Bear.Transform.LocalPosition = new Vector3(bearSlide, 30f, 0f);
+            SetImageByBearIndex(BearIcon1, BearIcon2, CurrentBearIndex, iNewIndex);
+            BearIcon1.GameObject.SetActive(true);
+            BearIcon2.GameObject.SetActive(true);
+            BearIcon1.Transform.KillTweens();
+            BearIcon2.Transform.KillTweens();
+            BearIcon1.Transform.LocalPosition = new Vector3(BEAR_ICON_REST_X, 0f, 0f);
+            BearIcon2.Transform.LocalPosition = new Vector3(iSign * BEAR_MOVE_ANIM_OFFSET, 0f, 0f);
+            BearIcon1.Transform.TweenLocalMoveX(-iSign * BEAR_MOVE_ANIM_OFFSET, 0.25f).SetEase(Ease.OutCubic);
+            BearIcon2.Transform.TweenLocalMoveX(BEAR_ICON_REST_X, 0.25f).SetEase(Ease.OutCubic).OnComplete(OnMovedBearIcon);
+        }
+        ChangeBearByIndex(iNewIndex, false);
+        SetBearPosition(BEAR_OUT_POSITION);
+        if (BearIcon1 == null || BearIcon2 == null)
+        {
+            OnMovedBearIcon();
+        }
+    }
+
+    /// <summary>The pictures of the owned bears at the two indices in the two images.</summary>
+    public void SetImageByBearIndex(Image iImage1, Image iImage2, int iIndex1, int iIndex2)
+    {
+        SetBearImage(iImage1, iIndex1);
+        SetBearImage(iImage2, iIndex2);
+    }
+
+    private void SetBearImage(Image iImage, int iIndex)
+    {
+        var id = iIndex >= 0 && iIndex < UseableBears.Count ? UseableBears[iIndex].bearId : "";
+        PackagedSprites.Show(iImage, id.Length > 0 ? PackagedSprites.Bear(id) : "", id.Length > 0 ? ShopArt.Bear(id) : ShopArt.Silhouette);
+    }
+
+    /// <summary>The slide has ended: the icons go, the bear view comes back in its place and plays the bear's own idle.</summary>
+    public void OnMovedBearIcon()
+    {
+        BearIcon1?.GameObject.SetActive(false);
+        BearIcon2?.GameObject.SetActive(false);
+        SetBearPosition(BEAR_IN_POSITION);
+        if (CurrentBearData != null && Bear != null && Enum.TryParse<CommonBear.State>(CurrentBearData.SelectIdle, true, out var state))
+        {
+            Bear.ChangeState(state, true);
+        }
+    }
+
+    private void SetBearPosition(Vector3 iPosition)
+    {
+        if (Bear?.Transform.Parent is { } holder)
+        {
+            holder.LocalPosition = iPosition;
         }
     }
 
@@ -211,7 +275,7 @@ public class GameConfirmDialog : BaseDialog
         if (MyData?.StageData != null)
         {
             var cost = GetRequisiteHeart();
-            if (cost > 0 && (PlayerSetting.Instance?.GetHeart() ?? 0) < cost)
+            if (cost > 0 && (PlayerSetting.Instance?.GetHeart() ?? 0) < 1)
             {
                 DialogManager.Instance?.ShowDialog(DialogManager.DialogType.QueryDialog, new QueryDialog.DialogInitializeData
                 {
@@ -293,6 +357,7 @@ public class GameConfirmDialog : BaseDialog
         {
             player.SetLastBearId(bearId);
             player.SavePlayerSettings();
+            Map.Instance?.ChangeBear(bearId);
         }
         CloseDialog(true);
         DialogManager.Instance?.CloseAllDialog();
@@ -300,6 +365,9 @@ public class GameConfirmDialog : BaseDialog
     }
 
     public void OnPressCancelButton() => CloseDialog(false);
+
+    /// <summary>The card hunt's explanation.</summary>
+    public void OnPressHelpButton() => Tutorial.Instance?.ShowTutorial(TutorialData.QualificationType.button, "cardhunt", null, null);
 
     /// <summary>The shown bear's skill in the skill info dialog, on the challenge tab for a challenge.</summary>
     public virtual void OnPressBearSkillButton()
@@ -318,19 +386,17 @@ public class GameConfirmDialog : BaseDialog
         }, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
     }
 
-    /// <summary>A tap on a target: what it is.</summary>
-    public void OnPressTarget(int iIndex)
-    {
-        var targets = MyData?.StageData?.ViewTargets;
-        if (targets != null && iIndex < targets.Count)
-        {
-            EnemyInfoDialog.Show(targets[iIndex]);
-        }
-    }
-
     protected override void Start()
     {
         base.Start();
         OnClosedOptData = false;
+        if (LButton != null)
+        {
+            LButton.IsForceEnableClickTime = true;
+        }
+        if (RButton != null)
+        {
+            RButton.IsForceEnableClickTime = true;
+        }
     }
 }

@@ -9,35 +9,42 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
 {
     protected override Vector2 BodySize => new(820, 1240);
 
+    /// <summary>Which of the three forms this scene builds (the card-hunt form has the help button).</summary>
+    private readonly DialogManager.DialogType type;
+
+    public GameConfirmDialogScene(DialogManager.DialogType iType = DialogManager.DialogType.GameConfirmDialog) => type = iType;
+
     protected override void BuildBody(GameConfirmDialog dialog, RectTransform body)
     {
         var t = body.Transform;
-        var ribbon = UiBuild.NewImage(t, "TitleRibbon", GameArt.PanelPink, new Vector2(0, 520), new Vector2(560, 112));
+        var ribbon = UiBuild.NewImage(t, "DialogBase", GameArt.PanelPink, new Vector2(0, 520), new Vector2(560, 112));
         ribbon.RaycastTarget = false;
+        // The frame by the stage's level: ordinary, hard, very hard.
+        dialog.DialogBase = ribbon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { GameArt.PanelPink, GameArt.PanelBlue, UiArt.ButtonRed } });
         dialog.Title = UiBuild.NewLabel(ribbon.Transform, "Title", "", 52, Vector2.Zero, new Vector2(540, 100), TextAnchor.MiddleCenter, Color.White);
-        dialog.Stars = new Image[3];
+        dialog.Stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = UiBuild.NewImage(t, "Star" + i, GameArt.StarOffSlot, new Vector2(-120 + 120 * i, i == 1 ? 420 : 400), new Vector2(i == 1 ? 118 : 100, i == 1 ? 118 : 100));
+            var place = new Vector2(-120 + 120 * i, i == 1 ? 420 : 400);
+            var size = new Vector2(i == 1 ? 118 : 100, i == 1 ? 118 : 100);
+            var slot = UiBuild.NewImage(t, "StarSlot" + i, GameArt.StarOffSlot, place, size);
+            slot.RaycastTarget = false;
+            var star = UiBuild.NewImage(slot.Transform, "Star", GameArt.StarOn, Vector2.Zero, size);
             star.RaycastTarget = false;
-            dialog.Stars[i] = star;
+            dialog.Stars[i] = star.GameObject;
         }
-        dialog.DifficultyText = UiBuild.NewLabel(t, "Difficulty", "", 30, new Vector2(290, 420), new Vector2(220, 50), TextAnchor.MiddleCenter, UiArt.Red);
+        var difficulty = UiBuild.NewImage(t, "Difficulty", UiArt.ButtonPeach, new Vector2(300, 420), new Vector2(190, 58));
+        difficulty.RaycastTarget = false;
+        dialog.Difficulty = difficulty.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.ButtonPeach, UiArt.ButtonRed } });
+        dialog.DifficultyText = UiBuild.NewLabel(difficulty.Transform, "Text", "", 26, Vector2.Zero, new Vector2(186, 50), TextAnchor.MiddleCenter, Color.White);
+        dialog.DifficultyText.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var targets = UiBuild.NewImage(t, "GameTargetViewItems", GameArt.Panel, new Vector2(0, 215), new Vector2(720, 250));
         targets.RaycastTarget = false;
+        dialog.GameTargetViewItems = targets.GameObject;
         UiBuild.NewLabel(targets.Transform, "Caption", "もくひょう", 32, new Vector2(-230, 82), new Vector2(220, 50));
-        dialog.TurnText = UiBuild.NewLabel(targets.Transform, "TurnText", "", 34, new Vector2(220, 82), new Vector2(240, 50), TextAnchor.MiddleCenter, UiArt.Blue);
-        dialog.TargetIcons = new Image[4];
-        dialog.TargetTexts = new Label[4];
-        for (var i = 0; i < 4; i++)
-        {
-            var icon = UiBuild.NewImage(targets.Transform, "Target" + i, null, new Vector2(-255 + 170 * i, 0), new Vector2(96, 96));
-            var index = i;
-            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => dialog.OnPressTarget(index));
-            dialog.TargetIcons[i] = icon;
-            dialog.TargetTexts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 32, new Vector2(0, -72), new Vector2(150, 44));
-        }
+        var view = UiBuild.NewRect(targets.Transform, "GameTargetView", new Vector2(0, -10), new Vector2(720, 200));
+        dialog.GameTargetView = GameTargetView.Build(view.Transform, 4, -10f, 170f, 96f, 32f, new Vector2(220, 92), 34f);
         var heart = UiBuild.NewImage(t, "HeartCost", GameArt.PanelPink, new Vector2(0, 50), new Vector2(360, 70));
         heart.RaycastTarget = false;
         dialog.HeartText = UiBuild.NewLabel(heart.Transform, "HeartText", "", 34, Vector2.Zero, new Vector2(340, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
@@ -45,26 +52,40 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         var unit = UiBuild.NewImage(t, "BearUnit", GameArt.PanelBlue, new Vector2(0, -222), new Vector2(720, 470));
         unit.RaycastTarget = false;
         dialog.BearUnit = unit.GameObject;
-        dialog.Bear = UiBuild.NewImage(unit.Transform, "Bear", UiArt.TransitionBear, new Vector2(0, 115), new Vector2(150, 150));
-        dialog.Bear.RaycastTarget = false;
         dialog.BearName = UiBuild.NewLabel(unit.Transform, "BearName", "", 36, new Vector2(0, 205), new Vector2(500, 56));
         SkillUnit(dialog, unit);
         dialog.SkillText = UiBuild.NewLabel(unit.Transform, "SkillText", "", 26, new Vector2(50, 2), new Vector2(560, 60));
         Cards(dialog, unit);
-        var l = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 115), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
-        l.IsForceEnableClickTime = true;
-        var r = UiBuild.NewButton(unit.Transform, "RButton", UiArt.ButtonBlue, "▶", new Vector2(270, 115), new Vector2(140, 110), dialog.OnPressNextBearButton, out _);
-        r.IsForceEnableClickTime = true;
-        dialog.LButton = l.GameObject;
-        dialog.RButton = r.GameObject;
+        // The two icons slide inside the unit's band during a bear change; the bear view waits parked.
+        var band = UiBuild.NewRect(unit.Transform, "BearIcons", new Vector2(0, 115), new Vector2(700, 160));
+        band.GameObject.AddComponent<RectMask2D>();
+        dialog.BearIcon1 = UiBuild.NewImage(band.Transform, "BearIcon1", null, new Vector2(7, 0), new Vector2(150, 150));
+        dialog.BearIcon2 = UiBuild.NewImage(band.Transform, "BearIcon2", null, new Vector2(420, 0), new Vector2(150, 150));
+        dialog.BearIcon1.RaycastTarget = false;
+        dialog.BearIcon2.RaycastTarget = false;
+        dialog.Bear = BearRig.Build(t, "Bear", new Vector2(GameConfirmDialog.BEAR_IN_POSITION.X, GameConfirmDialog.BEAR_IN_POSITION.Y), 150f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        dialog.LButton = UiBuild.NewButton(unit.Transform, "LButton", UiArt.ButtonBlue, "◀", new Vector2(-270, 115), new Vector2(140, 110), dialog.OnPressPrevBearButton, out _);
+        dialog.RButton = UiBuild.NewButton(unit.Transform, "RButton", UiArt.ButtonBlue, "▶", new Vector2(270, 115), new Vector2(140, 110), dialog.OnPressNextBearButton, out _);
+        dialog.LButton.IsForceEnableClickTime = true;
+        dialog.RButton.IsForceEnableClickTime = true;
 
         dialog.DecideButton = UiBuild.NewButton(t, "DecideButton", UiArt.ButtonBlue, "スタート", new Vector2(-172, -536), new Vector2(320, 124), dialog.OnPressDecideButton, out var decide);
+        // The decide face: the start button, or the retry button of the retry form.
+        dialog.DecideButtonImage = dialog.DecideButton.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.ButtonBlue, UiArt.ButtonMint } });
         // "もういちど" of the retry form stays on one line.
         decide.FontSize = 38f;
         decide.HorizontalOverflow = HorizontalWrapMode.Overflow;
         dialog.DecideText = decide;
         var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "やめる", new Vector2(172, -536), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
         cancel.IsNegative = true;
+        // The retry form's way back to the map (the same as cancel: the loader returns home on false).
+        dialog.BackToMapButton = UiBuild.NewButton(t, "BackToMapButton", UiArt.ButtonPeach, "マップへ", new Vector2(-290, 420), new Vector2(180, 80), dialog.OnPressCancelButton, out var back);
+        back.FontSize = 30f;
+        back.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        if (type == DialogManager.DialogType.GameConfirmForCardHuntDialog)
+        {
+            UiBuild.NewButton(t, "HelpButton", UiArt.ButtonMint, "?", new Vector2(-330, 520), new Vector2(88, 88), dialog.OnPressHelpButton, out _);
+        }
     }
 
     /// <summary>The skill badge: the skill's picture on its medal once learned, the lock otherwise; a tap opens the skill info.</summary>
@@ -98,7 +119,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
     {
         foreach (var type in new[] { DialogManager.DialogType.GameConfirmDialog, DialogManager.DialogType.GameConfirmForCardHuntDialog, DialogManager.DialogType.GameConfirmForChallengeDialog })
         {
-            catalogue.Register(type.ToString(), () => new GameConfirmDialogScene());
+            catalogue.Register(type.ToString(), () => new GameConfirmDialogScene(type));
         }
         // The play's other dialogs register with it.
         catalogue.Register(nameof(DialogManager.DialogType.ResultDialog), () => new ResultDialogScene());

@@ -101,18 +101,19 @@ public partial class GameManager
         counter.RecoverdCounter = 0;
         counter.SetCounter(left, left);
         GetGameScore().InitializeGame();
-        MyBoostItemManager.InitializeGame();
-        BearSkillIndicator.Instance?.InitializeGame();
-        BearSkillManager.Instance?.InitializeGame(PlayerSetting.Instance?.GetLastBearId() ?? "", null);
-        MyBear.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
-        MyBear.Scale = BEAR_ORG_SCALE;
-        MyBear.InitIdle();
+        Screen?.InitializeScoreView(run.SelectedStage);
+        GetBear().ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
+        GetBear().Scale = BEAR_ORG_SCALE;
+        GetBear().InitIdle();
         Screen?.GotPieceIcon?.GameObject.SetActive(false);
         // The home request after the play is not held back by its interval guard.
         APIHome.ResetLastCallTime();
         HormingManagers.Instance?.InitializeGame();
         EffectManager.InitializeEffects();
         MyArrowEffectManager?.InitializeGame();
+        HeartBombEffect.InitializeGame();
+        BearSkillIndicator.Instance?.InitializeGame();
+        BearSkillManager.Instance?.InitializeGame(PlayerSetting.Instance?.GetLastBearId() ?? "", null);
         run.IsHuntAndGameOverAndNotChange = false;
         // The confirmation sets the run's layout record before the play; bounded like the load.
         var waitLimit = Common.GetRealtimeSinceStartup() + LoadTimeLimit;
@@ -129,13 +130,21 @@ public partial class GameManager
         {
             InitializeChallengeValues();
         }
-        Screen?.InitializeTargets(run.SelectedStageObject);
+        MyBoostItemManager.InitializeGame();
+        GameTargetView?.InitializeTargetView(run.SelectedStageObject);
+        GameTargetViewP?.SetActive(false);
         IsInitialized = true;
         IsSceneInitialized = true;
-        run.ResetLeftEnableContinueCount();
         if (Loader.Instance == null || Loader.Instance.GetIsEditMode() || DirectStage != null)
         {
             StartGame();
+        }
+        run.ResetLeftEnableContinueCount();
+        // In the shop start-up mode every tutorial shows again at each play.
+        if (run.StartUpMode == OperationData.StartupMode.shop)
+        {
+            Tutorial.Instance?.ResetShownTutorials();
+            PlayerSetting.Instance?.ResetShownTutorials();
         }
     }
 

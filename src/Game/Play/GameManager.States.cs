@@ -1,4 +1,5 @@
 using System.Collections;
+using Pomuzipa.Engine.Tweens;
 
 namespace Pomuzipa.Game.Play;
 
@@ -137,24 +138,29 @@ public partial class GameManager
                 MyGameFooter.InitBoostItems();
                 GetGameHeader().ShowHeader(null, 0.5f);
                 board?.StartGame();
-                MyBear.Scale = BEAR_ORG_SCALE;
-                MyBear.GameStart();
-                MyGlimmerkin.Happy(0);
+                GetBear().Scale = BEAR_ORG_SCALE;
+                GetBear().GameStart();
+                GetGlimmerkin().GameStart();
                 yield return new WaitForSeconds(0.2f);
                 Screen?.ShowTelop(GameTelop.TelopType.GameStart);
                 GameServices.Current.Board.PlayVoice(IsChallenge ? SoundManager.SoundType.VOICE_CHALLENGESTART : SoundManager.SoundType.VOICE_GAMESTART);
                 PlayGameBgm();
                 SetRigidBody2DEnable(true);
                 ShowStartTutorials(board);
-                Screen?.ShowTargetView(true);
+                if (ShowGameTargetView() is { } popup)
+                {
+                    popup.OnComplete(OnHidenGameTargetView);
+                }
                 if (IsChallenge)
                 {
                     StartChallengeBonuses();
                 }
-                yield return new WaitForSeconds(0.5f + GamePreTime + 0.2f);
-                Logger.Log("GameManager.OnHidenGameTargetView");
-                Screen?.ShowTargetView(false);
-                NextState();
+                if (GameTargetViewP == null)
+                {
+                    // A bare board scene has no popup: the play starts when it would have hidden.
+                    yield return new WaitForSeconds(GamePreTime + 0.2f);
+                    OnHidenGameTargetView();
+                }
                 break;
             case GameState.WaitDelete:
                 DialogManager.Instance?.CloseAllDialog();
@@ -177,15 +183,8 @@ public partial class GameManager
                     Screen?.ShowTelop(IsClear ? GameTelop.TelopType.GameClear : GameTelop.TelopType.GameOver);
                     GameServices.Current.Board.PlayVoice(IsClear ? SoundManager.SoundType.VOICE_GAMECLEAR : SoundManager.SoundType.VOICE_GAMEOVER);
                 }
-                MyBear.GameEnd(IsClear);
-                if (IsClear)
-                {
-                    MyGlimmerkin.Happy(1);
-                }
-                else
-                {
-                    MyGlimmerkin.Sad();
-                }
+                GetBear().GameEnd(IsClear);
+                GetGlimmerkin().GameEnd(IsClear);
                 SoundManager.Instance?.StopBgm();
                 SoundManager.Instance?.PlaySe(IsClear ? SoundManager.SoundType.SE_GAME_CLEAR : SoundManager.SoundType.SE_GAME_OVER, true);
                 yield return new WaitForSeconds(1.3f);
@@ -204,13 +203,9 @@ public partial class GameManager
                 {
                     Screen?.ShowTelop(GameTelop.TelopType.ScoreBonus);
                     yield return new WaitForSeconds(1.5f);
-                    if (CurGameState != GameState.Result)
-                    {
-                        var rate = Master.CommonSettings.Data.ContainsKey("score_bonus_rate") ? Master.CommonSettings.GetIntData("score_bonus_rate") : 0;
-                        var score = GetGameScore();
-                        score.Score += (int)((long)rate * score.Score / 100);
-                        score.IsLargeText = true;
-                    }
+                    var rate = Master.CommonSettings.Data.ContainsKey("score_bonus_rate") ? Master.CommonSettings.GetIntData("score_bonus_rate") : 0;
+                    var score = GetGameScore();
+                    score.AddScore((int)((long)rate * score.Score / 100), true, CurGameState != GameState.Result);
                     yield return new WaitForSeconds(1.5f);
                 }
                 NextState();
@@ -237,7 +232,7 @@ public partial class GameManager
                     GAManager.LogGameOver(IsCardHunt, Run.SelectedStage?.Id ?? "");
                 }
                 yield return new WaitForSeconds(0.5f);
-                MyBear.Scale = 0f;
+                GetBear().Scale = 0f;
                 break;
         }
     }
@@ -249,5 +244,31 @@ public partial class GameManager
         {
             NextState();
         }
+    }
+
+    /// <summary>
+    /// The target popup of the start of the play: shown at scale 0 and scaled to 1 in 0.5 s, then, after
+    /// <see cref="GamePreTime"/> from the start, back to 0 in 0.2 s; returns that second tween (none without the popup).
+    /// </summary>
+    private Tween? ShowGameTargetView()
+    {
+        if (GameTargetViewP == null)
+        {
+            return null;
+        }
+        var t = GameTargetViewP.Transform;
+        t.KillTweens();
+        GameTargetViewP.SetActive(true);
+        t.LocalScale = new Vector3(0f, 0f, 1f);
+        t.TweenScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack);
+        return t.TweenScale(new Vector3(0f, 0f, 1f), 0.2f).SetDelay(GamePreTime).SetEase(Ease.InBack);
+    }
+
+    /// <summary>The target popup has hidden: the play begins.</summary>
+    private void OnHidenGameTargetView()
+    {
+        Logger.Log("GameManager.OnHidenGameTargetView");
+        GameTargetViewP?.SetActive(false);
+        NextState();
     }
 }

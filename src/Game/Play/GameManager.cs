@@ -63,9 +63,10 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameFooter MyGameFooter { get; } = new();
 
-    public GameBear MyBear { get; } = new();
+    /// <summary>The bear and the companion of the game screen (set when the screen is built).</summary>
+    public GameBear? MyBear { get; set; }
 
-    public GameBear MyGlimmerkin { get; } = new();
+    public GameGlimmerkin? MyGlimmerkin { get; set; }
 
     public BoostItemManager MyBoostItemManager { get; } = new();
 
@@ -77,6 +78,11 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     /// <summary>The screen's look of the play (header, footer, bear, captions); none in a bare board scene.</summary>
     public GameScreen? Screen;
+
+    /// <summary>The stage-target popup shown at the start of the play, and its holder (scaled and shown or hidden here).</summary>
+    public GameTargetView? GameTargetView;
+
+    public GameObject? GameTargetViewP;
 
     /// <summary>The challenge background with its colour drift (shown in a ranking challenge).</summary>
     public BGHSBCEffect? GameBg;
@@ -130,14 +136,17 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameFooter GetGameFooter() => MyGameFooter;
 
-    public GameBear GetBear() => MyBear;
+    public GameBear GetBear() => MyBear ?? throw new InvalidOperationException("GameManager.GetBear: the game scene has no bear (the game screen builds it)");
 
     /// <summary>A card piece has flown to the screen: its mark shows the piece's size.</summary>
     public void ShowGotPieceIcon(bool iIsLarge) => Screen?.ShowGotPieceIcon(iIsLarge);
 
-    public GameBear GetGameBear() => MyBear;
+    /// <summary>The cookie info button: what the card-piece cookies are.</summary>
+    public void OnPressKookieInfoButton() => Tutorial.Instance?.ShowTutorial(TutorialData.QualificationType.button, "cookieinfo", null, null);
 
-    public GameBear GetGlimmerkin() => MyGlimmerkin;
+    public GameBear GetGameBear() => GetBear();
+
+    public GameGlimmerkin GetGlimmerkin() => MyGlimmerkin ?? throw new InvalidOperationException("GameManager.GetGlimmerkin: the game scene has no companion (the game screen builds it)");
 
     public BoostItemManager GetBoostItemManager() => MyBoostItemManager;
 
@@ -177,11 +186,7 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     public void AddScore(int iScore, Vector2 iPos, bool iIsAddDeleteSequenceScore)
     {
         var score = GetGameScore();
-        if (CurGameState != GameState.Result)
-        {
-            score.IsLargeText = false;
-            score.Score += iScore;
-        }
+        score.AddScore(iScore, false, CurGameState != GameState.Result);
         if (iScore != 0)
         {
             Screen?.ShowGotScore(iScore, iPos);

@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -34,16 +35,25 @@ public partial class GameScreen
     public Label? BearSkillUseage;
     public Label? BearSkillLeftCount;
     public Image? SkillLock;
-    public Label? SkillReady;
-    public Label? SkillWorking;
-    public Label? SkillCount;
-    public Image? SkillFlash;
+    /// <summary>The gauge's ready mark ("OK!") and its working mark.</summary>
+    public Label? StatusIndicatorSkillOK;
+    public Label? StatusIndicatorWorking;
+
+    /// <summary>The gauge's small count unit (uses left, or a challenge's active turns) and its text.</summary>
+    public Image? CountUnit;
+    public Label? CountText;
+
+    /// <summary>The charge flash over the icon: filled up to the charge, flashed by its animator at each growth.</summary>
+    public Image? GaugeChargeEffect;
+    public Animator? GaugeChargeEffectAnimator;
+
+    public const string TRIGGER_SHOW = "Show";
+
+    public static AnimatorController GaugeChargeEffectController { get; } = BuildGaugeChargeEffectController();
 
     private int shownFooterVersion = -1;
     private int shownGaugeVersion = -1;
     private string shownSkillIconId = "";
-    private float skillFlashTime = -1f;
-    private int shownSkillCharges;
 
     /// <summary>Builds the panels into the footer (the screen builder's call).</summary>
     /// <summary>The footer's button of the boost item with that id (the tutorial overlay focuses it); none when no button holds it.</summary>
@@ -84,18 +94,29 @@ public partial class GameScreen
         gauge.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => BearSkillIndicator.Instance?.OnPressIndicator());
         iScreen.SkillIcon = UiBuild.NewImage(gauge.Transform, "Icon", BoostArt.SkillIcon, new Vector2(0, 14), new Vector2(86, 86));
         iScreen.SkillIcon.RaycastTarget = false;
-        iScreen.SkillFlash = UiBuild.NewImage(gauge.Transform, "ChargeFlash", GameArt.Sparkle, new Vector2(0, 14), new Vector2(110, 110), new Color(255, 255, 255, 0));
-        iScreen.SkillFlash.RaycastTarget = false;
         iScreen.SkillCover = UiBuild.NewImage(gauge.Transform, "Gauge", BoostArt.SkillIcon, new Vector2(0, 14), new Vector2(86, 86), new Color(60, 50, 80, 170));
         iScreen.SkillCover.Type = ImageType.Filled;
         iScreen.SkillCover.FillMethod = FillMethod.Vertical;
         iScreen.SkillCover.FillOrigin = 1;
         iScreen.SkillCover.RaycastTarget = false;
+        // The charge flash: a glow over the charged part of the icon.
+        var flash = UiBuild.NewImage(gauge.Transform, "GaugeChargeEffect", BoostArt.SkillIcon, new Vector2(0, 14), new Vector2(86, 86), new Color(255, 246, 170, 0));
+        flash.Type = ImageType.Filled;
+        flash.FillMethod = FillMethod.Vertical;
+        flash.FillOrigin = 0;
+        flash.FillAmount = 0f;
+        flash.RaycastTarget = false;
+        iScreen.GaugeChargeEffect = flash;
+        iScreen.GaugeChargeEffectAnimator = flash.GameObject.AddComponent<Animator>();
+        iScreen.GaugeChargeEffectAnimator.Controller = GaugeChargeEffectController;
         iScreen.SkillLock = UiBuild.NewImage(gauge.Transform, "Lock", BoostArt.Lock, new Vector2(0, 14), new Vector2(70, 70));
         iScreen.SkillLock.RaycastTarget = false;
-        iScreen.SkillReady = UiBuild.NewLabel(gauge.Transform, "SkillOK", "OK!", 30, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, UiArt.Red);
-        iScreen.SkillWorking = UiBuild.NewLabel(gauge.Transform, "Working", "はつどう中", 19, new Vector2(0, -50), new Vector2(104, 40), TextAnchor.MiddleCenter, UiArt.Blue);
-        iScreen.SkillCount = UiBuild.NewLabel(gauge.Transform, "Count", "", 22, new Vector2(0, 58), new Vector2(100, 28), TextAnchor.MiddleCenter, UiArt.TextDark);
+        iScreen.StatusIndicatorSkillOK = UiBuild.NewLabel(gauge.Transform, "StatusIndicatorSkillOK", "OK!", 30, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, UiArt.Red);
+        iScreen.StatusIndicatorWorking = UiBuild.NewLabel(gauge.Transform, "StatusIndicatorWorking", "はつどう中", 19, new Vector2(0, -50), new Vector2(104, 40), TextAnchor.MiddleCenter, UiArt.Blue);
+        iScreen.CountUnit = UiBuild.NewImage(gauge.Transform, "CountUnit", GameArt.Panel, new Vector2(0, 62), new Vector2(76, 30));
+        iScreen.CountUnit.RaycastTarget = false;
+        iScreen.CountText = UiBuild.NewLabel(iScreen.CountUnit.Transform, "CountText", "", 22, Vector2.Zero, new Vector2(74, 28), TextAnchor.MiddleCenter, UiArt.TextDark);
+        iScreen.CountUnit.GameObject.SetActive(false);
 
         // Boost mode: the chosen item, the hint and the way back.
         var boost = UiBuild.NewRect(iFooter, "BoostDetailPanel", Vector2.Zero, new Vector2(900, 230));
@@ -237,28 +258,41 @@ public partial class GameScreen
                 SkillCover.FillAmount = gauge.GaugeFill;
             }
             SkillLock?.GameObject.SetActive(gauge.ShowsLock);
-            SkillReady?.GameObject.SetActive(gauge.ShowsSkillOK);
-            SkillWorking?.GameObject.SetActive(gauge.ShowsWorking);
-            if (SkillCount != null)
+            StatusIndicatorSkillOK?.GameObject.SetActive(gauge.ShowsSkillOK);
+            StatusIndicatorWorking?.GameObject.SetActive(gauge.ShowsWorking);
+            CountUnit?.GameObject.SetActive(gauge.ShowsCountUnit);
+            if (CountText != null)
             {
-                SkillCount.Text = gauge.ShowsCountUnit ? gauge.CountText : "";
+                CountText.Text = gauge.ShowsCountUnit ? gauge.CountText : "";
             }
         }
-        if (SkillChargeCount != shownSkillCharges)
+    }
+
+    /// <summary>The charge grew to <paramref name="iCharge"/>: the flash fills that far and flashes, and the charge sparkles burst at the gauge.</summary>
+    public void ShowSkillCharge(float iCharge)
+    {
+        if (GaugeChargeEffect == null)
         {
-            shownSkillCharges = SkillChargeCount;
-            skillFlashTime = 0f;
+            return;
         }
-        if (skillFlashTime >= 0f && SkillFlash != null)
-        {
-            skillFlashTime += dt;
-            var a = Math.Clamp(1f - skillFlashTime / 0.6f, 0f, 1f);
-            SkillFlash.Color = new Color(255, 255, 255, (int)(230 * a));
-            SkillFlash.Transform.LocalScale = new Vector3(0.8f + 0.5f * (1f - a), 0.8f + 0.5f * (1f - a), 1f);
-            if (a <= 0f)
-            {
-                skillFlashTime = -1f;
-            }
-        }
+        GaugeChargeEffect.FillAmount = iCharge;
+        GaugeChargeEffectAnimator?.SetTrigger(TRIGGER_SHOW);
+        var gauge = GaugeChargeEffect.Transform.Parent ?? GaugeChargeEffect.Transform;
+        EffectManager.Play(EffectManager.Type.BearSkillCharge, UiToBoard(gauge), 1f, null, 0, "");
+    }
+
+    /// <summary>The flash: a glow that swells in and fades within 0.6 s; at rest nothing is written.</summary>
+    private static AnimatorController BuildGaugeChargeEffectController()
+    {
+        var idle = new AnimationClip("Idle", isLooping: true);
+        idle.Length = 1f;
+        var show = new AnimationClip(TRIGGER_SHOW)
+            .Track("", AnimatedProperty.Alpha, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0f).Key(0.12f, 0.95f).Key(0.6f, 0f))
+            .Track("", AnimatedProperty.Scale, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 1f).Key(0.12f, 1.12f).Key(0.6f, 1f));
+        return new AnimatorController()
+            .State("Idle", idle)
+            .State(TRIGGER_SHOW, show)
+            .Transition(null, TRIGGER_SHOW, TRIGGER_SHOW)
+            .Exit(TRIGGER_SHOW, "Idle");
     }
 }

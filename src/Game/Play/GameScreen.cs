@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -17,9 +18,6 @@ public partial class GameScreen : Component
     /// <summary>Digits of a target's count (a score target asks for up to 99999 points).</summary>
     public const int TARGET_COUNT_DIGITS = 5;
 
-    /// <summary>Digits a slot shows at full size; a longer count is narrowed to the same width.</summary>
-    public const int TARGET_COUNT_FULL_DIGITS = 3;
-
     public static readonly string[] PraiseTexts = { "いいね！", "すごい！", "すばらしい！", "さいこう！", "ファンタスティック！", "ミラクル！" };
 
     // Built by GameScreenBuilder.
@@ -34,16 +32,21 @@ public partial class GameScreen : Component
     public NumberSprite[] TargetCounts = Array.Empty<NumberSprite>();
     public NumberSprite[] TargetOpts = Array.Empty<NumberSprite>();
     public Image[] TargetChecks = Array.Empty<Image>();
+    public GameTargetItem[] TargetItems = Array.Empty<GameTargetItem>();
     public NumberSprite? TurnText;
     public Image? TurnBase;
+
+    /// <summary>The turn counter panel's animator: "Warning" pulses the panel when few turns are left.</summary>
+    public Animator? CounterAnimator;
+
+    public static AnimatorController CounterController { get; } = BuildCounterController();
     public Label? ScoreText;
     public Image? Dark;
     public RectTransform? Telop;
     public Label? TelopText;
+    /// <summary>The holder of the start-of-play target popup, and the view in it.</summary>
     public RectTransform? TargetView;
-    public Image[] ViewIcons = Array.Empty<Image>();
-    public Label[] ViewCounts = Array.Empty<Label>();
-    public Label? ViewTurnText;
+    public GameTargetView? GameTargetView;
     public GotScoreManager? GotScores;
     public RectTransform? ChainBubble;
     public RectTransform? ChainGoLink;
@@ -54,71 +57,37 @@ public partial class GameScreen : Component
     public Image? ArrowMark;
     public ArrowInfo? Arrow;
     public Label? PraiseText;
-    public RectTransform? MissionBanner;
-    public Label? MissionText;
+    public MissionClearEffect? MissionBanner;
+    public GameDark? MyGameDark;
+    public GameCameraShaker? CameraShaker;
     /// <summary>The holder of the bear's view (moved and scaled here), and the view itself.</summary>
     public RectTransform? Bear;
 
-    public CommonBear? BearView;
+    public GameBear? BearView;
 
     public RectTransform? Companion;
 
-    public CommonGlimmerkin? CompanionView;
+    public GameGlimmerkin? CompanionView;
 
     private GameManager? game;
     private int shownChallengePoint = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
-    private readonly int[] shownTargetValues = new int[TARGET_SLOTS];
-    private readonly bool[] checkedSlots = new bool[TARGET_SLOTS];
-    private readonly float[] checkTime = new float[TARGET_SLOTS];
     private float telopTime = -1f;
     private float praiseTime = -1f;
     private int shownPraises;
-    private float missionTime = -1f;
-    private Action? missionDone;
-    private float viewTime = -1f;
-    private bool viewShown;
     private int bearVersion = -1;
-    private float bearReact;
+    private float bearReact = 1f;
     private float headerOffset = 1f;
     private float footerOffset = 1f;
     private float time;
     private float bump;
     private Vector3 cameraRest;
     private bool cameraRestKnown;
+    private bool shakenLast;
     private int[] burstCounts = new int[3];
 
-    /// <summary>The dark overlay's states: off, over the board, behind the board.</summary>
-    public enum DarkState
-    {
-        none = 0,
-        front = 1,
-        back = 2,
-    }
-
-    public DarkState CurDarkState { get; private set; }
-
-    private float shakeTime = -1f;
-
     private int shownChain = -1;
-
-    /// <summary>Darkens the screen (a boost item or the bear skill waits for a target or acts); a second call with the same state does nothing.</summary>
-    public void ShowDark(bool iIsFront) => CurDarkState = iIsFront ? DarkState.front : DarkState.back;
-
-    public void HideDark() => CurDarkState = DarkState.none;
-
-    /// <summary>The skill gauge's charge sparkle at the gauge.</summary>
-    public void ShowSkillCharge()
-    {
-        SkillChargeCount++;
-    }
-
-    /// <summary>Charge sparkles shown.</summary>
-    public int SkillChargeCount;
-
-    /// <summary>The shake item's camera bumps: a small one at 0.6 s and a big one at 1.5 s, when the board shakes.</summary>
-    public void ShakeForBoostShake() => shakeTime = 0f;
 
     /// <summary>The turns the header shows (updated at once, whatever the state).</summary>
     public int ShownTurns => shownTurns;
@@ -132,7 +101,7 @@ public partial class GameScreen : Component
     /// <summary>The caption shown last.</summary>
     public GameTelop.TelopType? LastTelop { get; private set; }
 
-    public bool IsMissionBannerShowing => missionTime >= 0f;
+    public bool IsMissionBannerShowing => MissionBanner != null && MissionBanner.GetIsShow();
 
     protected override void Start()
     {
@@ -141,95 +110,25 @@ public partial class GameScreen : Component
         {
             game.Screen = this;
         }
-        BearView?.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
         if (game != null)
         {
-            var slots = TargetIcons.Select(i => i.Transform).ToArray();
             foreach (var header in new[] { game.GameHeaderNormal, game.GameHeaderChallenge })
             {
                 header.Counter.MyArrowInfo = Arrow;
+                header.Counter.MyAnimator = CounterAnimator;
                 if (header.TargetInfo != null)
                 {
-                    header.TargetInfo.ItemTransforms = slots;
+                    header.TargetInfo.GameTargetItems = TargetItems;
                 }
             }
-            var bear = game.GetBear();
-            bear.Rig = Bear?.Transform;
-            bear.BoostPieHeartPosition = Bear?.Transform.Find("BoostPieHeartPosition");
-            bear.BoostMacaronStarPosition = Bear?.Transform.Find("BoostMacaronStarPosition");
-            bear.SkillEffectPosition = Bear?.Transform.Find("SkillEffectPosition");
+            game.GameTargetView = GameTargetView;
+            game.GameTargetViewP = TargetView?.GameObject;
         }
         GotPieceIcon?.GameObject.SetActive(false);
-        MissionManager.ShowClearedBanner = ShowMissionBanner;
-        MissionManager.IsShowingBanner = () => IsMissionBannerShowing;
         Telop?.GameObject.SetActive(false);
         TargetView?.GameObject.SetActive(false);
         ChainBubble?.GameObject.SetActive(false);
         PraiseText?.GameObject.SetActive(false);
-        MissionBanner?.GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        MissionManager.ShowClearedBanner = null;
-        MissionManager.IsShowingBanner = null;
-    }
-
-    /// <summary>The target slots of the header and the start-of-play view for the stage.</summary>
-    public void InitializeTargets(StageDataObject.Stage iStage)
-    {
-        InitializeScoreView(game?.Run.SelectedStage);
-        for (var i = 0; i < TARGET_SLOTS; i++)
-        {
-            var target = i < iStage.ViewTargets.Count ? iStage.ViewTargets[i] : null;
-            var on = target != null;
-            checkedSlots[i] = false;
-            checkTime[i] = -1f;
-            shownTargetValues[i] = int.MinValue;
-            if (i < TargetIcons.Length)
-            {
-                TargetIcons[i].GameObject.SetActive(on);
-                TargetChecks[i].GameObject.SetActive(false);
-                TargetCounts[i].GameObject.SetActive(true);
-                if (target != null)
-                {
-                    TargetIcons[i].Sprite = Pomuzipa.Game.Play.TargetIcons.Get(target);
-                }
-                ShowTargetOpt(i, target);
-            }
-            if (i < ViewIcons.Length)
-            {
-                ViewIcons[i].GameObject.SetActive(on);
-                if (target != null)
-                {
-                    ViewIcons[i].Sprite = Pomuzipa.Game.Play.TargetIcons.Get(target);
-                    ViewCounts[i].Text = "× " + Pomuzipa.Game.Play.TargetIcons.Caption(target);
-                }
-            }
-        }
-        if (ViewTurnText != null)
-        {
-            var format = Master.Strings.GetStrData(StringsData.Key.GAMECONFIRM_TURN);
-            var turns = (game?.Run.SelectedStage?.Turn ?? 0).ToString(CultureInfo.InvariantCulture);
-            ViewTurnText.Text = (format.Length == 0 ? "{0}ターン" : format).Replace("{0}", turns, StringComparison.Ordinal);
-        }
-    }
-
-    /// <summary>A chain-length target shows its length beside its icon; other targets and an option of "0" show none.</summary>
-    private void ShowTargetOpt(int iSlot, StageDataObject.StageTarget? iTarget)
-    {
-        if (iSlot >= TargetOpts.Length)
-        {
-            return;
-        }
-        var record = iTarget == null ? null : Master.TargetData.GetTargetById(iTarget.TargetId);
-        var shown = record != null && Master.TargetData.GetIsShowableOptBytype(record.Type) && iTarget!.Opt != "0"
-            && int.TryParse(iTarget.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
-        TargetOpts[iSlot].GameObject.SetActive(shown);
-        if (shown)
-        {
-            TargetOpts[iSlot].SetNumber(int.Parse(iTarget!.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture), false);
-        }
     }
 
     /// <summary>The board's frame is known: the camera leaves room for the header and the footer.</summary>
@@ -246,49 +145,13 @@ public partial class GameScreen : Component
         Telop?.GameObject.SetActive(true);
     }
 
-    public void ShowTargetView(bool iIsShow)
-    {
-        viewShown = iIsShow;
-        viewTime = 0f;
-        if (iIsShow)
-        {
-            TargetView?.GameObject.SetActive(true);
-        }
-    }
-
     /// <summary>The header slot of the first goal with that item id (the tutorial overlay focuses it); none when no goal has it.</summary>
-    public GameObject? GetTargetObject(string iItemId)
-    {
-        var index = game?.GetGameHeader().TargetInfo?.Targets.FindIndex(x => x._ItemId == iItemId) ?? -1;
-        return index >= 0 && index < TargetIcons.Length ? TargetIcons[index].GameObject : null;
-    }
-
-    /// <summary>A tap on a header target: what it is (only for a slot that has a target).</summary>
-    public void OnPressTarget(int iIndex)
-    {
-        var targets = game?.GetGameHeader().TargetInfo?.Targets;
-        if (targets != null && iIndex < targets.Count)
-        {
-            EnemyInfoDialog.Show(targets[iIndex]);
-        }
-    }
+    public GameObject? GetTargetObject(string iItemId) => game?.GetGameHeader().TargetInfo?.GetCircleTargetByItemId(iItemId);
 
     /// <summary>A floating score number rising from the board position.</summary>
     public void ShowGotScore(int iScore, Vector2 iWorldPos)
     {
         GotScores?.Show(iScore, WorldToCanvas(iWorldPos) + new Vector2(0f, 40f));
-    }
-
-    private void ShowMissionBanner(string iDescription, Action iOnShown)
-    {
-        if (MissionText != null)
-        {
-            MissionText.Text = "ミッションクリア！\n" + iDescription;
-        }
-        missionDone = iOnShown;
-        missionTime = 0f;
-        MissionBanner?.GameObject.SetActive(true);
-        SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_RECOMMEND3, false);
     }
 
     /// <summary>Canvas position of a board position (the canvas is 1636 units high).</summary>
@@ -372,54 +235,6 @@ public partial class GameScreen : Component
         RedrawCounter();
         RedrawChallengePoint();
         UpdateScore(header.Score);
-        var targets = header.TargetInfo?.Targets ?? game.StageLayout?.GetStageData().ViewTargets;
-        if (targets == null)
-        {
-            return;
-        }
-        for (var i = 0; i < TARGET_SLOTS && i < TargetCounts.Length; i++)
-        {
-            if (i >= targets.Count)
-            {
-                continue;
-            }
-            var left = targets[i]._ViewValue;
-            if (left != shownTargetValues[i])
-            {
-                shownTargetValues[i] = left;
-                if (left <= 0 && !checkedSlots[i] && game.CurGameState != GameManager.GameState.Initialize)
-                {
-                    checkedSlots[i] = true;
-                    checkTime[i] = 0f;
-                    TargetCounts[i].GameObject.SetActive(false);
-                    TargetChecks[i].GameObject.SetActive(true);
-                }
-                else if (!checkedSlots[i])
-                {
-                    ShowTargetCount(TargetCounts[i], Math.Max(0, left));
-                }
-            }
-            if (checkTime[i] >= 0f)
-            {
-                checkTime[i] += dt;
-                var k = Math.Min(1f, checkTime[i] / 0.3f);
-                var s = EaseOutBack(k);
-                TargetChecks[i].Transform.LocalScale = new Vector3(s, s, 1f);
-                if (k >= 1f)
-                {
-                    checkTime[i] = -1f;
-                }
-            }
-        }
-    }
-
-    /// <summary>A slot's count, narrowed when it has more digits than the slot shows at full size.</summary>
-    private static void ShowTargetCount(NumberSprite iCount, int iValue)
-    {
-        iCount.SetNumber(iValue, false);
-        var digits = iValue.ToString(CultureInfo.InvariantCulture).Length;
-        var s = digits > TARGET_COUNT_FULL_DIGITS ? (float)TARGET_COUNT_FULL_DIGITS / digits : 1f;
-        iCount.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     /// <summary>Redraws the turns at once when they changed (also after the play ended).</summary>
@@ -455,62 +270,23 @@ public partial class GameScreen : Component
         }
         var bear = game.GetBear();
         UpdateTurnWarning(dt, bear);
-        var version = bear.Version + game.GetGlimmerkin().Version;
-        if (version != bearVersion)
+        if (bear.Version != bearVersion)
         {
-            bearVersion = version;
+            bearVersion = bear.Version;
             bearReact = 0f;
-            PlayMoods(bear, game.GetGlimmerkin());
         }
         bearReact += dt;
-        // The actors move only while they react (a moving picture re-lays the canvas out each frame).
+        // The bear hops for its cheers (its lift over its place; the bear itself walks and faces).
         if (Bear != null)
         {
-            var reacting = bearReact < 0.6f;
-            var hop = reacting && bear.CurrentMood is GameBear.Mood.Happy or GameBear.Mood.Clear or GameBear.Mood.Start
+            var hop = bearReact < 0.6f && bear.MyState is CommonBear.State.Happy1 or CommonBear.State.Happy2 or CommonBear.State.Happy3
+                or CommonBear.State.GameWin or CommonBear.State.GameStart1
                 ? MathF.Abs(MathF.Sin(bearReact * MathF.PI / 0.3f)) * 36f
                 : 0f;
-            var sad = bear.CurrentMood == GameBear.Mood.Sad;
+            bear.UpdatePuni(hop);
+            var sad = bear.MyState == CommonBear.State.Sad;
             var scale = Math.Max(0f, bear.Scale / GameManager.BEAR_ORG_SCALE);
             SetScale(Bear.Transform, new Vector3(scale, scale * (sad ? 0.92f : 1f), 1f));
-            SetAnchored(Bear, new Vector2(300f, -12f + hop));
-        }
-    }
-
-    /// <summary>The bear's and the companion's views take the states of the play's moods.</summary>
-    private void PlayMoods(GameBear iBear, GameBear iMate)
-    {
-        BearView?.ChangeState(iBear.CurrentMood switch
-        {
-            GameBear.Mood.Start => CommonBear.State.GameStart1,
-            GameBear.Mood.Happy => iBear.LastHappyLevel switch { <= 0 => CommonBear.State.Happy1, 1 => CommonBear.State.Happy2, _ => CommonBear.State.Happy3 },
-            GameBear.Mood.Sad => CommonBear.State.Sad,
-            GameBear.Mood.Clear => CommonBear.State.GameWin,
-            GameBear.Mood.BoostShake => CommonBear.State.BoostShake,
-            GameBear.Mood.BoostPie => CommonBear.State.BoostPie,
-            GameBear.Mood.BoostMacaron => CommonBear.State.BoostMacaron,
-            GameBear.Mood.BoostLolipop => CommonBear.State.BoostLolipop,
-            GameBear.Mood.Skill => CommonBear.State.DoSkill1,
-            _ => CommonBear.State.Idle1,
-        }, true);
-        if (CompanionView == null)
-        {
-            return;
-        }
-        switch (iMate.CurrentMood)
-        {
-            case GameBear.Mood.Happy when iMate.Version > 0:
-                CompanionView.Happy(iMate.LastHappyLevel >= 1 ? 1 : 0);
-                break;
-            case GameBear.Mood.Sad:
-                CompanionView.ChangeState(CommonGlimmerkin.State.Sad, false);
-                break;
-            case GameBear.Mood.Clear:
-                CompanionView.ChangeState(CommonGlimmerkin.State.ResultClear, false);
-                break;
-            default:
-                CompanionView.ChangeState(CommonGlimmerkin.State.Idle1, false);
-                break;
         }
     }
 
@@ -555,7 +331,6 @@ public partial class GameScreen : Component
                 Telop.GameObject.SetActive(false);
             }
         }
-        darkTarget = Math.Max(darkTarget, CurDarkState switch { DarkState.front => 0.565f, DarkState.back => 0.72f, _ => 0f });
         if (Dark != null)
         {
             var a = Dark.Color.A / 255f;
@@ -564,17 +339,6 @@ public partial class GameScreen : Component
             {
                 Dark.Color = new Color(0.16f, 0.1f, 0.16f, next);
                 Dark.GameObject.SetActive(next > 0.01f);
-            }
-        }
-        if (TargetView != null && viewTime >= 0f)
-        {
-            viewTime += dt;
-            var k = viewShown ? EaseOutBack(Math.Min(1f, viewTime / 0.5f)) : Math.Max(0f, 1f - viewTime / 0.2f);
-            TargetView.Transform.LocalScale = new Vector3(k, k, 1f);
-            if (!viewShown && k <= 0f)
-            {
-                viewTime = -1f;
-                TargetView.GameObject.SetActive(false);
             }
         }
         var indicator = game!.GetLinkIndicator();
@@ -616,20 +380,6 @@ public partial class GameScreen : Component
                 PraiseText.GameObject.SetActive(false);
             }
         }
-        if (missionTime >= 0f && MissionBanner != null)
-        {
-            missionTime += dt;
-            var k = missionTime < 0.3f ? missionTime / 0.3f : missionTime < 2.3f ? 1f : Math.Max(0f, 1f - (missionTime - 2.3f) / 0.3f);
-            MissionBanner.AnchoredPosition = new Vector2(-920f * (1f - k), 430f);
-            if (missionTime > 2.6f)
-            {
-                missionTime = -1f;
-                MissionBanner.GameObject.SetActive(false);
-                var done = missionDone;
-                missionDone = null;
-                done?.Invoke();
-            }
-        }
     }
 
     /// <summary>The bubble shows the count below a special block's length, else the special block the chain will make.</summary>
@@ -663,7 +413,7 @@ public partial class GameScreen : Component
         {
             return;
         }
-        if (!cameraRestKnown || (bump <= 0f && camera.Transform.Position != cameraRest))
+        if (!cameraRestKnown || (bump <= 0f && !shakenLast && camera.Transform.Position != cameraRest))
         {
             cameraRest = camera.Transform.Position;
             cameraRestKnown = true;
@@ -680,29 +430,14 @@ public partial class GameScreen : Component
             burstCounts[2] = arrows;
             bump = Math.Max(bump, strength);
         }
-        if (shakeTime >= 0f)
-        {
-            var before = shakeTime;
-            shakeTime += dt;
-            if (before < 0.6f && shakeTime >= 0.6f)
-            {
-                bump = Math.Max(bump, 25f);
-            }
-            if (before < 1.5f && shakeTime >= 1.5f)
-            {
-                bump = Math.Max(bump, 60f);
-                shakeTime = -1f;
-            }
-        }
-        if (bump > 0f)
+        // The shake item lifts the camera's holder; the bursts' bumps ride on it.
+        var lift = CameraShaker != null ? CameraShaker.GetOffsetY() : 0f;
+        if (bump > 0f || lift != 0f || shakenLast)
         {
             bump = Math.Max(0f, bump - dt * 60f);
             var offset = bump * MathF.Sin(time * 70f);
-            camera.Transform.Position = cameraRest + new Vector3(offset * 0.5f, offset, 0f);
-            if (bump <= 0f)
-            {
-                camera.Transform.Position = cameraRest;
-            }
+            camera.Transform.Position = cameraRest + new Vector3(offset * 0.5f, offset + lift, 0f);
+            shakenLast = bump > 0f || lift != 0f;
         }
     }
 
@@ -713,6 +448,40 @@ public partial class GameScreen : Component
         {
             iRect.AnchoredPosition = iPosition;
         }
+    }
+
+    /// <summary>The counter's resting state and its warning: three swells of the panel with a red flush.</summary>
+    private static AnimatorController BuildCounterController()
+    {
+        // The panel's green and blue share (1 its own colour, lower a red flush).
+        var warningTint = AnimatedProperty.Custom("WarningTint", static (go, v) =>
+        {
+            if (go.GetComponent<Image>() is { } image)
+            {
+                var g = (byte)Math.Clamp(MathF.Round(255f * v), 0f, 255f);
+                image.Color = new Color((byte)255, g, g, image.Color.A);
+            }
+        });
+        // At rest the panel is left as it is (nothing is written each frame).
+        var idle = new AnimationClip("Idle", isLooping: true);
+        idle.Length = 1f;
+        var swell = new AnimationCurve(CurveInterpolation.Smooth);
+        var tint = new AnimationCurve(CurveInterpolation.Smooth);
+        for (var i = 0; i < 3; i++)
+        {
+            swell.Key(0.4f * i, 1f).Key(0.4f * i + 0.15f, 1.18f);
+            tint.Key(0.4f * i, 1f).Key(0.4f * i + 0.15f, 0.55f);
+        }
+        swell.Key(1.2f, 1f);
+        tint.Key(1.2f, 1f);
+        var warning = new AnimationClip(GameCounter.TRIGGER_WARNING)
+            .Track("", AnimatedProperty.Scale, swell)
+            .Track("", warningTint, tint);
+        return new AnimatorController()
+            .State("Idle", idle)
+            .State(GameCounter.TRIGGER_WARNING, warning)
+            .Transition(null, GameCounter.TRIGGER_WARNING, GameCounter.TRIGGER_WARNING)
+            .Exit(GameCounter.TRIGGER_WARNING, "Idle");
     }
 
     private static float Approach(float iValue, float iTarget, float dt, float iTime)

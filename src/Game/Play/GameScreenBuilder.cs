@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -21,7 +22,7 @@ public static class GameScreenBuilder
         screen.UiCamera = camera;
         var c = canvas.Transform;
 
-        // The dark overlay lies under the bars and captions.
+        // The end captions' dim lies under the bars and captions (the boost items' and skill's cover is the board's own, GameDark).
         var dark = UiBuild.NewFill(c, "GameDark").GameObject.AddComponent<Image>();
         dark.Color = new Color(0, 0, 0, 0);
         dark.RaycastTarget = false;
@@ -44,25 +45,15 @@ public static class GameScreenBuilder
         screen.Telop = telop.RectTransform;
         screen.TelopText = UiBuild.NewLabel(telop.Transform, "Text", "", 88, new Vector2(0, 4), new Vector2(760, 170), TextAnchor.MiddleCenter, Color.White);
 
-        var view = UiBuild.NewImage(c, "GameTargetView", UiArt.DialogFrame, new Vector2(0, 100), new Vector2(760, 440));
+        // The target popup of the start of the play: its holder is scaled in and out by the play.
+        var view = UiBuild.NewImage(c, "GameTargetViewP", UiArt.DialogFrame, new Vector2(0, 100), new Vector2(760, 440));
         view.RaycastTarget = false;
         screen.TargetView = view.RectTransform;
         UiBuild.NewLabel(view.Transform, "Caption", "もくひょう", 52, new Vector2(0, 150), new Vector2(600, 80), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        screen.ViewIcons = new Image[GameScreen.TARGET_SLOTS];
-        screen.ViewCounts = new Label[GameScreen.TARGET_SLOTS];
-        for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
-        {
-            var icon = UiBuild.NewImage(view.Transform, "TargetItem" + i, null, new Vector2(-255 + 170 * i, 20), new Vector2(120, 120));
-            icon.RaycastTarget = false;
-            screen.ViewIcons[i] = icon;
-            screen.ViewCounts[i] = UiBuild.NewLabel(icon.Transform, "Count", "", 38, new Vector2(0, -90), new Vector2(160, 50));
-        }
-        screen.ViewTurnText = UiBuild.NewLabel(view.Transform, "TurnText", "", 46, new Vector2(0, -160), new Vector2(500, 70), TextAnchor.MiddleCenter, UiArt.Blue);
+        var items = UiBuild.NewRect(view.Transform, "GameTargetView", Vector2.Zero, new Vector2(760, 440));
+        screen.GameTargetView = GameTargetView.Build(items.Transform, GameScreen.TARGET_SLOTS, 20f, 170f, 120f, 38f, new Vector2(0, -160), 46f);
 
-        var banner = UiBuild.NewImage(c, "MissionClearEffect", GameArt.PanelBlue, new Vector2(0, 430), new Vector2(760, 150));
-        banner.RaycastTarget = false;
-        screen.MissionBanner = banner.RectTransform;
-        screen.MissionText = UiBuild.NewLabel(banner.Transform, "Text", "", 38, Vector2.Zero, new Vector2(720, 130), TextAnchor.MiddleCenter, Color.White);
+        screen.MissionBanner = MissionClearEffect.Build(c);
         return screen;
     }
 
@@ -78,12 +69,13 @@ public static class GameScreenBuilder
         screen.TargetCounts = new NumberSprite[GameScreen.TARGET_SLOTS];
         screen.TargetOpts = new NumberSprite[GameScreen.TARGET_SLOTS];
         screen.TargetChecks = new Image[GameScreen.TARGET_SLOTS];
+        screen.TargetItems = new GameTargetItem[GameScreen.TARGET_SLOTS];
         for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
         {
             var x = -120 + 80 * i;
             var icon = UiBuild.NewImage(targets.Transform, "GameTargetItem" + i, null, new Vector2(x, 22), new Vector2(74, 74));
-            var index = i;
-            icon.GameObject.AddComponent<Button>().OnClick.AddListener(() => screen.OnPressTarget(index));
+            var slot = icon.GameObject.AddComponent<GameTargetItem>();
+            icon.GameObject.AddComponent<Button>().OnClick.AddListener(slot.OnClickItem);
             screen.TargetIcons[i] = icon;
             // Five digits: a score target (thousands of points) is shown in full, narrowed to the slot's width.
             screen.TargetCounts[i] = NumberSpriteBuilder.NewUi(icon.Transform, "LeftCountText", DigitArt.Target, GameScreen.TARGET_COUNT_DIGITS, 27f, new Vector2(0, -60), NumberSprite.AdjustType.center);
@@ -91,10 +83,18 @@ public static class GameScreenBuilder
             var check = UiBuild.NewImage(icon.Transform, "CheckMark", UiArt.CheckBoxOn, new Vector2(14, -50), new Vector2(56, 56));
             check.RaycastTarget = false;
             screen.TargetChecks[i] = check;
+            slot.ItemIconImage = icon;
+            slot.LeftCountText = screen.TargetCounts[i];
+            slot.OptText = screen.TargetOpts[i];
+            slot.CheckMark = check.GameObject;
+            slot.CircleTarget = icon.GameObject;
+            screen.TargetItems[i] = slot;
         }
         var turns = UiBuild.NewImage(h, "GameCounter", GameArt.PanelBlue, new Vector2(0, -6), new Vector2(190, 196));
         turns.RaycastTarget = false;
         screen.TurnBase = turns;
+        screen.CounterAnimator = turns.GameObject.AddComponent<Animator>();
+        screen.CounterAnimator.Controller = GameScreen.CounterController;
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
         // The next arrow's direction, on the counter's corner.
@@ -138,19 +138,28 @@ public static class GameScreenBuilder
         GameScreen.BuildBoostPanels(screen, f);
         GameScreen.BuildBearCloud(screen, f);
         GameScreen.BuildBearAuraPicture(screen, f);
-        var companion = GlimmerkinRig.Build(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
+        var companion = GlimmerkinRig.Build<GameGlimmerkin>(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
         screen.CompanionView = companion;
         screen.Companion = BearRig.Holder(companion);
-        var bear = BearRig.Build(f, "GameBear", new Vector2(300, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        var startX = GameBear.WALK_ORIGIN_X + GameBear.START_X * GameBear.WALK_LINE_SCALE;
+        var bear = BearRig.Build<GameBear>(f, "GameBear", new Vector2(startX, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
         var holder = BearRig.Holder(bear);
         holder.Pivot = new Vector2(0.5f, 0.1f);
         screen.BearView = bear;
         screen.Bear = holder;
+        bear.Place = holder;
+        bear.SkillAnimator = bear.MyAnimator;
+        bear.Rig = holder.Transform;
+        bear.FootBoneL = bear.Transform.Find("Bear/LegL");
+        bear.FootBoneR = bear.Transform.Find("Bear/LegR");
+        bear.TargetCloud = screen.TargetCloud?.Transform;
+        bear.PuniCloudL = screen.PuniCloudL;
+        bear.PuniCloudR = screen.PuniCloudR;
         // The boost items' heart (in the paws), star (over the head) and the skill effect's place.
-        UiBuild.NewRect(holder.Transform, "BoostPieHeartPosition", new Vector2(-30, 90), new Vector2(10, 10));
-        UiBuild.NewRect(holder.Transform, "BoostMacaronStarPosition", new Vector2(0, 230), new Vector2(10, 10));
-        UiBuild.NewRect(holder.Transform, "SkillEffectPosition", new Vector2(0, 80), new Vector2(10, 10));
-        GameScreen.BuildTurnWarning(screen, f);
+        bear.BoostPieHeartPosition = UiBuild.NewRect(holder.Transform, "BoostPieHeartPosition", new Vector2(-30, 90), new Vector2(10, 10)).Transform;
+        bear.BoostMacaronStarPosition = UiBuild.NewRect(holder.Transform, "BoostMacaronStarPosition", new Vector2(0, 230), new Vector2(10, 10)).Transform;
+        bear.SkillEffectPosition = UiBuild.NewRect(holder.Transform, "SkillEffectPosition", new Vector2(0, 80), new Vector2(10, 10)).Transform;
+        GameScreen.BuildTurnWarning(screen, bear);
         GameScreen.BuildBearAura(screen, holder);
     }
 }

@@ -1,24 +1,55 @@
+using System.Globalization;
+using Pomuzipa.Engine.Tweens;
+using Pomuzipa.Engine.UI;
+
 namespace Pomuzipa.Game.Play;
 
 /// <summary>
-/// The header's goal view: the shown goals and their counts, and the slots' places on the screen. The game
-/// screen draws the slots (<see cref="GameScreen"/>) and gives the tutorial overlay a slot's object by item id.
+/// The header's target list: a fixed row of slots, each with its target's picture, the count still to
+/// go (ticked off once done) and a chain target's length. The slots are the header's own objects
+/// (built with the game screen); the stage manager redraws a slot when its count changes.
 /// </summary>
 public class GameTargetInfo
 {
     /// <summary>Item ids of the score and chain goals, which have no obstacle tutorial.</summary>
     private static readonly string[] NoTutorialItemIds = { "0001AA", "0002AA" };
 
+    /// <summary>The slots in order (set by the screen that builds them).</summary>
+    public GameTargetItem[] GameTargetItems = Array.Empty<GameTargetItem>();
+
+    /// <summary>The stage's view targets as last handed over.</summary>
     public List<StageDataObject.StageTarget> Targets { get; private set; } = new();
 
-    public List<string> Refreshed { get; } = new();
+    /// <summary>Slot i gets target i; slots past the list get none.</summary>
+    public void InitializeTargetScrollView(List<StageDataObject.StageTarget> iTargets)
+    {
+        Targets = iTargets;
+        for (var i = 0; i < GameTargetItems.Length; i++)
+        {
+            GameTargetItems[i].Initialize(i, i < iTargets.Count ? iTargets[i] : null);
+        }
+    }
 
-    /// <summary>The header's target slots, in order (set by the screen that draws them).</summary>
-    public Transform[] ItemTransforms = Array.Empty<Transform>();
+    /// <summary>Redraws the first slot whose target has the item id.</summary>
+    public void RefreshLeftTargetCount(string iTargetItemId) => GetGameTargetItem(iTargetItemId)?.RefreshLeftCount();
 
-    public void InitializeTargetScrollView(List<StageDataObject.StageTarget> iTargets) => Targets = iTargets;
+    public GameTargetItem[] GetGameTargetItems() => GameTargetItems;
 
-    public void RefreshLeftTargetCount(string iTargetItemId) => Refreshed.Add(iTargetItemId);
+    /// <summary>The first slot whose target has the item id, or none.</summary>
+    public GameTargetItem? GetGameTargetItem(string iTargetItemId)
+    {
+        foreach (var item in GameTargetItems)
+        {
+            if (item.MyTargetItemData != null && item.GetTargetItemId() == iTargetItemId)
+            {
+                return item;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The focus object of the first slot with the item id (the tutorial overlay aims at it), or none.</summary>
+    public GameObject? GetCircleTargetByItemId(string iTargetItemId) => GetGameTargetItem(iTargetItemId)?.GetCircleTarget();
 
     /// <summary>
     /// In the pre-game and game states, asks the tutorial overlay for the obstacle tutorials of the goals:
@@ -31,9 +62,10 @@ public class GameTargetInfo
             return;
         }
         var ids = new List<string>();
-        foreach (var target in Targets)
+        var slots = GameTargetItems.Length > 0 ? GameTargetItems.Select(s => s.MyTargetItemData).ToList() : Targets.Cast<StageDataObject.StageTarget?>().ToList();
+        foreach (var target in slots)
         {
-            var id = target._ItemId;
+            var id = target?._ItemId;
             if (!string.IsNullOrEmpty(id) && Array.IndexOf(NoTutorialItemIds, id) < 0 && !ids.Contains(id))
             {
                 ids.Add(id);
@@ -46,5 +78,105 @@ public class GameTargetInfo
     }
 
     /// <summary>The slot of target <paramref name="iIndex"/> (what its collected pieces fly to); none outside the slots.</summary>
-    public Transform? GetTargetItemTransform(int iIndex) => iIndex >= 0 && iIndex < ItemTransforms.Length ? ItemTransforms[iIndex] : null;
+    public Transform? GetTargetItemTransform(int iIndex) => iIndex >= 0 && iIndex < GameTargetItems.Length ? GameTargetItems[iIndex].Transform : null;
+}
+
+/// <summary>One slot of the header's target list.</summary>
+public class GameTargetItem : Component
+{
+    /// <summary>Digits a slot shows at full size; a longer count (a score target) is narrowed to the same width.</summary>
+    public const int FULL_DIGITS = 3;
+
+    public Image? ItemIconImage;
+
+    public NumberSprite? LeftCountText;
+
+    public NumberSprite? OptText;
+
+    public GameObject? CheckMark;
+
+    /// <summary>What the tutorial overlay focuses for this slot.</summary>
+    public GameObject? CircleTarget;
+
+    public StageDataObject.StageTarget? MyTargetItemData;
+
+    public bool IsChecked;
+
+    public int Index;
+
+    public void Initialize(int iIndex, StageDataObject.StageTarget? iTarget)
+    {
+        Index = iIndex;
+        MyTargetItemData = iTarget;
+        CheckMark?.KillTweens();
+        CheckMark?.SetActive(false);
+        IsChecked = false;
+        if (iTarget == null)
+        {
+            ItemIconImage?.GameObject.SetActive(false);
+            LeftCountText?.GameObject.SetActive(false);
+            OptText?.GameObject.SetActive(false);
+            return;
+        }
+        if (ItemIconImage != null)
+        {
+            ItemIconImage.GameObject.SetActive(true);
+            ItemIconImage.Sprite = TargetIcons.Get(iTarget);
+        }
+        RefreshLeftCount();
+        var record = Master.TargetData.GetTargetById(iTarget.TargetId);
+        var opt = 0;
+        var shown = record != null && Master.TargetData.GetIsShowableOptBytype(record.Type) && iTarget.Opt != "0"
+            && int.TryParse(iTarget.Opt, NumberStyles.Integer, CultureInfo.InvariantCulture, out opt);
+        OptText?.GameObject.SetActive(shown);
+        if (shown)
+        {
+            OptText!.SetNumber(opt, false);
+        }
+    }
+
+    /// <summary>The count still to go, or, once it reaches 0, the check mark popping in (only once: a ticked slot shows no count again).</summary>
+    public void RefreshLeftCount()
+    {
+        if (IsChecked || MyTargetItemData == null)
+        {
+            return;
+        }
+        var left = MyTargetItemData._ViewValue;
+        if (left > 0)
+        {
+            if (LeftCountText != null)
+            {
+                LeftCountText.GameObject.SetActive(true);
+                LeftCountText.SetNumber(left, false);
+                var digits = left.ToString(CultureInfo.InvariantCulture).Length;
+                var s = digits > FULL_DIGITS ? (float)FULL_DIGITS / digits : 1f;
+                LeftCountText.Transform.LocalScale = new Vector3(s, s, 1f);
+            }
+            return;
+        }
+        IsChecked = true;
+        LeftCountText?.GameObject.SetActive(false);
+        if (CheckMark != null)
+        {
+            CheckMark.SetActive(true);
+            CheckMark.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            CheckMark.Transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
+        }
+    }
+
+    public string GetTargetItemId() => MyTargetItemData?._ItemId ?? "";
+
+    public StageDataObject.StageTarget? GetMyTargetItemData() => MyTargetItemData;
+
+    public GameObject? GetCircleTarget() => CircleTarget;
+
+    /// <summary>A tap on a slot with a target: what it is.</summary>
+    public void OnClickItem()
+    {
+        if (MyTargetItemData != null)
+        {
+            EnemyInfoDialog.Show(MyTargetItemData);
+        }
+    }
 }

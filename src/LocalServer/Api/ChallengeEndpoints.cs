@@ -17,7 +17,7 @@ internal static class ChallengeEndpoints
         PlayerCalls.Add<ChallengeStartBody, ChallengeStartAnswer>(api, "challenge/start", writes: true, challenges: true,
             (context, body) => ChallengeRules.Start(context, body.priceType, PlayerCalls.Text(body.stageId), PlayerCalls.Text(body.bearId)));
         PlayerCalls.Add<ChallengeEndBody, ChallengeEndAnswer>(api, "challenge/end", writes: true, challenges: true,
-            (context, body) => ChallengeRules.End(context, PlayerCalls.Text(body.gameId), body.score, body.challengePoint));
+            (context, body) => ChallengeRules.End(context, PlayerCalls.Text(body.gameId), body.score, body.challengePoint, api.Development));
         PlayerCalls.Add<ChallengeReceiveBody, RewardsAnswer>(api, "challenge/receive", writes: true, challenges: true,
             (context, body) => ChallengeRules.Receive(context, PlayerCalls.Text(body.challengeId), body.rankingType));
         PlayerCalls.Add<ChallengeShopBody, ChallengeShopAnswer>(api, "challenge/shop", writes: false, challenges: true,

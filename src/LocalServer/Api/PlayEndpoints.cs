@@ -14,7 +14,7 @@ internal static class PlayEndpoints
         PlayerCalls.Add<GameContinueBody, GameContinueAnswer>(api, "game/continue", writes: true, challenges: false,
             (context, body) => PlayRules.Continue(context, PlayerCalls.Text(body.gameId), body.continueType));
         PlayerCalls.Add<GameEndBody, GameEndAnswer>(api, "game/end", writes: true, challenges: false,
-            (context, body) => PlayRules.End(context, PlayerCalls.Text(body.gameId), body.score, body.erased));
+            (context, body) => PlayRules.End(context, PlayerCalls.Text(body.gameId), body.score, body.erased, api.Development));
         PlayerCalls.Add<GameReserveBody, GameReserveAnswer>(api, "game/reserve", writes: true, challenges: false,
             (context, body) => PlayRules.Reserve(context, PlayerCalls.Text(body.stageId)));
         PlayerCalls.Add<ItemPurchaseBody, ItemPurchaseAnswer>(api, "item/purchase", writes: true, challenges: false,

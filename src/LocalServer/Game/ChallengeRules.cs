@@ -261,7 +261,7 @@ internal static class ChallengeRules
     /// (within its open lifetime) still counts for the player's own record (play count, points and gold)
     /// but leaves the best score, and so every ranking, as it stood at the end. An expired play is refused.
     /// </summary>
-    public static RuleResult<ChallengeEndAnswer> End(PlayerContext context, string gameId, long score, int challengePoint)
+    public static RuleResult<ChallengeEndAnswer> End(PlayerContext context, string gameId, long score, int challengePoint, bool development)
     {
         var masters = context.Masters;
         var game = PlayRules.OpenGameOf(context, gameId);
@@ -280,7 +280,7 @@ internal static class ChallengeRules
             // The event is no longer in the master data: the play cannot count anywhere.
             return RefusalKind.OutOfPeriod;
         }
-        if (score < 0 || score > PlayRules.ScoreBound(masters, stage, false) || challengePoint < 0 || challengePoint > PointBound(context, game.TurnsBound))
+        if (!PlayRules.GetIsClaimableScore(score, PlayRules.ScoreBound(masters, stage, false), development) || challengePoint < 0 || challengePoint > PointBound(context, game.TurnsBound))
         {
             return RefusalKind.Claim;
         }

@@ -146,7 +146,13 @@ internal static class PlayRules
         return scoreBonus ? bound * (100 + masters.ScoreBonusRate) / 100 : bound;
     }
 
-    public static RuleResult<GameEndAnswer> End(PlayerContext context, string gameId, long score, bool erased)
+    /// <summary>
+    /// Whether one play may claim the score: never below zero, and outside development mode never past the
+    /// bound; a development server takes the debug panel's forced clears, whose score is fixed at 1,000,000.
+    /// </summary>
+    public static bool GetIsClaimableScore(long score, long bound, bool development) => score >= 0 && (development || score <= bound);
+
+    public static RuleResult<GameEndAnswer> End(PlayerContext context, string gameId, long score, bool erased, bool development)
     {
         var masters = context.Masters;
         var state = context.State;
@@ -161,7 +167,7 @@ internal static class PlayRules
         }
         var stage = masters.GetStage(game.StageId)!;
         var area = masters.GetArea(stage.AreaId)!;
-        if (score < 0 || score > ScoreBound(masters, stage, game.ScoreBonus) || (erased && !game.Fallen))
+        if (!GetIsClaimableScore(score, ScoreBound(masters, stage, game.ScoreBonus), development) || (erased && !game.Fallen))
         {
             return RefusalKind.Claim;
         }

@@ -182,7 +182,7 @@ public sealed class BoardScript : ScreenScript
         }
         yield return WaitForEndOfFrame.Instance;
         result.TurnDigitsArea = Area(gameScreen.TurnText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
-        result.WarningDigitsArea = Area(gameScreen.BearTurnText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        result.WarningDigitsArea = Area(GameManager.Instance!.GetBear().TurnText!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
         Take("warning");
 
         // A tap of Escape shorter than a frame reaches the game as the back key.

@@ -41,6 +41,25 @@ public class RenderingTests
         Assert.Equal(4, backend.Cameras.Count);
     }
 
+    [Theory]
+    // what each later camera does: its clear, and whether it covers the whole screen
+    [InlineData(CameraClearFlags.SolidColor, true, new[] { "target", "top" })]
+    [InlineData(CameraClearFlags.SolidColor, false, new[] { "base", "target", "top" })]
+    [InlineData(CameraClearFlags.Nothing, true, new[] { "base", "target", "top" })]
+    public void WithCoveredCamerasSkippedAScreenCameraIsDrawnOnlyWhenNoLaterOneClearsTheWholeScreen(CameraClearFlags clear, bool whole, string[] drawn)
+    {
+        var (host, scene, backend) = WithBackend();
+        host.GetSystem<RenderSystem>()!.SkipCoveredCameras = true;
+        var target = new RenderTexture(64, 64);
+        AddCamera(scene, "base", 0);
+        AddCamera(scene, "target", 1).TargetTexture = target;
+        var top = AddCamera(scene, "top", 2);
+        top.ClearFlags = clear;
+        top.Rect = whole ? new RectangleF(0, 0, 1, 1) : new RectangleF(0, 0, 1, 0.5f);
+        host.Step();
+        Assert.Equal(drawn, backend.Cameras.Select(c => c.Target != null ? "target" : c.Clear == new Color(10, 0, 0) ? "base" : "top"));
+    }
+
     [Fact]
     public void ACaptureDrawsTheCameraOnceIntoAScreenSizedTextureAndGivesTheCameraBack()
     {

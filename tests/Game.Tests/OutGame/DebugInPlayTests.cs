@@ -23,12 +23,11 @@ public sealed class DebugInPlayTests
     }
 
     [Theory]
-    [InlineData(nameof(DebugOptions.ForceClear), 0)]
-    [InlineData(nameof(DebugOptions.ForceClearStar3), 3)]
-    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEnd(string option, int stars)
+    [InlineData(nameof(DebugOptions.ForceClear), 0, 1)]
+    [InlineData(nameof(DebugOptions.ForceClearStar3), 3, 1000000)]
+    public void AForcedClearEndsThePlayClearedWithItsScoreThroughGameEnd(string option, int stars, int score)
     {
         using var road = new PlayRoad(development: true);
-        var score = stars == 0 ? 1 : Master.StageData.GetStageById("001001")!.Scores[stars - 1];
         var play = road.Start("001001");
         var sent = road.Wire.Count;
         OpenPanel(road).Run(option);

@@ -5,6 +5,25 @@ namespace Pomuzipa.LocalServer.Tests.Api;
 /// <summary>Claims no honest client makes, sent as plain signed requests: each is refused with the error body and changes nothing.</summary>
 public sealed class GameClaimProtocolTests
 {
+    /// <summary>A score past what one play can reach is a claim, except on a development server, which takes the debug panel's forced clears.</summary>
+    [Theory]
+    [InlineData(false, HttpStatusCode.Conflict)]
+    [InlineData(true, HttpStatusCode.OK)]
+    public async Task AScorePastTheStagesBoundIsRefusedOutsideDevelopmentMode(bool development, HttpStatusCode expected)
+    {
+        await using var api = await GameApiFixture.StartAsync(development, ServeSampleMasters);
+        await api.Client.RegisterAndLoginAsync();
+        var (_, started, _) = await api.Client.PostAsync("game/start", new { stageId = "001001", bearId = "06010001", retry = false, nonce = Nonce() });
+        var (status, ended, _) = await api.Client.PostAsync("game/end", new { gameId = (string)started["gameId"]!, score = 1000000, erased = false, nonce = Nonce() });
+        Assert.Equal(expected, status);
+        var (_, info, _) = await api.Client.PostAsync("user/info");
+        if (development)
+        {
+            Assert.Equal(3, (int)ended["afterStageStar"]!);
+        }
+        Assert.Equal(development, (int)info["gold"]! > 0);
+    }
+
     [Fact]
     public async Task AGameIdEndsOnlyThePlayOfThePlayerWhoStartedIt()
     {

@@ -159,6 +159,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         render.Backend = backend;
         render.SetMeasurer(backend);
         render.SkipUnchangedPictures = true;
+        render.SkipCoveredCameras = true;
         this.render = render;
         onReady?.Invoke(host, backend);
     }
@@ -327,6 +328,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        GraphicsDevice.SetRenderTarget(null); // read the picture, not a target still bound for drawing
         using var file = File.Create(path);
         backend.ScreenTarget.SaveAsPng(file, backend.ScreenTarget.Width, backend.ScreenTarget.Height);
     }

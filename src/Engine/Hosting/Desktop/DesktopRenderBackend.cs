@@ -21,6 +21,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
 {
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
+    private readonly TextureAtlas atlas;
     private readonly FontSystem fonts;
     private readonly Stack<Rectangle> clips = new();
     private RenderTarget2D? screenTarget;
@@ -39,7 +40,15 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     {
         this.device = device;
         batch = new QuadBatch(device);
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
+        atlas = new TextureAtlas(device);
+        fonts = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f,
+            TextureWidth = TextureAtlas.PageSize,
+            TextureHeight = TextureAtlas.PageSize,
+            ExistingTexture = atlas.FirstPage,
+            ExistingTextureUsedSpace = new Rectangle(0, 0, TextureAtlas.PageSize, TextureAtlas.FirstPageRows),
+        });
         foreach (var data in fontData)
         {
             fonts.AddFont(data);
@@ -51,7 +60,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     /// <summary>Draw calls issued so far (quad batches and meshes).</summary>
     public long DrawCalls => batch.DrawCalls + meshDrawCalls;
 
-    /// <summary>Render targets bound so far (one per camera begun).</summary>
+    /// <summary>Render targets bound so far (a camera binds its target unless the one before it drew into the same).</summary>
     public long TargetBinds { get; private set; }
 
     /// <summary>Whole-target clears so far.</summary>
@@ -90,8 +99,11 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             rt = screenTarget ?? throw new InvalidOperationException("The screen target must exist before drawing: call EnsureScreenTarget.");
         }
-        device.SetRenderTarget(rt);
-        TargetBinds++;
+        if (!IsBound(rt))
+        {
+            device.SetRenderTarget(rt);
+            TargetBinds++;
+        }
         var full = new Rectangle(0, 0, rt.Width, rt.Height);
         var vp = Rectangle.Intersect(viewport, full);
         device.Viewport = new Viewport(full);
@@ -185,10 +197,10 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             return;
         }
         Ensure3D();
-        var tex = Upload(texture);
+        var tex = UploadForQuad(texture, source, out var at, out var tw, out var th);
         var pc = Premultiply(color);
-        float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
-        float v0 = (float)source.Top / texture.Height, v1 = (float)source.Bottom / texture.Height;
+        float u0 = (float)(at.X + source.Left) / tw, u1 = (float)(at.X + source.Right) / tw;
+        float v0 = (float)(at.Y + source.Top) / th, v1 = (float)(at.Y + source.Bottom) / th;
         var tl = new VertexPositionColorTexture(topLeft, pc, new Vector2(u0, v0));
         var tr = new VertexPositionColorTexture(topRight, pc, new Vector2(u1, v0));
         var bl = new VertexPositionColorTexture(bottomLeft, pc, new Vector2(u0, v1));
@@ -212,10 +224,10 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             return; // its owner is gone: uploading it again would leak the GPU copy
         }
         Ensure2D();
-        var tex = Upload(texture);
+        var tex = UploadForQuad(texture, source, out var at, out var tw, out var th);
         var pc = Premultiply(color);
-        float u0 = (float)source.Left / texture.Width, u1 = (float)source.Right / texture.Width;
-        float v0 = (float)source.Top / texture.Height, v1 = (float)source.Bottom / texture.Height;
+        float u0 = (float)(at.X + source.Left) / tw, u1 = (float)(at.X + source.Right) / tw;
+        float v0 = (float)(at.Y + source.Top) / th, v1 = (float)(at.Y + source.Bottom) / th;
         var tl = V(topLeft.X, topLeft.Y, pc, u0, v0);
         var tr = V(topRight.X, topRight.Y, pc, u1, v0);
         var bl = V(bottomLeft.X, bottomLeft.Y, pc, u0, v1);
@@ -289,7 +301,20 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         clips.Clear();
         in3D = false;
         batchIs3D = false;
-        device.SetRenderTarget(null);
+        // The target stays bound: the next camera drawing into the same picture need not bind it
+        // again. Whoever draws to the window next binds the back buffer itself.
+    }
+
+    private readonly RenderTargetBinding[] bound = new RenderTargetBinding[1];
+
+    private bool IsBound(RenderTarget2D rt)
+    {
+        if (device.RenderTargetCount != 1)
+        {
+            return false;
+        }
+        device.GetRenderTargets(bound);
+        return ReferenceEquals(bound[0].RenderTarget, rt);
     }
 
     public Vector2 Measure(string text, float pixelSize)
@@ -309,6 +334,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     public void Dispose()
     {
         batch.Dispose();
+        atlas.Dispose();
         meshEffect?.Dispose();
         cutoutEffect?.Dispose();
         screenTarget?.Dispose();
@@ -322,13 +348,15 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         return new VertexPositionColorTexture(p, pc, v.TextureCoordinate);
     }
 
+    /// <summary>The picture as a texture of its own (meshes sample it with wrapping).</summary>
     private Texture2D Upload(EngineTexture texture)
     {
-        if (texture.BackendHandle is UploadedTexture u && u.Version == texture.Version)
+        var u = Handle(texture);
+        if (u.Own != null && u.OwnVersion == texture.Version)
         {
-            return u.Texture;
+            return u.Own;
         }
-        (texture.BackendHandle as UploadedTexture)?.Texture.Dispose();
+        u.Own?.Dispose();
         var t = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         var src = texture.Pixels;
         var data = new byte[src.Length];
@@ -341,8 +369,60 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             data[i + 3] = a;
         }
         t.SetData(data);
-        texture.BackendHandle = new UploadedTexture(t, texture.Version);
+        u.Own = t;
+        u.OwnVersion = texture.Version;
         return t;
+    }
+
+    /// <summary>
+    /// The texture a quad of the picture samples and where the picture's pixels sit in it: a place on
+    /// an atlas page for a small picture (so quads of different pictures share a draw call), else a
+    /// texture of its own (also for a source reaching outside the picture, which clamps to its edge).
+    /// </summary>
+    private Texture2D UploadForQuad(EngineTexture texture, Rectangle source, out Point offset, out int width, out int height)
+    {
+        var u = Handle(texture);
+        var inside = source.Left >= 0 && source.Top >= 0 && source.Right <= texture.Width && source.Bottom <= texture.Height;
+        if (!inside)
+        {
+            offset = Point.Zero;
+            width = texture.Width;
+            height = texture.Height;
+            return Upload(texture);
+        }
+        if (u.Slot == null && !u.OffAtlas && TextureAtlas.Fits(texture))
+        {
+            batch.Flush(); // quads already batched keep the pages' contents they were added with
+            u.Slot = atlas.Place(texture);
+            u.OffAtlas = u.Slot == null;
+        }
+        if (u.Slot is { } slot)
+        {
+            if (slot.Version != texture.Version)
+            {
+                batch.Flush();
+                atlas.Refresh(slot, texture);
+            }
+            offset = slot.Inner.Location;
+            width = TextureAtlas.PageSize;
+            height = TextureAtlas.PageSize;
+            return slot.Page.Texture;
+        }
+        offset = Point.Zero;
+        width = texture.Width;
+        height = texture.Height;
+        return Upload(texture);
+    }
+
+    private static UploadedTexture Handle(EngineTexture texture)
+    {
+        if (texture.BackendHandle is UploadedTexture u)
+        {
+            return u;
+        }
+        var fresh = new UploadedTexture();
+        texture.BackendHandle = fresh;
+        return fresh;
     }
 
     private MeshBuffers Upload(Mesh mesh)
@@ -427,10 +507,23 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private static VertexPositionColorTexture V(float x, float y, Color c, float u, float v) =>
         new(new Vector3(x, y, 0), c, new Vector2(u, v));
 
-    /// <summary>The GPU copy of an engine texture; disposed when the texture is released.</summary>
-    private sealed record UploadedTexture(Texture2D Texture, int Version) : IDisposable
+    /// <summary>The GPU copies of an engine texture (its place on an atlas page, a texture of its own); freed when the texture is released.</summary>
+    private sealed class UploadedTexture : IDisposable
     {
-        public void Dispose() => Texture.Dispose();
+        public Texture2D? Own;
+        public int OwnVersion;
+        public TextureAtlas.Slot? Slot;
+
+        /// <summary>The atlas had no room for it: its quads use its own texture.</summary>
+        public bool OffAtlas;
+
+        public void Dispose()
+        {
+            Own?.Dispose();
+            Own = null;
+            Slot?.Dispose();
+            Slot = null;
+        }
     }
 
     private sealed record MeshBuffers(VertexBuffer Vertices, IndexBuffer Indices, int Version);

@@ -2,7 +2,7 @@ using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Interface.Scenes;
 
-/// <summary>The skill levels of a bear: title, the bear with its hint balloon and skill badge, and five level rows.</summary>
+/// <summary>The skill levels of a bear: title, the bear with its hint balloon and skill badge, and five level rows stacked from the top.</summary>
 public sealed class BearSkillShopInfoDialogScene : DialogSceneBuilder<BearSkillShopInfoDialog>
 {
     private const int ROWS = 5;
@@ -22,10 +22,19 @@ public sealed class BearSkillShopInfoDialogScene : DialogSceneBuilder<BearSkillS
         var levels = new ImageSwitcher?[ROWS];
         var frames = new GameObject?[ROWS];
         var arrows = new GameObject?[ROWS];
+        var column = UiBuild.NewRect(body.Transform, "Levels", new Vector2(20, 178 - (ROWS * 116 + (ROWS - 1) * 14) / 2f), new Vector2(700, ROWS * 116 + (ROWS - 1) * 14));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        dialog.LayoutRectTransform = column;
         for (var i = 0; i < ROWS; i++)
         {
-            var y = 120 - i * 130;
-            var row = UiBuild.NewImage(body.Transform, "Row" + i, UiArt.Plate, new Vector2(20, y), new Vector2(700, 116));
+            var y = 260 - i * 130;
+            var row = UiBuild.NewImage(column.Transform, "Row" + i, UiArt.Plate, new Vector2(0, y), new Vector2(700, 116));
             row.RaycastTarget = false;
             var looks = row.GameObject.AddComponent<ImageSwitcher>();
             looks.Sprites = new Sprite?[] { ShopArt.CellLooks[1], UiArt.Plate };
