@@ -55,8 +55,19 @@ public class GameFooter
         DetailIcon.SetItemId(iItemId, iUsableCount);
         CurrentPanel = Panel.BoostDetail;
         Version++;
+        CheckBoosterWaitMode();
+    }
+
+    /// <summary>Boost mode on when the player owns at least one of the selected item or it is free in this play.</summary>
+    public void CheckBoosterWaitMode()
+    {
         var boost = GameManager.Instance?.GetBoostItemManager();
-        if (boost != null && (boost.GetIsFreeUsable(iItemId) || (PlayerSetting.Instance?.GetSupportItemCount(iItemId) ?? 0) > 0))
+        var id = GameManager.Instance?.Run.SelectedBoostItemId ?? DetailItemId;
+        if (id.Length == 0)
+        {
+            id = DetailItemId;
+        }
+        if (boost != null && (boost.GetIsFreeUsable(id) || (PlayerSetting.Instance?.GetSupportItemCount(id) ?? 0) > 0))
         {
             boost.SetBoostItemMode(true);
         }
@@ -79,10 +90,32 @@ public class GameFooter
         }
     }
 
+    /// <summary>The selected item's info and purchase: the home header comes down with its buttons off, the game header goes up.</summary>
     public void ShowBoostItemInfoDialog()
     {
         DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BoostItemInfoDialog,
-            new BoostItemInfoDialog.DialogInitializeData { Id = DetailItemId }, null, true, DialogManager.DialogDepth.overfooter, true);
+            new BoostItemInfoDialog.DialogInitializeData { Id = DetailItemId }, OnClosedBoostItemInfoDialog, true, DialogManager.DialogDepth.overfooter, true);
+        MainUI.Instance?.ShowMainHeader(null, false);
+        GameManager.Instance?.GetGameHeader().HideHeader(null, 0.5f);
+    }
+
+    /// <summary>
+    /// The info dialog has closed (bought or not): with the item now owned, or free, boost mode; without it the
+    /// normal panel again. The game header comes back and the home header goes.
+    /// </summary>
+    public void OnClosedBoostItemInfoDialog(object? iResult)
+    {
+        var boost = GameManager.Instance?.GetBoostItemManager();
+        if ((PlayerSetting.Instance?.GetSupportItemCount(DetailItemId) ?? 0) > 0 || (boost?.GetIsFreeUsable(DetailItemId) ?? false))
+        {
+            CheckBoosterWaitMode();
+        }
+        else
+        {
+            HideBoostDetail();
+        }
+        GameManager.Instance?.GetGameHeader().ShowHeader(null, 0.5f);
+        MainUI.Instance?.HideMainHeader(null, 0.3f);
     }
 
     /// <summary>The skill panel; the target mode when uses are left.</summary>
