@@ -109,7 +109,7 @@ public class GameFooter
     public void CheckBoosterWaitMode()
     {
         var boost = GameManager.Instance?.GetBoostItemManager();
-        var id = (GameManager.Instance?.Run ?? Loader.Instance?.OperationData)?.SelectedBoostItemId ?? DetailItemId;
+        var id = GameManager.Instance?.Run.SelectedBoostItemId ?? DetailItemId;
         if (id.Length == 0)
         {
             id = DetailItemId;
@@ -141,10 +141,32 @@ public class GameFooter
         }
     }
 
+    /// <summary>The selected item's info and purchase: the home header comes down with its buttons off, the game header goes up.</summary>
     public void ShowBoostItemInfoDialog()
     {
         DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BoostItemInfoDialog,
-            new BoostItemInfoDialog.DialogInitializeData { Id = DetailItemId }, null, true, DialogManager.DialogDepth.overfooter, true);
+            new BoostItemInfoDialog.DialogInitializeData { Id = DetailItemId }, OnClosedBoostItemInfoDialog, true, DialogManager.DialogDepth.overfooter, true);
+        MainUI.Instance?.ShowMainHeader(null, false);
+        GameManager.Instance?.GetGameHeader().HideHeader(null, 0.5f);
+    }
+
+    /// <summary>
+    /// The info dialog has closed (bought or not): with the item now owned, or free, boost mode; without it the
+    /// normal panel again. The game header comes back and the home header goes.
+    /// </summary>
+    public void OnClosedBoostItemInfoDialog(object? iResult)
+    {
+        var boost = GameManager.Instance?.GetBoostItemManager();
+        if ((PlayerSetting.Instance?.GetSupportItemCount(DetailItemId) ?? 0) > 0 || (boost?.GetIsFreeUsable(DetailItemId) ?? false))
+        {
+            CheckBoosterWaitMode();
+        }
+        else
+        {
+            HideBoostDetail();
+        }
+        GameManager.Instance?.GetGameHeader().ShowHeader(null, 0.5f);
+        MainUI.Instance?.HideMainHeader(null, 0.3f);
     }
 
     /// <summary>The skill panel of <paramref name="iSkillId"/> (its icon, usage and uses left are drawn by the screen); the target mode when uses are left.</summary>

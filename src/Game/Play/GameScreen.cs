@@ -120,6 +120,7 @@ public partial class GameScreen : Component
                 }
             }
             game.GameTargetView = GameTargetView;
+            AttachBoostButtons();
             game.GameTargetViewP = TargetView?.GameObject;
         }
         GotPieceIcon?.GameObject.SetActive(false);
