@@ -50,6 +50,9 @@ public partial class GameScreen
     public RectTransform? BoostDetailPanel;
     public Image? BoostDetailIcon;
     public Label? BoostDetailName;
+
+    /// <summary>What the chosen item does (the boost panel's text).</summary>
+    public Label? DetailDescription;
     public RectTransform? SkillDetailPanel;
     public Image? SkillCover;
     public Image? SkillIcon;
@@ -183,12 +186,12 @@ public partial class GameScreen
             Free = detailFree.GameObject,
         };
         iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(20, 30), new Vector2(320, 44), TextAnchor.MiddleLeft, Color.White);
-        UiBuild.NewLabel(boostBack.Transform, "Hint", "ボードをタップしてね！", 28, new Vector2(20, -22), new Vector2(320, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
+        iScreen.DetailDescription = UiBuild.NewLabel(boostBack.Transform, "DetailDescription", "", 22, new Vector2(20, -24), new Vector2(320, 70), TextAnchor.MiddleLeft, UiArt.TextDark);
         var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(226, 0), new Vector2(84, 84));
-        info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().ShowBoostItemInfoDialog());
+        info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().OnPressCurrentBoostItemInfoButton());
         iScreen.BoostDetailView.DetailButton = info.GameObject;
         UiBuild.NewLabel(info.Transform, "Text", "?", 48, Vector2.Zero, new Vector2(80, 80), TextAnchor.MiddleCenter, Color.White);
-        NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().HideBoostDetail());
+        NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().OnPressHideBoostItemDetail());
         iScreen.BoostDetailPanel = boost;
 
         // The skill's target mode.
@@ -202,10 +205,8 @@ public partial class GameScreen
         var leftUnit = UiBuild.NewImage(skillBack.Transform, "BearSkillLeftCountUnit", GameArt.Panel, new Vector2(-210, -58), new Vector2(96, 40));
         leftUnit.RaycastTarget = false;
         iScreen.BearSkillLeftCount = UiBuild.NewLabel(leftUnit.Transform, "BearSkillLeftCount", "", 26, Vector2.Zero, new Vector2(92, 38), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        NewCloseButton(skill.Transform, () => GameManager.Instance?.GetGameFooter().HideBearSkillDetail());
+        NewCloseButton(skill.Transform, () => GameManager.Instance?.GetGameFooter().OnPressHideBearSkillDetail());
         iScreen.SkillDetailPanel = skill;
-        boost.GameObject.SetActive(false);
-        skill.GameObject.SetActive(false);
     }
 
     /// <summary>The skill panel of the selected skill: its icon, usage (the challenge record's in a ranking challenge) and, outside one, the uses left.</summary>
@@ -259,19 +260,20 @@ public partial class GameScreen
         if (footer.Version != shownFooterVersion)
         {
             shownFooterVersion = footer.Version;
-            NormalPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.Normal);
-            BoostDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BoostDetail);
-            SkillDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BearSkillDetail);
-            if (footer.CurrentPanel == GameFooter.Panel.BearSkillDetail)
+            if (footer.CurrentType == GameFooter.Type.bearskilldetail)
             {
                 RedrawSkillDetail();
             }
-            if (footer.CurrentPanel == GameFooter.Panel.BoostDetail)
+            if (footer.CurrentType == GameFooter.Type.boostdetail)
             {
                 var item = Master.ItemData.GetItemById(footer.DetailItemId);
                 if (BoostDetailName != null)
                 {
                     BoostDetailName.Text = item?.Name ?? "";
+                }
+                if (DetailDescription != null)
+                {
+                    DetailDescription.Text = footer.DetailDescription;
                 }
             }
         }

@@ -58,7 +58,7 @@ public class BoostItemTests
         var bursts = EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect);
         button.OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
-        Assert.Equal(GameFooter.Panel.BoostDetail, play.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.boostdetail, play.GetGameFooter().CurrentType);
         Assert.Equal(sub == 4, boost.GetIsBoostItemModeAndWaitTapColorBlock());
         var target = Target();
         var p = target.GetPos();
@@ -73,7 +73,7 @@ public class BoostItemTests
         Assert.Equal(bursts + 1, EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect));
         Assert.Equal(0, PlayerSetting.Instance!.GetSupportItemCount(item.Id));
         Assert.False(boost.GetIsBoostItemMode());
-        Assert.Equal(GameFooter.Panel.Normal, play.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.normal, play.GetGameFooter().CurrentType);
         Assert.Equal(-2, button.UsableCount);
         Assert.False(button.ShowsChallengeX);
         Assert.Equal((1, 1), (missions.Count(MissionData.Type.Use_Item), missions.Count(MissionData.Type.Use_Item_1 + (sub - 1))));
@@ -143,14 +143,14 @@ public class BoostItemTests
         Assert.Equal(0, button.ItemIcon!.GetCurrentIndex());
         button.OnPressBoostItemIcon(item.Id);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.BoostItemInfoDialog), "the item's info dialog");
-        Assert.Equal(GameFooter.Panel.BoostDetail, footer.CurrentPanel);
+        Assert.Equal(GameFooter.Type.boostdetail, footer.CurrentType);
         Assert.False(boost.GetIsBoostItemMode());
         Assert.False(play.GetGameHeader().IsShown);
 
         road.Dialog<BoostItemInfoDialog>(DialogManager.DialogType.BoostItemInfoDialog).OnPressClose();
         road.Pump(() => !DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.BoostItemInfoDialog), "the info dialog to close");
         road.Game.Host.Step();
-        Assert.Equal(GameFooter.Panel.Normal, footer.CurrentPanel);
+        Assert.Equal(GameFooter.Type.normal, footer.CurrentType);
         Assert.False(boost.GetIsBoostItemMode());
         Assert.True(play.GetGameHeader().IsShown);
         Assert.True(play.Screen!.NormalPanel!.GameObject.ActiveSelf);
@@ -209,7 +209,7 @@ public class BoostItemTests
         confirm.OnPressClose();
         info.OnPressClose();
         road.Pump(() => !DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.BoostItemInfoDialog), "the info dialog to close");
-        Assert.Equal(GameFooter.Panel.BoostDetail, footer.CurrentPanel);
+        Assert.Equal(GameFooter.Type.boostdetail, footer.CurrentType);
         Assert.True(boost.GetIsBoostItemMode());
         Assert.True(play.GetGameHeader().IsShown);
     }
