@@ -22,8 +22,6 @@ public class BoostItemButton
 
     public bool ShowsFreeBalloon;
 
-    public bool ShowsDetailButton;
-
     public bool ShowsPlusButton;
 
     public bool ShowsCount;
@@ -66,7 +64,6 @@ public class BoostItemButton
         ShowsFreeBalloon = IsFreeUsable;
         ShowsChallengeX = false;
         ShowsChallengeLeftCount = false;
-        ShowsDetailButton = !IsFreeUsable;
         if (ItemId.Length == 0)
         {
             return;

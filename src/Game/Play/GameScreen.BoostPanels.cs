@@ -27,6 +27,9 @@ public partial class GameScreen
     public RectTransform? BoostDetailPanel;
     public Image? BoostDetailIcon;
     public Label? BoostDetailName;
+
+    /// <summary>The boost panel's "?" that opens the item's info (and its purchase); hidden for the stage's free item.</summary>
+    public GameObject? BoostDetailButton;
     public RectTransform? SkillDetailPanel;
     public Image? SkillCover;
     public Image? SkillIcon;
@@ -128,6 +131,7 @@ public partial class GameScreen
         UiBuild.NewLabel(boostBack.Transform, "Hint", "ボードをタップしてね！", 28, new Vector2(20, -22), new Vector2(320, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
         var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(226, 0), new Vector2(84, 84));
         info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().ShowBoostItemInfoDialog());
+        iScreen.BoostDetailButton = info.GameObject;
         UiBuild.NewLabel(info.Transform, "Text", "?", 48, Vector2.Zero, new Vector2(80, 80), TextAnchor.MiddleCenter, Color.White);
         NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().HideBoostDetail());
         iScreen.BoostDetailPanel = boost;
@@ -218,6 +222,7 @@ public partial class GameScreen
                 {
                     BoostDetailName.Text = item?.Name ?? "";
                 }
+                BoostDetailButton?.SetActive(!footer.DetailIcon.IsFreeUsable);
             }
         }
         var buttons = game.GetBoostItemManager().BoostItemButtons;

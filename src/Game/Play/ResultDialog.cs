@@ -58,9 +58,6 @@ public class ResultDialog : BaseDialog
     /// <summary>The score as shown during its count-up.</summary>
     public long ShownScore;
 
-    /// <summary>Stars lit so far, in order (what the entrance went through).</summary>
-    public List<int> LitStars { get; } = new();
-
     private float animTime;
 
     public override void Initialize(BaseDialogInitializeData? iData)
@@ -238,7 +235,6 @@ public class ResultDialog : BaseDialog
     /// <summary>Star <paramref name="iIndex"/> has landed: its burst and sound, and its gold into the player's gold.</summary>
     public void OnScaledStar(int iIndex)
     {
-        LitStars.Add(iIndex);
         if (iIndex < StarLights.Length)
         {
             StarLights[iIndex].GameObject.SetActive(true);

@@ -47,9 +47,9 @@ public class BoostItemTests
         var boost = play.GetBoostItemManager();
         var button = boost.BoostItemButtons[sub - 1];
         Assert.Equal(item.Id, button.GetItemId());
-        // A free item shows "∞", no plus and no detail button.
+        // A free item shows "∞" and no plus; its boost panel has no detail button (nothing to buy).
         Assert.True(button.IsFreeUsable);
-        Assert.Equal(("∞", false, false, true), (button.CountText, button.ShowsPlusButton, button.ShowsDetailButton, button.ShowsFreeBalloon));
+        Assert.Equal(("∞", false, true), (button.CountText, button.ShowsPlusButton, button.ShowsFreeBalloon));
         // The unlocked item's tutorial focuses the footer's button of that item.
         Assert.Same(play.Screen!.BoostButtons[sub - 1].Button!.GameObject, Tutorial.Instance!.GetTargetObject(TutorialData.QualificationType.unlockitem, item.Id));
         Assert.Null(Tutorial.Instance.GetTargetObject(TutorialData.QualificationType.unlockitem, "no-such-item"));
@@ -59,6 +59,9 @@ public class BoostItemTests
         button.OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
         Assert.Equal(GameFooter.Panel.BoostDetail, play.GetGameFooter().CurrentPanel);
+        road.Game.Host.RunFrames(1);
+        Assert.True(play.Screen.BoostDetailPanel!.GameObject.ActiveSelf);
+        Assert.False(play.Screen.BoostDetailButton!.ActiveSelf);
         Assert.Equal(sub == 4, boost.GetIsBoostItemModeAndWaitTapColorBlock());
         var target = Target();
         var p = target.GetPos();
@@ -100,6 +103,8 @@ public class BoostItemTests
         player.SetSupportItemCount(item.Id, 1);
         boost.BoostItemButtons[1].OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
+        road.Game.Host.RunFrames(1);
+        Assert.True(play.Screen!.BoostDetailButton!.ActiveSelf); // a bought item's panel offers its detail
         var target = Target();
         Assert.True(boost.CheckAndUseBoostItem(new Vector3(target.GetPos().X, target.GetPos().Y, 0f), null));
         road.Pump(() => !boost.IsRequestInFlight, "item/use's answer", 3000);
@@ -118,7 +123,9 @@ public class BoostItemTests
         info.OnPressBuyButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.QueryDialog), "the purchase confirmation");
         road.Dialog<QueryDialog>(DialogManager.DialogType.QueryDialog).OnPressDecideButton();
-        road.Pump(() => info.PurchaseAnswers > 0 || CloseMessage(), "the purchase's answer", 3000);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the purchase's refusal", 3000);
+        CloseMessage();
+        road.Game.Host.RunFrames(2);
         Assert.Equal(gold, player.GetGold());
         Assert.Equal(1, player.GetSupportItemCount(item.Id));
         Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.BoostItemInfoDialog));

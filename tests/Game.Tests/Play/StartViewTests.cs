@@ -131,8 +131,8 @@ public class StartViewTests
         a._ViewValue = 3;
         b._ViewValue = 3;
         info.RefreshLeftTargetCount(goal._ItemId);
-        Assert.Equal(3, slots[0].LeftCountText!.ShownNumber);
-        Assert.Equal(5, slots[1].LeftCountText!.ShownNumber);
+        Assert.Equal(3, slots[0].LeftCountText!.Shown());
+        Assert.Equal(5, slots[1].LeftCountText!.Shown());
 
         // The count reaching 0 ticks the slot with the mark popping in; a later refresh shows no count again.
         a._ViewValue = 0;
