@@ -59,11 +59,8 @@ public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<Input
 
         QueryDialogScene.AddButtons(dialog, body, -440f);
         dialog.DecideButton = body.Transform.Find("DecideButton")?.GameObject;
-        var close = ColorButton(body, "CloseButton", new Vector2(0, -440), new Vector2(330, 124), dialog.OnPressCancelButton, out var closeText, out _);
-        closeText.Text = "閉じる";
-        close.GetComponent<ImageSwitcher>()!.ChangeImage(1, false);
-        close.IsNegative = true;
-        dialog.CloseButton = close.GameObject;
+        // Another ranker's badges close also from the corner, clear of the bottom row's cancel button.
+        dialog.CloseButton = CloseButton(body, dialog.OnPressCancelButton).GameObject;
     }
 
     private static BadgeSelectorCellView BadgeRow(RectTransform parent)
