@@ -27,6 +27,7 @@ public static class Program
         ["shop"] = () => new ShopScript(),
         ["field"] = () => new FieldScript(),
         ["ui"] = () => new UiScript(),
+        ["effects"] = () => new EffectScript(),
     };
 
     public static int Main(string[] args)

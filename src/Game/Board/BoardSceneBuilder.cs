@@ -31,8 +31,16 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         new GameObject("RainbowEffectManager", root.Transform).AddComponent<RainbowEffectManager>();
         new GameObject("EffectManager", root.Transform).AddComponent<EffectManager>();
         game.Screen = GameScreenBuilder.Build(root);
+        game.MyBear = game.Screen.BearView;
+        game.MyGlimmerkin = game.Screen.CompanionView;
+        // One header content slides for the header of the play (story and event plays, or the ranking challenge).
+        game.GameHeaderNormal.SetViewObject(game.Screen.Header!);
+        game.GameHeaderChallenge.SetViewObject(game.Screen.Header!);
+        game.MyGameFooter.Awake(new[] { game.Screen.NormalPanel, game.Screen.BoostDetailPanel, game.Screen.SkillDetailPanel });
         GameFlyers.Build(root, camera, game.Screen);
         BuildBackdrop(root, game.Screen);
+        game.Screen.MyGameDark = GameDark.Build(root.Transform);
+        game.Screen.CameraShaker = new GameObject("GameCameraShaker", root.Transform).AddComponent<GameCameraShaker>();
         game.GameBg = GameScreen.BuildChallengeBackground(root.Transform, game.Screen);
         BuildChallengePictures(root, game);
         game.AttachStage = attach;

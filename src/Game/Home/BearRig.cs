@@ -36,12 +36,16 @@ public static class BearRig
     /// A bear view of <paramref name="iSize"/> units (the painted rig is 170 units tall) under
     /// <paramref name="iParent"/>, showing bear <paramref name="iBearId"/>.
     /// </summary>
-    public static CommonBear Build(Transform iParent, string iName, Vector2 iPosition, float iSize, string iBearId)
+    public static CommonBear Build(Transform iParent, string iName, Vector2 iPosition, float iSize, string iBearId) =>
+        Build<CommonBear>(iParent, iName, iPosition, iSize, iBearId);
+
+    /// <summary>The same with a view of its own kind (the game screen's bear).</summary>
+    public static T Build<T>(Transform iParent, string iName, Vector2 iPosition, float iSize, string iBearId) where T : CommonBear, new()
     {
         var holder = UiBuild.NewRect(iParent, iName, iPosition, new Vector2(iSize, iSize));
         var view = UiBuild.NewRect(holder.Transform, "View", Vector2.Zero, new Vector2(170f, 170f));
         view.Transform.LocalScale = new Vector3(iSize / 170f, iSize / 170f, 1f);
-        var bear = view.GameObject.AddComponent<CommonBear>();
+        var bear = view.GameObject.AddComponent<T>();
         bear.BearScale = iSize / 170f;
         view.GameObject.AddComponent<AutoDestroyMaterials>();
         var aura = UiBuild.NewRect(view.Transform, "Aura", new Vector2(0f, -10f), new Vector2(180f, 180f));
@@ -184,6 +188,11 @@ public static class BearRig
             .Turn("Bear/Head", (0f, 0f), (0.2f, 10f), (0.5f, -10f), (0.8f, 0f))
             .Turn("Bear/Face", (0f, 0f), (0.2f, 10f), (0.5f, -10f), (0.8f, 0f))
             .Face((0f, BearSkinArt.Face.Surprise), (0.8f, BearSkinArt.Face.Surprise));
+        // Few turns left: both arms up, eyes wide, for the warning's time.
+        var warn = new AnimationClip("Warn").Rest()
+            .Arms((0f, 0f), (0.15f, 115f), (0.4f, 95f), (0.65f, 115f), (1.3f, 110f), (1.5f, 0f))
+            .Nod((0f, 0f), (0.15f, 5f), (1.3f, 4f), (1.5f, 0f))
+            .Face((0f, BearSkinArt.Face.Surprise), (1.5f, BearSkinArt.Face.Surprise));
         var controller = new AnimatorController();
         controller.State(CommonBear.State.Idle1.ToString(), idle);
         foreach (var state in Enum.GetValues<CommonBear.State>())
@@ -197,6 +206,7 @@ public static class BearRig
                     or CommonBear.State.BoostShake or CommonBear.State.BoostPie or CommonBear.State.BoostMacaron or CommonBear.State.BoostLolipop => (cheer, false),
                 CommonBear.State.Sad or CommonBear.State.ResultOverShow => (sad, false),
                 CommonBear.State.Emo1 or CommonBear.State.Emo2 or CommonBear.State.Emo3 or CommonBear.State.MainEmo1 => (emote, true),
+                CommonBear.State.Turn1 => (warn, true),
                 _ => (idle, false),
             };
             if (state != CommonBear.State.Idle1)

@@ -186,7 +186,7 @@ public class CommonBear : CharacterView<CommonBear.State>
     public string GetSkin() => Bear?.GetComponent<BearSkinManager>()?.GetSkin() ?? BearId;
 
     /// <summary>A bear the player owns shows its aura exactly when its skill is mastered, in the skill's colour.</summary>
-    public void ResetAura()
+    public virtual void ResetAura()
     {
         if (Aura == null || PlayerSetting.Instance is not { } player || player.GetBearById(BearId) is not { } owned)
         {

@@ -11,11 +11,15 @@ public static class GlimmerkinRig
 {
     public static AnimatorController Controller { get; } = BuildController();
 
-    public static CommonGlimmerkin Build(Transform iParent, string iName, Vector2 iPosition, float iSize, Sprite iStar)
+    public static CommonGlimmerkin Build(Transform iParent, string iName, Vector2 iPosition, float iSize, Sprite iStar) =>
+        Build<CommonGlimmerkin>(iParent, iName, iPosition, iSize, iStar);
+
+    /// <summary>The same with a view of its own kind (the game screen's companion).</summary>
+    public static T Build<T>(Transform iParent, string iName, Vector2 iPosition, float iSize, Sprite iStar) where T : CommonGlimmerkin, new()
     {
         var holder = UiBuild.NewRect(iParent, iName, iPosition, new Vector2(iSize, iSize));
         var view = UiBuild.NewRect(holder.Transform, "View", Vector2.Zero, new Vector2(iSize, iSize));
-        var mate = view.GameObject.AddComponent<CommonGlimmerkin>();
+        var mate = view.GameObject.AddComponent<T>();
         view.GameObject.AddComponent<AutoDestroyMaterials>();
         var rig = UiBuild.NewRect(view.Transform, "Glimmerkin", Vector2.Zero, new Vector2(iSize, iSize));
         mate.Glimmerkin = rig.GameObject;

@@ -63,7 +63,7 @@ public static class HomeRoom
     public static void BuildInterface(Main iMain, Pomuzipa.Engine.UI.RectTransform iCanvas)
     {
         var ui = UiBuild.NewFill(iCanvas.Transform, "ChallengeUI");
-        iMain.ChallengeObjects?.AddComponent<FollowActive>().Target = ui.GameObject;
+        ui.GameObject.AddComponent<MainModeViewSwitcher>().MainMode = Main.MainMode.Challenge;
         iMain.DailyMissionCountForChallengeText = HomeSceneBuilder.BuildMissionButton(ui.Transform, iMain, new Vector2(-290f, 470f), out var missionNew);
         iMain.DailyMissionNewIconForChallenge = missionNew;
         UiBuild.NewButton(ui.Transform, "StoryButton", UiArt.ButtonBlue, "ぼうけんへ", new Vector2(0f, -470f), new Vector2(420f, 150f), iMain.OnPressStoryButton, out _);

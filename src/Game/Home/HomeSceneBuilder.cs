@@ -44,7 +44,7 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         sun.AmbientColor = new Color(150, 148, 160);
 
         var story = new GameObject("Story", root.Transform);
-        main.StoryObjects = story;
+        story.AddComponent<MainModeViewSwitcher>().MainMode = Main.MainMode.Story;
         var mapObject = new GameObject("Map", story.Transform);
         var map = mapObject.AddComponent<Map>();
         map.StageButtonsTarget = new GameObject("StageButtons", story.Transform);
@@ -57,7 +57,7 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         bearObject.SetActive(false);
 
         var challenge = new GameObject("Challenge", root.Transform);
-        main.ChallengeObjects = challenge;
+        challenge.AddComponent<MainModeViewSwitcher>().MainMode = Main.MainMode.Challenge;
         HomeRoom.Build(challenge.Transform, main);
 
         BuildBlur(main, root);
@@ -65,7 +65,7 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         main.UICamera = uiCamera;
         var canvas = UiBuild.NewCanvas(root.Transform, uiCamera);
         main.UICanvas = canvas.GameObject.GetComponent<Canvas>();
-        BuildStoryInterface(main, map, canvas, story);
+        BuildStoryInterface(main, map, canvas);
         HomeRoom.BuildInterface(main, canvas);
         // The book brings its own camera and canvas: it hangs beside the interface, not inside its canvas,
         // so its canvas is a root one that sizes to the screen and takes its own taps.
@@ -85,7 +85,7 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         main.BlurCameraAnimator = animator;
     }
 
-    /// <summary>"BlurIn" veils the map in 0.6 s and keeps it veiled; "BlurOut" lifts the veil in 0.4 s.</summary>
+    /// <summary>"BlurIn" veils the map in 0.6 s and keeps it veiled; "BlurOut" lifts the veil in 0.4 s (a clear map stays clear).</summary>
     public static AnimatorController BlurController { get; } = BuildBlurController();
 
     private static AnimatorController BuildBlurController()
@@ -104,16 +104,18 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
             .State("BlurOut", blurOut)
             .State("Cleared", clear)
             .Transition(null, "BlurIn", Main.BLUR_IN)
-            .Transition(null, "BlurOut", Main.BLUR_OUT)
+            // Only a veiled map is unveiled: the map's start fires "BlurOut" at every area it builds.
+            .Transition("BlurIn", "BlurOut", Main.BLUR_OUT)
+            .Transition("Blurred", "BlurOut", Main.BLUR_OUT)
             .Exit("BlurIn", "Blurred")
             .Exit("BlurOut", "Cleared");
     }
 
-    private static void BuildStoryInterface(Main main, Map map, RectTransform canvas, GameObject story)
+    private static void BuildStoryInterface(Main main, Map map, RectTransform canvas)
     {
         var ui = UiBuild.NewFill(canvas.Transform, "StoryUI");
-        // The interface of the map switches with the map.
-        story.AddComponent<FollowActive>().Target = ui.GameObject;
+        // The interface of the map is shown with the map only.
+        ui.GameObject.AddComponent<MainModeViewSwitcher>().MainMode = Main.MainMode.Story;
 
         // The scroll: a full-screen catcher whose content's y is the map's scroll position.
         var catcher = UiBuild.NewImage(ui.Transform, "MapScroll", null, Vector2.Zero, UiBuild.REFERENCE_RESOLUTION, new Color(0, 0, 0, 0));
@@ -137,9 +139,22 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         info.RaycastTarget = false;
         main.AreaInfoUnit = info.GameObject;
         main.AreaName = UiBuild.NewLabel(info.Transform, "AreaName", "", 46f, new Vector2(0f, 22f), new Vector2(560f, 64f));
-        var starIcon = UiBuild.NewImage(info.Transform, "Star", MapArt.Star, new Vector2(-80f, -36f), new Vector2(46f, 46f));
+        // The area's stars: the star and its count side by side, the pair centred however wide the count is.
+        var starRow = UiBuild.NewRect(info.Transform, "StarCountUnit", new Vector2(-20f, -36f), new Vector2(360f, 50f));
+        var starLayout = starRow.GameObject.AddComponent<HorizontalLayoutGroup>();
+        starLayout.ChildControlWidth = true;
+        starLayout.ChildControlHeight = false;
+        starLayout.ChildForceExpandWidth = false;
+        starLayout.ChildForceExpandHeight = false;
+        starLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        starLayout.Spacing = 10f;
+        main.StarCountUnit = starLayout;
+        var starIcon = UiBuild.NewImage(starRow.Transform, "Star", MapArt.Star, Vector2.Zero, new Vector2(46f, 46f));
         starIcon.RaycastTarget = false;
-        main.AreaTreasureCountText = UiBuild.NewLabel(info.Transform, "AreaTreasureCount", "", 38f, new Vector2(46f, -36f), new Vector2(170f, 50f), TextAnchor.MiddleLeft);
+        var starSize = starIcon.GameObject.AddComponent<LayoutElement>();
+        starSize.PreferredWidth = 46f;
+        starSize.PreferredHeight = 46f;
+        main.AreaTreasureCountText = UiBuild.NewLabel(starRow.Transform, "AreaTreasureCount", "", 38f, Vector2.Zero, new Vector2(170f, 50f), TextAnchor.MiddleLeft);
         // The home shows the chest only while the full area's reward can be opened: closed and idling.
         var areaChest = AreaCompTreasureIcon.Build(info.Transform, "AreaTreasureIcon", new Vector2(250f, -10f), new Vector2(90f, 90f));
         areaChest.SetState(true, true);
@@ -229,14 +244,4 @@ public sealed partial class HomeSceneBuilder
         oNewIcon.SetActive(false);
         return count;
     }
-}
-
-/// <summary>Keeps another object's active flag equal to this object's.</summary>
-public sealed class FollowActive : Component
-{
-    public GameObject? Target;
-
-    protected override void OnEnable() => Target?.SetActive(true);
-
-    protected override void OnDisable() => Target?.SetActive(false);
 }

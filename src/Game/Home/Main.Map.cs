@@ -280,10 +280,10 @@ public partial class Main
         float y0;
         var run = Run;
         var bear = Map.Instance?.GetBear();
-        if (Loader.Instance != null && run != null && run.IsExistMapScrollSize)
+        // A kept position of exactly 0 is no kept position (a home hidden before its map was ever scrolled keeps 0).
+        if (Loader.Instance != null && run != null && run.MapScrollSize != 0f)
         {
             y0 = run.MapScrollSize;
-            run.IsExistMapScrollSize = false;
         }
         else if ((Map.Instance?.IsExistBear ?? false) && bear != null && MaxCameraZOffsetSize != 0f)
         {
@@ -302,6 +302,7 @@ public partial class Main
         {
             area.ShowGoalEffect(false);
         }
+        BlurCameraAnimator?.SetTrigger(BLUR_OUT);
     }
 
     public const string PEOPLE_ICON_TUTORIAL = "peopleicon";
@@ -351,7 +352,7 @@ public partial class Main
         {
             return;
         }
-        Logger.Log("Main.OnPressStageButtonPeopleInfo: button tutorial", PEOPLE_ICON_TUTORIAL);
+        Tutorial.Instance?.ShowTutorial(TutorialData.QualificationType.button, PEOPLE_ICON_TUTORIAL, null, null);
         SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_BUTTON_DECIDE, false);
     }
 }

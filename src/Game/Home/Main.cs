@@ -72,6 +72,9 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameObject? AreaInfoUnit;
 
+    /// <summary>The area's star and star count, laid out side by side.</summary>
+    public HorizontalLayoutGroup? StarCountUnit;
+
     public Label? AreaName;
 
     public Label? AreaTreasureCountText;
@@ -97,11 +100,6 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
     public Label? ChallengeRankingText;
 
     public GameObject? ChallengeRankingI;
-
-    /// <summary>The objects shown only in story mode (the map and its interface) and only in challenge mode (the room).</summary>
-    public GameObject? StoryObjects;
-
-    public GameObject? ChallengeObjects;
 
     public MainBearManager? BearManager;
 
@@ -148,7 +146,10 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     private OperationData? Run => Loader.Instance?.OperationData;
 
-    private MainMode Mode => Run?.MainMode ?? MainMode.Story;
+    private MainMode Mode => GetCurrentMode();
+
+    /// <summary>The home mode of the run state (the map when the game runs without a loader).</summary>
+    public static MainMode GetCurrentMode() => Loader.Instance?.OperationData.MainMode ?? MainMode.Story;
 
     public override Camera? GetMainCamera() => Mode == MainMode.Story && MapCamera != null ? MapCamera : UICamera ?? base.GetMainCamera();
 
@@ -207,8 +208,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         GameObject.SetActive(true);
         DialogManager.Instance?.CloseAllDialog();
         var story = Mode == MainMode.Story;
-        StoryObjects?.SetActive(story);
-        ChallengeObjects?.SetActive(!story);
+        RefreshModeViews();
         if (MapCamera != null)
         {
             MapCamera.Transform.LocalRotation = Pomuzipa.Engine.Rendering3D.Rotation3D.FromEuler(story ? MapLooks.CAMERA_PITCH : HomeRoom.CAMERA_PITCH, 0f, 0f);
@@ -311,7 +311,6 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
             if (Loader.Instance != null && ScrollRectTransform != null)
             {
                 Run!.MapScrollSize = ScrollRectTransform.AnchoredPosition.Y;
-                Run.IsExistMapScrollSize = true;
             }
         }
         GameObject.SetActive(false);
@@ -344,10 +343,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     private IEnumerator SwitchMainModeCo()
     {
-        foreach (var switcher in GameObject.GetComponentsInChildren<MainModeViewSwitcher>(true))
-        {
-            switcher.Refresh();
-        }
+        RefreshModeViews();
         ShowMainScene();
         while (IsInitializing)
         {
@@ -355,6 +351,15 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         }
         IsSwitchingMode = false;
         Transition.Instance?.HideTransition(Transition.Type.Bear, () => MainUI.Instance?.ShowMainHeaderAndFooter(null, true), null);
+    }
+
+    /// <summary>Shows the objects of the current mode and hides the other mode's (inactive switchers included).</summary>
+    private void RefreshModeViews()
+    {
+        foreach (var switcher in GameObject.GetComponentsInChildren<MainModeViewSwitcher>(true))
+        {
+            switcher.Refresh();
+        }
     }
 
     // The home refresh.
@@ -454,7 +459,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         var coins = player?.GetStarCoin() ?? 0;
         if (TreasureStarCount != null)
         {
-            TreasureStarCount.Text = coins.ToString(CultureInfo.InvariantCulture) + "/" + denominator.ToString(CultureInfo.InvariantCulture);
+            TreasureStarCount.Text = StarCount(coins, denominator);
         }
         StarTreasureNewIcon?.SetActive(denominator > 0 && coins >= denominator);
         DailyBonusButton?.SetActive(player?.GetDailyBonus() ?? false);
@@ -462,7 +467,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         InfoButtonNewIcon?.SetActive(player?.GetIsExistNotYetShownInfo() ?? false);
         if (StoryStarCountText != null && run != null)
         {
-            StoryStarCountText.Text = run.Home_ownStarCount.ToString(CultureInfo.InvariantCulture) + "/" + run.Home_totalStarCount.ToString(CultureInfo.InvariantCulture);
+            StoryStarCountText.Text = StarCount(run.Home_ownStarCount, run.Home_totalStarCount);
         }
         if (run?.Home_MissionStatus is { } missions)
         {
@@ -509,10 +514,19 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         {
             AreaTreasureCountText.Text = status.starCount.ToString(CultureInfo.InvariantCulture) + "/" + status.totalStarCount.ToString(CultureInfo.InvariantCulture);
         }
+        if (StarCountUnit?.GetComponent<RectTransform>() is { } starRow)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(starRow);
+        }
         var complete = status.starCount >= status.totalStarCount && status.totalStarCount > 0;
         AreaTreasureIcon?.SetActive(area.AreaType == AreaData.AreaType.Story && complete && status.canReceive);
         AreaTreasureNewIcon?.SetActive(status.canReceive);
     }
+
+    /// <summary>A star count as the strings table writes it ("{0}/{1}").</summary>
+    private static string StarCount(int iCount, int iTotal) => Master.Strings.GetStrData(StringsData.Key.TREASURE_STAR_COUNT)
+        .Replace("{0}", iCount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("{1}", iTotal.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     public void ClearAreaWorning()
     {

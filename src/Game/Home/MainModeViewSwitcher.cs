@@ -9,7 +9,7 @@ public class MainModeViewSwitcher : Component
 
     public void Refresh()
     {
-        var current = Loader.Instance?.OperationData.MainMode ?? Main.MainMode.Challenge;
+        var current = Main.GetCurrentMode();
         Logger.Log("MainModeViewSwitcher.Refresh...", MainMode.ToString(), current.ToString());
         GameObject.SetActive(current == MainMode);
     }

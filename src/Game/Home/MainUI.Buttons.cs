@@ -69,6 +69,8 @@ public partial class MainUI
         switch (iSender)
         {
             case APIHome:
+                // The home status may name other events now: the balloons are built again at the next show.
+                EventBalloonManager.Instance?.ForceRedrawAtInitialize();
                 Loader.Instance?.ChangeSceneToMain(Transition.Type.Fade);
                 break;
             case APICardList:

@@ -310,10 +310,11 @@ public static class MapLooks
         iButton.Stars = starSwitch;
 
         var people = new GameObject("People", active.Transform);
-        people.Transform.LocalPosition = new Vector3(0.72f, 0.1f, 0.1f);
+        // Beside the pedestal, its tap target clear of the button's box: a tap on the crowd is no tap on the stage.
+        people.Transform.LocalPosition = new Vector3(0.98f, 0.1f, 0.1f);
         people.AddComponent<StageButtonPeopleIcon>();
         var peopleCollider = people.AddComponent<SphereCollider3D>();
-        peopleCollider.Radius = 0.3f;
+        peopleCollider.Radius = 0.28f;
         var peopleSwitch = people.AddComponent<MapLookSwitcher>();
         for (var level = 1; level <= 3; level++)
         {

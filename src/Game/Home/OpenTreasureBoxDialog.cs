@@ -7,10 +7,10 @@ namespace Pomuzipa.Game.Home;
 /// The treasure box dialog of the home screen, for the star treasure box and the daily bonus box: the
 /// box falls in, Open asks the server for the content (treasurebox/open or dailybonus/receive), the box
 /// opens, the item rises out of it (a card piece also shows the card-piece dialog), and Close ends it.
-/// The received item's icon, name, count and description are shown under the box. A failed request
-/// leaves the dialog waiting with Open shown.
+/// It is an item-info dialog: the received item's icon, name, count and description are drawn by that
+/// base under the box once it has opened. A failed request leaves the dialog waiting with Open shown.
 /// </summary>
-public partial class OpenTreasureBoxDialog : BaseDialog, APIBase.IAPIBaseEventHandler
+public class OpenTreasureBoxDialog : ItemInfoDialog, APIBase.IAPIBaseEventHandler
 {
     public enum TreasureBoxType
     {
@@ -27,7 +27,7 @@ public partial class OpenTreasureBoxDialog : BaseDialog, APIBase.IAPIBaseEventHa
         waitclose = 4,
     }
 
-    public class DialogInitializeData : BaseDialogInitializeData
+    public new class DialogInitializeData : BaseDialogInitializeData
     {
         public TreasureBoxType TreasureBoxType;
     }
@@ -48,12 +48,9 @@ public partial class OpenTreasureBoxDialog : BaseDialog, APIBase.IAPIBaseEventHa
     public ImageSwitcher[] ImageSwitchers = Array.Empty<ImageSwitcher>();
     public GameObject? AirEffect;
 
-    // The received item, as the item-info part of the dialog shows it.
+    /// <summary>The plate of the base's item fields, shown once the box has opened.</summary>
     public GameObject? ItemInfoObject;
     public Label? TitleText;
-    public Label? ItemNameText;
-    public Label? ItemCountText;
-    public Label? ItemDescriptionText;
 
     public TreasureBoxType MyType;
     public State MyState;
@@ -108,7 +105,7 @@ public partial class OpenTreasureBoxDialog : BaseDialog, APIBase.IAPIBaseEventHa
         ItemId = iId;
         Count = iCount;
         ChangedCardData = iChangedCardData;
-        ShowItemInfo(iCategory, iId, iCount);
+        base.Initialize(new ItemInfoDialog.DialogInitializeData { Category = (ItemData.Category)iCategory, Id = iId, Count = iCount });
         if (TreasureUnits.Length > 0)
         {
             TreasureUnits[0].Initialize(iId, iCount, 0, 1);

@@ -38,9 +38,13 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
         var info = UiBuild.NewRect(body.Transform, "ItemInfo", new Vector2(0, -435), new Vector2(740, 190));
         var plate = UiBuild.NewImage(info.Transform, "Plate", UiArt.Plate, Vector2.Zero, new Vector2(740, 190));
         plate.RaycastTarget = false;
-        dialog.ItemNameText = UiBuild.NewLabel(info.Transform, "Name", "", 44, new Vector2(-80, 48), new Vector2(500, 64));
-        dialog.ItemCountText = UiBuild.NewLabel(info.Transform, "Count", "", 44, new Vector2(250, 48), new Vector2(200, 64), TextAnchor.MiddleRight, UiArt.PinkDeep);
-        dialog.ItemDescriptionText = UiBuild.NewLabel(info.Transform, "Description", "", 30, new Vector2(0, -34), new Vector2(680, 100));
+        var icon = UiBuild.NewImage(info.Transform, "ItemIcon", null, new Vector2(-290, 0), new Vector2(128, 128));
+        icon.RaycastTarget = false;
+        dialog.ItemIcon = icon.GameObject.AddComponent<ItemIcon>();
+        dialog.IconRoom = 130f;
+        dialog.ItemName = UiBuild.NewLabel(info.Transform, "Name", "", 44, new Vector2(20, 48), new Vector2(420, 64), TextAnchor.MiddleLeft);
+        dialog.ItemNum = UiBuild.NewLabel(info.Transform, "Count", "", 44, new Vector2(270, 48), new Vector2(160, 64), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        dialog.Description = UiBuild.NewLabel(info.Transform, "Description", "", 30, new Vector2(70, -34), new Vector2(560, 100), TextAnchor.MiddleLeft);
         dialog.ItemInfoObject = info.GameObject;
 
         var open = UiBuild.NewButton(body.Transform, "OpenButton", UiArt.ButtonRed, "あける", new Vector2(0, -590), new Vector2(400, 130), dialog.OnPressOpenButton, out _);

@@ -225,7 +225,8 @@ public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
         raw.RaycastTarget = false;
         unit.IconRawImage = raw;
         unit.NameText = UiBuild.NewLabel(frame.Transform, "Name", "", 32, new Vector2(-20, 0), new Vector2(340, 70), TextAnchor.MiddleLeft);
-        unit.CountText = UiBuild.NewLabel(frame.Transform, "CountText", "", 38, new Vector2(220, 0), new Vector2(160, 70), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        // The count in the rounded Latin face, which sits smaller on its line than the Japanese name: a larger size reads alike.
+        unit.CountText = UiBuild.NewLabel(frame.Transform, "CountText", "", 52, new Vector2(205, 2), new Vector2(190, 76), TextAnchor.MiddleRight, UiArt.PinkDeep);
         frame.GameObject.SetActive(false);
         return unit;
     }

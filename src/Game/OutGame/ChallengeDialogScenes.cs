@@ -57,10 +57,16 @@ public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<Input
         dialog.BadgeDesctiption = UiBuild.NewLabel(badges.Transform, "BadgeDesctiption", "", 30, new Vector2(0, -210), new Vector2(660, 130));
         dialog.BadgeUnit = badges.GameObject;
 
-        QueryDialogScene.AddButtons(dialog, body, -440f);
-        dialog.DecideButton = body.Transform.Find("DecideButton")?.GameObject;
-        // Another ranker's badges close also from the corner, clear of the bottom row's cancel button.
-        dialog.CloseButton = CloseButton(body, dialog.OnPressCancelButton).GameObject;
+        // The query's pair (decide and cancel) is shown as one while the player may change something; another
+        // ranker's badges are only looked at and close with the one close button in the pair's place.
+        var pair = UiBuild.NewFill(body.Transform, "QueryButtons");
+        QueryDialogScene.AddButtons(dialog, pair, -440f);
+        dialog.DecideButton = pair.GameObject;
+        var close = ColorButton(body, "CloseButton", new Vector2(0, -440), new Vector2(330, 124), dialog.OnPressCancelButton, out var closeText, out _);
+        closeText.Text = "閉じる";
+        close.GetComponent<ImageSwitcher>()!.ChangeImage(1, false);
+        close.IsNegative = true;
+        dialog.CloseButton = close.GameObject;
     }
 
     private static BadgeSelectorCellView BadgeRow(RectTransform parent)

@@ -39,12 +39,6 @@ public class MissionManager
     /// <summary>The reports of the last mission/report the server refused; they join <see cref="UnsentReports"/> when the next game starts.</summary>
     public List<MissionReport> RefusedReports = new();
 
-    /// <summary>Where the cleared-mission banner shows (the game screen); none outside a play.</summary>
-    public static Action<string, Action>? ShowClearedBanner { get; set; }
-
-    /// <summary>Whether the banner is on screen.</summary>
-    public static Func<bool>? IsShowingBanner { get; set; }
-
     /// <summary>Stores the values of a mission/daily answer; the counters stay.</summary>
     public void Initialize(string iDate, long iEndTime, bool iReceived, Reward iReward, List<MissionStatus> iMissionStatusList)
     {
@@ -222,21 +216,30 @@ public class MissionManager
         return counter.Count > 0 && master.RequiredNumber1 == -1 ? Math.Max(baseCount, counter.Count) : Math.Max(baseCount, counter.PreviousCount);
     }
 
-    /// <summary>Shows the next queued cleared mission in the banner, one after the other.</summary>
+    /// <summary>
+    /// Shows the next queued cleared mission in the game screen's banner, one after the other. Without a
+    /// banner (no game screen) the queue waits for one; the end of a play empties it.
+    /// </summary>
     public void ShowClearedMissionsForEffect()
     {
-        var showing = IsShowingBanner?.Invoke() ?? false;
+        var banner = MissionClearEffect.Instance;
+        var showing = banner != null && banner.GetIsShow();
         Logger.Log("MissionManager.ShowClearedMissionsForEffect...", ClearedMissionsForEffect.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), ":", showing.ToString());
         if (ClearedMissionsForEffect.Count == 0 || showing)
         {
             return;
         }
+        if (banner == null)
+        {
+            Logger.Log("MissionManager.ShowClearedMissionsForEffect no banner on screen; the missions wait");
+            return;
+        }
         var id = ClearedMissionsForEffect[0];
         ClearedMissionsForEffect.RemoveAt(0);
         var mission = Master.MissionData.GetMissionByMissionId(id);
-        if (mission != null && ShowClearedBanner != null)
+        if (mission != null)
         {
-            ShowClearedBanner(mission.Description, OnShownEffect);
+            banner.Show(mission.Description, OnShownEffect);
         }
     }
 
@@ -283,11 +286,5 @@ public class MissionManager
     {
         UnsentReports.Clear();
         RefusedReports = new List<MissionReport>(iSent);
-    }
-
-    public static void ResetStatics()
-    {
-        ShowClearedBanner = null;
-        IsShowingBanner = null;
     }
 }

@@ -103,7 +103,7 @@ public class BearSkillIndicator
         {
             ChargeFill = p;
             FlashCount++;
-            GameManager.Instance?.Screen?.ShowSkillCharge();
+            GameManager.Instance?.Screen?.ShowSkillCharge(p);
         }
         LastPer = p;
     }
@@ -168,7 +168,7 @@ public class BearSkillIndicator
                     }
                     if (BearSkillManager.GetIsTargetSkill(manager.BearSkill?.SkillType ?? BearSkill.SkillType))
                     {
-                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail();
+                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail(BearSkill.SkillId);
                     }
                     else
                     {

@@ -189,11 +189,11 @@ public class BearSkillManager
         IsBoostItemMode = iIsEnable;
         if (iIsEnable)
         {
-            GameManager.Instance?.Screen?.ShowDark(true);
+            GameDark.Instance?.ShowDark(true);
         }
         else
         {
-            GameManager.Instance?.Screen?.HideDark();
+            GameDark.Instance?.HideDark();
         }
     }
 
@@ -289,10 +289,11 @@ public class BearSkillManager
         DoingRoutine = true;
         var game = GameManager.Instance;
         var bear = game?.GetGameBear();
-        game?.Screen?.ShowDark(false);
+        GameDark.Instance?.ShowDark(false);
         yield return new WaitForSeconds(0.2f);
         bear?.SetSortingLayerToBearFront();
         bear?.StartSkill();
+        bear?.ChangeState(CommonBear.State.DoSkill1, true);
         yield return new WaitForSeconds(0.1f);
         // The effect plays over the bear, whatever the target.
         var at = bear != null ? bear.GetSkillEffectPosition() : Vector3.Zero;
@@ -490,11 +491,12 @@ public class BearSkillManager
         TargetBlock = null;
         var game = GameManager.Instance;
         game?.GetGameBear().EndSkill();
-        game?.GetGameBear().SetSortingLayerToBearNormal();
+        game?.GetGameBear().SetSortingLayerToBear();
+        game?.GetGameBear().StartAutoChangeState();
         game?.GetGameFooter().HideBearSkillDetail();
         IsBoostItemMode = false;
         BlockManager.Instance?.ForceEndDeleteSequence();
-        game?.Screen?.HideDark();
+        GameDark.Instance?.HideDark();
     }
 
     /// <summary>The end of an active challenge skill: its boosts go back.</summary>

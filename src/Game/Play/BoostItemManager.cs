@@ -97,11 +97,11 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         IsBoostItemMode = iIsEnable;
         if (iIsEnable)
         {
-            GameManager.Instance?.Screen?.ShowDark(true);
+            GameDark.Instance?.ShowDark(true);
         }
         else
         {
-            GameManager.Instance?.Screen?.HideDark();
+            GameDark.Instance?.HideDark();
             OnEndBoostItem();
         }
     }
@@ -191,29 +191,29 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         {
             var point = new Vector2(TappedPosition.X, TappedPosition.Y);
             EffectManager.Play(EffectManager.Type.DoSpecialEffect, new Vector3(point.X, point.Y, 0f), 1f, null, 0, "");
-            game?.Screen?.ShowDark(false);
+            GameDark.Instance?.ShowDark(false);
             yield return new WaitForSeconds(0.2f);
             var bear = game?.GetGameBear();
             bear?.SetSortingLayerToBearFront();
             switch (iItem.SubCategory)
             {
                 case 1:
-                    bear?.DoBoostItem(GameBear.Mood.BoostShake);
-                    game?.Screen?.ShakeForBoostShake();
+                    bear?.DoBoostItem(CommonBear.State.BoostShake);
+                    GameCameraShaker.Instance?.ShakeForBoostShake();
                     yield return new WaitForSeconds(1.5f);
                     BlockManager.Instance?.ShakeColorBlocks();
                     OnEndBoostItem();
                     break;
                 case 2:
-                    bear?.DoBoostItem(GameBear.Mood.BoostPie);
-                    HormingManagers.ShowBoostItemHeartHorming(point, _ => OnGoalStrike(point, PIE_RADIUS));
+                    bear?.DoBoostItem(CommonBear.State.BoostPie);
+                    HormingManagers.ShowBoostItemHeartHorming(point, OnGoaPieHeart);
                     break;
                 case 3:
-                    bear?.DoBoostItem(GameBear.Mood.BoostMacaron);
-                    HormingManagers.ShowBoostItemStarHorming(point, _ => OnGoalStrike(point, MACARON_RADIUS));
+                    bear?.DoBoostItem(CommonBear.State.BoostMacaron);
+                    HormingManagers.ShowBoostItemStarHorming(point, OnGoaMacaronStar);
                     break;
                 case 4:
-                    bear?.DoBoostItem(GameBear.Mood.BoostLolipop);
+                    bear?.DoBoostItem(CommonBear.State.BoostLolipop);
                     yield return new WaitForSeconds(1f);
                     if (TappedColorBlock is { } target)
                     {
@@ -238,9 +238,15 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         }
     }
 
-    private void OnGoalStrike(Vector2 iPoint, float iRadius)
+    /// <summary>The pie's heart has arrived: every block within 50 of the tapped point is hit, and the use ends.</summary>
+    public void OnGoaPieHeart(object? iData) => OnGoalStrike(PIE_RADIUS);
+
+    /// <summary>The macaron's star has arrived: every block within 250 of the tapped point is hit, and the use ends.</summary>
+    public void OnGoaMacaronStar(object? iData) => OnGoalStrike(MACARON_RADIUS);
+
+    private void OnGoalStrike(float iRadius)
     {
-        BlockManager.Instance?.AttackBlocksInCircle(iPoint, iRadius, 1, null, true);
+        BlockManager.Instance?.AttackBlocksInCircle(new Vector2(TappedPosition.X, TappedPosition.Y), iRadius, 1, null, true);
         OnEndBoostItem();
     }
 
@@ -281,10 +287,11 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         IsUsingBoostItem = false;
         TappedColorBlock = null;
         var game = GameManager.Instance;
-        game?.GetGameBear().SetSortingLayerToBearNormal();
+        game?.GetGameBear().SetSortingLayerToBear();
+        game?.GetGameBear().StartAutoChangeState();
         game?.GetGameFooter().HideBoostDetail();
         IsBoostItemMode = false;
         BlockManager.Instance?.ForceEndDeleteSequence();
-        game?.Screen?.HideDark();
+        GameDark.Instance?.HideDark();
     }
 }

@@ -9,8 +9,6 @@ namespace Pomuzipa.Game.Play;
 /// </summary>
 public partial class GameBear
 {
-    public string BearId = "";
-
     public bool IsAura;
 
     /// <summary>The aura's colour; transparent black when the bear's colour text does not read.</summary>
@@ -19,16 +17,10 @@ public partial class GameBear
     /// <summary>Counts aura changes (the screen redraws the glow when it moves).</summary>
     public int AuraVersion;
 
-    /// <summary>The bear on screen becomes the one with that id; its aura follows.</summary>
-    public void ChangeSkin(string iBearId)
+    /// <summary>The rig's own aura as for every bear view, and the game screen's glow behind the bear.</summary>
+    public override void ResetAura()
     {
-        BearId = iBearId ?? "";
-        Logger.Log("CommonBear.ChangeSkin...", BearId);
-        ResetAura();
-    }
-
-    public void ResetAura()
-    {
+        base.ResetAura();
         var player = PlayerSetting.Instance;
         if (player?.GetBearById(BearId) is not { } bear)
         {

@@ -1,3 +1,5 @@
+using Pomuzipa.Engine.Animation;
+
 namespace Pomuzipa.Game.Play;
 
 /// <summary>The turn counter: turns left, turns used, turns given back by continues, the arrow mark.</summary>
@@ -19,6 +21,11 @@ public class GameCounter
 
     /// <summary>The counter's arrow mark (set by the screen that draws the counter).</summary>
     public ArrowInfo? MyArrowInfo;
+
+    /// <summary>The counter panel's animator (set by the screen that draws the counter); "Warning" pulses it.</summary>
+    public Animator? MyAnimator;
+
+    public const string TRIGGER_WARNING = "Warning";
 
     public void SetCounter(int iCounter, int iMax) => SetCounterAndView(iCounter, iCounter, iMax);
 
@@ -97,15 +104,18 @@ public class GameCounter
         }
         TurnedCounter++;
         SetCounterAndView(Counter - 1, ViewCounter - 1, MaxCounter);
-        BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
         // The bear warns whenever the count reaches the warning mark during the play, also for steps without the turn-end hooks.
         if (Counter == MFConfig.COUNTER_WARNING && GameManager.Instance is { CurGameState: GameManager.GameState.Game } game)
         {
             game.GetBear().TurnWarning(Counter);
+            game.GetGlimmerkin().ChangeState(CommonGlimmerkin.State.Turn, false);
+            MyAnimator?.SetTrigger(TRIGGER_WARNING);
         }
+        // Only a turn of the player's own re-rolls the arrows and charges the skill (not the debug death nor the clear bonus).
         if (iIsShowWarning)
         {
             BlockManager.Instance?.ChangeArrowDir();
+            BearSkillManager.Instance?.CheckIsDoableBearSkillByTurn();
             BearSkillManager.Instance?.CheckAndDoBearSkillAtTurned();
         }
     }

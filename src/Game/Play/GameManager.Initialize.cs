@@ -83,7 +83,7 @@ public partial class GameManager
         Logger.Log("GameManager.InitializeGame [OnLoadedStageDataObjectOrChallengeDataObject]");
         BuildTerrain();
         FitChallengePictures();
-        MyGameFooter.ShowFooter(true);
+        MyGameFooter.ShowFooter(GameFooter.Type.normal);
         yield return WaitForEndOfFrame.Instance;
         CurGameState = GameState.Initialize;
         if (IsChallenge && ChallengeLayout != null)
@@ -102,9 +102,9 @@ public partial class GameManager
         counter.SetCounter(left, left);
         GetGameScore().InitializeGame();
         Screen?.InitializeScoreView(run.SelectedStage);
-        MyBear.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
-        MyBear.Scale = BEAR_ORG_SCALE;
-        MyBear.InitIdle();
+        GetBear().ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
+        GetBear().Scale = BEAR_ORG_SCALE;
+        GetBear().InitIdle();
         Screen?.GotPieceIcon?.GameObject.SetActive(false);
         // The home request after the play is not held back by its interval guard.
         APIHome.ResetLastCallTime();

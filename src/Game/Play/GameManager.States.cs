@@ -138,9 +138,9 @@ public partial class GameManager
                 MyGameFooter.InitBoostItems();
                 GetGameHeader().ShowHeader(null, 0.5f);
                 board?.StartGame();
-                MyBear.Scale = BEAR_ORG_SCALE;
-                MyBear.GameStart();
-                MyGlimmerkin.Happy(0);
+                GetBear().Scale = BEAR_ORG_SCALE;
+                GetBear().GameStart();
+                GetGlimmerkin().GameStart();
                 yield return new WaitForSeconds(0.2f);
                 Screen?.ShowTelop(GameTelop.TelopType.GameStart);
                 GameServices.Current.Board.PlayVoice(IsChallenge ? SoundManager.SoundType.VOICE_CHALLENGESTART : SoundManager.SoundType.VOICE_GAMESTART);
@@ -183,15 +183,8 @@ public partial class GameManager
                     Screen?.ShowTelop(IsClear ? GameTelop.TelopType.GameClear : GameTelop.TelopType.GameOver);
                     GameServices.Current.Board.PlayVoice(IsClear ? SoundManager.SoundType.VOICE_GAMECLEAR : SoundManager.SoundType.VOICE_GAMEOVER);
                 }
-                MyBear.GameEnd(IsClear);
-                if (IsClear)
-                {
-                    MyGlimmerkin.Happy(1);
-                }
-                else
-                {
-                    MyGlimmerkin.Sad();
-                }
+                GetBear().GameEnd(IsClear);
+                GetGlimmerkin().GameEnd(IsClear);
                 SoundManager.Instance?.StopBgm();
                 SoundManager.Instance?.PlaySe(IsClear ? SoundManager.SoundType.SE_GAME_CLEAR : SoundManager.SoundType.SE_GAME_OVER, true);
                 yield return new WaitForSeconds(1.3f);
@@ -210,13 +203,9 @@ public partial class GameManager
                 {
                     Screen?.ShowTelop(GameTelop.TelopType.ScoreBonus);
                     yield return new WaitForSeconds(1.5f);
-                    if (CurGameState != GameState.Result)
-                    {
-                        var rate = Master.CommonSettings.Data.ContainsKey("score_bonus_rate") ? Master.CommonSettings.GetIntData("score_bonus_rate") : 0;
-                        var score = GetGameScore();
-                        score.Score += (int)((long)rate * score.Score / 100);
-                        score.IsLargeText = true;
-                    }
+                    var rate = Master.CommonSettings.Data.ContainsKey("score_bonus_rate") ? Master.CommonSettings.GetIntData("score_bonus_rate") : 0;
+                    var score = GetGameScore();
+                    score.AddScore((int)((long)rate * score.Score / 100), true, CurGameState != GameState.Result);
                     yield return new WaitForSeconds(1.5f);
                 }
                 NextState();
@@ -243,7 +232,7 @@ public partial class GameManager
                     GAManager.LogGameOver(IsCardHunt, Run.SelectedStage?.Id ?? "");
                 }
                 yield return new WaitForSeconds(0.5f);
-                MyBear.Scale = 0f;
+                GetBear().Scale = 0f;
                 break;
         }
     }

@@ -63,9 +63,10 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameFooter MyGameFooter { get; } = new();
 
-    public GameBear MyBear { get; } = new();
+    /// <summary>The bear and the companion of the game screen (set when the screen is built).</summary>
+    public GameBear? MyBear { get; set; }
 
-    public GameBear MyGlimmerkin { get; } = new();
+    public GameGlimmerkin? MyGlimmerkin { get; set; }
 
     public BoostItemManager MyBoostItemManager { get; } = new();
 
@@ -135,7 +136,7 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     public GameFooter GetGameFooter() => MyGameFooter;
 
-    public GameBear GetBear() => MyBear;
+    public GameBear GetBear() => MyBear ?? throw new InvalidOperationException("GameManager.GetBear: the game scene has no bear (the game screen builds it)");
 
     /// <summary>A card piece has flown to the screen: its mark shows the piece's size.</summary>
     public void ShowGotPieceIcon(bool iIsLarge) => Screen?.ShowGotPieceIcon(iIsLarge);
@@ -143,9 +144,9 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The cookie info button: what the card-piece cookies are.</summary>
     public void OnPressKookieInfoButton() => Tutorial.Instance?.ShowTutorial(TutorialData.QualificationType.button, "cookieinfo", null, null);
 
-    public GameBear GetGameBear() => MyBear;
+    public GameBear GetGameBear() => GetBear();
 
-    public GameBear GetGlimmerkin() => MyGlimmerkin;
+    public GameGlimmerkin GetGlimmerkin() => MyGlimmerkin ?? throw new InvalidOperationException("GameManager.GetGlimmerkin: the game scene has no companion (the game screen builds it)");
 
     public BoostItemManager GetBoostItemManager() => MyBoostItemManager;
 
@@ -185,11 +186,7 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     public void AddScore(int iScore, Vector2 iPos, bool iIsAddDeleteSequenceScore)
     {
         var score = GetGameScore();
-        if (CurGameState != GameState.Result)
-        {
-            score.IsLargeText = false;
-            score.Score += iScore;
-        }
+        score.AddScore(iScore, false, CurGameState != GameState.Result);
         if (iScore != 0)
         {
             Screen?.ShowGotScore(iScore, iPos);
@@ -254,6 +251,8 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     protected override void OnDestroy()
     {
+        GameHeaderNormal.OnDestroy();
+        GameHeaderChallenge.OnDestroy();
         if (Instance == this)
         {
             Instance = null;

@@ -17,7 +17,7 @@ public class GameScore
     public int DeleteSequenceScore;
 
     /// <summary>The score is drawn large (the score bonus was added).</summary>
-    public bool IsLargeText;
+    public bool IsLargeTextAtAddScore;
 
     public int GetScore() => Score;
 
@@ -47,13 +47,24 @@ public class GameScore
         Score = 0;
         Gold = START_GOLD;
         DeleteSequenceScore = 0;
-        IsLargeText = false;
+        IsLargeTextAtAddScore = false;
+    }
+
+    /// <summary>Adds points when <paramref name="iIsNotResult"/> (the play has not reached its result), with the text size of the addition.</summary>
+    public void AddScore(int iScore, bool iIsLargeText, bool iIsNotResult)
+    {
+        if (!iIsNotResult)
+        {
+            return;
+        }
+        Score += iScore;
+        IsLargeTextAtAddScore = iIsLargeText;
     }
 
     public void SetScore(int iScore, bool iIsLargeText)
     {
         Score = iScore;
-        IsLargeText = iIsLargeText;
+        IsLargeTextAtAddScore = iIsLargeText;
     }
 
     public void SetScoreTo1ForDebug() => SetScore(1, false);

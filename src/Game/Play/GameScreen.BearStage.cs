@@ -11,25 +11,6 @@ namespace Pomuzipa.Game.Play;
 /// </summary>
 public partial class GameScreen
 {
-    /// <summary>The bear picture's resting height in the footer (a hop raises it).</summary>
-    public const float BEAR_REST_Y = -12f;
-
-    /// <summary>Footer units per unit of the bear's foot heights.</summary>
-    public const float FOOT_UNIT = 40f;
-
-    /// <summary>Foot heights at rest (each a little below its press mark, so the cloud carries the bear).</summary>
-    public const float FOOT_REST_L = 0.33f;
-
-    public const float FOOT_REST_R = 0.49f;
-
-    /// <summary>How far the feet stand from the bear's middle.</summary>
-    public const float FOOT_SPREAD = 55f;
-
-    /// <summary>How deep the feet sink at a landing, and for how long.</summary>
-    public const float LANDING_DIP = 1f;
-
-    public const float LANDING_TIME = 0.3f;
-
     public RectTransform? TargetCloud;
     public PuniCloud? PuniCloudL;
     public PuniCloud? PuniCloudR;
@@ -40,7 +21,6 @@ public partial class GameScreen
 
     private readonly float[] puffTime = { -1f, -1f };
     private int nextPuff;
-    private float landingTime = -1f;
     private int shownAuraVersion = -1;
     private float auraTime;
 
@@ -110,32 +90,6 @@ public partial class GameScreen
     private void UpdateBearStage(float dt)
     {
         var bear = game!.GetBear();
-        if (bear.TargetCloud == null && TargetCloud != null)
-        {
-            bear.TargetCloud = TargetCloud.Transform;
-            bear.PuniCloudL = PuniCloudL;
-            bear.PuniCloudR = PuniCloudR;
-            bear.OnFootLanded = ShowCloudPuff;
-            bear.InitializeFeet();
-        }
-        if (Bear != null)
-        {
-            var hop = (Bear.AnchoredPosition.Y - BEAR_REST_Y) / FOOT_UNIT;
-            var dip = 0f;
-            if (landingTime >= 0f)
-            {
-                landingTime += dt;
-                dip = LANDING_DIP * Math.Max(0f, 1f - landingTime / LANDING_TIME);
-                if (landingTime >= LANDING_TIME)
-                {
-                    landingTime = -1f;
-                }
-            }
-            var bottom = Bear.Rect.Y + 10f;
-            var left = Bear.Transform.TransformPoint(new Vector3(-FOOT_SPREAD, bottom, 0f));
-            var right = Bear.Transform.TransformPoint(new Vector3(FOOT_SPREAD, bottom, 0f));
-            bear.UpdateFeet(FOOT_REST_L + hop - dip, FOOT_REST_R + hop - dip, left, right);
-        }
         for (var i = 0; i < Puffs.Length; i++)
         {
             if (puffTime[i] < 0f)
@@ -157,10 +111,9 @@ public partial class GameScreen
         UpdateAura(bear, dt);
     }
 
-    /// <summary>A foot landed on the cloud: a small puff there, and the feet sink for a moment.</summary>
-    private void ShowCloudPuff(Vector3 iWorld)
+    /// <summary>A foot landed on the cloud: a small puff there.</summary>
+    public void ShowCloudPuff(Vector3 iWorld)
     {
-        landingTime = 0f;
         if (Puffs.Length == 0)
         {
             return;

@@ -16,6 +16,9 @@ public partial class GameScreen
     public const float SCORE_TWEEN_TIME = 0.5f;
 
     public RectTransform? ScoreGauge;
+
+    /// <summary>The gauge's picture; its fill amount is the shown score's share (the beads along the arch draw it).</summary>
+    public Image? ScoreBar;
     public ScoreStar[] ScoreStars = Array.Empty<ScoreStar>();
     public Image[] GaugeBeads = Array.Empty<Image>();
 
@@ -24,8 +27,10 @@ public partial class GameScreen
 
     public int LastOnStarIndex = -1;
 
-    private int[] scoreThresholds = Array.Empty<int>();
-    private int maxScore = 1;
+    /// <summary>The stage's three star thresholds followed by the gauge's maximum, and that maximum.</summary>
+    public int[] Scores = Array.Empty<int>();
+
+    public int MaxScore = 1;
     private int redrawnScore = -1;
     private int litBeads = -1;
     private Action<float>? onUpdateBar;
@@ -37,6 +42,7 @@ public partial class GameScreen
         iScreen.ScoreGauge = gauge;
         var arch = UiBuild.NewImage(gauge.Transform, "Arch", ScoreGaugeArt.Arch, ScoreGaugeArt.ARCH_CENTER, ScoreGaugeArt.ARCH_SIZE);
         arch.RaycastTarget = false;
+        iScreen.ScoreBar = arch;
         var beads = new Image[GAUGE_BEADS];
         for (var i = 0; i < beads.Length; i++)
         {
@@ -70,8 +76,8 @@ public partial class GameScreen
     public void InitializeScoreView(StageData.Stage? iStage)
     {
         var scores = iStage?.Scores ?? Array.Empty<int>();
-        scoreThresholds = scores;
-        maxScore = scores.Length > 0 ? Math.Max(1, scores[^1]) : 1;
+        Scores = scores;
+        MaxScore = scores.Length > 0 ? Math.Max(1, scores[^1]) : 1;
         LastOnStarIndex = -1;
         for (var i = 0; i < ScoreStars.Length; i++)
         {
@@ -79,7 +85,7 @@ public partial class GameScreen
             ScoreStars[i].GameObject.SetActive(on);
             if (on)
             {
-                ScoreStars[i].InitPosition(scores[i] / (float)maxScore);
+                ScoreStars[i].InitPosition(scores[i] / (float)MaxScore);
             }
         }
         if (ScoreText != null)
@@ -105,7 +111,7 @@ public partial class GameScreen
         ScoreText.Transform.KillTweens();
         onUpdateBar ??= OnUpdateBar;
         ScoreText.TweenValue(ViewScore, Math.Min(iScore.Score, GameScore.MAX_VIEW_SCORE), SCORE_TWEEN_TIME, onUpdateBar);
-        if (iScore.IsLargeText)
+        if (iScore.IsLargeTextAtAddScore)
         {
             ScoreText.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
             ScoreText.Transform.TweenScale(1f, SCORE_TWEEN_TIME);
@@ -125,8 +131,11 @@ public partial class GameScreen
         {
             ScoreText.Text = Common.GetWithCommaNumber((long)iValue);
         }
-        var fill = Math.Clamp(iValue / maxScore * GameScore.MAX_BAR_FILLAMOUNT, 0f, 1f);
-        var lit = (int)MathF.Floor(fill * GaugeBeads.Length + 0.5f);
+        if (ScoreBar != null)
+        {
+            ScoreBar.FillAmount = Math.Clamp(iValue / MaxScore * GameScore.MAX_BAR_FILLAMOUNT, 0f, 1f);
+        }
+        var lit = ScoreBar == null ? 0 : (int)MathF.Floor(ScoreBar.FillAmount * GaugeBeads.Length + 0.5f);
         if (lit != litBeads)
         {
             litBeads = lit;
@@ -135,9 +144,9 @@ public partial class GameScreen
                 GaugeBeads[i].GameObject.SetActive(i < lit);
             }
         }
-        for (var i = LastOnStarIndex + 1; i < ScoreStars.Length && i < scoreThresholds.Length - 1; i++)
+        for (var i = LastOnStarIndex + 1; i < ScoreStars.Length && i < Scores.Length - 1; i++)
         {
-            if (iValue >= scoreThresholds[i])
+            if (iValue >= Scores[i])
             {
                 LastOnStarIndex = i;
                 ScoreStars[i].On();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -34,6 +35,11 @@ public partial class GameScreen : Component
     public GameTargetItem[] TargetItems = Array.Empty<GameTargetItem>();
     public NumberSprite? TurnText;
     public Image? TurnBase;
+
+    /// <summary>The turn counter panel's animator: "Warning" pulses the panel when few turns are left.</summary>
+    public Animator? CounterAnimator;
+
+    public static AnimatorController CounterController { get; } = BuildCounterController();
     public Label? ScoreText;
     public Image? Dark;
     public RectTransform? Telop;
@@ -51,16 +57,17 @@ public partial class GameScreen : Component
     public Image? ArrowMark;
     public ArrowInfo? Arrow;
     public Label? PraiseText;
-    public RectTransform? MissionBanner;
-    public Label? MissionText;
+    public MissionClearEffect? MissionBanner;
+    public GameDark? MyGameDark;
+    public GameCameraShaker? CameraShaker;
     /// <summary>The holder of the bear's view (moved and scaled here), and the view itself.</summary>
     public RectTransform? Bear;
 
-    public CommonBear? BearView;
+    public GameBear? BearView;
 
     public RectTransform? Companion;
 
-    public CommonGlimmerkin? CompanionView;
+    public GameGlimmerkin? CompanionView;
 
     private GameManager? game;
     private int shownChallengePoint = -1;
@@ -69,48 +76,16 @@ public partial class GameScreen : Component
     private float telopTime = -1f;
     private float praiseTime = -1f;
     private int shownPraises;
-    private float missionTime = -1f;
-    private Action? missionDone;
     private int bearVersion = -1;
-    private float bearReact;
-    private float headerOffset = 1f;
-    private float footerOffset = 1f;
+    private float bearReact = 1f;
     private float time;
     private float bump;
     private Vector3 cameraRest;
     private bool cameraRestKnown;
+    private bool shakenLast;
     private int[] burstCounts = new int[3];
 
-    /// <summary>The dark overlay's states: off, over the board, behind the board.</summary>
-    public enum DarkState
-    {
-        none = 0,
-        front = 1,
-        back = 2,
-    }
-
-    public DarkState CurDarkState { get; private set; }
-
-    private float shakeTime = -1f;
-
     private int shownChain = -1;
-
-    /// <summary>Darkens the screen (a boost item or the bear skill waits for a target or acts); a second call with the same state does nothing.</summary>
-    public void ShowDark(bool iIsFront) => CurDarkState = iIsFront ? DarkState.front : DarkState.back;
-
-    public void HideDark() => CurDarkState = DarkState.none;
-
-    /// <summary>The skill gauge's charge sparkle at the gauge.</summary>
-    public void ShowSkillCharge()
-    {
-        SkillChargeCount++;
-    }
-
-    /// <summary>Charge sparkles shown.</summary>
-    public int SkillChargeCount;
-
-    /// <summary>The shake item's camera bumps: a small one at 0.6 s and a big one at 1.5 s, when the board shakes.</summary>
-    public void ShakeForBoostShake() => shakeTime = 0f;
 
     /// <summary>The turns the header shows (updated at once, whatever the state).</summary>
     public int ShownTurns => shownTurns;
@@ -124,7 +99,7 @@ public partial class GameScreen : Component
     /// <summary>The caption shown last.</summary>
     public GameTelop.TelopType? LastTelop { get; private set; }
 
-    public bool IsMissionBannerShowing => missionTime >= 0f;
+    public bool IsMissionBannerShowing => MissionBanner != null && MissionBanner.GetIsShow();
 
     protected override void Start()
     {
@@ -133,39 +108,26 @@ public partial class GameScreen : Component
         {
             game.Screen = this;
         }
-        BearView?.ChangeSkin(PlayerSetting.Instance?.GetLastBearId() ?? "");
         if (game != null)
         {
             foreach (var header in new[] { game.GameHeaderNormal, game.GameHeaderChallenge })
             {
                 header.Counter.MyArrowInfo = Arrow;
+                header.Counter.MyAnimator = CounterAnimator;
                 if (header.TargetInfo != null)
                 {
                     header.TargetInfo.GameTargetItems = TargetItems;
                 }
             }
-            var bear = game.GetBear();
-            bear.Rig = Bear?.Transform;
-            bear.BoostPieHeartPosition = Bear?.Transform.Find("BoostPieHeartPosition");
-            bear.BoostMacaronStarPosition = Bear?.Transform.Find("BoostMacaronStarPosition");
-            bear.SkillEffectPosition = Bear?.Transform.Find("SkillEffectPosition");
             game.GameTargetView = GameTargetView;
+            AttachBoostButtons();
             game.GameTargetViewP = TargetView?.GameObject;
         }
         GotPieceIcon?.GameObject.SetActive(false);
-        MissionManager.ShowClearedBanner = ShowMissionBanner;
-        MissionManager.IsShowingBanner = () => IsMissionBannerShowing;
         Telop?.GameObject.SetActive(false);
         TargetView?.GameObject.SetActive(false);
         ChainBubble?.GameObject.SetActive(false);
         PraiseText?.GameObject.SetActive(false);
-        MissionBanner?.GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        MissionManager.ShowClearedBanner = null;
-        MissionManager.IsShowingBanner = null;
     }
 
     /// <summary>The board's frame is known: the camera leaves room for the header and the footer.</summary>
@@ -189,18 +151,6 @@ public partial class GameScreen : Component
     public void ShowGotScore(int iScore, Vector2 iWorldPos)
     {
         GotScores?.Show(iScore, WorldToCanvas(iWorldPos) + new Vector2(0f, 40f));
-    }
-
-    private void ShowMissionBanner(string iDescription, Action iOnShown)
-    {
-        if (MissionText != null)
-        {
-            MissionText.Text = "ミッションクリア！\n" + iDescription;
-        }
-        missionDone = iOnShown;
-        missionTime = 0f;
-        MissionBanner?.GameObject.SetActive(true);
-        SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_RECOMMEND3, false);
     }
 
     /// <summary>Canvas position of a board position (the canvas is 1636 units high).</summary>
@@ -276,11 +226,6 @@ public partial class GameScreen : Component
     private void UpdateHeader(float dt)
     {
         var header = game!.GetGameHeader();
-        headerOffset = Approach(headerOffset, header.IsShown && game.CurGameState != GameManager.GameState.Initialize ? 0f : 1f, dt, Math.Max(0.2f, header.MoveTime));
-        if (Header != null)
-        {
-            SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
-        }
         RedrawCounter();
         RedrawChallengePoint();
         UpdateScore(header.Score);
@@ -306,75 +251,31 @@ public partial class GameScreen : Component
 
     private void UpdateFooter(float dt)
     {
-        footerOffset = Approach(footerOffset, game!.MyGameFooter.IsShown ? 0f : 1f, dt, Math.Max(0.2f, game.MyGameFooter.MoveTime));
         UpdateBoostPanels(dt);
-        if (Footer != null)
-        {
-            SetAnchored(Footer, new Vector2(0f, -708f - 300f * footerOffset));
-        }
         if (TurnText != null && TurnText.Transform.LocalScale.X > 1f)
         {
             var s = Math.Max(1f, TurnText.Transform.LocalScale.X - dt * 1.5f);
             TurnText.Transform.LocalScale = new Vector3(s, s, 1f);
         }
-        var bear = game.GetBear();
+        var bear = game!.GetBear();
         UpdateTurnWarning(dt, bear);
-        var version = bear.Version + game.GetGlimmerkin().Version;
-        if (version != bearVersion)
+        if (bear.Version != bearVersion)
         {
-            bearVersion = version;
+            bearVersion = bear.Version;
             bearReact = 0f;
-            PlayMoods(bear, game.GetGlimmerkin());
         }
         bearReact += dt;
-        // The actors move only while they react (a moving picture re-lays the canvas out each frame).
+        // The bear hops for its cheers (its lift over its place; the bear itself walks and faces).
         if (Bear != null)
         {
-            var reacting = bearReact < 0.6f;
-            var hop = reacting && bear.CurrentMood is GameBear.Mood.Happy or GameBear.Mood.Clear or GameBear.Mood.Start
+            var hop = bearReact < 0.6f && bear.MyState is CommonBear.State.Happy1 or CommonBear.State.Happy2 or CommonBear.State.Happy3
+                or CommonBear.State.GameWin or CommonBear.State.GameStart1
                 ? MathF.Abs(MathF.Sin(bearReact * MathF.PI / 0.3f)) * 36f
                 : 0f;
-            var sad = bear.CurrentMood == GameBear.Mood.Sad;
+            bear.UpdatePuni(hop);
+            var sad = bear.MyState == CommonBear.State.Sad;
             var scale = Math.Max(0f, bear.Scale / GameManager.BEAR_ORG_SCALE);
             SetScale(Bear.Transform, new Vector3(scale, scale * (sad ? 0.92f : 1f), 1f));
-            SetAnchored(Bear, new Vector2(300f, -12f + hop));
-        }
-    }
-
-    /// <summary>The bear's and the companion's views take the states of the play's moods.</summary>
-    private void PlayMoods(GameBear iBear, GameBear iMate)
-    {
-        BearView?.ChangeState(iBear.CurrentMood switch
-        {
-            GameBear.Mood.Start => CommonBear.State.GameStart1,
-            GameBear.Mood.Happy => iBear.LastHappyLevel switch { <= 0 => CommonBear.State.Happy1, 1 => CommonBear.State.Happy2, _ => CommonBear.State.Happy3 },
-            GameBear.Mood.Sad => CommonBear.State.Sad,
-            GameBear.Mood.Clear => CommonBear.State.GameWin,
-            GameBear.Mood.BoostShake => CommonBear.State.BoostShake,
-            GameBear.Mood.BoostPie => CommonBear.State.BoostPie,
-            GameBear.Mood.BoostMacaron => CommonBear.State.BoostMacaron,
-            GameBear.Mood.BoostLolipop => CommonBear.State.BoostLolipop,
-            GameBear.Mood.Skill => CommonBear.State.DoSkill1,
-            _ => CommonBear.State.Idle1,
-        }, true);
-        if (CompanionView == null)
-        {
-            return;
-        }
-        switch (iMate.CurrentMood)
-        {
-            case GameBear.Mood.Happy when iMate.Version > 0:
-                CompanionView.Happy(iMate.LastHappyLevel >= 1 ? 1 : 0);
-                break;
-            case GameBear.Mood.Sad:
-                CompanionView.ChangeState(CommonGlimmerkin.State.Sad, false);
-                break;
-            case GameBear.Mood.Clear:
-                CompanionView.ChangeState(CommonGlimmerkin.State.ResultClear, false);
-                break;
-            default:
-                CompanionView.ChangeState(CommonGlimmerkin.State.Idle1, false);
-                break;
         }
     }
 
@@ -419,7 +320,6 @@ public partial class GameScreen : Component
                 Telop.GameObject.SetActive(false);
             }
         }
-        darkTarget = Math.Max(darkTarget, CurDarkState switch { DarkState.front => 0.565f, DarkState.back => 0.72f, _ => 0f });
         if (Dark != null)
         {
             var a = Dark.Color.A / 255f;
@@ -469,20 +369,6 @@ public partial class GameScreen : Component
                 PraiseText.GameObject.SetActive(false);
             }
         }
-        if (missionTime >= 0f && MissionBanner != null)
-        {
-            missionTime += dt;
-            var k = missionTime < 0.3f ? missionTime / 0.3f : missionTime < 2.3f ? 1f : Math.Max(0f, 1f - (missionTime - 2.3f) / 0.3f);
-            MissionBanner.AnchoredPosition = new Vector2(-920f * (1f - k), 430f);
-            if (missionTime > 2.6f)
-            {
-                missionTime = -1f;
-                MissionBanner.GameObject.SetActive(false);
-                var done = missionDone;
-                missionDone = null;
-                done?.Invoke();
-            }
-        }
     }
 
     /// <summary>The bubble shows the count below a special block's length, else the special block the chain will make.</summary>
@@ -516,7 +402,7 @@ public partial class GameScreen : Component
         {
             return;
         }
-        if (!cameraRestKnown || (bump <= 0f && camera.Transform.Position != cameraRest))
+        if (!cameraRestKnown || (bump <= 0f && !shakenLast && camera.Transform.Position != cameraRest))
         {
             cameraRest = camera.Transform.Position;
             cameraRestKnown = true;
@@ -533,29 +419,14 @@ public partial class GameScreen : Component
             burstCounts[2] = arrows;
             bump = Math.Max(bump, strength);
         }
-        if (shakeTime >= 0f)
-        {
-            var before = shakeTime;
-            shakeTime += dt;
-            if (before < 0.6f && shakeTime >= 0.6f)
-            {
-                bump = Math.Max(bump, 25f);
-            }
-            if (before < 1.5f && shakeTime >= 1.5f)
-            {
-                bump = Math.Max(bump, 60f);
-                shakeTime = -1f;
-            }
-        }
-        if (bump > 0f)
+        // The shake item lifts the camera's holder; the bursts' bumps ride on it.
+        var lift = CameraShaker != null ? CameraShaker.GetOffsetY() : 0f;
+        if (bump > 0f || lift != 0f || shakenLast)
         {
             bump = Math.Max(0f, bump - dt * 60f);
             var offset = bump * MathF.Sin(time * 70f);
-            camera.Transform.Position = cameraRest + new Vector3(offset * 0.5f, offset, 0f);
-            if (bump <= 0f)
-            {
-                camera.Transform.Position = cameraRest;
-            }
+            camera.Transform.Position = cameraRest + new Vector3(offset * 0.5f, offset + lift, 0f);
+            shakenLast = bump > 0f || lift != 0f;
         }
     }
 
@@ -566,6 +437,40 @@ public partial class GameScreen : Component
         {
             iRect.AnchoredPosition = iPosition;
         }
+    }
+
+    /// <summary>The counter's resting state and its warning: three swells of the panel with a red flush.</summary>
+    private static AnimatorController BuildCounterController()
+    {
+        // The panel's green and blue share (1 its own colour, lower a red flush).
+        var warningTint = AnimatedProperty.Custom("WarningTint", static (go, v) =>
+        {
+            if (go.GetComponent<Image>() is { } image)
+            {
+                var g = (byte)Math.Clamp(MathF.Round(255f * v), 0f, 255f);
+                image.Color = new Color((byte)255, g, g, image.Color.A);
+            }
+        });
+        // At rest the panel is left as it is (nothing is written each frame).
+        var idle = new AnimationClip("Idle", isLooping: true);
+        idle.Length = 1f;
+        var swell = new AnimationCurve(CurveInterpolation.Smooth);
+        var tint = new AnimationCurve(CurveInterpolation.Smooth);
+        for (var i = 0; i < 3; i++)
+        {
+            swell.Key(0.4f * i, 1f).Key(0.4f * i + 0.15f, 1.18f);
+            tint.Key(0.4f * i, 1f).Key(0.4f * i + 0.15f, 0.55f);
+        }
+        swell.Key(1.2f, 1f);
+        tint.Key(1.2f, 1f);
+        var warning = new AnimationClip(GameCounter.TRIGGER_WARNING)
+            .Track("", AnimatedProperty.Scale, swell)
+            .Track("", warningTint, tint);
+        return new AnimatorController()
+            .State("Idle", idle)
+            .State(GameCounter.TRIGGER_WARNING, warning)
+            .Transition(null, GameCounter.TRIGGER_WARNING, GameCounter.TRIGGER_WARNING)
+            .Exit(GameCounter.TRIGGER_WARNING, "Idle");
     }
 
     private static float Approach(float iValue, float iTarget, float dt, float iTime)

@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -21,7 +22,7 @@ public static class GameScreenBuilder
         screen.UiCamera = camera;
         var c = canvas.Transform;
 
-        // The dark overlay lies under the bars and captions.
+        // The end captions' dim lies under the bars and captions (the boost items' and skill's cover is the board's own, GameDark).
         var dark = UiBuild.NewFill(c, "GameDark").GameObject.AddComponent<Image>();
         dark.Color = new Color(0, 0, 0, 0);
         dark.RaycastTarget = false;
@@ -52,17 +53,16 @@ public static class GameScreenBuilder
         var items = UiBuild.NewRect(view.Transform, "GameTargetView", Vector2.Zero, new Vector2(760, 440));
         screen.GameTargetView = GameTargetView.Build(items.Transform, GameScreen.TARGET_SLOTS, 20f, 170f, 120f, 38f, new Vector2(0, -160), 46f);
 
-        var banner = UiBuild.NewImage(c, "MissionClearEffect", GameArt.PanelBlue, new Vector2(0, 430), new Vector2(760, 150));
-        banner.RaycastTarget = false;
-        screen.MissionBanner = banner.RectTransform;
-        screen.MissionText = UiBuild.NewLabel(banner.Transform, "Text", "", 38, Vector2.Zero, new Vector2(720, 130), TextAnchor.MiddleCenter, Color.White);
+        screen.MissionBanner = MissionClearEffect.Build(c);
         return screen;
     }
 
     private static void BuildHeader(GameScreen screen, Transform c)
     {
         // The bars take the taps on them (the board never links under them).
-        var header = UiBuild.NewImage(c, "GameHeaderNormal", GameArt.Panel, new Vector2(0, 678), new Vector2(900, 250));
+        // The header's place, and its content that slides out of sight above it.
+        var place = UiBuild.NewRect(c, "GameHeaderNormal", new Vector2(0, 678), new Vector2(900, 250));
+        var header = UiBuild.NewImage(place.Transform, "ViewObject", GameArt.Panel, Vector2.Zero, new Vector2(900, 250));
         screen.Header = header.RectTransform;
         var h = header.Transform;
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
@@ -95,6 +95,8 @@ public static class GameScreenBuilder
         var turns = UiBuild.NewImage(h, "GameCounter", GameArt.PanelBlue, new Vector2(0, -6), new Vector2(190, 196));
         turns.RaycastTarget = false;
         screen.TurnBase = turns;
+        screen.CounterAnimator = turns.GameObject.AddComponent<Animator>();
+        screen.CounterAnimator.Controller = GameScreen.CounterController;
         UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
         // The next arrow's direction, on the counter's corner.
@@ -138,19 +140,28 @@ public static class GameScreenBuilder
         GameScreen.BuildBoostPanels(screen, f);
         GameScreen.BuildBearCloud(screen, f);
         GameScreen.BuildBearAuraPicture(screen, f);
-        var companion = GlimmerkinRig.Build(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
+        var companion = GlimmerkinRig.Build<GameGlimmerkin>(f, "GameGlimmerkin", new Vector2(170, 60), 90f, GameArt.Companion);
         screen.CompanionView = companion;
         screen.Companion = BearRig.Holder(companion);
-        var bear = BearRig.Build(f, "GameBear", new Vector2(300, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
+        var startX = GameBear.WALK_ORIGIN_X + GameBear.START_X * GameBear.WALK_LINE_SCALE;
+        var bear = BearRig.Build<GameBear>(f, "GameBear", new Vector2(startX, -12), 170f, PlayerSetting.Instance?.GetLastBearId() ?? "");
         var holder = BearRig.Holder(bear);
         holder.Pivot = new Vector2(0.5f, 0.1f);
         screen.BearView = bear;
         screen.Bear = holder;
+        bear.Place = holder;
+        bear.SkillAnimator = bear.MyAnimator;
+        bear.Rig = holder.Transform;
+        bear.FootBoneL = bear.Transform.Find("Bear/LegL");
+        bear.FootBoneR = bear.Transform.Find("Bear/LegR");
+        bear.TargetCloud = screen.TargetCloud?.Transform;
+        bear.PuniCloudL = screen.PuniCloudL;
+        bear.PuniCloudR = screen.PuniCloudR;
         // The boost items' heart (in the paws), star (over the head) and the skill effect's place.
-        UiBuild.NewRect(holder.Transform, "BoostPieHeartPosition", new Vector2(-30, 90), new Vector2(10, 10));
-        UiBuild.NewRect(holder.Transform, "BoostMacaronStarPosition", new Vector2(0, 230), new Vector2(10, 10));
-        UiBuild.NewRect(holder.Transform, "SkillEffectPosition", new Vector2(0, 80), new Vector2(10, 10));
-        GameScreen.BuildTurnWarning(screen, f);
+        bear.BoostPieHeartPosition = UiBuild.NewRect(holder.Transform, "BoostPieHeartPosition", new Vector2(-30, 90), new Vector2(10, 10)).Transform;
+        bear.BoostMacaronStarPosition = UiBuild.NewRect(holder.Transform, "BoostMacaronStarPosition", new Vector2(0, 230), new Vector2(10, 10)).Transform;
+        bear.SkillEffectPosition = UiBuild.NewRect(holder.Transform, "SkillEffectPosition", new Vector2(0, 80), new Vector2(10, 10)).Transform;
+        GameScreen.BuildTurnWarning(screen, bear);
         GameScreen.BuildBearAura(screen, holder);
     }
 }

@@ -106,8 +106,6 @@ public partial class OperationData
     public string PrevAreaId { get; set; } = "";
     public float MapScrollSize { get; set; }
 
-    /// <summary>Whether <see cref="MapScrollSize"/> holds a kept position (0 is a position too).</summary>
-    public bool IsExistMapScrollSize { get; set; }
     public Vector3 MapScrollRectTransform { get; set; }
     public bool IsExistMapScrollRectTransform { get; set; }
 
@@ -188,7 +186,6 @@ public partial class OperationData
         SelectedStageObject = null;
         SelectedArea = null;
         MapScrollSize = 0f;
-        IsExistMapScrollSize = false;
         IsClearedByBackToMain = false;
         LastPlayIsCleared = false;
         OldStarCount = 0;

@@ -157,7 +157,7 @@ public sealed class RoadScript : ScreenScript
             {
                 yield return w;
             }
-            yield return ScreenRun.Until(() => game.GetGameBear().IsSkill, "the skill to start", 600);
+            yield return ScreenRun.Until(() => game.GetGameBear().IsDoSkill, "the skill to start", 600);
             for (var i = 0; i < 24; i++)
             {
                 yield return null;

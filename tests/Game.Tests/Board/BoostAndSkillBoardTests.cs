@@ -87,7 +87,11 @@ public class BoostAndSkillBoardTests
         f.Tap(new Vector2(0, 300));
         f.RunUntil(() => boost.UsedCount[0] == 1 && !boost.IsUsingBoostItem, 6f, "the shake");
         Assert.Equal(bursts + 1, EffectManager.GetPlayCount(EffectManager.Type.DoSpecialEffect));
-        Assert.Equal(GameBear.Mood.Idle, f.Game.GetGameBear().CurrentMood);
+        // The bear keeps the item's pose until it changes by itself again, which the end of the use restarts.
+        var bear = f.Game.GetGameBear();
+        Assert.Equal(Pomuzipa.Game.Home.CommonBear.State.BoostShake, bear.MyState);
+        Assert.InRange(bear.NextChangeTime, 0.01f, 4f);
+        Assert.False(bear.IsFront);
     }
 
     private static BearSkillData.BearSkill Skill(BearSkillData.SkillType type, BearSkillData.SpType sp, BearSkillData.Timing timing, int turn, int count, int value1 = 1) =>
@@ -143,7 +147,7 @@ public class BoostAndSkillBoardTests
 
         gauge.OnPressIndicator();
         Assert.True(skills.GetIsBearSkillMode());
-        Assert.Equal(GameFooter.Panel.BearSkillDetail, f.Game.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.bearskilldetail, f.Game.GetGameFooter().CurrentType);
         // A bomb is not this skill's target: nothing fires.
         f.Tap(bomb.GetPos());
         Assert.False(skills.IsUsingBearSkill);

@@ -154,7 +154,7 @@ public class GoalAndTurnTests
         else
         {
             Assert.Equal(level, Assert.Single(f.Game.MyRecommend.Shown));
-            Assert.Equal(level / 2, f.Game.MyBear.LastHappyLevel);
+            Assert.Equal(level / 2, f.Game.GetBear().LastHappyLevel);
             Assert.Contains(BoardSounds.RECOMMEND_VOICES[level], f.Recorded.Sounds);
         }
     }

@@ -114,9 +114,34 @@ public sealed class HomeButtonsTests : IDisposable
         Tap(piece.CloseButton!.GetComponent<TQButton>()!);
         game.RunUntil(() => box.MyState == OpenTreasureBoxDialog.State.waitclose, "the box to offer Close");
         Assert.True(box.CloseButton!.GameObject.ActiveSelf);
+        // The item-info part of the dialog names what came out of the box.
+        Assert.True(box.ItemInfoObject!.ActiveInHierarchy);
+        Assert.Equal(Common.GetNameByCategoryAndId(ItemData.Category.CardPiece, box.ItemId), box.ItemName!.Text);
+        Assert.Equal("×" + box.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), box.ItemNum!.Text);
+        Assert.False(box.ItemIcon!.IsImage);
         Tap(box.CloseButton);
         game.RunUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the box to close");
         Assert.False(Home.DailyBonusButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void EachModeShowsOnlyItsOwnViewsAndTheSwitchTurnsThemOver()
+    {
+        var views = Home.GameObject.GetComponentsInChildren<MainModeViewSwitcher>(true);
+        Assert.Contains(views, v => v.MainMode == Main.MainMode.Story);
+        Assert.Contains(views, v => v.MainMode == Main.MainMode.Challenge);
+        void AssertShown(Main.MainMode iMode) =>
+            Assert.All(views, v => Assert.True(v.GameObject.ActiveSelf == (v.MainMode == iMode), v.GameObject.Name + " in " + iMode));
+
+        AssertShown(Main.MainMode.Challenge);
+        ToStory();
+        AssertShown(Main.MainMode.Story);
+        Assert.True(Find<TQButton>("StoryUI/AreaSelectorButton").GameObject.ActiveInHierarchy);
+        Tap(Find<TQButton>("StoryUI/BackToChallengeButton"));
+        game.RunUntil(() => game.Loader.OperationData.MainMode == Main.MainMode.Challenge && !Home.IsSwitchingMode && !Home.IsInitializing
+                            && Transition.Instance is { IsShow: false }, "the home room");
+        AssertShown(Main.MainMode.Challenge);
+        Assert.True(Find<TQButton>("ChallengeUI/StoryButton").GameObject.ActiveInHierarchy);
     }
 
     [Fact]

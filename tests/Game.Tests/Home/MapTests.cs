@@ -137,6 +137,35 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void ATapOnAStagesCrowdMarkShowsThePeopleIconTutorialEveryTimeAndSelectsNoStage()
+    {
+        using var g = new MapGame();
+        // A fresh player's record of shown tutorials, as the login leaves it.
+        PlayerSetting.Instance!.InitializeFreeData();
+        PlayerSetting.Instance.GetStageInfoByStageId("001002")!.densityLevel = 2;
+        g.Show();
+        var button = g.Map.StageButtons[1];
+        var people = button.PeopleIcon!;
+        Assert.True(people.GameObject.ActiveInHierarchy);
+        var point = g.Main.MapCamera!.WorldToScreenPoint(people.Transform.Position);
+        Assert.NotNull(g.Main.GetTappedStageButton<StageButtonPeopleIcon>(point, false));
+        Assert.Null(g.Main.GetTappedStageButton<StageButton>(point, false));
+
+        Assert.True(g.Main.GetIsEnableClickButton(), "clicks enabled");
+        Assert.NotNull(Tutorial.Instance);
+        for (var time = 0; time < 2; time++)
+        {
+            g.Tap(point);
+            g.Game.RunUntil(() => Tutorial.GetIsShowing(), "the people icon's tutorial");
+            Assert.Contains("人のマーク", Tutorial.Instance!.Message!.Text, StringComparison.Ordinal);
+            Assert.Null(g.Run.SelectedStage);
+            // A button's tutorial is told again at every tap: it is never kept as shown.
+            Tutorial.Instance.OnPressTutorial();
+            g.Game.RunUntil(() => !Tutorial.GetIsShowing(), "the tutorial to close");
+        }
+    }
+
+    [Fact]
     public void TapsThroughTheOpenStoryBookDoNotReachTheMap()
     {
         using var g = new MapGame();
@@ -205,18 +234,46 @@ public sealed class MapTests
         Assert.Equal(area.Aspect16_9_Z_End - area.Aspect16_9_Z_Start, main.MaxCameraZOffsetSize, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKeptScrollPositionOfZeroCountsAsNoneAndTheMapOpensAtTheBear(bool iScrolledAway)
+    {
+        using var g = new MapGame();
+        // The bear stands below the last open stage, so its place is not the top of the scroll.
+        PlayerSetting.Instance!.SetBearPositions(new List<BearPosition> { new() { region = 1, stageId = Master.StageData.GetStagesByArea("001")[1].Id } });
+        g.Show();
+        var atBear = g.Main.ScrollRectTransform!.AnchoredPosition.Y;
+        var cameraAtBear = g.Main.MapCamera!.Transform.Position.Z;
+        Assert.True(atBear > 100f, "the bear's place is well below the top: " + atBear);
+        if (iScrolledAway)
+        {
+            // Scrolled to the very top (content y 0) before leaving: 0 is kept, and 0 means none.
+            g.Main.ScrollToTop();
+        }
+        else
+        {
+            // A home hidden before its map was ever shown keeps the content's first y, 0.
+            g.Main.ScrollRectTransform.AnchoredPosition = Vector2.Zero;
+        }
+        g.Main.HideMainScene(false);
+        Assert.Equal(0f, g.Run.MapScrollSize);
+        g.Show();
+        Assert.Equal(atBear, g.Main.ScrollRectTransform!.AnchoredPosition.Y, 2);
+        Assert.Equal(cameraAtBear, g.Main.MapCamera.Transform.Position.Z, 2);
+    }
+
     [Fact]
-    public void AKeptScrollPositionOfZeroIsKeptAndNotTakenForNone()
+    public void AKeptScrollPositionOpensTheMapWhereThePlayerLeftIt()
     {
         using var g = new MapGame();
         g.Show();
-        g.Main.ScrollToTop();
+        g.Main.ScrollToBottom();
+        var bottom = g.Main.ScrollRectTransform!.AnchoredPosition.Y;
+        Assert.NotEqual(0f, bottom);
         g.Main.HideMainScene(false);
-        Assert.True(g.Run.IsExistMapScrollSize);
-        Assert.Equal(0f, g.Run.MapScrollSize);
         g.Show();
-        Assert.Equal(0f, g.Main.ScrollRectTransform!.AnchoredPosition.Y);
-        Assert.Equal(1f, g.Main.GetScrollRate(), 3);
+        Assert.Equal(bottom, g.Main.ScrollRectTransform!.AnchoredPosition.Y, 2);
     }
 
     [Fact]

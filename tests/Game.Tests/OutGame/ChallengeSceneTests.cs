@@ -265,6 +265,11 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.Equal(other.MyRankerData!.userName + "さんのバッジ", dialog.BadgeInfoText!.Text);
         Assert.True(dialog.CloseButton!.ActiveSelf);
         Assert.False(dialog.DecideButton!.ActiveSelf);
+        // One way out: the close button alone, not the query's cancel beside it.
+        var shownButtons = dialog.GameObject.GetComponentsInChildren<TQButton>(false).Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(new[] { "閉じる" }, shownButtons
+            .Select(b => b.GameObject.GetComponentsInChildren<Pomuzipa.Engine.UI.Label>(false).FirstOrDefault()?.Text)
+            .Where(t => t is "閉じる" or "決定").ToArray());
         dialog.OnPressCancelButton();
         PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
         PumpUntilIdle("nothing sent");

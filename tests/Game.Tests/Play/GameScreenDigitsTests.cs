@@ -39,12 +39,12 @@ public sealed class GameScreenDigitsTests
         Assert.Equal((1, 5), (bear.WarningCount, bear.WarningTurns));
         f.Run(0.1f);
         Assert.True(screen.IsTurnWarningShowing);
-        Assert.True(screen.TurnTextUnit!.GameObject.ActiveSelf);
-        Assert.Equal(5, screen.BearTurnText!.ShownNumber);
+        Assert.True(screen.TurnBubble!.GameObject.ActiveSelf);
+        Assert.Equal(5, bear.TurnText!.ShownNumber);
         counter.Step(true);
         Assert.Equal(1, bear.WarningCount);
         f.Run(GameScreen.TURN_WARNING_TIME + 0.3f);
-        Assert.False(screen.TurnTextUnit.GameObject.ActiveSelf);
+        Assert.False(screen.TurnBubble.GameObject.ActiveSelf);
         // Turns given back above the mark let it warn again on the way down.
         counter.AddCounter(2);
         counter.Step(true);

@@ -177,7 +177,7 @@ public sealed class PlayScreenRoadTests
         var counter = play.GetGameCounter();
         for (var i = 0; i < skills.MaxChargeCount; i++)
         {
-            counter.Step(false);
+            counter.Step(true);
         }
         road.Game.Host.RunFrames(2);
         Assert.Equal(BearSkillManager.State.WaitAndDoable, skills.GetState());

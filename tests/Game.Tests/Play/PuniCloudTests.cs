@@ -112,9 +112,9 @@ public sealed class PuniCloudTests
     [Fact]
     public void AFootLandsOnlyWhenItComesBackBelowItsLowerMarkAfterALift()
     {
-        var bear = new GameBear();
-        var landings = new List<Vector3>();
-        bear.OnFootLanded = landings.Add;
+        using var f = Pomuzipa.Game.Tests.Board.BoardFixture.Create();
+        var bear = f.Game.GetBear();
+        var puffs = f.Game.Screen!.Puffs;
         var left = new Vector3(-40f, 10f, 0f);
         var right = new Vector3(40f, 10f, 0f);
         // Left: lifted above 0.95, lands below 0.9; right: above 1.11, below 1.06.
@@ -122,7 +122,9 @@ public sealed class PuniCloudTests
         {
             bear.UpdateFeet(l, r, left, right);
         }
-        Assert.Equal(new[] { left - new Vector3(0f, 30f, 0f), right - new Vector3(0f, 30f, 0f) }, landings);
+        // Each landing puffs the cloud 30 below its foot.
+        Assert.All(puffs, p => Assert.True(p.GameObject.ActiveSelf));
+        Assert.Equal(new[] { left - new Vector3(0f, 30f, 0f), right - new Vector3(0f, 30f, 0f) }, puffs.Select(p => p.Transform.Position).ToArray());
         Assert.False(bear.IsLegLUp || bear.IsLegRUp);
     }
 

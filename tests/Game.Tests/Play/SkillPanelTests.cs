@@ -26,7 +26,7 @@ public sealed class SkillPanelTests
         var counter = f.Game.GetGameCounter();
         for (var i = 0; i < BearSkillManager.Instance.MaxChargeCount; i++)
         {
-            counter.Step(false);
+            counter.Step(true);
         }
         Assert.Equal(BearSkillManager.State.WaitAndDoable, BearSkillManager.Instance.GetState());
         BearSkillIndicator.Instance.OnPressIndicator();

@@ -41,7 +41,14 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         this.device = device;
         batch = new QuadBatch(device);
         atlas = new TextureAtlas(device);
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
+        fonts = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f,
+            TextureWidth = TextureAtlas.PageSize,
+            TextureHeight = TextureAtlas.PageSize,
+            ExistingTexture = atlas.FirstPage,
+            ExistingTextureUsedSpace = new Rectangle(0, 0, TextureAtlas.PageSize, TextureAtlas.FirstPageRows),
+        });
         foreach (var data in fontData)
         {
             fonts.AddFont(data);
