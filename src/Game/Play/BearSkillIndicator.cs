@@ -164,7 +164,7 @@ public class BearSkillIndicator
                     }
                     if (BearSkillManager.GetIsTargetSkill(manager.BearSkill?.SkillType ?? BearSkill.SkillType))
                     {
-                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail();
+                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail(BearSkill.SkillId);
                     }
                     else
                     {

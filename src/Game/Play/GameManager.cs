@@ -251,6 +251,8 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     protected override void OnDestroy()
     {
+        GameHeaderNormal.OnDestroy();
+        GameHeaderChallenge.OnDestroy();
         if (Instance == this)
         {
             Instance = null;

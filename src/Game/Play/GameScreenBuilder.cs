@@ -60,7 +60,9 @@ public static class GameScreenBuilder
     private static void BuildHeader(GameScreen screen, Transform c)
     {
         // The bars take the taps on them (the board never links under them).
-        var header = UiBuild.NewImage(c, "GameHeaderNormal", GameArt.Panel, new Vector2(0, 678), new Vector2(900, 250));
+        // The header's place, and its content that slides out of sight above it.
+        var place = UiBuild.NewRect(c, "GameHeaderNormal", new Vector2(0, 678), new Vector2(900, 250));
+        var header = UiBuild.NewImage(place.Transform, "ViewObject", GameArt.Panel, Vector2.Zero, new Vector2(900, 250));
         screen.Header = header.RectTransform;
         var h = header.Transform;
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));

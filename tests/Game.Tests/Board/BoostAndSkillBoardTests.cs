@@ -147,7 +147,7 @@ public class BoostAndSkillBoardTests
 
         gauge.OnPressIndicator();
         Assert.True(skills.GetIsBearSkillMode());
-        Assert.Equal(GameFooter.Panel.BearSkillDetail, f.Game.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.bearskilldetail, f.Game.GetGameFooter().CurrentType);
         // A bomb is not this skill's target: nothing fires.
         f.Tap(bomb.GetPos());
         Assert.False(skills.IsUsingBearSkill);
