@@ -147,4 +147,51 @@ public class StartViewTests
         Assert.False(slots[0].LeftCountText!.GameObject.ActiveSelf);
         Assert.False(slots[1].IsChecked);
     }
+
+    [Fact]
+    public void TheResultsStarsPopInTurnPayTheirGoldAndTheLightSweepsLoopOverThem()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        play.GetGameScore().Score = Master.StageData.GetStageById("001001")!.Scores[0];
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        // The score (with the clear bonus) stands in full from the start; a first-level stage has no difficulty badge.
+        var score = result.Data!.Score;
+        var stars = Master.StageData.GetStarByScore("001001", (int)score);
+        Assert.InRange(stars, 2, 3);
+        Assert.Contains(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), result.ScoreText!.Text);
+        Assert.False(result.LevelIcon!.GameObject.ActiveSelf);
+        Assert.Equal(0, result.BaseImage!.GetCurrentIndex());
+        road.Pump(() => result.Stars[0].GameObject.ActiveSelf, "the first star", 600);
+        // Mid-flight: every earned star is on its way, the first still larger than its place.
+        Assert.True(result.Stars[0].Transform.LocalScale.X > 1f);
+        Assert.Equal(stars, result.Stars.Count(x => x.GameObject.ActiveSelf));
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        Assert.Equal(stars, result.NewStarCount);
+        Assert.Equal(Enumerable.Range(0, stars), result.LitStars);
+        Assert.Equal(1f, result.Stars[stars - 1].Transform.LocalScale.X, 2);
+        var golds = road.Run.GameEnd_StarGolds!;
+        Assert.Equal(golds.Take(stars).Where(g => g > 0).Sum(), result.SumGold);
+        for (var i = 0; i < stars; i++)
+        {
+            Assert.Equal(golds[i] > 0, result.GoldUnits[i].ActiveSelf);
+        }
+        Assert.Null(result.MyNumberAnimationData);
+
+        // The sweeps run over the earned stars only, between their start and end places, again and again.
+        Assert.Equal(stars, result.StarLightMasks.Count(m => m.GameObject.ActiveSelf));
+        const float start = ResultDialog.STAR_LIGHT_MASK_POS_START * ResultDialog.STAR_LIGHT_MASK_UNIT;
+        const float end = ResultDialog.STAR_LIGHT_MASK_POS_END * ResultDialog.STAR_LIGHT_MASK_UNIT;
+        var seen = new List<float>();
+        var frames = 0;
+        road.Pump(() =>
+        {
+            seen.Add(result.StarLightMasks[0].Transform.LocalPosition.X);
+            return frames++ >= 300;
+        }, "two sweeps");
+        Assert.All(seen, x => Assert.InRange(x, start - 0.01f, end + 0.01f));
+        Assert.Contains(seen.Zip(seen.Skip(1)), p => p.Second < p.First - 100f);
+    }
 }
