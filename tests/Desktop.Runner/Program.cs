@@ -24,6 +24,7 @@ public static class Program
         ["challengeplay"] = () => new ChallengePlayScript(),
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
+        ["mapscroll"] = () => new MapScrollScript(),
         ["shop"] = () => new ShopScript(),
         ["field"] = () => new FieldScript(),
         ["ui"] = () => new UiScript(),

@@ -401,6 +401,37 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         PumpUntil(() => !DialogManager.Instance.GetIsShowingDialog(), "the result to close");
     }
 
+    /// <summary>A player far down the group who rises to the top: the window over the rows follows the player's row, and every ranker lands on its own row.</summary>
+    [Fact]
+    public void ARiseFromDeepInTheGroupKeepsThePlayersRowInTheWindowAndEveryRowOnItsPlace()
+    {
+        var me = Player.GetUserId();
+        var rows = new List<Ranker>();
+        for (var i = 0; i < 30; i++)
+        {
+            var id = i == 20 ? me : "r" + i;
+            var trueIndex = i == 20 ? 0 : i < 20 ? i + 1 : i;
+            rows.Add(new(new Ranker { userId = id, userName = id, rank = trueIndex + 1, score = 1000 - i }, 1000 - i, i + 1, trueIndex));
+        }
+        Run.GroupRankersForResultAnimation = rows;
+        DialogManager.Instance!.ShowDialog(DialogManager.DialogType.ChallengeResultDialog, new ChallengeResultDialog.DialogInitializeData { Score = 5000 },
+            null, true, DialogManager.DialogDepth.overfooter, true);
+        var dialog = WaitForDialog<ChallengeResultDialog>(DialogManager.DialogType.ChallengeResultDialog);
+        Assert.Equal(30, dialog.ChallengeCellViews.Length);
+        var mine = dialog.ChallengeCellViews[20]!;
+        bool InWindow(ChallengeCellView row) =>
+            Math.Abs(row.Transform.LocalPosition.Y + dialog.RowsContent!.Transform.LocalPosition.Y) < ChallengeResultDialog.VISIBLE_ROWS * ChallengeResultDialog.ROW_PITCH / 2f;
+        Assert.True(InWindow(mine), "the player's row before the play");
+        PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 900);
+        Assert.Equal("1", mine.RankText!.Text);
+        Assert.True(InWindow(mine), "the player's row at the top");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            Assert.Equal(dialog.GetChallengeCellViewsOrgPosByIndex(rows[i].TruePosIndex), dialog.ChallengeCellViews[i]!.Transform.LocalPosition);
+        }
+        Assert.Equal(30, dialog.ChallengeCellViews.Select(c => c!.Transform.LocalPosition.Y).Distinct().Count());
+    }
+
     [Fact]
     public void ThePointRewardDialogOpensWithThePointsAndAnEmptyList()
     {

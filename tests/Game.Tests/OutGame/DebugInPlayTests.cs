@@ -67,6 +67,22 @@ public sealed class DebugInPlayTests
         Assert.StartsWith("\"エリア1\",\"001001\",\"[--]\",\"Skip\"", rows[1], StringComparison.Ordinal);
     }
 
+    /// <summary>Once started, the closed panel comes back from its button at the screen's edge, also during a play.</summary>
+    [Fact]
+    public void TheClosedPanelOpensAgainFromItsButtonDuringAPlay()
+    {
+        using var road = new PlayRoad(development: true);
+        road.Start("001001");
+        var panel = OpenPanel(road);
+        Assert.False(panel.OpenButton!.ActiveSelf);
+        panel.HidePanel();
+        Assert.True(panel.OpenButton.ActiveSelf);
+        road.Pump(Pomuzipa.Game.Interface.TQButton.IsEnableClickByTime, "the buttons' click lock to pass");
+        Pomuzipa.Game.Tests.Interface.UiGameHost.Tap(road.Game.Host, panel.OpenButton.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        road.Pump(panel.GetIsShown, "the panel to show again", 60);
+        Assert.False(panel.OpenButton.ActiveSelf);
+    }
+
     [Fact]
     public void AForcedDeathEndsThePlayInTheGameOverWithNoTurnsLeft()
     {
