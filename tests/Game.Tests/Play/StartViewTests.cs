@@ -131,8 +131,8 @@ public class StartViewTests
         a._ViewValue = 3;
         b._ViewValue = 3;
         info.RefreshLeftTargetCount(goal._ItemId);
-        Assert.Equal(3, slots[0].LeftCountText!.ShownNumber);
-        Assert.Equal(5, slots[1].LeftCountText!.ShownNumber);
+        Assert.Equal(3, slots[0].LeftCountText!.Shown());
+        Assert.Equal(5, slots[1].LeftCountText!.Shown());
 
         // The count reaching 0 ticks the slot with the mark popping in; a later refresh shows no count again.
         a._ViewValue = 0;
@@ -170,7 +170,7 @@ public class StartViewTests
         Assert.Equal(stars, result.Stars.Count(x => x.GameObject.ActiveSelf));
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
         Assert.Equal(stars, result.NewStarCount);
-        Assert.Equal(Enumerable.Range(0, stars), result.LitStars);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), result.StarLigths.Select(l => l.GameObject.ActiveSelf));
         Assert.Equal(1f, result.Stars[stars - 1].Transform.LocalScale.X, 2);
         var golds = road.Run.GameEnd_StarGolds!;
         Assert.Equal(golds.Take(stars).Where(g => g > 0).Sum(), result.SumGold);
