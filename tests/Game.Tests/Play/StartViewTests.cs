@@ -194,4 +194,41 @@ public class StartViewTests
         Assert.All(seen, x => Assert.InRange(x, start - 0.01f, end + 0.01f));
         Assert.Contains(seen.Zip(seen.Skip(1)), p => p.Second < p.First - 100f);
     }
+
+    [Fact]
+    public void AfterAnUnlockedBearAndChangedCardsTheEndChainAsksForTheBearListTwiceAndThenTheCards()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var run = road.Run;
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        // The chain once more, as for a game/end answer of a clear that unlocked a bear and changed a card.
+        run.GameEnd_UnlockBearId = Master.BearData.GetData()[1].Id;
+        run.GameEnd_ChangedCards = new List<OperationData.ChangedCard> { new() { cardId = "C0011", pieceCount = 1, addedPieceCount = 1, requisitePieceCount = 3 } };
+        run.GameEnd_CouponIds = null;
+        play.IsClear = true;
+        play.GameEndApisIndex = 0;
+        var sent = road.Wire.Count;
+        play.NextGameEndApi();
+        road.Pump(() => road.Wire.Since(sent).Contains("map/stage"), "the chain to the map's stages", 3000);
+        Assert.Equal(new[] { "bear/list", "bear/list", "card/list", "map/stage" }, road.Wire.Since(sent).Take(4));
+    }
+
+    [Fact]
+    public void TheCookieInfoButtonExplainsTheCookiesEveryTimeItIsTapped()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var button = play.Screen!.KookieInfoButton!;
+        Frames(road, 40);
+        for (var i = 0; i < 2; i++)
+        {
+            road.Game.Host.Tap(button);
+            road.Pump(Tutorial.GetIsShowing, "the cookie explanation", 120);
+            Assert.Equal(Master.TutorialData.GetTutorialMessages(TutorialData.QualificationType.button, "cookieinfo")![0].Message, Tutorial.Instance!.Message!.Text);
+            road.TapThroughTutorials();
+            Frames(road, 40);
+        }
+    }
 }
