@@ -57,12 +57,6 @@ public class ChallengeResultDialog : BaseDialog
     public DialogInitializeData Data = new();
     public Label? MyNumberAnimationData;
 
-    /// <summary>How often the rank-up banner has played.</summary>
-    public int RankUpShownCount;
-
-    /// <summary>The sequence has run to its end (the close button is shown).</summary>
-    public bool IsSequenceEnded;
-
     public static void ResetStatics() => Instance = null;
 
     protected override void Start()
@@ -186,7 +180,6 @@ public class ChallengeResultDialog : BaseDialog
         OnAnimated();
         yield return new WaitForSeconds(0.2f);
         CloseButton?.GameObject.SetActive(true);
-        IsSequenceEnded = true;
     }
 
     /// <summary>Counts a label up from <paramref name="iFrom"/> to <paramref name="iTo"/> with thousands separators.</summary>
@@ -238,7 +231,6 @@ public class ChallengeResultDialog : BaseDialog
         {
             return;
         }
-        RankUpShownCount++;
         RankUpAnimator.SetTrigger(SHOW);
     }
 

@@ -26,9 +26,6 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public DialogInitializeData? Data;
     public ItemData.Item? MyItemData;
 
-    /// <summary>Answers of item/purchase received (either outcome).</summary>
-    public int PurchaseAnswers;
-
     public override void Initialize(BaseDialogInitializeData? iData)
     {
         Data = iData as DialogInitializeData ?? new DialogInitializeData();
@@ -101,10 +98,6 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 
     public void APIEventHandler(APIBase? iSender, bool iSuccess)
     {
-        if (iSender is APIItemPurchase)
-        {
-            PurchaseAnswers++;
-        }
         if (iSender is not APIItemPurchase || !iSuccess || MyItemData is not { } item)
         {
             return;

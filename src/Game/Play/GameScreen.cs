@@ -26,6 +26,7 @@ public partial class GameScreen : Component
     public Image? PauseButton;
     /// <summary>The card-piece mark: shown once a card piece has flown to it (picture 0 small, 1 large).</summary>
     public ImageSwitcher? GotPieceIcon;
+    public TQButton? KookieInfoButton;
     public RectTransform? Header;
     public RectTransform? Footer;
     public Image[] TargetIcons = Array.Empty<Image>();

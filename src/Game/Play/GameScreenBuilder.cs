@@ -114,6 +114,10 @@ public static class GameScreenBuilder
         var piece = UiBuild.NewImage(h, "GotPieceIcon", UiArt.Icon(UiArt.IconKind.PieceSmall), new Vector2(-390, -160), new Vector2(84, 84));
         piece.RaycastTarget = false;
         screen.GotPieceIcon = piece.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.PieceSmall), UiArt.Icon(UiArt.IconKind.PieceLarge) } });
+        // What the cookies (the card pieces on the board) are.
+        var cookieInfo = UiBuild.NewButton(h, "KookieInfoButton", UiArt.ButtonMint, "?", new Vector2(-310, -160), new Vector2(64, 64), () => GameManager.Instance?.OnPressKookieInfoButton(), out var cookieText);
+        cookieText.FontSize = 36f;
+        screen.KookieInfoButton = cookieInfo;
         UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
     }

@@ -86,9 +86,6 @@ public class ResultDialog : BaseDialog
     /// <summary>The score as shown during its count-up.</summary>
     public long ShownScore;
 
-    /// <summary>Stars lit so far, in order (what the entrance went through).</summary>
-    public List<int> LitStars { get; } = new();
-
     private float animTime;
 
     public override void Initialize(BaseDialogInitializeData? iData)
@@ -296,7 +293,6 @@ public class ResultDialog : BaseDialog
     /// <summary>Star <paramref name="iIndex"/> has landed: its burst and sound, and its gold into the player's gold.</summary>
     public void OnScaledStar(int iIndex)
     {
-        LitStars.Add(iIndex);
         if (iIndex < StarLigths.Length)
         {
             StarLigths[iIndex].GameObject.SetActive(true);

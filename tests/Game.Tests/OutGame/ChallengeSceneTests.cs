@@ -385,7 +385,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
 
         PumpUntil(() => dialog.NewRecordIcon!.ActiveSelf, "the new record", 600);
         Assert.True(dialog.Cracker!.AliveCount > 0);
-        PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 600);
+        PumpUntil(() => dialog.CloseButton!.GameObject.ActiveSelf, "the result sequence", 600);
         Assert.True(dialog.GetIsOpened());
         Assert.Equal(Pomuzipa.Game.Home.CommonGlimmerkin.State.ResultClear, dialog.Glimmerkin!.MyState);
         Assert.Equal("12,345", dialog.ScoreText!.Text);
@@ -393,7 +393,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.Equal("2", mine.RankText.Text);
         Assert.Equal(dialog.GetChallengeCellViewsOrgPosByIndex(1), mine.Transform.LocalPosition);
         Assert.True(dialog.NewRecordIcon!.ActiveSelf);
-        Assert.Equal(1, dialog.RankUpShownCount);
+        Assert.False(dialog.RankUpAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Hidden")); // the rank-up banner has played
         Assert.Equal(gold + 150, Player.GetGold());
         Assert.Equal(0, Run.ChallengeEnd_Golds);
         Assert.Equal(points, Player.GetChallengePoint()); // the play's end applies the points, once
@@ -422,7 +422,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         bool InWindow(ChallengeCellView row) =>
             Math.Abs(row.Transform.LocalPosition.Y + dialog.RowsContent!.Transform.LocalPosition.Y) < ChallengeResultDialog.VISIBLE_ROWS * ChallengeResultDialog.ROW_PITCH / 2f;
         Assert.True(InWindow(mine), "the player's row before the play");
-        PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 900);
+        PumpUntil(() => dialog.CloseButton!.GameObject.ActiveSelf, "the result sequence", 900);
         Assert.Equal("1", mine.RankText!.Text);
         Assert.True(InWindow(mine), "the player's row at the top");
         for (var i = 0; i < rows.Count; i++)

@@ -6,6 +6,7 @@ using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Tests.Play;
 using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Tests.Interface;
 
 namespace Pomuzipa.Game.Tests.OutGame;
 
@@ -151,10 +152,13 @@ public sealed class DebugInPlayTests
         var panel = OpenPanel(road);
         var pictures = Master.BearExpressionData.CheckExistAllResources();
         Assert.NotEmpty(pictures);
+        var log = GameLog.Attach();
         panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
         Assert.True(panel.GetIsShown()); // this check leaves the panel up
-        road.Pump(() => panel.Options.CheckedScenarioPictureCount == pictures.Count, "every picture's answer", 3000);
-        Assert.Empty(panel.Options.MissingScenarioPictures);
+        var summary = DebugOptions.ScenarioCheckSummary(pictures.Count, 0);
+        road.Pump(() => PopupMessageManager.Instance!.OnScreen().Contains(summary), "every picture's answer", 3000);
+        Assert.DoesNotContain(log.Errors, l => l.StartsWith("Scenario Resource Check", StringComparison.Ordinal));
+        Assert.True(panel.GetIsShown());
     }
 
     [Fact]
@@ -169,11 +173,12 @@ public sealed class DebugInPlayTests
         }
         Assert.True(firstRegion > 1);
         var panel = OpenPanel(road);
+        var log = GameLog.Attach();
         panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
         Assert.False(panel.GetIsShown());
-        road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+        road.Pump(() => road.Loader.CheckEnemyLockStageIndex == firstRegion, "the layout check", 12000);
         Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
-        Assert.Empty(road.Loader.CheckEnemyLockErrors);
+        Assert.Empty(LockErrors(log));
 
         // A stage whose layout does not load is reported, and the walk goes on past it.
         var broken = stages.GetAt(1).Value;
@@ -183,13 +188,20 @@ public sealed class DebugInPlayTests
         {
             panel.ShowPanel();
             panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
-            road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+            road.Pump(() => road.Loader.CheckEnemyLockStageIndex == firstRegion, "the layout check", 12000);
         }
         finally
         {
             broken.Id = id;
         }
         Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
-        Assert.Equal(new[] { "../" + id }, road.Loader.CheckEnemyLockErrors);
+        Assert.Equal(new[] { "../" + id }, LockErrors(log));
+    }
+
+    /// <summary>The stage ids the layout check wrote to the error log, in order.</summary>
+    private static List<string> LockErrors(GameLog log)
+    {
+        const string ERROR_LINE = "EnemyBlockLock Error Stage:";
+        return log.Errors.Where(l => l.StartsWith(ERROR_LINE, StringComparison.Ordinal)).Select(l => l[ERROR_LINE.Length..].Split(' ')[0]).ToList();
     }
 }

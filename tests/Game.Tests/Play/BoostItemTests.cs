@@ -47,9 +47,9 @@ public class BoostItemTests
         var boost = play.GetBoostItemManager();
         var button = boost.BoostItemButtons[sub - 1];
         Assert.Equal(item.Id, button.GetItemId());
-        // A free item shows "∞", no plus and no detail button.
+        // A free item shows "∞" and no plus; its boost panel has no detail button (nothing to buy).
         Assert.True(button.IsFreeUsable);
-        Assert.Equal(("∞", false, false, true), (button.CountText, button.ShowsPlusButton, button.ShowsDetailButton, button.ShowsFreeBalloon));
+        Assert.Equal(("∞", false, true), (button.CountText, button.ShowsPlusButton, button.ShowsFreeBalloon));
         // The unlocked item's tutorial focuses the footer's button of that item.
         Assert.Same(play.Screen!.BoostButtons[sub - 1].Button!.GameObject, Tutorial.Instance!.GetTargetObject(TutorialData.QualificationType.unlockitem, item.Id));
         Assert.Null(Tutorial.Instance.GetTargetObject(TutorialData.QualificationType.unlockitem, "no-such-item"));
@@ -59,6 +59,7 @@ public class BoostItemTests
         button.OnPressBoostItemIcon(item.Id);
         Assert.True(boost.GetIsBoostItemMode());
         Assert.Equal(GameFooter.Type.boostdetail, play.GetGameFooter().CurrentType);
+        Assert.False(play.GetGameFooter().DetailIcon.DetailButton!.ActiveSelf);
         Assert.Equal(sub == 4, boost.GetIsBoostItemModeAndWaitTapColorBlock());
         var target = Target();
         var p = target.GetPos();
@@ -120,7 +121,9 @@ public class BoostItemTests
         info.OnPressBuyButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.BuyItemConfirmDialog), "the purchase confirmation");
         road.Dialog<BuyItemConfirmDialog>(DialogManager.DialogType.BuyItemConfirmDialog).OnPressBuyButton();
-        road.Pump(() => info.PurchaseAnswers > 0 || CloseMessage(), "the purchase's answer", 3000);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the purchase's refusal", 3000);
+        CloseMessage();
+        road.Game.Host.RunFrames(2);
         Assert.Equal(gold, player.GetGold());
         Assert.Equal(1, player.GetSupportItemCount(item.Id));
         Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.BoostItemInfoDialog));

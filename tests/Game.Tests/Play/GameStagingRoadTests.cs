@@ -44,8 +44,11 @@ public sealed class GameStagingRoadTests
         Assert.Equal(GameScreen.TRIGGER_SHOW, screen.GaugeChargeEffectAnimator!.GetCurrentAnimatorStateInfo(0).Name);
         Assert.Contains(EffectManager.Instance!.Effects[EffectManager.Type.BearSkillCharge].Effects, e => e.IsPlaying);
         // The clear bonus's and the debug death's steps do not charge it.
+        road.Game.Host.RunFrames(60); // the flash has faded
         counter.Step(false);
+        road.Game.Host.RunFrames(1);
         Assert.Equal(1f / skills.MaxChargeCount, screen.GaugeChargeEffect.FillAmount, 3);
+        Assert.Equal("Idle", screen.GaugeChargeEffectAnimator.GetCurrentAnimatorStateInfo(0).Name); // no flash without growth
         for (var i = 2; i < skills.MaxChargeCount; i++)
         {
             counter.Step(true);
@@ -178,7 +181,7 @@ public sealed class GameStagingRoadTests
         Assert.Equal(CommonGlimmerkin.State.Turn, play.GetGlimmerkin().MyState);
         road.Game.Host.RunFrames(2);
         Assert.Equal(GameCounter.TRIGGER_WARNING, play.Screen!.CounterAnimator!.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.Equal(5, bear.TurnText!.ShownNumber);
+        Assert.Equal(5, bear.TurnText!.Shown());
 
         // An emote cannot replace the warning for its time; afterwards it can.
         bear.RandomEmote(false);

@@ -131,8 +131,8 @@ public class StartViewTests
         a._ViewValue = 3;
         b._ViewValue = 3;
         info.RefreshLeftTargetCount(goal._ItemId);
-        Assert.Equal(3, slots[0].LeftCountText!.ShownNumber);
-        Assert.Equal(5, slots[1].LeftCountText!.ShownNumber);
+        Assert.Equal(3, slots[0].LeftCountText!.Shown());
+        Assert.Equal(5, slots[1].LeftCountText!.Shown());
 
         // The count reaching 0 ticks the slot with the mark popping in; a later refresh shows no count again.
         a._ViewValue = 0;
@@ -170,7 +170,7 @@ public class StartViewTests
         Assert.Equal(stars, result.Stars.Count(x => x.GameObject.ActiveSelf));
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
         Assert.Equal(stars, result.NewStarCount);
-        Assert.Equal(Enumerable.Range(0, stars), result.LitStars);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), result.StarLigths.Select(l => l.GameObject.ActiveSelf));
         Assert.Equal(1f, result.Stars[stars - 1].Transform.LocalScale.X, 2);
         var golds = road.Run.GameEnd_StarGolds!;
         Assert.Equal(golds.Take(stars).Where(g => g > 0).Sum(), result.SumGold);
@@ -193,5 +193,42 @@ public class StartViewTests
         }, "two sweeps");
         Assert.All(seen, x => Assert.InRange(x, start - 0.01f, end + 0.01f));
         Assert.Contains(seen.Zip(seen.Skip(1)), p => p.Second < p.First - 100f);
+    }
+
+    [Fact]
+    public void AfterAnUnlockedBearAndChangedCardsTheEndChainAsksForTheBearListTwiceAndThenTheCards()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var run = road.Run;
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        // The chain once more, as for a game/end answer of a clear that unlocked a bear and changed a card.
+        run.GameEnd_UnlockBearId = Master.BearData.GetData()[1].Id;
+        run.GameEnd_ChangedCards = new List<OperationData.ChangedCard> { new() { cardId = "C0011", pieceCount = 1, addedPieceCount = 1, requisitePieceCount = 3 } };
+        run.GameEnd_CouponIds = null;
+        play.IsClear = true;
+        play.GameEndApisIndex = 0;
+        var sent = road.Wire.Count;
+        play.NextGameEndApi();
+        road.Pump(() => road.Wire.Since(sent).Contains("map/stage"), "the chain to the map's stages", 3000);
+        Assert.Equal(new[] { "bear/list", "bear/list", "card/list", "map/stage" }, road.Wire.Since(sent).Take(4));
+    }
+
+    [Fact]
+    public void TheCookieInfoButtonExplainsTheCookiesEveryTimeItIsTapped()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var button = play.Screen!.KookieInfoButton!;
+        Frames(road, 40);
+        for (var i = 0; i < 2; i++)
+        {
+            road.Game.Host.Tap(button);
+            road.Pump(Tutorial.GetIsShowing, "the cookie explanation", 120);
+            Assert.Equal(Master.TutorialData.GetTutorialMessages(TutorialData.QualificationType.button, "cookieinfo")![0].Message, Tutorial.Instance!.Message!.Text);
+            road.TapThroughTutorials();
+            Frames(road, 40);
+        }
     }
 }
