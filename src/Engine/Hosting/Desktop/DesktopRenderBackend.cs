@@ -41,7 +41,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         this.device = device;
         batch = new QuadBatch(device);
         atlas = new TextureAtlas(device);
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f });
+        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, FontLoader = new EmSizedFontLoader() });
         foreach (var data in fontData)
         {
             fonts.AddFont(data);
