@@ -8,3 +8,6 @@ using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkWindowPacing",
     Justification = "The benchmark runs the game window as a process of its own and reads that process's output once it has ended.")]
+
+[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkMapScroll",
+    Justification = "The benchmark runs the screen runner as a process of its own and reads that process's output once it has ended.")]

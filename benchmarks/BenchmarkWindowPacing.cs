@@ -14,7 +14,7 @@ namespace Pomuzipa.Benchmarks;
 /// sample world (<see cref="GameScreen"/>) and ends; its closing summary gives the presented
 /// pictures per second, the updates per present, the pictures left alone because unchanged, and the
 /// draw calls, render target binds and clears per drawn picture. Each run's figures are written,
-/// beside their goals, to BenchmarkDotNet.Artifacts/window-pacing.md (goals: one update per present,
+/// beside their goals, to the repository's BenchmarkDotNet.Artifacts/window-pacing.md (goals: one update per present,
 /// at least 55 pictures a second where the picture moves, draw calls at most a third of the 300 a
 /// board frame took). The time BenchmarkDotNet reports is the process's whole run. Needs the
 /// solution built in Release first (the benchmark starts src/Game.Desktop's Pomuzipa.dll).
@@ -115,13 +115,9 @@ public partial class BenchmarkWindowPacing
             .Append(CultureInfo.InvariantCulture, $"| {screen} | {seconds:F1} s for {updates} updates | {presents / seconds:F1} (goal ≥ 55 where it moves) | ")
             .Append(CultureInfo.InvariantCulture, $"{updates / Math.Max(1, presents + unchanged):F2} (goal 1) | {unchanged} | ")
             .Append(CultureInfo.InvariantCulture, $"{N(calls, 1) / drawn:F0} (goal ≤ 100) | {N(calls, 2) / drawn:F1} | {N(calls, 3) / drawn:F1} |\n");
-        var report = Path.Combine(Directory.GetCurrentDirectory(), "BenchmarkDotNet.Artifacts", "window-pacing.md");
-        Directory.CreateDirectory(Path.GetDirectoryName(report)!);
-        if (!File.Exists(report))
-        {
-            File.WriteAllText(report, "| screen | run | pictures presented per second | updates per picture | unchanged, not drawn | draw calls per drawn picture | target binds per picture | clears per picture |\n|---|---|---|---|---|---|---|---|\n");
-        }
-        File.AppendAllText(report, line.ToString());
+        BenchmarkReports.Append("window-pacing.md",
+            "| screen | run | pictures presented per second | updates per picture | unchanged, not drawn | draw calls per drawn picture | target binds per picture | clears per picture |\n|---|---|---|---|---|---|---|---|\n",
+            line.ToString());
     }
 
     private static string RepositoryRoot()

@@ -48,6 +48,7 @@ public static class DesktopBoot
             Keys = GameProduct.LoadKeys(),
             StageId = options.StageId,
             DevelopmentMode = options.Development,
+            LogFromStart = options.Verbose,
             DebugConnections = options.Connections.ToDictionary(c => c.Key, c => c.Value == GameBootOptions.EMBEDDED_CONNECTION
                 ? (GameBootOptions.EMBEDDED_CONNECTION, GameBootOptions.EMBEDDED_CONNECTION)
                 : (WithSlash(c.Value) + "v1/", WithSlash(c.Value) + "cdn/")),

@@ -24,9 +24,11 @@ public static class Program
         ["challengeplay"] = () => new ChallengePlayScript(),
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
+        ["mapscroll"] = () => new MapScrollScript(),
         ["shop"] = () => new ShopScript(),
         ["field"] = () => new FieldScript(),
         ["ui"] = () => new UiScript(),
+        ["effects"] = () => new EffectScript(),
     };
 
     public static int Main(string[] args)

@@ -61,6 +61,11 @@ public sealed class ScreenRun
 
     public DesktopGameWindow Window => window ?? throw new InvalidOperationException("The window is not open yet.");
 
+    /// <summary>The window's drawing back-end (its draw call, target bind and clear counts).</summary>
+    public DesktopRenderBackend Backend => backend ?? throw new InvalidOperationException("The window has not started drawing yet.");
+
+    private DesktopRenderBackend? backend;
+
     /// <summary>The argument at <paramref name="index"/>, or <paramref name="fallback"/> when it is not given.</summary>
     public string Argument(int index, string fallback) => index < Arguments.Count ? Arguments[index] : fallback;
 
@@ -102,11 +107,15 @@ public sealed class ScreenRun
         try
         {
             session = GameBoot.Boot(options);
-            window = new DesktopGameWindow(session.Host, options.Window!, (h, _) => h.StartRoutine(Guarded(script.Play(this), e => failure = e, () =>
+            window = new DesktopGameWindow(session.Host, options.Window!, (h, drawing) =>
             {
-                finished = true;
-                window!.Exit();
-            })));
+                backend = drawing;
+                h.StartRoutine(Guarded(script.Play(this), e => failure = e, () =>
+                {
+                    finished = true;
+                    window!.Exit();
+                }));
+            });
             window.Run();
         }
         finally

@@ -163,8 +163,9 @@ public sealed class Animator : Component
         if (!clip.IsLooping || length <= 0f)
         {
             var end = MathF.Min(to, MathF.Max(length, 0f));
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if ((inclusive ? e.Time >= from : e.Time > from) && e.Time <= end)
                 {
                     Deliver(e);
@@ -180,8 +181,9 @@ public sealed class Animator : Component
         var lastRound = (int)MathF.Floor(to / length);
         for (var round = firstRound; round <= lastRound; round++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var t = round * length + e.Time;
                 if ((inclusive ? t >= from : t > from) && t <= to)
                 {
@@ -234,8 +236,11 @@ public sealed class Animator : Component
         {
             t = Math.Clamp(t, 0f, length);
         }
-        foreach (var track in clip.Tracks)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Resolve(track.Path);
             if (target != null)
             {

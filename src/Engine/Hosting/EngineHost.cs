@@ -35,7 +35,8 @@ public class EngineHost
         gameThread = Thread.CurrentThread;
         reportError = ReportError; // one delegate for the whole run: frames allocate nothing
         ThrowOnError = options.ThrowOnError;
-        LoggerFactory = options.LoggerFactory ?? NullLoggerFactory.Instance;
+        Logging = new SwitchedLoggerFactory(options.LoggerFactory ?? NullLoggerFactory.Instance);
+        LoggerFactory = Logging;
         log = LoggerFactory.CreateLogger("Engine.Host");
         Clock = new FrameClock();
         if (options.WallClock != null)
@@ -68,7 +69,11 @@ public class EngineHost
 
     public TemplateCatalogue Templates { get; } = new();
 
+    /// <summary>The loggers of the engine and its systems (<see cref="Logging"/> switches them).</summary>
     public ILoggerFactory LoggerFactory { get; }
+
+    /// <summary>The switch of the engine's own log output: off writes only errors.</summary>
+    public SwitchedLoggerFactory Logging { get; }
 
     public bool ThrowOnError { get; set; }
 

@@ -99,7 +99,7 @@ public sealed class UiInputSystem : IFrameSystem
         if (input.ScrollDelta != Vector2.Zero && FindHandler<IScrollHandler>(Hovered?.GameObject) is { } scrolled)
         {
             var wheel = new PointerEventData { Position = pos, PressPosition = pos, ScrollDelta = input.ScrollDelta, CurrentRaycast = Hovered?.GameObject };
-            Send<IScrollHandler>(scrolled, h => h.OnScroll(wheel));
+            Send<IScrollHandler>(scrolled, static (h, d) => h.OnScroll(d), wheel);
         }
         if (input.PointerPressed)
         {
@@ -156,11 +156,11 @@ public sealed class UiInputSystem : IFrameSystem
             selected = newSelected;
             if (old != null)
             {
-                Send<IDeselectHandler>(old, h => h.OnDeselect(press));
+                Send<IDeselectHandler>(old, static (h, d) => h.OnDeselect(d), press);
             }
             if (newSelected != null)
             {
-                Send<ISelectHandler>(newSelected, h => h.OnSelect(press));
+                Send<ISelectHandler>(newSelected, static (h, d) => h.OnSelect(d), press);
             }
         }
         pressTarget = FindHandler<IPointerDownHandler>(go);
@@ -168,13 +168,13 @@ public sealed class UiInputSystem : IFrameSystem
         press.PointerPress = pressTarget ?? clickTarget;
         if (pressTarget != null)
         {
-            Send<IPointerDownHandler>(pressTarget, h => h.OnPointerDown(press));
+            Send<IPointerDownHandler>(pressTarget, static (h, d) => h.OnPointerDown(d), press);
         }
         pressTarget ??= clickTarget;
         dragTarget = FindHandler<IDragHandler>(go);
         if (dragTarget != null)
         {
-            Send<IInitializePotentialDragHandler>(dragTarget, h => h.OnInitializePotentialDrag(press));
+            Send<IInitializePotentialDragHandler>(dragTarget, static (h, d) => h.OnInitializePotentialDrag(d), press);
         }
         eligibleForClick = true;
         lastPosition = pos;
@@ -188,17 +188,17 @@ public sealed class UiInputSystem : IFrameSystem
         if (!data.Dragging && dragTarget != null && Vector2.DistanceSquared(pos, data.PressPosition) >= DragThreshold * DragThreshold)
         {
             data.Dragging = true;
-            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
+            Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d), data);
             if (pressTarget != null && !ReferenceEquals(pressTarget, dragTarget))
             {
-                Send<IPointerUpHandler>(pressTarget, h => h.OnPointerUp(data));
+                Send<IPointerUpHandler>(pressTarget, static (h, d) => h.OnPointerUp(d), data);
                 pressTarget = null;
             }
             eligibleForClick = false;
         }
         if (data.Dragging && data.Delta != Vector2.Zero && dragTarget != null)
         {
-            Send<IDragHandler>(dragTarget, h => h.OnDrag(data));
+            Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d), data);
         }
         lastPosition = pos;
     }
@@ -210,16 +210,16 @@ public sealed class UiInputSystem : IFrameSystem
         data.CurrentRaycast = hit?.GameObject;
         if (pressTarget != null)
         {
-            Send<IPointerUpHandler>(pressTarget, h => h.OnPointerUp(data));
+            Send<IPointerUpHandler>(pressTarget, static (h, d) => h.OnPointerUp(d), data);
         }
         var releaseClick = FindHandler<IPointerClickHandler>(hit?.GameObject);
         if (eligibleForClick && clickTarget != null && ReferenceEquals(releaseClick, clickTarget))
         {
-            Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
+            Send<IPointerClickHandler>(clickTarget, static (h, d) => h.OnPointerClick(d), data);
         }
         if (data.Dragging && dragTarget != null)
         {
-            Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
+            Send<IEndDragHandler>(dragTarget, static (h, d) => h.OnEndDrag(d), data);
         }
         press = null;
         pressTarget = null;
@@ -242,7 +242,8 @@ public sealed class UiInputSystem : IFrameSystem
         return null;
     }
 
-    private void Send<T>(GameObject target, Action<T> call) where T : class
+    /// <summary>Calls each enabled handler of the target; the call is a static lambda given the event data, so a drag's frames make no closures.</summary>
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call, PointerEventData data) where T : class
     {
         if (target == null)
         {
@@ -255,7 +256,7 @@ public sealed class UiInputSystem : IFrameSystem
             {
                 try
                 {
-                    call(handler);
+                    call(handler, data);
                 }
                 catch (Exception e)
                 {

@@ -38,9 +38,6 @@ public sealed class ErrorScreen
     /// <summary>True from an error until its message has been closed and the title reached again.</summary>
     public bool IsShowing => isPending || isReturning || (isOpened && IsMessageStillUp());
 
-    /// <summary>How many times the message has been opened.</summary>
-    public int ShowCount { get; private set; }
-
     private void OnUnhandledError(Exception e, string where)
     {
         Logger.LogError("ErrorScreen.OnUnhandledError:", where, e.ToString());
@@ -73,7 +70,6 @@ public sealed class ErrorScreen
             }
             dialogs.CloseAllDialog();
             isOpened = true;
-            ShowCount++;
             DialogManager.ShowMessageDialog(MESSAGE, OnClosed);
         }
         catch (Exception e)

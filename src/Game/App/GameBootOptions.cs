@@ -80,6 +80,12 @@ public class GameBootOptions
     /// <summary>Development mode: the debug options can be opened (never on the production connection).</summary>
     public bool DevelopmentMode { get; init; }
 
+    /// <summary>
+    /// Switches the log on for the whole run from the logger's start, as the title's hidden code does later
+    /// (the desktop's --verbose); otherwise every run starts with the game's and the engine's log off.
+    /// </summary>
+    public bool LogFromStart { get; init; }
+
     /// <summary>The address that stands for the embedded server's in <see cref="DebugConnections"/>.</summary>
     public const string EMBEDDED_CONNECTION = "embedded";
 

@@ -212,6 +212,7 @@ public sealed class GameServices : IDisposable
         Unbind();
         Host = host;
         ServiceScene = serviceScene;
+        Logger.EngineLogSwitch = on => host.Logging.IsEnabled = on;
         PlatformLog = host.LoggerFactory.CreateLogger("Game.Platform");
         Work = new BackgroundWork(host.Scheduler, host.Clock.Wall);
         Net = new NetClient(Work, Platform.Network, Options.HttpHandler);
@@ -240,6 +241,7 @@ public sealed class GameServices : IDisposable
         Host = null;
         ServiceScene = null;
         PlatformLog = NullLogger.Instance;
+        Logger.EngineLogSwitch = null;
     }
 
     /// <summary>

@@ -3,17 +3,9 @@ namespace Pomuzipa.Game.App;
 /// <summary>The debug layout check: walks the region-1 stages at the head of the stage table and reports broken lock links.</summary>
 public partial class Loader
 {
-    /// <summary>The stage ids whose layouts the last check reported as broken, in order (read by the debug panel and tests).</summary>
-    public List<string> CheckEnemyLockErrors { get; } = new();
-
-    /// <summary>Whether the layout check is walking now.</summary>
-    public bool IsCheckingEnemyLock { get; private set; }
-
     public void CheckEnemyLock()
     {
         CheckEnemyLockStageIndex = 0;
-        CheckEnemyLockErrors.Clear();
-        IsCheckingEnemyLock = true;
         CheckEnemyLockOne();
     }
 
@@ -22,13 +14,11 @@ public partial class Loader
         var stages = Master.StageData.GetData();
         if (CheckEnemyLockStageIndex < 0 || CheckEnemyLockStageIndex >= stages.Count)
         {
-            IsCheckingEnemyLock = false;
             return;
         }
         var stage = stages.GetAt(CheckEnemyLockStageIndex).Value;
         if (stage.Region != 1)
         {
-            IsCheckingEnemyLock = false;
             return;
         }
         GetStageData(stage.Id, OnGotStageDataOne);
@@ -43,7 +33,6 @@ public partial class Loader
             // A layout that does not load (a lock naming what the layout lacks is refused by the
             // reader) is a broken layout, not a passed one.
             Logger.LogError("EnemyBlockLock Error Stage:" + id + " (the layout does not load)");
-            CheckEnemyLockErrors.Add(id);
         }
         else
         {
@@ -66,8 +55,7 @@ public partial class Loader
                     }
                     if (broken)
                     {
-                        CheckEnemyLockErrors.Add(id);
-                    }
+                                }
                     else
                     {
                         Logger.Log("EnemyBlockLock OK Stage:" + id);

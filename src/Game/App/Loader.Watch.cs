@@ -46,9 +46,6 @@ public partial class Loader
     /// <summary>The first caller waiting for the re-login.</summary>
     public OnReLogin? OnReLoginDelegate => pendingReLogins.Count > 0 ? pendingReLogins[0] : null;
 
-    /// <summary>Times the back key was handed to a dialog, a play or a scene (tests read it).</summary>
-    public int BackKeyHandledCount { get; private set; }
-
     /// <summary>
     /// The update check: statuses 0 and 1 go on (true); 2 shows the update message, whose close
     /// opens the store page, answers false and leaves any screen but the title for the title. Any
@@ -201,7 +198,6 @@ public partial class Loader
         var dialogs = DialogManager.Instance;
         if (dialogs != null && dialogs.GetIsShowingDialog())
         {
-            BackKeyHandledCount++;
             dialogs.OnPressBack();
             SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_BUTTON_CANCEL, false);
             return;
@@ -209,7 +205,6 @@ public partial class Loader
         if (GameManager.Instance is { } game && game.GetIsGame())
         {
             // A running play takes the key as its pause button.
-            BackKeyHandledCount++;
             game.OnPressPasuse();
             SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_BUTTON_DECIDE, false);
             return;
@@ -217,7 +212,6 @@ public partial class Loader
         switch (CurrentScene)
         {
             case SceneType.Main:
-                BackKeyHandledCount++;
                 DialogManager.ShowQueryDialog(QUIT_QUESTION, OnClosedQuitQuestion, "はい", "いいえ");
                 SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_BUTTON_DECIDE, false);
                 break;
@@ -226,7 +220,6 @@ public partial class Loader
             case SceneType.Collection:
             case SceneType.Shop:
             case SceneType.Challenge:
-                BackKeyHandledCount++;
                 FindSceneRoot(CurrentScene)?.OnPressBack();
                 SoundManager.Instance?.PlaySe(SoundManager.SoundType.SE_BUTTON_CANCEL, false);
                 break;

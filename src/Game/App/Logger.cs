@@ -17,7 +17,10 @@ public class Logger : Component
     /// <summary>Where lines go; the host sets it. Null writes nowhere.</summary>
     public static ILogger? Output { get; set; }
 
-    /// <summary>Switches the engine's own log output together with the game's.</summary>
+    /// <summary>
+    /// Switches the engine's own log output together with the game's; the game services set it when they
+    /// bind to a host (before that there is no engine log to switch).
+    /// </summary>
     public static Action<bool>? EngineLogSwitch { get; set; }
 
     public static void Log(params string?[] args) => Write(LogLevel.Information, args);
@@ -40,7 +43,7 @@ public class Logger : Component
         EngineLogSwitch = null;
     }
 
-    protected override void Start() => SetLogEnabled(false);
+    protected override void Start() => SetLogEnabled(GameServices.Current.Options.LogFromStart);
 
     private static void Write(LogLevel level, string?[] args)
     {

@@ -47,9 +47,6 @@ public partial class Transition : Component, IAnimationEventReceiver
     /// </summary>
     public static event Action? ReleaseUnusedAssets;
 
-    /// <summary>How many covers have released assets (diagnostics and tests).</summary>
-    public static int ReleaseCount { get; private set; }
-
     public Animator? MyAnimator;
 
     public Animator? GameBearAnimator;
@@ -116,7 +113,6 @@ public partial class Transition : Component, IAnimationEventReceiver
     public void OnShownTransition()
     {
         Logger.Log("Transition.OnShownTransition");
-        ReleaseCount++;
         ReleaseUnusedAssets?.Invoke();
         OnShownDelegate?.Invoke();
     }
@@ -235,6 +231,5 @@ public partial class Transition : Component, IAnimationEventReceiver
     {
         Instance = null;
         ReleaseUnusedAssets = null;
-        ReleaseCount = 0;
     }
 }

@@ -13,9 +13,6 @@ public partial class BlockManager
     /// <summary>A turn's tail is owed: set when a turn starts, cleared when its tail runs (so it runs once per turn).</summary>
     private bool turnTailOwed;
 
-    /// <summary>Turn tails run so far (the end-of-turn step that gives obstacles their turn).</summary>
-    public int TurnTailCount { get; private set; }
-
     public void EndDeleteSequence()
     {
         Logger.Log("BlockManager.EndDeleteSequence");
@@ -52,7 +49,6 @@ public partial class BlockManager
         if (IsSteped)
         {
             IsSteped = false;
-            TurnTailCount++;
             TurnBlocksAndChocoWalls();
         }
     }

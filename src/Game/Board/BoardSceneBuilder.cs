@@ -33,6 +33,10 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         game.Screen = GameScreenBuilder.Build(root);
         game.MyBear = game.Screen.BearView;
         game.MyGlimmerkin = game.Screen.CompanionView;
+        // One header content slides for the header of the play (story and event plays, or the ranking challenge).
+        game.GameHeaderNormal.SetViewObject(game.Screen.Header!);
+        game.GameHeaderChallenge.SetViewObject(game.Screen.Header!);
+        game.MyGameFooter.Awake(new[] { game.Screen.NormalPanel, game.Screen.BoostDetailPanel, game.Screen.SkillDetailPanel });
         GameFlyers.Build(root, camera, game.Screen);
         BuildBackdrop(root, game.Screen);
         game.Screen.MyGameDark = GameDark.Build(root.Transform);

@@ -29,6 +29,9 @@ public class DebugConsole : Component
 
     public GameObject? Panel;
 
+    /// <summary>The small button at the screen's left edge that brings the hidden panel back (in a play too).</summary>
+    public GameObject? OpenButton;
+
     public RectTransform? Content;
 
     public Dictionary<string, TQButton> OptionButtons { get; } = new();
@@ -108,9 +111,17 @@ public class DebugConsole : Component
         return true;
     }
 
-    public void ShowPanel() => Panel?.SetActive(true);
+    public void ShowPanel()
+    {
+        Panel?.SetActive(true);
+        OpenButton?.SetActive(false);
+    }
 
-    public void HidePanel() => Panel?.SetActive(false);
+    public void HidePanel()
+    {
+        Panel?.SetActive(false);
+        OpenButton?.SetActive(GetIsAvailable());
+    }
 
     public bool GetIsShown() => Panel != null && Panel.ActiveSelf;
 
@@ -258,6 +269,11 @@ public sealed class DebugConsoleSceneBuilder : SceneBuilder
         scroll.Content = content;
         scroll.Viewport = view;
         console.Panel = panel.GameObject;
+        var opener = UiBuild.NewImage(canvas.Transform, "OpenButton", UiArt.Icon(UiArt.IconKind.Settings), new Vector2(-UiBuild.REFERENCE_RESOLUTION.X / 2f + 40f, -140f),
+            new Vector2(64, 64), new Color(255, 255, 255, 200));
+        opener.GameObject.AddComponent<TQButton>().OnClick.AddListener(console.ShowPanel);
+        opener.GameObject.SetActive(false);
+        console.OpenButton = opener.GameObject;
         console.Content = content;
         console.Build();
     }

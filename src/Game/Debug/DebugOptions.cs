@@ -26,12 +26,6 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
     /// <summary>Hides the panel (the panel sets it).</summary>
     public Action? HidePanel { get; set; }
 
-    /// <summary>The missing pictures the last scenario picture check reported.</summary>
-    public List<string> MissingScenarioPictures { get; } = new();
-
-    /// <summary>How many pictures of the last scenario picture check have answered.</summary>
-    public int CheckedScenarioPictureCount { get; private set; }
-
     [DebugOption(GeneralCategory, 10, "<color=#00ffff>ここまでクリア(0で全部)</color>", Min = 0, Max = 1000)]
     public int ForceClearStageNumber
     {
@@ -295,13 +289,12 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
 
     /// <summary>
     /// Loads every scenario picture of the bear expressions through the asset delivery, as the story book
-    /// loads them, and keeps the ones that fail (the panel stays).
+    /// loads them: each missing one is an error line of the log, and a toast sums the check up once every
+    /// picture has answered (the panel stays).
     /// </summary>
     [DebugOption(EtcCategory, 100, "Scenario Resource Check")]
     public void ForcePlayableDebugMode()
     {
-        MissingScenarioPictures.Clear();
-        CheckedScenarioPictureCount = 0;
         var assets = GameServices.Current.Assets;
         if (assets == null)
         {
@@ -309,25 +302,43 @@ public class DebugOptions : APIBase.IAPIBaseEventHandler
         }
         // Straight to the asset delivery: each load answers on its own, and a missing picture is a
         // line of the report rather than the retry question of the game's loads.
-        foreach (var address in Master.BearExpressionData.CheckExistAllResources())
+        var pictures = Master.BearExpressionData.CheckExistAllResources();
+        if (pictures.Count == 0)
+        {
+            PopupMessageManager.Instance?.ShowPopupMessage(ScenarioCheckSummary(0, 0));
+            return;
+        }
+        var answered = 0;
+        var missing = 0;
+        foreach (var address in pictures)
         {
             var picture = address;
             var handle = assets.Load(picture, typeof(Sprite));
             handle.Completed += done =>
             {
-                CheckedScenarioPictureCount++;
+                answered++;
                 if (done.Status != Pomuzipa.Engine.Assets.AssetStatus.Succeeded || done.Result == null)
                 {
-                    MissingScenarioPictures.Add(picture);
+                    missing++;
                     Logger.LogError("Scenario Resource Check: missing", picture);
                 }
                 if (done.Status == Pomuzipa.Engine.Assets.AssetStatus.Succeeded)
                 {
                     assets.Release(done);
                 }
+                if (answered == pictures.Count)
+                {
+                    PopupMessageManager.Instance?.ShowPopupMessage(ScenarioCheckSummary(pictures.Count, missing));
+                }
             };
         }
     }
+
+    /// <summary>The toast that ends the scenario picture check.</summary>
+    public static string ScenarioCheckSummary(int iChecked, int iMissing) =>
+        iMissing == 0
+            ? "Scenario Resource Check: " + iChecked.ToString(CultureInfo.InvariantCulture) + " pictures, all found"
+            : "Scenario Resource Check: " + iMissing.ToString(CultureInfo.InvariantCulture) + " of " + iChecked.ToString(CultureInfo.InvariantCulture) + " pictures missing (see the log)";
 
     [DebugOption(EtcCategory, 110, "ログの有効無効(初期値有効)")]
     public void ChangeLogEnable()

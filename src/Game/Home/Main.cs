@@ -136,12 +136,6 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
     /// <summary>The mode shown last; a switch to it again while it runs is ignored.</summary>
     public bool IsSwitchingMode;
 
-    public int ShowCount;
-
-    public int HideCount;
-
-    public int RedrawCount;
-
     private readonly List<RaycastHit3D> hits = new();
 
     private OperationData? Run => Loader.Instance?.OperationData;
@@ -203,7 +197,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     public void ShowMainScene()
     {
-        ShowCount++;
+        Logger.Log("Main.ShowMainScene...Mode:", Mode.ToString());
         IsInitializing = true;
         GameObject.SetActive(true);
         DialogManager.Instance?.CloseAllDialog();
@@ -307,7 +301,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
     {
         if (!iIsInitialize)
         {
-            HideCount++;
+            Logger.Log("Main.HideMainScene");
             if (Loader.Instance != null && ScrollRectTransform != null)
             {
                 Run!.MapScrollSize = ScrollRectTransform.AnchoredPosition.Y;
@@ -452,7 +446,6 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     public void RedrawMainScene()
     {
-        RedrawCount++;
         var player = PlayerSetting.Instance;
         var run = Run;
         var denominator = Master.CommonSettings.GetIntData("denominator_of_treasure_box");

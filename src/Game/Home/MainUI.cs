@@ -39,12 +39,6 @@ public partial class MainUI : Component, APIBase.IAPIBaseEventHandler
 
     public bool IsForceCallHomeAPI;
 
-    /// <summary>The header's buttons take presses (their cover is hidden).</summary>
-    public bool IsHeaderButtonsEnabled { get; private set; } = true;
-
-    /// <summary>The footer's buttons take presses (their cover is hidden).</summary>
-    public bool IsFooterButtonsEnabled { get; private set; } = true;
-
     protected override void Start()
     {
         Logger.Log("MainUI.Initialize");
@@ -160,14 +154,12 @@ public partial class MainUI : Component, APIBase.IAPIBaseEventHandler
     /// <summary>Blocks (false) or frees the header's buttons; the dialog manager calls it as dialogs open and close.</summary>
     public void EnableHeaderButtons(bool iEnabled)
     {
-        IsHeaderButtonsEnabled = iEnabled;
         HeaderDisabledCover?.SetActive(!iEnabled);
     }
 
     /// <summary>Blocks (false) or frees the footer's buttons; the dialog manager calls it as dialogs open and close.</summary>
     public void EnableFooterButtons(bool iEnabled)
     {
-        IsFooterButtonsEnabled = iEnabled;
         FooterDisabledCover?.SetActive(!iEnabled);
     }
 

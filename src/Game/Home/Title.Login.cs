@@ -44,12 +44,6 @@ public partial class Title
     public bool IsFailedInitFreeData;
     public int WaitLoadedSceneCount;
 
-    /// <summary>The login steps run by this title, in order; a step repeated after a failure appears again.</summary>
-    public List<LoginAPIs> LoginStepsRun { get; } = new();
-
-    /// <summary>Names of the home scenes this title asked to load, in order.</summary>
-    public List<string> LoadedHomeScenes { get; } = new();
-
     private readonly HashSet<string> awaitedScenes = new(StringComparer.Ordinal);
 
     /// <summary>Moves the login one step on (never past <see cref="LoginAPIs.End"/>) and runs it.</summary>
@@ -68,7 +62,6 @@ public partial class Title
     public void DoOneLoginAPI()
     {
         Logger.Log("Title.DoOneLoginAPI...", CurLoginAPI.ToString());
-        LoginStepsRun.Add(CurLoginAPI);
         var loader = Loader.Instance;
         var player = PlayerSetting.Instance;
         if (loader == null || player == null)
@@ -243,7 +236,6 @@ public partial class Title
         {
             if (awaitedScenes.Contains(name))
             {
-                LoadedHomeScenes.Add(name);
                 Host.Scenes.LoadSceneAsync(name);
             }
         }

@@ -120,11 +120,11 @@ public class DialogManager : Component
     }
 
     public static void ShowMessageDialog(string iMessage, BaseDialog.OnClosed? iOnClosed) =>
-        Require(nameof(ShowMessageDialog))?.ShowDialog(DialogType.MessageDialog, new MessageDialog.DialogInitializeData { Message = iMessage },
+        Require(nameof(ShowMessageDialog)).ShowDialog(DialogType.MessageDialog, new MessageDialog.DialogInitializeData { Message = iMessage },
             iOnClosed, true, DialogDepth.overheaderandfooter, true);
 
     public static void ShowQueryDialog(string iMessage, BaseDialog.OnClosed? iOnClosed, string iYesButton, string iNoButton) =>
-        Require(nameof(ShowQueryDialog))?.ShowDialog(DialogType.QueryDialog, new QueryDialog.DialogInitializeData
+        Require(nameof(ShowQueryDialog)).ShowDialog(DialogType.QueryDialog, new QueryDialog.DialogInitializeData
         {
             DialogMessage = iMessage,
             DecideButtonText = iYesButton,
@@ -134,7 +134,7 @@ public class DialogManager : Component
         }, iOnClosed, true, DialogDepth.overheaderandfooter, true);
 
     public static void ShowLongMessageDialog(string iTitle, string iMessage, BaseDialog.OnClosed? iOnClosed, string iButton) =>
-        Require(nameof(ShowLongMessageDialog))?.ShowDialog(DialogType.LongMessageDialog, new LongMessageDialog.DialogInitializeData
+        Require(nameof(ShowLongMessageDialog)).ShowDialog(DialogType.LongMessageDialog, new LongMessageDialog.DialogInitializeData
         {
             Title = iTitle,
             Message = iMessage,
@@ -365,14 +365,9 @@ public class DialogManager : Component
         return t;
     }
 
-    private static DialogManager? Require(string caller)
-    {
-        if (Instance == null)
-        {
-            Logger.LogError("DialogManager." + caller + ": no dialog manager is running; the dialog is not shown.");
-        }
-        return Instance;
-    }
+    /// <summary>The running manager; a dialog asked for without one would never answer its caller, so that throws.</summary>
+    private static DialogManager Require(string caller) =>
+        Instance ?? throw new InvalidOperationException("DialogManager." + caller + ": no dialog manager is running, so the dialog cannot be shown.");
 
     /// <summary>Back to the process start (tests call this between cases).</summary>
     public static void ResetStatics() => Instance = null;

@@ -483,8 +483,6 @@ public class GotCardPieceDialog : BaseDialog
 
     public DialogInitializeData? Data;
 
-    public TitleType ShownTitle { get; private set; }
-
     /// <summary>The card picture's dissolve amount: 1 nothing shows, 0 the whole card.</summary>
     public float DissolveAmount { get; private set; } = 1f;
 
@@ -610,7 +608,6 @@ public class GotCardPieceDialog : BaseDialog
 
     private void SetTitle(TitleType iType)
     {
-        ShownTitle = iType;
         TitleImage?.ChangeImage((int)iType, false);
         if (TitleText != null)
         {

@@ -22,8 +22,6 @@ public class RewardsDialog : BaseDialog
 
     public Label? Title;
 
-    public List<RewardUnit> RewardUnits = new();
-
     public override void Initialize(BaseDialogInitializeData? iData)
     {
         var data = iData as DialogInitializeData ?? new DialogInitializeData();
@@ -43,7 +41,6 @@ public class RewardsDialog : BaseDialog
                     rect.AnchoredPosition = new Vector2(0f, -(RewardsDialogScene.CELL_HEIGHT / 2f) - (i * RewardsDialogScene.CELL_PITCH));
                 }
                 unit.InitializeRewardUnit(data.Rewards[i], false);
-                RewardUnits.Add(unit);
             }
             AttachRewardUnits.SizeDelta = new Vector2(AttachRewardUnits.SizeDelta.X, data.Rewards.Count * RewardsDialogScene.CELL_PITCH);
         }

@@ -36,9 +36,6 @@ public class SpriteOutliner : Component
 
     private Vector2 basePivot;
 
-    /// <summary>How many times the outlined copy was put in place (once per change with <see cref="UpdateOnlyOnSpriteChange"/>).</summary>
-    public int WriteCount { get; private set; }
-
     protected override void Awake() => Find();
 
     protected override void OnEnable() => Find();
@@ -77,7 +74,6 @@ public class SpriteOutliner : Component
             (spriteRenderer?.OwnedTextures ?? image?.OwnedTextures)?.Add(copy.Texture);
         }
         written = copy;
-        WriteCount++;
         if (spriteRenderer != null)
         {
             spriteRenderer.Sprite = copy;

@@ -61,8 +61,8 @@ public class Master
         });
     }
 
-    /// <summary>The zone in which the tables' dates are local times. The device's zone unless set.</summary>
-    public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+    /// <summary>The zone in which the tables' dates are local times: the run's (the boot's option, else the device's).</summary>
+    public static TimeZoneInfo TimeZone => GameServices.Current.TimeZone;
 
     /// <summary>
     /// The frame services the tables use (<c>GameServices.Current.Masters</c>); see <see cref="IMasterHost"/>.
@@ -199,7 +199,6 @@ public class Master
         IsFailedInitialize = false;
         OnInitializedAllDelegate = null;
         OnFailedInitializeAllDelegate = null;
-        TimeZone = TimeZoneInfo.Local;
         Host = new OfflineMasterHost();
     }
 

@@ -312,7 +312,8 @@ public static class EffectTemplates
                 break;
             case EffectManager.Type.DeleteBlockEnemyStone:
             case EffectManager.Type.DeleteBlockEnemyPineConeDmg:
-                Root(iRoot, new Burst(EffectArt.Piece.Pebble, StoneColor, 9, 300f, 30f, 0.6f, 800f, EndSize: 0.7f, Spin: 300f));
+                // Thrown clear of the stone, so the grey pebbles are seen against the board rather than over the stone.
+                Root(iRoot, new Burst(EffectArt.Piece.Pebble, StoneColor, 10, 520f, 32f, 0.6f, 800f, EndSize: 0.7f, Spin: 300f));
                 Child(iRoot, "Flash", Flash(Color.White, 40f));
                 break;
             case EffectManager.Type.DeleteBlockEnemyChain:

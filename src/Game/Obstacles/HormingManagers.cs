@@ -53,9 +53,6 @@ public class HormingManagers : Component
 
     public static HormingManagers? Instance { get; private set; }
 
-    /// <summary>Launches asked for since the last reset (pictured or not).</summary>
-    public static int Flights { get; private set; }
-
     protected override void Start() => Instance = this;
 
     protected override void OnDestroy()
@@ -68,7 +65,6 @@ public class HormingManagers : Component
 
     public static void ResetStatics()
     {
-        Flights = 0;
         Instance = null;
     }
 
@@ -170,7 +166,6 @@ public class HormingManagers : Component
     /// <summary>A chick escapes to a random one of its pool's spots; nobody waits for it.</summary>
     public static void ShowChickFlappingHorming(Vector2 iStartPos)
     {
-        Flights++;
         var pool = Instance?.GetHormingManagerByType(Type.ChickFlappingHorming);
         if (pool is ChickFlappingHormingManager chicks && chicks.Targets.Length > 0)
         {
@@ -191,7 +186,6 @@ public class HormingManagers : Component
 
     private static Horming? Launch(Type iType, Transform? iGoal, Vector2 iStartPos, object? iData, Horming.OnGoal? iOnGoal)
     {
-        Flights++;
         var self = Instance;
         if (self == null)
         {
@@ -209,7 +203,6 @@ public class HormingManagers : Component
 
     private static Horming? LaunchBoost(Type iType, Vector2 iTapPos, float iDelay, float iUp, Horming.OnGoal? iOnGoal, Func<GameBear, Transform?> iStart)
     {
-        Flights++;
         var self = Instance;
         if (self == null)
         {

@@ -204,6 +204,7 @@ public sealed class ChallengePointRewardDialogScene : DialogSceneBuilder<Challen
 /// <summary>The challenge result: score, new-record mark, the five group rows, the points and the close button.</summary>
 public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeResultDialog>
 {
+    /// <summary>The fewest rows the result builds (the group ranking's size when larger).</summary>
     public const int ROWS = 5;
 
     /// <summary>The rank-up banner: hidden; "Show" pops it in, keeps it a moment and bows it out (1.85 s).</summary>
@@ -257,13 +258,18 @@ public sealed class ChallengeResultDialogScene : DialogSceneBuilder<ChallengeRes
         var record = UiBuild.NewImage(body.Transform, "NewRecordIcon", UiArt.NewMark, new Vector2(270, 530), new Vector2(130, 74));
         record.RaycastTarget = false;
         dialog.NewRecordIcon = record.GameObject;
-        var rows = UiBuild.NewRect(body.Transform, "Rows", new Vector2(0, 0), new Vector2(800, 840));
-        dialog.ChallengeCellViews = new ChallengeCellView?[ROWS];
-        for (var i = 0; i < ROWS; i++)
+        // A window of five rows over the whole group ranking, which scrolls to the player's row.
+        var window = UiBuild.NewRect(body.Transform, "Rows", new Vector2(0, 0), new Vector2(800, ChallengeResultDialog.VISIBLE_ROWS * ChallengeResultDialog.ROW_PITCH - 10));
+        window.GameObject.AddComponent<RectMask2D>();
+        var rows = UiBuild.NewRect(window.Transform, "RowsContent", Vector2.Zero, new Vector2(800, 840));
+        dialog.RowsContent = rows;
+        var count = Math.Max(ROWS, Master.CommonSettings.GetIntData(CommonSettings.KEY_CHALLENGE_GROUP_RANKING_SIZE));
+        dialog.ChallengeCellViews = new ChallengeCellView?[count];
+        for (var i = 0; i < count; i++)
         {
             var cell = ChallengeSceneBuilder.BuildRow(rows);
             cell.GameObject.Name = "Row " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 340 - i * 170);
+            cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 340 - i * ChallengeResultDialog.ROW_PITCH);
             cell.GameObject.SetActive(true);
             dialog.ChallengeCellViews[i] = cell;
         }

@@ -46,14 +46,16 @@ public class ChallengeResultDialog : BaseDialog
     public TQButton? CloseButton;
     public RawImage? ChallengePointIcon;
     public List<Vector3> ChallengeCellViewsOrgPos = new();
+
+    /// <summary>The column that holds every row of the group ranking; the window over it shows <see cref="VISIBLE_ROWS"/> rows.</summary>
+    public RectTransform? RowsContent;
+
+    public const int VISIBLE_ROWS = 5;
+
+    /// <summary>Height of one row in the column.</summary>
+    public const float ROW_PITCH = 170f;
     public DialogInitializeData Data = new();
     public Label? MyNumberAnimationData;
-
-    /// <summary>How often the rank-up banner has played.</summary>
-    public int RankUpShownCount;
-
-    /// <summary>The sequence has run to its end (the close button is shown).</summary>
-    public bool IsSequenceEnded;
 
     public static void ResetStatics() => Instance = null;
 
@@ -90,6 +92,7 @@ public class ChallengeResultDialog : BaseDialog
             cell.SetData(i, i < rows.Count ? rows[i] : new Ranker(i + 1));
             ChallengeCellViewsOrgPos.Add(cell.Transform.LocalPosition);
         }
+        ShowRowsAround(GetMyRowIndex(rows, false), 0f);
         var pointImage = Loader.Instance?.OperationData.SelectedChallengeSchedule?.PointImageS ?? "";
         if (ChallengePointIcon != null && pointImage.Length > 0)
         {
@@ -157,6 +160,7 @@ public class ChallengeResultDialog : BaseDialog
                     cell.MoveToTruePosition(0.6f, GetChallengeCellViewsOrgPosByIndex(rows[i].TruePosIndex), ShowRankUpAnimation);
                 }
             }
+            ShowRowsAround(GetMyRowIndex(rows, true), 0.6f);
             yield return new WaitForSeconds(0.8f);
         }
         var p = Data.ChallengePoint;
@@ -176,7 +180,6 @@ public class ChallengeResultDialog : BaseDialog
         OnAnimated();
         yield return new WaitForSeconds(0.2f);
         CloseButton?.GameObject.SetActive(true);
-        IsSequenceEnded = true;
     }
 
     /// <summary>Counts a label up from <paramref name="iFrom"/> to <paramref name="iTo"/> with thousands separators.</summary>
@@ -194,6 +197,31 @@ public class ChallengeResultDialog : BaseDialog
     public bool GetIsExistChangedRank() =>
         Loader.Instance?.OperationData.GroupRankersForResultAnimation?.Exists(x => x.userId.Length > 0 && x.rank != x.TrueRank) ?? false;
 
+    /// <summary>The player's row in the ranking before the play (or its place after it); 0 when the player is not listed.</summary>
+    private static int GetMyRowIndex(List<Ranker> iRows, bool iIsTrue)
+    {
+        var userId = PlayerSetting.Instance?.GetUserId() ?? "";
+        var i = userId.Length == 0 ? -1 : iRows.FindIndex(x => x.userId == userId);
+        return i < 0 ? 0 : iIsTrue ? iRows[i].TruePosIndex : i;
+    }
+
+    /// <summary>Scrolls the window over the rows so that row <paramref name="iIndex"/> is in view (in the middle where the list allows).</summary>
+    private void ShowRowsAround(int iIndex, float iSeconds)
+    {
+        if (RowsContent == null)
+        {
+            return;
+        }
+        var first = Math.Clamp(iIndex - VISIBLE_ROWS / 2, 0, Math.Max(0, ChallengeCellViews.Length - VISIBLE_ROWS));
+        var target = new Vector3(0f, first * ROW_PITCH, 0f);
+        if (iSeconds <= 0f)
+        {
+            RowsContent.Transform.LocalPosition = target;
+            return;
+        }
+        RowsContent.Transform.TweenLocalMove(target, iSeconds).SetEase(Ease.OutQuad);
+    }
+
     public Vector3 GetChallengeCellViewsOrgPosByIndex(int iIndex) =>
         iIndex >= 0 && iIndex < ChallengeCellViewsOrgPos.Count ? ChallengeCellViewsOrgPos[iIndex] : Vector3.Zero;
 
@@ -203,7 +231,6 @@ public class ChallengeResultDialog : BaseDialog
         {
             return;
         }
-        RankUpShownCount++;
         RankUpAnimator.SetTrigger(SHOW);
     }
 

@@ -45,9 +45,6 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public bool IsInGame;
     public bool IsReceiving;
 
-    /// <summary>Rows built, in list order (rows without a master record are left out).</summary>
-    public List<MissionCellView> BuiltCellViews { get; } = new();
-
     public override void Initialize(BaseDialogInitializeData? iData) => StartCoroutine(InitializeCo(iData));
 
     public void OnPressClose() => CloseDialog(null);
@@ -140,7 +137,6 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         var missions = Loader.Instance!.MissionManager;
         var statuses = missions.MissionStatusList ?? new List<MissionStatus>();
         MissionCellViews = new List<MissionCellView>();
-        BuiltCellViews.Clear();
         if (AttachMissionCellViews != null)
         {
             foreach (var child in AttachMissionCellViews.Transform.Children.ToArray())
@@ -183,7 +179,6 @@ public class MissionDialog : BaseDialog, APIBase.IAPIBaseEventHandler
                 rowRect.AnchoredPosition = new Vector2(0f, y - height / 2f);
             }
             y -= height + ROW_SPACING;
-            BuiltCellViews.Add(cell);
         }
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;

@@ -30,9 +30,6 @@ public class BearSkillIndicator
     /// <summary>Fill of the charge flash.</summary>
     public float ChargeFill;
 
-    /// <summary>Flashes shown (each growth of the charge).</summary>
-    public int FlashCount;
-
     public bool ShowsWorking;
 
     public bool ShowsSkillOK;
@@ -102,7 +99,6 @@ public class BearSkillIndicator
         if (p > LastPer)
         {
             ChargeFill = p;
-            FlashCount++;
             GameManager.Instance?.Screen?.ShowSkillCharge(p);
         }
         LastPer = p;
@@ -168,7 +164,7 @@ public class BearSkillIndicator
                     }
                     if (BearSkillManager.GetIsTargetSkill(manager.BearSkill?.SkillType ?? BearSkill.SkillType))
                     {
-                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail();
+                        GameManager.Instance?.GetGameFooter().ShowBearSkillDetail(BearSkill.SkillId);
                     }
                     else
                     {

@@ -48,9 +48,6 @@ public class BearSkillManager
 
     public int LeftActiveTurn;
 
-    /// <summary>Skill runs that reached their action (for the play's log and tests).</summary>
-    public int DoneCount;
-
     public OnEndBearSkill? OnEndBearSkillDelegate;
 
     /// <summary>Kept for the board's reads of old (a plain count of deleted blocks).</summary>
@@ -85,7 +82,6 @@ public class BearSkillManager
         UsedCont = 0;
         DeletedBlockCount = 0;
         LeftActiveTurn = 0;
-        DoneCount = 0;
         MaxChargeCount = 0;
         if (GameManager.Instance != null && Counter is { } counter && BearSkill is { } skill)
         {
@@ -301,7 +297,6 @@ public class BearSkillManager
         yield return new WaitForSeconds(1f);
         var skill = BearSkill!;
         DoAction(skill, TargetBlock, new Vector2(at.X, at.Y));
-        DoneCount++;
         if (IsChallenge)
         {
             if (ChallengeBearSkill is { ActiveTurn: not 0 } active)

@@ -1,12 +1,29 @@
+using Pomuzipa.Engine.UI;
+
 namespace Pomuzipa.Game.Play;
 
 /// <summary>
 /// One footer boost button (or the boost panel's detail icon): the item, whether it may be used, whether
-/// the stage gives it free, and the uses left (-1 and below: no limit). The drawn state is kept in plain
-/// fields that the screen reads.
+/// the stage gives it free, and the uses left (-1 and below: no limit). It draws itself into the objects
+/// the screen hands it (any of them may be absent on a given button); the drawn state is also kept in
+/// plain fields.
 /// </summary>
 public class BoostItemButton
 {
+    /// <summary>The icon: on a footer button picture 0 usable, 1 greyed; on the detail icon the picture of the sub-category.</summary>
+    public ImageSwitcher? ItemIcon;
+    public GameObject? ItemCountUnit;
+    public Label? ItemCountText;
+    public GameObject? DetailButton;
+    public GameObject? PlusButton;
+    public GameObject? FreeBalloon;
+
+    /// <summary>What the tutorial overlay focuses for this button.</summary>
+    public GameObject? CircleTarget;
+    public GameObject? ChallengeX;
+    public GameObject? ChallengeLeftCountUnit;
+    public Label? ChallengeLeftCountText;
+
     public string ItemId = "";
 
     public bool IsUseable;
@@ -34,7 +51,7 @@ public class BoostItemButton
 
     public bool ShowsChallengeLeftCount;
 
-    public string ChallengeLeftCountText = "";
+    public string ChallengeLeftCount = "";
 
     /// <summary>Counts every redraw; the screen repaints the button when it moves.</summary>
     public int Version;
@@ -49,6 +66,8 @@ public class BoostItemButton
     }
 
     public string GetItemId() => ItemId;
+
+    public GameObject? GetCircleTarget() => CircleTarget;
 
     public void DecUsableCount()
     {
@@ -69,6 +88,7 @@ public class BoostItemButton
         ShowsDetailButton = !IsFreeUsable;
         if (ItemId.Length == 0)
         {
+            Draw(false);
             return;
         }
         var item = Master.ItemData.GetItemById(ItemId);
@@ -93,7 +113,32 @@ public class BoostItemButton
         }
         ShowsChallengeX = UsableCount == 0;
         ShowsChallengeLeftCount = (run?.IsChallenge ?? false) && UsableCount > 0 && IsUseable;
-        ChallengeLeftCountText = UsableCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ChallengeLeftCount = UsableCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Draw(true);
+    }
+
+    /// <summary>The kept state onto the button's objects; without an item only the balloon, the cross, the left count and the detail button.</summary>
+    private void Draw(bool iHasItem)
+    {
+        FreeBalloon?.SetActive(ShowsFreeBalloon);
+        ChallengeX?.SetActive(iHasItem && ShowsChallengeX);
+        ChallengeLeftCountUnit?.SetActive(iHasItem && ShowsChallengeLeftCount);
+        DetailButton?.SetActive(ShowsDetailButton);
+        if (!iHasItem)
+        {
+            return;
+        }
+        ItemIcon?.ChangeImage(IconIndex, false);
+        PlusButton?.SetActive(ShowsPlusButton);
+        ItemCountUnit?.SetActive(ShowsCount);
+        if (ItemCountText != null)
+        {
+            ItemCountText.Text = CountText;
+        }
+        if (ChallengeLeftCountText != null)
+        {
+            ChallengeLeftCountText.Text = ChallengeLeftCount;
+        }
     }
 
     /// <summary>The press: refused without uses left in a challenge or without the item; else the footer's boost panel (and the purchase offer at none owned).</summary>

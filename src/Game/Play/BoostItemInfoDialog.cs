@@ -26,9 +26,6 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public DialogInitializeData? Data;
     public ItemData.Item? MyItemData;
 
-    /// <summary>Answers of item/purchase received (either outcome).</summary>
-    public int PurchaseAnswers;
-
     public override void Initialize(BaseDialogInitializeData? iData)
     {
         Data = iData as DialogInitializeData ?? new DialogInitializeData();
@@ -72,6 +69,7 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 
     public void OnPressClose() => CloseDialog(null);
 
+    /// <summary>The purchase confirmation: one lot of the item for its price, the owned count before and after.</summary>
     public void OnPressBuyButton()
     {
         if (MyItemData is not { } item)
@@ -79,14 +77,14 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
             return;
         }
         var owned = PlayerSetting.Instance?.GetSupportItemCount(item.Id) ?? 0;
-        var currency = item.PriceId == ItemData.GEM_ID ? "ジュエル" : "ゴールド";
-        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.QueryDialog, new QueryDialog.DialogInitializeData
+        DialogManager.Instance?.ShowDialog(DialogManager.DialogType.BuyItemConfirmDialog, new BuyItemConfirmDialog.DialogInitializeData
         {
-            DialogMessage = item.Name + "を" + item.LotNum.ToString(CultureInfo.InvariantCulture) + "個 " + currency + " " +
-                            item.Price.ToString("N0", CultureInfo.InvariantCulture) + "で買いますか？\n(" +
-                            owned.ToString(CultureInfo.InvariantCulture) + "個 → " + (owned + item.LotNum).ToString(CultureInfo.InvariantCulture) + "個)",
-            DecideButtonText = "かう",
-            CancelButtonText = "やめる",
+            Id = item.Id,
+            ItemCategory = ItemData.Category.Booster,
+            CountBefore = owned,
+            CountAfter = owned + item.LotNum,
+            PriceId = item.PriceId,
+            Price = item.Price,
         }, OnClosedBuyItemConfirmDialog, true, DialogManager.DialogDepth.overfooter, true);
     }
 
@@ -100,10 +98,6 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 
     public void APIEventHandler(APIBase? iSender, bool iSuccess)
     {
-        if (iSender is APIItemPurchase)
-        {
-            PurchaseAnswers++;
-        }
         if (iSender is not APIItemPurchase || !iSuccess || MyItemData is not { } item)
         {
             return;
@@ -114,11 +108,6 @@ public class BoostItemInfoDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         GAManager.LogBuyItem(Loader.Instance?.OperationData.SelectedStage?.Id ?? "", item.SubCategory,
             item.PriceId == ItemData.GOLD_ID ? item.Price : 0, item.PriceId == ItemData.GEM_ID ? item.Price : 0);
         GameServices.Current.Board.ShowPopupMessage(Format(StringsData.Key.BOUGHT_BOOSTITEM, item.Name, "{0}を買いました"));
-        // The footer's panel shows the bought item: boost mode can start now.
-        if (GameManager.Instance?.GetGameFooter() is { CurrentPanel: GameFooter.Panel.BoostDetail } footer && footer.DetailItemId == item.Id)
-        {
-            footer.ShowBoostDetail(item.Id, -1);
-        }
     }
 
     protected override void OnDestroy()

@@ -206,11 +206,11 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
                     break;
                 case 2:
                     bear?.DoBoostItem(CommonBear.State.BoostPie);
-                    HormingManagers.ShowBoostItemHeartHorming(point, _ => OnGoalStrike(point, PIE_RADIUS));
+                    HormingManagers.ShowBoostItemHeartHorming(point, OnGoaPieHeart);
                     break;
                 case 3:
                     bear?.DoBoostItem(CommonBear.State.BoostMacaron);
-                    HormingManagers.ShowBoostItemStarHorming(point, _ => OnGoalStrike(point, MACARON_RADIUS));
+                    HormingManagers.ShowBoostItemStarHorming(point, OnGoaMacaronStar);
                     break;
                 case 4:
                     bear?.DoBoostItem(CommonBear.State.BoostLolipop);
@@ -238,9 +238,15 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         }
     }
 
-    private void OnGoalStrike(Vector2 iPoint, float iRadius)
+    /// <summary>The pie's heart has arrived: every block within 50 of the tapped point is hit, and the use ends.</summary>
+    public void OnGoaPieHeart(object? iData) => OnGoalStrike(PIE_RADIUS);
+
+    /// <summary>The macaron's star has arrived: every block within 250 of the tapped point is hit, and the use ends.</summary>
+    public void OnGoaMacaronStar(object? iData) => OnGoalStrike(MACARON_RADIUS);
+
+    private void OnGoalStrike(float iRadius)
     {
-        BlockManager.Instance?.AttackBlocksInCircle(iPoint, iRadius, 1, null, true);
+        BlockManager.Instance?.AttackBlocksInCircle(new Vector2(TappedPosition.X, TappedPosition.Y), iRadius, 1, null, true);
         OnEndBoostItem();
     }
 

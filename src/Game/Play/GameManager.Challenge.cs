@@ -45,9 +45,6 @@ public partial class GameManager
     /// <summary>The hue drift speed of the challenge background (the schedule's percent × 0.01).</summary>
     public float GameBgHueSpeed;
 
-    /// <summary>The pictures the play went on without (their load failed or timed out), by address.</summary>
-    public List<string> SkippedChallengePictures { get; } = new();
-
     /// <summary>The challenge layout of this play: its wave layouts, of which the current one is built.</summary>
     public ChallengeDataObject? ChallengeLayout;
 
@@ -220,7 +217,6 @@ public partial class GameManager
     private void OnSkipChallengePicture(string iUrl, string iWhy)
     {
         Logger.LogWarning("GameManager: going on without the challenge picture", URLs.ForLog(iUrl), "(" + iWhy + ")");
-        SkippedChallengePictures.Add(iUrl);
     }
 
     /// <summary>One picture has been dealt with (shown or skipped): the next one.</summary>
@@ -273,7 +269,6 @@ public partial class GameManager
             ImageLoader.LoadImage(URLs.GetChallengeURL("point", schedule.PointImageS, "S"), icon, null, true);
         }
         GameBgHueSpeed = (schedule?.GameBgHueScale ?? 0) * 0.01f;
-        SkippedChallengePictures.Clear();
         MyLoadResourcesState = LoadResourcesState.None;
         NextLoadResources();
     }

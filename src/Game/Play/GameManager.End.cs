@@ -97,11 +97,16 @@ public partial class GameManager
             switch (index)
             {
                 case 0:
+                    // An unlocked bear: the bear list again.
+                    if (!string.IsNullOrEmpty(run.GameEnd_UnlockBearId))
+                    {
+                        Send("bear/list", () => APIBearList.Exec(this));
+                        return;
+                    }
+                    break;
                 case 2:
-                    // One bear/list covers both an unlocked bear and changed cards.
-                    var bearUnlocked = !string.IsNullOrEmpty(run.GameEnd_UnlockBearId);
-                    var cardsChanged = run.GameEnd_ChangedCards is { Count: > 0 };
-                    if ((index == 0 && bearUnlocked) || (index == 2 && cardsChanged && !bearUnlocked))
+                    // Changed cards: the bear list (the bears' cards) and then the card list, also after a bear's unlock.
+                    if (run.GameEnd_ChangedCards is { Count: > 0 })
                     {
                         Send("bear/list", () => APIBearList.Exec(this));
                         return;

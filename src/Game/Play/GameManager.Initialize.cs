@@ -83,7 +83,7 @@ public partial class GameManager
         Logger.Log("GameManager.InitializeGame [OnLoadedStageDataObjectOrChallengeDataObject]");
         BuildTerrain();
         FitChallengePictures();
-        MyGameFooter.ShowFooter(true);
+        MyGameFooter.ShowFooter(GameFooter.Type.normal);
         yield return WaitForEndOfFrame.Instance;
         CurGameState = GameState.Initialize;
         if (IsChallenge && ChallengeLayout != null)

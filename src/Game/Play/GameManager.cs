@@ -193,13 +193,13 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
         }
         if (iIsAddDeleteSequenceScore)
         {
-            score.DeleteSequenceScore += iScore;
+            score.AddDeleteSequenceScore(iScore);
         }
     }
 
-    public void ResetDeleteSequenceScore() => GetGameScore().DeleteSequenceScore = 0;
+    public void ResetDeleteSequenceScore() => GetGameScore().ResetDeleteSequenceScore();
 
-    public int GetRecommend() => MFConfig.GetRecommendLevel(GetGameScore().DeleteSequenceScore);
+    public int GetRecommend() => GetGameScore().GetRecommend();
 
     public int GetRecommendGoldBonus(int iRecommendLevel) => MFConfig.GetRecommendGoldBonus(iRecommendLevel);
 
@@ -251,6 +251,8 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
 
     protected override void OnDestroy()
     {
+        GameHeaderNormal.OnDestroy();
+        GameHeaderChallenge.OnDestroy();
         if (Instance == this)
         {
             Instance = null;

@@ -59,9 +59,6 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     /// <summary>A request is under way: further presses wait for its answer (one charge per press).</summary>
     public bool IsSending { get; private set; }
 
-    /// <summary>The continue type of the request under way.</summary>
-    public int SentContinueType { get; private set; }
-
     /// <summary>Where the offers' cards stand when two are shown (left, right) and when one is.</summary>
     public static readonly Vector2[] OFFER_PLACES = { new(-182, -70), new(182, -70), new(0, -70) };
 
@@ -278,7 +275,6 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     private void SendContinue(int iType)
     {
         IsSending = true;
-        SentContinueType = iType;
         APIGameContinue.Exec(this, iType);
     }
 

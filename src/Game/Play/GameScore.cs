@@ -71,6 +71,15 @@ public class GameScore
 
     public void SetScoreTo1000000ForDebug() => SetScore(1000000, false);
 
+    public void ResetDeleteSequenceScore() => DeleteSequenceScore = 0;
+
+    public void AddDeleteSequenceScore(int iScore) => DeleteSequenceScore += iScore;
+
+    public int GetDeleteSequenceScore() => DeleteSequenceScore;
+
+    /// <summary>The praise level of the current chain's score: the highest threshold it reaches, -1 below all.</summary>
+    public int GetRecommend() => MFConfig.GetRecommendLevel(DeleteSequenceScore);
+
     public void AddGold(int iGold) => Gold += iGold;
 
     public void SetGold(int iGold) => Gold = iGold;

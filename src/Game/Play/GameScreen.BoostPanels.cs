@@ -11,22 +11,48 @@ namespace Pomuzipa.Game.Play;
 /// </summary>
 public partial class GameScreen
 {
+    /// <summary>The objects of one footer boost button (or of the detail icon), handed to its <see cref="BoostItemButton"/>.</summary>
     public sealed class BoostButtonView
     {
         public TQButton? Button;
         public Image? Icon;
+        public ImageSwitcher? IconSwitcher;
+        public GameObject? CountUnit;
         public Label? Count;
-        public Image? Plus;
-        public Label? Free;
-        public Label? Cross;
-        public int ShownVersion = -1;
+        public GameObject? Plus;
+        public GameObject? Free;
+        public GameObject? Cross;
+        public GameObject? LeftCountUnit;
+        public Label? LeftCount;
+        public GameObject? DetailButton;
+
+        public void AttachTo(BoostItemButton iButton)
+        {
+            iButton.ItemIcon = IconSwitcher;
+            iButton.ItemCountUnit = CountUnit;
+            iButton.ItemCountText = Count;
+            iButton.PlusButton = Plus;
+            iButton.FreeBalloon = Free;
+            iButton.ChallengeX = Cross;
+            iButton.ChallengeLeftCountUnit = LeftCountUnit;
+            iButton.ChallengeLeftCountText = LeftCount;
+            iButton.DetailButton = DetailButton;
+            iButton.CircleTarget = Button?.GameObject ?? Icon?.GameObject;
+            iButton.RedrawButton();
+        }
     }
 
     public BoostButtonView[] BoostButtons = Array.Empty<BoostButtonView>();
+
+    /// <summary>The objects of the boost panel's detail icon.</summary>
+    public BoostButtonView? BoostDetailView;
     public RectTransform? NormalPanel;
     public RectTransform? BoostDetailPanel;
     public Image? BoostDetailIcon;
     public Label? BoostDetailName;
+
+    /// <summary>What the chosen item does (the boost panel's text).</summary>
+    public Label? DetailDescription;
     public RectTransform? SkillDetailPanel;
     public Image? SkillCover;
     public Image? SkillIcon;
@@ -55,7 +81,6 @@ public partial class GameScreen
     private int shownGaugeVersion = -1;
     private string shownSkillIconId = "";
 
-    /// <summary>Builds the panels into the footer (the screen builder's call).</summary>
     /// <summary>The footer's button of the boost item with that id (the tutorial overlay focuses it); none when no button holds it.</summary>
     public GameObject? GetBoostItemButtonObject(string iItemId)
     {
@@ -64,10 +89,21 @@ public partial class GameScreen
         {
             return null;
         }
-        var index = buttons.FindIndex(x => x.GetItemId() == iItemId);
-        return index >= 0 && index < BoostButtons.Length ? BoostButtons[index].Button?.GameObject : null;
+        return buttons.Find(x => x.GetItemId() == iItemId)?.GetCircleTarget();
     }
 
+    /// <summary>Hands the built objects to the play's boost buttons and the footer's detail icon (at the screen's start).</summary>
+    private void AttachBoostButtons()
+    {
+        var buttons = game!.GetBoostItemManager().BoostItemButtons;
+        for (var i = 0; i < BoostButtons.Length && i < buttons.Count; i++)
+        {
+            BoostButtons[i].AttachTo(buttons[i]);
+        }
+        BoostDetailView?.AttachTo(game.GetGameFooter().DetailIcon);
+    }
+
+    /// <summary>Builds the panels into the footer (the screen builder's call).</summary>
     public static void BuildBoostPanels(GameScreen iScreen, Transform iFooter)
     {
         var normal = UiBuild.NewRect(iFooter, "NormalPanel", Vector2.Zero, new Vector2(900, 230));
@@ -79,13 +115,25 @@ public partial class GameScreen
             var slot = UiBuild.NewImage(normal.Transform, "BoostItem" + (i + 1), GameArt.PanelPink, new Vector2(-372 + 114 * i, -4), new Vector2(106, 150));
             var view = new BoostButtonView { Button = slot.GameObject.AddComponent<TQButton>() };
             view.Button.OnClick.AddListener(() => OnPressBoost(index));
-            view.Icon = UiBuild.NewImage(slot.Transform, "Icon", BoostArt.Icon(i + 1), new Vector2(0, 14), new Vector2(86, 86));
+            view.Icon = UiBuild.NewImage(slot.Transform, "ItemIcon", BoostArt.Icon(i + 1), new Vector2(0, 14), new Vector2(86, 86));
             view.Icon.RaycastTarget = false;
-            view.Count = UiBuild.NewLabel(slot.Transform, "Count", "", 30, new Vector2(0, -50), new Vector2(100, 40), TextAnchor.MiddleCenter, Color.White);
-            view.Plus = UiBuild.NewImage(slot.Transform, "Plus", BoostArt.Plus, new Vector2(0, -50), new Vector2(44, 44));
-            view.Plus.RaycastTarget = false;
-            view.Free = UiBuild.NewLabel(slot.Transform, "Free", "むりょう", 22, new Vector2(0, 64), new Vector2(100, 30), TextAnchor.MiddleCenter, UiArt.Red);
-            view.Cross = UiBuild.NewLabel(slot.Transform, "ChallengeX", "×", 90, new Vector2(0, 10), new Vector2(100, 100), TextAnchor.MiddleCenter, UiArt.Red);
+            view.IconSwitcher = view.Icon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { BoostArt.Icon(i + 1), BoostArt.Icon(i + 1, true) } });
+            var unit = UiBuild.NewImage(slot.Transform, "ItemCountUnit", UiArt.CounterBack, new Vector2(0, -50), new Vector2(78, 40));
+            unit.RaycastTarget = false;
+            view.CountUnit = unit.GameObject;
+            view.Count = UiBuild.NewLabel(unit.Transform, "ItemCountText", "", 30, Vector2.Zero, new Vector2(76, 40), TextAnchor.MiddleCenter, Color.White);
+            var plus = UiBuild.NewImage(slot.Transform, "PlusButton", BoostArt.Plus, new Vector2(0, -50), new Vector2(44, 44));
+            plus.RaycastTarget = false;
+            view.Plus = plus.GameObject;
+            var free = UiBuild.NewImage(slot.Transform, "FreeBalloon", UiArt.ToastBack, new Vector2(0, 66), new Vector2(104, 34));
+            free.RaycastTarget = false;
+            UiBuild.NewLabel(free.Transform, "Text", "むりょう", 22, Vector2.Zero, new Vector2(100, 30), TextAnchor.MiddleCenter, UiArt.Red);
+            view.Free = free.GameObject;
+            view.Cross = UiBuild.NewLabel(slot.Transform, "ChallengeX", "×", 90, new Vector2(0, 10), new Vector2(100, 100), TextAnchor.MiddleCenter, UiArt.Red).GameObject;
+            var left = UiBuild.NewImage(slot.Transform, "ChallengeLeftCountUnit", UiArt.CounterBack, new Vector2(-34, 56), new Vector2(44, 36));
+            left.RaycastTarget = false;
+            view.LeftCountUnit = left.GameObject;
+            view.LeftCount = UiBuild.NewLabel(left.Transform, "ChallengeLeftCountText", "", 24, Vector2.Zero, new Vector2(42, 34), TextAnchor.MiddleCenter, Color.White);
             views[i] = view;
         }
         iScreen.BoostButtons = views;
@@ -122,14 +170,28 @@ public partial class GameScreen
         var boost = UiBuild.NewRect(iFooter, "BoostDetailPanel", Vector2.Zero, new Vector2(900, 230));
         var boostBack = UiBuild.NewImage(boost.Transform, "Back", GameArt.PanelPink, new Vector2(-150, -4), new Vector2(560, 150));
         boostBack.RaycastTarget = false;
-        iScreen.BoostDetailIcon = UiBuild.NewImage(boostBack.Transform, "Icon", BoostArt.Icon(1), new Vector2(-210, 6), new Vector2(100, 100));
+        iScreen.BoostDetailIcon = UiBuild.NewImage(boostBack.Transform, "ItemIcon", BoostArt.Icon(1), new Vector2(-210, 6), new Vector2(100, 100));
         iScreen.BoostDetailIcon.RaycastTarget = false;
+        var detailCount = UiBuild.NewImage(iScreen.BoostDetailIcon.Transform, "ItemCountUnit", UiArt.CounterBack, new Vector2(34, -40), new Vector2(70, 36));
+        detailCount.RaycastTarget = false;
+        var detailFree = UiBuild.NewImage(iScreen.BoostDetailIcon.Transform, "FreeBalloon", UiArt.ToastBack, new Vector2(0, 56), new Vector2(104, 32));
+        detailFree.RaycastTarget = false;
+        UiBuild.NewLabel(detailFree.Transform, "Text", "むりょう", 22, Vector2.Zero, new Vector2(100, 30), TextAnchor.MiddleCenter, UiArt.Red);
+        iScreen.BoostDetailView = new BoostButtonView
+        {
+            Icon = iScreen.BoostDetailIcon,
+            IconSwitcher = iScreen.BoostDetailIcon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { BoostArt.Icon(1), BoostArt.Icon(2), BoostArt.Icon(3), BoostArt.Icon(4) } }),
+            CountUnit = detailCount.GameObject,
+            Count = UiBuild.NewLabel(detailCount.Transform, "ItemCountText", "", 26, Vector2.Zero, new Vector2(68, 34), TextAnchor.MiddleCenter, Color.White),
+            Free = detailFree.GameObject,
+        };
         iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(20, 30), new Vector2(320, 44), TextAnchor.MiddleLeft, Color.White);
-        UiBuild.NewLabel(boostBack.Transform, "Hint", "ボードをタップしてね！", 28, new Vector2(20, -22), new Vector2(320, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
+        iScreen.DetailDescription = UiBuild.NewLabel(boostBack.Transform, "DetailDescription", "", 22, new Vector2(20, -24), new Vector2(320, 70), TextAnchor.MiddleLeft, UiArt.TextDark);
         var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(226, 0), new Vector2(84, 84));
-        info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().ShowBoostItemInfoDialog());
+        info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().OnPressCurrentBoostItemInfoButton());
+        iScreen.BoostDetailView.DetailButton = info.GameObject;
         UiBuild.NewLabel(info.Transform, "Text", "?", 48, Vector2.Zero, new Vector2(80, 80), TextAnchor.MiddleCenter, Color.White);
-        NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().HideBoostDetail());
+        NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().OnPressHideBoostItemDetail());
         iScreen.BoostDetailPanel = boost;
 
         // The skill's target mode.
@@ -143,10 +205,8 @@ public partial class GameScreen
         var leftUnit = UiBuild.NewImage(skillBack.Transform, "BearSkillLeftCountUnit", GameArt.Panel, new Vector2(-210, -58), new Vector2(96, 40));
         leftUnit.RaycastTarget = false;
         iScreen.BearSkillLeftCount = UiBuild.NewLabel(leftUnit.Transform, "BearSkillLeftCount", "", 26, Vector2.Zero, new Vector2(92, 38), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        NewCloseButton(skill.Transform, () => GameManager.Instance?.GetGameFooter().HideBearSkillDetail());
+        NewCloseButton(skill.Transform, () => GameManager.Instance?.GetGameFooter().OnPressHideBearSkillDetail());
         iScreen.SkillDetailPanel = skill;
-        boost.GameObject.SetActive(false);
-        skill.GameObject.SetActive(false);
     }
 
     /// <summary>The skill panel of the selected skill: its icon, usage (the challenge record's in a ranking challenge) and, outside one, the uses left.</summary>
@@ -200,47 +260,22 @@ public partial class GameScreen
         if (footer.Version != shownFooterVersion)
         {
             shownFooterVersion = footer.Version;
-            NormalPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.Normal);
-            BoostDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BoostDetail);
-            SkillDetailPanel?.GameObject.SetActive(footer.CurrentPanel == GameFooter.Panel.BearSkillDetail);
-            if (footer.CurrentPanel == GameFooter.Panel.BearSkillDetail)
+            if (footer.CurrentType == GameFooter.Type.bearskilldetail)
             {
                 RedrawSkillDetail();
             }
-            if (footer.CurrentPanel == GameFooter.Panel.BoostDetail)
+            if (footer.CurrentType == GameFooter.Type.boostdetail)
             {
                 var item = Master.ItemData.GetItemById(footer.DetailItemId);
-                if (BoostDetailIcon != null)
-                {
-                    BoostDetailIcon.Sprite = BoostArt.Icon(item?.SubCategory ?? 1);
-                }
                 if (BoostDetailName != null)
                 {
                     BoostDetailName.Text = item?.Name ?? "";
                 }
+                if (DetailDescription != null)
+                {
+                    DetailDescription.Text = footer.DetailDescription;
+                }
             }
-        }
-        var buttons = game.GetBoostItemManager().BoostItemButtons;
-        for (var i = 0; i < BoostButtons.Length && i < buttons.Count; i++)
-        {
-            var model = buttons[i];
-            var view = BoostButtons[i];
-            if (model.Version == view.ShownVersion)
-            {
-                continue;
-            }
-            view.ShownVersion = model.Version;
-            if (view.Icon != null)
-            {
-                view.Icon.Sprite = BoostArt.Icon(i + 1, model.IconIndex == 1);
-            }
-            if (view.Count != null)
-            {
-                view.Count.Text = model.ShowsCount ? model.CountText : model.ShowsChallengeLeftCount ? model.ChallengeLeftCountText : "";
-            }
-            view.Plus?.GameObject.SetActive(model.ShowsPlusButton);
-            view.Free?.GameObject.SetActive(model.ShowsFreeBalloon);
-            view.Cross?.GameObject.SetActive(model.ShowsChallengeX);
         }
         if (BearSkillIndicator.Instance is { } gauge && gauge.Version != shownGaugeVersion)
         {

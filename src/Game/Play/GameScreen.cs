@@ -26,6 +26,7 @@ public partial class GameScreen : Component
     public Image? PauseButton;
     /// <summary>The card-piece mark: shown once a card piece has flown to it (picture 0 small, 1 large).</summary>
     public ImageSwitcher? GotPieceIcon;
+    public TQButton? KookieInfoButton;
     public RectTransform? Header;
     public RectTransform? Footer;
     public Image[] TargetIcons = Array.Empty<Image>();
@@ -78,8 +79,6 @@ public partial class GameScreen : Component
     private int shownPraises;
     private int bearVersion = -1;
     private float bearReact = 1f;
-    private float headerOffset = 1f;
-    private float footerOffset = 1f;
     private float time;
     private float bump;
     private Vector3 cameraRest;
@@ -122,6 +121,7 @@ public partial class GameScreen : Component
                 }
             }
             game.GameTargetView = GameTargetView;
+            AttachBoostButtons();
             game.GameTargetViewP = TargetView?.GameObject;
         }
         GotPieceIcon?.GameObject.SetActive(false);
@@ -227,11 +227,6 @@ public partial class GameScreen : Component
     private void UpdateHeader(float dt)
     {
         var header = game!.GetGameHeader();
-        headerOffset = Approach(headerOffset, header.IsShown && game.CurGameState != GameManager.GameState.Initialize ? 0f : 1f, dt, Math.Max(0.2f, header.MoveTime));
-        if (Header != null)
-        {
-            SetAnchored(Header, new Vector2(0f, 678f + 300f * headerOffset));
-        }
         RedrawCounter();
         RedrawChallengePoint();
         UpdateScore(header.Score);
@@ -257,18 +252,13 @@ public partial class GameScreen : Component
 
     private void UpdateFooter(float dt)
     {
-        footerOffset = Approach(footerOffset, game!.MyGameFooter.IsShown ? 0f : 1f, dt, Math.Max(0.2f, game.MyGameFooter.MoveTime));
         UpdateBoostPanels(dt);
-        if (Footer != null)
-        {
-            SetAnchored(Footer, new Vector2(0f, -708f - 300f * footerOffset));
-        }
         if (TurnText != null && TurnText.Transform.LocalScale.X > 1f)
         {
             var s = Math.Max(1f, TurnText.Transform.LocalScale.X - dt * 1.5f);
             TurnText.Transform.LocalScale = new Vector3(s, s, 1f);
         }
-        var bear = game.GetBear();
+        var bear = game!.GetBear();
         UpdateTurnWarning(dt, bear);
         if (bear.Version != bearVersion)
         {

@@ -60,7 +60,9 @@ public static class GameScreenBuilder
     private static void BuildHeader(GameScreen screen, Transform c)
     {
         // The bars take the taps on them (the board never links under them).
-        var header = UiBuild.NewImage(c, "GameHeaderNormal", GameArt.Panel, new Vector2(0, 678), new Vector2(900, 250));
+        // The header's place, and its content that slides out of sight above it.
+        var place = UiBuild.NewRect(c, "GameHeaderNormal", new Vector2(0, 678), new Vector2(900, 250));
+        var header = UiBuild.NewImage(place.Transform, "ViewObject", GameArt.Panel, Vector2.Zero, new Vector2(900, 250));
         screen.Header = header.RectTransform;
         var h = header.Transform;
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
@@ -112,6 +114,11 @@ public static class GameScreenBuilder
         var piece = UiBuild.NewImage(h, "GotPieceIcon", UiArt.Icon(UiArt.IconKind.PieceSmall), new Vector2(-390, -160), new Vector2(84, 84));
         piece.RaycastTarget = false;
         screen.GotPieceIcon = piece.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.PieceSmall), UiArt.Icon(UiArt.IconKind.PieceLarge) } });
+        // What the cookies (the card pieces on the board) are.
+        var cookieInfo = UiBuild.NewImage(h, "KookieInfoButton", GameArt.PanelBlue, new Vector2(-305, -160), new Vector2(66, 66));
+        screen.KookieInfoButton = cookieInfo.GameObject.AddComponent<TQButton>();
+        screen.KookieInfoButton.OnClick.AddListener(() => GameManager.Instance?.OnPressKookieInfoButton());
+        UiBuild.NewLabel(cookieInfo.Transform, "Text", "?", 44, Vector2.Zero, new Vector2(64, 64), TextAnchor.MiddleCenter, Color.White).RaycastTarget = false;
         UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
     }

@@ -14,9 +14,6 @@ public class GameUIChallengeSwitcher : Component
 
     public List<GameObject> ChallengeObjects = new();
 
-    /// <summary>Whether the lists have been switched for the play (and how).</summary>
-    public bool? SwitchedToChallenge { get; private set; }
-
     protected override void Start() => StartCoroutine(SwitchCo());
 
     private IEnumerator SwitchCo()
@@ -31,7 +28,6 @@ public class GameUIChallengeSwitcher : Component
     /// <summary>The normal list on and the challenge list off, or the reverse for a ranking challenge.</summary>
     public void Switch(bool iIsChallenge)
     {
-        SwitchedToChallenge = iIsChallenge;
         foreach (var o in NormalObjects)
         {
             if (o != null)

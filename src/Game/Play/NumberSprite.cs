@@ -56,9 +56,6 @@ public class NumberSprite : Component
     private RectTransform?[] numRects = Array.Empty<RectTransform?>();
     private int animationShown = int.MinValue;
 
-    /// <summary>The value the digits show now (differs from <see cref="Number"/> while counting up).</summary>
-    public int ShownNumber { get; private set; }
-
     protected override void Awake()
     {
         IsInitialized = false;
@@ -242,7 +239,6 @@ public class NumberSprite : Component
     {
         var n = NumberSpritesCount;
         var v = Math.Clamp(iValue, MinNum, Math.Max(MinNum, MaxNum));
-        ShownNumber = v;
         if (n == 0)
         {
             return;

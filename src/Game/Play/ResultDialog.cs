@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pomuzipa.Engine.Tweens;
 using Pomuzipa.Engine.UI;
 
 namespace Pomuzipa.Game.Play;
@@ -26,6 +27,20 @@ public class ResultDialog : BaseDialog
         End = 2,
     }
 
+    /// <summary>The state of a number count-up: the text, its format and its colour before the count.</summary>
+    public sealed record NumberAnimationData(Color OrgColor, Label? TargetText, string TextFormat);
+
+    /// <summary>Local x where the light sweep over an earned star starts and ends (in sweep units, <see cref="STAR_LIGHT_MASK_UNIT"/> pixels each).</summary>
+    public const float STAR_LIGHT_MASK_POS_START = -0.8f;
+
+    public const float STAR_LIGHT_MASK_POS_END = 7.8f;
+
+    /// <summary>Pixels of one sweep unit: the sweep crosses a star of the dialog from just before its left edge to past its right edge.</summary>
+    public const float STAR_LIGHT_MASK_UNIT = 26f;
+
+    /// <summary>Where the gold of stars 1 to 3 starts its flight to the home header.</summary>
+    public static readonly Vector2[] GotStarEffectStartPos = { new(-218, 191), new(0, 257), new(218, 191) };
+
     public static readonly string[] StarSes = { SoundManager.SoundType.SE_STAR1, SoundManager.SoundType.SE_STAR2, SoundManager.SoundType.SE_STAR3 };
 
     public Label? TitleText;
@@ -34,7 +49,13 @@ public class ResultDialog : BaseDialog
     public GameObject[] Buttons = Array.Empty<GameObject>();
     public Image[] Stars = Array.Empty<Image>();
     public GameObject[] StarHalfLights = Array.Empty<GameObject>();
-    public Image[] StarLights = Array.Empty<Image>();
+    /// <summary>The light sweeps over the earned stars (each inside its star's mask), and each star's burst.</summary>
+    public Image[] StarLightMasks = Array.Empty<Image>();
+    public Image[] StarLigths = Array.Empty<Image>();
+    /// <summary>The frame by the stage's level and the difficulty badge.</summary>
+    public ImageSwitcher? BaseImage;
+    public ImageSwitcher? LevelIcon;
+    public Label? LevelIconText;
     public GameObject? NewRecordIcon;
     /// <summary>The holders of the bear's and the companion's views (moved here) and the views.</summary>
     public RectTransform? Bear;
@@ -46,8 +67,15 @@ public class ResultDialog : BaseDialog
     public CommonGlimmerkin? GlimmerkinView;
 
     private bool isActorsPlaying;
+    public GameObject[] GoldUnits = Array.Empty<GameObject>();
     public Label[] GoldTexts = Array.Empty<Label>();
-    public Image[] Crackers = Array.Empty<Image>();
+    /// <summary>The celebration: the crackers and the two background sparkle layers.</summary>
+    public Image[] Cracker = Array.Empty<Image>();
+    public Image[] BgKirakira = Array.Empty<Image>();
+    public Image[] BgKirakira2 = Array.Empty<Image>();
+    public RectTransform? CoinUnitRectTransform;
+    /// <summary>A number count-up under way (the dialog's own flow starts none).</summary>
+    public NumberAnimationData? MyNumberAnimationData;
 
     public DialogInitializeData? Data;
     public AnimationState CurrentAnimationState;
@@ -57,9 +85,6 @@ public class ResultDialog : BaseDialog
 
     /// <summary>The score as shown during its count-up.</summary>
     public long ShownScore;
-
-    /// <summary>Stars lit so far, in order (what the entrance went through).</summary>
-    public List<int> LitStars { get; } = new();
 
     private float animTime;
 
@@ -76,9 +101,24 @@ public class ResultDialog : BaseDialog
         {
             s.GameObject.SetActive(false);
         }
-        foreach (var g in GoldTexts)
+        foreach (var g in GoldUnits)
         {
-            g.GameObject.SetActive(false);
+            g.SetActive(false);
+        }
+        foreach (var m in StarLightMasks)
+        {
+            m.GameObject.SetActive(false);
+        }
+        var level = Loader.Instance?.OperationData.SelectedStage?.Level ?? 1;
+        BaseImage?.ChangeImage(Math.Max(0, level - 1), false);
+        LevelIcon?.GameObject.SetActive(level > 1);
+        if (level > 1)
+        {
+            LevelIcon?.ChangeImage(level - 2, false);
+            if (LevelIconText != null)
+            {
+                LevelIconText.Text = GameConfirmDialog.DifficultyTexts[Math.Min(GameConfirmDialog.DifficultyTexts.Length - 1, level - 2)];
+            }
         }
         OldStarCount = Loader.Instance?.OperationData.OldStarCount ?? 0;
         for (var i = 0; i < StarHalfLights.Length; i++)
@@ -88,9 +128,20 @@ public class ResultDialog : BaseDialog
         SumGold = 0;
         ShownScore = 0;
         SetText(TitleText, StringsData.Key.RESULT_TITLE, Data.StageNumber.ToString(CultureInfo.InvariantCulture));
-        SetText(ScoreText, StringsData.Key.RESULT_SCORE, "0");
+        ShownScore = Data.Score;
+        SetText(ScoreText, StringsData.Key.RESULT_SCORE, Data.Score.ToString("N0", CultureInfo.InvariantCulture));
         SetText(GoldText, StringsData.Key.RESULT_COIN, "0");
+        RebuildCoinUnit();
         IsInitialized = true;
+    }
+
+    /// <summary>The coin unit's layout follows its text.</summary>
+    private void RebuildCoinUnit()
+    {
+        if (CoinUnitRectTransform != null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(CoinUnitRectTransform);
+        }
     }
 
     private static void SetText(Label? iLabel, StringsData.Key iKey, string iValue)
@@ -137,31 +188,24 @@ public class ResultDialog : BaseDialog
         {
             t += Host.Clock.DeltaTime;
             PlaceActors(t);
-            ShownScore = (long)(score * Math.Min(1f, t / 1.2f));
-            SetText(ScoreText, StringsData.Key.RESULT_SCORE, ShownScore.ToString("N0", CultureInfo.InvariantCulture));
             yield return null;
         }
-        ShownScore = score;
-        SetText(ScoreText, StringsData.Key.RESULT_SCORE, score.ToString("N0", CultureInfo.InvariantCulture));
         NewStarCount = Math.Max(0, Master.StageData.GetStarByScore(stageId, (int)Math.Min(int.MaxValue, score)));
         for (var i = 0; i < NewStarCount && i < Stars.Length; i++)
         {
+            // Each star pops in 0.3 s after the one before: fades in and shrinks from 4 to 1, bounces to 1.5 and back.
             var star = Stars[i];
+            var d = 0.3f * i;
+            var index = i;
             star.GameObject.SetActive(true);
-            var s = 0f;
-            while (s < 0.3f)
-            {
-                s += Host.Clock.DeltaTime;
-                var k = Math.Min(1f, s / 0.3f);
-                var scale = 4f - 3f * k * k * k;
-                star.Transform.LocalScale = new Vector3(scale, scale, 1f);
-                star.Color = new Color(1f, 1f, 1f, Math.Min(1f, s / 0.25f));
-                yield return null;
-            }
-            star.Transform.LocalScale = Vector3.One;
-            star.Color = Color.White;
-            OnScaledStar(i);
+            star.Color = new Color(1f, 1f, 1f, 0f);
+            star.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+            star.TweenColor(Color.White, 0.25f).SetDelay(d);
+            star.Transform.TweenScale(new Vector3(1f, 1f, 1f), 0.3f).SetEase(Ease.InCubic).SetDelay(d).OnComplete(() => OnScaledStar(index));
+            star.Transform.TweenScale(new Vector3(1.5f, 1.5f, 1f), 0.1f).SetEase(Ease.OutCubic).SetDelay(d + 0.3f);
+            star.Transform.TweenScale(new Vector3(1f, 1f, 1f), 0.1f).SetEase(Ease.InCubic).SetDelay(d + 0.4f);
         }
+        yield return new WaitForSeconds(NewStarCount * 0.3f);
         CurrentAnimationState = AnimationState.GoldAnimation;
         if (run != null && PlayerSetting.Instance is { } player)
         {
@@ -174,17 +218,26 @@ public class ResultDialog : BaseDialog
         }
         yield return new WaitForSeconds(1f);
         CurrentAnimationState = AnimationState.End;
-        OnInitializeAnimated();
+        OnAnimated();
+        for (var i = 0; i < NewStarCount && i < StarLightMasks.Length; i++)
+        {
+            // The light sweeps over each earned star, one after another, for as long as the dialog is up.
+            var mask = StarLightMasks[i];
+            mask.GameObject.SetActive(true);
+            mask.Transform.KillTweens();
+            mask.Transform.LocalPosition = new Vector3(STAR_LIGHT_MASK_POS_START * STAR_LIGHT_MASK_UNIT, 0f, 0f);
+            mask.Transform.TweenLocalMoveX(STAR_LIGHT_MASK_POS_END * STAR_LIGHT_MASK_UNIT, 2f).SetDelay(0.15f * i).SetLoops(10000, LoopType.Restart);
+        }
         var newRecord = run?.GameEnd_NewRecord ?? false;
         NewRecordIcon?.SetActive(newRecord);
-        foreach (var c in Crackers)
+        foreach (var c in BgKirakira.Concat(BgKirakira2).Concat(Cracker))
         {
             c.GameObject.SetActive(true);
         }
         Loader.Instance?.PlayStarGoodVoice(NewStarCount);
         if (newRecord)
         {
-            GameManager.Instance?.DelayMethod(2.3f, () => SoundManager.Instance?.PlayVoice(SoundManager.SoundType.VOICE_NEWRECORD));
+            GameManager.Instance?.DelayMethod(2.3f, OnWaitForNewRecordVoice);
         }
         yield return new WaitForSeconds(0.2f);
         foreach (var b in Buttons)
@@ -235,13 +288,14 @@ public class ResultDialog : BaseDialog
         Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 170f, y * 0.5f + 250f, 0f);
     }
 
+    public void OnWaitForNewRecordVoice() => SoundManager.Instance?.PlayVoice(SoundManager.SoundType.VOICE_NEWRECORD);
+
     /// <summary>Star <paramref name="iIndex"/> has landed: its burst and sound, and its gold into the player's gold.</summary>
     public void OnScaledStar(int iIndex)
     {
-        LitStars.Add(iIndex);
-        if (iIndex < StarLights.Length)
+        if (iIndex < StarLigths.Length)
         {
-            StarLights[iIndex].GameObject.SetActive(true);
+            StarLigths[iIndex].GameObject.SetActive(true);
         }
         SoundManager.Instance?.PlaySe(StarSes[Math.Clamp(iIndex, 0, 2)], false);
         Logger.Log("ResultDialog.OnScaledStar...", iIndex.ToString(CultureInfo.InvariantCulture), "[oldstar:", OldStarCount.ToString(CultureInfo.InvariantCulture), "]");
@@ -251,9 +305,16 @@ public class ResultDialog : BaseDialog
         {
             return;
         }
+        if (iIndex < GoldUnits.Length)
+        {
+            // The star's gold pops in under it.
+            var unit = GoldUnits[iIndex];
+            unit.SetActive(true);
+            unit.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            unit.Transform.TweenScale(new Vector3(1f, 1f, 1f), 0.3f).SetEase(Ease.OutBack);
+        }
         if (iIndex < GoldTexts.Length)
         {
-            GoldTexts[iIndex].GameObject.SetActive(true);
             GoldTexts[iIndex].Text = "+" + gold.ToString(CultureInfo.InvariantCulture);
         }
         SumGold += gold;
@@ -261,33 +322,61 @@ public class ResultDialog : BaseDialog
         {
             GoldText.Text = SumGold.ToString(CultureInfo.InvariantCulture);
         }
+        RebuildCoinUnit();
         if (PlayerSetting.Instance is { } player)
         {
             player.SetGold(player.GetGold() + gold);
         }
-        MainUI.Instance?.RedrawMainHeaderAndFooter(true, null);
+        MainUI.Instance?.RedrawMainHeaderAndFooter(true, GotStarEffectStartPos[Math.Clamp(iIndex, 0, GotStarEffectStartPos.Length - 1)]);
     }
 
     protected override void Update()
     {
         animTime += Host.Clock.DeltaTime;
         // The light sweep over the earned stars and the crackers' drift.
-        for (var i = 0; i < StarLights.Length; i++)
+        for (var i = 0; i < StarLigths.Length; i++)
         {
-            if (StarLights[i].GameObject.ActiveSelf)
+            if (StarLigths[i].GameObject.ActiveSelf)
             {
                 var k = (animTime * 0.5f + i * 0.15f) % 1f;
-                StarLights[i].Color = new Color(1f, 1f, 1f, 0.9f * (1f - k));
+                StarLigths[i].Color = new Color(1f, 1f, 1f, 0.9f * (1f - k));
                 var scale = 0.8f + 1.2f * k;
-                StarLights[i].Transform.LocalScale = new Vector3(scale, scale, 1f);
+                StarLigths[i].Transform.LocalScale = new Vector3(scale, scale, 1f);
             }
         }
-        for (var i = 0; i < Crackers.Length; i++)
+        for (var i = 0; i < Cracker.Length; i++)
         {
-            if (Crackers[i].GameObject.ActiveSelf)
+            if (Cracker[i].GameObject.ActiveSelf)
             {
-                Crackers[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, animTime * (i % 2 == 0 ? 1.5f : -1.5f));
+                Cracker[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, animTime * (i % 2 == 0 ? 1.5f : -1.5f));
             }
+        }
+        var twinkle = 0.55f + 0.45f * MathF.Sin(animTime * 3f);
+        foreach (var k in BgKirakira)
+        {
+            k.Color = new Color(1f, 1f, 1f, twinkle);
+        }
+        foreach (var k in BgKirakira2)
+        {
+            k.Color = new Color(1f, 1f, 1f, 1.1f - twinkle);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Data = null;
+        if (GameObject.Host == null)
+        {
+            return;
+        }
+        foreach (var star in Stars)
+        {
+            star.Transform.KillTweens();
+        }
+        foreach (var mask in StarLightMasks)
+        {
+            mask.Transform.KillTweens();
         }
     }
 

@@ -13,21 +13,35 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
     protected override void BuildBody(ResultDialog dialog, RectTransform body)
     {
         var t = body.Transform;
-        var ribbon = UiBuild.NewImage(t, "Ribbon", GameArt.PanelPink, new Vector2(0, 430), new Vector2(520, 130));
+        // The background's sparkles twinkle behind everything once the entrance is over.
+        dialog.BgKirakira = Sparkles(t, "BgKirakira", new[] { new Vector2(-340, 330), new Vector2(350, 320), new Vector2(-250, -90), new Vector2(320, -260) }, 60f);
+        dialog.BgKirakira2 = Sparkles(t, "BgKirakira2", new[] { new Vector2(-360, 40), new Vector2(260, 40), new Vector2(-120, 380), new Vector2(120, -300) }, 44f);
+        var ribbon = UiBuild.NewImage(t, "BaseImage", GameArt.PanelPink, new Vector2(0, 430), new Vector2(520, 130));
         ribbon.RaycastTarget = false;
+        // The frame by the stage's level (ordinary, hard, very hard) and the difficulty badge.
+        dialog.BaseImage = ribbon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { GameArt.PanelPink, GameArt.PanelBlue, UiArt.ButtonRed } });
+        var levelIcon = UiBuild.NewImage(ribbon.Transform, "LevelIcon", UiArt.ButtonPeach, new Vector2(0, -78), new Vector2(210, 50));
+        levelIcon.RaycastTarget = false;
+        dialog.LevelIcon = levelIcon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.ButtonPeach, UiArt.ButtonRed } });
+        var levelText = UiBuild.NewLabel(levelIcon.Transform, "Text", "むずかしい", 26, Vector2.Zero, new Vector2(206, 46), TextAnchor.MiddleCenter, Color.White);
+        levelText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        dialog.LevelIconText = levelText;
         dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 50, Vector2.Zero, new Vector2(500, 110), TextAnchor.MiddleCenter, Color.White);
         var crackers = new List<Image>();
         foreach (var (x, y, tint) in new[] { (-330f, 470f, UiArt.Yellow), (330f, 470f, UiArt.Mint), (-300f, 150f, UiArt.BlueLight), (300f, 150f, UiArt.Pink) })
         {
             var c = UiBuild.NewImage(t, "Cracker", GameArt.Sparkle, new Vector2(x, y), new Vector2(70, 70), tint);
             c.RaycastTarget = false;
+            c.GameObject.SetActive(false);
             crackers.Add(c);
         }
-        dialog.Crackers = crackers.ToArray();
+        dialog.Cracker = crackers.ToArray();
         var stars = new Image[3];
         var halves = new GameObject[3];
         var lights = new Image[3];
+        var masks = new Image[3];
         var golds = new Label[3];
+        var goldUnits = new GameObject[3];
         var positions = new[] { new Vector2(-218, 191), new Vector2(0, 257), new Vector2(218, 191) };
         for (var i = 0; i < 3; i++)
         {
@@ -44,11 +58,24 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
             var star = UiBuild.NewImage(slot.Transform, "Star", GameArt.StarOn, Vector2.Zero, new Vector2(size, size));
             star.RaycastTarget = false;
             stars[i] = star;
-            golds[i] = UiBuild.NewLabel(slot.Transform, "Gold", "", 36, new Vector2(0, -size / 2f - 24f), new Vector2(200, 50), TextAnchor.MiddleCenter, new Color(0xD8, 0x8A, 0x10));
+            // The light band sweeping over the star, clipped to the star's box; its origin is the star's left edge.
+            var clip = UiBuild.NewRect(star.Transform, "StarLightMaskArea", Vector2.Zero, new Vector2(size * 0.8f, size * 0.8f));
+            clip.GameObject.AddComponent<RectMask2D>();
+            var origin = UiBuild.NewRect(clip.Transform, "Origin", new Vector2(-size * 0.4f, 0f), Vector2.Zero);
+            var mask = UiBuild.NewImage(origin.Transform, "StarLightMask", GameArt.Sparkle, Vector2.Zero, new Vector2(size * 0.28f, size * 0.9f), new Color(255, 255, 255, 170));
+            mask.RaycastTarget = false;
+            mask.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f);
+            masks[i] = mask;
+            var unit = UiBuild.NewImage(slot.Transform, "GoldUnit", UiArt.ToastBack, new Vector2(0, -size / 2f - 24f), new Vector2(150, 48));
+            unit.RaycastTarget = false;
+            goldUnits[i] = unit.GameObject;
+            golds[i] = UiBuild.NewLabel(unit.Transform, "Gold", "", 36, Vector2.Zero, new Vector2(150, 48), TextAnchor.MiddleCenter, new Color(0xD8, 0x8A, 0x10));
         }
         dialog.Stars = stars;
         dialog.StarHalfLights = halves;
-        dialog.StarLights = lights;
+        dialog.StarLigths = lights;
+        dialog.StarLightMasks = masks;
+        dialog.GoldUnits = goldUnits;
         dialog.GoldTexts = golds;
 
         var scorePanel = UiBuild.NewImage(t, "ScorePanel", GameArt.Panel, new Vector2(0, -20), new Vector2(620, 150));
@@ -59,6 +86,7 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         goldPanel.RaycastTarget = false;
         UiBuild.NewLabel(goldPanel.Transform, "GoldCaption", "コイン", 34, new Vector2(-190, 0), new Vector2(200, 60));
         dialog.GoldText = UiBuild.NewLabel(goldPanel.Transform, "GoldText", "", 50, new Vector2(90, 0), new Vector2(380, 80), TextAnchor.MiddleRight, new Color(0xD8, 0x8A, 0x10));
+        dialog.CoinUnitRectTransform = goldPanel.RectTransform;
         var record = UiBuild.NewImage(t, "NewRecordIcon", GameArt.PanelBlue, new Vector2(230, 70), new Vector2(250, 74));
         record.RaycastTarget = false;
         UiBuild.NewLabel(record.Transform, "Text", "ハイスコア！", 32, Vector2.Zero, new Vector2(240, 64), TextAnchor.MiddleCenter, Color.White);
@@ -73,5 +101,18 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         var retry = UiBuild.NewButton(t, "RetryButton", UiArt.ButtonRed, "もういちど", new Vector2(170, -400), new Vector2(310, 124), dialog.OnPressRetry, out var retryText);
         retryText.FontSize = 36f;
         dialog.Buttons = new[] { next.GameObject, retry.GameObject };
+    }
+
+    private static Image[] Sparkles(Transform iParent, string iName, Vector2[] iPlaces, float iSize)
+    {
+        var sparkles = new Image[iPlaces.Length];
+        for (var i = 0; i < iPlaces.Length; i++)
+        {
+            var k = UiBuild.NewImage(iParent, iName, GameArt.Sparkle, iPlaces[i], new Vector2(iSize, iSize));
+            k.RaycastTarget = false;
+            k.GameObject.SetActive(false);
+            sparkles[i] = k;
+        }
+        return sparkles;
     }
 }

@@ -281,9 +281,10 @@ public sealed class BoardScript : ScreenScript
     /// <summary>
     /// <paramref name="length"/> clickable blocks of one colour, each within link reach of the one before
     /// and with no wall between, such that the straight way from each centre to the next passes over no
-    /// other block of that colour (a swipe along it links exactly these, in this order).
+    /// other block of that colour (a swipe along it links exactly these, in this order); with
+    /// <paramref name="first"/>, one whose first block passes it.
     /// </summary>
-    internal static List<BoardColorBlock>? FindSwipe(BlockManager board, int length)
+    internal static List<BoardColorBlock>? FindSwipe(BlockManager board, int length, Func<BoardColorBlock, bool>? first = null)
     {
         var blocks = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsRainbow()).ToList();
         const float clearance = MFConfig.BLOCK_SCALE * MFConfig.BLOCK_SIZE * 0.65f + 12f;
@@ -309,10 +310,10 @@ public sealed class BoardScript : ScreenScript
             }
             return false;
         }
-        foreach (var first in blocks)
+        foreach (var start in blocks.Where(b => first == null || first(b)))
         {
             path.Clear();
-            path.Add(first);
+            path.Add(start);
             if (Extend())
             {
                 return path;

@@ -65,6 +65,6 @@ public sealed class ChallengePlayScript : ScreenScript
         run.Take("play");
         run.Write("play.txt",
             "balls " + board.GetKuruBallCount() + " points " + board.Blocks.OfType<ColorBlock>().Count(b => b.IsChallengePoint)
-            + " skipped " + game.SkippedChallengePictures.Count + " wave " + StageManager.Instance!.ChallengeIndex);
+            + " wave " + StageManager.Instance!.ChallengeIndex);
     }
 }

@@ -217,7 +217,7 @@ public sealed class HomeScript : ScreenScript
         Take("drift-b");
     }
 
-    private static IEnumerator CloseTop(DialogManager.DialogType iType)
+    internal static IEnumerator CloseTop(DialogManager.DialogType iType)
     {
         while (DialogManager.Instance?.GetIsShowingDialogByType(iType) != true || DialogManager.Instance.GetIsShowInitializing())
         {
@@ -235,7 +235,7 @@ public sealed class HomeScript : ScreenScript
     }
 
     /// <summary>Waits until a dialog is open with its pictures in (the waiting indicator gone).</summary>
-    private static IEnumerator WaitForChainDialog()
+    internal static IEnumerator WaitForChainDialog()
     {
         while (DialogManager.Instance?.GetIsShowingDialog() != true || DialogManager.Instance.GetIsShowInitializing() || !(Indicator.Instance?.GetIsHide() ?? true))
         {
@@ -244,7 +244,7 @@ public sealed class HomeScript : ScreenScript
     }
 
     /// <summary>Closes what the return-home chain opens, one dialog at a time, until nothing follows for two seconds.</summary>
-    private static IEnumerator CloseChainDialogs()
+    internal static IEnumerator CloseChainDialogs()
     {
         for (var idle = 0; idle < 120; idle++)
         {

@@ -191,9 +191,18 @@ public sealed class BootPathTests : IDisposable
         var content = FrameContent.Shared;
         var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
 
+        Title.IsStartUpHeld = false;
         using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
         var host = session.Host;
-        host.RunUntil(() => Title.Instance is { StartInitializeCount: > 0 } && Tutorial.Instance != null, 30, "the title and the overlays to start");
+        // The title's own road, as a new player meets it: the welcome question, the terms, the login, the home.
+        foreach (var type in new[] { DialogManager.DialogType.QueryDialog, DialogManager.DialogType.TermsQueryDialog })
+        {
+            Pump(host, () => DialogManager.Instance?.GetTopDialog() is { BaseDialog.IsInitialized: true } top && top.DialogType == type
+                             && !DialogManager.Instance.GetIsShowInitializing(), type.ToString());
+            DialogManager.Instance!.GetTopDialog()!.BaseDialog!.CloseDialog(true);
+        }
+        Pump(host, () => Loader.Instance!.CurrentScene == Loader.SceneType.Main && !Loader.Instance.GetIsLoadingScene() && Main.Instance is { IsInitializing: false },
+            "the home");
         var services = GameServices.Current;
 
         // Every entry is there, and each is the running game's own, not a headless stand-in.
@@ -209,28 +218,23 @@ public sealed class BootPathTests : IDisposable
         Assert.Same(host.GetSystem<Pomuzipa.Engine.Audio.AudioSystem>(), services.Audio);
         Assert.StartsWith(Path.Combine(home, "data"), services.Platform.DataFolder, StringComparison.Ordinal);
 
-        // A fresh player with the tables: what the board asks for reaches the screens' own services.
-        var handler = new RecordingHandler();
-        APIUserRegister.Exec(handler);
-        APIUserLogin.Exec(handler);
-        APIUserInfo.Exec(handler);
-        PumpUntil(host, () => handler.Outcomes.Count == 3, "register, login and the user's record");
-        Assert.All(handler.Outcomes, o => Assert.True(o.Success, o.Request.Name));
-        // A fresh account has no kept record yet: the title's login starts an empty one.
-        APIClientInfo.Exec(handler);
-        PumpUntil(host, () => handler.Outcomes.Count == 4, "the kept record");
-        if (PlayerSetting.Instance!.GetFreeData() == null)
-        {
-            PlayerSetting.Instance.InitializeFreeData();
-        }
-        Loader.Instance!.OperationData.MasterRevision = "1";
-        bool? loaded = null;
-        Pomuzipa.Game.MasterData.Master.CheckAndInitializeMasterAll(changed => loaded = changed, true, (reason, _) => throw new InvalidOperationException(reason));
-        PumpUntil(host, () => loaded != null, "the master tables");
+        // The log switch reaches the engine's own log: off from the logger's start, on with the game's.
+        Assert.False(host.Logging.IsEnabled);
+        Logger.SetLogEnabled(true);
+        Assert.True(host.Logging.IsEnabled);
+        Logger.SetLogEnabled(false);
 
-        Assert.True(services.Board.ShowTutorial(Pomuzipa.Game.MasterData.TutorialData.QualificationType.stageenter, "001001", null), "the first stage's tutorial was not queued");
+        // What the board asks for reaches the screens' own services.
+        // (the first stage tutorial still due for this player)
+        const Pomuzipa.Game.MasterData.TutorialData.QualificationType enter = Pomuzipa.Game.MasterData.TutorialData.QualificationType.stageenter;
+        var tutorials = Pomuzipa.Game.MasterData.Master.TutorialData;
+        var stage = tutorials.GetData().Where(t => t.QualificationType == enter).SelectMany(t => t.QualificationIds)
+            .FirstOrDefault(id => tutorials.GetTutorialId(enter, id) != null)!;
+        Assert.NotNull(stage);
+        var first = tutorials.GetTutorialMessages(enter, stage)![0].Message;
+        Assert.True(services.Board.ShowTutorial(enter, stage, null), "the tutorial of stage " + stage + " was not queued");
         Assert.True(Tutorial.GetIsShowing());
-        Assert.Contains("なぞってつなげよう！", Tutorial.Instance!.Message!.Text, StringComparison.Ordinal);
+        Assert.Equal(first, Tutorial.Instance!.Message!.Text);
         var audio = Assert.IsType<Pomuzipa.Engine.Audio.HeadlessAudioBackend>(services.Audio!.Backend);
         services.Board.PlaySe(SoundManager.SoundType.SE_GAME_CLEAR);
         Assert.Contains(audio.Plays, p => p.Clip.EndsWith(SoundManager.SoundType.SE_GAME_CLEAR, StringComparison.Ordinal));

@@ -28,4 +28,16 @@ public class BootTests
         Assert.True(LocalNotificationManager.IsInitialized);
         Assert.Equal(Loader.SceneType.Title, loader.CurrentScene);
     }
+
+    [Theory]
+    [InlineData("Asia/Tokyo", 1796050800L)]
+    [InlineData("UTC", 1796083200L)]
+    public void TheTablesDatesAreLocalTimesOfTheZoneTheGameIsBootedWith(string zone, long midnight)
+    {
+        GameStatics.ResetAll();
+        using var session = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1, TimeZone = TimeZoneInfo.FindSystemTimeZoneById(zone) });
+        Assert.True(Pomuzipa.Game.MasterData.MasterFormat.TryParseDate("2026/12/01 0:00:00", out var seconds));
+        Assert.Equal(midnight, seconds);
+        GameStatics.ResetAll();
+    }
 }

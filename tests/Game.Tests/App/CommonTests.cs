@@ -198,24 +198,16 @@ public sealed class CommonTests : IDisposable
     [Fact]
     public void TheLogWritesJoinedLinesOnlyWhileSwitchedOnAndSwitchesTheEngineLogToo()
     {
-        var engine = new List<bool>();
-        Logger.EngineLogSwitch = engine.Add;
-        try
-        {
-            Logger.Log("A", "B");
-            Logger.SetLogEnabled(true);
-            Logger.Log("A", "B");
-            Logger.LogWarning("C");
-            Logger.SetLogEnabled(false);
-            Logger.LogError("D");
+        Logger.Log("A", "B");
+        Logger.SetLogEnabled(true);
+        Assert.True(t.Host.Logging.IsEnabled);
+        Logger.Log("A", "B");
+        Logger.LogWarning("C");
+        Logger.SetLogEnabled(false);
+        Logger.LogError("D");
 
-            Assert.Equal(new[] { "A B", "C" }, t.Log.Lines);
-            Assert.Equal(new[] { true, false }, engine);
-        }
-        finally
-        {
-            Logger.EngineLogSwitch = null;
-        }
+        Assert.Equal(new[] { "A B", "C" }, t.Log.Lines);
+        Assert.False(t.Host.Logging.IsEnabled);
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public class SceneSwitchTests
     public void TitleToHomeShowsMainUnloadsTitleAndCallsBackInOrder()
     {
         var (host, loader) = AtTitleWithHomeLoaded();
+        var log = GameLog.Attach();
         var seen = new List<string>();
         loader.ChangeScene(Loader.SceneType.Main,
             () => seen.Add("shown while " + loader.CurrentScene),
@@ -69,7 +70,8 @@ public class SceneSwitchTests
         Assert.Equal(new[] { "shown while Title", "hidden while Main" }, seen);
         Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
         Assert.Null(host.Scenes.GetSceneByName("Title"));
-        Assert.Equal(1, Main.Instance!.ShowCount);
+        Assert.True(Main.Instance!.GameObject.ActiveSelf);
+        Assert.Equal(1, log.Count("Main.ShowMainScene"));
         Assert.False(loader.IsFirstLoad);
         Assert.Contains("Main", GameServices.Current.Platform.Analytics.Screens);
     }
@@ -102,20 +104,21 @@ public class SceneSwitchTests
         loader.ChangeSceneToMain(Transition.Type.Fast);
         WaitForSwitch(host, loader);
         var main = Main.Instance!;
+        var log = GameLog.Attach();
 
         loader.ChangeScene(Loader.SceneType.Menu, null, null, Transition.Type.Fade, null);
         WaitForSwitch(host, loader);
         Assert.NotNull(host.Scenes.GetSceneByName("Menu"));
         Assert.NotNull(host.Scenes.GetSceneByName("Main"));
         Assert.False(main.GameObject.ActiveSelf);
-        Assert.Equal(1, main.HideCount);
+        Assert.Equal(1, log.Count("Main.HideMainScene"));
 
         var scenesBefore = host.Scenes.SceneCount;
         loader.ChangeSceneToMain(Transition.Type.Fade);
         WaitForSwitch(host, loader);
         Assert.True(main.GameObject.ActiveSelf);
         Assert.False(main.IsInitializing);
-        Assert.Equal(2, main.ShowCount);
+        Assert.Equal(1, log.Count("Main.ShowMainScene"));
         Assert.Null(host.Scenes.GetSceneByName("Menu"));
         Assert.Equal(scenesBefore - 1, host.Scenes.SceneCount);
         Assert.Same(main, Main.Instance);
@@ -128,12 +131,14 @@ public class SceneSwitchTests
         loader.ChangeSceneToMain(Transition.Type.Fast);
         WaitForSwitch(host, loader);
         var oldMain = Main.Instance!;
+        var log = GameLog.Attach();
         loader.ChangeSceneToMain(Transition.Type.Fast);
         WaitForSwitch(host, loader);
         Assert.True(oldMain == null);
         Assert.NotNull(Main.Instance);
         Assert.NotSame(oldMain, Main.Instance);
-        Assert.Equal(0, Main.Instance!.ShowCount);
+        Assert.Equal(0, log.Count("Main.ShowMainScene"));
+        Assert.Equal(0, log.Count("Main.HideMainScene"));
         Assert.Equal(1, host.Scenes.Scenes.Count(s => s.Name == "Main"));
     }
 
@@ -282,10 +287,11 @@ public class SceneSwitchTests
         Assert.Null(host.Scenes.GetSceneByName("Menu"));
         Assert.Equal(Loader.SceneType.Title, loader.CurrentScene);
 
+        var log = GameLog.Attach();
         loader.ChangeSceneToMain(Transition.Type.Bear);
         host.RunUntil(() => !loader.IsLoadingScene, 300, "the next switch to end");
         Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
-        Assert.Equal(1, Main.Instance!.ShowCount);
+        Assert.Equal(1, log.Count("Main.ShowMainScene"));
     }
 
     [Fact]

@@ -118,13 +118,13 @@ public sealed class WatchDutyTests : IDisposable
         run.SetMainMode(Main.MainMode.Challenge);
         Main.Instance!.ShowMainScene();
         host.RunUntil(() => !Main.Instance.IsInitializing, 10, "home to show");
-        var shows = Main.Instance.ShowCount;
+        var log = GameLog.Attach();
         run.SetIsChallenge(false);
         run.SetMainMode(Main.MainMode.Challenge);
         Assert.True(run.IsChallenge);
         Assert.False(MainUI.Instance!.IsShown);
         host.RunUntil(() => Transition.Instance.GetIsShow(), 60, "the bear to cover");
         host.RunUntil(() => !Transition.Instance.GetIsShow() && MainUI.Instance.IsShown, 200, "the bear to lift and the bars to return");
-        Assert.Equal(shows + 1, Main.Instance.ShowCount);
+        Assert.Equal(new[] { "Main.ShowMainScene...Mode: Challenge" }, log.Lines.Where(x => x.StartsWith("Main.ShowMainScene", StringComparison.Ordinal)));
     }
 }

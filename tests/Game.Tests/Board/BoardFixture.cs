@@ -33,6 +33,9 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The play-flow states the play went through, in order (read from the game's log).</summary>
     public List<GameManager.GameState> StateLog => states.States;
 
+    /// <summary>How many turn ends gave the obstacles their turn (read from the game's log).</summary>
+    public int ObstacleTurns => states.ObstacleTurns;
+
     public EngineHost Host { get; }
 
     /// <summary>The sounds, toasts and tutorials the board asked for.</summary>

@@ -120,7 +120,7 @@ public class BoostAndSkillBoardTests
         f.Row(140, 3, 4);
         f.Run(1.2f);
         f.Drag(f.Board.Blocks.OfType<ColorBlock>().Where(b => b.GetColor() == 1 && b.IsInitialized).Take(3));
-        f.RunUntil(() => skills.DoneCount == 1 && !skills.IsUsingBearSkill, 8f, "the skill to fire");
+        f.RunUntil(() => !skills.IsUsingBearSkill && f.Board.Blocks.Any(b => b is SpecialBlock { IsInitialized: true } s && s.GetSpecialType() == SpecialBlock.SpecialType.starBomb), 8f, "the skill to fire");
         WaitTurn(f);
         Assert.Equal(BearSkillManager.State.Done, skills.GetState());
         Assert.Contains(f.Board.Blocks, b => b is SpecialBlock { IsInitialized: true } s && s.GetSpecialType() == SpecialBlock.SpecialType.starBomb);
@@ -147,7 +147,7 @@ public class BoostAndSkillBoardTests
 
         gauge.OnPressIndicator();
         Assert.True(skills.GetIsBearSkillMode());
-        Assert.Equal(GameFooter.Panel.BearSkillDetail, f.Game.GetGameFooter().CurrentPanel);
+        Assert.Equal(GameFooter.Type.bearskilldetail, f.Game.GetGameFooter().CurrentType);
         // A bomb is not this skill's target: nothing fires.
         f.Tap(bomb.GetPos());
         Assert.False(skills.IsUsingBearSkill);

@@ -105,7 +105,7 @@ public class GoalAndTurnTests
         f.RunUntil(() => !f.Board.GetIsDeleting(), 8f, "the turn");
         Assert.False(arrow.IsInitialized && !arrow.GetIsDone(), "the chain's blasts set the arrow off");
         f.Run(2f);
-        Assert.Equal(1, f.Board.TurnTailCount);
+        Assert.Equal(1, f.ObstacleTurns);
         Assert.True(bomb.IsInitialized, "out of reach");
         Assert.Equal(1, f.Game.MyGameCounter.TurnedCounter);
     }
@@ -122,7 +122,7 @@ public class GoalAndTurnTests
         f.Board.NextCombineCheckTime = float.MaxValue;
         enemy.IsDamagedFromColorBlockWithTurn = true;
         f.Drag(new Block[] { row[3], row[2], row[1], row[0] });
-        f.RunUntil(() => f.Board.TurnTailCount == 1, 3f, "the obstacles' turn");
+        f.RunUntil(() => f.ObstacleTurns == 1, 3f, "the obstacles' turn");
         Assert.False(enemy.IsDamagedFromColorBlockWithTurn, "obstacles took their turn");
         Assert.True(f.Board.GetIsDeleting(), "the clear check waits for the merge");
         // The clear check is what hands out the chain's praise and empties the sequence score.
@@ -130,7 +130,7 @@ public class GoalAndTurnTests
         f.RunUntil(() => !f.Board.GetIsDeleting(), 3f, "the merge to land");
         Assert.Equal(SpecialBlock.SpecialType.arrowCross, Assert.Single(f.Board.GetBlocksByType<SpecialBlock>(BlockManager.BlockType.special)).GetSpecialType());
         Assert.Equal(0, f.Game.MyGameScore.DeleteSequenceScore);
-        Assert.Equal(1, f.Board.TurnTailCount);
+        Assert.Equal(1, f.ObstacleTurns);
     }
 
     [Theory]

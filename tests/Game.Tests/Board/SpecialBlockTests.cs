@@ -23,7 +23,7 @@ public class SpecialBlockTests
         WaitTurn(f);
         Assert.All(left.Concat(right), b => Assert.False(b.IsInitialized));
         Assert.Equal(19, f.Game.GetGameCounter().GetCounter());
-        Assert.Equal(1, f.Board.TurnTailCount);
+        Assert.Equal(1, f.ObstacleTurns);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class SpecialBlockTests
         Assert.True(f.Board.GetIsDeleting(), "the turn waits for the second block's sweeps");
         WaitTurn(f);
         Assert.False(hit.IsInitialized);
-        Assert.Equal(1, f.Board.TurnTailCount);
+        Assert.Equal(1, f.ObstacleTurns);
     }
 
     [Fact]

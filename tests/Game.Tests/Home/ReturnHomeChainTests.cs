@@ -74,7 +74,7 @@ public sealed class ReturnHomeChainTests
             Assert.Equal(bear, g.Run.GameEnd_UnlockBearId);
             var card = (GotCardPieceDialog)dialog!.BaseDialog!;
             cardsShown.Add(card.Data!.ChangeCardData!.cardId);
-            Assert.Equal(GotCardPieceDialog.TitleType.card, card.ShownTitle);
+            Assert.Equal("カードのかけら", card.TitleText!.Text);
             Close(dialog, false);
         }
         Assert.Equal(new[] { Master.CardData.Data[0].CardId, Master.CardData.Data[2].CardId }, cardsShown);
@@ -103,7 +103,7 @@ public sealed class ReturnHomeChainTests
         {
             Assert.Equal(DialogManager.DialogType.GotCardPieceDialog, dialog.DialogType);
             var coupon = (GotCardPieceDialog)dialog.BaseDialog!;
-            Assert.Equal(GotCardPieceDialog.TitleType.coupon, coupon.ShownTitle);
+            Assert.Equal("クーポンゲット！", coupon.TitleText!.Text);
             Assert.True(coupon.CouponViewObj!.ActiveSelf);
             Assert.False(coupon.CardViewObj!.ActiveSelf);
             names.Add(coupon.CouponName!.Text);

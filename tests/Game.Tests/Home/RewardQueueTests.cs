@@ -138,15 +138,18 @@ public sealed class RewardQueueTests
         var dialog = Open<RewardsDialog>(g, DialogManager.DialogType.RewardsDialog, new RewardsDialog.DialogInitializeData { Title = "1位のごほうび", Rewards = rewards });
         g.Host.RunFrames(3);
         Assert.Equal("1位のごほうび", dialog.Title!.Text);
-        Assert.Equal(10, dialog.RewardUnits.Count);
-        Assert.Equal("×90", dialog.RewardUnits[8].CountText!.Text);
-        Assert.True(dialog.RewardUnits[0].IconImage!.GameObject.ActiveSelf);
-        Assert.False(dialog.RewardUnits[0].IsLoadImage);
-        Assert.True(dialog.RewardUnits[9].IsLoadImage);
-        Assert.True(dialog.RewardUnits[9].IconRawImage!.GameObject.ActiveSelf);
-        Assert.Equal(0, dialog.RewardUnits[0].Base!.GetCurrentIndex());
+        // The cells shown in the list, top to bottom.
+        var cells = dialog.AttachRewardUnits!.GameObject.GetComponentsInChildren<RewardUnit>(false)
+            .OrderByDescending(c => c.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!.AnchoredPosition.Y).ToList();
+        Assert.Equal(10, cells.Count);
+        Assert.Equal("×90", cells[8].CountText!.Text);
+        Assert.True(cells[0].IconImage!.GameObject.ActiveSelf);
+        Assert.False(cells[0].IsLoadImage);
+        Assert.True(cells[9].IsLoadImage);
+        Assert.True(cells[9].IconRawImage!.GameObject.ActiveSelf);
+        Assert.Equal(0, cells[0].Base!.GetCurrentIndex());
 
-        dialog.RewardUnits[2].OnPressRewardUnit();
+        cells[2].OnPressRewardUnit();
         g.Game.RunUntil(() => DialogManager.Instance!.GetTopDialog()?.BaseDialog is ItemInfoDialog { IsInitialized: true }, "the item's detail");
         var detail = (ItemInfoDialog)DialogManager.Instance!.GetTopDialog()!.BaseDialog!;
         Assert.Equal(ItemData.Category.Gold, detail.Data!.Category);

@@ -69,7 +69,15 @@ public sealed class TitleGame : IDisposable
         });
         GameServices.Current.Server.DeviceId = () => "device-" + Path.GetFileName(Device);
         RunUntil(() => Title.Instance is { StartInitializeCount: > 0 }, "the title to start");
+        // The boot object has switched logging off by now; a test that brought its own reader keeps it.
+        if (Logger.Output == null)
+        {
+            Log = GameLog.Attach();
+        }
     }
+
+    /// <summary>The game's log since the title first started (null when the test reads the log itself).</summary>
+    public GameLog? Log { get; }
 
     public GameSession Session { get; }
 
@@ -89,8 +97,25 @@ public sealed class TitleGame : IDisposable
     /// <summary>The title seen last (kept readable after it is gone).</summary>
     public Title? LastTitle { get; private set; }
 
-    /// <summary>The login steps run by the title seen last.</summary>
-    public List<Title.LoginAPIs> LastTitleSteps => LastTitle?.LoginStepsRun ?? new List<Title.LoginAPIs>();
+    /// <summary>The login steps run by the title seen last, in order, as the game logs them.</summary>
+    public List<Title.LoginAPIs> LastTitleSteps
+    {
+        get
+        {
+            const string STEP_LINE = "Title.DoOneLoginAPI... ";
+            var lines = (Log ?? throw new InvalidOperationException("this test reads the log itself")).Lines;
+            var titleStart = -1;
+            for (var i = 0; i < lines.Count; i++)
+            {
+                if (lines[i] == "Title.InitializeTitle")
+                {
+                    titleStart = i;
+                }
+            }
+            return lines.Skip(titleStart + 1).Where(l => l.StartsWith(STEP_LINE, StringComparison.Ordinal))
+                .Select(l => Enum.Parse<Title.LoginAPIs>(l[STEP_LINE.Length..])).ToList();
+        }
+    }
 
     public PlayerSetting Player => PlayerSetting.Instance!;
 

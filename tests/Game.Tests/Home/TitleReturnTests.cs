@@ -127,7 +127,10 @@ public sealed class TitleReturnTests
         var bars = MainUI.Instance;
         var home = Main.Instance;
         var firstTitle = game.LastTitle!;
-        Assert.Equal(Title.HomeScenes, firstTitle.LoadedHomeScenes);
+        foreach (var name in Title.HomeScenes)
+        {
+            Assert.Single(game.Host.Scenes.Scenes, s => s.Name == name);
+        }
 
         game.Loader.BackToTitle();
         game.WaitForStep(Title.TitleStatus.TitleLoop);
@@ -136,7 +139,6 @@ public sealed class TitleReturnTests
         game.TapScreen();
         game.WaitForHome();
 
-        Assert.Empty(game.LastTitle!.LoadedHomeScenes);
         Assert.Same(bars, MainUI.Instance);
         Assert.Same(home, Main.Instance);
         foreach (var name in Title.HomeScenes)

@@ -43,8 +43,8 @@ public class DialogTests
     public void AYesNoDialogReportsABoxedBoolToItsCallbackHoweverItCloses(string how, bool expected)
     {
         var (host, dialog, results) = OpenQuery(withBars: true);
-        Assert.False(MainUI.Instance!.IsFooterButtonsEnabled);
-        Assert.False(MainUI.Instance.IsHeaderButtonsEnabled);
+        Assert.True(MainUI.Instance!.FooterDisabledCover!.ActiveSelf);
+        Assert.True(MainUI.Instance.HeaderDisabledCover!.ActiveSelf);
         switch (how)
         {
             case "decide":
@@ -67,8 +67,8 @@ public class DialogTests
         Assert.Null(host.Scenes.GetSceneByName("QueryDialog"));
         Assert.False(DialogManager.Instance!.GetIsShowingDialog());
         Assert.False(DialogManager.Instance.GetIsExistDialog());
-        Assert.True(MainUI.Instance.IsFooterButtonsEnabled);
-        Assert.True(MainUI.Instance.IsHeaderButtonsEnabled);
+        Assert.False(MainUI.Instance.FooterDisabledCover!.ActiveSelf);
+        Assert.False(MainUI.Instance.HeaderDisabledCover!.ActiveSelf);
     }
 
     [Fact]
@@ -80,8 +80,8 @@ public class DialogTests
             DialogManager.DialogDepth.overfooter, true);
         var first = host.WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
         Assert.Equal(90f, first.GetCameraDepth());
-        Assert.False(MainUI.Instance!.IsFooterButtonsEnabled);
-        Assert.True(MainUI.Instance.IsHeaderButtonsEnabled);
+        Assert.True(MainUI.Instance!.FooterDisabledCover!.ActiveSelf);
+        Assert.False(MainUI.Instance.HeaderDisabledCover!.ActiveSelf);
 
         manager.ShowDialog(DialogManager.DialogType.QueryDialog, null, null, true, DialogManager.DialogDepth.overheaderandfooter, true);
         var second = host.WaitForDialog<QueryDialog>(DialogManager.DialogType.QueryDialog);
@@ -159,7 +159,7 @@ public class DialogTests
         Assert.Equal(0, called);
         Assert.False(manager.GetIsShowingDialog());
         Assert.Null(host.Scenes.GetSceneByName("QueryDialog"));
-        Assert.True(MainUI.Instance!.IsFooterButtonsEnabled && MainUI.Instance.IsHeaderButtonsEnabled);
+        Assert.False(MainUI.Instance!.FooterDisabledCover!.ActiveSelf || MainUI.Instance.HeaderDisabledCover!.ActiveSelf);
     }
 
     [Fact]

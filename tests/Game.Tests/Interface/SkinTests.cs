@@ -94,27 +94,37 @@ public sealed class SkinTests : IDisposable
         outliner.Size = 4;
         host.RunFrames(3);
         var copy = image.Sprite!;
-        Assert.Equal(1, outliner.WriteCount);
         Assert.NotSame(UiArt.ButtonBlue, copy);
         Assert.Equal(UiArt.ButtonBlue.Rect.Width + 8, copy.Rect.Width);
         // The rectangle grows by the outline, so the picture keeps its size on screen.
-        Assert.Equal(100f * copy.Rect.Width / UiArt.ButtonBlue.Rect.Width, image.RectTransform.SizeDelta.X, 3);
+        var outlinedWidth = 100f * copy.Rect.Width / UiArt.ButtonBlue.Rect.Width;
+        Assert.Equal(outlinedWidth, image.RectTransform.SizeDelta.X, 3);
+
+        // Left alone, the copy is not put in place again: a size set from outside stays.
+        image.RectTransform.SizeDelta = new Vector2(60f, 50f);
+        host.RunFrames(2);
+        Assert.Equal(60f, image.RectTransform.SizeDelta.X);
+        image.RectTransform.SizeDelta = new Vector2(outlinedWidth, image.RectTransform.SizeDelta.Y);
 
         image.Sprite = UiArt.ButtonRed;
         host.RunFrames(2);
-        Assert.Equal(2, outliner.WriteCount);
+        Assert.NotSame(UiArt.ButtonRed, image.Sprite);
+        Assert.Equal(UiArt.ButtonRed.Rect.Width + 8, image.Sprite!.Rect.Width);
         image.Sprite = UiArt.ButtonBlue;
         host.Step();
         Assert.Same(copy, image.Sprite); // each source is painted once
         Assert.Equal(2, image.OwnedTextures.Count);
+        image.RectTransform.SizeDelta = new Vector2(60f, 50f);
         image.Sprite = UiArt.ButtonBlue; // the same source put in again (a skin applied twice) is outlined again
         host.Step();
         Assert.Same(copy, image.Sprite);
-        Assert.Equal(4, outliner.WriteCount);
+        Assert.Equal(outlinedWidth, image.RectTransform.SizeDelta.X, 3);
 
+        // Updating every frame puts the copy in place each frame.
         outliner.UpdateOnlyOnSpriteChange = false;
-        host.RunFrames(3);
-        Assert.Equal(7, outliner.WriteCount);
+        image.RectTransform.SizeDelta = new Vector2(60f, 50f);
+        host.RunFrames(1);
+        Assert.Equal(outlinedWidth, image.RectTransform.SizeDelta.X, 3);
     }
 
     [Fact]

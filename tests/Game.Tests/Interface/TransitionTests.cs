@@ -18,13 +18,14 @@ public class TransitionTests
     {
         var host = UiGameHost.Boot(withTransition: true);
         var t = Transition.Instance!;
+        var log = GameLog.Attach();
         var seen = new List<string>();
         t.ShowTransition(type, () => seen.Add("shown"));
         Assert.True(t.GetIsShow());
         Assert.True(t.TransitionCamera!.Enabled);
         Assert.Equal(type != Transition.Type.Fade, t.GetIsShowBearOrFastTransition());
         host.RunUntil(() => seen.Count == 1, 60, "the screen to be covered");
-        Assert.Equal(1, Transition.ReleaseCount); // unused assets released once per cover
+        Assert.Equal(1, log.Count("Transition.OnShownTransition")); // unused assets released once per cover
         t.HideTransition(type, () => seen.Add("hidden"), null);
         Assert.True(t.GetIsShow());
         host.RunUntil(() => seen.Count == 2, 90, "the screen to be uncovered");
@@ -33,7 +34,7 @@ public class TransitionTests
         Assert.False(t.TransitionCamera.Enabled);
         host.RunFrames(2);
         Assert.Equal(Transition.STATE_IDLE, t.MyAnimator!.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.Equal(1, Transition.ReleaseCount);
+        Assert.Equal(1, log.Count("Transition.OnShownTransition"));
     }
 
     [Fact]

@@ -13,8 +13,14 @@ public abstract class MasterTestBase : IDisposable
         Master.Reset();
         LayoutHost.Reset();
         Logger.ResetStatics();
-        Master.TimeZone = Tokyo;
         Host = new FakeMasterHost();
+        UseZone(Tokyo);
+    }
+
+    /// <summary>Runs the tables as a game booted with that zone would (the tables' host stays).</summary>
+    protected void UseZone(TimeZoneInfo zone)
+    {
+        GameServices.Use(GameServices.CreateHeadless(new GameBootOptions { TimeZone = zone }));
         Master.Host = Host;
     }
 
@@ -22,6 +28,7 @@ public abstract class MasterTestBase : IDisposable
 
     public void Dispose()
     {
+        GameServices.ResetStatics();
         Master.Reset();
         LayoutHost.Reset();
         Logger.ResetStatics();

@@ -69,7 +69,7 @@ public sealed class MissionAndAreaTablesTests : MasterTestBase
         Assert.Equal(TokyoSeconds(2026, 12, 1), e1.StartTime);
         Assert.Equal(TokyoSeconds(2027, 6, 30, 23, 59, 59), e1.EndTime);
 
-        Master.TimeZone = TimeZoneInfo.Utc;
+        UseZone(TimeZoneInfo.Utc);
         LoadAreas();
 
         Assert.Equal(TokyoSeconds(2026, 12, 1) + 9 * 3600, Master.AreaData.GetAreaById("E1")!.StartTime);

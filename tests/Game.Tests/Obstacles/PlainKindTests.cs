@@ -171,10 +171,11 @@ public class PlainKindTests
         Assert.Equal(2, box.Hp);
         box.Turn();
         Assert.True(box.GetIsOpen());
-        var flights = HormingManagers.Flights;
+        var chicks = HormingManagers.Instance!.GetHormingManagerByType(HormingManagers.Type.ChickFlappingHorming)!;
+        var flying = chicks.GetActiveCount();
         Assert.True(box.SpecialHit(null));
         Assert.False(box.IsInitialized);
-        Assert.Equal(flights + 1, HormingManagers.Flights);
+        Assert.Equal(flying + 1, chicks.GetActiveCount()); // the chick escapes
         Assert.Equal(1, f.MissionCount(MissionData.Type.Delete_Bird));
     }
 

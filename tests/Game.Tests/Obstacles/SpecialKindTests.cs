@@ -469,11 +469,12 @@ public class SpecialKindTests
         using var f = BoardFixture.Create();
         var piece = f.Put<EnemyBlockPiece>(TargetData.TargetType.Piece, "010002", 0, size: 2);
         f.Settle();
-        var flights = HormingManagers.Flights;
+        var flyers = HormingManagers.Instance!.GetHormingManagerByType(HormingManagers.Type.GotPieceHorming)!;
+        var flying = flyers.GetActiveCount();
         Assert.True(piece.SpecialHit(null));
         piece.Death();
         piece.SetHp(-2);
-        Assert.Equal(flights + 1, HormingManagers.Flights);
+        Assert.Equal(flying + 1, flyers.GetActiveCount());
         var mark = f.Game.Screen!.GotPieceIcon!;
         Assert.False(mark.GameObject.ActiveSelf);
         f.Run(1.2f);

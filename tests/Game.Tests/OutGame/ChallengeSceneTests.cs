@@ -403,7 +403,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
 
         PumpUntil(() => dialog.NewRecordIcon!.ActiveSelf, "the new record", 600);
         Assert.True(dialog.Cracker!.AliveCount > 0);
-        PumpUntil(() => dialog.IsSequenceEnded, "the result sequence", 600);
+        PumpUntil(() => dialog.CloseButton!.GameObject.ActiveSelf, "the result sequence", 600);
         Assert.True(dialog.GetIsOpened());
         Assert.Equal(Pomuzipa.Game.Home.CommonGlimmerkin.State.ResultClear, dialog.Glimmerkin!.MyState);
         Assert.Equal("12,345", dialog.ScoreText!.Text);
@@ -411,12 +411,43 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.Equal("2", mine.RankText.Text);
         Assert.Equal(dialog.GetChallengeCellViewsOrgPosByIndex(1), mine.Transform.LocalPosition);
         Assert.True(dialog.NewRecordIcon!.ActiveSelf);
-        Assert.Equal(1, dialog.RankUpShownCount);
+        Assert.False(dialog.RankUpAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Hidden")); // the rank-up banner has played
         Assert.Equal(gold + 150, Player.GetGold());
         Assert.Equal(0, Run.ChallengeEnd_Golds);
         Assert.Equal(points, Player.GetChallengePoint()); // the play's end applies the points, once
         dialog.OnPressClose();
         PumpUntil(() => !DialogManager.Instance.GetIsShowingDialog(), "the result to close");
+    }
+
+    /// <summary>A player far down the group who rises to the top: the window over the rows follows the player's row, and every ranker lands on its own row.</summary>
+    [Fact]
+    public void ARiseFromDeepInTheGroupKeepsThePlayersRowInTheWindowAndEveryRowOnItsPlace()
+    {
+        var me = Player.GetUserId();
+        var rows = new List<Ranker>();
+        for (var i = 0; i < 30; i++)
+        {
+            var id = i == 20 ? me : "r" + i;
+            var trueIndex = i == 20 ? 0 : i < 20 ? i + 1 : i;
+            rows.Add(new(new Ranker { userId = id, userName = id, rank = trueIndex + 1, score = 1000 - i }, 1000 - i, i + 1, trueIndex));
+        }
+        Run.GroupRankersForResultAnimation = rows;
+        DialogManager.Instance!.ShowDialog(DialogManager.DialogType.ChallengeResultDialog, new ChallengeResultDialog.DialogInitializeData { Score = 5000 },
+            null, true, DialogManager.DialogDepth.overfooter, true);
+        var dialog = WaitForDialog<ChallengeResultDialog>(DialogManager.DialogType.ChallengeResultDialog);
+        Assert.Equal(30, dialog.ChallengeCellViews.Length);
+        var mine = dialog.ChallengeCellViews[20]!;
+        bool InWindow(ChallengeCellView row) =>
+            Math.Abs(row.Transform.LocalPosition.Y + dialog.RowsContent!.Transform.LocalPosition.Y) < ChallengeResultDialog.VISIBLE_ROWS * ChallengeResultDialog.ROW_PITCH / 2f;
+        Assert.True(InWindow(mine), "the player's row before the play");
+        PumpUntil(() => dialog.CloseButton!.GameObject.ActiveSelf, "the result sequence", 900);
+        Assert.Equal("1", mine.RankText!.Text);
+        Assert.True(InWindow(mine), "the player's row at the top");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            Assert.Equal(dialog.GetChallengeCellViewsOrgPosByIndex(rows[i].TruePosIndex), dialog.ChallengeCellViews[i]!.Transform.LocalPosition);
+        }
+        Assert.Equal(30, dialog.ChallengeCellViews.Select(c => c!.Transform.LocalPosition.Y).Distinct().Count());
     }
 
     [Fact]

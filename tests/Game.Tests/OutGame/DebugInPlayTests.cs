@@ -6,6 +6,7 @@ using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.Protocol;
 using Pomuzipa.Game.Tests.Play;
 using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.Tests.Interface;
 
 namespace Pomuzipa.Game.Tests.OutGame;
 
@@ -65,6 +66,22 @@ public sealed class DebugInPlayTests
         Assert.Equal(new[] { 0, 2, 0, 1 }, record.BoostItems);
         var rows = PlayLogExport.Build(PlayerSetting.Instance.GetAllPlayData(), ",").Split('\n');
         Assert.StartsWith("\"エリア1\",\"001001\",\"[--]\",\"Skip\"", rows[1], StringComparison.Ordinal);
+    }
+
+    /// <summary>Once started, the closed panel comes back from its button at the screen's edge, also during a play.</summary>
+    [Fact]
+    public void TheClosedPanelOpensAgainFromItsButtonDuringAPlay()
+    {
+        using var road = new PlayRoad(development: true);
+        road.Start("001001");
+        var panel = OpenPanel(road);
+        Assert.False(panel.OpenButton!.ActiveSelf);
+        panel.HidePanel();
+        Assert.True(panel.OpenButton.ActiveSelf);
+        road.Pump(Pomuzipa.Game.Interface.TQButton.IsEnableClickByTime, "the buttons' click lock to pass");
+        Pomuzipa.Game.Tests.Interface.UiGameHost.Tap(road.Game.Host, panel.OpenButton.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        road.Pump(panel.GetIsShown, "the panel to show again", 60);
+        Assert.False(panel.OpenButton.ActiveSelf);
     }
 
     [Fact]
@@ -135,10 +152,13 @@ public sealed class DebugInPlayTests
         var panel = OpenPanel(road);
         var pictures = Master.BearExpressionData.CheckExistAllResources();
         Assert.NotEmpty(pictures);
+        var log = GameLog.Attach();
         panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
         Assert.True(panel.GetIsShown()); // this check leaves the panel up
-        road.Pump(() => panel.Options.CheckedScenarioPictureCount == pictures.Count, "every picture's answer", 3000);
-        Assert.Empty(panel.Options.MissingScenarioPictures);
+        var summary = DebugOptions.ScenarioCheckSummary(pictures.Count, 0);
+        road.Pump(() => PopupMessageManager.Instance!.OnScreen().Contains(summary), "every picture's answer", 3000);
+        Assert.DoesNotContain(log.Errors, l => l.StartsWith("Scenario Resource Check", StringComparison.Ordinal));
+        Assert.True(panel.GetIsShown());
     }
 
     [Fact]
@@ -153,11 +173,12 @@ public sealed class DebugInPlayTests
         }
         Assert.True(firstRegion > 1);
         var panel = OpenPanel(road);
+        var log = GameLog.Attach();
         panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
         Assert.False(panel.GetIsShown());
-        road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+        road.Pump(() => road.Loader.CheckEnemyLockStageIndex == firstRegion, "the layout check", 12000);
         Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
-        Assert.Empty(road.Loader.CheckEnemyLockErrors);
+        Assert.Empty(LockErrors(log));
 
         // A stage whose layout does not load is reported, and the walk goes on past it.
         var broken = stages.GetAt(1).Value;
@@ -167,13 +188,20 @@ public sealed class DebugInPlayTests
         {
             panel.ShowPanel();
             panel.Run(nameof(DebugOptions.EnemyLockNullCheck));
-            road.Pump(() => !road.Loader.IsCheckingEnemyLock, "the layout check", 12000);
+            road.Pump(() => road.Loader.CheckEnemyLockStageIndex == firstRegion, "the layout check", 12000);
         }
         finally
         {
             broken.Id = id;
         }
         Assert.Equal(firstRegion, road.Loader.CheckEnemyLockStageIndex);
-        Assert.Equal(new[] { "../" + id }, road.Loader.CheckEnemyLockErrors);
+        Assert.Equal(new[] { "../" + id }, LockErrors(log));
+    }
+
+    /// <summary>The stage ids the layout check wrote to the error log, in order.</summary>
+    private static List<string> LockErrors(GameLog log)
+    {
+        const string ERROR_LINE = "EnemyBlockLock Error Stage:";
+        return log.Errors.Where(l => l.StartsWith(ERROR_LINE, StringComparison.Ordinal)).Select(l => l[ERROR_LINE.Length..].Split(' ')[0]).ToList();
     }
 }

@@ -20,6 +20,11 @@ public class MissionDialogTests : ScenarioTestBase
 
     private static MissionDialog? Dialog => MissionDialog.Instance;
 
+    /// <summary>The rows the dialog shows, in the order they were placed.</summary>
+    private static List<MissionCellView> Rows() =>
+        Dialog!.AttachMissionCellViews!.Transform.Children.Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyRequested)
+            .Select(c => c.GameObject.GetComponent<MissionCellView>()!).ToList();
+
     private GotRewardViewer viewer = null!;
 
     public override async Task InitializeAsync()
@@ -53,20 +58,20 @@ public class MissionDialogTests : ScenarioTestBase
         statuses.Add(new MissionStatus { missionId = "no-such-mission", level = MissionStatus.Level.easy });
 
         OpenDialog();
-        Assert.Equal(statuses.Count - 1, Dialog!.BuiltCellViews.Count);
-        Assert.True(Dialog.GaugeUnit!.ActiveSelf);
+        Assert.Equal(statuses.Count - 1, Rows().Count);
+        Assert.True(Dialog!.GaugeUnit!.ActiveSelf);
         Assert.False(Dialog.ReceiveRewardButton!.GameObject.ActiveSelf);
         Assert.Equal(0f, Dialog.GaugeBar!.FillAmount);
         Assert.Equal(1f / statuses.Count, Dialog.GaugeBarAdded!.FillAmount, 3);
         Assert.Equal("1/" + statuses.Count, Dialog.GaugeText!.Text);
         Assert.NotEqual("", Dialog.LeftTimeText!.Text);
 
-        var row = Dialog.BuiltCellViews.Single(x => x.MyMissionStatus == met);
+        var row = Rows().Single(x => x.MyMissionStatus == met);
         Assert.Equal(0f, row.GaugeBar!.FillAmount);
         Assert.Equal(1f, row.GaugeBarAdded!.FillAmount); // the play's count is capped at the required number
         Assert.Equal(mission.Description, row.Description!.Text);
-        Assert.All(Dialog.BuiltCellViews, x => Assert.False(x.ReceiveRewardButton!.GameObject.ActiveSelf));
-        Assert.True(Dialog.BuiltCellViews.Select(x => x.Transform.LocalPosition.Y).SequenceEqual(Dialog.BuiltCellViews.Select(x => x.Transform.LocalPosition.Y).OrderByDescending(y => y)));
+        Assert.All(Rows(), x => Assert.False(x.ReceiveRewardButton!.GameObject.ActiveSelf));
+        Assert.True(Rows().Select(x => x.Transform.LocalPosition.Y).SequenceEqual(Rows().Select(x => x.Transform.LocalPosition.Y).OrderByDescending(y => y)));
 
         var homes = Handled("home");
         CloseDialog();
@@ -94,8 +99,8 @@ public class MissionDialogTests : ScenarioTestBase
 
         OpenDialog();
         Assert.True(Dialog!.IsInGame);
-        Assert.All(Dialog.BuiltCellViews, x => Assert.False(x.ReceiveRewardButton!.GameObject.ActiveSelf));
-        Assert.All(Dialog.BuiltCellViews, x => Assert.True(x.GaugeUnit!.ActiveSelf));
+        Assert.All(Rows(), x => Assert.False(x.ReceiveRewardButton!.GameObject.ActiveSelf));
+        Assert.All(Rows(), x => Assert.True(x.GaugeUnit!.ActiveSelf));
         Assert.False(Dialog.ReceiveRewardButton!.GameObject.ActiveSelf);
         Assert.True(Dialog.GaugeUnit!.ActiveSelf);
         Assert.Equal(1f / statuses.Count, Dialog.GaugeBar!.FillAmount, 3);
@@ -123,9 +128,9 @@ public class MissionDialogTests : ScenarioTestBase
         ClearAllMissionsOfTheDay();
         Loader.GetAndShowMissionDialog();
         PumpUntil(() => Dialog != null && Dialog.GetIsInitialized(), "mission/daily and the dialog", 600);
-        var rows = Dialog!.BuiltCellViews;
+        var rows = Rows();
         Assert.Equal(Missions.MissionStatusList!.Count, rows.Count);
-        Assert.False(Dialog.GaugeUnit!.ActiveSelf);
+        Assert.False(Dialog!.GaugeUnit!.ActiveSelf);
         Assert.True(Dialog.ReceiveRewardButton!.GameObject.ActiveSelf);
         Assert.True(Dialog.ReceiveRewardButton.IsEnabledClick);
         Assert.All(rows, x => Assert.True(x.ReceiveRewardButton!.GameObject.ActiveSelf && x.ReceiveRewardButton.IsEnabledClick));
@@ -171,7 +176,7 @@ public class MissionDialogTests : ScenarioTestBase
         Assert.False(Dialog!.GaugeUnit!.ActiveSelf);
         Assert.True(Dialog.ReceiveRewardButton!.GameObject.ActiveSelf);
         Assert.False(Dialog.ReceiveRewardButton.IsEnabledClick);
-        Assert.All(Dialog.BuiltCellViews, x => Assert.False(x.ReceiveRewardButton!.IsEnabledClick));
+        Assert.All(Rows(), x => Assert.False(x.ReceiveRewardButton!.IsEnabledClick));
     }
 
     private int handed;

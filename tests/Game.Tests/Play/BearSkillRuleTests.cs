@@ -44,22 +44,20 @@ public class BearSkillRuleTests
     }
 
     [Fact]
-    public void AGaugeShowsOneFlashPerGrowthAndAnEmptyCoverAtNoCharge()
+    public void AGaugeShowsItsChargeAndAFullCoverWhenLockedOrAtNoCharge()
     {
         GameStatics.ResetAll();
         var gauge = new BearSkillIndicator();
         gauge.InitializeGame(new BearSkillData.BearSkill { Count = 2 }, null, true);
         gauge.RedrawIndicator(6, 3);
-        Assert.Equal((0.5f, 1), (gauge.GaugeFill, gauge.FlashCount));
-        gauge.RedrawIndicator(6, 3);
-        Assert.Equal(1, gauge.FlashCount);
+        Assert.Equal(0.5f, gauge.GaugeFill);
         var fresh = new BearSkillIndicator();
         fresh.InitializeGame(new BearSkillData.BearSkill(), null, true);
         fresh.RedrawIndicator(0, 0);
-        Assert.Equal((0f, 1), (fresh.GaugeFill, fresh.FlashCount));
+        Assert.Equal(0f, fresh.GaugeFill);
         var locked = new BearSkillIndicator();
         locked.InitializeGame(new BearSkillData.BearSkill(), null, false);
         locked.RedrawIndicator(6, 6);
-        Assert.Equal((1f, 0, true), (locked.GaugeFill, locked.FlashCount, locked.ShowsLock));
+        Assert.Equal((1f, true), (locked.GaugeFill, locked.ShowsLock));
     }
 }

@@ -19,6 +19,9 @@ namespace Pomuzipa.Game.Tests.Play;
 public sealed class ChallengePlayTests
 {
     /// <summary>An entered player with the challenge home fetched, the challenge area selected.</summary>
+    /// <summary>The warning the play writes for each picture it goes on without.</summary>
+    private const string SKIPPED_PICTURE = "GameManager: going on without the challenge picture";
+
     private static PlayRoad Entered(HttpMessageHandler? http = null)
     {
         var road = new PlayRoad(http);
@@ -51,6 +54,7 @@ public sealed class ChallengePlayTests
     {
         using var road = Entered();
         var schedule = road.Run.SelectedChallengeSchedule!;
+        var log = GameLog.Attach();
         var play = Start(road);
         var waves = Master.ChallengeWaveData.GetChallengeDataByChallengeId(schedule.ChallengeId)!;
         Assert.True(play.IsChallenge);
@@ -61,7 +65,7 @@ public sealed class ChallengePlayTests
         Assert.Equal(road.Run.SelectedStage!.Turn, play.GetGameCounter().Counter);
 
         Assert.Equal(GameManager.LoadResourcesState.End, play.MyLoadResourcesState);
-        Assert.Empty(play.SkippedChallengePictures);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith(SKIPPED_PICTURE, StringComparison.Ordinal));
         Assert.All(new[] { play.GameBgPicture, play.GameOptionImageCloud, play.GameOptionImageGlimmerkin }, p => Assert.NotNull(p!.Sprite));
         Assert.Equal(schedule.GameBgHueScale * 0.01f, play.GameBgHueSpeed, 4);
 
@@ -226,12 +230,14 @@ public sealed class ChallengePlayTests
         schedule.GameGlimmerkinImage = "glimmerkin_missing";
         try
         {
+            var log = GameLog.Attach();
             var started = road.Game.Host.Clock.RealtimeSinceStartup;
             var play = Start(road);
             Assert.Equal(GameManager.LoadResourcesState.End, play.MyLoadResourcesState);
-            Assert.Equal(2, play.SkippedChallengePictures.Count);
-            Assert.Contains(play.SkippedChallengePictures, u => u.Contains("cloud_ch001", StringComparison.Ordinal));
-            Assert.Contains(play.SkippedChallengePictures, u => u.Contains("glimmerkin_missing", StringComparison.Ordinal));
+            var skipped = log.Lines.Where(l => l.StartsWith(SKIPPED_PICTURE, StringComparison.Ordinal)).ToList();
+            Assert.Equal(2, skipped.Count);
+            Assert.Contains(skipped, u => u.Contains("cloud_ch001", StringComparison.Ordinal));
+            Assert.Contains(skipped, u => u.Contains("glimmerkin_missing", StringComparison.Ordinal));
             Assert.True(road.Game.Host.Clock.RealtimeSinceStartup - started >= play.ChallengePictureTimeLimit, "the silent picture was waited for");
             Assert.NotNull(play.GameBgPicture!.Sprite);
         }
@@ -261,7 +267,7 @@ public sealed class ChallengePlayTests
         Assert.Equal(withBonus, result.Data.ChallengePointWithBonus);
         Assert.True(result.Data.Score >= 4321);
 
-        road.Pump(() => result.IsSequenceEnded, "the result's sequence", 1200);
+        road.Pump(() => result.CloseButton!.GameObject.ActiveSelf, "the result's sequence", 1200);
         Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());
         result.OnPressClose();
         road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Challenge && !road.Loader.GetIsLoadingScene(), "back to the challenge", 3000);

@@ -18,11 +18,11 @@ public sealed class GameScreenDigitsTests
         var screen = f.Game.Screen!;
         var counter = f.Game.GetGameCounter();
         f.Run(0.1f);
-        Assert.Equal((12, DigitArt.Turn), (screen.TurnText!.ShownNumber, screen.TurnText.Sprites));
+        Assert.Equal((12, DigitArt.Turn), (screen.TurnText!.Shown(), screen.TurnText!.Sprites));
         counter.SetCounter(5, 12);
-        Assert.Equal((5, DigitArt.TurnWarning), (screen.TurnText.ShownNumber, screen.TurnText.Sprites));
+        Assert.Equal((5, DigitArt.TurnWarning), (screen.TurnText.Shown(), screen.TurnText.Sprites));
         counter.SetCounter(-2, 12);
-        Assert.Equal(0, screen.TurnText.ShownNumber);
+        Assert.Equal(0, screen.TurnText.Shown());
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class GameScreenDigitsTests
         f.Run(0.1f);
         Assert.True(screen.IsTurnWarningShowing);
         Assert.True(screen.TurnBubble!.GameObject.ActiveSelf);
-        Assert.Equal(5, bear.TurnText!.ShownNumber);
+        Assert.Equal(5, bear.TurnText!.Shown());
         counter.Step(true);
         Assert.Equal(1, bear.WarningCount);
         f.Run(GameScreen.TURN_WARNING_TIME + 0.3f);
@@ -67,10 +67,10 @@ public sealed class GameScreenDigitsTests
         using var f = BoardFixture.Create(goals: new[] { BoardFixture.Goal(StageDataObject.TargetNameForEdit.赤マシュマロ, 15), link, noLength });
         var screen = f.Game.Screen!;
         f.Run(0.1f);
-        Assert.Equal(15, screen.TargetCounts[0].ShownNumber);
+        Assert.Equal(15, screen.TargetCounts[0].Shown());
         Assert.False(screen.TargetOpts[0].GameObject.ActiveSelf);
         Assert.True(screen.TargetOpts[1].GameObject.ActiveSelf);
-        Assert.Equal(7, screen.TargetOpts[1].ShownNumber);
+        Assert.Equal(7, screen.TargetOpts[1].Shown());
         Assert.False(screen.TargetOpts[2].GameObject.ActiveSelf);
         Assert.False(screen.TargetIcons[3].GameObject.ActiveSelf);
     }
@@ -90,7 +90,7 @@ public sealed class GameScreenDigitsTests
         f.Game.AddScore(points, new Vector2(100f, 0f), false);
         var got = pool.GotScores.Single(g => !g.GetIsFree());
         Assert.Equal(new Vector3(scale, scale, 1f), got.Transform.LocalScale);
-        Assert.Equal(points, got.ScoreNum!.ShownNumber);
+        Assert.Equal(points, got.ScoreNum!.Shown());
         // Two at once take two numbers; once both are free the first is used again.
         f.Game.AddScore(5, Vector2.Zero, false);
         Assert.Equal(2, pool.GotScores.Count(g => !g.GetIsFree()));
@@ -111,16 +111,16 @@ public sealed class GameScreenDigitsTests
         f.Run(0.1f);
         var lockNumber = ((EnemyBlockLock)lockBlock).TargetNumber!;
         ((EnemyBlockLock)lockBlock).SetHp(12);
-        Assert.Equal(12, lockNumber.ShownNumber);
+        Assert.Equal(12, lockNumber.Shown());
         var ice = (EnemyBlockIceCream)f.PlaceEnemy(TargetData.TargetType.IceCream, "0013AA", 300, hp: 5, color: 1);
         ice.InitializeBombLeftCount(8);
-        Assert.Equal((8, DigitArt.Board), (ice.LeftCountText!.ShownNumber, ice.LeftCountText.Sprites));
+        Assert.Equal((8, DigitArt.Board), (ice.LeftCountText!.Shown(), ice.LeftCountText!.Sprites));
         ice.InitializeBombLeftCount(1);
-        Assert.Equal((1, DigitArt.BoardWarning), (ice.LeftCountText.ShownNumber, ice.LeftCountText.Sprites));
+        Assert.Equal((1, DigitArt.BoardWarning), (ice.LeftCountText.Shown(), ice.LeftCountText.Sprites));
         var special = f.PlaceSpecial(SpecialBlock.SpecialType.bomb, -300);
         special.SetIsSkillLock(true, 3);
         Assert.True(special.SkillLockNumber!.GameObject.ActiveInHierarchy);
-        Assert.Equal(3, special.SkillLockNumber.ShownNumber);
+        Assert.Equal(3, special.SkillLockNumber.Shown());
     }
 }
 

@@ -87,7 +87,6 @@ public sealed class GameScreenFxTests
         var screen = f.Game.Screen!;
         var switcher = screen.ChallengeSwitcher!;
         f.Run(0.5f);
-        Assert.Null(switcher.SwitchedToChallenge);
         Assert.NotEmpty(switcher.NormalObjects);
         Assert.All(switcher.NormalObjects, o => Assert.True(o.ActiveSelf, o.Name));
         Assert.All(switcher.ChallengeObjects, o => Assert.False(o.ActiveSelf, o.Name));
@@ -106,7 +105,6 @@ public sealed class GameScreenFxTests
         var switcher = f.Game.Screen!.ChallengeSwitcher!;
         switcher.Switch(!challenge);
         switcher.Switch(challenge);
-        Assert.Equal(challenge, switcher.SwitchedToChallenge);
         Assert.All(switcher.NormalObjects, o => Assert.Equal(!challenge, o.ActiveSelf));
         Assert.All(switcher.ChallengeObjects, o => Assert.Equal(challenge, o.ActiveSelf));
     }
@@ -127,12 +125,10 @@ public sealed class GameScreenFxTests
         run.SetIsChallenge(true);
         run.SelectedArea = null;
         game.Host.RunFrames(10);
-        Assert.Null(switcher.SwitchedToChallenge);
         Assert.False(story.ActiveSelf);
         run.SelectedArea = Master.AreaData.GetAreaByIndex(0);
         Assert.Equal(AreaData.AreaType.Story, run.SelectedArea!.AreaType);
         game.Host.RunFrames(2);
-        Assert.Equal(false, switcher.SwitchedToChallenge);
         Assert.True(story.ActiveSelf);
         Assert.False(challenge.ActiveSelf);
     }

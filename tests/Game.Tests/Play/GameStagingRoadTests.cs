@@ -44,8 +44,11 @@ public sealed class GameStagingRoadTests
         Assert.Equal(GameScreen.TRIGGER_SHOW, screen.GaugeChargeEffectAnimator!.GetCurrentAnimatorStateInfo(0).Name);
         Assert.Contains(EffectManager.Instance!.Effects[EffectManager.Type.BearSkillCharge].Effects, e => e.IsPlaying);
         // The clear bonus's and the debug death's steps do not charge it.
+        road.Game.Host.RunFrames(60); // the flash has faded
         counter.Step(false);
+        road.Game.Host.RunFrames(1);
         Assert.Equal(1f / skills.MaxChargeCount, screen.GaugeChargeEffect.FillAmount, 3);
+        Assert.Equal("Idle", screen.GaugeChargeEffectAnimator.GetCurrentAnimatorStateInfo(0).Name); // no flash without growth
         for (var i = 2; i < skills.MaxChargeCount; i++)
         {
             counter.Step(true);
@@ -178,7 +181,7 @@ public sealed class GameStagingRoadTests
         Assert.Equal(CommonGlimmerkin.State.Turn, play.GetGlimmerkin().MyState);
         road.Game.Host.RunFrames(2);
         Assert.Equal(GameCounter.TRIGGER_WARNING, play.Screen!.CounterAnimator!.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.Equal(5, bear.TurnText!.ShownNumber);
+        Assert.Equal(5, bear.TurnText!.Shown());
 
         // An emote cannot replace the warning for its time; afterwards it can.
         bear.RandomEmote(false);
@@ -230,5 +233,56 @@ public sealed class GameStagingRoadTests
         Assert.Equal(CommonBear.State.Emo3, bear.MyState);
         bear.StartAutoChangeState();
         Assert.InRange(bear.NextChangeTime, 2f, 4f);
+    }
+
+    [Fact]
+    public void TheHeaderSlidesOnceForTwoShowsAndTheFooterSlidesOnePanelOutAndTheOtherIn()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var header = play.GetGameHeader();
+        var content = play.Screen!.Header!;
+        Assert.True(header.IsShown);
+        Assert.Equal(0f, content.Transform.LocalPosition.Y, 1);
+
+        var hidden = 0;
+        header.HideHeader(() => hidden++, 0.5f);
+        Run(road, 0.6f);
+        Assert.Equal((1, GameHeader.OFFSET_Y), (hidden, MathF.Round(content.Transform.LocalPosition.Y)));
+        var first = 0;
+        var second = 0;
+        header.ShowHeader(() => first++, 0.5f);
+        Run(road, 0.25f);
+        var halfway = content.Transform.LocalPosition.Y;
+        // A second show while shown keeps the first callback and does not restart the slide.
+        header.ShowHeader(() => second++, 0.5f);
+        Run(road, 0.3f);
+        Assert.InRange(halfway, 1f, GameHeader.OFFSET_Y - 1f);
+        Assert.Equal((1, 0), (first, second));
+        Assert.Equal(0f, content.Transform.LocalPosition.Y, 1);
+
+        // The skill panel: the normal panel slides down and switches off, the skill panel slides up.
+        var footer = play.GetGameFooter();
+        var normal = play.Screen.NormalPanel!;
+        var skill = play.Screen.SkillDetailPanel!;
+        Assert.Equal(GameFooter.Type.normal, footer.CurrentType);
+        Assert.False(skill.GameObject.ActiveSelf);
+        // No use left: the panel shows without the target mode.
+        Assert.True(BearSkillIndicator.Instance!.GetLeftCount() > 0);
+        var skills = BearSkillManager.Instance!;
+        skills.UsedCont = BearSkillIndicator.Instance.BearSkill!.Count;
+        footer.ShowBearSkillDetail(skills.BearSkill!.SkillId);
+        Assert.False(skills.IsBoostItemMode);
+        Run(road, 0.6f);
+        Assert.Equal(GameFooter.Type.bearskilldetail, footer.CurrentType);
+        Assert.False(normal.GameObject.ActiveSelf);
+        Assert.Equal(-GameFooter.OFFSET_Y, normal.Transform.LocalPosition.Y, 1);
+        Assert.True(skill.GameObject.ActiveSelf);
+        Assert.Equal(0f, skill.Transform.LocalPosition.Y, 1);
+        footer.OnPressHideBearSkillDetail();
+        Run(road, 0.6f);
+        Assert.Equal(GameFooter.Type.normal, footer.CurrentType);
+        Assert.True(normal.GameObject.ActiveSelf);
+        Assert.False(skill.GameObject.ActiveSelf);
     }
 }

@@ -156,19 +156,19 @@ public sealed class NumberSpriteTests
         Assert.Equal(120, number.GetNumber());
         host.RunUntil(() => host.Clock.Time - start >= 1.0, 200, "half the count-up's time");
         var p = (float)(host.Clock.Time - start) / 2f;
-        Assert.Equal(20 + (int)(p * 100), number.ShownNumber);
-        Assert.InRange(number.ShownNumber, 65, 75);
+        Assert.Equal(20 + (int)(p * 100), number.Shown());
+        Assert.InRange(number.Shown(), 65, 75);
         Assert.Equal(0, calls);
         host.RunUntil(() => !number.IsAnimation, 200, "the count-up to end");
         Assert.Equal(1, calls);
-        Assert.Equal(120, number.ShownNumber);
+        Assert.Equal(120, number.Shown());
         // Ended early, a count-up shows its target and calls back, once.
         number.SetNumberWithAnimation(300, 5f, () => calls++);
         host.RunFrames(3);
         number.EndAnimation();
         number.EndAnimation();
         Assert.Equal(2, calls);
-        Assert.Equal(300, number.ShownNumber);
+        Assert.Equal(300, number.Shown());
     }
 
     [Fact]

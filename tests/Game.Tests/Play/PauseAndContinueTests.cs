@@ -250,8 +250,9 @@ public sealed class PauseAndContinueTests
 
         dialog.OnPressRetryByGoldButton();
         Assert.True(dialog.IsSending);
-        Assert.Equal(GameOverDialog.CONTINUE_TYPE_GOLD, dialog.SentContinueType);
         road.Pump(() => !dialog.IsSending, "the refused continue", 3000);
+        var sent = System.Text.Json.JsonDocument.Parse(road.Wire.LastBody("game/continue")!).RootElement;
+        Assert.Equal(GameOverDialog.CONTINUE_TYPE_GOLD, sent.GetProperty("continueType").GetInt32());
         Assert.False(dialog.GetIsClosed());
         Assert.Equal(0, play.GetGameCounter().Counter);
         Assert.Equal(0, run.ContinueCount);

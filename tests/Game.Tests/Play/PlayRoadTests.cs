@@ -36,7 +36,7 @@ public sealed class PlayRoadTests
         result.OnPressBG();
         Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
-        Assert.Equal(new[] { 0, 1, 2 }, result.LitStars);
+        Assert.Equal(new[] { true, true, true }, result.StarLigths.Select(l => l.GameObject.ActiveSelf));
         Assert.Equal(3, result.NewStarCount);
         Assert.Equal(60, result.SumGold);
         Assert.Equal(goldBefore + 60, PlayerSetting.Instance!.GetGold());

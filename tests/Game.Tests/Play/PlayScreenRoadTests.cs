@@ -99,7 +99,7 @@ public sealed class PlayScreenRoadTests
         Assert.InRange(Vector2.Distance(landed, slotOnScreen), 0f, 2f);
         road.Pump(() => target._ViewValue < before, "the slot's count to drop", 120);
         road.Game.Host.RunFrames(2);
-        Assert.Equal(target._ViewValue, screen.TargetCounts[0].ShownNumber);
+        Assert.Equal(target._ViewValue, screen.TargetCounts[0].Shown());
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class PlayScreenRoadTests
         var second = road.Start("001002");
         road.Game.Host.RunFrames(2);
         var count = second.Screen!.TargetCounts[0];
-        Assert.Equal(7300, count.ShownNumber);
+        Assert.Equal(7300, count.Shown());
         Assert.Equal(4, count.Transform.Children.Count(c => c.GameObject.ActiveSelf));
         Assert.True(count.Transform.LocalScale.X < 1f, "four digits are narrowed to the slot");
         EndWithResult(road, second, "001002");

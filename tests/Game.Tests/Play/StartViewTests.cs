@@ -131,8 +131,8 @@ public class StartViewTests
         a._ViewValue = 3;
         b._ViewValue = 3;
         info.RefreshLeftTargetCount(goal._ItemId);
-        Assert.Equal(3, slots[0].LeftCountText!.ShownNumber);
-        Assert.Equal(5, slots[1].LeftCountText!.ShownNumber);
+        Assert.Equal(3, slots[0].LeftCountText!.Shown());
+        Assert.Equal(5, slots[1].LeftCountText!.Shown());
 
         // The count reaching 0 ticks the slot with the mark popping in; a later refresh shows no count again.
         a._ViewValue = 0;
@@ -146,5 +146,89 @@ public class StartViewTests
         info.RefreshLeftTargetCount(goal._ItemId);
         Assert.False(slots[0].LeftCountText!.GameObject.ActiveSelf);
         Assert.False(slots[1].IsChecked);
+    }
+
+    [Fact]
+    public void TheResultsStarsPopInTurnPayTheirGoldAndTheLightSweepsLoopOverThem()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        play.GetGameScore().Score = Master.StageData.GetStageById("001001")!.Scores[0];
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        // The score (with the clear bonus) stands in full from the start; a first-level stage has no difficulty badge.
+        var score = result.Data!.Score;
+        var stars = Master.StageData.GetStarByScore("001001", (int)score);
+        Assert.InRange(stars, 2, 3);
+        Assert.Contains(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), result.ScoreText!.Text);
+        Assert.False(result.LevelIcon!.GameObject.ActiveSelf);
+        Assert.Equal(0, result.BaseImage!.GetCurrentIndex());
+        road.Pump(() => result.Stars[0].GameObject.ActiveSelf, "the first star", 600);
+        // Mid-flight: every earned star is on its way, the first still larger than its place.
+        Assert.True(result.Stars[0].Transform.LocalScale.X > 1f);
+        Assert.Equal(stars, result.Stars.Count(x => x.GameObject.ActiveSelf));
+        road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
+        Assert.Equal(stars, result.NewStarCount);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), result.StarLigths.Select(l => l.GameObject.ActiveSelf));
+        Assert.Equal(1f, result.Stars[stars - 1].Transform.LocalScale.X, 2);
+        var golds = road.Run.GameEnd_StarGolds!;
+        Assert.Equal(golds.Take(stars).Where(g => g > 0).Sum(), result.SumGold);
+        for (var i = 0; i < stars; i++)
+        {
+            Assert.Equal(golds[i] > 0, result.GoldUnits[i].ActiveSelf);
+        }
+        Assert.Null(result.MyNumberAnimationData);
+
+        // The sweeps run over the earned stars only, between their start and end places, again and again.
+        Assert.Equal(stars, result.StarLightMasks.Count(m => m.GameObject.ActiveSelf));
+        const float start = ResultDialog.STAR_LIGHT_MASK_POS_START * ResultDialog.STAR_LIGHT_MASK_UNIT;
+        const float end = ResultDialog.STAR_LIGHT_MASK_POS_END * ResultDialog.STAR_LIGHT_MASK_UNIT;
+        var seen = new List<float>();
+        var frames = 0;
+        road.Pump(() =>
+        {
+            seen.Add(result.StarLightMasks[0].Transform.LocalPosition.X);
+            return frames++ >= 300;
+        }, "two sweeps");
+        Assert.All(seen, x => Assert.InRange(x, start - 0.01f, end + 0.01f));
+        Assert.Contains(seen.Zip(seen.Skip(1)), p => p.Second < p.First - 100f);
+    }
+
+    [Fact]
+    public void AfterAnUnlockedBearAndChangedCardsTheEndChainAsksForTheBearListTwiceAndThenTheCards()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var run = road.Run;
+        play.EndGame(true);
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
+        // The chain once more, as for a game/end answer of a clear that unlocked a bear and changed a card.
+        run.GameEnd_UnlockBearId = Master.BearData.GetData()[1].Id;
+        run.GameEnd_ChangedCards = new List<OperationData.ChangedCard> { new() { cardId = "C0011", pieceCount = 1, addedPieceCount = 1, requisitePieceCount = 3 } };
+        run.GameEnd_CouponIds = null;
+        play.IsClear = true;
+        play.GameEndApisIndex = 0;
+        var sent = road.Wire.Count;
+        play.NextGameEndApi();
+        road.Pump(() => road.Wire.Since(sent).Contains("map/stage"), "the chain to the map's stages", 3000);
+        Assert.Equal(new[] { "bear/list", "bear/list", "card/list", "map/stage" }, road.Wire.Since(sent).Take(4));
+    }
+
+    [Fact]
+    public void TheCookieInfoButtonExplainsTheCookiesEveryTimeItIsTapped()
+    {
+        using var road = new PlayRoad();
+        var play = road.Start("001001");
+        var button = play.Screen!.KookieInfoButton!;
+        Frames(road, 40);
+        for (var i = 0; i < 2; i++)
+        {
+            road.Game.Host.Tap(button);
+            road.Pump(Tutorial.GetIsShowing, "the cookie explanation", 120);
+            Assert.Equal(Master.TutorialData.GetTutorialMessages(TutorialData.QualificationType.button, "cookieinfo")![0].Message, Tutorial.Instance!.Message!.Text);
+            road.TapThroughTutorials();
+            Frames(road, 40);
+        }
     }
 }

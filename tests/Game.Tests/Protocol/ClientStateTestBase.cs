@@ -16,9 +16,8 @@ public abstract class ClientStateTestBase : IDisposable
     protected ClientStateTestBase()
     {
         GameStatics.ResetAll();
-        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234 }).Host;
+        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234, TimeZone = TimeZoneInfo.Utc }).Host;
         Host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
-        Master.TimeZone = TimeZoneInfo.Utc;
         var masterHost = new FakeMasterHost();
         Master.Host = masterHost;
         SampleContent.LoadAll(masterHost);

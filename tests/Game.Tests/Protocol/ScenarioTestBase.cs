@@ -32,6 +32,9 @@ public abstract class ScenarioTestBase : ServerTestBase
     /// <summary>The server's draws are seeded with this (a test may pick another before the server starts).</summary>
     protected virtual int Seed => 7;
 
+    /// <summary>The game runs in the server's zone.</summary>
+    protected override TimeZoneInfo? ClientZone => TimeZoneInfo.Utc;
+
     /// <summary>Development mode of the server (the debug endpoints answer only there).</summary>
     protected virtual bool Development => true;
 
@@ -39,7 +42,6 @@ public abstract class ScenarioTestBase : ServerTestBase
     {
         ServeMasters(Folder);
         await base.InitializeAsync();
-        Master.TimeZone = TimeZoneInfo.Utc;
         var masterHost = new FakeMasterHost { NowMilliseconds = ServerClock.GetUtcNow().ToUnixTimeMilliseconds() };
         Master.Host = masterHost;
         SampleContent.LoadAll(masterHost);

@@ -29,6 +29,9 @@ public abstract class ServerTestBase : IAsyncLifetime
     /// <summary>Whether the game runs in development mode (the debug panel can open).</summary>
     protected virtual bool DevelopmentClient => false;
 
+    /// <summary>The zone the game is booted with (null: the device's).</summary>
+    protected virtual TimeZoneInfo? ClientZone => null;
+
     protected string DataPath { get; }
 
     protected FakeTimeProvider DeviceClock { get; } = new(new DateTimeOffset(2026, 5, 1, 3, 0, 0, TimeSpan.Zero));
@@ -55,6 +58,7 @@ public abstract class ServerTestBase : IAsyncLifetime
         Host = GameBoot.Boot(new GameBootOptions
         {
             ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress, DevelopmentMode = DevelopmentClient,
+            TimeZone = ClientZone,
         }).Host;
         var server = GameServices.Current.Server;
         server.DeviceId = () => "device-under-test";

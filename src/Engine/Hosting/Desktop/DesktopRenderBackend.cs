@@ -22,6 +22,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
     private readonly TextureAtlas atlas;
+    private readonly StaticMeshMerger merger;
     private readonly FontSystem fonts;
     private readonly Stack<Rectangle> clips = new();
     private RenderTarget2D? screenTarget;
@@ -41,7 +42,16 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         this.device = device;
         batch = new QuadBatch(device);
         atlas = new TextureAtlas(device);
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, FontLoader = new EmSizedFontLoader() });
+        merger = new StaticMeshMerger(device);
+        fonts = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f,
+            TextureWidth = TextureAtlas.PageSize,
+            TextureHeight = TextureAtlas.PageSize,
+            ExistingTexture = atlas.FirstPage,
+            ExistingTextureUsedSpace = new Rectangle(0, 0, TextureAtlas.PageSize, TextureAtlas.FirstPageRows),
+            FontLoader = new EmSizedFontLoader(),
+        });
         foreach (var data in fontData)
         {
             fonts.AddFont(data);
@@ -143,6 +153,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     /// <summary>Screen-space calls inside a perspective camera (a canvas of that camera) draw flat over it.</summary>
     private void Ensure2D()
     {
+        FlushMeshes();
         if (batchIs3D)
         {
             batch.Flush();
@@ -166,19 +177,80 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             return;
         }
-        batch.Flush();
+        var mergeable = merger.TryAdd(draw, out var flush);
+        if (flush)
+        {
+            FlushMeshes();
+        }
+        if (mergeable)
+        {
+            merger.Add(draw);
+            return;
+        }
         var buffers = Upload(draw.Mesh);
-        device.SetVertexBuffer(buffers.Vertices);
-        device.Indices = buffers.Indices;
+        DrawBuffers(draw, buffers.Vertices, buffers.Indices, draw.Mesh.Indices.Length / 3);
+    }
+
+    /// <summary>Draws the run of still meshes under way in one call (a run of one as it is).</summary>
+    private void FlushMeshes()
+    {
+        switch (merger.PendingCount)
+        {
+            case 0:
+                return;
+            case 1:
+                var single = merger.FirstPending;
+                merger.TakeRun();
+                var buffers = Upload(single.Mesh);
+                DrawBuffers(single, buffers.Vertices, buffers.Indices, single.Mesh.Indices.Length / 3);
+                return;
+            default:
+                var first = merger.FirstPending;
+                var state = new MeshDraw(first.Mesh, Matrix.Identity, null, merger.RunTint, first.Blend, first.Lit, first.AlphaCutoff);
+                if (merger.RunIsMoving)
+                {
+                    var (mv, count, mi, tris) = merger.TakeMovingRun();
+                    DrawFromMemory(state, mv, count, mi, tris);
+                    return;
+                }
+                var (vertices, indices, triangles) = merger.TakeRun();
+                DrawBuffers(state, vertices, indices, triangles);
+                return;
+        }
+    }
+
+    private void DrawFromMemory(in MeshDraw draw, MeshVertex[] vertices, int vertexCount, short[] indices, int triangles)
+    {
+        batch.Flush();
+        SetMeshState(draw);
+        Effect effect = MeshEffect(draw);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, triangles, MeshVertex.Declaration);
+            meshDrawCalls++;
+        }
+    }
+
+    private void SetMeshState(in MeshDraw draw)
+    {
         device.BlendState = draw.Blend == MeshBlendMode.Transparent ? BlendState.AlphaBlend : BlendState.Opaque;
         device.DepthStencilState = draw.Blend == MeshBlendMode.Transparent ? DepthStencilState.DepthRead : DepthStencilState.Default;
         device.RasterizerState = device.ScissorRectangle == device.Viewport.Bounds ? RasterizerState.CullNone : QuadBatch.ScissorState;
         device.SamplerStates[0] = SamplerState.LinearWrap;
+    }
+
+    private void DrawBuffers(in MeshDraw draw, VertexBuffer vertices, IndexBuffer indices, int triangles)
+    {
+        batch.Flush();
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
+        SetMeshState(draw);
         Effect effect = draw.Blend == MeshBlendMode.Cutout ? CutoutEffect(draw) : MeshEffect(draw);
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, draw.Mesh.Indices.Length / 3);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
             meshDrawCalls++;
         }
     }
@@ -189,6 +261,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
         {
             return;
         }
+        FlushMeshes();
         Ensure3D();
         var tex = UploadForQuad(texture, source, out var at, out var tw, out var th);
         var pc = Premultiply(color);
@@ -205,6 +278,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     {
         if (in3D)
         {
+            FlushMeshes();
             Ensure3D();
             DrawGlyphs(text, pixelSize, layoutToWorld, color);
         }
@@ -273,6 +347,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
 
     public void PushClip(Rectangle screenRect)
     {
+        FlushMeshes();
         batch.Flush();
         var clip = clips.Count > 0 ? Rectangle.Intersect(clips.Peek(), screenRect) : screenRect;
         clips.Push(device.ScissorRectangle);
@@ -281,6 +356,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
 
     public void PopClip()
     {
+        FlushMeshes();
         batch.Flush();
         if (clips.Count > 0)
         {
@@ -290,6 +366,11 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
 
     public void EndCamera()
     {
+        FlushMeshes();
+        if (in3D)
+        {
+            merger.EndPass();
+        }
         batch.Flush();
         clips.Clear();
         in3D = false;
@@ -328,6 +409,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
     {
         batch.Dispose();
         atlas.Dispose();
+        merger.Dispose();
         meshEffect?.Dispose();
         cutoutEffect?.Dispose();
         screenTarget?.Dispose();

@@ -25,7 +25,22 @@ internal sealed class TextureAtlas : IDisposable
     private readonly List<Page> pages = new();
     private byte[] scratch = Array.Empty<byte>();
 
-    public TextureAtlas(GraphicsDevice device) => this.device = device;
+    /// <summary>Rows of the first page kept for pictures; the text's glyphs fill the rows below.</summary>
+    public const int FirstPageRows = PageSize / 2;
+
+    public TextureAtlas(GraphicsDevice device)
+    {
+        this.device = device;
+        pages.Add(new Page(NewPageTexture(), FirstPageRows));
+    }
+
+    /// <summary>
+    /// The first page, shared with the text's glyphs below <see cref="FirstPageRows"/>, so that a label
+    /// on a button is drawn in the same call as the button.
+    /// </summary>
+    public Texture2D FirstPage => pages[0].Texture;
+
+    private Texture2D NewPageTexture() => new(device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = "atlas-" + pages.Count };
 
     /// <summary>Pages made so far (each one GPU texture of <see cref="PageSize"/> squared).</summary>
     public int PageCount => pages.Count;
@@ -48,7 +63,7 @@ internal sealed class TextureAtlas : IDisposable
         {
             return null;
         }
-        var fresh = new Page(new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = "atlas-" + pages.Count });
+        var fresh = new Page(NewPageTexture(), PageSize);
         pages.Add(fresh);
         return fresh.TryPlace(w, h, out var p) ? Upload(fresh, p, texture) : null;
     }
@@ -141,7 +156,13 @@ internal sealed class TextureAtlas : IDisposable
         private int shelfHeight;
         private int cursorX;
 
-        public Page(Texture2D texture) => Texture = texture;
+        private readonly int rows;
+
+        public Page(Texture2D texture, int rows)
+        {
+            Texture = texture;
+            this.rows = rows;
+        }
 
         public Texture2D Texture { get; }
 
@@ -155,7 +176,7 @@ internal sealed class TextureAtlas : IDisposable
                 shelfHeight = 0;
                 cursorX = 0;
             }
-            if (shelfY + h > PageSize || w > PageSize)
+            if (shelfY + h > rows || w > PageSize)
             {
                 at = default;
                 return false;

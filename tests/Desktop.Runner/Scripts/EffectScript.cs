@@ -1,0 +1,359 @@
+using System.Collections;
+using System.Globalization;
+using Pomuzipa.Engine.Routines;
+using Pomuzipa.Game.App;
+using Pomuzipa.Game.Board;
+using Pomuzipa.Game.MasterData;
+using Pomuzipa.Game.Obstacles;
+using Pomuzipa.Game.Play;
+using Microsoft.Xna.Framework;
+using BoardColorBlock = Pomuzipa.Game.Board.ColorBlock;
+
+namespace Pomuzipa.Desktop.Runner.Scripts;
+
+/// <summary>
+/// The obstacles' and special blocks' effects on sample stages (the edit start), each set off by the X
+/// server's pointer (xdotool) as a player would: a swipe at a player's speed along three or more blocks
+/// of one colour beside the obstacle, or a tap on a special block laid beside it (a bomb, or an arrow along the obstacle's row); pictures
+/// ("&lt;scene&gt;-settled.png", "&lt;scene&gt;-&lt;name&gt;.png") are saved while the effect runs. Argument: the scene.
+/// Scenes: stone (1-10), cloud (1-11), chocoball (1-9), pinecone (1-7), jackbox (2-3: the chick escaping),
+/// jelly (1-3), petals (event 2: turns are played until a flower drops, then its petal lights), chest (event 4), black (2-9: the growth's flyer),
+/// piece (1-1: a card piece let onto the board, then its flyer to the header), rainbow (1-1: the flyers)
+/// and sweep (1-1: a cross arrow's four sweeps).
+/// </summary>
+public sealed class EffectScript : ScreenScript
+{
+    private static readonly Dictionary<string, string> Stages = new()
+    {
+        ["stone"] = "001010", ["cloud"] = "001011", ["chocoball"] = "001009", ["pinecone"] = "001007", ["jackbox"] = "002003",
+        ["jelly"] = "001003", ["petals"] = "101002", ["chest"] = "101004", ["black"] = "002009", ["piece"] = "001001",
+        ["rainbow"] = "001001", ["sweep"] = "001001",
+    };
+
+    public override bool UsesXInput => true;
+
+    public override GameBootOptions Boot(ScreenRun run) =>
+        run.Options("effect run", seed: 11, frameBudget: 5000, stageId: Stages.TryGetValue(run.Argument(0, ""), out var stage)
+            ? stage
+            : throw new ArgumentException("The effect scene is one of " + string.Join(", ", Stages.Keys) + "."));
+
+    public override IEnumerator Play(ScreenRun run)
+    {
+        var scene = run.Argument(0, "");
+        var log = new List<string>();
+        // Each picture's line: its name, the frame, and where on the picture the effect is (for a close-up).
+        void Take(string name, Vector2 focus)
+        {
+            run.Take(scene + "-" + name);
+            var at = BlockManager.Instance!.TargetCamera!.WorldToScreenPoint(new Vector3(focus, 0f));
+            log.Add(name + " " + run.Host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " " + I((int)at.X) + " " + I((int)at.Y));
+        }
+        Vector2 focus = Vector2.Zero;
+
+        yield return Settled();
+        var board = BlockManager.Instance!;
+        yield return Frames(2);
+        Take("settled", Vector2.Zero);
+        switch (scene)
+        {
+            case "stone":
+            {
+                var enemy = Enemy<EnemyBlockStone>(board);
+                focus = enemy.GetPos();
+                yield return HitWithArrow(run, board, enemy);
+                yield return Until(() => Playing(EffectManager.Type.DeleteBlockEnemyStone), "the stone's pebbles");
+                yield return Frames(10);
+                Take("pebbles", EffectAt(focus, EffectManager.Type.DeleteBlockEnemyStone));
+                break;
+            }
+            case "cloud":
+            {
+                var enemy = Enemy<EnemyBlockCloud>(board, c => -c.GetPos().Y);
+                focus = enemy.GetPos();
+                yield return HitWithArrow(run, board, enemy);
+                yield return Until(() => Playing(EffectManager.Type.DeleteBlockEnemyCloud), "the cloud's puffs");
+                yield return Frames(10);
+                Take("puffs", EffectAt(focus, EffectManager.Type.DeleteBlockEnemyCloud));
+                break;
+            }
+            case "chocoball":
+            {
+                var enemy = Enemy<EnemyBlockChocoBoll>(board);
+                focus = enemy.GetPos();
+                yield return HitWithBomb(run, board, enemy);
+                yield return Until(() => Playing(EffectManager.Type.DeleteBlockEnemyChocoBallA) || Playing(EffectManager.Type.DeleteBlockEnemyChocoBallB),
+                    "the ball's crumbs");
+                yield return Frames(6);
+                Take("crumbs", EffectAt(focus, EffectManager.Type.DeleteBlockEnemyChocoBallA, EffectManager.Type.DeleteBlockEnemyChocoBallB));
+                break;
+            }
+            case "pinecone":
+            {
+                var enemy = Enemy<EnemyBlockPineCone>(board);
+                focus = enemy.GetPos();
+                yield return HitWithChain(run, board, enemy);
+                yield return Until(() => Playing(EffectManager.Type.DeleteBlockEnemyPineConeDmg) || Playing(EffectManager.Type.DeleteBlockEnemyPineCone),
+                    "the pine cone's scales");
+                yield return Frames(6);
+                Take("scales", EffectAt(focus, EffectManager.Type.DeleteBlockEnemyPineConeDmg, EffectManager.Type.DeleteBlockEnemyPineCone));
+                break;
+            }
+            case "jackbox":
+            {
+                // Only an open box breaks: a turn elsewhere opens the closed ones.
+                EnemyBlockJackBox? open = null;
+                for (var turn = 0; turn < 3 && (open = board.Blocks.OfType<EnemyBlockJackBox>().FirstOrDefault(j => j.GetIsOpen())) == null; turn++)
+                {
+                    yield return Swipe(run, board, BoardScript.FindSwipe(board, 3) ?? throw new InvalidOperationException("No chain of three."));
+                    yield return Frames(10);
+                    yield return Settled();
+                }
+                focus = (open ?? throw new InvalidOperationException("No jack-in-the-box opened.")).GetPos();
+                yield return HitWithChain(run, board, open);
+                yield return Until(() => Flying(HormingManagers.Type.ChickFlappingHorming), "the chick's escape");
+                yield return Frames(3);
+                Take("burst", focus);
+                yield return Frames(20);
+                Take("chick", Flyer(HormingManagers.Type.ChickFlappingHorming, focus));
+                break;
+            }
+            case "jelly":
+            {
+                var enemy = Enemy<EnemyBlockRainbowJelly>(board);
+                focus = enemy.GetPos();
+                yield return HitWithChain(run, board, enemy);
+                yield return Until(() => Playing(EffectManager.Type.DeleteBlockEnemyRainbowJelly), "the jelly's bubbles");
+                yield return Frames(6);
+                Take("bubbles", EffectAt(focus, EffectManager.Type.DeleteBlockEnemyRainbowJelly));
+                break;
+            }
+            case "petals":
+            {
+                for (var turn = 0; turn < 8 && !board.Blocks.OfType<EnemyBlockFlower>().Any(); turn++)
+                {
+                    yield return Swipe(run, board, BoardScript.FindSwipe(board, 3) ?? throw new InvalidOperationException("No chain of three."));
+                    yield return Frames(10);
+                    yield return Settled();
+                }
+                var flower = Enemy<EnemyBlockFlower>(board);
+                focus = flower.GetPos();
+                // Each chain lights one petal; the flower takes one colour hit a turn.
+                for (var turn = 0; turn < 4 && !flower.PetalsEffects.Any(p => p?.Effect?.IsAlive == true); turn++)
+                {
+                    yield return HitWithChain(run, board, flower);
+                    yield return Frames(10);
+                    yield return Until(() => !board.GetIsDeleting() && !board.IsWaitTurnFixed || flower.PetalsEffects.Any(p => p?.Effect?.IsAlive == true), "the turn");
+                }
+                yield return Until(() => flower.PetalsEffects.Any(p => p?.Effect?.IsAlive == true), "a petal's burst");
+                yield return Frames(6);
+                Take("petal", focus);
+                break;
+            }
+            case "chest":
+            {
+                var enemy = Enemy<EnemyBlockChest>(board);
+                focus = enemy.GetPos();
+                yield return HitWithChain(run, board, enemy);
+                yield return Until(() => Playing(EffectManager.Type.DeleteBlockEnemyChest), "the chest's stars");
+                yield return Frames(6);
+                Take("stars", EffectAt(focus, EffectManager.Type.DeleteBlockEnemyChest));
+                break;
+            }
+            case "black":
+            {
+                var black = Enemy<EnemyBlockBlack>(board);
+                // A chain away from the growth: at the turn's end it spreads onto a block beside it.
+                var chain = BoardScript.FindSwipe(board, 3, b => Vector2.Distance(b.GetPos(), black.GetPos()) > 400f)
+                    ?? throw new InvalidOperationException("No chain of three away from the black growth.");
+                yield return Swipe(run, board, chain);
+                yield return Until(() => Flying(HormingManagers.Type.IncreaseBlackHorming), "the growth's flyer", 900);
+                yield return Frames(16);
+                Take("growth", Flyer(HormingManagers.Type.IncreaseBlackHorming, focus));
+                break;
+            }
+            case "piece":
+            {
+                // The server marked this play as one that drops a card piece: the next new block is the piece.
+                var stage = StageManager.Instance!;
+                stage.IsFelledPiece = false;
+                stage.PieceRate = 1f;
+                var chain = BoardScript.FindSwipe(board, 3) ?? throw new InvalidOperationException("No chain of three for the refill.");
+                yield return Swipe(run, board, chain);
+                yield return Until(() => board.Blocks.OfType<EnemyBlockPiece>().Any(), "the card piece to drop", 900);
+                stage.PieceRate = float.PositiveInfinity;
+                yield return Settled();
+                var piece = Enemy<EnemyBlockPiece>(board);
+                focus = piece.GetPos();
+                Take("dropped", focus);
+                yield return HitWithBomb(run, board, piece);
+                yield return Until(() => Flying(HormingManagers.Type.GotPieceHorming), "the piece's flyer");
+                yield return Frames(12);
+                Take("flyer", Flyer(HormingManagers.Type.GotPieceHorming, focus));
+                yield return Until(() => !Flying(HormingManagers.Type.GotPieceHorming), "the piece's arrival", 600);
+                yield return Frames(4);
+                var screen = GameManager.Instance!.Screen!;
+                var icon = screen.UiToBoard(screen.GotPieceIcon!.Transform);
+                Take("icon", new Vector2(icon.X, icon.Y));
+                break;
+            }
+            case "rainbow":
+            {
+                var colour = board.Blocks.OfType<BoardColorBlock>().Where(c => !c.GetIsRainbow()).GroupBy(c => c.GetColor()).OrderByDescending(g => g.Count()).First().Key;
+                var at = board.Blocks.OfType<BoardColorBlock>().OrderBy(b => Vector2.Distance(b.GetPos(), new Vector2(0f, -200f))).First();
+                var sp = Lay(board, SpecialBlock.SpecialType.rainbow, at, colour);
+                focus = sp.GetPos();
+                yield return Frames(2);
+                yield return Tap(run, board, sp);
+                yield return Until(() => Running<RainbowEffect>(EffectManager.Type.RainbowEffect).Count(r => r.IsMove) >= 3, "the rainbow's flyers");
+                yield return Frames(24);
+                Take("flyers", focus);
+                break;
+            }
+            case "sweep":
+            {
+                var at = board.Blocks.OfType<BoardColorBlock>().OrderBy(b => Vector2.Distance(b.GetPos(), new Vector2(0f, -250f))).First();
+                var sp = Lay(board, SpecialBlock.SpecialType.arrowCross, at, 0);
+                focus = sp.GetPos();
+                yield return Frames(2);
+                yield return Tap(run, board, sp);
+                yield return Until(() => Running<ArrowEffect>(EffectManager.Type.ArrowEffect).Count(a => a.IsMove) == 4, "the sweeps");
+                yield return Frames(14);
+                Take("sweeps", focus);
+                break;
+            }
+        }
+        yield return Frames(20);
+        run.Write(scene + ".txt", string.Join("\n", log));
+    }
+
+    private static IEnumerator Settled()
+    {
+        while (GameManager.Instance?.GetIsGame() != true || BlockManager.Instance is not { } b || b.IsWaitTurnFixed || b.NextHintTime == float.MaxValue
+               || b.GetIsDeleting())
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            yield return null;
+        }
+        yield return WaitForEndOfFrame.Instance;
+    }
+
+    private static IEnumerator Until(Func<bool> condition, string what, int frames = 400)
+    {
+        for (var i = 0; !condition(); i++)
+        {
+            if (i >= frames)
+            {
+                throw new TimeoutException("Waited " + frames + " frames for " + what + ".");
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The obstacle of the kind nearest the board's middle line (or first by <paramref name="order"/>).</summary>
+    private static T Enemy<T>(BlockManager board, Func<T, float>? order = null) where T : EnemyBlock =>
+        board.Blocks.OfType<T>().OrderBy(order ?? (e => MathF.Abs(e.GetPos().X))).FirstOrDefault()
+        ?? throw new InvalidOperationException("The stage has no " + typeof(T).Name + " on its board.");
+
+    /// <summary>Where the newest playing effect of the types is (the fallback when none plays).</summary>
+    private static Vector2 EffectAt(Vector2 fallback, params EffectManager.Type[] types)
+    {
+        var e = types.SelectMany(t => EffectManager.Instance!.Effects[t].Effects.Where(x => x.IsPlaying)).LastOrDefault();
+        return e == null ? fallback : new Vector2(e.Transform.Position.X, e.Transform.Position.Y);
+    }
+
+    private static bool Playing(EffectManager.Type type) => EffectManager.Instance!.Effects[type].Effects.Any(e => e.IsPlaying);
+
+    private static List<T> Running<T>(EffectManager.Type type) where T : Effect =>
+        EffectManager.Instance!.Effects[type].Effects.Where(e => e.IsPlaying).Cast<T>().ToList();
+
+    /// <summary>Where the first flyer of the type in the air is (the fallback when none is).</summary>
+    private static Vector2 Flyer(HormingManagers.Type type, Vector2 fallback)
+    {
+        var h = HormingManagers.Instance!.GetHormingManagerByType(type)!.Hormings.FirstOrDefault(h => h.IsActive && !h.IsGoal);
+        return h == null ? fallback : new Vector2(h.Transform.Position.X, h.Transform.Position.Y);
+    }
+
+    private static bool Flying(HormingManagers.Type type) =>
+        HormingManagers.Instance!.GetHormingManagerByType(type)!.Hormings.Any(h => h.IsActive && !h.IsGoal);
+
+    private static Point OnScreen(ScreenRun run, BlockManager board, Vector2 world) =>
+        run.Window.PictureToDesktop(board.TargetCamera!.WorldToScreenPoint(new Vector3(world, 0f)));
+
+    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A swipe with the X pointer across the blocks, a step every 60 ms, and the release on the last one.</summary>
+    private static IEnumerator Swipe(ScreenRun run, BlockManager board, List<BoardColorBlock> chain)
+    {
+        var args = new List<string>();
+        for (var i = 0; i < chain.Count; i++)
+        {
+            var p = OnScreen(run, board, chain[i].GetPos());
+            if (i > 0)
+            {
+                args.AddRange(new[] { "sleep", "0.06" });
+            }
+            args.AddRange(new[] { "mousemove", I(p.X), I(p.Y) });
+            if (i == 0)
+            {
+                args.AddRange(new[] { "mousedown", "1" });
+            }
+        }
+        args.AddRange(new[] { "sleep", "0.08", "mouseup", "1" });
+        yield return XInput.Run(args.ToArray());
+    }
+
+    /// <summary>A tap with the X pointer on the block: down, 80 ms, up.</summary>
+    private static IEnumerator Tap(ScreenRun run, BlockManager board, Block block)
+    {
+        var p = OnScreen(run, board, block.GetPos());
+        yield return XInput.Run("mousemove", I(p.X), I(p.Y), "sleep", "0.05", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+    }
+
+    /// <summary>A chain of three or more through a block within the obstacle's reach (of its colour when it has one); a bomb beside it when the board has none.</summary>
+    private static IEnumerator HitWithChain(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    {
+        var reach = enemy.GetAttackedFromColorBlockDistance() - 20f;
+        var chain = BoardScript.FindSwipe(board, 3, b => Vector2.Distance(b.GetPos(), enemy.GetPos()) < reach && (enemy.GetColor() < 0 || b.GetColor() == enemy.GetColor()));
+        if (chain == null)
+        {
+            yield return HitWithBomb(run, board, enemy);
+            yield break;
+        }
+        // The swipe ends on the block beside the obstacle, so the chain is deleted there.
+        chain.Reverse();
+        yield return Swipe(run, board, chain);
+    }
+
+    /// <summary>A bomb laid in place of the colour block nearest the obstacle, then tapped.</summary>
+    private static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    {
+        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable()).OrderBy(b => Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
+        var sp = Lay(board, SpecialBlock.SpecialType.bomb, beside, 0);
+        yield return Frames(2);
+        yield return Tap(run, board, sp);
+    }
+
+    /// <summary>A horizontal arrow laid in place of the colour block nearest the obstacle's row beside it, then tapped.</summary>
+    private static IEnumerator HitWithArrow(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    {
+        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable())
+            .OrderBy(b => MathF.Abs(b.GetPos().Y - enemy.GetPos().Y) * 3f + Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
+        var sp = Lay(board, SpecialBlock.SpecialType.arrowH, beside, 0);
+        yield return Frames(2);
+        yield return Tap(run, board, sp);
+    }
+
+    /// <summary>The colour block becomes a special block of the type, as a chain's last block would.</summary>
+    private static SpecialBlock Lay(BlockManager board, SpecialBlock.SpecialType type, BoardColorBlock at, int colour)
+    {
+        var sp = (SpecialBlock)board.ChangeBlockType(at, BlockManager.BlockType.special, colour, true, false, false, type, null)!;
+        return sp;
+    }
+}
