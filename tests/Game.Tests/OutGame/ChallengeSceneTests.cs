@@ -118,9 +118,10 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.True(prizes.Count > 6, "the champion's prizes: " + prizes.Count);
         Tap(champion.AttachRewardUnits!.GameObject.GetComponent<TQButton>()!);
         var list = WaitForDialog<RewardsDialog>(DialogManager.DialogType.RewardsDialog);
-        Assert.Equal(prizes.Count, list.RewardUnits.Count);
-        Assert.Equal(prizes.Select(p => "×" + p.itemCount.ToString(System.Globalization.CultureInfo.InvariantCulture)), list.RewardUnits.Select(u => u.CountText!.Text));
-        Assert.All(list.RewardUnits, u => Assert.NotEqual("", u.NameText!.Text));
+        var cells = list.AttachRewardUnits!.GameObject.GetComponentsInChildren<RewardUnit>(false).Where(u => u.GameObject.ActiveSelf).ToList();
+        Assert.Equal(prizes.Count, cells.Count);
+        Assert.Equal(prizes.Select(p => "×" + p.itemCount.ToString(System.Globalization.CultureInfo.InvariantCulture)), cells.Select(u => u.CountText!.Text));
+        Assert.All(cells, u => Assert.NotEqual("", u.NameText!.Text));
     }
 
     [Fact]
