@@ -34,6 +34,7 @@ public partial class BlockManager
         LinkedBlocks.Lines.Clear();
         ChagnedArrowDirTurn = 0;
         IsCheckedIncreaseBlack = true;
+        WarmSearches();
         // Settle reports that came in before play began were dropped; watch the opening board
         // again so that a dead board is shaken and a live one gets its hint.
         if (!IsDeleting && !LinkedBlocks.IsDeleting)

@@ -165,6 +165,45 @@ public partial class BlockManager
         }
     }
 
+    private readonly List<ColorBlock> warmMovable = new();
+
+    /// <summary>
+    /// Runs the hint's and the shuffle's searches once over the opening board and drops their
+    /// answers, so that the first hint and the first shuffle of a play cost what later ones do (their
+    /// code is compiled and their scratch buffers grown here, before the player can act). It only
+    /// reads the board: no block moves or changes colour, and the shuffle draws from a generator of
+    /// its own, not the board's.
+    /// </summary>
+    private void WarmSearches()
+    {
+        GetMaxLengthDeletableColorBlocks();
+        warmMovable.Clear();
+        graphPositions.Clear();
+        graphBlocks.Clear();
+        foreach (var b in Blocks)
+        {
+            if (b.GetIsColorBlockAndClickableAndMoveableAndShakable() && b is ColorBlock cb)
+            {
+                warmMovable.Add(cb);
+                graphBlocks.Add(cb);
+                graphPositions.Add(cb.GetLocalPos());
+            }
+        }
+        AddClickableNodes(warmMovable);
+        BuildGraphWithColors();
+        var k = warmMovable.Count;
+        var order = new int[k];
+        var colors = new int[k];
+        for (var i = 0; i < k; i++)
+        {
+            colors[i] = warmMovable[i].GetColor();
+        }
+        linkGraph.FindArrangement(order, colors, graphColors, new Pomuzipa.Engine.Randomness.RandomSource(1), SHAKE_ATTEMPTS);
+        warmMovable.Clear();
+        graphPositions.Clear();
+        graphBlocks.Clear();
+    }
+
     /// <summary>Shuffles the free colour blocks until a chain of three exists (at most 100 tries), then moves them there over 0.3 s.</summary>
     public void ShakeColorBlocks()
     {

@@ -115,9 +115,10 @@ public static class GameScreenBuilder
         piece.RaycastTarget = false;
         screen.GotPieceIcon = piece.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.Icon(UiArt.IconKind.PieceSmall), UiArt.Icon(UiArt.IconKind.PieceLarge) } });
         // What the cookies (the card pieces on the board) are.
-        var cookieInfo = UiBuild.NewButton(h, "KookieInfoButton", UiArt.ButtonMint, "?", new Vector2(-310, -160), new Vector2(64, 64), () => GameManager.Instance?.OnPressKookieInfoButton(), out var cookieText);
-        cookieText.FontSize = 36f;
-        screen.KookieInfoButton = cookieInfo;
+        var cookieInfo = UiBuild.NewImage(h, "KookieInfoButton", GameArt.PanelBlue, new Vector2(-305, -160), new Vector2(66, 66));
+        screen.KookieInfoButton = cookieInfo.GameObject.AddComponent<TQButton>();
+        screen.KookieInfoButton.OnClick.AddListener(() => GameManager.Instance?.OnPressKookieInfoButton());
+        UiBuild.NewLabel(cookieInfo.Transform, "Text", "?", 44, Vector2.Zero, new Vector2(64, 64), TextAnchor.MiddleCenter, Color.White).RaycastTarget = false;
         UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
     }

@@ -14,18 +14,25 @@ public class GameTargetView : Component
 
     public Label? TurnText;
 
+    /// <summary>Distance between the entries' centres.</summary>
+    public float Pitch = 170f;
+
     /// <summary>One entry per view target of the layout (without check marks), the rest switched off; the selected stage's turns.</summary>
     public void InitializeTargetView(StageDataObject.Stage? iStage)
     {
         Logger.Log("GameTargetView.InitializeTargetView...", iStage?.ToString() ?? "none");
         var targets = iStage?.ViewTargets;
+        var shown = Math.Min(TargetsItems.Length, targets?.Count ?? 0);
         for (var i = 0; i < TargetsItems.Length; i++)
         {
-            var on = targets != null && i < targets.Count;
+            var on = i < shown;
             TargetsItems[i].GameObject.SetActive(on);
             if (on)
             {
                 TargetsItems[i].Initialize(i, targets![i], false);
+                // The shown entries stand centred in the row.
+                var rect = TargetsItems[i].GetComponent<RectTransform>()!;
+                rect.AnchoredPosition = new Vector2((i - (shown - 1) / 2f) * Pitch, rect.AnchoredPosition.Y);
             }
         }
         if (TurnText != null)
@@ -44,6 +51,7 @@ public class GameTargetView : Component
     public static GameTargetView Build(Transform iParent, int iSlots, float iRowY, float iPitch, float iIconSize, float iFontSize, Vector2 iTurnPosition, float iTurnFontSize)
     {
         var view = iParent.GameObject.AddComponent<GameTargetView>();
+        view.Pitch = iPitch;
         view.TargetsItems = new TargetItem[iSlots];
         for (var i = 0; i < iSlots; i++)
         {
