@@ -213,6 +213,11 @@ public sealed class BoardScript : ScreenScript
 
         // The bear hops twice and lands on its cloud: the soft floors dent under its feet for a moment.
         var bear = GameManager.Instance!.GetBear();
+        // The turn warning's pose holds for its time (the pause stopped that clock): the hop waits for it.
+        for (var frame = 0; frame < 240 && bear.ChangeStateDisableTime > 0f; frame++)
+        {
+            yield return null;
+        }
         bear.Happy(0);
         for (var hop = 0; hop < 2; hop++)
         {
