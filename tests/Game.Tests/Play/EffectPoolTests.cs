@@ -56,8 +56,9 @@ public sealed class EffectPoolTests
             Assert.NotNull(effect);
             Assert.True(effect.IsParticle, type + " is a particle effect");
             var emitters = effect.MyChildren.Prepend(effect.MyParticleSystem!).ToList();
-            // The rain's candy is a flyer: it trails its sparkles as it flies.
-            Assert.True(emitters.Sum(e => e.ParticleCount) > 0 || type == EffectManager.Type.CandyRainEffect, type + " throws pieces when it starts");
+            // The rain's candy and the sweeps are flyers: they trail their pieces as they fly.
+            var flyer = type is EffectManager.Type.CandyRainEffect or EffectManager.Type.ArrowEffect or EffectManager.Type.ArrowEffectRich;
+            Assert.True(emitters.Sum(e => e.ParticleCount) > 0 || flyer, type + " throws pieces when it starts");
             Assert.All(emitters, e => Assert.True(e.Sprite != null && e.Color.A > 0, type + " draws its pieces"));
             Assert.All(emitters, e => Assert.True(e.ScaleWithTransform, type + " grows with the scale it is played at"));
         }
