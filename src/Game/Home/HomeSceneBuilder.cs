@@ -168,8 +168,8 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         var treasure = UiBuild.NewImage(ui.Transform, "StarTreasureButton", UiArt.DialogFrame, new Vector2(-330f, 380f), new Vector2(200f, 120f));
         var treasureButton = treasure.GameObject.AddComponent<TQButton>();
         treasureButton.OnClick.AddListener(main.OnPressStarTreasureButton);
-        UiBuild.NewImage(treasure.Transform, "Icon", MapArt.Star, new Vector2(-56f, 0f), new Vector2(56f, 56f)).RaycastTarget = false;
-        main.TreasureStarCount = UiBuild.NewLabel(treasure.Transform, "TreasureStarCount", "0/0", 34f, new Vector2(30f, 0f), new Vector2(130f, 50f));
+        UiBuild.NewImage(treasure.Transform, "Icon", MapArt.Star, new Vector2(-62f, 0f), new Vector2(52f, 52f)).RaycastTarget = false;
+        main.TreasureStarCount = UiBuild.NewLabel(treasure.Transform, "TreasureStarCount", "0/0", 32f, new Vector2(26f, 0f), new Vector2(124f, 50f));
         main.StarTreasureNewIcon = UiBuild.NewImage(treasure.Transform, "New", MapArt.NewMark, new Vector2(80f, 44f), new Vector2(40f, 40f)).GameObject;
         main.StarTreasureNewIcon.SetActive(false);
         var flyTarget = new GameObject("StarTarget", treasure.Transform);

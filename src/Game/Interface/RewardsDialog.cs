@@ -221,9 +221,8 @@ public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
         var raw = UiBuild.NewRect(frame.Transform, "IconRawImage", new Vector2(-250, 0), new Vector2(84, 84)).GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         unit.IconRawImage = raw;
-        unit.NameText = UiBuild.NewLabel(frame.Transform, "Name", "", 32, new Vector2(-20, 0), new Vector2(340, 70), TextAnchor.MiddleLeft);
-        // The count in the rounded Latin face, which sits smaller on its line than the Japanese name: a larger size reads alike.
-        unit.CountText = UiBuild.NewLabel(frame.Transform, "CountText", "", 52, new Vector2(205, 2), new Vector2(190, 76), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        unit.NameText = UiBuild.NewLabel(frame.Transform, "Name", "", 32, new Vector2(-5, 0), new Vector2(370, 70), TextAnchor.MiddleLeft);
+        unit.CountText = UiBuild.NewLabel(frame.Transform, "CountText", "", 44, new Vector2(235, 2), new Vector2(130, 76), TextAnchor.MiddleRight, UiArt.PinkDeep);
         frame.GameObject.SetActive(false);
         return unit;
     }

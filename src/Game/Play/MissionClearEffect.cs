@@ -77,10 +77,10 @@ public class MissionClearEffect : Component, IAnimationEventReceiver
         var banner = UiBuild.NewImage(iCanvas, "MissionClearEffect", GameArt.PanelBlue, new Vector2(OUT_X, REST_Y), new Vector2(760, 170));
         banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        var caption = UiBuild.NewLabel(banner.Transform, "Caption", "ミッションクリア！", 42, new Vector2(0, 40), new Vector2(720, 60), TextAnchor.MiddleCenter, UiArt.Yellow);
+        var caption = UiBuild.NewLabel(banner.Transform, "Caption", "ミッションクリア！", 42, new Vector2(0, 40), new Vector2(720, 60), TextAnchor.MiddleCenter, UiArt.Red);
         caption.RaycastTarget = false;
         var effect = banner.GameObject.AddComponent<MissionClearEffect>();
-        effect.MissionMessage = UiBuild.NewLabel(banner.Transform, "MissionMessage", "", 34, new Vector2(0, -28), new Vector2(720, 90), TextAnchor.MiddleCenter, Color.White);
+        effect.MissionMessage = UiBuild.NewLabel(banner.Transform, "MissionMessage", "", 34, new Vector2(0, -28), new Vector2(720, 90), TextAnchor.MiddleCenter, UiArt.TextDark);
         effect.MissionMessage.RaycastTarget = false;
         var animator = banner.GameObject.AddComponent<Animator>();
         animator.Controller = Controller;

@@ -465,6 +465,22 @@ internal static class ChallengeRules
             {
                 rewards.Add(new RankingRewardRecord { itemType = ItemMaster.Badge, badgeId = GameCatalog.EntireTopBadgeId, itemCount = 1 });
             }
+            if (rank == 1)
+            {
+                // The event's champion also takes the champion's prizes: gold, hearts, coins, a boost item and a coupon.
+                rewards.Add(new RankingRewardRecord { itemType = ItemMaster.Gold, itemId = masters.GoldId, itemCount = GameCatalog.ChampionGold });
+                rewards.Add(new RankingRewardRecord { itemType = ItemMaster.Heart, itemId = masters.HeartId, itemCount = GameCatalog.ChampionHearts });
+                rewards.Add(new RankingRewardRecord { itemType = ItemMaster.ChallengeCoin, itemId = masters.ChallengeCoinId, itemCount = GameCatalog.ChampionCoins });
+                foreach (var booster in masters.Items.Where(x => x.Category == ItemMaster.Booster).Take(GameCatalog.ChampionBoosterKinds))
+                {
+                    rewards.Add(new RankingRewardRecord { itemType = ItemMaster.Booster, itemId = booster.Id, itemCount = GameCatalog.ChampionBoosters });
+                }
+                if (masters.CouponIds.Count > 0)
+                {
+                    var coupon = masters.CouponIds[0];
+                    rewards.Add(new RankingRewardRecord { itemType = ItemMaster.Coupon, itemId = coupon, couponId = coupon, itemCount = 1 });
+                }
+            }
         }
         return rewards;
     }

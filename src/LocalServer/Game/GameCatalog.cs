@@ -112,6 +112,18 @@ internal static class GameCatalog
 
     public static readonly (int UpToRank, int Gems)[] EntireRewards = { (1, 50), (10, 20), (100, 5) };
 
+    /// <summary>The overall champion's prizes beside the gems and the badge.</summary>
+    public const int ChampionGold = 3000;
+
+    public const int ChampionHearts = 5;
+
+    public const int ChampionCoins = 30;
+
+    /// <summary>How many kinds of boost item the champion takes, and how many of each.</summary>
+    public const int ChampionBoosterKinds = 2;
+
+    public const int ChampionBoosters = 3;
+
     /// <summary>Badges: the first entry into a challenge, a place in a group's top ten, the first place overall.</summary>
     public const string EntryBadgeId = "b001";
 

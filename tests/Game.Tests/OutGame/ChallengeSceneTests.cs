@@ -106,6 +106,25 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     }
 
     [Fact]
+    public void TheOverallChampionsRowListsEveryPrizeOneCellEachPastTheSixthRow()
+    {
+        var scene = OpenScene();
+        Tap(scene.Buttons[1]!);
+        PumpUntil(() => scene.CurRankingType == Challenge.RankingType.all, "the overall tab");
+        scene.ChallengeScroller!.Scroller!.JumpToDataIndex(0);
+        Host.RunFrames(2);
+        var champion = scene.ChallengeScroller.Scroller.ActiveCells.Cast<ChallengeCellView>().First(r => r.MyRankerData is { rank: 1 });
+        var prizes = champion.MyRankerData!.rewards;
+        Assert.True(prizes.Count > 6, "the champion's prizes: " + prizes.Count);
+        Tap(champion.AttachRewardUnits!.GameObject.GetComponent<TQButton>()!);
+        var list = WaitForDialog<RewardsDialog>(DialogManager.DialogType.RewardsDialog);
+        var cells = list.AttachRewardUnits!.GameObject.GetComponentsInChildren<RewardUnit>(false).Where(u => u.GameObject.ActiveSelf).ToList();
+        Assert.Equal(prizes.Count, cells.Count);
+        Assert.Equal(prizes.Select(p => "×" + p.itemCount.ToString(System.Globalization.CultureInfo.InvariantCulture)), cells.Select(u => u.CountText!.Text));
+        Assert.All(cells, u => Assert.NotEqual("", u.NameText!.Text));
+    }
+
+    [Fact]
     public void ATicketTheTopBarRefillsTurnsTheStartButtonBackToItsTicketFace()
     {
         Host.Scenes.Catalogue.Register("MainUI", () => new Pomuzipa.Game.App.Scenes.MainUISceneBuilder());

@@ -91,9 +91,11 @@ public class AccountRequestTests : ServerTestBase
         Assert.Equal(code.ToLowerInvariant(), transfer.TransferToken);
 
         // The same code a second time is refused with a message; the account stays as it is.
+        var shown = Dialogs.Count;
         APIDeviceTransfer.Exec(handler, code);
         PumpUntil(() => handler.Outcomes.Count == 5, "the second device/transfer");
         Assert.Equal((typeof(APIDeviceTransfer), false), handler.Outcomes[4]);
+        PumpUntil(() => Dialogs.Count > shown, "the refusal's message");
         Assert.Contains("[10005]", Dialogs[^1].Text);
 
         // The first device's password no longer logs in.

@@ -147,6 +147,7 @@ public class FailurePathTests : ServerTestBase
         APIUserInfo.Exec(handler);
         PumpUntil(() => handler.Outcomes.Count == 3, "the handler to hear the failure");
         Assert.False(handler.Outcomes[2].Success);
+        PumpUntil(() => Dialogs.Count > 0, "the critical error's message");
         Assert.Equal("終了します\n\n[4100]", Dialogs[0].Text);
         Host.RunFrames(3);
         Assert.Equal(titles, TitleSwitches);

@@ -20,7 +20,6 @@ public class ProductionScenarioTests : ScenarioTestBase
         Assert.Equal(0, ServerWallet().Gems);
         Call(h => APIMapArea.Exec(h));
         Assert.False(Player.GetAreaStatusByAreaId("002")!.unlocked);
-        Assert.Contains("[10403]", Dialogs[^1].Text);
     }
 
     [Fact]

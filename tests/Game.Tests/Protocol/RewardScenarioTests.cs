@@ -89,8 +89,10 @@ public class RewardScenarioTests : ScenarioTestBase
         AssertClientMatchesServer();
         Assert.Equal(10023, Refused(h => APIHeartPurchase.Exec(h, "no-such-offer")));
 
+        var shown = Dialogs.Count;
         Call(h => APIGemBalance.Exec(h));
-        Assert.Contains(Dialogs, x => x.Text.Contains('5', StringComparison.Ordinal));
+        PumpUntil(() => Dialogs.Count > shown, "the balance message");
+        Assert.Contains('5', Dialogs[^1].Text);
     }
 
     [Fact]

@@ -95,8 +95,13 @@ public abstract class ScenarioTestBase : ServerTestBase
     /// <summary>Sends a request that the server must refuse with an error body; gives the error code.</summary>
     protected int Refused<T>(Func<RecordingHandler, T> exec) where T : APIBase
     {
+        var shown = Dialogs.Count;
         var (request, success) = Send(exec);
         Assert.False(success, $"{typeof(T).Name} was not refused");
+        // The player is told, with the code; the message is closed as the player would.
+        PumpUntil(() => Dialogs.Count > shown, "the refusal's message");
+        Assert.EndsWith("[" + request.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", Dialogs[^1].Text);
+        Answer(yes: true);
         return request.ErrorCode;
     }
 

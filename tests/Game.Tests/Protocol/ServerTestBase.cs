@@ -11,11 +11,13 @@ namespace Pomuzipa.Game.Tests.Protocol;
 /// <summary>
 /// A booted headless game with the request queue on its boot scene, talking to an in-process local
 /// server (development mode, its own SQLite file in a temporary folder). The device clock is a
-/// manual one, so time-outs pass only when a test moves it. Dialogs of the request layer are recorded.
+/// manual one, so time-outs pass only when a test moves it. The questions and messages the game opens
+/// are read off the real dialog manager and answered with their buttons.
 /// </summary>
 public abstract class ServerTestBase : IAsyncLifetime
 {
-    private readonly List<(string Text, BaseDialog.OnClosed? OnClosed, bool IsQuestion)> dialogs = new();
+    private readonly List<BaseDialog> dialogs = new();
+    private readonly HashSet<BaseDialog> answered = new();
     private HttpClient? testSwitch;
 
     protected ServerTestBase()
@@ -46,8 +48,15 @@ public abstract class ServerTestBase : IAsyncLifetime
 
     protected Loader Loader => Loader.Instance!;
 
-    /// <summary>Questions and messages the request layer opened, oldest first.</summary>
-    protected IReadOnlyList<(string Text, BaseDialog.OnClosed? OnClosed, bool IsQuestion)> Dialogs => dialogs;
+    /// <summary>The questions and messages the game has opened, oldest first (an answered one leaves the list).</summary>
+    protected IReadOnlyList<(string Text, bool IsQuestion)> Dialogs
+    {
+        get
+        {
+            Refresh();
+            return dialogs.Select(d => d is QueryDialog q ? (q.Message?.Text ?? "", true) : (((MessageDialog)d).MessageText?.Text ?? "", false)).ToList();
+        }
+    }
 
     protected HttpClient TestSwitch => testSwitch!;
 
@@ -62,8 +71,6 @@ public abstract class ServerTestBase : IAsyncLifetime
         }).Host;
         var server = GameServices.Current.Server;
         server.DeviceId = () => "device-under-test";
-        server.ShowQueryDialog = (text, onClosed, _, _) => dialogs.Add((text, onClosed, true));
-        server.ShowMessageDialog = (text, onClosed) => dialogs.Add((text, onClosed, false));
         Host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
         Player.LoadPlayerSettings();
     }
@@ -105,12 +112,49 @@ public abstract class ServerTestBase : IAsyncLifetime
         PumpUntil(() => Connector.ApiQueue.Count == 0 && Connector.CurrentApi is not { Busy: true } && Connector.Poster.InFlight == 0 &&
                         Host.Scheduler.Pending == 0, what);
 
-    /// <summary>Closes the newest dialog with the answer ("はい" is true).</summary>
+    /// <summary>Answers the newest dialog with its buttons as the player would ("はい" is true; a message is closed).</summary>
     protected void Answer(bool yes)
     {
+        Refresh();
         var last = dialogs[^1];
         dialogs.RemoveAt(dialogs.Count - 1);
-        last.OnClosed?.Invoke(yes);
+        answered.Add(last);
+        if (!last.GetIsOpened())
+        {
+            PumpUntil(last.GetIsOpened, "the dialog to take presses");
+        }
+        if (last is QueryDialog question)
+        {
+            if (yes)
+            {
+                question.OnPressDecideButton();
+            }
+            else
+            {
+                question.OnPressCancelButton();
+            }
+        }
+        else
+        {
+            ((MessageDialog)last).OnPressClose();
+        }
+    }
+
+    /// <summary>Takes in the questions and messages shown since the last look (each once, when its text is in).</summary>
+    private void Refresh()
+    {
+        if (DialogManager.Instance is not { } manager)
+        {
+            return;
+        }
+        foreach (var shown in manager.Dialogs)
+        {
+            if (shown.DialogType is DialogManager.DialogType.QueryDialog or DialogManager.DialogType.MessageDialog
+                && shown.BaseDialog is { } dialog && dialog.GetIsInitialized() && !dialogs.Contains(dialog) && !answered.Contains(dialog))
+            {
+                dialogs.Add(dialog);
+            }
+        }
     }
 
     /// <summary>Registers and logs in through the real requests.</summary>

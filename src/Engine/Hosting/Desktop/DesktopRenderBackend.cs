@@ -50,6 +50,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IFontStashRenderer2, 
             TextureHeight = TextureAtlas.PageSize,
             ExistingTexture = atlas.FirstPage,
             ExistingTextureUsedSpace = new Rectangle(0, 0, TextureAtlas.PageSize, TextureAtlas.FirstPageRows),
+            FontLoader = new EmSizedFontLoader(),
         });
         foreach (var data in fontData)
         {
