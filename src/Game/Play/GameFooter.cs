@@ -159,6 +159,8 @@ public class GameFooter
         var boost = GameManager.Instance?.GetBoostItemManager();
         if ((PlayerSetting.Instance?.GetSupportItemCount(DetailItemId) ?? 0) > 0 || (boost?.GetIsFreeUsable(DetailItemId) ?? false))
         {
+            // The panel's icon shows the count just bought.
+            DetailIcon.RedrawButton();
             CheckBoosterWaitMode();
         }
         else

@@ -121,7 +121,7 @@ public partial class GameScreen
             var unit = UiBuild.NewImage(slot.Transform, "ItemCountUnit", UiArt.CounterBack, new Vector2(0, -50), new Vector2(78, 40));
             unit.RaycastTarget = false;
             view.CountUnit = unit.GameObject;
-            view.Count = UiBuild.NewLabel(unit.Transform, "ItemCountText", "", 30, Vector2.Zero, new Vector2(76, 40), TextAnchor.MiddleCenter, Color.White);
+            view.Count = UiBuild.NewLabel(unit.Transform, "ItemCountText", "", 30, Vector2.Zero, new Vector2(76, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
             var plus = UiBuild.NewImage(slot.Transform, "PlusButton", BoostArt.Plus, new Vector2(0, -50), new Vector2(44, 44));
             plus.RaycastTarget = false;
             view.Plus = plus.GameObject;
@@ -133,7 +133,7 @@ public partial class GameScreen
             var left = UiBuild.NewImage(slot.Transform, "ChallengeLeftCountUnit", UiArt.CounterBack, new Vector2(-34, 56), new Vector2(44, 36));
             left.RaycastTarget = false;
             view.LeftCountUnit = left.GameObject;
-            view.LeftCount = UiBuild.NewLabel(left.Transform, "ChallengeLeftCountText", "", 24, Vector2.Zero, new Vector2(42, 34), TextAnchor.MiddleCenter, Color.White);
+            view.LeftCount = UiBuild.NewLabel(left.Transform, "ChallengeLeftCountText", "", 24, Vector2.Zero, new Vector2(42, 34), TextAnchor.MiddleCenter, UiArt.Blue);
             views[i] = view;
         }
         iScreen.BoostButtons = views;
@@ -182,7 +182,7 @@ public partial class GameScreen
             Icon = iScreen.BoostDetailIcon,
             IconSwitcher = iScreen.BoostDetailIcon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { BoostArt.Icon(1), BoostArt.Icon(2), BoostArt.Icon(3), BoostArt.Icon(4) } }),
             CountUnit = detailCount.GameObject,
-            Count = UiBuild.NewLabel(detailCount.Transform, "ItemCountText", "", 26, Vector2.Zero, new Vector2(68, 34), TextAnchor.MiddleCenter, Color.White),
+            Count = UiBuild.NewLabel(detailCount.Transform, "ItemCountText", "", 26, Vector2.Zero, new Vector2(68, 34), TextAnchor.MiddleCenter, UiArt.PinkDeep),
             Free = detailFree.GameObject,
         };
         iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(20, 30), new Vector2(320, 44), TextAnchor.MiddleLeft, Color.White);
