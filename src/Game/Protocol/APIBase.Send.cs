@@ -21,6 +21,7 @@ public abstract partial class APIBase
         }
         yield return operation;
         EndSend(operation.Result!);
+        ServerConnector.Existing?.OnApiEnded(this);
     }
 
     /// <summary>Builds and posts the attempt; null when it ended at once.</summary>

@@ -3,8 +3,9 @@ using Pomuzipa.Engine.Net;
 namespace Pomuzipa.Game.Protocol;
 
 /// <summary>
-/// The request queue. Each frame, when no request is busy, it starts the next queued request, so
-/// requests go one at a time in the order they were made. A repeat (retry question answered yes,
+/// The request queue. Requests go one at a time in the order they were made: the next queued
+/// request starts in the frame the previous one ended, right after its handlers have heard the
+/// outcome (so a request they queue is sent at once), and otherwise in the connector's update. A repeat (retry question answered yes,
 /// re-login) goes to the head of the queue. While a re-login runs, the queue holds still: only the
 /// re-login's own requests start, and every request that met the expired token waits; after the
 /// login they are repeated first, in their order. It lives on the boot scene for the whole process
@@ -160,7 +161,22 @@ public class ServerConnector : Component
         Initialize();
     }
 
-    protected override void Update()
+    protected override void Update() => StartNext();
+
+    /// <summary>
+    /// A request's attempt has ended and its handlers have heard the outcome: the next queued request
+    /// starts now instead of in the next frame's update.
+    /// </summary>
+    internal void OnApiEnded(APIBase iApi)
+    {
+        if (ReferenceEquals(CurrentApi, iApi) && !iApi.Busy && !IsDestroyed && IsActiveAndEnabled)
+        {
+            StartNext();
+        }
+    }
+
+    /// <summary>Starts the next queued request unless one is busy (while a re-login runs, only its own requests).</summary>
+    private void StartNext()
     {
         if (CurrentApi is { Busy: true })
         {

@@ -199,7 +199,10 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
     /// <summary>The confirmation of a challenge play, decided: challenge/start goes out with the price the scene chose.</summary>
     private void ConfirmPlay(Challenge scene)
     {
-        scene.OnGotChallengeData(new ChallengeDataObject());
+        if (!DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.GameConfirmForChallengeDialog))
+        {
+            scene.OnGotChallengeData(new ChallengeDataObject());
+        }
         var confirm = WaitForDialog<Pomuzipa.Game.Play.GameConfirmDialog>(DialogManager.DialogType.GameConfirmForChallengeDialog);
         Assert.Equal(DialogManager.DialogDepth.overfooter, confirm.DialogDepth);
         var starts = Handled("challenge/start");
@@ -234,8 +237,17 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         var gems = Player.GetTotalGem();
         Player.GetMyUserData().NotShowChallengePlayByGemQueryDialog = true;
         scene.OnPressStartChallengeButton();
-        Host.RunFrames(5);
-        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialogEx)); // told not to ask again
+        // The press goes straight to the challenge layout's load (no question: told not to ask again); its
+        // answer comes in before the test gives the confirmation its layout.
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialogEx));
+        PumpUntil(() => DialogManager.Instance!.Dialogs.Count > 0 && !DialogManager.Instance.GetIsShowInitializing(), "the answer of the challenge layout's load");
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialogEx));
+        if (DialogManager.Instance.GetDialogByType(DialogManager.DialogType.MessageDialog)?.BaseDialog is MessageDialog missing)
+        {
+            // This server's content has no challenge layout: the player is told so and closes the message.
+            missing.CloseDialog(true);
+            PumpUntil(() => !DialogManager.Instance.GetIsShowingDialog(), "the message to close");
+        }
         ConfirmPlay(scene);
         Assert.Equal(gems - price, Player.GetTotalGem());
     }

@@ -48,6 +48,45 @@ public class QueueTests : ServerTestBase
     }
 
     [Fact]
+    public void TheNextRequestStartsInTheFrameThePreviousOneEndedWhetherQueuedBeforeOrByItsHandler()
+    {
+        var handler = new ChainingHandler(() => Host.Clock.FrameCount);
+        var first = APIRevisionInfo.Exec(handler);
+        var queued = APIRevisionInfo.Exec(handler);
+        var starts = new Dictionary<APIBase, long>();
+        PumpUntil(() =>
+        {
+            // Read between frames: a request taken in a frame is still busy after it (answers come in a later frame).
+            if (Connector.CurrentApi is { } current && !starts.ContainsKey(current))
+            {
+                starts[current] = Host.Clock.FrameCount;
+            }
+            return handler.Ends.Count == 3;
+        }, "three requests");
+
+        var chained = handler.Chained!;
+        Assert.Equal(new APIBase[] { first, queued, chained }, handler.Ends.Select(e => e.Api));
+        Assert.Equal(handler.Ends[0].Frame, starts[queued]);
+        Assert.Equal(handler.Ends[1].Frame, starts[chained]);
+        Assert.True(starts[first] < handler.Ends[0].Frame);
+    }
+
+    /// <summary>Records the frame of each outcome; the first outcome queues one more request, as a login step does.</summary>
+    private sealed class ChainingHandler(Func<long> frame) : APIBase.IAPIBaseEventHandler
+    {
+        public List<(APIBase Api, long Frame)> Ends { get; } = new();
+
+        public APIBase? Chained { get; private set; }
+
+        public void APIEventHandler(APIBase? iSender, bool iSuccess)
+        {
+            Assert.True(iSuccess);
+            Ends.Add((iSender!, frame()));
+            Chained ??= APIUserRegister.Exec(this);
+        }
+    }
+
+    [Fact]
     public void AnExpiredTokenLogsInOnceHoldsTheQueueAndRepeatsTheRequestThatMetIt()
     {
         var handler = new RecordingHandler();
