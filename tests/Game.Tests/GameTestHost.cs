@@ -6,10 +6,11 @@ namespace Pomuzipa.Game.Tests;
 /// <summary>A headless host with the game's scenes, fresh statics, and errors that fail the test.</summary>
 public static class GameTestHost
 {
-    public static EngineHost Create(int width = 540, int height = 960)
+    /// <param name="wallClock">The device's clock (null: the machine's).</param>
+    public static EngineHost Create(int width = 540, int height = 960, TimeProvider? wallClock = null)
     {
         GameStatics.ResetAll();
-        return new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, ScreenWidth = width, ScreenHeight = height });
+        return new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 1234, ScreenWidth = width, ScreenHeight = height, WallClock = wallClock });
     }
 
     /// <summary>Boots the game headless and in memory through <see cref="GameBoot.Boot"/> and waits until the title has started.</summary>

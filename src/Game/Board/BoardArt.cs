@@ -202,7 +202,10 @@ public static class BoardArt
                 max = Vector2.Max(max, p);
             }
             const float scale = 0.5f;
-            var size = (max - min) * scale + new Vector2(8);
+            // Grass grows a fringe of blades over its top edge: the picture has room for it above and below
+            // (the picture stays centred on the piece).
+            var fringe = iTag == BlockManager.TAG_Grass ? GRASS_FRINGE : 0f;
+            var size = (max - min) * scale + new Vector2(8, 8 + 2 * fringe);
             var canvas = new PictureCanvas((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
             var local = new Vector2[iPolygon.Count];
             var centre = (min + max) / 2f;
@@ -210,11 +213,19 @@ public static class BoardArt
             {
                 local[i] = (iPolygon[i] - centre) * scale;
             }
+            if (iTag == BlockManager.TAG_Grass)
+            {
+                PaintGrass(canvas, local);
+                return canvas;
+            }
+            if (iTag == BlockManager.TAG_Panel)
+            {
+                PaintPanel(canvas, local);
+                return canvas;
+            }
             var fill = iTag switch
             {
                 "Iron" => new Color(150, 160, 178),
-                "Grass" => new Color(150, 220, 120, 150),
-                "Panel" => new Color(220, 180, 120, 150),
                 "StageBottom" => new Color(246, 196, 160),
                 "Choco" => iWear switch { 0 => new Color(140, 88, 60), 1 => new Color(160, 108, 78), _ => new Color(184, 134, 104) },
                 _ => new Color(255, 214, 226),
@@ -229,6 +240,139 @@ public static class BoardArt
             }, Outline, 3f);
             return canvas;
         }, 0.5f);
+    }
+
+    /// <summary>How far (picture pixels) the grass's blades reach over its top edge.</summary>
+    private const float GRASS_FRINGE = 14f;
+
+    /// <summary>
+    /// Grass: a meadow the blocks show through (a soft green wash with blades drawn in it, deeper towards the
+    /// bottom), its top edge a fringe of solid blades with a few small flowers among them.
+    /// </summary>
+    private static void PaintGrass(PictureCanvas c, Vector2[] local)
+    {
+        var top = float.MinValue;
+        var bottom = float.MaxValue;
+        foreach (var v in local)
+        {
+            top = MathF.Max(top, v.Y);
+            bottom = MathF.Min(bottom, v.Y);
+        }
+        var height = MathF.Max(1f, top - bottom);
+        var wash = new Color(128, 206, 104);
+        var deep = new Color(92, 170, 84);
+        var blade = new Color(70, 148, 72);
+        c.Shape(p => Sdf.Polygon(p, local), p =>
+        {
+            var t = Math.Clamp((top - p.Y) / height, 0f, 1f);
+            var colour = Color.Lerp(wash, deep, t);
+            colour.A = (byte)(105 + 50 * t);
+            // Blades: thin strokes that lean a little, one every 9 pixels, in the upper part of the meadow.
+            var x = p.X + MathF.Sin(p.Y * 0.18f) * 2.5f;
+            var stroke = ((x % 9f) + 9f) % 9f;
+            if (stroke < 1.6f && (top - p.Y) < 26f + 8f * MathF.Sin(p.X * 0.7f))
+            {
+                colour = blade;
+                colour.A = 170;
+            }
+            return colour;
+        }, new Color(60, 112, 64), 2.5f);
+        // The fringe: pointed blades standing on the top edge where the top edge is, alternately tall and short.
+        const float spacing = 10f;
+        float Blade(Vector2 p)
+        {
+            if (Sdf.Polygon(new Vector2(p.X, top - 3f), local) > 0f)
+            {
+                return 1f;
+            }
+            var cell = MathF.Floor(p.X / spacing);
+            var tall = ((int)cell & 1) == 0 ? GRASS_FRINGE - 1f : GRASS_FRINGE * 0.62f;
+            var cx = (cell + 0.5f) * spacing + (((int)cell % 3) - 1) * 1.5f;
+            var h = p.Y - (top - 3f);
+            if (h < 0f)
+            {
+                return -h - 0.5f;
+            }
+            if (h > tall)
+            {
+                return Vector2.Distance(p, new Vector2(cx, top - 3f + tall));
+            }
+            var half = spacing * 0.62f * (1f - h / tall);
+            return MathF.Abs(p.X - cx) - half;
+        }
+        c.Shape(Blade, new Color(136, 214, 104), new Color(60, 112, 64), 2f);
+        // Small flowers among the blades, white and pink, every few blades.
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var v in local)
+        {
+            left = MathF.Min(left, v.X);
+            right = MathF.Max(right, v.X);
+        }
+        var n = 0;
+        for (var x = left + spacing * 1.5f; x < right - spacing; x += spacing * 3.5f, n++)
+        {
+            var at = new Vector2(x, top + 2f);
+            if (Sdf.Polygon(new Vector2(x, top - 3f), local) > 0f)
+            {
+                continue;
+            }
+            var petal = (n & 1) == 0 ? new Color(255, 255, 255) : new Color(255, 170, 200);
+            c.Shape(q => Sdf.Circle(q - at, 4.2f), petal, Outline, 1.5f);
+            c.Shape(q => Sdf.Circle(q - at, 1.6f), new Color(255, 210, 80), new Color(0, 0, 0, 0), 0f);
+        }
+    }
+
+    /// <summary>
+    /// A panel: a pane of frosted sugar glass the blocks show through, in a biscuit frame with a round
+    /// stud at each corner, with two streaks of shine across it.
+    /// </summary>
+    private static void PaintPanel(PictureCanvas c, Vector2[] local)
+    {
+        const float frame = 7f;
+        var biscuit = new Color(236, 196, 138);
+        var biscuitEdge = new Color(206, 156, 100);
+        c.Shape(p => Sdf.Polygon(p, local), p =>
+        {
+            var d = Sdf.Polygon(p, local);
+            if (d > -frame)
+            {
+                // The frame, a shade deeper along its inner edge.
+                return d < -frame + 1.8f ? biscuitEdge : biscuit;
+            }
+            var shine = ((p.X + p.Y) % 46f + 46f) % 46f;
+            if (shine < 5f || (shine > 9f && shine < 11f))
+            {
+                return new Color(255, 255, 255, 150);
+            }
+            return new Color(250, 244, 236, 96);
+        }, Outline, 3f);
+        for (var i = 0; i < local.Length; i++)
+        {
+            // Each corner's stud sits in the middle of the frame, on the corner's bisector.
+            var v = local[i];
+            var e1 = local[(i + local.Length - 1) % local.Length] - v;
+            var e2 = local[(i + 1) % local.Length] - v;
+            if (e1.LengthSquared() < 1f || e2.LengthSquared() < 1f)
+            {
+                continue;
+            }
+            e1.Normalize();
+            e2.Normalize();
+            var bisector = e1 + e2;
+            var sinHalf = MathF.Sqrt(MathF.Max(0f, (1f - Vector2.Dot(e1, e2)) / 2f));
+            if (bisector.LengthSquared() < 1e-4f || sinHalf < 0.2f)
+            {
+                continue;
+            }
+            bisector.Normalize();
+            var at = v + bisector * ((frame * 0.5f + 1.5f) / sinHalf);
+            if (Sdf.Polygon(at, local) > -1f)
+            {
+                continue;
+            }
+            c.Shape(q => Sdf.Circle(q - at, 3.2f), new Color(255, 232, 196), Outline, 1.5f);
+        }
     }
 
     private static string PolygonKey(IReadOnlyList<Vector2> iPolygon)

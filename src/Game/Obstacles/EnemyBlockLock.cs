@@ -35,24 +35,31 @@ public class EnemyBlockLock : EnemyBlock
         TargetNumber = EnemyBlockTemplates.NumberBadge(GameObject, new Vector2(0f, -18f));
         BlockSprites = Enumerable.Range(0, 2 * (MFConfig.MAX_COLORBLOCK_COLORTYPE + 1))
             .Select(i => (Sprite?)EnemyBlockArt.GetEnemySprite(TargetData.TargetType.Lock, i, 1)).ToArray();
-        DripMaterials = new[] { new EffectMaterial(EffectArt.Piece.Drop, new Color(255, 226, 120)) }
-            .Concat(Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => new EffectMaterial(EffectArt.Piece.Drop, BoardArt.Palette[c]))).ToArray();
+        // The drops are a shade deeper than the lock's body so that they show on it.
+        DripMaterials = new[] { new EffectMaterial(EffectArt.Piece.Drop, DripShade(new Color(255, 190, 60))) }
+            .Concat(Enumerable.Range(0, MFConfig.MAX_COLORBLOCK_COLORTYPE).Select(c => new EffectMaterial(EffectArt.Piece.Drop, DripShade(BoardArt.Palette[c])))).ToArray();
+        // Locks stand on the floor or on shelves, so the drops run down the lock's face: they gather along the
+        // body's top edge under the shackle, slide to its bottom edge and fade there, over the body and under
+        // the number's badge (which is lifted above them).
+        foreach (var r in TargetNumber.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            r.SortingOrder += 1;
+        }
         DripTarget1 = new GameObject("Drip", Transform).AddComponent<ParticleEmitter>();
-        DripTarget1.Transform.LocalPosition = new Vector3(0f, -40f, 0f);
         DripTarget1.ScaleWithTransform = true;
-        DripTarget1.ShapeRadius = 30f;
+        DripTarget1.ShapePath = new[] { new Vector2(-34f, 6f), new Vector2(34f, 6f) };
         DripTarget1.EmissionRate = 2.5f;
         DripTarget1.MaxParticles = 6;
-        DripTarget1.Lifetime = new Vector2(0.8f, 1.1f);
-        DripTarget1.StartSpeed = new Vector2(5f, 20f);
+        DripTarget1.Lifetime = new Vector2(1.4f, 1.8f);
+        DripTarget1.StartSpeed = new Vector2(8f, 14f);
         DripTarget1.Direction = -90f;
-        DripTarget1.Spread = 20f;
-        DripTarget1.Gravity = new Vector2(0f, -160f);
-        DripTarget1.StartSize = new Vector2(18f, 24f);
-        DripTarget1.EndSizeFactor = 0.6f;
+        DripTarget1.Spread = 6f;
+        DripTarget1.Gravity = new Vector2(0f, -50f);
+        DripTarget1.StartSize = new Vector2(24f, 30f);
+        DripTarget1.EndSizeFactor = 0.8f;
         DripTarget1.StartColor = Color.White;
-        DripTarget1.EndColor = new Color(255, 255, 255, 0);
-        DripTarget1.SortingOrder = EffectManager.EFFECT_ORDER - 10;
+        DripTarget1.EndColor = new Color(255, 255, 255, 60);
+        DripTarget1.SortingOrder = PICTURE_ORDER + 1;
         DripTarget1.Seed = 2517;
         IronKirakira = new GameObject("IronKirakira", Transform).AddComponent<ParticleEmitter>();
         IronKirakira.Sprite = EffectArt.Sparkle;
@@ -70,6 +77,8 @@ public class EnemyBlockLock : EnemyBlock
         IronKirakira.SortingOrder = EffectManager.EFFECT_ORDER - 9;
         IronKirakira.Seed = 2518;
     }
+
+    private static Color DripShade(Color iBody) => new((int)(iBody.R * 0.8f), (int)(iBody.G * 0.6f), (int)(iBody.B * 0.6f));
 
     public int GetShownNumber() => shownNumber;
 

@@ -3,7 +3,7 @@ using Pomuzipa.Engine.Scenes;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
 using Pomuzipa.Game.MasterData;
-using Pomuzipa.Game.Tests.MasterData;
+using Microsoft.Extensions.Time.Testing;
 using Pomuzipa.Game.Tests.Interface;
 
 namespace Pomuzipa.Game.Tests.Home;
@@ -13,12 +13,12 @@ namespace Pomuzipa.Game.Tests.Home;
 public sealed class HomeViewsTests : IDisposable
 {
     private const long HatStart = 1_800_000_000; // epoch seconds
-    private readonly EngineHost host = UiGameHost.Boot();
-    private readonly FakeMasterHost clock = new() { NowMilliseconds = (HatStart + 60) * 1000 };
+    private readonly FakeTimeProvider clock = new(DateTimeOffset.FromUnixTimeSeconds(HatStart + 60));
+    private readonly EngineHost host;
 
     public HomeViewsTests()
     {
-        Master.Host = clock;
+        host = UiGameHost.Boot(wallClock: clock);
         CommonSettings.SantaHatStart = HatStart;
         CommonSettings.SantaHatEnd = HatStart + 3600;
     }
@@ -43,7 +43,7 @@ public sealed class HomeViewsTests : IDisposable
     {
         var hat = NewHat(true);
         Assert.True(hat.HatObject!.ActiveSelf);
-        clock.NowMilliseconds = (HatStart + 7200) * 1000; // the period has ended while the bear stands still
+        clock.SetUtcNow(DateTimeOffset.FromUnixTimeSeconds(HatStart + 7200)); // the period has ended while the bear stands still
         host.RunFrames(3);
         Assert.True(hat.HatObject.ActiveSelf);
         hat.ForceInitialize();
@@ -57,7 +57,7 @@ public sealed class HomeViewsTests : IDisposable
         host.RunFrames(2);
         var hat = bear.GetComponentInChildren<SantaHat>(true)!;
         Assert.True(hat.HatObject!.ActiveSelf);
-        clock.NowMilliseconds = (HatStart + 7200) * 1000;
+        clock.SetUtcNow(DateTimeOffset.FromUnixTimeSeconds(HatStart + 7200));
         host.RunFrames(2);
         Assert.True(hat.HatObject.ActiveSelf);
         bear.InitIdle();

@@ -12,9 +12,10 @@ namespace Pomuzipa.Game.Tests.Interface;
 /// <summary>The booted game with the engine's systems and the dialog scenes, driven by real taps.</summary>
 public static class UiGameHost
 {
-    public static EngineHost Boot(bool withTransition = false, bool withBars = false)
+    /// <param name="wallClock">The device's clock (null: the machine's).</param>
+    public static EngineHost Boot(bool withTransition = false, bool withBars = false, TimeProvider? wallClock = null)
     {
-        var host = GameTestHost.Create();
+        var host = GameTestHost.Create(wallClock: wallClock);
         EngineSystems.AddDefaults(host);
         DialogScenes.Register(host.Scenes.Catalogue);
         GameBoot.Start(host);

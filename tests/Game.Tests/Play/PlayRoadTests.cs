@@ -208,10 +208,10 @@ public sealed class PlayRoadTests
     [Fact]
     public void AMissionCountedDuringThePlayIsReportedOnceAndClearedAfterwards()
     {
-        using var road = new PlayRoad();
+        var (road, status) = RoadWithABoardCountedMission();
+        using var owned = road;
         var play = road.Start("001001");
         var missions = road.Loader.MissionManager;
-        var status = missions.MissionStatusList!.First(m => !m.cleared && m.counterType % 1_000_000 / 100_000 == (int)MissionData.NumType.sum);
         var master = Master.MissionData.GetMissionByMissionId(status.missionId)!;
         var before = missions.GetSumMissionCounter(status.missionId);
         Pomuzipa.Game.App.GameServices.Current.Board.AddGameMissionCounter(master.CounterTypeData.Type, 1);
@@ -253,21 +253,7 @@ public sealed class PlayRoadTests
     [Fact]
     public void TheMissionCountsOfALostPlayAreDroppedAndTheRetrysClearReportsOnlyItsOwn()
     {
-        // The day's missions are drawn per account: take an account whose day has a summed mission a board
-        // play counts (the clears are the server's own count, item uses need items used).
-        PlayRoad road;
-        MissionStatus? status;
-        while (true)
-        {
-            road = new PlayRoad();
-            road.Call(h => APIMissionDaily.Exec(h));
-            status = road.Loader.MissionManager.MissionStatusList!.FirstOrDefault(IsCountedByABoardPlay);
-            if (status != null)
-            {
-                break;
-            }
-            road.Dispose();
-        }
+        var (road, status) = RoadWithABoardCountedMission();
         using var owned = road;
         var lost = road.Start("001001");
         var missions = road.Loader.MissionManager;
@@ -318,6 +304,24 @@ public sealed class PlayRoadTests
         Assert.Equal(new[] { 2_110_001, 2_110_041 }, missions.GetMissionReports().Select(r => r.counterType));
         missions.OnReported();
         Assert.Empty(missions.GetMissionReports());
+    }
+
+    /// <summary>
+    /// A player whose day holds a summed mission a board play counts. The day's missions are drawn per account
+    /// (the clears are the server's own count, item uses need items used), so another account is taken until one does.
+    /// </summary>
+    private static (PlayRoad Road, MissionStatus Status) RoadWithABoardCountedMission()
+    {
+        while (true)
+        {
+            var road = new PlayRoad();
+            road.Call(h => APIMissionDaily.Exec(h));
+            if (road.Loader.MissionManager.MissionStatusList!.FirstOrDefault(IsCountedByABoardPlay) is { } status)
+            {
+                return (road, status);
+            }
+            road.Dispose();
+        }
     }
 
     private static bool IsCountedByABoardPlay(MissionStatus m)

@@ -2,25 +2,32 @@ using Pomuzipa.Engine.Hosting;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.Protocol;
-using Pomuzipa.Game.Tests.MasterData;
+using Pomuzipa.Game.Tests.App;
 
 namespace Pomuzipa.Game.Tests.Protocol;
 
 /// <summary>
 /// A booted headless game with the request queue and the player's state on its boot scene and the sample
-/// master tables loaded, without a server: for requests whose bodies are built or whose answers are applied
-/// from fixed texts.
+/// master tables loaded as the login loads them, from the shared built content's server at its revision;
+/// no game server answers: for requests whose bodies are built or whose answers are applied from fixed texts.
 /// </summary>
 public abstract class ClientStateTestBase : IDisposable
 {
     protected ClientStateTestBase()
     {
         GameStatics.ResetAll();
-        Host = GameBoot.Boot(new GameBootOptions { ThrowOnError = true, RandomSeed = 1234, TimeZone = TimeZoneInfo.Utc }).Host;
+        var content = FrameContent.Shared;
+        Host = GameBoot.Boot(new GameBootOptions
+        {
+            ThrowOnError = true, RandomSeed = 1234, TimeZone = TimeZoneInfo.Utc, ContentBaseUrl = content.ContentBaseAddress,
+        }).Host;
         Host.RunUntil(() => Pomuzipa.Game.Home.Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
-        var masterHost = new FakeMasterHost();
-        Master.Host = masterHost;
-        SampleContent.LoadAll(masterHost);
+        // The revision a login's answer would name: the one the content build serves.
+        Run.MasterRevision = Path.GetFileName(Directory.GetDirectories(Path.Combine(content.Served, "master")).Single());
+        bool? done = null;
+        Master.CheckAndInitializeMasterAll(changed => done = changed, true, (reason, _) => throw new InvalidOperationException(reason));
+        Pomuzipa.Engine.Tests.Net.IoPump.RunUntil(Host, GameServices.Current.RequireWork(), () => done != null, "all master tables");
+        Assert.True(Master.GetIsInitialized());
         PlayerSetting.Instance!.SetLastBearId("06010001");
     }
 

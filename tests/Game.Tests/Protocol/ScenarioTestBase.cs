@@ -9,8 +9,10 @@ namespace Pomuzipa.Game.Tests.Protocol;
 
 /// <summary>
 /// A logged-in player of the sample world: the content build's encrypted master tables are served from the
-/// test's content root (the server reads them from there) and the same tables loaded into the client; the
-/// server runs on a clock the test moves (the device clock moves with it), in UTC, with seeded draws.
+/// test's content root (the server reads them from there) and the client loads them from the server's content
+/// address as its login does, at the revision the login's answer named; the server runs on a clock the test
+/// moves (the device clock moves with it; the answers' server time aligns the game's clock), in UTC, with
+/// seeded draws.
 /// Requests go through the real request classes; <see cref="Call{T}"/> sends one and waits for its outcome.
 /// </summary>
 public abstract class ScenarioTestBase : ServerTestBase
@@ -35,6 +37,8 @@ public abstract class ScenarioTestBase : ServerTestBase
     /// <summary>The game runs in the server's zone.</summary>
     protected override TimeZoneInfo? ClientZone => TimeZoneInfo.Utc;
 
+    protected override bool ContentFromServer => true;
+
     /// <summary>Development mode of the server (the debug endpoints answer only there).</summary>
     protected virtual bool Development => true;
 
@@ -42,15 +46,23 @@ public abstract class ScenarioTestBase : ServerTestBase
     {
         ServeMasters(Folder);
         await base.InitializeAsync();
-        var masterHost = new FakeMasterHost { NowMilliseconds = ServerClock.GetUtcNow().ToUnixTimeMilliseconds() };
-        Master.Host = masterHost;
-        SampleContent.LoadAll(masterHost);
         RegisterAndLogin(Handler);
+        LoadMasters();
         Handler.Outcomes.Clear();
         Handler.Senders.Clear();
         // The login sequence's user/info gives the wallet, its home the last chosen bear.
         Call(h => APIUserInfo.Exec(h));
         Call(h => APIHome.Exec(h));
+    }
+
+    /// <summary>Loads every master table as the login does, at the revision its answer named.</summary>
+    private void LoadMasters()
+    {
+        Assert.False(string.IsNullOrEmpty(Run.MasterRevision));
+        bool? done = null;
+        Master.CheckAndInitializeMasterAll(changed => done = changed, true, (reason, _) => throw new InvalidOperationException(reason));
+        PumpUntil(() => done != null, "all master tables", 2000);
+        Assert.True(Master.GetIsInitialized());
     }
 
     protected override LocalServerOptions CreateServerOptions() => new()

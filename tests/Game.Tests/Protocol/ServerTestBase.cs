@@ -31,6 +31,9 @@ public abstract class ServerTestBase : IAsyncLifetime
     /// <summary>Whether the game runs in development mode (the debug panel can open).</summary>
     protected virtual bool DevelopmentClient => false;
 
+    /// <summary>Whether the game fetches its content (master tables, pictures) from the local server's content root.</summary>
+    protected virtual bool ContentFromServer => false;
+
     /// <summary>The zone the game is booted with (null: the device's).</summary>
     protected virtual TimeZoneInfo? ClientZone => null;
 
@@ -67,7 +70,7 @@ public abstract class ServerTestBase : IAsyncLifetime
         Host = GameBoot.Boot(new GameBootOptions
         {
             ThrowOnError = true, RandomSeed = 1234, WallClock = DeviceClock, ApiBaseUrl = Server.ApiBaseAddress, DevelopmentMode = DevelopmentClient,
-            TimeZone = ClientZone,
+            TimeZone = ClientZone, ContentBaseUrl = ContentFromServer ? Server.ContentBaseAddress : URLs.DEFAULT_CDN_BASE_URL,
         }).Host;
         var server = GameServices.Current.Server;
         server.DeviceId = () => "device-under-test";
@@ -97,7 +100,7 @@ public abstract class ServerTestBase : IAsyncLifetime
         Server = await LocalServerHost.StartAsync(CreateServerOptions());
         testSwitch?.Dispose();
         testSwitch = new HttpClient { BaseAddress = new Uri(Server.ApiBaseAddress), Timeout = TimeSpan.FromSeconds(20) };
-        URLs.SetProductionAddresses(Server.ApiBaseAddress, URLs.ProductionCdnBaseUrl);
+        URLs.SetProductionAddresses(Server.ApiBaseAddress, ContentFromServer ? Server.ContentBaseAddress : URLs.ProductionCdnBaseUrl);
     }
 
     /// <summary>The options of the local server: development mode, the temporary folder as content root, the test's database file.</summary>
