@@ -67,7 +67,9 @@ for trx in "$results"/*.trx; do
   [ -f "$trx" ] || continue
   trxs+=("$trx")
   counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
-  get() { echo "$counters" | sed -nE "s/.* $1=\"([0-9]+)\".*/\1/p"; }
+  # A results file cut short (a killed run, a full disk) has no counters: it counts as nothing, and the
+  # run's own failure is reported below.
+  get() { local n; n=$(echo "$counters" | sed -nE "s/.* $1=\"([0-9]+)\".*/\1/p"); echo "${n:-0}"; }
   passed=$((passed + $(get passed))); failed=$((failed + $(get failed) + $(get error) + $(get timeout) + $(get aborted)))
   skipped=$((skipped + $(get notExecuted)))
 done

@@ -35,6 +35,7 @@ public static class GameStatics
         SafeAreaScreen.ResetStatics,
         GameManager.ResetStatics,
         MissionClearEffect.ResetStatics,
+        GameTelop.ResetStatics,
         GameDark.ResetStatics,
         GameCameraShaker.ResetStatics,
         Main.ResetStatics,

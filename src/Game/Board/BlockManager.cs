@@ -290,8 +290,14 @@ public partial class BlockManager : Component
 
     public GameObject? GetJellySpriteRefPointTarget() => JellySpriteRefPointTarget;
 
+    /// <summary>
+    /// The end-of-skill callback the skill manager keeps for the board. The board has nothing left
+    /// to do then: the skill's own end already closes the delete sequence
+    /// (<see cref="ForceEndDeleteSequence"/>), so the manager holds it without calling it.
+    /// </summary>
     public void OnEndBearSkill()
     {
+        // Deliberately nothing: see the summary.
     }
 
     public void EndSkillAndFallBlocks()

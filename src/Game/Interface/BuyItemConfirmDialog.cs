@@ -65,6 +65,7 @@ public class BuyItemConfirmDialog : BaseDialog
             {
                 ItemData.Category.Bear => ShopArt.Bear(MyItemData.Id),
                 ItemData.Category.Skill => ShopArt.Skill(Data.Id),
+                ItemData.Category.Booster => Pomuzipa.Game.Play.BoostArt.Icon(MyItemData.SubCategory),
                 _ => ShopArt.ItemIcon(MyItemData.Id),
             });
             SetName(MyItemData.Name);

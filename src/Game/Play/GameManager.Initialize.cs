@@ -113,7 +113,7 @@ public partial class GameManager
         MyArrowEffectManager?.InitializeGame();
         HeartBombEffect.InitializeGame();
         BearSkillIndicator.Instance?.InitializeGame();
-        BearSkillManager.Instance?.InitializeGame(PlayerSetting.Instance?.GetLastBearId() ?? "", null);
+        BearSkillManager.Instance?.InitializeGame(PlayerSetting.Instance?.GetLastBearId() ?? "", board.OnEndBearSkill);
         run.IsHuntAndGameOverAndNotChange = false;
         // The confirmation sets the run's layout record before the play; bounded like the load.
         var waitLimit = Common.GetRealtimeSinceStartup() + LoadTimeLimit;

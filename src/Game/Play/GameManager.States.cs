@@ -142,7 +142,7 @@ public partial class GameManager
                 GetBear().GameStart();
                 GetGlimmerkin().GameStart();
                 yield return new WaitForSeconds(0.2f);
-                Screen?.ShowTelop(GameTelop.TelopType.GameStart);
+                GameTelop.Instance?.ShowGameTelop(GameTelop.Type.GameStart);
                 GameServices.Current.Board.PlayVoice(IsChallenge ? SoundManager.SoundType.VOICE_CHALLENGESTART : SoundManager.SoundType.VOICE_GAMESTART);
                 PlayGameBgm();
                 SetRigidBody2DEnable(true);
@@ -175,12 +175,12 @@ public partial class GameManager
                 yield return new WaitForSeconds(1f);
                 if (IsChallenge)
                 {
-                    Screen?.ShowTelop(GameTelop.TelopType.GameFinished);
+                    GameTelop.Instance?.ShowGameTelop(GameTelop.Type.GameFinished);
                     GameServices.Current.Board.PlayVoice(SoundManager.SoundType.VOICE_CHALLENGEFINISHED);
                 }
                 else
                 {
-                    Screen?.ShowTelop(IsClear ? GameTelop.TelopType.GameClear : GameTelop.TelopType.GameOver);
+                    GameTelop.Instance?.ShowGameTelop(IsClear ? GameTelop.Type.GameClear : GameTelop.Type.GameOver);
                     GameServices.Current.Board.PlayVoice(IsClear ? SoundManager.SoundType.VOICE_GAMECLEAR : SoundManager.SoundType.VOICE_GAMEOVER);
                 }
                 GetBear().GameEnd(IsClear);
@@ -201,7 +201,7 @@ public partial class GameManager
             case GameState.MaxStarTryBonus:
                 if (Run.GameStart_ScoreBonus && IsClear)
                 {
-                    Screen?.ShowTelop(GameTelop.TelopType.ScoreBonus);
+                    MaxScoreTryBonusAnimator?.SetTrigger("Show");
                     yield return new WaitForSeconds(1.5f);
                     var rate = Master.CommonSettings.Data.ContainsKey("score_bonus_rate") ? Master.CommonSettings.GetIntData("score_bonus_rate") : 0;
                     var score = GetGameScore();

@@ -1,3 +1,4 @@
+using Pomuzipa.Engine.Animation;
 using System.Collections;
 
 namespace Pomuzipa.Game.Play;
@@ -83,6 +84,9 @@ public partial class GameManager : BaseScene, APIBase.IAPIBaseEventHandler
     public GameTargetView? GameTargetView;
 
     public GameObject? GameTargetViewP;
+
+    /// <summary>Plays the score-bonus banner on trigger "Show".</summary>
+    public Animator? MaxScoreTryBonusAnimator;
 
     /// <summary>The challenge background with its colour drift (shown in a ranking challenge).</summary>
     public BGHSBCEffect? GameBg;

@@ -121,7 +121,7 @@ public partial class GameScreen
             var unit = UiBuild.NewImage(slot.Transform, "ItemCountUnit", UiArt.CounterBack, new Vector2(0, -50), new Vector2(78, 40));
             unit.RaycastTarget = false;
             view.CountUnit = unit.GameObject;
-            view.Count = UiBuild.NewLabel(unit.Transform, "ItemCountText", "", 30, Vector2.Zero, new Vector2(76, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            view.Count = UiBuild.NewLabel(unit.Transform, "ItemCountText", "", 30, Vector2.Zero, new Vector2(76, 40), TextAnchor.MiddleCenter, UiArt.TextDark);
             var plus = UiBuild.NewImage(slot.Transform, "PlusButton", BoostArt.Plus, new Vector2(0, -50), new Vector2(44, 44));
             plus.RaycastTarget = false;
             view.Plus = plus.GameObject;
@@ -166,11 +166,11 @@ public partial class GameScreen
         iScreen.CountText = UiBuild.NewLabel(iScreen.CountUnit.Transform, "CountText", "", 22, Vector2.Zero, new Vector2(74, 28), TextAnchor.MiddleCenter, UiArt.TextDark);
         iScreen.CountUnit.GameObject.SetActive(false);
 
-        // Boost mode: the chosen item, the hint and the way back.
+        // Boost mode: the chosen item, the hint and its info button on the plate where the four buttons stand; the way back where the gauge stands.
         var boost = UiBuild.NewRect(iFooter, "BoostDetailPanel", Vector2.Zero, new Vector2(900, 230));
-        var boostBack = UiBuild.NewImage(boost.Transform, "Back", GameArt.PanelPink, new Vector2(-150, -4), new Vector2(560, 150));
+        var boostBack = UiBuild.NewImage(boost.Transform, "Back", GameArt.PanelPink, new Vector2(-200, -4), new Vector2(460, 150));
         boostBack.RaycastTarget = false;
-        iScreen.BoostDetailIcon = UiBuild.NewImage(boostBack.Transform, "ItemIcon", BoostArt.Icon(1), new Vector2(-210, 6), new Vector2(100, 100));
+        iScreen.BoostDetailIcon = UiBuild.NewImage(boostBack.Transform, "ItemIcon", BoostArt.Icon(1), new Vector2(-170, 6), new Vector2(100, 100));
         iScreen.BoostDetailIcon.RaycastTarget = false;
         var detailCount = UiBuild.NewImage(iScreen.BoostDetailIcon.Transform, "ItemCountUnit", UiArt.CounterBack, new Vector2(34, -40), new Vector2(70, 36));
         detailCount.RaycastTarget = false;
@@ -182,15 +182,15 @@ public partial class GameScreen
             Icon = iScreen.BoostDetailIcon,
             IconSwitcher = iScreen.BoostDetailIcon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { BoostArt.Icon(1), BoostArt.Icon(2), BoostArt.Icon(3), BoostArt.Icon(4) } }),
             CountUnit = detailCount.GameObject,
-            Count = UiBuild.NewLabel(detailCount.Transform, "ItemCountText", "", 26, Vector2.Zero, new Vector2(68, 34), TextAnchor.MiddleCenter, UiArt.PinkDeep),
+            Count = UiBuild.NewLabel(detailCount.Transform, "ItemCountText", "", 26, Vector2.Zero, new Vector2(68, 34), TextAnchor.MiddleCenter, UiArt.TextDark),
             Free = detailFree.GameObject,
         };
-        iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(20, 30), new Vector2(320, 44), TextAnchor.MiddleLeft, Color.White);
-        iScreen.DetailDescription = UiBuild.NewLabel(boostBack.Transform, "DetailDescription", "", 22, new Vector2(20, -24), new Vector2(320, 70), TextAnchor.MiddleLeft, UiArt.TextDark);
-        var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(226, 0), new Vector2(84, 84));
+        iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(12, 34), new Vector2(244, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
+        iScreen.DetailDescription = UiBuild.NewLabel(boostBack.Transform, "DetailDescription", "", 20, new Vector2(12, -24), new Vector2(244, 80), TextAnchor.MiddleLeft, UiArt.TextDark);
+        var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(180, 0), new Vector2(72, 72));
         info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().OnPressCurrentBoostItemInfoButton());
         iScreen.BoostDetailView.DetailButton = info.GameObject;
-        UiBuild.NewLabel(info.Transform, "Text", "?", 48, Vector2.Zero, new Vector2(80, 80), TextAnchor.MiddleCenter, Color.White);
+        UiBuild.NewLabel(info.Transform, "Text", "?", 44, Vector2.Zero, new Vector2(68, 68), TextAnchor.MiddleCenter, Color.White);
         NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().OnPressHideBoostItemDetail());
         iScreen.BoostDetailPanel = boost;
 

@@ -43,8 +43,10 @@ public partial class GameScreen : Component
     public static AnimatorController CounterController { get; } = BuildCounterController();
     public Label? ScoreText;
     public Image? Dark;
-    public RectTransform? Telop;
-    public Label? TelopText;
+    public GameTelop? Telop;
+
+    /// <summary>The score-bonus banner's animator.</summary>
+    public Animator? MaxScoreTryBonus;
     /// <summary>The holder of the start-of-play target popup, and the view in it.</summary>
     public RectTransform? TargetView;
     public GameTargetView? GameTargetView;
@@ -74,7 +76,6 @@ public partial class GameScreen : Component
     private int shownChallengePoint = -1;
     private int shownTurns = int.MinValue;
     private int shownCounterVersion = -1;
-    private float telopTime = -1f;
     private float praiseTime = -1f;
     private int shownPraises;
     private int bearVersion = -1;
@@ -95,10 +96,7 @@ public partial class GameScreen : Component
     public int ShownScore => (int)ViewScore;
 
     /// <summary>Whether a caption is on screen.</summary>
-    public bool IsTelopShowing => telopTime >= 0f;
-
-    /// <summary>The caption shown last.</summary>
-    public GameTelop.TelopType? LastTelop { get; private set; }
+    public bool IsTelopShowing => Telop != null && Telop.GetIsShowing();
 
     public bool IsMissionBannerShowing => MissionBanner != null && MissionBanner.GetIsShow();
 
@@ -123,9 +121,9 @@ public partial class GameScreen : Component
             game.GameTargetView = GameTargetView;
             AttachBoostButtons();
             game.GameTargetViewP = TargetView?.GameObject;
+            game.MaxScoreTryBonusAnimator = MaxScoreTryBonus;
         }
         GotPieceIcon?.GameObject.SetActive(false);
-        Telop?.GameObject.SetActive(false);
         TargetView?.GameObject.SetActive(false);
         ChainBubble?.GameObject.SetActive(false);
         PraiseText?.GameObject.SetActive(false);
@@ -133,17 +131,6 @@ public partial class GameScreen : Component
 
     /// <summary>The board's frame is known: the camera leaves room for the header and the footer.</summary>
     public void OnBoardBuilt(List<Pomuzipa.Engine.Physics.Collider2D> iTerrain) => cameraRestKnown = false;
-
-    public void ShowTelop(GameTelop.TelopType iType)
-    {
-        LastTelop = iType;
-        if (TelopText != null)
-        {
-            TelopText.Text = GameTelop.GetText(iType);
-        }
-        telopTime = 0f;
-        Telop?.GameObject.SetActive(true);
-    }
 
     /// <summary>The header slot of the first goal with that item id (the tutorial overlay focuses it); none when no goal has it.</summary>
     public GameObject? GetTargetObject(string iItemId) => game?.GetGameHeader().TargetInfo?.GetCircleTargetByItemId(iItemId);
@@ -290,37 +277,8 @@ public partial class GameScreen : Component
 
     private void UpdateOverlays(float dt)
     {
-        // Captions: pop in, hold, fade out; the dark overlay stays under the end-of-play captions.
-        var darkTarget = 0f;
-        if (telopTime >= 0f && Telop != null)
-        {
-            telopTime += dt;
-            var endCaption = LastTelop is GameTelop.TelopType.GameClear or GameTelop.TelopType.GameOver or GameTelop.TelopType.GameFinished;
-            var hold = endCaption ? 2.0f : 1.1f;
-            float s;
-            if (telopTime < 0.35f)
-            {
-                s = EaseOutBack(telopTime / 0.35f);
-            }
-            else if (telopTime < 0.35f + hold)
-            {
-                s = 1f;
-            }
-            else
-            {
-                s = Math.Max(0f, 1f - (telopTime - 0.35f - hold) / 0.25f);
-            }
-            Telop.Transform.LocalScale = new Vector3(s, s, 1f);
-            if (endCaption)
-            {
-                darkTarget = 0.45f;
-            }
-            if (telopTime > 0.6f + hold)
-            {
-                telopTime = -1f;
-                Telop.GameObject.SetActive(false);
-            }
-        }
+        // The dark overlay stays under the end-of-play captions.
+        var darkTarget = Telop != null && Telop.GetIsShowingEndCaption() ? 0.45f : 0f;
         if (Dark != null)
         {
             var a = Dark.Color.A / 255f;

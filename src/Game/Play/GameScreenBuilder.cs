@@ -40,10 +40,8 @@ public static class GameScreenBuilder
         screen.PraiseText = UiBuild.NewLabel(c, "Recommend", "", 84, new Vector2(0, 260), new Vector2(900, 130), TextAnchor.MiddleCenter, Color.White);
         screen.PraiseText.RaycastTarget = false;
 
-        var telop = UiBuild.NewImage(c, "GameTelop", GameArt.PanelPink, new Vector2(0, 120), new Vector2(780, 200));
-        telop.RaycastTarget = false;
-        screen.Telop = telop.RectTransform;
-        screen.TelopText = UiBuild.NewLabel(telop.Transform, "Text", "", 88, new Vector2(0, 4), new Vector2(760, 170), TextAnchor.MiddleCenter, Color.White);
+        screen.Telop = GameTelop.Build(c, GameArt.PanelPink);
+        screen.MaxScoreTryBonus = BuildScoreBonusBanner(c);
 
         // The target popup of the start of the play: its holder is scaled in and out by the play.
         var view = UiBuild.NewImage(c, "GameTargetViewP", UiArt.DialogFrame, new Vector2(0, 100), new Vector2(760, 440));
@@ -55,6 +53,24 @@ public static class GameScreenBuilder
 
         screen.MissionBanner = MissionClearEffect.Build(c);
         return screen;
+    }
+
+    /// <summary>The score bonus's banner: switched off until its trigger "Show" pops it up for 1.5 s.</summary>
+    private static Animator BuildScoreBonusBanner(Transform c)
+    {
+        var root = UiBuild.NewRect(c, "MaxScoreTryBonus", new Vector2(0, 120), new Vector2(780, 200));
+        var panel = UiBuild.NewImage(root.Transform, "Panel", GameArt.PanelPink, Vector2.Zero, new Vector2(780, 200));
+        panel.RaycastTarget = false;
+        UiBuild.NewLabel(panel.Transform, "Text", "スコアボーナス！", 80, new Vector2(0, 4), new Vector2(760, 170), TextAnchor.MiddleCenter, Color.White).RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        var idle = new AnimationClip("Idle", isLooping: true);
+        idle.Length = 1f;
+        var show = new AnimationClip("Show")
+            .Track("Panel", AnimatedProperty.Active, new AnimationCurve(CurveInterpolation.Step).Key(0f, 1f).Key(1.5f, 0f))
+            .Track("Panel", AnimatedProperty.Scale, new AnimationCurve(CurveInterpolation.Smooth).Key(0f, 0f).Key(0.25f, 1.12f).Key(0.35f, 1f).Key(1.25f, 1f).Key(1.5f, 0f));
+        var animator = root.GameObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController().State("Idle", idle).State("Show", show).Transition(null, "Show", "Show").Exit("Show", "Idle");
+        return animator;
     }
 
     private static void BuildHeader(GameScreen screen, Transform c)

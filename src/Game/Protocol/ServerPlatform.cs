@@ -45,10 +45,10 @@ public sealed class ServerPlatform
     public Func<double> RealtimeSinceStartup { get; set; }
 
     /// <summary>Opens the yes/no question of a failed exchange (<c>DialogManager.ShowQueryDialog</c>).</summary>
-    public Action<string, BaseDialog.OnClosed, string, string> ShowQueryDialog { get; set; } = DefaultQuery;
+    public Action<string, BaseDialog.OnClosed, string, string> ShowQueryDialog { get; } = DefaultQuery;
 
     /// <summary>Opens the message of an error answer (<c>DialogManager.ShowMessageDialog</c>).</summary>
-    public Action<string, BaseDialog.OnClosed?> ShowMessageDialog { get; set; } = DefaultMessage;
+    public Action<string, BaseDialog.OnClosed?> ShowMessageDialog { get; } = DefaultMessage;
 
     private TimeProvider? wall;
 

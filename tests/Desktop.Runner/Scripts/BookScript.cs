@@ -11,33 +11,22 @@ using Pomuzipa.Game.Protocol;
 namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
-/// With the content folder's master tables: the treasure box (waiting, then opened with its item risen),
+/// A new player on the home, logged in to the local server: the treasure box (waiting, then opened with its item risen),
 /// the mission dialog and the pages of a story scene ("treasure-wait", "treasure-open", "mission",
 /// "book-opening", "book-page1" to "book-page3").
 /// </summary>
 public sealed class BookScript : ScreenScript
 {
-    public override GameBootOptions Boot(ScreenRun run) => run.Options("book shots", seed: 5, frameBudget: 4000);
+    public override GameBootOptions Boot(ScreenRun run) => run.Options("book shots", seed: 5, frameBudget: 8000, server: run.LocalServer());
 
     public override IEnumerator Play(ScreenRun run)
     {
-        var host = run.Host;
-        host.Scenes.LoadSceneAsync("Transition");
-        host.Scenes.LoadSceneAsync("MainUI");
-        host.Scenes.LoadSceneAsync("Main");
-        while (Transition.Instance == null || DialogManager.Instance == null || Pomuzipa.Game.Home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true)
-        {
-            yield return null;
-        }
-        // No server answers here: the request layer's questions stay out of the pictures.
-        GameServices.Current.Server.ShowQueryDialog = (_, _, _, _) => { };
-        GameServices.Current.Server.ShowMessageDialog = (_, _) => { };
-        ContentFolderMasterHost.LoadAll(Path.Combine(ScreenRun.ContentFolder, "master"));
-        PlayerSetting.Instance!.SetFreeData(new FreeData());
+        // A new player on the home, reached as the player does: the login loads the tables and the home scenes.
+        yield return HomeRoad.Enter();
         yield return ScreenRun.Frames(20);
 
         // The star box: fallen in and waiting, then opened with the item risen out of it.
-        DialogManager.Instance.ShowDialog(DialogManager.DialogType.OpenTreasureBoxDialog,
+        DialogManager.Instance!.ShowDialog(DialogManager.DialogType.OpenTreasureBoxDialog,
             new OpenTreasureBoxDialog.DialogInitializeData { TreasureBoxType = OpenTreasureBoxDialog.TreasureBoxType.star }, null, true,
             DialogManager.DialogDepth.overheaderandfooter, true);
         while (OpenTreasureBoxDialog.Instance is not { MyState: OpenTreasureBoxDialog.State.waitopen })
@@ -72,7 +61,7 @@ public sealed class BookScript : ScreenScript
             received = i == 0,
             reward = new Reward { itemType = i % 2 == 0 ? (int)ItemData.Category.Gold : (int)ItemData.Category.Gem, itemCount = (i + 1) * 10 },
         }).ToList();
-        Loader.Instance.MissionManager.Initialize("20270802", Common.GetCurrentUnixTime() + (5 * 3600 + 1200) * 1000L, false,
+        Loader.Instance!.MissionManager.Initialize("20270802", Common.GetCurrentUnixTime() + (5 * 3600 + 1200) * 1000L, false,
             new Reward { itemType = (int)ItemData.Category.Gem, itemCount = 5 }, statuses);
         Loader.Instance.ShowMissionDialog();
         while (MissionDialog.Instance == null || !MissionDialog.Instance.GetIsInitialized() || DialogManager.Instance.GetIsShowInitializing())

@@ -9,8 +9,8 @@ using Pomuzipa.Game.Protocol;
 namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
-/// The shop, the collection and the bear list with the master tables of content/, the built served root's
-/// packaged pictures and a sample player (<see cref="ShopSample"/>): both shop tabs ("shop.png",
+/// The shop, the collection and the bear list of a player logged in to the local server on the built served
+/// root (its master tables and packaged pictures), the player's state set to a sample (<see cref="ShopSample"/>): both shop tabs ("shop.png",
 /// "shopbear.png"), a skill's and a bear's details ("skillinfo.png", "bearinfo.png"), a purchase
 /// confirmation ("confirm.png"), the heart shop ("heartshop.png"), a room item ("roomitem.png"), the
 /// three collection tabs ("cards.png", "coupons.png", "badges.png") with a card's and a coupon's detail
@@ -19,11 +19,10 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 /// </summary>
 public sealed class ShopScript : ScreenScript
 {
-    public override GameBootOptions Boot(ScreenRun run) => run.Options("shop run", seed: 5, frameBudget: 4000);
+    public override GameBootOptions Boot(ScreenRun run) => run.Options("shop run", seed: 5, frameBudget: 12000, server: run.LocalServer());
 
     public override IEnumerator Play(ScreenRun run)
     {
-        var host = run.Host;
         IEnumerator Switch(Loader.SceneType scene, Func<bool> ready)
         {
             Loader.Instance!.ChangeScene(scene, null, null, Transition.Type.Fast, null);
@@ -33,18 +32,14 @@ public sealed class ShopScript : ScreenScript
             }
         }
 
-        host.Scenes.LoadSceneAsync("MainUI");
-        host.Scenes.LoadSceneAsync("Main");
-        while (MainUI.Instance == null || Pomuzipa.Game.Home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true || PlayerSetting.Instance == null)
-        {
-            yield return null;
-        }
-        ContentFolderMasterHost.LoadAll(Path.Combine(ScreenRun.ContentFolder, "master"));
-        URLs.SetProductionAddresses("http://127.0.0.1:9/", new Uri(run.Served + "/").AbsoluteUri);
-        // The packaged sprites come from the built catalogue too.
-        GameServices.Current.RequireAssets().ContentBaseUrl = URLs.ProductionCdnBaseUrl;
-        host.Scenes.UnloadSceneAsync("Title");
-        yield return ScreenRun.Frames(5);
+        // A new player on the home, reached as the player does: the login loads the tables and the home scenes,
+        // and the content (the packaged sprites too) comes from the local server's served root.
+        yield return HomeRoad.Enter();
+        // The story side of the home (the map and its bars), as the player's story button switches to it.
+        var main = Pomuzipa.Game.Home.Main.Instance!;
+        main.OnPressStoryButton();
+        yield return ScreenRun.Until(() => !main.IsSwitchingMode && !main.IsInitializing && Map.Instance?.GetIsEnableClick() == true
+            && !(Transition.Instance?.GetIsShow() ?? false), "the story map", 1800);
         ShopSample.Fill();
         var bars = MainUI.Instance!;
         bars.ShowMainHeaderAndFooter(null, true);
@@ -80,7 +75,7 @@ public sealed class ShopScript : ScreenScript
         DialogManager.Instance.CloseAllDialog();
         yield return ScreenRun.Frames(20);
 
-        Shop.Instance.IsAddedShownProducts = false; // no server in this run: nothing to send on leaving
+        Shop.Instance.IsAddedShownProducts = false; // the sample's offers are not the server's: nothing to report on leaving
         yield return Switch(Loader.SceneType.Collection, () => Collection.Instance is { IsSceneInitialized: true });
         yield return run.Shot("cards");
         Loader.Instance.ShowCardDetail(PlayerSetting.Instance!.GetHaveCards()[0]);

@@ -120,7 +120,10 @@ public class BoostItemTests
         Assert.Equal(item.Id, info.MyItemData!.Id);
         info.OnPressBuyButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.BuyItemConfirmDialog), "the purchase confirmation");
-        road.Dialog<BuyItemConfirmDialog>(DialogManager.DialogType.BuyItemConfirmDialog).OnPressBuyButton();
+        var confirm = road.Dialog<BuyItemConfirmDialog>(DialogManager.DialogType.BuyItemConfirmDialog);
+        // The confirmation shows the item's own picture, not a coin.
+        Assert.Same(BoostArt.Icon(item.SubCategory), confirm.ItemIcon!.Sprite);
+        confirm.OnPressBuyButton();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the purchase's refusal", 3000);
         CloseMessage();
         road.Game.Host.RunFrames(2);
@@ -149,6 +152,14 @@ public class BoostItemTests
         Assert.Equal(GameFooter.Type.boostdetail, footer.CurrentType);
         Assert.False(boost.GetIsBoostItemMode());
         Assert.False(play.GetGameHeader().IsShown);
+        // The panel reads: its info button and its text lie on the plate, clear of the way back.
+        Rectangle On(string path) => Pomuzipa.Engine.UI.UiGeometry.ScreenRect(play.Screen!.BoostDetailPanel!.Transform.Find(path)!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        var back = On("CloseButton");
+        foreach (var part in new[] { "Back/DetailButton", "Back/DetailDescription", "Back/Name", "Back/ItemIcon" })
+        {
+            Assert.False(On(part).Intersects(back), part + " lies under the way back");
+            Assert.True(On("Back").Contains(On(part)), part + " runs off its plate");
+        }
 
         road.Dialog<BoostItemInfoDialog>(DialogManager.DialogType.BoostItemInfoDialog).OnPressClose();
         road.Pump(() => !DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.BoostItemInfoDialog), "the info dialog to close");
