@@ -8,8 +8,8 @@ namespace Pomuzipa.Game.OutGame;
 /// The result of a cleared challenge play: in a fixed timed sequence it counts the score up, adds the
 /// gold of challenge/end, celebrates a new record, moves the group ranking's rows from their places
 /// before the play to their places after it, and counts the points earned and then the points with
-/// the event's bonus; only then the close button shows. The points themselves are applied to the
-/// player once at the end of the play, not here, so a dialog closed early loses nothing.
+/// the event's bonus, adding them to the player's count with the bar's gain effect; only then the
+/// close button shows.
 /// </summary>
 public class ChallengeResultDialog : BaseDialog
 {
@@ -172,6 +172,10 @@ public class ChallengeResultDialog : BaseDialog
             yield return new WaitForSeconds(0.6f);
             ShowNumberAnimation(ChallengePointText, 0, b, 0.2f, 0f);
             yield return new WaitForSeconds(0.6f);
+        }
+        if (PlayerSetting.Instance is { } owner)
+        {
+            owner.SetChallengePoint(owner.GetChallengePoint() + b);
         }
         MainUI.Instance?.RedrawMainHeaderAndFooter(true, CanvasPoint(ChallengePointText));
         Glimmerkin?.ChangeState(CommonGlimmerkin.State.ResultClear, true);

@@ -24,18 +24,19 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         var bg = UiBuild.NewRect(canvas.Transform, "BGImage", Vector2.Zero, new Vector2(920, 1636)).GameObject.AddComponent<RawImage>();
         bg.RaycastTarget = false;
         challenge.BGImage = bg;
-        var banner = UiBuild.NewRect(canvas.Transform, "BannerImage", new Vector2(0, 590), new Vector2(760, 150));
+
+        // Everything sits between the bars: the banner, the counters and the tabs hang below the top
+        // bar, the buttons stand on the bottom bar, and the ranking list takes the space between.
+        var top = Hung(canvas, "TopUnit", true, TOP_UNIT_HEIGHT);
+        var banner = UiBuild.NewRect(top.Transform, "BannerImage", new Vector2(0, 90), new Vector2(760, 150));
         challenge.BannerImage = banner.GameObject.AddComponent<RawImage>();
         banner.GameObject.AddComponent<TQButton>().OnClick.AddListener(challenge.OnPressBanner);
 
-        var title = UiBuild.NewImage(canvas.Transform, "Title", UiArt.Plate, new Vector2(0, 650), new Vector2(600, 100));
-        title.RaycastTarget = false;
-        UiBuild.NewLabel(title.Transform, "TitleText", "ランキングチャレンジ", 46, new Vector2(0, 4), new Vector2(560, 80));
-        var time = UiBuild.NewImage(canvas.Transform, "LeftTime", UiArt.CounterBack, new Vector2(-200, 548), new Vector2(420, 72));
+        var time = UiBuild.NewImage(top.Transform, "LeftTime", UiArt.CounterBack, new Vector2(-200, -31), new Vector2(420, 72));
         time.RaycastTarget = false;
         challenge.LeftTimeText = UiBuild.NewLabel(time.Transform, "LeftTimeText", "", 32, new Vector2(0, 2), new Vector2(400, 60));
 
-        var point = UiBuild.NewImage(canvas.Transform, "ChallengePointUnit", UiArt.CounterBack, new Vector2(230, 548), new Vector2(330, 72));
+        var point = UiBuild.NewImage(top.Transform, "ChallengePointUnit", UiArt.CounterBack, new Vector2(230, -31), new Vector2(330, 72));
         point.GameObject.AddComponent<TQButton>().OnClick.AddListener(challenge.OnPressChallengePointUnit);
         var pointIcon = UiBuild.NewImage(point.Transform, "PointMark", UiArt.Icon(UiArt.IconKind.ChallengePoint), new Vector2(-125, 0), new Vector2(66, 66));
         pointIcon.RaycastTarget = false;
@@ -51,23 +52,24 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            var tab = UiBuild.NewImage(canvas.Transform, tabs[i].Item1, UiArt.TabOff, new Vector2(tabs[i].Item3, 452), new Vector2(340, 90));
+            var tab = UiBuild.NewImage(top.Transform, tabs[i].Item1, UiArt.TabOff, new Vector2(tabs[i].Item3, -119), new Vector2(340, 84));
             Switcher(tab, UiArt.TabOff, UiArt.TabOn);
             var button = tab.GameObject.AddComponent<TQButton>();
             button.OnClick.AddListener(() => challenge.OnPressTypeButton(index));
-            UiBuild.NewLabel(tab.Transform, "Text", tabs[i].Item2 + "ランキング", 34, new Vector2(0, 2), new Vector2(320, 70));
+            UiBuild.NewLabel(tab.Transform, "Text", tabs[i].Item2 + "ランキング", 34, new Vector2(0, 2), new Vector2(320, 66));
             challenge.Buttons[i] = button;
         }
-        challenge.GroupRewardIcon = RewardIcon(canvas, "GroupRewardIcon", new Vector2(-40, 480));
-        challenge.AllRewardIcon = RewardIcon(canvas, "AllRewardIcon", new Vector2(320, 480));
+        challenge.GroupRewardIcon = RewardIcon(top, "GroupRewardIcon", new Vector2(-40, -92));
+        challenge.AllRewardIcon = RewardIcon(top, "AllRewardIcon", new Vector2(320, -92));
 
-        var frame = UiBuild.NewImage(canvas.Transform, "Frame", UiArt.DialogFrame, new Vector2(0, -10), new Vector2(860, 820));
+        var frame = UiBuild.NewImage(canvas.Transform, "Frame", UiArt.DialogFrame, new Vector2(0, LIST_CENTER_Y), new Vector2(860, LIST_HEIGHT));
         frame.RaycastTarget = false;
-        challenge.ChallengeScroller = BuildList(frame.RectTransform, root);
+        challenge.ChallengeScroller = BuildList(frame.RectTransform, root, canvas);
 
-        var open = UiBuild.NewRect(canvas.Transform, "OpenUnit", new Vector2(0, -650), new Vector2(920, 200));
+        var bottom = Hung(canvas, "BottomUnit", false, BOTTOM_UNIT_HEIGHT);
+        var open = UiBuild.NewRect(bottom.Transform, "OpenUnit", new Vector2(0, -40), new Vector2(920, 150));
         challenge.OpenUnit = open.GameObject;
-        var start = UiBuild.NewButton(open.Transform, "StartButton", UiArt.ButtonPeach, "", new Vector2(0, 0), new Vector2(520, 150), challenge.OnPressStartChallengeButton, out _);
+        var start = UiBuild.NewButton(open.Transform, "StartButton", UiArt.ButtonPeach, "", new Vector2(-20, 0), new Vector2(520, 140), challenge.OnPressStartChallengeButton, out _);
         var ticket = UiBuild.NewRect(start.Transform, "StartButtonTicketUnit", new Vector2(20, 0), new Vector2(420, 120));
         UiBuild.NewLabel(ticket.Transform, "Text", "チャレンジ！", 50, new Vector2(30, 4), new Vector2(300, 100), TextAnchor.MiddleCenter, UiArt.TextDark);
         UiBuild.NewImage(ticket.Transform, "TicketIcon", UiArt.Icon(UiArt.IconKind.Ticket), new Vector2(-150, 0), new Vector2(80, 80)).RaycastTarget = false;
@@ -77,11 +79,11 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         UiBuild.NewImage(gem.Transform, "GemIcon", UiArt.Icon(UiArt.IconKind.Gem), new Vector2(0, -30), new Vector2(50, 50)).RaycastTarget = false;
         challenge.StartButtonGemPriceText = UiBuild.NewLabel(gem.Transform, "StartButtonGemPriceText", "", 36, new Vector2(80, -30), new Vector2(110, 50), TextAnchor.MiddleLeft, UiArt.TextDark);
         challenge.StartButtonGemUnit = gem.GameObject;
-        var help = UiBuild.NewImage(open.Transform, "KuruBallButton", UiArt.Icon(UiArt.IconKind.Ball), new Vector2(340, 10), new Vector2(110, 110));
+        var help = UiBuild.NewImage(open.Transform, "KuruBallButton", UiArt.Icon(UiArt.IconKind.Ball), new Vector2(330, 0), new Vector2(110, 110));
         help.GameObject.AddComponent<TQButton>().OnClick.AddListener(challenge.OnPressKuruBall);
         UiBuild.NewLabel(help.Transform, "Text", "?", 56, new Vector2(0, 4), new Vector2(100, 100), TextAnchor.MiddleCenter, Color.White);
 
-        var closed = UiBuild.NewRect(canvas.Transform, "ClosedUnit", new Vector2(0, -650), new Vector2(920, 200));
+        var closed = UiBuild.NewRect(bottom.Transform, "ClosedUnit", new Vector2(0, -40), new Vector2(920, 150));
         challenge.ClosedUnit = closed.GameObject;
         var cant = UiBuild.NewButton(closed.Transform, "CantReceiveRewardButton", UiArt.ButtonMint, "報酬なし", Vector2.Zero, new Vector2(480, 140), null, out var cantText);
         cantText.Color = UiArt.TextDark;
@@ -93,11 +95,41 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         received.SetIsEnabled(false);
         challenge.ReceivedRewardButton = received.GameObject;
 
-        Small(canvas, "ChallengeShopButton", "ショップ", UiArt.ButtonMint, new Vector2(-300, -500), challenge.OnPressChallengeShopButton);
-        Small(canvas, "ChangeUserNameButton", "名前変更", UiArt.ButtonMint, new Vector2(0, -500), () => challenge.OnPressChangeUserNameButton(true));
-        var back = Small(canvas, "BackButton", "もどる", UiArt.ButtonRed, new Vector2(300, -500), challenge.OnPressBack);
+        Small(bottom, "ChallengeShopButton", "ショップ", UiArt.ButtonMint, new Vector2(-300, 100), challenge.OnPressChallengeShopButton);
+        Small(bottom, "ChangeUserNameButton", "名前変更", UiArt.ButtonMint, new Vector2(0, 100), () => challenge.OnPressChangeUserNameButton(true));
+        var back = Small(bottom, "BackButton", "もどる", UiArt.ButtonRed, new Vector2(300, 100), challenge.OnPressBack);
         back.IsNegative = true;
         closed.GameObject.SetActive(false);
+    }
+
+    /// <summary>Canvas units the top bar covers below the canvas's top edge, and the bottom bar above its bottom edge.</summary>
+    public const float TOP_BAR_COVER = MainUIBuild.HEADER_HEIGHT - 20f;
+
+    public const float BOTTOM_BAR_COVER = MainUIBuild.FOOTER_HEIGHT - 20f;
+
+    /// <summary>Gap kept between a bar and what stands next to it.</summary>
+    public const float BAR_GAP = 8f;
+
+    public const float TOP_UNIT_HEIGHT = 330f;
+
+    public const float BOTTOM_UNIT_HEIGHT = 290f;
+
+    /// <summary>The ranking frame between the two units on a 16:9 canvas (taller screens give it the extra height).</summary>
+    public const float LIST_HEIGHT = 1636f - TOP_BAR_COVER - BOTTOM_BAR_COVER - 2f * BAR_GAP - TOP_UNIT_HEIGHT - BOTTOM_UNIT_HEIGHT - 12f;
+
+    public const float LIST_CENTER_Y = ((818f - TOP_BAR_COVER - BAR_GAP - TOP_UNIT_HEIGHT) + (-818f + BOTTOM_BAR_COVER + BAR_GAP + BOTTOM_UNIT_HEIGHT)) * 0.5f;
+
+    /// <summary>A full-width unit hanging below the top bar or standing on the bottom bar, out of the screen's unsafe margins.</summary>
+    private static RectTransform Hung(RectTransform canvas, string name, bool iIsTop, float height)
+    {
+        var rt = RectTransform.Create(name, canvas.Transform);
+        var edge = iIsTop ? 1f : 0f;
+        rt.SetAnchors(new Vector2(0.5f, edge), new Vector2(0.5f, edge));
+        rt.Pivot = new Vector2(0.5f, edge);
+        rt.SizeDelta = new Vector2(920f, height);
+        rt.AnchoredPosition = new Vector2(0f, iIsTop ? -(TOP_BAR_COVER + BAR_GAP) : BOTTOM_BAR_COVER + BAR_GAP);
+        rt.GameObject.AddComponent<SafeAreaScreen>();
+        return rt;
     }
 
     private static TQButton Small(RectTransform canvas, string name, string caption, Sprite sprite, Vector2 position, Action onPress)
@@ -121,9 +153,9 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         return switcher;
     }
 
-    private static ChallengeScroller BuildList(RectTransform frame, GameObject root)
+    private static ChallengeScroller BuildList(RectTransform frame, GameObject root, RectTransform canvas)
     {
-        var view = UiBuild.NewRect(frame.Transform, "Scroller", Vector2.Zero, new Vector2(820, 784));
+        var view = UiBuild.NewRect(frame.Transform, "Scroller", Vector2.Zero, new Vector2(820, LIST_HEIGHT - 36));
         view.GameObject.AddComponent<RectMask2D>();
         view.GameObject.AddComponent<Image>().Color = new Color(255, 255, 255, 0);
         var content = RectTransform.Create("Content", view.Transform);
@@ -134,6 +166,8 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         list.PaddingStart = 8f;
         var scroller = root.AddComponent<ChallengeScroller>();
         scroller.Scroller = list;
+        scroller.TargetCanvas = canvas;
+        scroller.Frame = frame;
         scroller.ItemTemplate = BuildRow(frame);
         return scroller;
     }

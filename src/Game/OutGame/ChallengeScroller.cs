@@ -13,6 +13,15 @@ public class ChallengeScroller : Component, IRecyclingListDataSource
 
     public int CellViewSize = 170;
 
+    /// <summary>The canvas whose height, less the screen's unsafe margins, the list follows.</summary>
+    public RectTransform? TargetCanvas;
+
+    /// <summary>The frame around the list; it grows with the list.</summary>
+    public RectTransform? Frame;
+
+    /// <summary>The screen shape the scene is laid out for; a taller screen gives the list the extra height.</summary>
+    public const float BASE_ASPECT = 16f / 9f;
+
     public void InitializeData(List<Ranker> iData)
     {
         MyData = iData;
@@ -43,5 +52,35 @@ public class ChallengeScroller : Component, IRecyclingListDataSource
         {
             Scroller.DataSource = this;
         }
+    }
+
+    protected override void Start() => StartCoroutine(FitToScreenCo());
+
+    private System.Collections.IEnumerator FitToScreenCo()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var extra = GetExtraHeight();
+        if (extra <= 0f || Scroller?.GetComponent<RectTransform>() is not { } list)
+        {
+            yield break;
+        }
+        list.SizeDelta = new Vector2(list.SizeDelta.X, list.SizeDelta.Y + extra);
+        if (Frame != null)
+        {
+            Frame.SizeDelta = new Vector2(Frame.SizeDelta.X, Frame.SizeDelta.Y + extra);
+        }
+        Scroller.ReloadData(0f);
+    }
+
+    /// <summary>Height the usable canvas (less the unsafe margins) has beyond a 16:9 shape; 0 when it is not taller.</summary>
+    public float GetExtraHeight()
+    {
+        if (TargetCanvas == null)
+        {
+            return 0f;
+        }
+        var size = TargetCanvas.Size;
+        var usable = size.Y - SafeAreaScreen.GetTopOffsetY() - SafeAreaScreen.GetBottomOffsetY();
+        return usable / size.X > BASE_ASPECT ? usable - size.X * BASE_ASPECT : 0f;
     }
 }

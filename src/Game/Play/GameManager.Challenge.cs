@@ -398,6 +398,12 @@ public partial class GameManager
     {
         var run = Run;
         var score = GetGameScore();
+        // The home request of the end chain already counts this play's points; the result adds them
+        // back while it counts them up, so the bar's gain effect shows the change.
+        if (PlayerSetting.Instance is { } player)
+        {
+            player.SetChallengePoint(player.GetChallengePoint() - (int)(ChallengePointBonusRate * GotChallengePoint));
+        }
         ShowHomeHeader();
         run.InitializeGroupRankersForChallengeResultAnimation(null);
         Logger.Log("EndGame...Exp:", score.GetExp().ToString(CultureInfo.InvariantCulture),

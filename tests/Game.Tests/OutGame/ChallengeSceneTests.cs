@@ -427,7 +427,7 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         Assert.False(dialog.RankUpAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Hidden")); // the rank-up banner has played
         Assert.Equal(gold + 150, Player.GetGold());
         Assert.Equal(0, Run.ChallengeEnd_Golds);
-        Assert.Equal(points, Player.GetChallengePoint()); // the play's end applies the points, once
+        Assert.Equal(points + 42, Player.GetChallengePoint()); // the points with the bonus are counted in, once
         dialog.OnPressClose();
         PumpUntil(() => !DialogManager.Instance.GetIsShowingDialog(), "the result to close");
     }

@@ -255,18 +255,22 @@ public sealed class ChallengePlayTests
         var before = road.Run.SelectedChallengeEvent!.challengePoint;
         play.AddChallengePoint(7);
         play.GetGameScore().Score = 4321;
+        var lowered = (int)(play.ChallengePointBonusRate * 7);
         var sent = road.Wire.Count;
         play.EndGame(false); // a challenge always ends cleared
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ChallengeResultDialog), "the challenge result", 8000);
         Assert.Equal(new[] { "challenge/end", "challenge/home" }, road.Wire.Since(sent).Take(2));
         var withBonus = PlayerSetting.Instance!.GetChallengePointWithBonus(7);
         Assert.Equal(before + withBonus, road.Run.SelectedChallengeEvent!.challengePoint);
-        Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());
+        // The bar shows the count before the play until the result counts the points in.
+        Assert.Equal(before + withBonus - lowered, PlayerSetting.Instance.GetChallengePoint());
         var result = road.Dialog<ChallengeResultDialog>(DialogManager.DialogType.ChallengeResultDialog);
         Assert.Equal(7, result.Data.ChallengePoint);
         Assert.Equal(withBonus, result.Data.ChallengePointWithBonus);
         Assert.True(result.Data.Score >= 4321);
 
+        road.Pump(() => result.ChallengePointText!.Text != "0", "the points' count-up", 1200);
+        Assert.Equal(before + withBonus - lowered, PlayerSetting.Instance.GetChallengePoint());
         road.Pump(() => result.CloseButton!.GameObject.ActiveSelf, "the result's sequence", 1200);
         Assert.Equal(before + withBonus, PlayerSetting.Instance.GetChallengePoint());
         result.OnPressClose();
