@@ -118,6 +118,9 @@ public sealed class ParticleEmitter : Renderer
 
     public void Clear() => count = 0;
 
+    /// <summary>Makes the particle buffer of <see cref="MaxParticles"/> now, so that the first play does not.</summary>
+    public void Reserve() => EnsureCapacity();
+
     /// <summary>Emits <paramref name="n"/> particles at once (as many as fit).</summary>
     public void Emit(int n)
     {

@@ -82,6 +82,21 @@ public class Effect : Component
         }
     }
 
+    /// <summary>Makes the effect ready without playing it: its particle systems taken and their particle buffers made.</summary>
+    public void Prepare()
+    {
+        Collect();
+        if (!IsParticle)
+        {
+            return;
+        }
+        MyParticleSystem!.Reserve();
+        foreach (var child in MyChildren)
+        {
+            child.Reserve();
+        }
+    }
+
     /// <summary>Plays the effect at the world point: recoloured from the option, scaled by the pool, the callback kept for its stop.</summary>
     public virtual void Play(EffectManager.Type iType, Vector3 iPosition, float iScale, OnStop? iOnStop, bool iIsAutoDeactive, int iOptNum, string iOptStr)
     {

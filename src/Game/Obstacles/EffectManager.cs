@@ -116,9 +116,14 @@ public class EffectManager : Component
         {
             return null;
         }
-        effect.Transform.LocalScale = new Vector3(iScale, iScale, iScale);
-        effect.Play(iType, iPosition, iScale, iOnStop, true, iOptNum, iOptStr);
+        Start(effect, iType, iPosition, iScale, iOnStop, iOptNum, iOptStr);
         return effect;
+    }
+
+    private static void Start(Effect iEffect, Type iType, Vector3 iPosition, float iScale, Effect.OnStop? iOnStop, int iOptNum, string iOptStr)
+    {
+        iEffect.Transform.LocalScale = new Vector3(iScale, iScale, iScale);
+        iEffect.Play(iType, iPosition, iScale, iOnStop, true, iOptNum, iOptStr);
     }
 
     /// <summary>Counts a play of the type (the wall and stage-object bursts play through their own door).</summary>
@@ -152,6 +157,40 @@ public class EffectManager : Component
             {
                 data.Effects.Add(Create(type));
             }
+        }
+        WarmFirstPlays();
+    }
+
+    /// <summary>
+    /// The first play of a kind of effect in a process runs code later plays do not (its first
+    /// compile, the first activation of its objects): each instance made here is made ready, and a
+    /// spare instance of each plain particle kind plays and stops at once, before the frame is drawn,
+    /// and goes. The pooled instances are not played, so their particles' generators are untouched,
+    /// and no play is counted; kinds with a class of their own (which may call back or count) are
+    /// only made ready.
+    /// </summary>
+    private void WarmFirstPlays()
+    {
+        foreach (var (type, initial, _) in PoolTable)
+        {
+            if (initial == 0)
+            {
+                continue;
+            }
+            foreach (var effect in Effects[type].Effects)
+            {
+                effect.Prepare();
+            }
+            // The pool's own search for a free instance (it only reads) and its own start of a play.
+            _ = GetFreeEffect(type);
+            var spare = EffectTemplates.Create(type, Transform, 0);
+            if (spare.GetType() == typeof(Effect))
+            {
+                Start(spare, type, Transform.Position, 1f, null, 0, "");
+                spare.Stop();
+            }
+            spare.GameObject.SetActive(false);
+            EngineObject.Destroy(spare.GameObject);
         }
     }
 

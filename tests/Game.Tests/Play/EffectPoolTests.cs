@@ -25,6 +25,22 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void TheStageStartReadiesThePoolWithoutPlayingOrShowingAnEffect()
+    {
+        using var f = BoardFixture.Create();
+        var pool = EffectManager.Instance!;
+        // The warm-up's spare instances are gone: only the table's initial instances stay under the pool.
+        Assert.Equal(EffectManager.PoolTable.Sum(t => t.Initial), pool.Transform.ChildCount);
+        Assert.Equal(0, EffectManager.GetPlayCount(EffectManager.Type.HintEffect));
+        Assert.All(pool.Effects.Values.SelectMany(d => d.Effects), e =>
+        {
+            Assert.False(e.IsPlaying, e.PoolType + " is not playing");
+            Assert.False(e.GameObject.ActiveSelf, e.PoolType + " is hidden");
+            Assert.All(e.MyChildren.Prepend(e.MyParticleSystem!), p => Assert.Equal(0, p.ParticleCount));
+        });
+    }
+
+    [Fact]
     public void AnExhaustedTypePlaysNothingAndNeverCallsBack()
     {
         using var f = BoardFixture.Create();
