@@ -84,7 +84,14 @@ public sealed class AreaChangeTests
         Assert.False(gauge.ViewTarget!.ActiveSelf);
         Assert.True(gauge.ErrorView!.ActiveSelf);
         Assert.Equal(Master.Strings.GetStrData(StringsData.Key.MAPERROR_DISABLE_MOVETO_NEXTAREA), gauge.ErrorMessage!.Text);
-        Assert.Equal(AreaChangeGauge.POS_NEXT.Y, gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        // The message is read on screen: inside the window, under the area's plate and the header, not behind them.
+        var message = UiGeometry.ScreenRect(gauge.ErrorView.GetComponent<RectTransform>()!);
+        var plate = UiGeometry.ScreenRect(g.Main.AreaInfoUnit!.GetComponent<RectTransform>()!);
+        Assert.True(g.Main.AreaInfoUnit.ActiveInHierarchy);
+        Assert.True(new Rectangle(0, 0, 540, 960).Contains(message), "the message at " + message);
+        Assert.False(message.Intersects(plate), "the message " + message + " under the plate " + plate);
+        Assert.True(message.Top > plate.Bottom, "the message " + message + " below the plate " + plate);
+        Assert.True(AreaChangeGauge.POS_NEXT.Y >= gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         Assert.Equal("001", g.Map.LastAreaId);
         g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
         g.Host.Step();
