@@ -35,8 +35,12 @@ public sealed class ServerCalls : APIBase.IAPIBaseEventHandler
     {
         yield return Call(h => APIUserRegister.Exec(h));
         yield return Call(h => APIUserLogin.Exec(h));
+        // The tables of the revision the login's answer named, as the title's login loads them.
         var loaded = false;
-        Loader.Instance!.OperationData.MasterRevision = "1";
+        if (string.IsNullOrEmpty(Loader.Instance!.OperationData.MasterRevision))
+        {
+            throw new InvalidOperationException("The login's answer named no master revision");
+        }
         Master.CheckAndInitializeMasterAll(_ => loaded = true, true);
         yield return ScreenRun.Until(() => loaded, "the master tables");
         yield return Call(h => APIUserInfo.Exec(h));

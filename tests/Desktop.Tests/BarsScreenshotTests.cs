@@ -24,9 +24,10 @@ public class BarsScreenshotTests
             var ink = RealWindow.CountNear(shot, x0, 28, x1, 58, Ink, 60);
             Assert.True(ink > 60, $"digits between x {x0} and {x1}, {ink} dark pixels");
         }
-        // The heart timer and the red NEW mark of the unseen bear.
+        // The heart timer and the red NEW mark of the unseen bear on the bear list button, second in the story
+        // home's footer (the map, the bears, the book, the shop, the settings).
         Assert.True(RealWindow.CountNear(shot, 70, 64, 145, 84, Ink, 70) > 30, "the heart timer's digits");
-        var red = RealWindow.CountNear(shot, 225, 855, 275, 885, (242, 104, 112), 45);
+        var red = RealWindow.CountNear(shot, 150, 855, 205, 885, (242, 104, 112), 45);
         Assert.True(red > 200, $"the NEW mark, {red} red pixels");
     }
 

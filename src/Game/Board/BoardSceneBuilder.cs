@@ -37,6 +37,7 @@ public sealed class BoardSceneBuilder : SceneRootBuilder<GameManager>
         game.GameHeaderNormal.SetViewObject(game.Screen.Header!);
         game.GameHeaderChallenge.SetViewObject(game.Screen.Header!);
         game.MyGameFooter.Awake(new[] { game.Screen.NormalPanel, game.Screen.BoostDetailPanel, game.Screen.SkillDetailPanel });
+        game.Screen.AttachBoostButtons(game);
         GameFlyers.Build(root, camera, game.Screen);
         BuildBackdrop(root, game.Screen);
         game.Screen.MyGameDark = GameDark.Build(root.Transform);

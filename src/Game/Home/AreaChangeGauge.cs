@@ -54,6 +54,15 @@ public class AreaChangeGauge : Component
 
     public OnShown? OnShownDelegate;
 
+    /// <summary>
+    /// The plate under the header that names the area (a sibling of the gauge): the next-area gauge and
+    /// its message sit just under it when the fitted position would put them behind it or the header.
+    /// </summary>
+    public RectTransform? KeepBelow;
+
+    /// <summary>Space kept between the gauge and the plate above it.</summary>
+    public const float KEEP_BELOW_MARGIN = 16f;
+
     // Published and fitted to the screen as soon as the home is built; the gauge's object stays inactive
     // (and so takes no frames) until it is shown.
     protected override void Awake()
@@ -120,7 +129,7 @@ public class AreaChangeGauge : Component
             {
                 LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutBase);
             }
-            SetPosition(iIsNext ? PosNext : PosPrev);
+            SetPosition(iIsNext ? BelowTheAreaPlate(PosNext, ViewTarget) : PosPrev);
         }
         else
         {
@@ -130,7 +139,7 @@ public class AreaChangeGauge : Component
             {
                 ErrorMessage.Text = Master.Strings.GetStrData(StringsData.Key.MAPERROR_DISABLE_MOVETO_NEXTAREA);
             }
-            SetPosition(PosNext);
+            SetPosition(BelowTheAreaPlate(PosNext, ErrorView ?? ErrorMessage?.GameObject));
         }
         var target = Transform;
         if (iIsAnimation)
@@ -176,6 +185,18 @@ public class AreaChangeGauge : Component
         GameObject.SetActive(iPanel || iError);
         ViewTarget?.SetActive(iPanel);
         (ErrorView ?? ErrorMessage?.GameObject)?.SetActive(iError);
+    }
+
+    /// <summary>The position lowered, if need be, so the shown part's top stays under the area plate.</summary>
+    private Vector3 BelowTheAreaPlate(Vector3 iPos, GameObject? iShown)
+    {
+        if (KeepBelow == null || !KeepBelow.GameObject.ActiveInHierarchy || iShown?.GetComponent<RectTransform>() is not { } shown)
+        {
+            return iPos;
+        }
+        var plateBottom = KeepBelow.AnchoredPosition.Y - KeepBelow.SizeDelta.Y * KeepBelow.Pivot.Y;
+        var top = plateBottom - KEEP_BELOW_MARGIN - shown.SizeDelta.Y * (1f - shown.Pivot.Y) - shown.AnchoredPosition.Y;
+        return iPos.Y > top ? new Vector3(iPos.X, top, iPos.Z) : iPos;
     }
 
     private void SetPosition(Vector3 iPos)

@@ -263,18 +263,13 @@ public partial class Menu : BaseScene, APIBase.IAPIBaseEventHandler
             }
         }, "はい", "いいえ");
 
-    /// <summary>Asks first; on yes the user data is wiped and the game goes back to the title.</summary>
-    public void OnPressResetButton() =>
-        DialogManager.ShowQueryDialog(StringOr(StringsData.Key.DEBUG_DELETE_ALL_CONFIRM, "ユーザーデータを全て削除しても\nよろしいですか？"), data =>
-        {
-            if (data is not true)
-            {
-                return;
-            }
-            PlayerSetting.Instance?.ResetAllPlayerSettings(false);
-            Loader.Instance?.BackToTitle();
-            PopupMessageManager.Instance?.ShowPopupMessage(StringOr(StringsData.Key.DEBUG_DELETED_ALL, "ユーザーデータを全て削除しました。"));
-        }, "はい", "いいえ");
+    /// <summary>Wipes the user data at once (a developer's button) and goes back to the title.</summary>
+    public void OnPressResetButton()
+    {
+        PlayerSetting.Instance?.ResetAllPlayerSettings(false);
+        Loader.Instance?.BackToTitle();
+        PopupMessageManager.Instance?.ShowPopupMessage(StringOr(StringsData.Key.DEBUG_DELETED_ALL, "ユーザーデータを全て削除しました。"));
+    }
 
     public virtual void APIEventHandler(APIBase? iSender, bool iSuccess)
     {

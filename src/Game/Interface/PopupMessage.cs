@@ -14,6 +14,12 @@ public class PopupMessage : Component, IAnimationEventReceiver
 
     public Label? Message;
 
+    /// <summary>The box behind the text: it grows with a text of more lines than it holds.</summary>
+    public RectTransform? Body;
+
+    /// <summary>Canvas units kept between the text and the box's top and bottom edges.</summary>
+    public const float BODY_PADDING = 20f;
+
     public bool IsActive;
 
     private bool shownOnce;
@@ -30,8 +36,26 @@ public class PopupMessage : Component, IAnimationEventReceiver
         if (Message != null)
         {
             Message.Text = iMessage;
+            FitBody(Message);
         }
         MyAnimator?.SetTrigger(TRIGGER_SHOW);
+    }
+
+    private float? baseBodyHeight;
+    private float? baseMessageHeight;
+
+    /// <summary>The box keeps its own height for a text that fits it and grows to hold a longer one.</summary>
+    private void FitBody(Label iMessage)
+    {
+        var rect = iMessage.RectTransform;
+        baseMessageHeight ??= rect.SizeDelta.Y;
+        var textHeight = Math.Max(baseMessageHeight.Value, iMessage.PreferredHeight);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, textHeight);
+        if (Body != null)
+        {
+            baseBodyHeight ??= Body.SizeDelta.Y;
+            Body.SizeDelta = new Vector2(Body.SizeDelta.X, Math.Max(baseBodyHeight.Value, textHeight + 2f * BODY_PADDING));
+        }
     }
 
     public void SetIsActive(bool iIsActive)

@@ -119,6 +119,7 @@ public class PopupMessageManager : Component
         var message = UiBuild.NewLabel(body.Transform, "Message", "", 36, new Vector2(50, 0), new Vector2(660, 130));
         var toast = root.GameObject.AddComponent<PopupMessage>();
         toast.Message = message;
+        toast.Body = body.RectTransform;
         var animator = root.GameObject.AddComponent<Animator>();
         animator.Controller = ToastAnimations.Controller;
         toast.MyAnimator = animator;

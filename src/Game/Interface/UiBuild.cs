@@ -15,8 +15,11 @@ public static class UiBuild
     /// <summary>The reference screen of every canvas (the 9:16 layout, 920 units wide).</summary>
     public static readonly Vector2 REFERENCE_RESOLUTION = new(920f, 1636f);
 
-    /// <summary>Camera depths of the overlays (dialogs use 0, 90 and 95 and up; the start-up cover 100).</summary>
-    public const float TOAST_DEPTH = 96.5f;
+    /// <summary>
+    /// Camera depths of the overlays (dialogs use 0, 90 and 95 and up; the start-up cover 100). Toasts
+    /// stand above the dialogs, the tutorial and the debug panel, so what they say is always read.
+    /// </summary>
+    public const float TOAST_DEPTH = 97.5f;
 
     public const float TRANSITION_DEPTH = 98f;
 

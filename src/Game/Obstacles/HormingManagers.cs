@@ -131,7 +131,15 @@ public class HormingManagers : Component
     {
         var h = Launch(Type.LockHorming, iTarget != null ? iTarget.Transform : null, iStartPos, iData, iOnGoal);
         h?.SetHitEffectMaterialIndex("Stars", iTargetColor + 1);
+        // The sparkle is tinted by the lock's colour (gold for a lock of any colour), so it shows on the board.
+        if (h?.GetViewObject()?.GetComponent<SpriteRenderer>() is { } picture)
+        {
+            picture.Color = iTargetColor >= 0 && iTargetColor < BoardArt.Palette.Length ? BoardArt.Palette[iTargetColor] : LOCK_FLYER_GOLD;
+        }
     }
+
+    /// <summary>The lock flyer's tint for a lock of any colour.</summary>
+    public static readonly Color LOCK_FLYER_GOLD = new(255, 190, 50);
 
     public static void ShowIncreaseBlackHorming(Block iTarget, Vector2 iStartPos, object? iData, Horming.OnGoal iOnGoal) =>
         Launch(Type.IncreaseBlackHorming, iTarget != null ? iTarget.Transform : null, iStartPos, iData, iOnGoal);

@@ -13,6 +13,11 @@ public class CardScroller : Component, IRecyclingListDataSource
 
     public float CellViewSize = 210f;
 
+    /// <summary>Said in the list's place while the bear has no card.</summary>
+    public Label? EmptyText;
+
+    public const string EMPTY_MESSAGE = "まだカードはありません";
+
     protected override void Start()
     {
         if (Scroller != null)
@@ -24,6 +29,7 @@ public class CardScroller : Component, IRecyclingListDataSource
     public void InitializeData(List<Card> iData)
     {
         MyData = iData;
+        EmptyText?.GameObject.SetActive(iData.Count == 0);
         if (Scroller != null)
         {
             Scroller.DataSource = this;

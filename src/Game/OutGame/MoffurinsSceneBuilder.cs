@@ -31,6 +31,8 @@ public sealed class MoffurinsSceneBuilder : SceneRootBuilder<Moffurins>
         var cards = ShopWidgets.RecyclingList(cardsPlate.Transform, "CardScroller", new Vector2(0, -20), new Vector2(820, 320), true);
         var cardList = cards.GameObject.AddComponent<CardScroller>();
         cardList.Scroller = cards;
+        cardList.EmptyText = UiBuild.NewLabel(cardsPlate.Transform, "CardsEmptyText", CardScroller.EMPTY_MESSAGE, 34, new Vector2(0, -20), new Vector2(700, 80),
+            TextAnchor.MiddleCenter, UiArt.TextDark);
         var cardTemplate = CollectionSceneBuilder.NewCard(canvas.Transform, Vector2.Zero, 150f);
         cardTemplate.GameObject.SetActive(false);
         cardList.ItemTemplate = cardTemplate;

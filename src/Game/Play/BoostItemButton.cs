@@ -3,12 +3,12 @@ using Pomuzipa.Engine.UI;
 namespace Pomuzipa.Game.Play;
 
 /// <summary>
-/// One footer boost button (or the boost panel's detail icon): the item, whether it may be used, whether
-/// the stage gives it free, and the uses left (-1 and below: no limit). It draws itself into the objects
-/// the screen hands it (any of them may be absent on a given button); the drawn state is also kept in
-/// plain fields.
+/// The component of one footer boost button (and of the boost panel's detail icon): the item, whether it
+/// may be used, whether the stage gives it free, and the uses left (-1 and below: no limit). It draws
+/// itself into the objects of its button (any of them may be absent on a given button); the drawn state
+/// is also kept in fields.
 /// </summary>
-public class BoostItemButton
+public class BoostItemButton : Component
 {
     /// <summary>The icon: on a footer button picture 0 usable, 1 greyed; on the detail icon the picture of the sub-category.</summary>
     public ImageSwitcher? ItemIcon;

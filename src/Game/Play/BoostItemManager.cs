@@ -18,7 +18,19 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
 
     public const int ITEM_COUNT = 4;
 
-    public List<BoostItemButton> BoostItemButtons { get; } = new() { new(), new(), new(), new() };
+    /// <summary>The four footer buttons in sub-category order (the game scene hands them in when it is built).</summary>
+    public List<BoostItemButton> BoostItemButtons { get; } = new();
+
+    /// <summary>The footer's four buttons, in sub-category order.</summary>
+    public void SetButtons(IEnumerable<BoostItemButton> iButtons)
+    {
+        BoostItemButtons.Clear();
+        BoostItemButtons.AddRange(iButtons);
+        if (BoostItemButtons.Count != ITEM_COUNT)
+        {
+            throw new InvalidOperationException("The footer has " + BoostItemButtons.Count + " boost buttons; the play needs " + ITEM_COUNT + ".");
+        }
+    }
 
     public bool IsBoostItemMode;
 
@@ -64,6 +76,10 @@ public class BoostItemManager : APIBase.IAPIBaseEventHandler
         if (Run is { IsChallenge: true } && PlayerSetting.Instance is { } player)
         {
             count = (int)player.GetChallengeValueByItemCount(ItemData.ChallengeItemType.BoostItemUsableCount, -1).IntValue;
+        }
+        if (BoostItemButtons.Count != ITEM_COUNT)
+        {
+            throw new InvalidOperationException("The game scene handed the play no boost buttons.");
         }
         for (var k = 1; k <= ITEM_COUNT; k++)
         {

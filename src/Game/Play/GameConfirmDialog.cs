@@ -111,7 +111,19 @@ public class GameConfirmDialog : BaseDialog
             Difficulty?.GameObject.SetActive(false);
             SetText(Title, run?.SelectedChallengeEvent?.eventName ?? "");
             BackToMapButton?.GameObject.SetActive(false);
+            // The goals are the first wave's targets in the turns of the area's first stage; a
+            // challenge earns no stars and costs no heart.
+            var firstWave = MyData.ChallengeData?.Stages.FirstOrDefault()?.MyStageData;
+            var firstStage = run?.SelectedArea is { } area ? Master.StageData.GetFirstStageByArea(area.Id) : null;
+            GameTargetViewItems?.SetActive(firstWave != null);
+            GameTargetView?.InitializeTargetView(firstWave, firstStage?.Turn);
+            foreach (var star in Stars)
+            {
+                (star.Transform.Parent?.GameObject ?? star).SetActive(false);
+            }
+            HeartText?.Transform.Parent?.GameObject.SetActive(false);
         }
+        FitOneLine(Title, TITLE_FONT_SIZE, TITLE_MIN_FONT_SIZE);
         UseableBears = PlayerSetting.Instance?.GetBears() ?? new List<Protocol.Bear>();
         var hasBear = UseableBears.Count > 0;
         BearUnit?.SetActive(hasBear);
@@ -146,6 +158,25 @@ public class GameConfirmDialog : BaseDialog
     {
         var format = Master.Strings.GetStrData(iKey);
         return (format.Length == 0 ? iFallback : format).Replace("{0}", iValue, StringComparison.Ordinal);
+    }
+
+    public const float TITLE_FONT_SIZE = 52f;
+
+    public const float TITLE_MIN_FONT_SIZE = 28f;
+
+    /// <summary>Lowers the label's size from <paramref name="iSize"/> until its text stands on one line in its rectangle.</summary>
+    public static void FitOneLine(Label? iLabel, float iSize, float iMinSize)
+    {
+        if (iLabel == null)
+        {
+            return;
+        }
+        iLabel.FontSize = iSize;
+        var width = iLabel.RectTransform.Width;
+        while (iLabel.FontSize > iMinSize && iLabel.PreferredWidth > width)
+        {
+            iLabel.FontSize = Math.Max(iMinSize, iLabel.FontSize - 2f);
+        }
     }
 
     private static void SetText(Label? iLabel, string iText)

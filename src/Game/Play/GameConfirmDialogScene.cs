@@ -109,6 +109,8 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         var cards = list.GameObject.AddComponent<CardScroller>();
         cards.Scroller = list;
         cards.CellViewSize = 140f;
+        cards.EmptyText = UiBuild.NewLabel(unit.Transform, "CardsEmptyText", CardScroller.EMPTY_MESSAGE, 28, new Vector2(0, -150), new Vector2(600, 60),
+            TextAnchor.MiddleCenter, UiArt.TextDark);
         var template = CollectionSceneBuilder.NewCard(unit.Transform, Vector2.Zero, 72f);
         template.GameObject.SetActive(false);
         cards.ItemTemplate = template;

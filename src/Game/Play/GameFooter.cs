@@ -36,7 +36,14 @@ public class GameFooter
 
     public string DetailDescription = "";
 
-    public BoostItemButton DetailIcon { get; } = new() { IsFooterButton = false };
+    private BoostItemButton? detailIcon;
+
+    /// <summary>The boost panel's detail icon (the game scene hands it in when it is built).</summary>
+    public BoostItemButton DetailIcon
+    {
+        get => detailIcon ?? throw new InvalidOperationException("The footer's boost panel has no detail icon.");
+        set => detailIcon = value;
+    }
 
     /// <summary>Counts panel changes; the screen redraws the panels' contents when it moves.</summary>
     public int Version;

@@ -26,19 +26,28 @@ public partial class GameScreen
         public Label? LeftCount;
         public GameObject? DetailButton;
 
-        public void AttachTo(BoostItemButton iButton)
+        /// <summary>The button's component, on the button's object.</summary>
+        public BoostItemButton? Item;
+
+        /// <summary>Adds the button's component to <paramref name="iOwner"/> with the objects above.</summary>
+        public BoostItemButton AddComponent(GameObject iOwner, bool iIsFooterButton)
         {
-            iButton.ItemIcon = IconSwitcher;
-            iButton.ItemCountUnit = CountUnit;
-            iButton.ItemCountText = Count;
-            iButton.PlusButton = Plus;
-            iButton.FreeBalloon = Free;
-            iButton.ChallengeX = Cross;
-            iButton.ChallengeLeftCountUnit = LeftCountUnit;
-            iButton.ChallengeLeftCountText = LeftCount;
-            iButton.DetailButton = DetailButton;
-            iButton.CircleTarget = Button?.GameObject ?? Icon?.GameObject;
-            iButton.RedrawButton();
+            var button = new BoostItemButton
+            {
+                IsFooterButton = iIsFooterButton,
+                ItemIcon = IconSwitcher,
+                ItemCountUnit = CountUnit,
+                ItemCountText = Count,
+                PlusButton = Plus,
+                FreeBalloon = Free,
+                ChallengeX = Cross,
+                ChallengeLeftCountUnit = LeftCountUnit,
+                ChallengeLeftCountText = LeftCount,
+                DetailButton = DetailButton,
+                CircleTarget = Button?.GameObject ?? Icon?.GameObject,
+            };
+            Item = iOwner.AddComponent(button);
+            return Item;
         }
     }
 
@@ -92,15 +101,16 @@ public partial class GameScreen
         return buttons.Find(x => x.GetItemId() == iItemId)?.GetCircleTarget();
     }
 
-    /// <summary>Hands the built objects to the play's boost buttons and the footer's detail icon (at the screen's start).</summary>
-    private void AttachBoostButtons()
+    /// <summary>Hands the footer's boost button components to the play's boost items and its footer (the scene builder's call).</summary>
+    public void AttachBoostButtons(GameManager iGame)
     {
-        var buttons = game!.GetBoostItemManager().BoostItemButtons;
-        for (var i = 0; i < BoostButtons.Length && i < buttons.Count; i++)
+        iGame.GetBoostItemManager().SetButtons(BoostButtons.Select(v => v.Item ?? throw new InvalidOperationException("A boost button was built without its component.")));
+        iGame.GetGameFooter().DetailIcon = BoostDetailView?.Item ?? throw new InvalidOperationException("The boost panel was built without its detail icon.");
+        foreach (var button in BoostButtons)
         {
-            BoostButtons[i].AttachTo(buttons[i]);
+            button.Item!.RedrawButton();
         }
-        BoostDetailView?.AttachTo(game.GetGameFooter().DetailIcon);
+        iGame.GetGameFooter().DetailIcon.RedrawButton();
     }
 
     /// <summary>Builds the panels into the footer (the screen builder's call).</summary>
@@ -134,6 +144,7 @@ public partial class GameScreen
             left.RaycastTarget = false;
             view.LeftCountUnit = left.GameObject;
             view.LeftCount = UiBuild.NewLabel(left.Transform, "ChallengeLeftCountText", "", 24, Vector2.Zero, new Vector2(42, 34), TextAnchor.MiddleCenter, UiArt.Blue);
+            view.AddComponent(slot.GameObject, true);
             views[i] = view;
         }
         iScreen.BoostButtons = views;
@@ -190,6 +201,7 @@ public partial class GameScreen
         var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(180, 0), new Vector2(72, 72));
         info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().OnPressCurrentBoostItemInfoButton());
         iScreen.BoostDetailView.DetailButton = info.GameObject;
+        iScreen.BoostDetailView.AddComponent(iScreen.BoostDetailIcon.GameObject, false);
         UiBuild.NewLabel(info.Transform, "Text", "?", 44, Vector2.Zero, new Vector2(68, 68), TextAnchor.MiddleCenter, Color.White);
         NewCloseButton(boost.Transform, () => GameManager.Instance?.GetGameFooter().OnPressHideBoostItemDetail());
         iScreen.BoostDetailPanel = boost;

@@ -119,7 +119,6 @@ public partial class GameScreen : Component
                 }
             }
             game.GameTargetView = GameTargetView;
-            AttachBoostButtons();
             game.GameTargetViewP = TargetView?.GameObject;
             game.MaxScoreTryBonusAnimator = MaxScoreTryBonus;
         }

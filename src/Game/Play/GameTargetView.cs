@@ -18,7 +18,8 @@ public class GameTargetView : Component
     public float Pitch = 170f;
 
     /// <summary>One entry per view target of the layout (without check marks), the rest switched off; the selected stage's turns.</summary>
-    public void InitializeTargetView(StageDataObject.Stage? iStage)
+    /// <summary>Shows the stage's targets and the turns of the selected stage, or <paramref name="iTurn"/> when given.</summary>
+    public void InitializeTargetView(StageDataObject.Stage? iStage, int? iTurn = null)
     {
         Logger.Log("GameTargetView.InitializeTargetView...", iStage?.ToString() ?? "none");
         var targets = iStage?.ViewTargets;
@@ -39,7 +40,7 @@ public class GameTargetView : Component
         {
             var run = GameManager.Instance?.Run ?? Loader.Instance?.OperationData;
             var format = Master.Strings.GetStrData(StringsData.Key.GAMECONFIRM_TURN);
-            var turns = (run?.SelectedStage?.Turn ?? 0).ToString(CultureInfo.InvariantCulture);
+            var turns = (iTurn ?? run?.SelectedStage?.Turn ?? 0).ToString(CultureInfo.InvariantCulture);
             TurnText.Text = (format.Length == 0 ? "{0}ターン" : format).Replace("{0}", turns, StringComparison.Ordinal);
         }
     }

@@ -68,6 +68,7 @@ public sealed class MasterValidatorTests : IDisposable
     [InlineData("Popup", 1, "Type", "3", "Popup:1:Type:")]
     [InlineData("CommonSettings", 1, "Value", "five", "CommonSettings:1:Value:")]
     [InlineData("CommonSettings", 23, "Value", "http://pomuzipa.example/info/", "CommonSettings:23:Value:")]
+    [InlineData("CommonSettings", 26, "Value", "../secret/terms.txt", "CommonSettings:26:Value:")]
     [InlineData("Tutorial2", 2, "Parent", "t999", "Tutorial2:2:Parent:")]
     [InlineData("Tutorial2", 3, "QualificationId", "arrowH,cookie", "Tutorial2:3:QualificationId:")]
     [InlineData("Story", 1, "Expression1", "angry", "Story:1:CharacterType1:")]

@@ -13,7 +13,8 @@ using Pomuzipa.Engine.Scenes;
 namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
-/// The bars and the settings menu: the header and footer over a plain home backdrop ("bars.png"), gold
+/// The bars and the settings menu of a player logged in to the local server: the header and footer over a
+/// plain backdrop in place of the home's room ("bars.png"), gold
 /// flyers on their way to the counter ("flyers.png"), the tutorial's focus on a footer button
 /// ("tutorial.png"), a sheet of every icon ("looks.png") and the menu's main and option pages
 /// ("menu.png", "option.png").
@@ -23,33 +24,25 @@ public sealed class BarsScript : ScreenScript
     /// <summary>The plain home backdrop under the bars.</summary>
     public static readonly Color HOME_BACKDROP = new(0xE8, 0xF7, 0xEE);
 
-    public override GameBootOptions Boot(ScreenRun run)
-    {
-        // The bars are shown over a still title: the title's start-up does not run.
-        Pomuzipa.Game.Home.Title.IsStartUpHeld = true;
-        return run.Options("bars run", seed: 5, frameBudget: 3000);
-    }
+    public override GameBootOptions Boot(ScreenRun run) => run.Options("bars run", seed: 5, frameBudget: 8000, server: run.LocalServer());
 
     public override IEnumerator Play(ScreenRun run)
     {
-        var host = run.Host;
         void Take(string name) => run.Take(name);
 
-        host.Scenes.LoadSceneAsync("MainUI");
-        host.Scenes.LoadSceneAsync("Main");
-        while (MainUI.Instance == null || Pomuzipa.Game.Home.Main.Instance == null || Loader.Instance?.IsLoadedTitle != true || PlayerSetting.Instance == null)
-        {
-            yield return null;
-        }
-        // The home hides itself until the loader shows it; here it is shown by hand.
-        Pomuzipa.Game.Home.Main.Instance.GameObject.SetActive(true);
-        // A plain home backdrop under the bars (the home screen draws its own later).
-        var backdrop = new GameObject("Backdrop", MainUI.Instance.Transform).AddComponent<Camera>();
+        // A new player on the home, reached as the player does: the login loads the tables and the home scenes.
+        yield return HomeRoad.Enter();
+        // The story side of the home (its bars count hearts, gold and gems), as the player's story button switches to it.
+        var main = Pomuzipa.Game.Home.Main.Instance!;
+        main.OnPressStoryButton();
+        yield return ScreenRun.Until(() => !main.IsSwitchingMode && !main.IsInitializing && Map.Instance?.GetIsEnableClick() == true
+            && !(Transition.Instance?.GetIsShow() ?? false), "the story map", 1800);
+        // A plain backdrop in place of the home's room under the bars: it clears what the home's cameras drew.
+        var backdrop = new GameObject("Backdrop", MainUI.Instance!.Transform).AddComponent<Camera>();
         backdrop.ClearFlags = CameraClearFlags.SolidColor;
         backdrop.BackgroundColor = HOME_BACKDROP;
-        backdrop.Depth = 0.5f;
+        backdrop.Depth = 1.5f;
         backdrop.CullingMask = 0;
-        host.Scenes.UnloadSceneAsync("Title");
         yield return ScreenRun.Frames(10);
 
         var player = PlayerSetting.Instance!;
@@ -101,6 +94,8 @@ public sealed class BarsScript : ScreenScript
         Pomuzipa.Engine.Core.EngineObject.Destroy(sheetCamera.GameObject);
         Pomuzipa.Engine.Core.EngineObject.Destroy(sheet.GameObject);
 
+        // The menu draws its own page over the home: the stand-in backdrop goes.
+        Pomuzipa.Engine.Core.EngineObject.Destroy(backdrop.GameObject);
         Loader.Instance!.ChangeScene(Loader.SceneType.Menu, null, null, Transition.Type.Fast, null);
         while (Menu.Instance is not { IsSceneInitialized: true } || Loader.Instance.IsLoadingScene)
         {

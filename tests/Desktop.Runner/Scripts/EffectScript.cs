@@ -18,8 +18,13 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 /// ("&lt;scene&gt;-settled.png", "&lt;scene&gt;-&lt;name&gt;.png") are saved while the effect runs. Argument: the scene.
 /// Scenes: stone (1-10), cloud (1-11), chocoball (1-9), pinecone (1-7), jackbox (2-3: the chick escaping),
 /// jelly (1-3), petals (event 2: turns are played until a flower drops, then its petal lights), chest (event 4), black (2-9: the growth's flyer),
-/// piece (1-1: a card piece let onto the board, then its flyer to the header), rainbow (1-1: the flyers)
-/// and sweep (1-1: a cross arrow's four sweeps).
+/// piece (1-1: a card piece let onto the board, then its flyer to the header), rainbow (1-1: the flyers),
+/// sweep (1-1: a cross arrow's four sweeps), starbomb (1-1), lockflyer (1-8: a chain's flyers to the lock),
+/// statue (1-8: bombs under the gold statue until it reaches the floor), balloon (1-5) and cloudballoon (2-5:
+/// the spray's flyers in the air, then the covered blocks), and the obstacles broken by tapped bombs, their hit
+/// and their delete: woodpanel (2-2), stonepanel (2-7), chestsp (3-1), woodsp (3-5), flower (event 2),
+/// icecream (event 1) and woods (1-11). Each picture's line in "&lt;scene&gt;.txt" gives its name, frame and the
+/// effect's place on the picture, for a close-up.
 /// </summary>
 public sealed class EffectScript : ScreenScript
 {
@@ -27,13 +32,27 @@ public sealed class EffectScript : ScreenScript
     {
         ["stone"] = "001010", ["cloud"] = "001011", ["chocoball"] = "001009", ["pinecone"] = "001007", ["jackbox"] = "002003",
         ["jelly"] = "001003", ["petals"] = "101002", ["chest"] = "101004", ["black"] = "002009", ["piece"] = "001001",
-        ["rainbow"] = "001001", ["sweep"] = "001001",
+        ["rainbow"] = "001001", ["sweep"] = "001001", ["woodpanel"] = "002002", ["stonepanel"] = "002007", ["balloon"] = "001005",
+        ["cloudballoon"] = "002005", ["chestsp"] = "003001", ["woodsp"] = "003005", ["flower"] = "101002", ["icecream"] = "101001",
+        ["statue"] = "001008", ["lockflyer"] = "001008", ["starbomb"] = "001001", ["woods"] = "001011",
+    };
+
+    /// <summary>The scenes that break an obstacle with tapped bombs: its enemy id, the effects that show its hits, whether a hit that leaves it standing is photographed too.</summary>
+    private static readonly Dictionary<string, (string Id, EffectManager.Type[] Effects, bool ShowHit)> Breaks = new()
+    {
+        ["woodpanel"] = ("002201", new[] { EffectManager.Type.DeleteBlockEnemyWoodPanel }, true),
+        ["stonepanel"] = ("002302", new[] { EffectManager.Type.DeleteBlockEnemyStone }, true),
+        ["chestsp"] = ("020101", new[] { EffectManager.Type.DeleteBlockEnemyChest }, true),
+        ["woodsp"] = ("020102", new[] { EffectManager.Type.DeleteBlockEnemyWood }, false),
+        ["flower"] = ("001401", new[] { EffectManager.Type.DeleteBlockEnemyFlower }, false),
+        ["icecream"] = ("0013AA", new[] { EffectManager.Type.DeleteBlockEnemyIceCandy }, false),
+        ["woods"] = ("000112", new[] { EffectManager.Type.DeleteBlockEnemyWood }, false),
     };
 
     public override bool UsesXInput => true;
 
     public override GameBootOptions Boot(ScreenRun run) =>
-        run.Options("effect run", seed: 11, frameBudget: 5000, stageId: Stages.TryGetValue(run.Argument(0, ""), out var stage)
+        run.Options("effect run", seed: 11, frameBudget: 9000, stageId: Stages.TryGetValue(run.Argument(0, ""), out var stage)
             ? stage
             : throw new ArgumentException("The effect scene is one of " + string.Join(", ", Stages.Keys) + "."));
 
@@ -54,8 +73,114 @@ public sealed class EffectScript : ScreenScript
         var board = BlockManager.Instance!;
         yield return Frames(2);
         Take("settled", Vector2.Zero);
+        if (Breaks.TryGetValue(scene, out var broken))
+        {
+            EnemyBlock? Find() => board.Blocks.OfType<EnemyBlock>().Where(e => e.IsInitialized && e.EnemyId == broken.Id).OrderBy(e => MathF.Abs(e.GetPos().X)).FirstOrDefault();
+            // An obstacle the stage drops in with the new blocks: turns are played until one has come.
+            for (var turn = 0; turn < 10 && Find() == null; turn++)
+            {
+                yield return Swipe(run, board, BoardScript.FindSwipe(board, 3) ?? throw new InvalidOperationException("No chain of three."));
+                yield return Frames(10);
+                yield return Settled();
+            }
+            var enemy = Find() ?? throw new InvalidOperationException("The stage has no obstacle " + broken.Id + " on its board.");
+            focus = enemy.GetPos();
+            var shownHit = !broken.ShowHit;
+            for (var turn = 0; enemy.IsInitialized && enemy.EnemyId == broken.Id; turn++)
+            {
+                if (turn >= 8)
+                {
+                    throw new InvalidOperationException("Obstacle " + broken.Id + " still stands after 8 bombs.");
+                }
+                var before = broken.Effects.Sum(EffectManager.GetPlayCount);
+                var hp = enemy.Hp;
+                focus = enemy.GetPos();
+                yield return HitWithBomb(run, board, enemy);
+                // A hit some kinds take without an effect only lowers the HP.
+                yield return Until(() => broken.Effects.Sum(EffectManager.GetPlayCount) > before || enemy.Hp != hp || !enemy.IsInitialized, "the obstacle's hit");
+                yield return Frames(6);
+                var gone = !enemy.IsInitialized || enemy.EnemyId != broken.Id;
+                if (gone || !shownHit)
+                {
+                    Take(gone ? "deleted" : "hit", EffectAt(focus, broken.Effects));
+                    shownHit = true;
+                }
+                yield return Settled();
+            }
+            yield return Frames(20);
+            run.Write(scene + ".txt", string.Join("\n", log));
+            yield break;
+        }
         switch (scene)
         {
+            case "balloon":
+            case "cloudballoon":
+            {
+                var balloon = Enemy<EnemyBlockBalloon>(board);
+                focus = balloon.GetPos();
+                yield return HitWithBomb(run, board, balloon);
+                yield return Until(() => Flying(HormingManagers.Type.BubbleSplashHorming), "the balloon's flyers");
+                yield return Frames(8);
+                Take("spray", Flyer(HormingManagers.Type.BubbleSplashHorming, focus));
+                yield return Settled();
+                yield return Frames(10);
+                Take("covered", focus);
+                break;
+            }
+            case "statue":
+            {
+                // Bombs under the gold statue until it reaches the floor and is collected.
+                var statue = Enemy<EnemyBlockGoldStatue>(board);
+                for (var turn = 0; statue.IsInitialized && !statue.GetIsGoal; turn++)
+                {
+                    if (turn >= 24)
+                    {
+                        throw new InvalidOperationException("The gold statue did not reach the floor after 24 bombs.");
+                    }
+                    var under = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && b.GetPos().Y < statue.GetPos().Y)
+                        .OrderBy(b => Vector2.Distance(b.GetPos(), statue.GetPos() - new Vector2(0f, 160f))).FirstOrDefault();
+                    if (under == null)
+                    {
+                        yield return Frames(30);
+                        continue;
+                    }
+                    var sp = Lay(board, SpecialBlock.SpecialType.bomb, under, 0);
+                    yield return Frames(2);
+                    yield return Tap(run, board, sp);
+                    for (var i = 0; i < 240 && statue.IsInitialized && !statue.GetIsGoal && (board.GetIsDeleting() || board.IsWaitTurnFixed || i < 30); i++)
+                    {
+                        yield return null;
+                    }
+                    focus = statue.GetPos();
+                }
+                yield return Frames(4);
+                Take("collected", Flyer(HormingManagers.Type.GotTargetHorming, focus));
+                yield return Frames(14);
+                Take("flyer", Flyer(HormingManagers.Type.GotTargetHorming, focus));
+                break;
+            }
+            case "lockflyer":
+            {
+                var lockPiece = Enemy<EnemyBlockLock>(board);
+                focus = lockPiece.GetPos();
+                yield return Swipe(run, board, BoardScript.FindSwipe(board, 4) ?? BoardScript.FindSwipe(board, 3) ?? throw new InvalidOperationException("No chain of three."));
+                yield return Until(() => Flying(HormingManagers.Type.LockHorming), "the lock's flyers");
+                yield return Frames(10);
+                Take("flyer", Flyer(HormingManagers.Type.LockHorming, focus));
+                break;
+            }
+            case "starbomb":
+            {
+                var at = board.Blocks.OfType<BoardColorBlock>().OrderBy(b => Vector2.Distance(b.GetPos(), new Vector2(0f, -250f))).First();
+                var sp = Lay(board, SpecialBlock.SpecialType.starBomb, at, -1);
+                focus = sp.GetPos();
+                yield return Frames(2);
+                yield return Tap(run, board, sp);
+                yield return Until(() => Playing(EffectManager.Type.StarBombEffect), "the star bomb");
+                yield return Frames(10);
+                Take("burst", EffectAt(focus, EffectManager.Type.StarBombEffect));
+                break;
+            }
             case "stone":
             {
                 var enemy = Enemy<EnemyBlockStone>(board);
@@ -334,7 +459,9 @@ public sealed class EffectScript : ScreenScript
     /// <summary>A bomb laid in place of the colour block nearest the obstacle, then tapped.</summary>
     private static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
-        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable()).OrderBy(b => Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
+        // Not a block under a panel: a tap there starts nothing.
+        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsExistOverPanel())
+            .OrderBy(b => Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
         var sp = Lay(board, SpecialBlock.SpecialType.bomb, beside, 0);
         yield return Frames(2);
         yield return Tap(run, board, sp);

@@ -84,13 +84,44 @@ public sealed class AreaChangeTests
         Assert.False(gauge.ViewTarget!.ActiveSelf);
         Assert.True(gauge.ErrorView!.ActiveSelf);
         Assert.Equal(Master.Strings.GetStrData(StringsData.Key.MAPERROR_DISABLE_MOVETO_NEXTAREA), gauge.ErrorMessage!.Text);
-        Assert.Equal(AreaChangeGauge.POS_NEXT.Y, gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        // The message is read on screen: inside the window, under the area's plate and the header, not behind them.
+        var message = UiGeometry.ScreenRect(gauge.ErrorView.GetComponent<RectTransform>()!);
+        var plate = UiGeometry.ScreenRect(g.Main.AreaInfoUnit!.GetComponent<RectTransform>()!);
+        Assert.True(g.Main.AreaInfoUnit.ActiveInHierarchy);
+        Assert.True(new Rectangle(0, 0, 540, 960).Contains(message), "the message at " + message);
+        Assert.False(message.Intersects(plate), "the message " + message + " under the plate " + plate);
+        Assert.True(message.Top > plate.Bottom, "the message " + message + " below the plate " + plate);
+        Assert.True(AreaChangeGauge.POS_NEXT.Y >= gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         Assert.Equal("001", g.Map.LastAreaId);
         g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
         g.Host.Step();
         Assert.False(gauge.GetIsShow());
         Assert.False(gauge.ErrorView.ActiveSelf);
         Assert.Equal("001", g.Run.SelectedArea!.Id);
+    }
+
+    [Fact]
+    public void AnAreaThatSendsThePlayerBackSaysSoOnAPlateThatCoversNoButton()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var main = g.Main;
+        var areaId = g.Map.GetCurrentArea()!.AreaId;
+        PlayerSetting.Instance!.GetAreaStatusByAreaId(areaId)!.moveBackSpaces = 1;
+        main.RedrawAreaInfoAndWorning();
+        g.Host.RunFrames(2);
+        Assert.True(main.AreaWorningPlate!.ActiveInHierarchy);
+        Assert.Equal("このエリアはクリア出来ないと\n1つ前のステージに戻されます。", main.AreaWorning!.Text);
+        var plate = UiGeometry.ScreenRect(main.AreaWorningPlate.GetComponent<RectTransform>()!);
+        Assert.True(new Rectangle(0, 0, 540, 960).Contains(plate), "the plate at " + plate);
+        foreach (var name in new[] { "AreaInfoUnit", "StarTreasureButton", "AreaSelectorButton", "InfoButton", "MissionButton" })
+        {
+            var other = UiGeometry.ScreenRect(main.UICanvas!.Transform.Find("StoryUI/" + name)!.GetComponent<RectTransform>()!);
+            Assert.False(plate.Intersects(other), name + " at " + other + " under the plate " + plate);
+        }
+
+        main.ClearAreaWorning();
+        Assert.False(main.AreaWorningPlate.ActiveSelf);
     }
 
     [Theory]

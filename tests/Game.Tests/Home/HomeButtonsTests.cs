@@ -125,6 +125,51 @@ public sealed class HomeButtonsTests : IDisposable
     }
 
     [Fact]
+    public void EachHeaderCounterExplainsItselfWhenTapped()
+    {
+        var header = MainUI.Instance!.MainHeader!;
+        void AssertExplains(Pomuzipa.Engine.Scenes.GameObject iUnit, string iId)
+        {
+            Assert.True(iUnit.ActiveInHierarchy, iUnit.Name);
+            Tap(iUnit.GetComponent<TQButton>()!);
+            game.RunUntil(Tutorial.GetIsShowing, "the explanation of " + iId);
+            var first = Master.TutorialData.GetTutorialMessages(TutorialData.QualificationType.button, iId)![0].Message;
+            Assert.Equal(first, Tutorial.Instance!.Message!.Text);
+            Assert.False(string.IsNullOrWhiteSpace(first));
+            game.RunUntil(() => TQButton.IsEnableClickByTime() && Indicator.Instance!.GetIsHide(), "the overlay to take taps", 600);
+            game.Host.Tap(UiGameHost.Find<TQButton>(Tutorial.Instance, "TutorialCanvas/" + TQButton.TUTORIAL_BACK_NAME));
+            game.RunUntil(() => !Tutorial.GetIsShowing(), "the explanation to close");
+        }
+
+        AssertExplains(header.TicketUnit!, "ticket");
+        AssertExplains(header.ChallengePointUnit!, "challengepoint");
+        ToStory();
+        AssertExplains(header.CoinUnit!, "gold");
+    }
+
+    [Theory]
+    [InlineData("TermsButton", CommonSettings.KEY_URL_TERMS, "利用規約", "sp/mf_pomuzipa/game_terms.txt")]
+    [InlineData("PrivacyPolicyButton", CommonSettings.KEY_URL_PRIVACYPOLICY, "プライバシーポリシー", "sp/mf_pomuzipa/privacy_policy.txt")]
+    public void TheSettingsShowTheTermsAndThePrivacyPolicyFromThePublishersPages(string iButton, string iKey, string iTitle, string iServed)
+    {
+        Tap(MainUI.Instance!.GameObject.GetComponentsInChildren<TQButton>(true).First(b => b.GameObject.Name == "SettingButton"));
+        game.RunUntil(() => Menu.Instance is { IsSceneInitialized: true } && game.Loader is { IsLoadingScene: false }, "the settings menu", 600);
+        var menu = Menu.Instance!;
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/MenuPage/EtcButton"));
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/EtcPage/" + iButton));
+        var dialog = game.WaitForDialog<LongMessageDialog>(DialogManager.DialogType.LongMessageDialog);
+        Assert.Equal(iTitle, dialog.Title!.Text);
+        Assert.Equal(File.ReadAllText(Path.Combine(FrameContent.Shared.Served, iServed)), dialog.MessageText!.Text);
+        game.CloseAllDialogs();
+        game.RunUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the page to close");
+
+        // A page that downloads empty opens the dialog with an empty text.
+        Master.CommonSettings.Data[iKey] = "sp/mf_pomuzipa/none.txt";
+        Tap(UiGameHost.Find<TQButton>(menu, "MenuCanvas/Pages/EtcPage/" + iButton));
+        Assert.Equal("", game.WaitForDialog<LongMessageDialog>(DialogManager.DialogType.LongMessageDialog).MessageText!.Text);
+    }
+
+    [Fact]
     public void EachModeShowsOnlyItsOwnViewsAndTheSwitchTurnsThemOver()
     {
         var views = Home.GameObject.GetComponentsInChildren<MainModeViewSwitcher>(true);

@@ -158,23 +158,29 @@ public sealed class MenuTests : ScenarioTestBase
     }
 
     [Fact]
-    public void TheDeveloperResetAsksFirstAndKeepsTheDataOnNo()
+    public void TheDeveloperResetWipesTheDataAtOnceAndReturnsToTheTitle()
     {
         Run.StartUpMode = OperationData.StartupMode.tgs;
         Player.GetMyUserData().Se = false;
         Player.SavePlayerSettings();
         var menu = OpenMenu();
         Tap(menu.ResetButton!.GetComponent<TQButton>()!);
-        var ask = WaitForQuestion();
-        Assert.StartsWith("ユーザーデータを全て削除しても", ask.Message!.Text, StringComparison.Ordinal);
-        Tap(UiGameHost.Find<TQButton>(ask, "Canvas/DialogObject/CancelButton"));
-        PumpUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the question to close");
-        Assert.False(Player.GetMyUserData().Se);
-
-        Tap(menu.ResetButton.GetComponent<TQButton>()!);
-        Tap(UiGameHost.Find<TQButton>(WaitForQuestion(), "Canvas/DialogObject/DecideButton"));
+        Assert.False(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.QueryDialog));
         PumpUntil(() => Player.GetMyUserData().Se, "the wiped user data");
         PumpUntil(() => Loader.TargetScene == Loader.SceneType.Title && Loader.IsLoadingScene, "the way back to the title");
+    }
+
+    [Theory]
+    [InlineData("sp/mf_pomuzipa/game_terms.txt", true)]
+    [InlineData("../secret.txt", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("sp//a.txt", false)]
+    public void APlainPathNamesAPageOnThePublishersHostAndNothingElseDoes(string iValue, bool iOnHost)
+    {
+        Master.CommonSettings.Data[CommonSettings.KEY_URL_TERMS] = iValue;
+        var url = Menu.GetWebPageURL(CommonSettings.KEY_URL_TERMS);
+        Assert.Equal(iOnHost ? URLs.WebBaseUrl + iValue : "", url);
     }
 
     [Fact]

@@ -253,6 +253,22 @@ public class DialogTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void TheLongMessageReadsFromTheTopOfItsViewWhateverItsLength(int lines)
+    {
+        var host = UiGameHost.Boot();
+        DialogManager.ShowLongMessageDialog("おしらせ", string.Join("\n", Enumerable.Range(1, lines).Select(i => "ランキング報酬はイベント終了後に受け取れます。" + i)), null, "閉じる");
+        var manager = DialogManager.Instance!;
+        host.RunUntil(() => manager.Dialogs.Count == 1 && manager.Dialogs[0].BaseDialog!.GetIsInitialized(), 60, "the dialog to open");
+        host.RunFrames(40);
+        var dialog = (LongMessageDialog)manager.Dialogs[0].BaseDialog!;
+        var view = UiGeometry.ScreenRect(dialog.TextScrollRect!.ParentRect!);
+        var text = UiGeometry.ScreenRect(dialog.MessageText!.RectTransform);
+        Assert.InRange(text.Top - view.Top, -1, 12);
+    }
+
+    [Theory]
     [InlineData(false, false, 0, false)]
     [InlineData(true, true, 2, true)]
     [InlineData(true, false, 1, true)]

@@ -86,6 +86,22 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Theory]
+    [InlineData("gold")]
+    [InlineData("ticket")]
+    [InlineData("challengepoint")]
+    [InlineData("challengecoin")]
+    [InlineData("collection")]
+    [InlineData("cookieinfo")]
+    public void EveryExplanationButtonOfTheGameHasItsTextInTheSampleTables(string iButton)
+    {
+        Assert.True(Overlay.ShowTutorial(TutorialData.QualificationType.button, iButton, null, null));
+        Assert.True(Tutorial.GetIsShowing());
+        Assert.False(string.IsNullOrWhiteSpace(Overlay.Message!.Text));
+        TapOverlay();
+        Assert.False(Tutorial.GetIsShowing());
+    }
+
+    [Theory]
     [InlineData(400f, -450f)]
     [InlineData(-300f, 450f)]
     public void AFocusedTargetGetsTheCircleAndTheBalloonTakesTheOtherHalfOfTheScreen(float targetY, float balloonY)

@@ -66,6 +66,35 @@ public sealed class DebugOptionsTests : ScenarioTestBase
         AssertClientMatchesServer();
     }
 
+    /// <summary>
+    /// What an option says stands above the open panel, and a message of several lines (the export's)
+    /// stays inside its box; a one-line message keeps the box's own height.
+    /// </summary>
+    [Fact]
+    public void AnOptionsToastIsDrawnAboveTheOpenPanelAndItsBoxHoldsEveryLine()
+    {
+        var panel = OpenPanel();
+        panel.Run(nameof(DebugOptions.ForcePlayableDebugMode));
+        PumpUntil(() => PopupMessageManager.Instance!.PopupMessages.Any(t => t.GetIsActive()), "the picture check's toast");
+        Assert.True(panel.GetIsShown());
+        var toasts = PopupMessageManager.Instance!;
+        Assert.True(toasts.GetComponentInChildren<Pomuzipa.Engine.Rendering.Camera>()!.Depth > panel.GetComponentInChildren<Pomuzipa.Engine.Rendering.Camera>(true)!.Depth, "the toast is drawn above the panel");
+
+        var oneLine = toasts.PopupMessages.First(t => t.GetIsActive());
+        var ownHeight = oneLine.Body!.SizeDelta.Y;
+        PumpUntil(() => toasts.PopupMessages.All(t => !t.GetIsActive()), "the toast to end", 400);
+        toasts.ShowPopupMessage(DebugOptions.COPIED_MESSAGE);
+        var toast = toasts.PopupMessages.First(t => t.GetIsActive());
+        Host.RunFrames(2);
+        var message = toast.Message!;
+        Assert.True(message.RectTransform.Height >= message.PreferredHeight, "the text's rectangle holds every line");
+        Assert.True(toast.Body!.Height >= message.PreferredHeight + 2f * PopupMessage.BODY_PADDING, "the box holds the text");
+        Assert.True(toast.Body.Height > ownHeight);
+        PumpUntil(() => toasts.PopupMessages.All(t => !t.GetIsActive()), "the toast to end", 400);
+        toasts.ShowPopupMessage("OK");
+        Assert.Equal(ownHeight, toasts.PopupMessages.First(t => t.GetIsActive()).Body!.SizeDelta.Y);
+    }
+
     [Fact]
     public void OpeningAllStagesAsksWithTheAllStagesTextAndSendsNoStageNumber()
     {

@@ -47,6 +47,10 @@ public class BoostItemTests
         var boost = play.GetBoostItemManager();
         var button = boost.BoostItemButtons[sub - 1];
         Assert.Equal(item.Id, button.GetItemId());
+        // The play's button is the component of the footer's button, and the label there shows what it keeps.
+        Assert.Same(button, play.Screen!.BoostButtons[sub - 1].Button!.GameObject.GetComponent<BoostItemButton>());
+        Assert.Equal("∞", button.ItemCountText!.Text);
+        Assert.True(button.ItemCountText.GameObject.ActiveInHierarchy);
         // A free item shows "∞" and no plus; its boost panel has no detail button (nothing to buy).
         Assert.True(button.IsFreeUsable);
         Assert.Equal(("∞", false, true), (button.CountText, button.ShowsPlusButton, button.ShowsFreeBalloon));

@@ -247,6 +247,38 @@ public sealed class ChallengePlayTests
         }
     }
 
+    /// <summary>
+    /// The confirmation of a challenge play shows the first wave's goals in the turns of the area's
+    /// first stage (not those of the stage selected before), no stars and no heart cost, and the
+    /// event's name on one line in its ribbon.
+    /// </summary>
+    [Fact]
+    public void TheChallengesConfirmationShowsTheFirstWavesGoalsAndTurnsAndTheEventsNameOnOneLine()
+    {
+        using var road = Entered();
+        var stage = Master.StageData.GetFirstStageByArea(road.Run.SelectedArea!.Id)!;
+        road.Run.SelectedStage = null;
+        ChallengeDataObject? layout = null;
+        road.Loader.GetChallengeData(stage.Id, l => layout = l);
+        road.Pump(() => layout != null, "the challenge layout");
+        var type = DialogManager.DialogType.GameConfirmForChallengeDialog;
+        DialogManager.Instance!.ShowDialog(type, new GameConfirmDialog.DialogInitializeData { ChallengeData = layout!.GetChallengeData() },
+            null, true, DialogManager.DialogDepth.overfooter, true);
+        road.Pump(PlayRoad.Showing(type), "the challenge's confirmation");
+        var confirm = road.Dialog<GameConfirmDialog>(type);
+
+        var wave = layout.GetChallengeData().Stages[0].MyStageData;
+        var shown = confirm.GameTargetView!.TargetsItems.Where(t => t.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.Equal(Math.Min(confirm.GameTargetView.TargetsItems.Length, wave.ViewTargets.Count), shown.Count);
+        Assert.StartsWith(stage.Turn.ToString(System.Globalization.CultureInfo.InvariantCulture), confirm.GameTargetView.TurnText!.Text, StringComparison.Ordinal);
+        Assert.True(stage.Turn > 0);
+        Assert.All(confirm.Stars, s => Assert.False(s.ActiveInHierarchy));
+        Assert.False(confirm.HeartText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(road.Run.SelectedChallengeEvent!.eventName, confirm.Title!.Text);
+        Assert.True(confirm.Title.PreferredWidth <= confirm.Title.RectTransform.Width, "the event's name stands on one line");
+    }
+
     [Fact]
     public void TheEndSendsTheScoreAndPointsAppliesThePointsOnceAndTheResultLeadsBackToTheChallenge()
     {

@@ -94,6 +94,23 @@ public sealed class ObstaclePlayTests
         Assert.True(Bubbled() > bubbled, "bubbled blocks went from " + bubbled + " to " + Bubbled());
     }
 
+    [Fact]
+    public void TheFlyersOfDeletedBlocksToALockOfAnyColourAreTintedGold()
+    {
+        using var road = new PlayRoad();
+        StartFarIn(road, "001008");
+        var board = BlockManager.Instance!;
+        var lockPiece = (EnemyBlockLock)Obstacle(board, "001008", nameof(EnemyBlockLock), "002501");
+        Assert.Equal(-1, lockPiece.GetTargetColor());
+        var flyers = HormingManagers.Instance!.GetHormingManagerByType(HormingManagers.Type.LockHorming)!;
+
+        TapBombBeside(road, board, lockPiece);
+        road.Pump(() => flyers.Hormings.Any(h => h.IsActive && !h.IsGoal), "the lock's flyers in the air", 600);
+        var flying = flyers.Hormings.Where(h => h.IsActive && !h.IsGoal).ToList();
+        // Untinted, the white sparkle is lost on the pale board.
+        Assert.All(flying, h => Assert.Equal(HormingManagers.LOCK_FLYER_GOLD, h.GetViewObject()!.GetComponent<Pomuzipa.Engine.Rendering.SpriteRenderer>()!.Color));
+    }
+
     /// <summary>
     /// A player who has got that far (the story's stages opened through the server's development endpoint)
     /// starts the stage from the map; a stage with a start scenario is started from the home, where its book opens (after the home's own notices are closed).

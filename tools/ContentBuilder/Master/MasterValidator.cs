@@ -262,9 +262,10 @@ public sealed class MasterValidator
         }
         foreach (var key in UrlSettings.Where(rows.ContainsKey))
         {
-            if (!table.Cell(rows[key], "Value").StartsWith("https://", StringComparison.Ordinal))
+            var page = table.Cell(rows[key], "Value");
+            if (!page.StartsWith("https://", StringComparison.Ordinal) && !IsWebHostPath(page))
             {
-                Error("CommonSettings", rows[key] + 1, "Value", "the page of \"" + key + "\" must be an https address");
+                Error("CommonSettings", rows[key] + 1, "Value", "the page of \"" + key + "\" must be an https address or a plain path on the web pages' host");
             }
         }
         foreach (var key in new[] { "santahat_start", "santahat_end" }.Where(rows.ContainsKey))
@@ -276,6 +277,10 @@ public sealed class MasterValidator
             Exists("CommonSettings", bonus, bonus + 1, "Value", Ids("Item", "ItemId"), "item");
         }
     }
+
+    /// <summary>A plain relative path ("sp/game/terms.txt"): the game reads it against the host of the publisher's pages.</summary>
+    private static bool IsWebHostPath(string iPath) =>
+        iPath.Length > 0 && iPath.IndexOfAny([':', '\\', '?', '#']) < 0 && iPath.Split('/').All(s => s.Length > 0 && s != "." && s != "..");
 
     private void CheckSkills()
     {

@@ -5,12 +5,14 @@ namespace Pomuzipa.Game.Interface.Scenes;
 /// <summary>The long text: a title, the text in a vertical scroll area that starts at its top, one button and a close mark.</summary>
 public sealed class LongMessageDialogScene : DialogSceneBuilder<LongMessageDialog>
 {
+    private const float VIEW_HEIGHT = 850f;
+
     protected override Vector2 BodySize => new(820, 1260);
 
     protected override void BuildBody(LongMessageDialog dialog, RectTransform body)
     {
         dialog.Title = UiBuild.NewLabel(body.Transform, "Title", "", 48, new Vector2(0, 500), new Vector2(700, 90));
-        var view = UiBuild.NewRect(body.Transform, "Scroll", new Vector2(0, 450), new Vector2(720, 850));
+        var view = UiBuild.NewRect(body.Transform, "Scroll", new Vector2(0, 450), new Vector2(720, VIEW_HEIGHT));
         view.Pivot = new Vector2(0.5f, 1f);
         view.AnchoredPosition = new Vector2(0, 450);
         var viewImage = view.GameObject.AddComponent<Image>();
@@ -28,6 +30,8 @@ public sealed class LongMessageDialogScene : DialogSceneBuilder<LongMessageDialo
         var message = RectTransform.Create("Message", content.Transform).GameObject.AddComponent<Label>();
         message.FontSize = 34;
         message.Color = UiArt.TextDark;
+        // A short text still fills the view, so it reads from the view's top instead of floating in its middle.
+        message.GameObject.AddComponent<LayoutElement>().MinHeight = VIEW_HEIGHT - column.Padding.Top - column.Padding.Bottom;
         scroll.Content = content;
         scroll.Viewport = view;
         dialog.MessageText = message;
