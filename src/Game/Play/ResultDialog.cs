@@ -51,7 +51,8 @@ public class ResultDialog : BaseDialog
     public GameObject[] StarHalfLights = Array.Empty<GameObject>();
     /// <summary>The light sweeps over the earned stars (each inside its star's mask), and each star's burst.</summary>
     public Image[] StarLightMasks = Array.Empty<Image>();
-    public Image[] StarLigths = Array.Empty<Image>();
+    /// <summary>Each star's landing burst.</summary>
+    public ParticleEmitter[] StarLigths = Array.Empty<ParticleEmitter>();
     /// <summary>The frame by the stage's level and the difficulty badge.</summary>
     public ImageSwitcher? BaseImage;
     public ImageSwitcher? LevelIcon;
@@ -70,9 +71,9 @@ public class ResultDialog : BaseDialog
     public GameObject[] GoldUnits = Array.Empty<GameObject>();
     public Label[] GoldTexts = Array.Empty<Label>();
     /// <summary>The celebration: the crackers and the two background sparkle layers.</summary>
-    public Image[] Cracker = Array.Empty<Image>();
-    public Image[] BgKirakira = Array.Empty<Image>();
-    public Image[] BgKirakira2 = Array.Empty<Image>();
+    public ParticleEmitter? Cracker;
+    public ParticleEmitter? BgKirakira;
+    public ParticleEmitter? BgKirakira2;
     public RectTransform? CoinUnitRectTransform;
     /// <summary>A number count-up under way (the dialog's own flow starts none).</summary>
     public NumberAnimationData? MyNumberAnimationData;
@@ -86,7 +87,6 @@ public class ResultDialog : BaseDialog
     /// <summary>The score as shown during its count-up.</summary>
     public long ShownScore;
 
-    private float animTime;
 
     public override void Initialize(BaseDialogInitializeData? iData)
     {
@@ -230,10 +230,9 @@ public class ResultDialog : BaseDialog
         }
         var newRecord = run?.GameEnd_NewRecord ?? false;
         NewRecordIcon?.SetActive(newRecord);
-        foreach (var c in BgKirakira.Concat(BgKirakira2).Concat(Cracker))
-        {
-            c.GameObject.SetActive(true);
-        }
+        BgKirakira?.Play();
+        BgKirakira2?.Play();
+        Cracker?.Play();
         Loader.Instance?.PlayStarGoodVoice(NewStarCount);
         if (newRecord)
         {
@@ -296,6 +295,7 @@ public class ResultDialog : BaseDialog
         if (iIndex < StarLigths.Length)
         {
             StarLigths[iIndex].GameObject.SetActive(true);
+            StarLigths[iIndex].Play();
         }
         SoundManager.Instance?.PlaySe(StarSes[Math.Clamp(iIndex, 0, 2)], false);
         Logger.Log("ResultDialog.OnScaledStar...", iIndex.ToString(CultureInfo.InvariantCulture), "[oldstar:", OldStarCount.ToString(CultureInfo.InvariantCulture), "]");
@@ -328,38 +328,6 @@ public class ResultDialog : BaseDialog
             player.SetGold(player.GetGold() + gold);
         }
         MainUI.Instance?.RedrawMainHeaderAndFooter(true, GotStarEffectStartPos[Math.Clamp(iIndex, 0, GotStarEffectStartPos.Length - 1)]);
-    }
-
-    protected override void Update()
-    {
-        animTime += Host.Clock.DeltaTime;
-        // The light sweep over the earned stars and the crackers' drift.
-        for (var i = 0; i < StarLigths.Length; i++)
-        {
-            if (StarLigths[i].GameObject.ActiveSelf)
-            {
-                var k = (animTime * 0.5f + i * 0.15f) % 1f;
-                StarLigths[i].Color = new Color(1f, 1f, 1f, 0.9f * (1f - k));
-                var scale = 0.8f + 1.2f * k;
-                StarLigths[i].Transform.LocalScale = new Vector3(scale, scale, 1f);
-            }
-        }
-        for (var i = 0; i < Cracker.Length; i++)
-        {
-            if (Cracker[i].GameObject.ActiveSelf)
-            {
-                Cracker[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, animTime * (i % 2 == 0 ? 1.5f : -1.5f));
-            }
-        }
-        var twinkle = 0.55f + 0.45f * MathF.Sin(animTime * 3f);
-        foreach (var k in BgKirakira)
-        {
-            k.Color = new Color(1f, 1f, 1f, twinkle);
-        }
-        foreach (var k in BgKirakira2)
-        {
-            k.Color = new Color(1f, 1f, 1f, 1.1f - twinkle);
-        }
     }
 
     protected override void OnDestroy()

@@ -37,6 +37,10 @@ public sealed class PlayRoadTests
         Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
         Assert.Equal(new[] { true, true, true }, result.StarLigths.Select(l => l.GameObject.ActiveSelf));
+        // The celebration's sparkles twinkle over the dialog once its entrance is over.
+        Assert.True(result.BgKirakira!.IsPlaying && result.BgKirakira2!.IsPlaying);
+        road.Game.Host.RunFrames(60);
+        Assert.True(result.BgKirakira.ParticleCount > 0 && result.BgKirakira2.ParticleCount > 0);
         Assert.Equal(3, result.NewStarCount);
         Assert.Equal(60, result.SumGold);
         Assert.Equal(goldBefore + 60, PlayerSetting.Instance!.GetGold());
