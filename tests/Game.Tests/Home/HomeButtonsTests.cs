@@ -200,6 +200,15 @@ public sealed class HomeButtonsTests : IDisposable
         Tap(Home.ChallengeBalloon);
         var entry = game.WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
         Assert.Equal(InputChallengeUserNameDialog.Mode.InputName, entry.Data.Mode);
+        // The entry asks for the name alone: the frame holds the message, the field and the buttons, no empty badge area.
+        var frame = entry.DialogObject!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!;
+        Assert.Equal(InputChallengeUserNameDialog.NAME_ONLY_HEIGHT, frame.Height);
+        Assert.False(entry.BadgeUnit!.ActiveSelf);
+        foreach (var part in new[] { entry.UserNameInputFieldUnit!, entry.DecideButton!.Transform.GetChild(0).GameObject })
+        {
+            var y = frame.Transform.InverseTransformPoint(part.Transform.Position).Y;
+            Assert.InRange(MathF.Abs(y), 0f, frame.Height / 2f);
+        }
         entry.CloseDialog(new InputChallengeUserNameDialog.OnClosedData("くまのこ", ""));
         game.WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
         Assert.Equal(Master.Strings.GetStrData(StringsData.Key.CHALLENGE_ENTERD), game.TopDialogText());
