@@ -17,7 +17,10 @@ namespace Pomuzipa.Engine.Rendering;
 /// <see cref="ShapeRadius"/> of it, or along <see cref="ShapePath"/> (a polyline relative to it,
 /// each stretch in proportion to its length). <see cref="BurstCount"/> particles leave at once at
 /// every <see cref="Play"/>. With <see cref="ScaleWithTransform"/> the shape, sizes and speeds
-/// follow the object's lossy x scale.
+/// follow the object's lossy x scale. Under a UI canvas the canvas draws the particles in its own
+/// tree order (so they sit between the graphics around them, inside a dialog for instance) and the
+/// cameras leave them alone; give such an emitter its sizes and speeds in canvas units with
+/// <see cref="ScaleWithTransform"/> on.
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
@@ -184,8 +187,12 @@ public sealed class ParticleEmitter : Renderer
         return Vector2.Zero;
     }
 
+    /// <summary>Set when a UI canvas above the emitter draws it.</summary>
+    private bool drawnByCanvas;
+
     protected internal override void Awake()
     {
+        drawnByCanvas = GameObject.GetComponentInParent<UI.Canvas>() != null;
         if (PlayOnAwake)
         {
             Play();
@@ -230,6 +237,10 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void Draw(RenderContext context)
     {
+        if (drawnByCanvas)
+        {
+            return;
+        }
         var texture = Sprite?.Texture ?? UI.UiTextures.White;
         var source = Sprite?.Rect ?? new Rectangle(0, 0, 1, 1);
         var anchor = Transform.Position;
@@ -253,6 +264,35 @@ public sealed class ParticleEmitter : Renderer
                 continue;
             }
             context.DrawWorldQuad(texture, source, p.Position - ax + ay, p.Position + ax + ay, p.Position - ax - ay, p.Position + ax - ay, color);
+        }
+    }
+
+    /// <summary>
+    /// The canvas's drawing: each particle as a quad through <paramref name="toScreen"/> (the emitter's
+    /// local space to screen pixels), faded by the canvas groups' <paramref name="alpha"/>.
+    /// </summary>
+    internal void DrawInCanvas(IRenderBackend backend, Matrix toScreen, float alpha)
+    {
+        drawnByCanvas = true;
+        if (count == 0)
+        {
+            return;
+        }
+        var texture = Sprite?.Texture ?? UI.UiTextures.White;
+        var source = Sprite?.Rect ?? new Rectangle(0, 0, 1, 1);
+        var worldToScreen = Transform.WorldToLocalMatrix * toScreen;
+        Vector2 At(Vector2 world) => Vector2.Transform(world, worldToScreen);
+        for (var i = 0; i < count; i++)
+        {
+            var p = particles[i];
+            var t = p.Age / p.Life;
+            var color = Color.Lerp(StartColor, EndColor, t);
+            color = new Color(color.R * Color.R / 255, color.G * Color.G / 255, color.B * Color.B / 255, (int)(color.A * Color.A / 255 * alpha));
+            var half = p.Size * MathHelper.Lerp(1f, EndSizeFactor, t) / 2f;
+            var rad = MathHelper.ToRadians(p.Angle);
+            var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half;
+            var ay = new Vector2(-ax.Y, ax.X);
+            backend.DrawQuad(texture, source, At(p.Position - ax + ay), At(p.Position + ax + ay), At(p.Position - ax - ay), At(p.Position + ax - ay), color);
         }
     }
 

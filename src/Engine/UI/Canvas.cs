@@ -178,6 +178,10 @@ public sealed class Canvas : Renderer
             {
                 g.Draw(context, toScreen, alpha);
             }
+            else if (comps[i] is ParticleEmitter particles && particles.Enabled && !particles.IsDestroyed)
+            {
+                particles.DrawInCanvas(context.Backend, toScreen, alpha);
+            }
         }
         if (clipRect != null)
         {

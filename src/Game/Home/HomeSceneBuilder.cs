@@ -162,7 +162,13 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         main.AreaTreasureNewIcon = UiBuild.NewImage(main.AreaTreasureIcon.Transform, "New", MapArt.NewMark, new Vector2(30f, 30f), new Vector2(40f, 40f)).GameObject;
         main.AreaTreasureIcon.SetActive(false);
         info.GameObject.SetActive(false);
-        main.AreaWorning = UiBuild.NewLabel(ui.Transform, "AreaWorning", "", 32f, new Vector2(0f, 440f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, UiArt.Red);
+        // The event area's warning on its own plate, below the rows of buttons so it covers none of them.
+        var worningPlate = UiBuild.NewImage(ui.Transform, "AreaWorningPlate", UiArt.Plate, new Vector2(0f, 120f), new Vector2(720f, 124f));
+        worningPlate.RaycastTarget = false;
+        main.AreaWorningPlate = worningPlate.GameObject;
+        main.AreaWorning = UiBuild.NewLabel(worningPlate.Transform, "AreaWorning", "", 32f, Vector2.Zero, new Vector2(680f, 100f), TextAnchor.MiddleCenter, UiArt.Red);
+        main.AreaWorning.RaycastTarget = false;
+        worningPlate.GameObject.SetActive(false);
 
         // The star treasure counter at the left, the area selector and the way back to the room at the right.
         var treasure = UiBuild.NewImage(ui.Transform, "StarTreasureButton", UiArt.DialogFrame, new Vector2(-330f, 380f), new Vector2(200f, 120f));

@@ -70,6 +70,9 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
 
     public Label? AreaWorning;
 
+    /// <summary>The plate the area's warning is read on.</summary>
+    public GameObject? AreaWorningPlate;
+
     public GameObject? AreaInfoUnit;
 
     /// <summary>The area's star and star count, laid out side by side.</summary>
@@ -220,10 +223,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
             IsChangeArea = false;
             IsShownAreaChangeGauge = false;
             RedrawMainScene();
-            if (AreaWorning != null)
-            {
-                AreaWorning.Text = "";
-            }
+            SetAreaWorning("");
             RedrawIndicatorPer(0.1f);
             var areaId = "0001";
             if (Loader.Instance != null)
@@ -482,10 +482,7 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
     public void RedrawAreaInfoAndWorning()
     {
         Logger.Log("Main.RedrawAreaInfoAndWorning");
-        if (AreaWorning != null)
-        {
-            AreaWorning.Text = "";
-        }
+        SetAreaWorning("");
         AreaInfoUnit?.SetActive(false);
         var areaId = Map.Instance?.GetCurrentArea()?.AreaId ?? Run?.SelectedArea?.Id;
         var area = areaId != null ? Master.AreaData.GetAreaById(areaId) : null;
@@ -494,9 +491,9 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         {
             return;
         }
-        if (status.moveBackSpaces > 0 && AreaWorning != null)
+        if (status.moveBackSpaces > 0)
         {
-            AreaWorning.Text = "このエリアはクリア出来ないと\n" + status.moveBackSpaces.ToString(CultureInfo.InvariantCulture) + "つ前のステージに戻されます。";
+            SetAreaWorning("このエリアはクリア出来ないと\n" + status.moveBackSpaces.ToString(CultureInfo.InvariantCulture) + "つ前のステージに戻されます。");
         }
         AreaInfoUnit?.SetActive(true);
         if (AreaName != null)
@@ -521,12 +518,16 @@ public partial class Main : BaseScene, APIBase.IAPIBaseEventHandler
         .Replace("{0}", iCount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
         .Replace("{1}", iTotal.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    public void ClearAreaWorning()
+    public void ClearAreaWorning() => SetAreaWorning("");
+
+    /// <summary>The area's warning and its plate: the plate shows only while there is a warning.</summary>
+    private void SetAreaWorning(string iText)
     {
         if (AreaWorning != null)
         {
-            AreaWorning.Text = "";
+            AreaWorning.Text = iText;
         }
+        AreaWorningPlate?.SetActive(iText.Length > 0);
     }
 
     public void RedrawIndicatorPer(float iPer)

@@ -62,12 +62,50 @@ public class InputChallengeUserNameDialog : QueryDialog
         }
     }
 
+    /// <summary>Height of the frame when it holds only the message, the name field and the buttons.</summary>
+    public const float NAME_ONLY_HEIGHT = 620f;
+
+    /// <summary>
+    /// The entry asks for the name alone: the frame shrinks to the message, the field and the buttons,
+    /// each moving in by the height taken off its half of the frame.
+    /// </summary>
+    private void FitToNameOnly()
+    {
+        var body = DialogObject?.GetComponent<RectTransform>();
+        if (body == null || body.SizeDelta.Y <= NAME_ONLY_HEIGHT)
+        {
+            return;
+        }
+        var shift = (body.SizeDelta.Y - NAME_ONLY_HEIGHT) / 2f;
+        body.SizeDelta = new Vector2(body.SizeDelta.X, NAME_ONLY_HEIGHT);
+        foreach (var child in body.Transform.Children.ToList())
+        {
+            if (child.GameObject.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+            // A layer filling the frame follows it by itself; what it holds moves in.
+            var inner = rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One
+                ? rect.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>()).OfType<RectTransform>().ToList()
+                : new List<RectTransform> { rect };
+            foreach (var r in inner)
+            {
+                var p = r.AnchoredPosition;
+                r.AnchoredPosition = new Vector2(p.X, p.Y - MathF.Sign(p.Y) * Math.Min(shift, MathF.Abs(p.Y)));
+            }
+        }
+    }
+
     public override void Initialize(BaseDialogInitializeData? iData)
     {
         base.Initialize(iData);
         Data = iData as MyDialogInitializeData ?? new MyDialogInitializeData();
         UserNameInputFieldUnit?.SetActive(Data.Mode != Mode.Other);
         BadgeUnit?.SetActive(Data.Mode != Mode.InputName);
+        if (Data.Mode == Mode.InputName)
+        {
+            FitToNameOnly();
+        }
         var run = Loader.Instance?.OperationData;
         var myName = run?.GetChallengeUserName(null) ?? "";
         if (Data.Mode != Mode.InputName)

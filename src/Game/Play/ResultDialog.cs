@@ -39,6 +39,13 @@ public class ResultDialog : BaseDialog
     public const float STAR_LIGHT_MASK_UNIT = 26f;
 
     /// <summary>Where the gold of stars 1 to 3 starts its flight to the home header.</summary>
+    /// <summary>The bear's entrance in this dialog's layout: down from above the screen to beside the title.</summary>
+    public const float BEAR_X = 335f;
+
+    public const float BEAR_START_Y = 1100f;
+
+    public const float BEAR_END_Y = 470f;
+
     public static readonly Vector2[] GotStarEffectStartPos = { new(-218, 191), new(0, 257), new(218, 191) };
 
     public static readonly string[] StarSes = { SoundManager.SoundType.SE_STAR1, SoundManager.SoundType.SE_STAR2, SoundManager.SoundType.SE_STAR3 };
@@ -51,7 +58,8 @@ public class ResultDialog : BaseDialog
     public GameObject[] StarHalfLights = Array.Empty<GameObject>();
     /// <summary>The light sweeps over the earned stars (each inside its star's mask), and each star's burst.</summary>
     public Image[] StarLightMasks = Array.Empty<Image>();
-    public Image[] StarLigths = Array.Empty<Image>();
+    /// <summary>Each star's landing burst.</summary>
+    public ParticleEmitter[] StarLigths = Array.Empty<ParticleEmitter>();
     /// <summary>The frame by the stage's level and the difficulty badge.</summary>
     public ImageSwitcher? BaseImage;
     public ImageSwitcher? LevelIcon;
@@ -66,13 +74,12 @@ public class ResultDialog : BaseDialog
 
     public CommonGlimmerkin? GlimmerkinView;
 
-    private bool isActorsPlaying;
     public GameObject[] GoldUnits = Array.Empty<GameObject>();
     public Label[] GoldTexts = Array.Empty<Label>();
     /// <summary>The celebration: the crackers and the two background sparkle layers.</summary>
-    public Image[] Cracker = Array.Empty<Image>();
-    public Image[] BgKirakira = Array.Empty<Image>();
-    public Image[] BgKirakira2 = Array.Empty<Image>();
+    public ParticleEmitter? Cracker;
+    public ParticleEmitter? BgKirakira;
+    public ParticleEmitter? BgKirakira2;
     public RectTransform? CoinUnitRectTransform;
     /// <summary>A number count-up under way (the dialog's own flow starts none).</summary>
     public NumberAnimationData? MyNumberAnimationData;
@@ -86,7 +93,6 @@ public class ResultDialog : BaseDialog
     /// <summary>The score as shown during its count-up.</summary>
     public long ShownScore;
 
-    private float animTime;
 
     public override void Initialize(BaseDialogInitializeData? iData)
     {
@@ -183,13 +189,25 @@ public class ResultDialog : BaseDialog
             run.LastPlayIsCleared = true;
         }
         // The bear drops in from above, the companion hops in on three arcs.
-        var t = 0f;
-        while (t < 1.2f)
+        BearView?.ChangeState(CommonBear.State.ResultClearShow, true);
+        GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClearShow, true);
+        if (Bear != null)
         {
-            t += Host.Clock.DeltaTime;
-            PlaceActors(t);
-            yield return null;
+            Bear.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+            Bear.Transform.LocalPosition = new Vector3(BEAR_X, BEAR_START_Y, 0f);
+            Bear.Transform.TweenLocalMoveY(BEAR_END_Y, 0.8f).SetEase(Ease.InQuad);
         }
+        if (Glimmerkin != null)
+        {
+            Glimmerkin.Transform.LocalScale = new Vector3(0.56f, 0.56f, 1f) * 1.6f;
+            OnMoveGlimmerkin(0f, 0);
+            for (var hop = 0; hop < 3; hop++)
+            {
+                var index = hop;
+                Glimmerkin.TweenValue(0f, 1f, 0.5f, v => OnMoveGlimmerkin(v, index)).SetDelay(0.2f + 0.5f * hop);
+            }
+        }
+        yield return new WaitForSeconds(1.2f);
         NewStarCount = Math.Max(0, Master.StageData.GetStarByScore(stageId, (int)Math.Min(int.MaxValue, score)));
         for (var i = 0; i < NewStarCount && i < Stars.Length; i++)
         {
@@ -207,6 +225,8 @@ public class ResultDialog : BaseDialog
         }
         yield return new WaitForSeconds(NewStarCount * 0.3f);
         CurrentAnimationState = AnimationState.GoldAnimation;
+        BearView?.ChangeState(CommonBear.State.ResultClear, true);
+        GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClear, true);
         if (run != null && PlayerSetting.Instance is { } player)
         {
             if (run.GameEnd_ReturnHeartCount > 0)
@@ -230,10 +250,9 @@ public class ResultDialog : BaseDialog
         }
         var newRecord = run?.GameEnd_NewRecord ?? false;
         NewRecordIcon?.SetActive(newRecord);
-        foreach (var c in BgKirakira.Concat(BgKirakira2).Concat(Cracker))
-        {
-            c.GameObject.SetActive(true);
-        }
+        BgKirakira?.Play();
+        BgKirakira2?.Play();
+        Cracker?.Play();
         Loader.Instance?.PlayStarGoodVoice(NewStarCount);
         if (newRecord)
         {
@@ -243,30 +262,6 @@ public class ResultDialog : BaseDialog
         foreach (var b in Buttons)
         {
             b.SetActive(true);
-        }
-    }
-
-    private void PlaceActors(float t)
-    {
-        if (!isActorsPlaying)
-        {
-            isActorsPlaying = true;
-            BearView?.ChangeState(CommonBear.State.ResultClear, true);
-            GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClearShow, true);
-        }
-        if (Bear != null)
-        {
-            var k = Math.Min(1f, t / 0.8f);
-            Bear.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-            // Down from above the screen to beside the title.
-            Bear.Transform.LocalPosition = new Vector3(335f, MathHelper.Lerp(1100f, 470f, k * k), 0f);
-        }
-        if (Glimmerkin != null)
-        {
-            Glimmerkin.Transform.LocalScale = new Vector3(0.56f, 0.56f, 1f) * 1.6f;
-            var hop = t < 0.7f ? 0 : t < 1.2f ? 1 : 2;
-            var start = hop switch { 0 => 0.2f, 1 => 0.7f, _ => 1.2f };
-            OnMoveGlimmerkin(Math.Clamp((t - start) / 0.5f, 0f, 1f), hop);
         }
     }
 
@@ -296,6 +291,7 @@ public class ResultDialog : BaseDialog
         if (iIndex < StarLigths.Length)
         {
             StarLigths[iIndex].GameObject.SetActive(true);
+            StarLigths[iIndex].Play();
         }
         SoundManager.Instance?.PlaySe(StarSes[Math.Clamp(iIndex, 0, 2)], false);
         Logger.Log("ResultDialog.OnScaledStar...", iIndex.ToString(CultureInfo.InvariantCulture), "[oldstar:", OldStarCount.ToString(CultureInfo.InvariantCulture), "]");
@@ -328,38 +324,6 @@ public class ResultDialog : BaseDialog
             player.SetGold(player.GetGold() + gold);
         }
         MainUI.Instance?.RedrawMainHeaderAndFooter(true, GotStarEffectStartPos[Math.Clamp(iIndex, 0, GotStarEffectStartPos.Length - 1)]);
-    }
-
-    protected override void Update()
-    {
-        animTime += Host.Clock.DeltaTime;
-        // The light sweep over the earned stars and the crackers' drift.
-        for (var i = 0; i < StarLigths.Length; i++)
-        {
-            if (StarLigths[i].GameObject.ActiveSelf)
-            {
-                var k = (animTime * 0.5f + i * 0.15f) % 1f;
-                StarLigths[i].Color = new Color(1f, 1f, 1f, 0.9f * (1f - k));
-                var scale = 0.8f + 1.2f * k;
-                StarLigths[i].Transform.LocalScale = new Vector3(scale, scale, 1f);
-            }
-        }
-        for (var i = 0; i < Cracker.Length; i++)
-        {
-            if (Cracker[i].GameObject.ActiveSelf)
-            {
-                Cracker[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, animTime * (i % 2 == 0 ? 1.5f : -1.5f));
-            }
-        }
-        var twinkle = 0.55f + 0.45f * MathF.Sin(animTime * 3f);
-        foreach (var k in BgKirakira)
-        {
-            k.Color = new Color(1f, 1f, 1f, twinkle);
-        }
-        foreach (var k in BgKirakira2)
-        {
-            k.Color = new Color(1f, 1f, 1f, 1.1f - twinkle);
-        }
     }
 
     protected override void OnDestroy()

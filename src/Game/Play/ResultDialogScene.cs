@@ -14,8 +14,8 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
     {
         var t = body.Transform;
         // The background's sparkles twinkle behind everything once the entrance is over.
-        dialog.BgKirakira = Sparkles(t, "BgKirakira", new[] { new Vector2(-340, 330), new Vector2(350, 320), new Vector2(-250, -90), new Vector2(320, -260) }, 60f);
-        dialog.BgKirakira2 = Sparkles(t, "BgKirakira2", new[] { new Vector2(-360, 40), new Vector2(260, 40), new Vector2(-120, 380), new Vector2(120, -300) }, 44f);
+        dialog.BgKirakira = Sparkles(t, "BgKirakira", new Vector2(0, 60), 400f, new Vector2(40, 70), Color.White, 11);
+        dialog.BgKirakira2 = Sparkles(t, "BgKirakira2", new Vector2(0, 60), 360f, new Vector2(24, 44), UiArt.GoldLight, 12);
         var ribbon = UiBuild.NewImage(t, "BaseImage", GameArt.PanelPink, new Vector2(0, 430), new Vector2(520, 130));
         ribbon.RaycastTarget = false;
         // The frame by the stage's level (ordinary, hard, very hard) and the difficulty badge.
@@ -27,18 +27,18 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         levelText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         dialog.LevelIconText = levelText;
         dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 50, Vector2.Zero, new Vector2(500, 110), TextAnchor.MiddleCenter, Color.White);
-        var crackers = new List<Image>();
-        foreach (var (x, y, tint) in new[] { (-330f, 470f, UiArt.Yellow), (330f, 470f, UiArt.Mint), (-300f, 150f, UiArt.BlueLight), (300f, 150f, UiArt.Pink) })
+        // The cracker: one burst of confetti from above the stars that falls across the dialog.
+        var cracker = UiBuild.NewRect(t, "Cracker", new Vector2(0, 360), Vector2.Zero).GameObject.AddComponent(new ParticleEmitter
         {
-            var c = UiBuild.NewImage(t, "Cracker", GameArt.Sparkle, new Vector2(x, y), new Vector2(70, 70), tint);
-            c.RaycastTarget = false;
-            c.GameObject.SetActive(false);
-            crackers.Add(c);
-        }
-        dialog.Cracker = crackers.ToArray();
+            Sprite = GameArt.Sparkle, PlayOnAwake = false, Looping = false, Duration = 0.1f, EmissionRate = 0f, BurstCount = 48, MaxParticles = 48,
+            Direction = 90f, Spread = 150f, StartSpeed = new Vector2(380f, 720f), Gravity = new Vector2(0f, -900f), Lifetime = new Vector2(1.4f, 2.0f),
+            StartSize = new Vector2(22f, 38f), EndSizeFactor = 0.6f, AngularSpeed = new Vector2(-360f, 360f), StartColor = UiArt.Yellow,
+            EndColor = new Color(UiArt.Pink.R, UiArt.Pink.G, UiArt.Pink.B, (byte)0), ScaleWithTransform = true, Seed = 13,
+        });
+        dialog.Cracker = cracker;
         var stars = new Image[3];
         var halves = new GameObject[3];
-        var lights = new Image[3];
+        var lights = new ParticleEmitter[3];
         var masks = new Image[3];
         var golds = new Label[3];
         var goldUnits = new GameObject[3];
@@ -51,8 +51,15 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
             var half = UiBuild.NewImage(slot.Transform, "StarHalfLight", GameArt.StarOn, Vector2.Zero, new Vector2(size, size), new Color(255, 255, 255, 90));
             half.RaycastTarget = false;
             halves[i] = half.GameObject;
-            var light = UiBuild.NewImage(slot.Transform, "StarLight", GameArt.Ring, Vector2.Zero, new Vector2(size * 1.2f, size * 1.2f), GameArt.StarLight);
-            light.RaycastTarget = false;
+            // The star's landing burst: sparkles thrown out all round from behind it.
+            var light = UiBuild.NewRect(slot.Transform, "StarLight", Vector2.Zero, Vector2.Zero).GameObject.AddComponent(new ParticleEmitter
+            {
+                Sprite = GameArt.Sparkle, PlayOnAwake = false, Looping = false, Duration = 0.1f, EmissionRate = 0f, BurstCount = 18, MaxParticles = 18,
+                Direction = 90f, Spread = 360f, StartSpeed = new Vector2(size * 0.9f, size * 1.8f), Lifetime = new Vector2(0.45f, 0.8f),
+                StartSize = new Vector2(size * 0.14f, size * 0.26f), EndSizeFactor = 0.2f, AngularSpeed = new Vector2(-180f, 180f),
+                StartColor = GameArt.StarLight, EndColor = new Color(GameArt.StarLight.R, GameArt.StarLight.G, GameArt.StarLight.B, (byte)0),
+                ScaleWithTransform = true, Seed = 20 + i,
+            });
             light.GameObject.SetActive(false);
             lights[i] = light;
             var star = UiBuild.NewImage(slot.Transform, "Star", GameArt.StarOn, Vector2.Zero, new Vector2(size, size));
@@ -103,16 +110,13 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         dialog.Buttons = new[] { next.GameObject, retry.GameObject };
     }
 
-    private static Image[] Sparkles(Transform iParent, string iName, Vector2[] iPlaces, float iSize)
-    {
-        var sparkles = new Image[iPlaces.Length];
-        for (var i = 0; i < iPlaces.Length; i++)
+    /// <summary>A layer of sparkles that keep twinkling up anywhere within the radius of the place.</summary>
+    private static ParticleEmitter Sparkles(Transform iParent, string iName, Vector2 iPlace, float iRadius, Vector2 iSize, Color iColor, int iSeed) =>
+        UiBuild.NewRect(iParent, iName, iPlace, Vector2.Zero).GameObject.AddComponent(new ParticleEmitter
         {
-            var k = UiBuild.NewImage(iParent, iName, GameArt.Sparkle, iPlaces[i], new Vector2(iSize, iSize));
-            k.RaycastTarget = false;
-            k.GameObject.SetActive(false);
-            sparkles[i] = k;
-        }
-        return sparkles;
-    }
+            Sprite = GameArt.Sparkle, PlayOnAwake = false, Looping = true, Duration = 1f, EmissionRate = 5f, MaxParticles = 24,
+            ShapeRadius = iRadius, Direction = 90f, Spread = 360f, StartSpeed = new Vector2(0f, 12f), Lifetime = new Vector2(1.2f, 2.0f),
+            StartSize = iSize, EndSizeFactor = 0.2f, AngularSpeed = new Vector2(-40f, 40f), StartColor = iColor,
+            EndColor = new Color(iColor.R, iColor.G, iColor.B, (byte)0), ScaleWithTransform = true, Seed = iSeed,
+        });
 }

@@ -94,4 +94,31 @@ public class CanvasTests
         Assert.Equal(25, bar.Source.Width);
         Assert.Equal(9, backend.Quads.Count(q => q.Texture == "frame"));
     }
+
+    [Fact]
+    public void AParticleEmitterUnderACanvasIsDrawnByTheCanvasBetweenTheGraphicsAroundItAndNotByTheCamera()
+    {
+        var ui = new UiFixture();
+        var backend = new RecordingRenderBackend();
+        ui.Host.AddSystem(new RenderSystem { Backend = backend });
+        ui.Box("Behind", Vector2.Zero, new Vector2(400, 400)).Sprite = new Sprite(Texture.Solid(4, 4, Color.White, "behind"));
+        var holder = RectTransform.Create("Sparkles", ui.CanvasRect.Transform);
+        holder.AnchoredPosition = new Vector2(200, 0);
+        var emitter = holder.GameObject.AddComponent(new ParticleEmitter
+        {
+            Sprite = new Sprite(Texture.Solid(4, 4, Color.White, "sparkle")), PlayOnAwake = false, Looping = false, EmissionRate = 0f, BurstCount = 3,
+            StartSpeed = Vector2.Zero, StartSize = new Vector2(40f, 40f), Lifetime = new Vector2(5f, 5f), ScaleWithTransform = true,
+        });
+        ui.Box("Front", Vector2.Zero, new Vector2(100, 100)).Sprite = new Sprite(Texture.Solid(4, 4, Color.White, "front"));
+        emitter.Play();
+        ui.Host.Step();
+        backend.Clear();
+        ui.Host.Step();
+        // Once each, in the canvas's order: behind, the three particles, front.
+        Assert.Equal(new[] { "behind", "sparkle", "sparkle", "sparkle", "front" }, backend.Quads.Select(q => q.Texture));
+        // 40 canvas units at half a pixel per unit, 200 units right of the centre of the 540-pixel screen.
+        var quad = backend.Quads[1];
+        Assert.Equal(20f, Vector2.Distance(quad.TopLeft, quad.TopRight), 1);
+        Assert.Equal(370f, (quad.TopLeft.X + quad.BottomRight.X) / 2f, 1);
+    }
 }

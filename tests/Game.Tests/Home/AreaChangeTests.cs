@@ -100,6 +100,30 @@ public sealed class AreaChangeTests
         Assert.Equal("001", g.Run.SelectedArea!.Id);
     }
 
+    [Fact]
+    public void AnAreaThatSendsThePlayerBackSaysSoOnAPlateThatCoversNoButton()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var main = g.Main;
+        var areaId = g.Map.GetCurrentArea()!.AreaId;
+        PlayerSetting.Instance!.GetAreaStatusByAreaId(areaId)!.moveBackSpaces = 1;
+        main.RedrawAreaInfoAndWorning();
+        g.Host.RunFrames(2);
+        Assert.True(main.AreaWorningPlate!.ActiveInHierarchy);
+        Assert.Equal("このエリアはクリア出来ないと\n1つ前のステージに戻されます。", main.AreaWorning!.Text);
+        var plate = UiGeometry.ScreenRect(main.AreaWorningPlate.GetComponent<RectTransform>()!);
+        Assert.True(new Rectangle(0, 0, 540, 960).Contains(plate), "the plate at " + plate);
+        foreach (var name in new[] { "AreaInfoUnit", "StarTreasureButton", "AreaSelectorButton", "InfoButton", "MissionButton" })
+        {
+            var other = UiGeometry.ScreenRect(main.UICanvas!.Transform.Find("StoryUI/" + name)!.GetComponent<RectTransform>()!);
+            Assert.False(plate.Intersects(other), name + " at " + other + " under the plate " + plate);
+        }
+
+        main.ClearAreaWorning();
+        Assert.False(main.AreaWorningPlate.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(540, 960, 1f)]
     [InlineData(540, 1170, 1.21875f)]

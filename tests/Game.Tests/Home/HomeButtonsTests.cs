@@ -94,6 +94,10 @@ public sealed class HomeButtonsTests : IDisposable
         var box = game.WaitForDialog<OpenTreasureBoxDialog>(DialogManager.DialogType.OpenTreasureBoxDialog);
         Assert.Equal(OpenTreasureBoxDialog.TreasureBoxType.dailybonus, box.MyType);
         game.RunUntil(() => box.MyState == OpenTreasureBoxDialog.State.waitopen, "the box to fall in");
+        // The frame sits under the header, not behind it.
+        var frame = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(box.DialogObject!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        var headerBar = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(MainUI.Instance!.MainHeader!.ViewObject!.Transform.Find("Bar")!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        Assert.True(frame.Top >= headerBar.Bottom, "the frame " + frame + " under the header " + headerBar);
         Tap(box.OpenButton!);
 
         var piece = game.WaitForDialog<GotCardPieceDialog>(DialogManager.DialogType.GotCardPieceDialog);
@@ -200,6 +204,15 @@ public sealed class HomeButtonsTests : IDisposable
         Tap(Home.ChallengeBalloon);
         var entry = game.WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
         Assert.Equal(InputChallengeUserNameDialog.Mode.InputName, entry.Data.Mode);
+        // The entry asks for the name alone: the frame holds the message, the field and the buttons, no empty badge area.
+        var frame = entry.DialogObject!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!;
+        Assert.Equal(InputChallengeUserNameDialog.NAME_ONLY_HEIGHT, frame.Height);
+        Assert.False(entry.BadgeUnit!.ActiveSelf);
+        foreach (var part in new[] { entry.UserNameInputFieldUnit!, entry.DecideButton!.Transform.GetChild(0).GameObject })
+        {
+            var y = frame.Transform.InverseTransformPoint(part.Transform.Position).Y;
+            Assert.InRange(MathF.Abs(y), 0f, frame.Height / 2f);
+        }
         entry.CloseDialog(new InputChallengeUserNameDialog.OnClosedData("くまのこ", ""));
         game.WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
         Assert.Equal(Master.Strings.GetStrData(StringsData.Key.CHALLENGE_ENTERD), game.TopDialogText());

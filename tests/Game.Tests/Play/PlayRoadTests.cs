@@ -1,4 +1,6 @@
+using Microsoft.Xna.Framework;
 using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.Home;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Play;
 using Pomuzipa.Game.MasterData;
@@ -38,6 +40,17 @@ public sealed class PlayRoadTests
         Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
         Assert.Equal(new[] { true, true, true }, result.StarLigths.Select(l => l.GameObject.ActiveSelf));
+        // The entrance has landed the bear beside the title and the companion at the end of its third hop, both cheering.
+        Assert.Equal(new Vector2(ResultDialog.BEAR_X, ResultDialog.BEAR_END_Y), new Vector2(result.Bear!.Transform.LocalPosition.X, result.Bear.Transform.LocalPosition.Y));
+        var landed = result.Glimmerkin!.Transform.LocalPosition;
+        result.OnMoveGlimmerkin(1f, 2);
+        Assert.Equal(result.Glimmerkin.Transform.LocalPosition, landed);
+        Assert.Equal(CommonBear.State.ResultClear, result.BearView!.MyState);
+        Assert.Equal(CommonGlimmerkin.State.ResultClear, result.GlimmerkinView!.MyState);
+        // The celebration's sparkles twinkle over the dialog once its entrance is over.
+        Assert.True(result.BgKirakira!.IsPlaying && result.BgKirakira2!.IsPlaying);
+        road.Game.Host.RunFrames(60);
+        Assert.True(result.BgKirakira.ParticleCount > 0 && result.BgKirakira2.ParticleCount > 0);
         Assert.Equal(3, result.NewStarCount);
         Assert.Equal(60, result.SumGold);
         Assert.Equal(goldBefore + 60, PlayerSetting.Instance!.GetGold());
