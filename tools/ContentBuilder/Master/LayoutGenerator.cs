@@ -174,7 +174,7 @@ public static class LayoutGenerator
                 iGoals.Add(Goal(iColourKind, 10 + 3 * iArea));
                 break;
             case 8:
-                PlaceMarker(iBoard, 16 + iArea, 0, 260, true);
+                PlaceMarker(iBoard, 16 + iArea, STATUE_ON_SHELF_X, STATUE_ON_SHELF_Y, true);
                 // The third area's lock is of iron and also holds an iron chain over the cage.
                 AddLockedChest(iBoard, iron: iArea == 3);
                 break;
@@ -258,7 +258,7 @@ public static class LayoutGenerator
                 iGoals.Add(Goal(iColourKind, 25));
                 break;
             default:
-                PlaceMarker(iBoard, 18, 0, 260, true);
+                PlaceMarker(iBoard, 18, STATUE_ON_SHELF_X, STATUE_ON_SHELF_Y, true);
                 AddLockedChest(iBoard);
                 iGoals.Add(Goal(29, 2));
                 break;
@@ -447,6 +447,14 @@ public static class LayoutGenerator
         iBoard.Markers.Add(lockMarker);
         iBoard.Used.Add(new[] { -136f, -640f });
     }
+
+    /// <summary>
+    /// Where a lock stage's gold bear starts: above the lock's shelf, which holds it until the lock opens and
+    /// lets the shelf fall; the bear then drops to the floor (the stage's goal). High enough for the biggest bear.
+    /// </summary>
+    private const float STATUE_ON_SHELF_X = -140f;
+
+    private const float STATUE_ON_SHELF_Y = -60f;
 
     private static void PlaceMarker(Board iBoard, int iKind, float iX, float iY, bool iIsTarget)
     {
