@@ -31,7 +31,8 @@ public sealed class PlayRoadTests
         var sent = road.Wire.Count;
         play.EndGame(true);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
-        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, road.Wire.Since(sent));
+        // A card piece the play happened to drop adds the bear and card lists to the chain.
+        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, road.Wire.Since(sent).Where(p => p is not ("bear/list" or "card/list")));
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
 
         // Nothing closes the result during its entrance.
