@@ -12,13 +12,17 @@ namespace Pomuzipa.Game.Home;
 /// </summary>
 public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDialog>
 {
-    public const float BOX_Y = -60f;
+    public const float BOX_Y = -170f;
 
-    protected override Vector2 BodySize => new(840, 1180);
+    protected override Vector2 BodySize => new(840, 1330);
+
+    /// <summary>The frame sits a little low, so its top (and the badge) clears the header.</summary>
+    public const float BODY_Y = -75f;
 
     protected override void BuildBody(OpenTreasureBoxDialog dialog, RectTransform body)
     {
-        var title = UiBuild.NewLabel(body.Transform, "Title", "", 54, new Vector2(0, 480), new Vector2(700, 90));
+        body.AnchoredPosition = new Vector2(0, BODY_Y);
+        var title = UiBuild.NewLabel(body.Transform, "Title", "", 54, new Vector2(0, 590), new Vector2(700, 90));
 
         var stage = UiBuild.NewRect(body.Transform, "BoxStage", new Vector2(0, BOX_Y), new Vector2(400, 300));
         var glow = UiBuild.NewImage(stage.Transform, "AirEffect", UiArt.TreasureGlow, new Vector2(0, 60), new Vector2(620, 620));
@@ -35,7 +39,7 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
         unit.Icon = UiBuild.NewImage(unit.Transform, "Icon", null, Vector2.Zero, new Vector2(200, 200));
         unit.CountText = UiBuild.NewLabel(unit.Transform, "CountText", "", 56, new Vector2(215, -60), new Vector2(200, 80), TextAnchor.MiddleLeft, UiArt.PinkDeep);
 
-        var info = UiBuild.NewRect(body.Transform, "ItemInfo", new Vector2(0, -310), new Vector2(740, 190));
+        var info = UiBuild.NewRect(body.Transform, "ItemInfo", new Vector2(0, -420), new Vector2(740, 190));
         var plate = UiBuild.NewImage(info.Transform, "Plate", UiArt.Plate, Vector2.Zero, new Vector2(740, 190));
         plate.RaycastTarget = false;
         var icon = UiBuild.NewImage(info.Transform, "ItemIcon", null, new Vector2(-290, 0), new Vector2(128, 128));
@@ -47,8 +51,8 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
         dialog.Description = UiBuild.NewLabel(info.Transform, "Description", "", 30, new Vector2(70, -34), new Vector2(560, 100), TextAnchor.MiddleLeft);
         dialog.ItemInfoObject = info.GameObject;
 
-        var open = UiBuild.NewButton(body.Transform, "OpenButton", UiArt.ButtonRed, "あける", new Vector2(0, -470), new Vector2(400, 130), dialog.OnPressOpenButton, out _);
-        var close = UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "とじる", new Vector2(0, -470), new Vector2(400, 130), dialog.OnPressCloseButton, out _);
+        var open = UiBuild.NewButton(body.Transform, "OpenButton", UiArt.ButtonRed, "あける", new Vector2(0, -570), new Vector2(400, 130), dialog.OnPressOpenButton, out _);
+        var close = UiBuild.NewButton(body.Transform, "CloseButton", UiArt.ButtonBlue, "とじる", new Vector2(0, -570), new Vector2(400, 130), dialog.OnPressCloseButton, out _);
         close.IsNegative = true;
 
         var bodySwitch = boxBody.GameObject.AddComponent<ImageSwitcher>();

@@ -39,6 +39,13 @@ public class ResultDialog : BaseDialog
     public const float STAR_LIGHT_MASK_UNIT = 26f;
 
     /// <summary>Where the gold of stars 1 to 3 starts its flight to the home header.</summary>
+    /// <summary>The bear's entrance in this dialog's layout: down from above the screen to beside the title.</summary>
+    public const float BEAR_X = 335f;
+
+    public const float BEAR_START_Y = 1100f;
+
+    public const float BEAR_END_Y = 470f;
+
     public static readonly Vector2[] GotStarEffectStartPos = { new(-218, 191), new(0, 257), new(218, 191) };
 
     public static readonly string[] StarSes = { SoundManager.SoundType.SE_STAR1, SoundManager.SoundType.SE_STAR2, SoundManager.SoundType.SE_STAR3 };
@@ -67,7 +74,6 @@ public class ResultDialog : BaseDialog
 
     public CommonGlimmerkin? GlimmerkinView;
 
-    private bool isActorsPlaying;
     public GameObject[] GoldUnits = Array.Empty<GameObject>();
     public Label[] GoldTexts = Array.Empty<Label>();
     /// <summary>The celebration: the crackers and the two background sparkle layers.</summary>
@@ -183,13 +189,25 @@ public class ResultDialog : BaseDialog
             run.LastPlayIsCleared = true;
         }
         // The bear drops in from above, the companion hops in on three arcs.
-        var t = 0f;
-        while (t < 1.2f)
+        BearView?.ChangeState(CommonBear.State.ResultClearShow, true);
+        GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClearShow, true);
+        if (Bear != null)
         {
-            t += Host.Clock.DeltaTime;
-            PlaceActors(t);
-            yield return null;
+            Bear.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+            Bear.Transform.LocalPosition = new Vector3(BEAR_X, BEAR_START_Y, 0f);
+            Bear.Transform.TweenLocalMoveY(BEAR_END_Y, 0.8f).SetEase(Ease.InQuad);
         }
+        if (Glimmerkin != null)
+        {
+            Glimmerkin.Transform.LocalScale = new Vector3(0.56f, 0.56f, 1f) * 1.6f;
+            OnMoveGlimmerkin(0f, 0);
+            for (var hop = 0; hop < 3; hop++)
+            {
+                var index = hop;
+                Glimmerkin.TweenValue(0f, 1f, 0.5f, v => OnMoveGlimmerkin(v, index)).SetDelay(0.2f + 0.5f * hop);
+            }
+        }
+        yield return new WaitForSeconds(1.2f);
         NewStarCount = Math.Max(0, Master.StageData.GetStarByScore(stageId, (int)Math.Min(int.MaxValue, score)));
         for (var i = 0; i < NewStarCount && i < Stars.Length; i++)
         {
@@ -207,6 +225,8 @@ public class ResultDialog : BaseDialog
         }
         yield return new WaitForSeconds(NewStarCount * 0.3f);
         CurrentAnimationState = AnimationState.GoldAnimation;
+        BearView?.ChangeState(CommonBear.State.ResultClear, true);
+        GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClear, true);
         if (run != null && PlayerSetting.Instance is { } player)
         {
             if (run.GameEnd_ReturnHeartCount > 0)
@@ -242,30 +262,6 @@ public class ResultDialog : BaseDialog
         foreach (var b in Buttons)
         {
             b.SetActive(true);
-        }
-    }
-
-    private void PlaceActors(float t)
-    {
-        if (!isActorsPlaying)
-        {
-            isActorsPlaying = true;
-            BearView?.ChangeState(CommonBear.State.ResultClear, true);
-            GlimmerkinView?.ChangeState(CommonGlimmerkin.State.ResultClearShow, true);
-        }
-        if (Bear != null)
-        {
-            var k = Math.Min(1f, t / 0.8f);
-            Bear.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-            // Down from above the screen to beside the title.
-            Bear.Transform.LocalPosition = new Vector3(335f, MathHelper.Lerp(1100f, 470f, k * k), 0f);
-        }
-        if (Glimmerkin != null)
-        {
-            Glimmerkin.Transform.LocalScale = new Vector3(0.56f, 0.56f, 1f) * 1.6f;
-            var hop = t < 0.7f ? 0 : t < 1.2f ? 1 : 2;
-            var start = hop switch { 0 => 0.2f, 1 => 0.7f, _ => 1.2f };
-            OnMoveGlimmerkin(Math.Clamp((t - start) / 0.5f, 0f, 1f), hop);
         }
     }
 

@@ -94,6 +94,10 @@ public sealed class HomeButtonsTests : IDisposable
         var box = game.WaitForDialog<OpenTreasureBoxDialog>(DialogManager.DialogType.OpenTreasureBoxDialog);
         Assert.Equal(OpenTreasureBoxDialog.TreasureBoxType.dailybonus, box.MyType);
         game.RunUntil(() => box.MyState == OpenTreasureBoxDialog.State.waitopen, "the box to fall in");
+        // The frame sits under the header, not behind it.
+        var frame = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(box.DialogObject!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        var headerBar = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(MainUI.Instance!.MainHeader!.ViewObject!.Transform.Find("Bar")!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        Assert.True(frame.Top >= headerBar.Bottom, "the frame " + frame + " under the header " + headerBar);
         Tap(box.OpenButton!);
 
         var piece = game.WaitForDialog<GotCardPieceDialog>(DialogManager.DialogType.GotCardPieceDialog);

@@ -138,10 +138,14 @@ public sealed class ObstaclePlayTests
         return enemy;
     }
 
-    /// <summary>Waits for the board to rest and the next turn to be playable.</summary>
+    /// <summary>
+    /// Waits for the board to rest and the next turn to be playable, or for the stage to be cleared (on 001008 the
+    /// blast can open the lock, whose gold bear then falls to the floor and clears the stage).
+    /// </summary>
     private static void Settle(PlayRoad road) =>
-        road.Pump(() => GameManager.Instance?.GetIsGame() == true && BlockManager.Instance is { } b && !b.IsWaitTurnFixed && b.NextHintTime != float.MaxValue
-                        && !b.GetIsDeleting(), "the board to rest", 3000);
+        road.Pump(() => GameManager.Instance is { IsClear: true } ||
+                        (GameManager.Instance?.GetIsGame() == true && BlockManager.Instance is { } b && !b.IsWaitTurnFixed && b.NextHintTime != float.MaxValue
+                         && !b.GetIsDeleting()), "the board to rest", 3000);
 
     /// <summary>The colour block nearest the obstacle becomes a bomb, as a long chain's last block does, and the player taps it.</summary>
     private static void TapBombBeside(PlayRoad road, BlockManager board, EnemyBlock enemy)

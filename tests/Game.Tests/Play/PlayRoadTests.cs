@@ -1,4 +1,6 @@
+using Microsoft.Xna.Framework;
 using Pomuzipa.Game.OutGame;
+using Pomuzipa.Game.Home;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Play;
 using Pomuzipa.Game.MasterData;
@@ -29,7 +31,8 @@ public sealed class PlayRoadTests
         var sent = road.Wire.Count;
         play.EndGame(true);
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.ResultDialog), "the result dialog", 8000);
-        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, road.Wire.Since(sent));
+        // A card piece the play happened to drop adds the bear and card lists to the chain.
+        Assert.Equal(new[] { "game/end", "map/stage", "mission/report", "home" }, road.Wire.Since(sent).Where(p => p is not ("bear/list" or "card/list")));
         var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
 
         // Nothing closes the result during its entrance.
@@ -37,6 +40,13 @@ public sealed class PlayRoadTests
         Assert.True(DialogManager.Instance!.GetIsShowingDialogByType(DialogManager.DialogType.ResultDialog));
         road.Pump(() => result.Buttons[0].ActiveSelf, "the result's buttons", 600);
         Assert.Equal(new[] { true, true, true }, result.StarLigths.Select(l => l.GameObject.ActiveSelf));
+        // The entrance has landed the bear beside the title and the companion at the end of its third hop, both cheering.
+        Assert.Equal(new Vector2(ResultDialog.BEAR_X, ResultDialog.BEAR_END_Y), new Vector2(result.Bear!.Transform.LocalPosition.X, result.Bear.Transform.LocalPosition.Y));
+        var landed = result.Glimmerkin!.Transform.LocalPosition;
+        result.OnMoveGlimmerkin(1f, 2);
+        Assert.Equal(result.Glimmerkin.Transform.LocalPosition, landed);
+        Assert.Equal(CommonBear.State.ResultClear, result.BearView!.MyState);
+        Assert.Equal(CommonGlimmerkin.State.ResultClear, result.GlimmerkinView!.MyState);
         // The celebration's sparkles twinkle over the dialog once its entrance is over.
         Assert.True(result.BgKirakira!.IsPlaying && result.BgKirakira2!.IsPlaying);
         road.Game.Host.RunFrames(60);
