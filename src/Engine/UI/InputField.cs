@@ -188,6 +188,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             Pomuzipa.Engine.Rendering.TextAnchor.UpperRight or Pomuzipa.Engine.Rendering.TextAnchor.MiddleRight or Pomuzipa.Engine.Rendering.TextAnchor.LowerRight => r.XMax,
             _ => r.X + lineWidth,
         };
-        crt.Transform.LocalPosition = new Vector3(x + 2f, r.Y + r.Height / 2f, 0f);
+        // The caret stands on the last line: from the top for upper alignments, from the bottom for lower ones.
+        var lines = Math.Max(1, layout.Lines.Count);
+        var lineHeight = lines > 1 ? TextComponent.PreferredHeight / lines : TextComponent.FontSize * 1.2f;
+        var textHeight = lineHeight * lines;
+        var top = TextComponent.Alignment switch
+        {
+            Pomuzipa.Engine.Rendering.TextAnchor.UpperLeft or Pomuzipa.Engine.Rendering.TextAnchor.UpperCenter or Pomuzipa.Engine.Rendering.TextAnchor.UpperRight => r.Y + r.Height,
+            Pomuzipa.Engine.Rendering.TextAnchor.LowerLeft or Pomuzipa.Engine.Rendering.TextAnchor.LowerCenter or Pomuzipa.Engine.Rendering.TextAnchor.LowerRight => r.Y + textHeight,
+            _ => r.Y + (r.Height + textHeight) / 2f,
+        };
+        crt.Transform.LocalPosition = new Vector3(x + 2f, top - (lines - 0.5f) * lineHeight, 0f);
     }
 }

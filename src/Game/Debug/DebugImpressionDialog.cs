@@ -143,8 +143,8 @@ public sealed class DebugImpressionDialogScene : DialogSceneBuilder<DebugImpress
         dialog.CheckMarks2 = Scale(body, "Difficulty", "難しさ", 20, ("とても難しい", "かんたん"), dialog.OnPressButtons2);
         var memo = UiBuild.NewImage(body.Transform, "InputField", UiArt.Plate, new Vector2(0, -230), new Vector2(700, 200));
         dialog.InputField = memo.GameObject.AddComponent<InputField>();
-        dialog.InputField.TextComponent = UiBuild.NewLabel(memo.Transform, "Text", "", 30, Vector2.Zero, new Vector2(660, 180), TextAnchor.UpperLeft);
-        dialog.InputField.Placeholder = UiBuild.NewLabel(memo.Transform, "Placeholder", "感想・メモ（任意）", 30, Vector2.Zero, new Vector2(660, 180), TextAnchor.UpperLeft,
+        dialog.InputField.TextComponent = UiBuild.NewLabel(memo.Transform, "Text", "", 36, new Vector2(0, -4), new Vector2(650, 160), TextAnchor.UpperLeft);
+        dialog.InputField.Placeholder = UiBuild.NewLabel(memo.Transform, "Placeholder", "感想・メモ（任意）", 36, new Vector2(0, -4), new Vector2(650, 160), TextAnchor.UpperLeft,
             new Color(0xB0, 0x98, 0xA8));
         dialog.DesideButton = UiBuild.NewButton(body.Transform, "DesideButton", UiArt.ButtonBlue, "決定", new Vector2(0, -460), new Vector2(360, 124), dialog.OnPressDecideButton, out _);
         CloseButton(body, dialog.OnPressClose);

@@ -207,6 +207,8 @@ public class AreaSelectorCellView : RecyclingListCell, APIBase.IAPIBaseEventHand
         if (MyButton != null)
         {
             MyButton.Interactable = !locked;
+            // A locked area shows its own painted lavender frame; the button's grey tint would turn it into a dark slab.
+            MyButton.Colors = MyButton.Colors with { DisabledColor = Color.White };
         }
         if (locked)
         {

@@ -246,7 +246,9 @@ public sealed partial class HomeSceneBuilder
         caption.RectTransform.AnchoredPosition = new Vector2(24f, 16f);
         caption.RectTransform.SizeDelta = new Vector2(230f, 50f);
         caption.FontSize = 32f;
-        var count = UiBuild.NewLabel(button.Transform, "DailyMissionCount", "0/0", 28f, new Vector2(24f, -24f), new Vector2(200f, 40f), TextAnchor.MiddleCenter, Color.White);
+        // White would be faint on the light mint button: the caption and the count are dark, as on the settings' mint buttons.
+        caption.Color = UiArt.TextDark;
+        var count = UiBuild.NewLabel(button.Transform, "DailyMissionCount", "0/0", 28f, new Vector2(24f, -24f), new Vector2(200f, 40f), TextAnchor.MiddleCenter, UiArt.TextDark);
         oNewIcon = UiBuild.NewImage(button.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
         oNewIcon.SetActive(false);
         return count;

@@ -183,9 +183,15 @@ public class BadgeSelectorScroller : Component, IRecyclingListDataSource
 
     public const float CELL_SIZE = 180f;
 
+    /// <summary>Said in the list's place when there is no badge to show.</summary>
+    public Label? EmptyText;
+
+    public const string EMPTY_MESSAGE = "バッジはまだありません";
+
     public void InitializeData(List<Badge> iData)
     {
         MyData = iData;
+        EmptyText?.GameObject.SetActive(iData.Count == 0);
         if (Scroller != null)
         {
             Scroller.DataSource = this;

@@ -52,6 +52,8 @@ public sealed class InputChallengeUserNameDialogScene : DialogSceneBuilder<Input
         var list = ChallengeDialogScenes.NewList(badges.Transform, "Scroller", new Vector2(0, 40), new Vector2(630, 320));
         var scroller = badges.GameObject.AddComponent<BadgeSelectorScroller>();
         scroller.Scroller = list;
+        scroller.EmptyText = UiBuild.NewLabel(badges.Transform, "EmptyText", BadgeSelectorScroller.EMPTY_MESSAGE, 34, new Vector2(0, 40), new Vector2(600, 80),
+            TextAnchor.MiddleCenter, UiArt.TextDark);
         scroller.ItemTemplate = BadgeRow(badges);
         dialog.Scroller = scroller;
         dialog.BadgeDesctiption = UiBuild.NewLabel(badges.Transform, "BadgeDesctiption", "", 30, new Vector2(0, -210), new Vector2(660, 130));

@@ -225,7 +225,7 @@ public sealed class ChallengeSceneBuilder : SceneRootBuilder<Challenge>
         unit.Back.RaycastTarget = false;
         unit.Icon = UiBuild.NewImage(rt.Transform, "Icon", UiArt.Icon(UiArt.IconKind.Coin), Vector2.Zero, new Vector2(54, 54));
         unit.Icon.RaycastTarget = false;
-        unit.CountText = UiBuild.NewLabel(rt.Transform, "CountText", "", 20, new Vector2(0, -34), new Vector2(90, 28));
+        unit.CountText = UiBuild.NewLabel(rt.Transform, "CountText", "", 28, new Vector2(0, -38), new Vector2(120, 34));
         rt.GameObject.SetActive(false);
         return unit;
     }

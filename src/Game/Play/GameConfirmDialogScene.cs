@@ -79,9 +79,12 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "やめる", new Vector2(172, -536), new Vector2(320, 124), dialog.OnPressCancelButton, out _);
         cancel.IsNegative = true;
         // The retry form's way back to the map (the same as cancel: the loader returns home on false).
-        dialog.BackToMapButton = UiBuild.NewButton(t, "BackToMapButton", UiArt.ButtonPeach, "マップへ", new Vector2(-290, 420), new Vector2(180, 80), dialog.OnPressCancelButton, out var back);
+        dialog.BackToMapButton = UiBuild.NewButton(t, "BackToMapButton", UiArt.ButtonPeach, "マップへ", new Vector2(-280, 420), new Vector2(200, 80), dialog.OnPressCancelButton, out var back);
+        // A small button: the caption takes the whole face, without the paw.
+        dialog.BackToMapButton.Transform.Find("Emblem")?.GameObject.SetActive(false);
         back.FontSize = 30f;
-        back.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        back.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
+        back.RectTransform.SizeDelta = new Vector2(180f, 60f);
         if (type == DialogManager.DialogType.GameConfirmForCardHuntDialog)
         {
             UiBuild.NewButton(t, "HelpButton", UiArt.ButtonMint, "?", new Vector2(-330, 520), new Vector2(88, 88), dialog.OnPressHelpButton, out _);

@@ -59,4 +59,29 @@ public class InputFieldTests
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "abc", "abcd" }, ended);
     }
+    /// <summary>The caret stands at the end of the text's last line: at the top of a field aligned to the top, in the middle of a centred one.</summary>
+    [Theory]
+    [InlineData(Pomuzipa.Engine.Rendering.TextAnchor.UpperLeft, true)]
+    [InlineData(Pomuzipa.Engine.Rendering.TextAnchor.MiddleCenter, false)]
+    public void TheCaretFollowsTheTextsLine(Pomuzipa.Engine.Rendering.TextAnchor alignment, bool atTop)
+    {
+        var (ui, field) = Make();
+        field.TextComponent!.Alignment = alignment;
+        field.TextComponent.FontSize = 30f;
+        ui.Tap(field.GetComponent<RectTransform>()!);
+        ui.Host.Input.TypeText("abc");
+        ui.Host.Step();
+        var caret = field.TextComponent.Transform.Find("Caret")!;
+        Assert.True(caret.GameObject.ActiveSelf);
+        var r = field.TextComponent.RectTransform.Rect;
+        var y = caret.LocalPosition.Y;
+        if (atTop)
+        {
+            Assert.InRange(y, r.Y + r.Height - 30f * 1.5f, r.Y + r.Height);
+        }
+        else
+        {
+            Assert.InRange(y, r.Y + r.Height / 2f - 5f, r.Y + r.Height / 2f + 5f);
+        }
+    }
 }

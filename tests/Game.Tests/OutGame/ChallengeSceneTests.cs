@@ -294,6 +294,8 @@ public sealed class ChallengeSceneTests : ScenarioTestBase
         var dialog = WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
         Assert.Equal(InputChallengeUserNameDialog.Mode.Other, dialog.Data.Mode);
         Assert.Equal(other.MyRankerData!.userName + "さんのバッジ", dialog.BadgeInfoText!.Text);
+        // An empty list says so rather than showing an empty box.
+        Assert.Equal(dialog.Scroller!.MyData.Count == 0, dialog.Scroller.EmptyText!.GameObject.ActiveInHierarchy);
         Assert.True(dialog.CloseButton!.ActiveSelf);
         Assert.False(dialog.DecideButton!.ActiveSelf);
         // One way out: the close button alone, not the query's cancel beside it.
