@@ -13,12 +13,13 @@ public class ChallengeScreenshotTests
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         var shot = ChallengeShots.Get("group");
-        Assert.True(RealWindow.CountNear(shot, 130, 80, 410, 115, Ink, 60) > 300, "the title");
-        Assert.True(RealWindow.CountNear(shot, 70, 195, 255, 235, Pink, 30) > 3000, "the chosen group tab");
-        Assert.True(RealWindow.CountNear(shot, 45, 285, 105, 340, (0xFF, 0xC8, 0x3A), 40) > 800, "the gold plate of place 1");
-        Assert.True(RealWindow.CountNear(shot, 360, 295, 410, 330, (0x7E, 0xD6, 0xFF), 45) > 150, "a gem reward");
-        Assert.True(RealWindow.CountNear(shot, 100, 140, 260, 175, Ink, 70) > 80, "the time left");
-        Assert.True(RealWindow.CountNear(shot, 130, 830, 410, 890, (0xFF, 0xC9, 0xA0), 45) > 3000, "the peach start button");
+        // The scene hangs below the top bar and stands on the bottom bar (the runner draws it without the bars).
+        Assert.True(RealWindow.CountNear(shot, 440, 215, 495, 245, Ink, 60) > 60, "the point counter's digits");
+        Assert.True(RealWindow.CountNear(shot, 70, 265, 255, 300, Pink, 30) > 3000, "the chosen group tab");
+        Assert.True(RealWindow.CountNear(shot, 45, 345, 105, 405, (0xFF, 0xC8, 0x3A), 40) > 800, "the gold plate of place 1");
+        Assert.True(RealWindow.CountNear(shot, 355, 355, 410, 400, (0x7E, 0xD6, 0xFF), 45) > 150, "a gem reward");
+        Assert.True(RealWindow.CountNear(shot, 100, 218, 260, 247, Ink, 70) > 80, "the time left");
+        Assert.True(RealWindow.CountNear(shot, 130, 760, 410, 820, (0xFF, 0xC9, 0xA0), 45) > 3000, "the peach start button");
     }
 
     [SkippableFact]
@@ -26,8 +27,8 @@ public class ChallengeScreenshotTests
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         var shot = ChallengeShots.Get("all");
-        Assert.True(RealWindow.CountNear(shot, 285, 195, 470, 235, Pink, 30) > 3000, "the chosen overall tab");
-        Assert.True(RealWindow.CountNear(shot, 70, 195, 255, 235, Pink, 30) < 1500, "the group tab is not chosen");
+        Assert.True(RealWindow.CountNear(shot, 285, 265, 470, 300, Pink, 30) > 3000, "the chosen overall tab");
+        Assert.True(RealWindow.CountNear(shot, 70, 265, 255, 300, Pink, 30) < 1500, "the group tab is not chosen");
     }
 
     [SkippableFact]
@@ -35,7 +36,7 @@ public class ChallengeScreenshotTests
     {
         Skip.IfNot(RealWindow.CanRun, "needs an X display (run the tests under xvfb-run)");
         var shot = ChallengeShots.Get("closed");
-        Assert.True(RealWindow.CountNear(shot, 140, 830, 400, 890, (242, 104, 112), 45) > 5000, "the red receive button");
+        Assert.True(RealWindow.CountNear(shot, 140, 760, 400, 820, (242, 104, 112), 45) > 5000, "the red receive button");
     }
 
     [SkippableFact]
