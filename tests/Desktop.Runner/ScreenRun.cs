@@ -132,7 +132,7 @@ public sealed class ScreenRun
     }
 
     /// <summary>Saves the window's picture as "<paramref name="name"/>.png" in the output folder.</summary>
-    public void Take(string name) => Window.SaveScreenshot(Path.Combine(Dir, name + ".png"));
+    public void Take(string name) => Window.SaveScreenshotOfNow(Path.Combine(Dir, name + ".png"));
 
     /// <summary>Writes a findings file into the output folder.</summary>
     public void Write(string fileName, string text) => File.WriteAllText(Path.Combine(Dir, fileName), text);

@@ -320,6 +320,20 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    /// <summary>
+    /// Draws the game as it stands now and saves that picture as a PNG. The screen target holds the last picture
+    /// drawn, which after a run of catch-up updates (drawn once per present) can be several updates old.
+    /// </summary>
+    public void SaveScreenshotOfNow(string path)
+    {
+        if (backend?.ScreenTarget == null)
+        {
+            return;
+        }
+        host.DrawPicture();
+        SaveScreenshot(path);
+    }
+
     /// <summary>Saves the current game picture as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
