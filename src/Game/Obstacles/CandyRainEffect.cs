@@ -11,8 +11,8 @@ public class CandyRainEffect : Effect
     public delegate void OnEffected(CandyRainEffect? iCandyRainEffect);
 
     public const float SPEED_DIVISOR = 0.0004f;
-    public const float FLIGHT_LIMIT = 3f;
-    public const float SNAP_DISTANCE = 50f;
+    public const float FLIGHT_LIMIT = BlockFlight.FLIGHT_LIMIT;
+    public const float SNAP_DISTANCE = BlockFlight.SNAP_DISTANCE;
     public const float BLAST_DELAY = 0.3f;
 
     /// <summary>The trail's materials by block colour.</summary>
@@ -75,30 +75,14 @@ public class CandyRainEffect : Effect
 
     private void Fly()
     {
-        var target = TargetBlock;
-        if (target == null || !target.GetIsDeletable())
+        switch (BlockFlight.Step(this, TargetBlock, View, ShowTime, SPEED_DIVISOR, 360f))
         {
-            OnCandyRain(false);
-            return;
-        }
-        var to = target.GetPos();
-        var d = Vector2.Distance(Position, to);
-        if (d < SNAP_DISTANCE)
-        {
-            Transform.Position = new Vector3(to, 0f);
-            OnCandyRain(true);
-            return;
-        }
-        var now = (float)Host.Clock.RealtimeSinceStartup;
-        var step = (to - Position) / d * MathF.Min(Host.Clock.DeltaTime / SPEED_DIVISOR, d);
-        Transform.Position = new Vector3(Position + step, 0f);
-        if (View != null)
-        {
-            View.Transform.LocalAngle = (now - ShowTime) * 360f;
-        }
-        if (now - ShowTime > FLIGHT_LIMIT)
-        {
-            OnCandyRain(false);
+            case BlockFlight.Outcome.Arrived:
+                OnCandyRain(true);
+                break;
+            case BlockFlight.Outcome.Lost:
+                OnCandyRain(false);
+                break;
         }
     }
 

@@ -13,8 +13,8 @@ public class RainbowEffect : Effect
 
     /// <summary>Seconds of game time a frame needs to fly one unit.</summary>
     public const float SPEED_DIVISOR = 0.0009f;
-    public const float FLIGHT_LIMIT = 3f;
-    public const float SNAP_DISTANCE = 50f;
+    public const float FLIGHT_LIMIT = BlockFlight.FLIGHT_LIMIT;
+    public const float SNAP_DISTANCE = BlockFlight.SNAP_DISTANCE;
     public const float BLAST_DELAY = 0.3f;
 
     /// <summary>Degrees a second the star spins while it flies.</summary>
@@ -71,30 +71,14 @@ public class RainbowEffect : Effect
 
     private void Fly()
     {
-        var target = TargetBlock;
-        if (target == null || !target.GetIsDeletable())
+        switch (BlockFlight.Step(this, TargetBlock, View, ShowTime, SPEED_DIVISOR, SPIN_SPEED))
         {
-            OnRainbow(false);
-            return;
-        }
-        var to = target.GetPos();
-        var d = Vector2.Distance(Position, to);
-        if (d < SNAP_DISTANCE)
-        {
-            Transform.Position = new Vector3(to, 0f);
-            OnRainbow(true);
-            return;
-        }
-        var now = (float)Host.Clock.RealtimeSinceStartup;
-        var step = (to - Position) / d * MathF.Min(Host.Clock.DeltaTime / SPEED_DIVISOR, d);
-        Transform.Position = new Vector3(Position + step, 0f);
-        if (View != null)
-        {
-            View.Transform.LocalAngle = (now - ShowTime) * SPIN_SPEED;
-        }
-        if (now - ShowTime > FLIGHT_LIMIT)
-        {
-            OnRainbow(false);
+            case BlockFlight.Outcome.Arrived:
+                OnRainbow(true);
+                break;
+            case BlockFlight.Outcome.Lost:
+                OnRainbow(false);
+                break;
         }
     }
 
