@@ -7,6 +7,7 @@ using Pomuzipa.Engine.UI;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
 using Pomuzipa.Game.Interface;
+using Pomuzipa.Game.MasterData;
 using Pomuzipa.Game.OutGame;
 using Pomuzipa.Game.Tests.App;
 using Pomuzipa.Game.Tests.Home;
@@ -16,17 +17,17 @@ using Pomuzipa.LocalServer;
 namespace Pomuzipa.Game.Tests.OutGame;
 
 /// <summary>
-/// One player started again and again, as the executable starts, against one local server whose clock
-/// stands still or moves on: the top bar's challenge points, the challenge scene's and the server's agree.
+/// The ranking challenge of a player started as the executable starts (title, login, home, the event's
+/// balloon), against a local server of its own whose clock the test moves.
 /// </summary>
 [Collection("GameStatics")]
-public sealed class ChallengePointLaunchTests : IDisposable
+public sealed class BootedChallengeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pomu-point-launch-").FullName;
     private readonly FakeTimeProvider clock = new(HomeButtonsTests.CardPieceDay);
     private readonly LocalServerHost server;
 
-    public ChallengePointLaunchTests()
+    public BootedChallengeTests()
     {
         server = LocalServerHost.StartAsync(new LocalServerOptions
         {
@@ -87,7 +88,82 @@ public sealed class ChallengePointLaunchTests : IDisposable
     {
         game.RunUntil(() => game.Loader is { CurrentScene: Loader.SceneType.Challenge, IsLoadingScene: false } && Challenge.Instance is { IsSceneInitialized: true }
                             && Transition.Instance is { IsShow: false }, "the challenge scene");
-        game.Host.RunFrames(60);
+        // The event's popup, then the explanations its close opens, tapped away page by page.
+        game.CloseAllDialogs();
+        game.Host.RunFrames(30);
+        for (var page = 0; page < 20 && Tutorial.GetIsShowing(); page++)
+        {
+            game.RunUntil(() => TQButton.IsEnableClickByTime() && Indicator.Instance!.GetIsHide(), "the explanation to take taps", 600);
+            game.Host.Tap(UiGameHost.Find<TQButton>(Tutorial.Instance!, "TutorialCanvas/" + TQButton.TUTORIAL_BACK_NAME));
+            game.Host.RunFrames(30);
+        }
+        Assert.False(Tutorial.GetIsShowing());
+    }
+
+    /// <summary>A first start that enters the event under a name and is left on the challenge scene.</summary>
+    private static string FirstStartIntoTheEvent(TitleGame first)
+    {
+        first.FirstStartToHome();
+        SettleHome(first);
+        var challengeId = first.Loader.OperationData.SelectedChallengeStatus!.challengeId;
+        Tap(first, Main.Instance!.ChallengeBalloon!);
+        var entry = first.WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        entry.CloseDialog(new InputChallengeUserNameDialog.OnClosedData("くまのこ", ""));
+        first.WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
+        first.CloseTopDialog(true);
+        ToChallengeScene(first);
+        return challengeId;
+    }
+
+    /// <summary>A later start: the title's tap, the login, the home and the event's balloon to the challenge scene.</summary>
+    private static void StartAgainIntoTheChallengeScene(TitleGame game, int minutesAtHome = 0, FakeTimeProvider? clock = null)
+    {
+        game.WaitForStep(Title.TitleStatus.TitleLoop);
+        game.TapScreen();
+        game.WaitForHome();
+        SettleHome(game);
+        clock?.Advance(TimeSpan.FromMinutes(minutesAtHome));
+        Tap(game, Main.Instance!.ChallengeBalloon!);
+        ToChallengeScene(game);
+    }
+
+    [Fact]
+    public void AnotherRankersRowListsThatRankersBadgesAndLeavesThePlayersOwn()
+    {
+        var device = Path.Combine(folder, "device");
+        Directory.CreateDirectory(device);
+        using (var first = new TitleGame(device, server))
+        {
+            FirstStartIntoTheEvent(first);
+        }
+        // The next start's login brings the player's own badges: the entry's.
+        using var game = new TitleGame(device, server);
+        StartAgainIntoTheChallengeScene(game);
+        var player = game.Player;
+        var own = player.GetBadges().Select(b => (b.badgeId, b.selected)).ToList();
+        Assert.Equal(new[] { "b001" }, own.Select(b => b.badgeId));
+        // A ranker wearing a badge the player does not own, scrolled into view.
+        var ranking = Challenge.Instance!.ChallengeScroller!;
+        var index = ranking.MyData.FindIndex(r => r.userId.Length > 0 && r.userId != player.GetUserId() && r.badgeId.Length > 0 && r.badgeId != "b001");
+        Assert.True(index >= 0, "a ranker with a badge of their own");
+        ranking.Scroller!.JumpToDataIndex(Math.Max(0, index - 1));
+        game.Host.RunFrames(5);
+        var other = (ChallengeCellView)ranking.Scroller.GetCellViewAtDataIndex(index)!;
+        var ranker = other.MyRankerData!;
+
+        Tap(game, other.RenameButton!);
+        var dialog = game.WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        Assert.Equal(InputChallengeUserNameDialog.Mode.Other, dialog.Data.Mode);
+        Assert.Equal(ranker.userName + "さんのバッジ", dialog.BadgeInfoText!.Text);
+        Assert.Equal(new[] { ranker.badgeId }, dialog.Scroller!.MyData.Select(b => b.badgeId));
+        var row = dialog.Scroller.Scroller!.ActiveCells.Cast<BadgeSelectorCellView>().Single();
+        Assert.Equal(Master.BadgeData.GetBadgeById(ranker.badgeId)!.BadgeName, row.NameText!.Text);
+        // The ranker's worn badge is highlighted and described.
+        Assert.Equal(Master.BadgeData.GetBadgeById(ranker.badgeId)!.Description, dialog.BadgeDesctiption!.Text);
+
+        Tap(game, dialog.CloseButton!.GetComponentInChildren<TQButton>()!);
+        game.RunUntil(() => !DialogManager.Instance!.GetIsShowingDialog(), "the dialog to close");
+        Assert.Equal(own, player.GetBadges().Select(b => (b.badgeId, b.selected)));
     }
 
     [Theory]
@@ -104,15 +180,7 @@ public sealed class ChallengePointLaunchTests : IDisposable
         string challengeId;
         using (var first = new TitleGame(device, server))
         {
-            first.FirstStartToHome();
-            SettleHome(first);
-            challengeId = first.Loader.OperationData.SelectedChallengeStatus!.challengeId;
-            Tap(first, Main.Instance!.ChallengeBalloon!);
-            var entry = first.WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
-            entry.CloseDialog(new InputChallengeUserNameDialog.OnClosedData("くまのこ", ""));
-            first.WaitForDialog<MessageDialog>(DialogManager.DialogType.MessageDialog);
-            first.CloseTopDialog(true);
-            ToChallengeScene(first);
+            challengeId = FirstStartIntoTheEvent(first);
             Assert.Equal("0", Challenge.Instance!.ChallengePointText!.Text);
             Assert.Equal(0, StoredPoints(challengeId));
         }
