@@ -207,8 +207,6 @@ public class AreaSelectorCellView : RecyclingListCell, APIBase.IAPIBaseEventHand
         if (MyButton != null)
         {
             MyButton.Interactable = !locked;
-            // A locked area shows its own painted lavender frame; the button's grey tint would turn it into a dark slab.
-            MyButton.Colors = MyButton.Colors with { DisabledColor = Color.White };
         }
         if (locked)
         {
@@ -463,6 +461,8 @@ public sealed class AreaSelectorDialogScene : DialogSceneBuilder<AreaSelectorDia
         cell.FrameImage = frame.GameObject.AddComponent<ImageSwitcher>();
         cell.FrameImage.Sprites = AreaSelectorArt.FrameSprites;
         cell.MyButton = frame.GameObject.AddComponent<TQButton>();
+        // A locked area shows its own painted lavender frame; the button's grey tint would turn it into a dark slab.
+        cell.MyButton.Colors = TQButton.NEUTRAL_COLORS with { DisabledColor = Color.White };
         cell.MyButton.OnClick.AddListener(cell.OnPressCellView);
         var light = UiBuild.NewImage(frame.Transform, "FrameLight", AreaSelectorArt.FrameLightSprites[0], Vector2.Zero, new Vector2(720, AreaSelectorScroller.CELL_SIZE));
         light.Type = ImageType.Sliced;

@@ -21,6 +21,9 @@ public class TQButton : Button
 
     public static readonly Vector3 SMALL_SCALE = new(0.8f, 0.8f, 1f);
 
+    /// <summary>The toolkit's state tints, neutralised: white in every state but the grey of disabled, no fade.</summary>
+    public static readonly SelectableColors NEUTRAL_COLORS = new(Color.White, Color.White, Color.White, Color.Gray, 1f, 0f);
+
     /// <summary>Real time of the last release of any button (0 at start).</summary>
     public static float LastClickTime;
 
@@ -50,6 +53,15 @@ public class TQButton : Button
     public bool IsLock { get; set; }
 
     public bool IsForceEnableClickTime { get; set; }
+
+    /// <summary>
+    /// A button starts with the neutral tints, so the tints a scene gives it while it is built (before it
+    /// wakes) are the ones it keeps.
+    /// </summary>
+    public TQButton()
+    {
+        Colors = NEUTRAL_COLORS;
+    }
 
     /// <summary>Switches the button on or off: its image switcher shows picture 0 or 1, or its image is dimmed to half.</summary>
     public void SetIsEnabled(bool iIsEnable)
@@ -84,7 +96,6 @@ public class TQButton : Button
         IsButtonDownAnimation = false;
         IsLock = false;
         IsForceEnableClickTime = false;
-        Colors = new SelectableColors(Color.White, Color.White, Color.White, Color.Gray, 1f, 0f);
     }
 
     public override void OnPointerDown(PointerEventData eventData)

@@ -222,6 +222,35 @@ public class ButtonTests
         Assert.Equal(1, switcher.GetCurrentIndex());
     }
 
+    [Fact]
+    public void TintsGivenWhileTheSceneIsBuiltSurviveTheWakeAndAnUntintedButtonIsNeutral()
+    {
+        var host = UiGameHost.Boot();
+        var scene = host.Scenes.CreateScene("Tints");
+        var root = scene.CreateRoot("Tints");
+        var camera = UiBuild.NewCamera(root.Transform, "Camera", 10f);
+        var canvas = UiBuild.NewCanvas(root.Transform, camera);
+        // Built asleep, as a template or a dialog's body is: the buttons wake when the panel is shown.
+        var panel = UiBuild.NewRect(canvas.Transform, "Panel", Vector2.Zero, new Vector2(1000, 400));
+        panel.GameObject.SetActive(false);
+        var tinted = UiBuild.NewButton(panel.Transform, "Tinted", UiArt.ButtonBlue, "T", new Vector2(-200, 0), new Vector2(300, 120), () => { }, out _);
+        var plain = UiBuild.NewButton(panel.Transform, "Plain", UiArt.ButtonRed, "P", new Vector2(200, 0), new Vector2(300, 120), () => { }, out _);
+        var pink = new Color(255, 180, 210);
+        tinted.Colors = TQButton.NEUTRAL_COLORS with { DisabledColor = pink };
+        tinted.Interactable = false;
+        plain.Interactable = false;
+        panel.GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(pink, tinted.GetComponent<Image>()!.TintColor);
+        Assert.Equal(Color.Gray, plain.GetComponent<Image>()!.TintColor);
+        plain.Interactable = true;
+        host.Input.SetPointer(UiGameHost.Center(plain), true);
+        host.Step();
+        Assert.Equal(Color.White, plain.GetComponent<Image>()!.TintColor); // pressed stays white: no toolkit darkening
+        host.Input.SetPointer(UiGameHost.Center(plain), false);
+        host.Step();
+    }
+
     private sealed class ListLogger : ILogger
     {
         private readonly List<string> lines;

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Pomuzipa.ContentBuilder.Art;
 
-/// <summary>Pop-up cards: a tall rounded card with a striped header, a big smiling sweet on a cushion, confetti and a button.</summary>
+/// <summary>Pop-up cards: a tall rounded card with a striped header, a big smiling sweet on a cushion, confetti and a row of emblems.</summary>
 public static class PopupPainter
 {
     public static byte[] Card(int width, int height, SKColor color, SKColor accent, Face face, Emblem emblem, uint seed) =>
@@ -77,9 +77,12 @@ public static class PopupPainter
 
             PiecePainter.DrawBlock(canvas, SKRect.Create(sweetCenter.X - (sweet / 2), sweetCenter.Y - (sweet / 2), sweet, sweet), "circle", color, face);
 
-            var button = SKRect.Create(bounds.MidX - (bounds.Width * 0.3f), bounds.Bottom - (bounds.Height * 0.17f), bounds.Width * 0.6f, bounds.Height * 0.1f);
-            using var pill = Shapes.RoundedRect(button, button.Height / 2);
-            HouseStyle.DrawPiece(canvas, pill, accent, outline);
-            HouseStyle.DrawEmblem(canvas, emblem, new SKPoint(button.MidX, button.MidY), button.Height * 0.6f, Palette.White);
+            // A row of small emblems under the cushion; the card carries no button of its own (a tap on the
+            // banner is the dialog's).
+            var rowY = bounds.Bottom - (bounds.Height * 0.12f);
+            for (var i = -2; i <= 2; i++)
+            {
+                HouseStyle.DrawEmblem(canvas, emblem, new SKPoint(bounds.MidX + (i * bounds.Width * 0.14f), rowY), bounds.Height * (i == 0 ? 0.06f : 0.045f), i % 2 == 0 ? accent : color);
+            }
         });
 }
