@@ -16,12 +16,16 @@ namespace Pomuzipa.Benchmarks;
 /// awake (woken each frame, so the physics solves the whole heap), and the pointer held down and
 /// dragged in a circle over the board (a drag under way, never released). Each invocation is one
 /// frame; the managed bytes it allocates are the figure (goal 0), also written beside the goal to the
-/// repository's BenchmarkDotNet.Artifacts/steady-frame.md from a count over <see cref="CountedFrames"/> frames.
+/// repository's BenchmarkDotNet.Artifacts/steady-frame.md from a count over <see cref="CountedFrames"/> frames
+/// after <see cref="WarmFrames"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class BenchmarkSteadyFrame
 {
     public const int CountedFrames = 600;
+
+    /// <summary>Frames run before the count, so the code has been recompiled optimised.</summary>
+    public const int WarmFrames = 1200;
 
     private EngineHost host = null!;
     private RecordingRenderBackend recording = null!;
@@ -94,6 +98,12 @@ public class BenchmarkSteadyFrame
 
     private void WriteFigure()
     {
+        // The first few hundred frames of a process run first-tier code, which keeps on the heap
+        // small objects the optimised code keeps on the stack; the figure is the steady frame's.
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            Frame();
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < CountedFrames; i++)
         {

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public const float UnitsPerMeter = 100f;
 
     private readonly World world;
+    private readonly SettledContinuousChecks continuousChecks = new();
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<Collider2D> loneColliders = new();
     private readonly List<HingeJoint2D> joints = new();
@@ -42,7 +43,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public PhysicsWorld()
     {
-        world = new World(Vector2.Zero);
+        world = new World(new HookedBroadPhase(continuousChecks)) { Gravity = Vector2.Zero };
+        continuousChecks.Attach(world);
         // The solver's worker-thread split would make a heap's fall differ between runs.
         world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
@@ -86,6 +88,20 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>False: the frame loop does not step (tests step by hand with <see cref="Simulate"/>).</summary>
     public bool AutoSimulation { get; set; } = true;
+
+    /// <summary>
+    /// True (the default): contacts of bodies the solver's continuous collision would leave where they
+    /// are skip it, so a step with a heap awake builds no shape proxies (see <see cref="SettledContinuousChecks"/>);
+    /// false: every contact goes through it. The play is the same either way.
+    /// </summary>
+    public bool SkipsSettledContinuousChecks
+    {
+        get => continuousChecks.Enabled;
+        set => continuousChecks.Enabled = value;
+    }
+
+    /// <summary>Contacts kept out of the continuous collision so far (diagnostics).</summary>
+    public long SkippedContinuousChecks => continuousChecks.Skipped;
 
     /// <summary>Bodies moved onto their transforms because code moved the transforms (diagnostics).</summary>
     public long TeleportCount { get; private set; }
@@ -157,7 +173,15 @@ public sealed class PhysicsWorld : IFrameSystem
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
-        world.Step(dt, ref iterations);
+        continuousChecks.Arm();
+        try
+        {
+            world.Step(dt, ref iterations);
+        }
+        finally
+        {
+            continuousChecks.Restore();
+        }
         WriteBack();
         SleepWhenAllRest(dt);
         DispatchEnters();

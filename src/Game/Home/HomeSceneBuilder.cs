@@ -155,6 +155,8 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         starSize.PreferredWidth = 46f;
         starSize.PreferredHeight = 46f;
         main.AreaTreasureCountText = UiBuild.NewLabel(starRow.Transform, "AreaTreasureCount", "", 38f, Vector2.Zero, new Vector2(170f, 50f), TextAnchor.MiddleLeft);
+        // The count stays on one line ("9/36"), however its width was measured.
+        main.AreaTreasureCountText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         // The home shows the chest only while the full area's reward can be opened: closed and idling.
         var areaChest = AreaCompTreasureIcon.Build(info.Transform, "AreaTreasureIcon", new Vector2(250f, -10f), new Vector2(90f, 90f));
         areaChest.SetState(true, true);
@@ -178,6 +180,7 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         treasureButton.OnClick.AddListener(main.OnPressStarTreasureButton);
         UiBuild.NewImage(treasure.Transform, "Icon", MapArt.Star, new Vector2(-62f, 0f), new Vector2(52f, 52f)).RaycastTarget = false;
         main.TreasureStarCount = UiBuild.NewLabel(treasure.Transform, "TreasureStarCount", "0/0", 32f, new Vector2(26f, 0f), new Vector2(124f, 50f));
+        main.TreasureStarCount.HorizontalOverflow = HorizontalWrapMode.Overflow;
         main.StarTreasureNewIcon = UiBuild.NewImage(treasure.Transform, "New", MapArt.NewMark, new Vector2(80f, 44f), new Vector2(40f, 40f)).GameObject;
         main.StarTreasureNewIcon.SetActive(false);
         var flyTarget = new GameObject("StarTarget", treasure.Transform);

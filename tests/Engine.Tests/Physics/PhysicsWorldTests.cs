@@ -289,4 +289,21 @@ public class PhysicsWorldTests
             }
         }
     }
+
+    [Fact]
+    public void AFastSmallBallStopsAtAThinWallWhileAPieceRestingOnTheFloorSkipsTheContinuousCheck()
+    {
+        var (host, scene, world) = Make();
+        Bin(scene);
+        Box(scene, "thin", "Wall", new Vector2(0, 0), new Vector2(10, 400));
+        // About 43 units a step against a wall 10 thick: without continuous collision it passes.
+        var shot = Ball(scene, "shot", new Vector2(-300, 0), 8f);
+        shot.GravityScale = 0f;
+        shot.Velocity = new Vector2(2600, 0);
+        var resting = Ball(scene, "resting", new Vector2(300, -640));
+        host.RunFrames(60);
+        Assert.True(shot.Transform.Position.X < 0f, $"the shot passed the wall ({shot.Transform.Position.X})");
+        Assert.InRange(resting.Transform.Position.Y, -700 + 60 - 3, -700 + 60 + 3);
+        Assert.True(world.SkippedContinuousChecks > 0, "the resting piece's contact with the floor went through the continuous check");
+    }
 }
