@@ -98,7 +98,7 @@ public class EnemyBlock : Block
         }
         Hp = Math.Max(0, iEnemyBlockData.Hp);
         Initialize();
-        if ((iIsFixedBlock && IsHeldWherePlaced) || !IsFallable || GetIsPanel())
+        if (!IsFallable || GetIsPanel())
         {
             SetIsFixedBlock(true);
         }
@@ -108,12 +108,6 @@ public class EnemyBlock : Block
             SetHp(iEnemyBlockData.Hp);
         }
     }
-
-    /// <summary>
-    /// Whether a piece the stage layout places stays where it is placed (true for every kind but those whose
-    /// goal is to be dropped to the floor, which fall from their place like any falling piece).
-    /// </summary>
-    protected virtual bool IsHeldWherePlaced => true;
 
     /// <summary>Adds the kind's own parts to its template (numbers, lights); none in the base.</summary>
     public virtual void BuildParts()

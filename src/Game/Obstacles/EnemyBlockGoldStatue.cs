@@ -61,9 +61,6 @@ public class EnemyBlockGoldStatue : EnemyBlock
         Kirakira.Seed = 2203;
     }
 
-    /// <summary>The statue's goal is to be dropped to the floor: placed by the layout, it still falls.</summary>
-    protected override bool IsHeldWherePlaced => false;
-
     public override void Initialize()
     {
         IsFallable = true;

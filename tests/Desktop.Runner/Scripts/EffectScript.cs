@@ -459,8 +459,8 @@ public sealed class EffectScript : ScreenScript
     /// <summary>A bomb laid in place of the colour block nearest the obstacle, then tapped.</summary>
     private static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
-        // Not a block under a panel: a tap there starts nothing.
-        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsExistOverPanel())
+        // Not a block under a panel or on grass: a tap there starts nothing.
+        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsExistOverPanel() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
             .OrderBy(b => Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
         var sp = Lay(board, SpecialBlock.SpecialType.bomb, beside, 0);
         yield return Frames(2);
@@ -470,7 +470,7 @@ public sealed class EffectScript : ScreenScript
     /// <summary>A horizontal arrow laid in place of the colour block nearest the obstacle's row beside it, then tapped.</summary>
     private static IEnumerator HitWithArrow(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
-        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable())
+        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
             .OrderBy(b => MathF.Abs(b.GetPos().Y - enemy.GetPos().Y) * 3f + Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
         var sp = Lay(board, SpecialBlock.SpecialType.arrowH, beside, 0);
         yield return Frames(2);

@@ -147,10 +147,13 @@ public sealed class ObstaclePlayTests
                         (GameManager.Instance?.GetIsGame() == true && BlockManager.Instance is { } b && !b.IsWaitTurnFixed && b.NextHintTime != float.MaxValue
                          && !b.GetIsDeleting()), "the board to rest", 3000);
 
-    /// <summary>The colour block nearest the obstacle becomes a bomb, as a long chain's last block does, and the player taps it.</summary>
+    /// <summary>
+    /// The colour block nearest the obstacle becomes a bomb, as a long chain's last block does, and the player taps it.
+    /// A block lying on grass or under a panel is passed over: a tap there selects nothing.
+    /// </summary>
     private static void TapBombBeside(PlayRoad road, BlockManager board, EnemyBlock enemy)
     {
-        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable())
+        var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
             .OrderBy(b => Vector2.Distance(b.GetPos(), enemy.GetPos())).First();
         var bomb = (SpecialBlock)board.ChangeBlockType(beside, BlockManager.BlockType.special, 0, true, false, false, SpecialBlock.SpecialType.bomb, null)!;
         road.Game.Host.RunFrames(2);
