@@ -351,7 +351,7 @@ public sealed class EffectScript : ScreenScript
         run.Write(scene + ".txt", string.Join("\n", log));
     }
 
-    private static IEnumerator Settled()
+    internal static IEnumerator Settled()
     {
         while (GameManager.Instance?.GetIsGame() != true || BlockManager.Instance is not { } b || b.IsWaitTurnFixed || b.NextHintTime == float.MaxValue
                || b.GetIsDeleting())
@@ -360,7 +360,7 @@ public sealed class EffectScript : ScreenScript
         }
     }
 
-    private static IEnumerator Frames(int n)
+    internal static IEnumerator Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
@@ -369,7 +369,7 @@ public sealed class EffectScript : ScreenScript
         yield return WaitForEndOfFrame.Instance;
     }
 
-    private static IEnumerator Until(Func<bool> condition, string what, int frames = 400)
+    internal static IEnumerator Until(Func<bool> condition, string what, int frames = 400)
     {
         for (var i = 0; !condition(); i++)
         {
@@ -387,34 +387,34 @@ public sealed class EffectScript : ScreenScript
         ?? throw new InvalidOperationException("The stage has no " + typeof(T).Name + " on its board.");
 
     /// <summary>Where the newest playing effect of the types is (the fallback when none plays).</summary>
-    private static Vector2 EffectAt(Vector2 fallback, params EffectManager.Type[] types)
+    internal static Vector2 EffectAt(Vector2 fallback, params EffectManager.Type[] types)
     {
         var e = types.SelectMany(t => EffectManager.Instance!.Effects[t].Effects.Where(x => x.IsPlaying)).LastOrDefault();
         return e == null ? fallback : new Vector2(e.Transform.Position.X, e.Transform.Position.Y);
     }
 
-    private static bool Playing(EffectManager.Type type) => EffectManager.Instance!.Effects[type].Effects.Any(e => e.IsPlaying);
+    internal static bool Playing(EffectManager.Type type) => EffectManager.Instance!.Effects[type].Effects.Any(e => e.IsPlaying);
 
     private static List<T> Running<T>(EffectManager.Type type) where T : Effect =>
         EffectManager.Instance!.Effects[type].Effects.Where(e => e.IsPlaying).Cast<T>().ToList();
 
     /// <summary>Where the first flyer of the type in the air is (the fallback when none is).</summary>
-    private static Vector2 Flyer(HormingManagers.Type type, Vector2 fallback)
+    internal static Vector2 Flyer(HormingManagers.Type type, Vector2 fallback)
     {
         var h = HormingManagers.Instance!.GetHormingManagerByType(type)!.Hormings.FirstOrDefault(h => h.IsActive && !h.IsGoal);
         return h == null ? fallback : new Vector2(h.Transform.Position.X, h.Transform.Position.Y);
     }
 
-    private static bool Flying(HormingManagers.Type type) =>
+    internal static bool Flying(HormingManagers.Type type) =>
         HormingManagers.Instance!.GetHormingManagerByType(type)!.Hormings.Any(h => h.IsActive && !h.IsGoal);
 
-    private static Point OnScreen(ScreenRun run, BlockManager board, Vector2 world) =>
+    internal static Point OnScreen(ScreenRun run, BlockManager board, Vector2 world) =>
         run.Window.PictureToDesktop(board.TargetCamera!.WorldToScreenPoint(new Vector3(world, 0f)));
 
-    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+    internal static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A swipe with the X pointer across the blocks, a step every 60 ms, and the release on the last one.</summary>
-    private static IEnumerator Swipe(ScreenRun run, BlockManager board, List<BoardColorBlock> chain)
+    internal static IEnumerator Swipe(ScreenRun run, BlockManager board, List<BoardColorBlock> chain)
     {
         var args = new List<string>();
         for (var i = 0; i < chain.Count; i++)
@@ -435,14 +435,14 @@ public sealed class EffectScript : ScreenScript
     }
 
     /// <summary>A tap with the X pointer on the block: down, 80 ms, up.</summary>
-    private static IEnumerator Tap(ScreenRun run, BlockManager board, Block block)
+    internal static IEnumerator Tap(ScreenRun run, BlockManager board, Block block)
     {
         var p = OnScreen(run, board, block.GetPos());
         yield return XInput.Run("mousemove", I(p.X), I(p.Y), "sleep", "0.05", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
     }
 
     /// <summary>A chain of three or more through a block within the obstacle's reach (of its colour when it has one); a bomb beside it when the board has none.</summary>
-    private static IEnumerator HitWithChain(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    internal static IEnumerator HitWithChain(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
         var reach = enemy.GetAttackedFromColorBlockDistance() - 20f;
         var chain = BoardScript.FindSwipe(board, 3, b => Vector2.Distance(b.GetPos(), enemy.GetPos()) < reach && (enemy.GetColor() < 0 || b.GetColor() == enemy.GetColor()));
@@ -457,7 +457,7 @@ public sealed class EffectScript : ScreenScript
     }
 
     /// <summary>A bomb laid in place of the colour block nearest the obstacle, then tapped.</summary>
-    private static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    internal static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
         // Not a block under a panel or on grass: a tap there starts nothing.
         var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsExistOverPanel() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
@@ -478,7 +478,7 @@ public sealed class EffectScript : ScreenScript
     }
 
     /// <summary>The colour block becomes a special block of the type, as a chain's last block would.</summary>
-    private static SpecialBlock Lay(BlockManager board, SpecialBlock.SpecialType type, BoardColorBlock at, int colour)
+    internal static SpecialBlock Lay(BlockManager board, SpecialBlock.SpecialType type, BoardColorBlock at, int colour)
     {
         var sp = (SpecialBlock)board.ChangeBlockType(at, BlockManager.BlockType.special, colour, true, false, false, type, null)!;
         return sp;
