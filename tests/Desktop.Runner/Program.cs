@@ -23,6 +23,7 @@ public static class Program
         ["challenge"] = () => new ChallengeScript(),
         ["challengeplay"] = () => new ChallengePlayScript(),
         ["kuruball"] = () => new KuruBallScript(),
+        ["candy"] = () => new CandyRainScript(),
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
         ["mapscroll"] = () => new MapScrollScript(),
