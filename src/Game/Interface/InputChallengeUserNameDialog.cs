@@ -23,6 +23,9 @@ public class InputChallengeUserNameDialog : QueryDialog
 
         /// <summary>Mode <see cref="Mode.Other"/>: the name of the ranker whose badges are shown.</summary>
         public string OtherUserName = "";
+
+        /// <summary>Mode <see cref="Mode.Other"/>: the user id of that ranker (their badge/list answer is listed).</summary>
+        public string OtherUserId = "";
     }
 
     /// <summary>The close record: the name (empty when neither name nor badge changed) and the worn badge (empty outside renaming).</summary>
@@ -110,7 +113,7 @@ public class InputChallengeUserNameDialog : QueryDialog
         var myName = run?.GetChallengeUserName(null) ?? "";
         if (Data.Mode != Mode.InputName)
         {
-            var badges = PlayerSetting.Instance?.GetBadges() ?? new List<Badge>();
+            var badges = ListedBadges();
             Scroller?.InitializeData(new List<Badge>(badges));
             var worn = badges.FindLast(x => x.selected);
             if (worn != null)
@@ -136,10 +139,21 @@ public class InputChallengeUserNameDialog : QueryDialog
         IsInitialized = true;
     }
 
+    /// <summary>The badges the list shows: the player's own, or in mode <see cref="Mode.Other"/> the ranker's that badge/list brought.</summary>
+    private List<Badge> ListedBadges()
+    {
+        var player = PlayerSetting.Instance;
+        if (player == null)
+        {
+            return new List<Badge>();
+        }
+        return Data.Mode == Mode.Other ? player.GetBadgesOfUser(Data.OtherUserId) : player.GetBadges();
+    }
+
     /// <summary>Marks the chosen badge (worn unless only looking at another ranker's) and shows its description.</summary>
     public void OnSelectBadge(Badge iBadge)
     {
-        foreach (var badge in PlayerSetting.Instance?.GetBadges() ?? new List<Badge>())
+        foreach (var badge in ListedBadges())
         {
             if (Data.Mode != Mode.Other)
             {

@@ -524,15 +524,16 @@ public class Challenge : BaseScene, APIBase.IAPIBaseEventHandler
     }
 
     /// <summary>The name dialog from a ranking row or the rename button: renaming oneself, or another ranker's badges.</summary>
-    public void ShowInputNameDialog(bool iIsMe) => ShowInputNameDialog(iIsMe, "");
+    public void ShowInputNameDialog(bool iIsMe) => ShowInputNameDialog(iIsMe, "", "");
 
-    /// <summary>The name dialog; another ranker's badges are titled with that ranker's name.</summary>
-    public void ShowInputNameDialog(bool iIsMe, string iOtherUserName) =>
+    /// <summary>The name dialog; another ranker's badges (of <paramref name="iOtherUserId"/>) are titled with that ranker's name.</summary>
+    public void ShowInputNameDialog(bool iIsMe, string iOtherUserName, string iOtherUserId) =>
         DialogManager.Instance?.ShowDialog(DialogManager.DialogType.InputChallengeUserNameDialog, new InputChallengeUserNameDialog.MyDialogInitializeData
         {
             DialogMessage = Master.Strings.GetStrData(StringsData.Key.CHANGE_USER_NAME),
             Mode = iIsMe ? InputChallengeUserNameDialog.Mode.Rename : InputChallengeUserNameDialog.Mode.Other,
             OtherUserName = iIsMe ? "" : iOtherUserName,
+            OtherUserId = iIsMe ? "" : iOtherUserId,
             DecideButtonText = "決定",
             DecideColorType = QueryDialog.ColorType.blue,
             CancelButtonText = "閉じる",

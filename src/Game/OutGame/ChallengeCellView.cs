@@ -173,7 +173,7 @@ public class ChallengeCellView : RecyclingListCell, APIBase.IAPIBaseEventHandler
     {
         if (iSender is APIBadgeList && iSuccess)
         {
-            Challenge.Instance?.ShowInputNameDialog(IsMe, MyRankerData?.userName ?? "");
+            Challenge.Instance?.ShowInputNameDialog(IsMe, MyRankerData?.userName ?? "", MyRankerData?.userId ?? "");
         }
     }
 

@@ -402,7 +402,7 @@ public partial class GameManager
         // back while it counts them up, so the bar's gain effect shows the change.
         if (PlayerSetting.Instance is { } player)
         {
-            player.SetChallengePoint(player.GetChallengePoint() - (int)(ChallengePointBonusRate * GotChallengePoint));
+            player.SetChallengePoint(player.GetChallengePoint() - GetGotChallengePoint(true));
         }
         ShowHomeHeader();
         run.InitializeGroupRankersForChallengeResultAnimation(null);

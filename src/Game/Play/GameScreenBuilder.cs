@@ -12,6 +12,9 @@ public static class GameScreenBuilder
     /// <summary>Share of the picture's height the footer covers; the board's floor sits above it.</summary>
     public const float FOOTER_SHARE = 0.135f;
 
+    /// <summary>How far the header's panel reaches above its own top, past the top of the screen.</summary>
+    public const float HEADER_REACH = 220f;
+
     public static GameScreen Build(GameObject root)
     {
         var holder = new GameObject("GameScreen", root.Transform);
@@ -37,8 +40,7 @@ public static class GameScreenBuilder
 
         BuildLinkIndicator(screen, c);
 
-        screen.PraiseText = UiBuild.NewLabel(c, "Recommend", "", 84, new Vector2(0, 260), new Vector2(900, 130), TextAnchor.MiddleCenter, Color.White);
-        screen.PraiseText.RaycastTarget = false;
+        BuildPraise(screen, c);
 
         screen.Telop = GameTelop.Build(c, GameArt.PanelPink);
         screen.MaxScoreTryBonus = BuildScoreBonusBanner(c);
@@ -53,6 +55,34 @@ public static class GameScreenBuilder
 
         screen.MissionBanner = MissionClearEffect.Build(c);
         return screen;
+    }
+
+    /// <summary>Thickness of the praise caption's ink outline, in canvas units.</summary>
+    public const float PRAISE_OUTLINE = 7f;
+
+    /// <summary>The praise caption: a yellow face ringed by ink copies of itself (the title's outlined lettering), faded as one.</summary>
+    private static void BuildPraise(GameScreen screen, Transform c)
+    {
+        var size = new Vector2(900, 130);
+        var praise = UiBuild.NewRect(c, "Recommend", new Vector2(0, 260), size);
+        var group = praise.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        screen.Praise = praise;
+        screen.PraiseGroup = group;
+        screen.PraiseOutlines = new Label[8];
+        for (var i = 0; i < screen.PraiseOutlines.Length; i++)
+        {
+            var angle = MathF.PI * 2f * i / screen.PraiseOutlines.Length;
+            var outline = UiBuild.NewLabel(praise.Transform, "Outline" + i, "", 84, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * PRAISE_OUTLINE, size,
+                TextAnchor.MiddleCenter, UiArt.Outline);
+            outline.RaycastTarget = false;
+            outline.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            screen.PraiseOutlines[i] = outline;
+        }
+        screen.PraiseText = UiBuild.NewLabel(praise.Transform, "Text", "", 84, Vector2.Zero, size, TextAnchor.MiddleCenter, UiArt.Yellow);
+        screen.PraiseText.RaycastTarget = false;
+        screen.PraiseText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        praise.GameObject.SetActive(false);
     }
 
     /// <summary>The score bonus's banner: switched off until its trigger "Show" pops it up for 1.5 s.</summary>
@@ -81,6 +111,8 @@ public static class GameScreenBuilder
         var header = UiBuild.NewImage(place.Transform, "ViewObject", GameArt.Panel, Vector2.Zero, new Vector2(900, 250));
         screen.Header = header.RectTransform;
         var h = header.Transform;
+        // The panel reaches past the screen's top edge, so pieces dropping in from above pass under the header, not in a gap above it.
+        UiBuild.NewImage(h, "PanelTop", GameArt.Panel, new Vector2(0, HEADER_REACH / 2f), new Vector2(900, 250 + HEADER_REACH));
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
         targets.RaycastTarget = false;
         screen.TargetIcons = new Image[GameScreen.TARGET_SLOTS];

@@ -39,5 +39,13 @@ public class APIChallengeHome : APIBase
             Logger.Log("APIChallengeHome...ChallengeStatus -> Playable");
             run.SetSelectedChallengeEventByPlayable();
         }
+        // The server's points grow with its clock: the bar shows the count this answer gives, the
+        // same the challenge screen shows, not the one of the last home answer.
+        if (run.SelectedChallengeEvent is { } selected && response.playableEvents.Contains(selected) && PlayerSetting.Instance is { } player
+            && player.GetChallengePoint() != selected.challengePoint)
+        {
+            player.SetChallengePoint(selected.challengePoint);
+            MainUI.Instance?.RedrawMainHeaderAndFooter(false, null);
+        }
     }
 }
