@@ -22,6 +22,8 @@ public static class Program
         ["book"] = () => new BookScript(),
         ["challenge"] = () => new ChallengeScript(),
         ["challengeplay"] = () => new ChallengePlayScript(),
+        ["kuruball"] = () => new KuruBallScript(),
+        ["candy"] = () => new CandyRainScript(),
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
         ["mapscroll"] = () => new MapScrollScript(),
