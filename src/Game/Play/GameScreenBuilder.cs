@@ -57,29 +57,37 @@ public static class GameScreenBuilder
         return screen;
     }
 
-    /// <summary>Thickness of the praise caption's ink outline, in canvas units.</summary>
-    public const float PRAISE_OUTLINE = 7f;
+    /// <summary>The praise caption's rings of copies behind its face, outermost first: a cream halo, then the ink outline.</summary>
+    private static readonly (float Radius, Color Color)[] PraiseRings = { (13f, UiArt.Cream), (7f, UiArt.Outline), (3.5f, UiArt.Outline) };
 
-    /// <summary>The praise caption: a yellow face ringed by ink copies of itself (the title's outlined lettering), faded as one.</summary>
+    private const int PRAISE_RING_COPIES = 8;
+
+    private const float PRAISE_FONT_SIZE = 88f;
+
+    /// <summary>The praise caption: a yellow face in an ink outline with a cream halo (the title's lettering), faded as one.</summary>
     private static void BuildPraise(GameScreen screen, Transform c)
     {
-        var size = new Vector2(900, 130);
+        var size = new Vector2(900, 140);
         var praise = UiBuild.NewRect(c, "Recommend", new Vector2(0, 260), size);
         var group = praise.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         screen.Praise = praise;
         screen.PraiseGroup = group;
-        screen.PraiseOutlines = new Label[8];
-        for (var i = 0; i < screen.PraiseOutlines.Length; i++)
+        var copies = new List<Label>();
+        foreach (var (radius, color) in PraiseRings)
         {
-            var angle = MathF.PI * 2f * i / screen.PraiseOutlines.Length;
-            var outline = UiBuild.NewLabel(praise.Transform, "Outline" + i, "", 84, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * PRAISE_OUTLINE, size,
-                TextAnchor.MiddleCenter, UiArt.Outline);
-            outline.RaycastTarget = false;
-            outline.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            screen.PraiseOutlines[i] = outline;
+            for (var i = 0; i < PRAISE_RING_COPIES; i++)
+            {
+                var angle = MathF.PI * 2f * i / PRAISE_RING_COPIES;
+                var copy = UiBuild.NewLabel(praise.Transform, "Outline" + copies.Count, "", PRAISE_FONT_SIZE, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, size,
+                    TextAnchor.MiddleCenter, color);
+                copy.RaycastTarget = false;
+                copy.HorizontalOverflow = HorizontalWrapMode.Overflow;
+                copies.Add(copy);
+            }
         }
-        screen.PraiseText = UiBuild.NewLabel(praise.Transform, "Text", "", 84, Vector2.Zero, size, TextAnchor.MiddleCenter, UiArt.Yellow);
+        screen.PraiseOutlines = copies.ToArray();
+        screen.PraiseText = UiBuild.NewLabel(praise.Transform, "Text", "", PRAISE_FONT_SIZE, Vector2.Zero, size, TextAnchor.MiddleCenter, UiArt.Yellow);
         screen.PraiseText.RaycastTarget = false;
         screen.PraiseText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         praise.GameObject.SetActive(false);
