@@ -228,7 +228,15 @@ public sealed class PlayRoadTests
         road.Play.GetGameCounter().SetCounter(0, 0);
         ClearToResult(road, road.Play, 2);
         Assert.Equal(2, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
-        road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog).OnPressRetry();
+        // The result's new-record tag covers none of the stars' gold captions.
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        var tag = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(result.NewRecordIcon!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        foreach (var unit in result.GoldUnits)
+        {
+            var caption = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(unit.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+            Assert.False(tag.Intersects(caption), "the tag " + tag + " over the gold caption " + caption);
+        }
+        result.OnPressRetry();
         road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry's confirmation");
         var retry = road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);
         AssertStarRow(retry, 2);
