@@ -2,6 +2,9 @@
 # Runs the game in a window: bash scripts/play.sh [options] (--help lists them). The arguments are
 # checked before anything is built; the content and the game are built only when something they
 # are built from has changed, so a start in an unchanged checkout goes straight to the window.
+# The game it runs is published compiled ahead (ReadyToRun, for the machine's runtime) into
+# build/game/, with its own intermediate folders under build/game-build/, so the window opens sooner
+# than from an ordinary build; the tests and the other scripts keep the ordinary build in bin/.
 # Installs the fonts when it can.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -9,12 +12,28 @@ source scripts/prereqs.sh
 source scripts/build-lock.sh
 source scripts/stamps.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-game=src/Game.Desktop/bin/Release/net10.0/Pomuzipa.dll
+game=build/game/Pomuzipa.dll
 
 game_inputs() {
   local built=""
   if [ -f "$game" ]; then built=$(stat -c '%s %Y' "$game"); fi
   echo "$(inputs_sum src config Directory.Build.props Directory.Build.targets global.json BannedSymbols.txt) $built"
+}
+
+# Publishes the game into a fresh folder that replaces build/game/ when it succeeds, so a game
+# already running from the old one keeps its files. The runtime and Crossgen2 packs it needs are
+# restored from the package feed like any other package.
+publish_game() {
+  rm -rf build/.game.new
+  if ! dotnet publish src/Game.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+      --artifacts-path build/game-build -o build/.game.new -nologo -v q; then
+    rm -rf build/.game.new
+    return 1
+  fi
+  rm -rf build/.game.old
+  if [ -e build/game ]; then mv build/game build/.game.old; fi
+  mv build/.game.new build/game
+  rm -rf build/.game.old
 }
 
 build_game() {
@@ -25,7 +44,7 @@ build_game() {
     return 0
   fi
   forget_build game
-  dotnet build src/Game.Desktop -c Release -nologo -v q
+  publish_game
   mark_up_to_date game "$(game_inputs)"
 }
 
@@ -33,7 +52,7 @@ build_game() {
 # that refuses them is asked again once the new one is built.
 for arg in "$@"; do
   if [ "$arg" = --help ] || [ "$arg" = -h ]; then
-    if [ ! -f "$game" ]; then with_build_lock dotnet build src/Game.Desktop -c Release -nologo -v q; fi
+    if [ ! -f "$game" ]; then with_build_lock publish_game; fi
     exec dotnet "$game" --help
   fi
 done
@@ -49,7 +68,7 @@ fi
 if [ ! -f "$game" ]; then
   # A fresh checkout: the game alone is built first, so a wrong argument is told before the
   # prerequisites and the content are seen to.
-  with_build_lock dotnet build src/Game.Desktop -c Release -nologo -v q
+  with_build_lock publish_game
   dotnet "$game" --check-arguments "$@" || exit 2
   checked=yes
 fi
