@@ -13,6 +13,10 @@ source scripts/build-lock.sh
 source scripts/stamps.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 game=build/game/Pomuzipa.dll
+case "$(uname -m)" in
+  aarch64 | arm64) rid=linux-arm64 ;;
+  *) rid=linux-x64 ;;
+esac
 
 game_inputs() {
   local built=""
@@ -25,7 +29,7 @@ game_inputs() {
 # restored from the package feed like any other package.
 publish_game() {
   rm -rf build/.game.new
-  if ! dotnet publish src/Game.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+  if ! dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
       --artifacts-path build/game-build -o build/.game.new -nologo -v q; then
     rm -rf build/.game.new
     return 1
@@ -36,8 +40,8 @@ publish_game() {
   rm -rf build/.game.old
 }
 
-build_game() {
-  bash scripts/build-content.sh
+# Publishes the game unless nothing it is built from changed since its last publish.
+update_game() {
   local sum
   sum=$(game_inputs)
   if is_up_to_date game "$sum"; then
@@ -48,11 +52,16 @@ build_game() {
   mark_up_to_date game "$(game_inputs)"
 }
 
+build_game() {
+  bash scripts/build-content.sh
+  update_game
+}
+
 # The built game answers --help and checks the arguments at once (a fresh checkout builds the game alone first); a game built from older sources
 # that refuses them is asked again once the new one is built.
 for arg in "$@"; do
   if [ "$arg" = --help ] || [ "$arg" = -h ]; then
-    if [ ! -f "$game" ]; then with_build_lock publish_game; fi
+    if [ ! -f "$game" ]; then with_build_lock update_game; fi
     exec dotnet "$game" --help
   fi
 done
@@ -68,7 +77,7 @@ fi
 if [ ! -f "$game" ]; then
   # A fresh checkout: the game alone is built first, so a wrong argument is told before the
   # prerequisites and the content are seen to.
-  with_build_lock publish_game
+  with_build_lock update_game
   dotnet "$game" --check-arguments "$@" || exit 2
   checked=yes
 fi
