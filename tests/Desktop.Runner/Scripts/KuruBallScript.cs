@@ -120,7 +120,7 @@ public sealed class KuruBallScript : ScreenScript
             }
             else if (!ball.IsInitialized && !shownDelete)
             {
-                yield return Frames(4);
+                yield return Frames(8);
                 Take("deleted", EffectNear(focus, EffectManager.Type.DeleteBlockEnemyKuruBall));
                 yield return Until(() => Flying(HormingManagers.Type.GotKuruBall), "the turn's flyer", 300);
                 yield return Frames(14);
