@@ -27,6 +27,7 @@ public static class Program
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
         ["mapscroll"] = () => new MapScrollScript(),
+        ["areagauge"] = () => new AreaGaugeScript(),
         ["shop"] = () => new ShopScript(),
         ["field"] = () => new FieldScript(),
         ["ui"] = () => new UiScript(),
