@@ -18,7 +18,7 @@ namespace Pomuzipa.Benchmarks;
 /// <see cref="BlockManager.ShakeColorBlocks"/> (search and the start of the moves); the hint is what
 /// the board does when it shows one: the largest group's search and a hint effect on each of its blocks.
 /// Each launch's time is also written beside the goal to the repository's
-/// BenchmarkDotNet.Artifacts/first-shake-hint.md.
+/// BenchmarkDotNet.Artifacts/first-shake-hint.md, with the second shake of the launch beside it.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class BenchmarkFirstShakeAndHint
@@ -38,7 +38,13 @@ public class BenchmarkFirstShakeAndHint
     }
 
     [Benchmark]
-    public void FirstShake() => Measure("first shake", board.ShakeColorBlocks);
+    public void FirstShake()
+    {
+        Measure("first shake", board.ShakeColorBlocks);
+        // A later shake of the same process, once the first one's moves are over, for comparison.
+        host.RunFrames(120);
+        Measure("second shake", board.ShakeColorBlocks);
+    }
 
     [Benchmark]
     public void FirstHint() => Measure("first hint", () =>

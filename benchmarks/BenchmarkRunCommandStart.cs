@@ -8,7 +8,8 @@ namespace Pomuzipa.Benchmarks;
 /// The README's run command (<c>bash scripts/play.sh</c>) from its start to the title's picture, in a
 /// clone of this repository's committed state: <see cref="UnchangedCheckout"/> starts it again with
 /// nothing changed since the last start (goal: a few seconds), <see cref="AfterAChange"/> after a
-/// source file of the game was touched (the content and the game are built again first). Each start
+/// source file of the game was touched (the content and the game are built again first). The run
+/// command starts the game it publishes compiled ahead (ReadyToRun) into build/game/. Each start
 /// saves the picture of its 90th frame (the title) and ends, so both include the same 1.5 s of frames.
 /// Needs a display (run under xvfb-run) and the machine's first build of the clone (a minute or two,
 /// in the global setup).
@@ -32,6 +33,10 @@ public class BenchmarkRunCommandStart
         // The first start builds everything; the second finds it built.
         StartToTitle();
         StartToTitle();
+        if (!File.Exists(Path.Combine(clone, "build", "game", "Pomuzipa.dll")))
+        {
+            throw new InvalidOperationException("The run command did not start the game it publishes into build/game/.");
+        }
     }
 
     [GlobalCleanup]

@@ -12,7 +12,7 @@ namespace Pomuzipa.Benchmarks;
 /// The real window's pacing under the display (run under xvfb-run): the built game executable runs
 /// <see cref="Updates"/> fixed updates on the title (<see cref="Title"/>) or on a board of the
 /// sample world (<see cref="GameScreen"/>) and ends; its closing summary gives the presented
-/// pictures per second, the updates per present, the pictures left alone because unchanged, and the
+/// pictures per second (over the frames the window ran), the updates per present, the pictures left alone because unchanged, and the
 /// draw calls, render target binds and clears per drawn picture. Each run's figures are written,
 /// beside their goals, to the repository's BenchmarkDotNet.Artifacts/window-pacing.md (goals: one update per present,
 /// at least 55 pictures a second where the picture moves, draw calls at most a third of the 300 a
@@ -28,7 +28,7 @@ public partial class BenchmarkWindowPacing
     private string resources = "";
     private string dll = "";
 
-    [GeneratedRegex(@"The window presented (\d+) pictures \((\d+) drawn, (\d+) unchanged and not drawn\) for (\d+) updates")]
+    [GeneratedRegex(@"The window presented (\d+) pictures \((\d+) drawn, (\d+) unchanged and not drawn\) for (\d+) updates in ([\d.]+) s")]
     private static partial Regex Summary();
 
     [GeneratedRegex(@"The window drew with (\d+) draw calls, (\d+) render target binds and (\d+) clears")]
@@ -111,8 +111,11 @@ public partial class BenchmarkWindowPacing
         var drawn = Math.Max(1, N(summary, 2));
         var unchanged = N(summary, 3);
         var updates = N(summary, 4);
+        // Pictures a second over the frames the window ran, from its first update to its last (the
+        // process's start and the window's opening are not frames).
+        var running = Math.Max(1e-3, N(summary, 5));
         var line = new StringBuilder()
-            .Append(CultureInfo.InvariantCulture, $"| {screen} | {seconds:F1} s for {updates} updates | {presents / seconds:F1} (goal ≥ 55 where it moves) | ")
+            .Append(CultureInfo.InvariantCulture, $"| {screen} | {seconds:F1} s for {updates} updates ({running:F1} s of frames) | {presents / running:F1} (goal ≥ 55 where it moves) | ")
             .Append(CultureInfo.InvariantCulture, $"{updates / Math.Max(1, presents + unchanged):F2} (goal 1) | {unchanged} | ")
             .Append(CultureInfo.InvariantCulture, $"{N(calls, 1) / drawn:F0} (goal ≤ 100) | {N(calls, 2) / drawn:F1} | {N(calls, 3) / drawn:F1} |\n");
         BenchmarkReports.Append("window-pacing.md",

@@ -23,6 +23,8 @@ public static class Program
         ["challenge"] = () => new ChallengeScript(),
         ["challengeplay"] = () => new ChallengePlayScript(),
         ["challengeresult"] = () => new ChallengeResultScript(),
+        ["kuruball"] = () => new KuruBallScript(),
+        ["candy"] = () => new CandyRainScript(),
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
         ["mapscroll"] = () => new MapScrollScript(),

@@ -50,7 +50,6 @@ public static class GameStatics
         Title.ResetStatics,
         Menu.ResetStatics,
         Moffurins.ResetStatics,
-        Result.ResetStatics,
         Collection.ResetStatics,
         Shop.ResetStatics,
         Challenge.ResetStatics,

@@ -16,6 +16,7 @@ public partial class Loader : Component, APIBase.IAPIBaseEventHandler
         MainUI = 3,
         Game = 4,
         Moffurins = 5,
+        /// <summary>Keeps its number; no switch targets it, so the build has no scene of that name.</summary>
         Result = 6,
         Transition = 7,
         Collection = 8,

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Pomuzipa.Engine.Physics;
 
 namespace Pomuzipa.Game.Board;
@@ -177,6 +179,7 @@ public partial class BlockManager
     private void WarmSearches()
     {
         GetMaxLengthDeletableColorBlocks();
+        GetIsExist3SameColor();
         warmMovable.Clear();
         graphPositions.Clear();
         graphBlocks.Clear();
@@ -202,7 +205,21 @@ public partial class BlockManager
         warmMovable.Clear();
         graphPositions.Clear();
         graphBlocks.Clear();
+        // The shuffle's own steps change the board, so they are not run here: their code is compiled
+        // instead (the moves' routine too, made but never started).
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var name in ShakeSteps)
+        {
+            RuntimeHelpers.PrepareMethod(typeof(BlockManager).GetMethod(name, all)!.MethodHandle);
+        }
+        var moves = BoardTween.Move(Transform, Transform.LocalPosition, SHAKE_MOVE_TIME, OnShakeMoveDone);
+        RuntimeHelpers.PrepareMethod(moves.GetType().GetMethod(nameof(IEnumerator.MoveNext), all)!.MethodHandle);
     }
+
+    private static readonly string[] ShakeSteps =
+    {
+        nameof(ShakeColorBlocks), nameof(SetPhysicsForBlocks), nameof(RecolourForThree), nameof(OnShakeMoveDone), nameof(OnCompleteMoveForShake),
+    };
 
     /// <summary>Shuffles the free colour blocks until a chain of three exists (at most 100 tries), then moves them there over 0.3 s.</summary>
     public void ShakeColorBlocks()

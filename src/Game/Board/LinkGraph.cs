@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pomuzipa.Engine.Physics;
 
 namespace Pomuzipa.Game.Board;
@@ -30,6 +31,7 @@ public sealed class LinkGraph
     public bool GetMayPass(int i) => mayPass[i];
 
     /// <summary>Builds the graph over the places; the block at each place decides the panel cover.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(BlockManager iBoard, IReadOnlyList<Vector2> iPositions)
     {
         var n = iPositions.Count;
@@ -85,6 +87,7 @@ public sealed class LinkGraph
     private static bool Compatible(int a, int b) => a == b || a == MFConfig.MAX_COLORBLOCK_COLORTYPE || b == MFConfig.MAX_COLORBLOCK_COLORTYPE;
 
     /// <summary>Whether, with these colours at the nodes, a drag can take three blocks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool HasChainOfThree(int[] iColors)
     {
         for (var a = 0; a < Count; a++)
@@ -119,6 +122,7 @@ public sealed class LinkGraph
     /// rainbow, itself and its direct neighbours. Fills <paramref name="iInto"/> with node indexes;
     /// empty when no group has three.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GetLargestGroup(int[] iColors, List<int> iInto)
     {
         iInto.Clear();
@@ -143,6 +147,7 @@ public sealed class LinkGraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Flood(int[] iColors, int iStart, List<int>? iInto)
     {
         Array.Clear(visited, 0, Count);
@@ -181,6 +186,7 @@ public sealed class LinkGraph
     /// colours at the places, and stops at the first arrangement with a chain of three. Returns that
     /// attempt's number from 0, or -1 when none of the attempts has one (the last order stays).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int FindArrangement(int[] iOrder, int[] iMovableColors, int[] iColors, Pomuzipa.Engine.Randomness.RandomSource iRandom, int iAttempts)
     {
         var k = iOrder.Length;

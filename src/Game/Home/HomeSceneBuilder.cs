@@ -155,6 +155,8 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         starSize.PreferredWidth = 46f;
         starSize.PreferredHeight = 46f;
         main.AreaTreasureCountText = UiBuild.NewLabel(starRow.Transform, "AreaTreasureCount", "", 38f, Vector2.Zero, new Vector2(170f, 50f), TextAnchor.MiddleLeft);
+        // The count stays on one line ("9/36"), however its width was measured.
+        main.AreaTreasureCountText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         // The home shows the chest only while the full area's reward can be opened: closed and idling.
         var areaChest = AreaCompTreasureIcon.Build(info.Transform, "AreaTreasureIcon", new Vector2(250f, -10f), new Vector2(90f, 90f));
         areaChest.SetState(true, true);
@@ -170,12 +172,15 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         main.AreaWorning.RaycastTarget = false;
         worningPlate.GameObject.SetActive(false);
 
-        // The star treasure counter at the left, the area selector and the way back to the room at the right.
+        // The star treasure counter and the news at the top left. The area selector and the missions stand in the
+        // right column above the way back to the room, low on the screen: the path's far end under the name plate,
+        // where the next closed stages show, stays free on the right.
         var treasure = UiBuild.NewImage(ui.Transform, "StarTreasureButton", UiArt.DialogFrame, new Vector2(-330f, 380f), new Vector2(200f, 120f));
         var treasureButton = treasure.GameObject.AddComponent<TQButton>();
         treasureButton.OnClick.AddListener(main.OnPressStarTreasureButton);
         UiBuild.NewImage(treasure.Transform, "Icon", MapArt.Star, new Vector2(-62f, 0f), new Vector2(52f, 52f)).RaycastTarget = false;
         main.TreasureStarCount = UiBuild.NewLabel(treasure.Transform, "TreasureStarCount", "0/0", 32f, new Vector2(26f, 0f), new Vector2(124f, 50f));
+        main.TreasureStarCount.HorizontalOverflow = HorizontalWrapMode.Overflow;
         main.StarTreasureNewIcon = UiBuild.NewImage(treasure.Transform, "New", MapArt.NewMark, new Vector2(80f, 44f), new Vector2(40f, 40f)).GameObject;
         main.StarTreasureNewIcon.SetActive(false);
         var flyTarget = new GameObject("StarTarget", treasure.Transform);
@@ -183,20 +188,20 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         map.GotStarHormingTargetForAreaCompTreasure = info.Transform;
         _ = flyTarget;
 
-        var selector = UiBuild.NewButton(ui.Transform, "AreaSelectorButton", UiArt.ButtonBlue, "エリア", new Vector2(300f, 380f), new Vector2(280f, 110f), main.OnPressAreaSelectorButton, out _);
+        var selector = UiBuild.NewButton(ui.Transform, "AreaSelectorButton", UiArt.ButtonBlue, "エリア", new Vector2(300f, -280f), new Vector2(280f, 110f), main.OnPressAreaSelectorButton, out _);
         main.AreaNewIcon = UiBuild.NewImage(selector.Transform, "New", MapArt.NewMark, new Vector2(96f, 40f), new Vector2(40f, 40f)).GameObject;
         main.AreaNewIcon.SetActive(false);
         UiBuild.NewButton(ui.Transform, "BackToChallengeButton", UiArt.ButtonRed, "おへや", new Vector2(300f, -520f), new Vector2(280f, 110f), main.OnPressBackToChallengeButton, out _);
         var news = UiBuild.NewButton(ui.Transform, "InfoButton", UiArt.ButtonBlue, "おしらせ", new Vector2(-300f, 250f), new Vector2(280f, 100f), main.OnPressInfoButton, out _);
         main.InfoButtonNewIcon = UiBuild.NewImage(news.Transform, "New", MapArt.NewMark, new Vector2(120f, 36f), new Vector2(40f, 40f)).GameObject;
         main.InfoButtonNewIcon.SetActive(false);
-        main.DailyMissionCountForStoryText = BuildMissionButton(ui.Transform, main, new Vector2(300f, 250f), out var storyMissionNew);
+        main.DailyMissionCountForStoryText = BuildMissionButton(ui.Transform, main, new Vector2(300f, -400f), out var storyMissionNew);
         main.DailyMissionNewIconForStory = storyMissionNew;
         main.DailyBonusButton = UiBuild.NewButton(ui.Transform, "DailyBonusButton", UiArt.ButtonRed, "ボーナス", new Vector2(-300f, -520f), new Vector2(280f, 110f), main.OnPressDailyBonusButton, out _).GameObject;
         main.DailyBonusButton.SetActive(false);
         main.CardHuntButton = UiBuild.NewButton(ui.Transform, "CardHuntButton", UiArt.ButtonBlue, "カード", new Vector2(-300f, -400f), new Vector2(280f, 110f), main.OnPressCardHunt, out _).GameObject;
         main.CardHuntButton.SetActive(false);
-        main.TGSResetButton = UiBuild.NewButton(ui.Transform, "TGSResetButton", UiArt.ButtonRed, "リセット", new Vector2(300f, -400f), new Vector2(280f, 110f), main.OnPressTGSResetButton, out _).GameObject;
+        main.TGSResetButton = UiBuild.NewButton(ui.Transform, "TGSResetButton", UiArt.ButtonRed, "リセット", new Vector2(-300f, -280f), new Vector2(280f, 110f), main.OnPressTGSResetButton, out _).GameObject;
         main.TGSResetButton.SetActive(false);
 
         EventBalloonTemplates.Build(ui.Transform);

@@ -21,6 +21,9 @@ public static class EffectTemplates
     private static readonly Color ChocoColor = new(150, 96, 66);
     private static readonly Color IronColor = new(170, 180, 200);
     private static readonly Color GumiColor = new(255, 170, 190);
+    private static readonly Color BallPink = new(240, 110, 160);
+    private static readonly Color BallBlue = new(80, 170, 235);
+    private static readonly Color BallMint = new(60, 200, 150);
 
     /// <summary>The colours of the blocks' pieces by colour number (0 to 4, 5 rainbow, 6 under a cloud).</summary>
     private static Color BlockColor(int iColor) => BoardArt.Palette[Math.Clamp(iColor, 0, BoardArt.Palette.Length - 1)];
@@ -341,7 +344,18 @@ public static class EffectTemplates
                 Root(iRoot, new Burst(EffectArt.Piece.Puff, new Color(120, 90, 130), 8, 200f, 38f, 0.6f, EndSize: 1.2f, Spin: 40f));
                 break;
             case EffectManager.Type.DeleteBlockEnemyKuruBall:
+                // The ball's pink and blue stripes fly apart round a mint flash (pale mint alone is lost on the board).
+                Root(iRoot, new Burst(EffectArt.Piece.Shard, BallPink, 9, 460f, 46f, 0.7f, 700f, EndSize: 0.6f, Spin: 320f));
+                Child(iRoot, "Blue", new Burst(EffectArt.Piece.Shard, BallBlue, 9, 420f, 44f, 0.7f, 700f, EndSize: 0.6f, Spin: 320f));
+                Child(iRoot, "Sparkles", new Burst(EffectArt.Piece.Sparkle, BallMint, 8, 260f, 40f, 0.6f, EndSize: 0.3f));
+                Child(iRoot, "Flash", Flash(BallMint, 80f));
+                break;
             case EffectManager.Type.DeleteBlockEnemyKuruBallDamage:
+                // A hit chips the stripes; the ball stays.
+                Root(iRoot, new Burst(EffectArt.Piece.Shard, BallPink, 5, 380f, 38f, 0.55f, 600f, EndSize: 0.6f, Spin: 300f));
+                Child(iRoot, "Blue", new Burst(EffectArt.Piece.Shard, BallBlue, 5, 360f, 36f, 0.55f, 600f, EndSize: 0.6f, Spin: 300f));
+                Child(iRoot, "Flash", Flash(BallMint, 60f));
+                break;
             case EffectManager.Type.RecoverTurnEffect:
             case EffectManager.Type.BearSkillCharge:
             case EffectManager.Type.BearSkillEffect:

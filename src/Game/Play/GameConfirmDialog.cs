@@ -36,6 +36,9 @@ public class GameConfirmDialog : BaseDialog
 
     public Label? Title;
     public GameObject[] Stars = Array.Empty<GameObject>();
+
+    /// <summary>The row of star sockets the earned count lights (none in a card hunt).</summary>
+    public Stars? EarnedStars;
     public ImageSwitcher? DialogBase;
     public ImageSwitcher? Difficulty;
     public ImageSwitcher? DecideButtonImage;
@@ -82,6 +85,7 @@ public class GameConfirmDialog : BaseDialog
             var number = hunt ? "???" : (MyStageData?.Number ?? 0).ToString(CultureInfo.InvariantCulture);
             SetText(Title, Format(StringsData.Key.GAMECONFIRM_TITLE, number, "ステージ {0}"));
             var stars = PlayerSetting.Instance?.GetStarCountByStageId(MyStageData?.Id ?? "") ?? -1;
+            EarnedStars?.Initialize(hunt ? 0 : stars);
             for (var i = 0; i < Stars.Length; i++)
             {
                 Stars[i].SetActive(!hunt && i < stars);
@@ -117,9 +121,11 @@ public class GameConfirmDialog : BaseDialog
             var firstStage = run?.SelectedArea is { } area ? Master.StageData.GetFirstStageByArea(area.Id) : null;
             GameTargetViewItems?.SetActive(firstWave != null);
             GameTargetView?.InitializeTargetView(firstWave, firstStage?.Turn);
+            // A challenge earns no stars: the whole row is hidden.
+            EarnedStars?.GameObject.SetActive(false);
             foreach (var star in Stars)
             {
-                (star.Transform.Parent?.GameObject ?? star).SetActive(false);
+                star.SetActive(false);
             }
             HeartText?.Transform.Parent?.GameObject.SetActive(false);
         }

@@ -9,6 +9,9 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
 {
     protected override Vector2 BodySize => new(820, 1240);
 
+    /// <summary>The frame sits a little low, so that its badge clears the home header above it.</summary>
+    public const float BODY_Y = -72f;
+
     /// <summary>Which of the three forms this scene builds (the card-hunt form has the help button).</summary>
     private readonly DialogManager.DialogType type;
 
@@ -16,22 +19,27 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
 
     protected override void BuildBody(GameConfirmDialog dialog, RectTransform body)
     {
+        body.AnchoredPosition = new Vector2(0, BODY_Y);
         var t = body.Transform;
         var ribbon = UiBuild.NewImage(t, "DialogBase", GameArt.PanelPink, new Vector2(0, 520), new Vector2(560, 112));
         ribbon.RaycastTarget = false;
         // The frame by the stage's level: ordinary, hard, very hard.
         dialog.DialogBase = ribbon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { GameArt.PanelPink, GameArt.PanelBlue, UiArt.ButtonRed } });
         dialog.Title = UiBuild.NewLabel(ribbon.Transform, "Title", "", 52, Vector2.Zero, new Vector2(540, 100), TextAnchor.MiddleCenter, Color.White);
+        // The earned stars: a row of sockets lit up to the stage's star count, each earned one with its glint.
+        var row = UiBuild.NewRect(t, "StarRow", new Vector2(0, 410), new Vector2(360, 120));
+        dialog.EarnedStars = row.GameObject.AddComponent<Stars>();
         dialog.Stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var place = new Vector2(-120 + 120 * i, i == 1 ? 420 : 400);
+            var place = new Vector2(-120 + 120 * i, i == 1 ? 10 : -10);
             var size = new Vector2(i == 1 ? 118 : 100, i == 1 ? 118 : 100);
-            var slot = UiBuild.NewImage(t, "StarSlot" + i, GameArt.StarOffSlot, place, size);
+            var slot = UiBuild.NewImage(row.Transform, "StarSlot" + i, GameArt.StarOffSlot, place, size);
             slot.RaycastTarget = false;
-            var star = UiBuild.NewImage(slot.Transform, "Star", GameArt.StarOn, Vector2.Zero, size);
-            star.RaycastTarget = false;
-            dialog.Stars[i] = star.GameObject;
+            dialog.EarnedStars.StarImages.Add(slot.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { GameArt.StarOffSlot, GameArt.StarOn } }));
+            var glint = UiBuild.NewImage(slot.Transform, "Star", GameArt.Sparkle, size * new Vector2(0.3f, 0.3f), size * 0.42f);
+            glint.RaycastTarget = false;
+            dialog.Stars[i] = glint.GameObject;
         }
         var difficulty = UiBuild.NewImage(t, "Difficulty", UiArt.ButtonPeach, new Vector2(300, 420), new Vector2(190, 58));
         difficulty.RaycastTarget = false;

@@ -483,6 +483,8 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         var button = UiBuild.NewButton(c, "Button", buttonSprite, "", new Vector2(0, -78), new Vector2(290, 110), onClick, out priceText);
         if (currency != null)
         {
+            // The currency's icon takes the paw's place at the button's left.
+            button.Transform.Find("Emblem")?.GameObject.SetActive(false);
             var icon = UiBuild.NewImage(button.Transform, "Currency", currency, new Vector2(-80, 2), new Vector2(64, 64));
             icon.RaycastTarget = false;
             priceText.Transform.LocalPosition = new Vector3(34, 0, 0);

@@ -60,6 +60,11 @@ public partial class GameScreen : Component
     public Image? ArrowMark;
     public ArrowInfo? Arrow;
     public Label? PraiseText;
+
+    /// <summary>The praise caption's holder (scaled and faded as one) and the ink copies around its face that outline it.</summary>
+    public RectTransform? Praise;
+    public CanvasGroup? PraiseGroup;
+    public Label[] PraiseOutlines = Array.Empty<Label>();
     public MissionClearEffect? MissionBanner;
     public GameDark? MyGameDark;
     public GameCameraShaker? CameraShaker;
@@ -125,7 +130,7 @@ public partial class GameScreen : Component
         GotPieceIcon?.GameObject.SetActive(false);
         TargetView?.GameObject.SetActive(false);
         ChainBubble?.GameObject.SetActive(false);
-        PraiseText?.GameObject.SetActive(false);
+        Praise?.GameObject.SetActive(false);
     }
 
     /// <summary>The board's frame is known: the camera leaves room for the header and the footer.</summary>
@@ -307,24 +312,31 @@ public partial class GameScreen : Component
             }
         }
         var praises = game.GetRecommendView().Shown;
-        if (praises.Count != shownPraises && PraiseText != null)
+        if (praises.Count != shownPraises && PraiseText != null && Praise != null)
         {
             shownPraises = praises.Count;
             var level = Math.Clamp(praises[^1], 0, PraiseTexts.Length - 1);
             PraiseText.Text = PraiseTexts[level];
-            PraiseText.GameObject.SetActive(true);
+            foreach (var outline in PraiseOutlines)
+            {
+                outline.Text = PraiseText.Text;
+            }
+            Praise.GameObject.SetActive(true);
             praiseTime = 0f;
         }
-        if (praiseTime >= 0f && PraiseText != null)
+        if (praiseTime >= 0f && Praise != null)
         {
             praiseTime += dt;
             var s = praiseTime < 0.3f ? EaseOutBack(praiseTime / 0.3f) * 1.1f : 1.1f - 0.1f * Math.Min(1f, (praiseTime - 0.3f) / 0.2f);
-            PraiseText.Transform.LocalScale = new Vector3(s, s, 1f);
-            PraiseText.Color = new Color(1f, 1f, 1f, praiseTime < 1.1f ? 1f : Math.Max(0f, 1f - (praiseTime - 1.1f) / 0.3f));
+            Praise.Transform.LocalScale = new Vector3(s, s, 1f);
+            if (PraiseGroup != null)
+            {
+                PraiseGroup.Alpha = praiseTime < 1.1f ? 1f : Math.Max(0f, 1f - (praiseTime - 1.1f) / 0.3f);
+            }
             if (praiseTime > 1.4f)
             {
                 praiseTime = -1f;
-                PraiseText.GameObject.SetActive(false);
+                Praise.GameObject.SetActive(false);
             }
         }
     }

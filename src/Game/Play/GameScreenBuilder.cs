@@ -12,6 +12,9 @@ public static class GameScreenBuilder
     /// <summary>Share of the picture's height the footer covers; the board's floor sits above it.</summary>
     public const float FOOTER_SHARE = 0.135f;
 
+    /// <summary>How far the header's panel reaches above its own top, past the top of the screen.</summary>
+    public const float HEADER_REACH = 220f;
+
     public static GameScreen Build(GameObject root)
     {
         var holder = new GameObject("GameScreen", root.Transform);
@@ -37,8 +40,7 @@ public static class GameScreenBuilder
 
         BuildLinkIndicator(screen, c);
 
-        screen.PraiseText = UiBuild.NewLabel(c, "Recommend", "", 84, new Vector2(0, 260), new Vector2(900, 130), TextAnchor.MiddleCenter, Color.White);
-        screen.PraiseText.RaycastTarget = false;
+        BuildPraise(screen, c);
 
         screen.Telop = GameTelop.Build(c, GameArt.PanelPink);
         screen.MaxScoreTryBonus = BuildScoreBonusBanner(c);
@@ -53,6 +55,42 @@ public static class GameScreenBuilder
 
         screen.MissionBanner = MissionClearEffect.Build(c);
         return screen;
+    }
+
+    /// <summary>The praise caption's rings of copies behind its face, outermost first: a cream halo, then the ink outline.</summary>
+    private static readonly (float Radius, Color Color)[] PraiseRings = { (13f, UiArt.Cream), (7f, UiArt.Outline), (3.5f, UiArt.Outline) };
+
+    private const int PRAISE_RING_COPIES = 8;
+
+    private const float PRAISE_FONT_SIZE = 88f;
+
+    /// <summary>The praise caption: a yellow face in an ink outline with a cream halo (the title's lettering), faded as one.</summary>
+    private static void BuildPraise(GameScreen screen, Transform c)
+    {
+        var size = new Vector2(900, 140);
+        var praise = UiBuild.NewRect(c, "Recommend", new Vector2(0, 260), size);
+        var group = praise.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        screen.Praise = praise;
+        screen.PraiseGroup = group;
+        var copies = new List<Label>();
+        foreach (var (radius, color) in PraiseRings)
+        {
+            for (var i = 0; i < PRAISE_RING_COPIES; i++)
+            {
+                var angle = MathF.PI * 2f * i / PRAISE_RING_COPIES;
+                var copy = UiBuild.NewLabel(praise.Transform, "Outline" + copies.Count, "", PRAISE_FONT_SIZE, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, size,
+                    TextAnchor.MiddleCenter, color);
+                copy.RaycastTarget = false;
+                copy.HorizontalOverflow = HorizontalWrapMode.Overflow;
+                copies.Add(copy);
+            }
+        }
+        screen.PraiseOutlines = copies.ToArray();
+        screen.PraiseText = UiBuild.NewLabel(praise.Transform, "Text", "", PRAISE_FONT_SIZE, Vector2.Zero, size, TextAnchor.MiddleCenter, UiArt.Yellow);
+        screen.PraiseText.RaycastTarget = false;
+        screen.PraiseText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        praise.GameObject.SetActive(false);
     }
 
     /// <summary>The score bonus's banner: switched off until its trigger "Show" pops it up for 1.5 s.</summary>
@@ -81,6 +119,8 @@ public static class GameScreenBuilder
         var header = UiBuild.NewImage(place.Transform, "ViewObject", GameArt.Panel, Vector2.Zero, new Vector2(900, 250));
         screen.Header = header.RectTransform;
         var h = header.Transform;
+        // The panel reaches past the screen's top edge, so pieces dropping in from above pass under the header, not in a gap above it.
+        UiBuild.NewImage(h, "PanelTop", GameArt.Panel, new Vector2(0, HEADER_REACH / 2f), new Vector2(900, 250 + HEADER_REACH));
         var targets = UiBuild.NewImage(h, "GameTargetInfo", GameArt.PanelPink, new Vector2(-255, -6), new Vector2(360, 196));
         targets.RaycastTarget = false;
         screen.TargetIcons = new Image[GameScreen.TARGET_SLOTS];

@@ -94,9 +94,11 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         UiBuild.NewLabel(goldPanel.Transform, "GoldCaption", "コイン", 34, new Vector2(-190, 0), new Vector2(200, 60));
         dialog.GoldText = UiBuild.NewLabel(goldPanel.Transform, "GoldText", "", 50, new Vector2(90, 0), new Vector2(380, 80), TextAnchor.MiddleRight, new Color(0xD8, 0x8A, 0x10));
         dialog.CoinUnitRectTransform = goldPanel.RectTransform;
-        var record = UiBuild.NewImage(t, "NewRecordIcon", GameArt.PanelBlue, new Vector2(230, 70), new Vector2(250, 74));
+        // The new-record tag sits on the score panel's top edge, between the side stars' gold captions.
+        var record = UiBuild.NewImage(t, "NewRecordIcon", UiArt.ButtonRed, new Vector2(0, 68), new Vector2(236, 60));
         record.RaycastTarget = false;
-        UiBuild.NewLabel(record.Transform, "Text", "ハイスコア！", 32, Vector2.Zero, new Vector2(240, 64), TextAnchor.MiddleCenter, Color.White);
+        var recordText = UiBuild.NewLabel(record.Transform, "Text", "ハイスコア！", 30, Vector2.Zero, new Vector2(226, 54), TextAnchor.MiddleCenter, Color.White);
+        recordText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         dialog.NewRecordIcon = record.GameObject;
 
         dialog.BearView = BearRig.Build(t, "Bear", new Vector2(335, 470), 150f, PlayerSetting.Instance?.GetLastBearId() ?? "");

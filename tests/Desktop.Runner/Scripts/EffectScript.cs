@@ -23,7 +23,10 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 /// statue (1-8: bombs under the gold statue until it reaches the floor), balloon (1-5) and cloudballoon (2-5:
 /// the spray's flyers in the air, then the covered blocks), and the obstacles broken by tapped bombs, their hit
 /// and their delete: woodpanel (2-2), stonepanel (2-7), chestsp (3-1), woodsp (3-5), flower (event 2),
-/// icecream (event 1) and woods (1-11). Each picture's line in "&lt;scene&gt;.txt" gives its name, frame and the
+/// icecream (event 1) and woods (1-11); lockburst (1-8) and ironburst (3-8: its glint first): chains swiped until the lock
+/// opens, its cage (or iron chain) bursting and its shelf falling; blast (2-2: a tapped bomb's heart blast over the panels),
+/// band (3-3: a tapped wide arrow's band through a chocolate wall, the wall's hit, and a second one's break) and splash (event 1: turns
+/// played away from the ice creams until their countdown runs out and the splash covers the board). Each picture's line in "&lt;scene&gt;.txt" gives its name, frame and the
 /// effect's place on the picture, for a close-up.
 /// </summary>
 public sealed class EffectScript : ScreenScript
@@ -35,6 +38,7 @@ public sealed class EffectScript : ScreenScript
         ["rainbow"] = "001001", ["sweep"] = "001001", ["woodpanel"] = "002002", ["stonepanel"] = "002007", ["balloon"] = "001005",
         ["cloudballoon"] = "002005", ["chestsp"] = "003001", ["woodsp"] = "003005", ["flower"] = "101002", ["icecream"] = "101001",
         ["statue"] = "001008", ["lockflyer"] = "001008", ["starbomb"] = "001001", ["woods"] = "001011",
+        ["lockburst"] = "001008", ["ironburst"] = "003008", ["blast"] = "002002", ["band"] = "003003", ["splash"] = "101001",
     };
 
     /// <summary>The scenes that break an obstacle with tapped bombs: its enemy id, the effects that show its hits, whether a hit that leaves it standing is photographed too.</summary>
@@ -60,6 +64,8 @@ public sealed class EffectScript : ScreenScript
     {
         var scene = run.Argument(0, "");
         var log = new List<string>();
+        // An error the game reports (the player would see its error message) is written beside the pictures.
+        run.Host.UnhandledError += (e, where) => File.AppendAllText(Path.Combine(run.Dir, scene + "-errors.txt"), where + "\n" + e + "\n");
         // Each picture's line: its name, the frame, and where on the picture the effect is (for a close-up).
         void Take(string name, Vector2 focus)
         {
@@ -157,6 +163,107 @@ public sealed class EffectScript : ScreenScript
                 Take("collected", Flyer(HormingManagers.Type.GotTargetHorming, focus));
                 yield return Frames(14);
                 Take("flyer", Flyer(HormingManagers.Type.GotTargetHorming, focus));
+                break;
+            }
+            case "lockburst":
+            case "ironburst":
+            {
+                var lockPiece = Enemy<EnemyBlockLock>(board);
+                focus = lockPiece.GetPos();
+                if (scene == "ironburst")
+                {
+                    yield return Frames(30);
+                    Take("glint", focus);
+                }
+                // Every deleted block's flyer takes one hit point off the lock: chains until it opens.
+                for (var turn = 0; lockPiece.IsInitialized && lockPiece.EnemyId == "002501"; turn++)
+                {
+                    if (turn >= 12)
+                    {
+                        throw new InvalidOperationException("The lock still stands after 12 chains (hp " + lockPiece.Hp + ").");
+                    }
+                    var chain = BoardScript.FindSwipe(board, 5) ?? BoardScript.FindSwipe(board, 4) ?? BoardScript.FindSwipe(board, 3)
+                                ?? throw new InvalidOperationException("No chain of three.");
+                    yield return Swipe(run, board, chain);
+                    yield return Frames(10);
+                    yield return Until(() => !lockPiece.IsInitialized || lockPiece.EnemyId != "002501" || (!board.GetIsDeleting() && !board.IsWaitTurnFixed
+                                                                                                            && board.NextHintTime != float.MaxValue), "the chain's turn", 1200);
+                }
+                yield return Frames(6);
+                Take("burst", focus);
+                yield return Frames(24);
+                Take("falling", focus);
+                break;
+            }
+            case "blast":
+            {
+                var panel = Enemy<EnemyBlock>(board);
+                focus = panel.GetPos();
+                yield return HitWithBomb(run, board, panel);
+                yield return Until(() => Playing(EffectManager.Type.HeartBombEffect), "the heart blast");
+                focus = EffectAt(focus, EffectManager.Type.HeartBombEffect);
+                yield return Frames(10);
+                Take("burst", focus);
+                break;
+            }
+            case "band":
+            {
+                var wall = board.ChocoWalls.First();
+                var row = new Vector2(0f, wall.Transform.Position.Y + 40f);
+                var at = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
+                    .OrderBy(b => Vector2.Distance(b.GetPos(), row)).First();
+                var sp = Lay(board, SpecialBlock.SpecialType.arrowRich, at, 0);
+                focus = sp.GetPos();
+                yield return Frames(2);
+                yield return Tap(run, board, sp);
+                yield return Until(() => Running<ArrowEffect>(EffectManager.Type.ArrowEffectRich).Any(a => a.IsMove), "the wide sweep");
+                yield return Frames(10);
+                Take("band", focus);
+                yield return Frames(10);
+                Take("wall", focus);
+                // A wall takes two hits a level: a second wide sweep along it breaks it.
+                yield return Settled();
+                // The wall the first sweep hit (the chosen one, or another the band crossed).
+                wall = board.ChocoWalls.FirstOrDefault(c => c.GameObject.ActiveSelf && c.LeftHp < c.MaxHp) ?? wall;
+                if (wall.LeftHp > 0)
+                {
+                    var again = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
+                        .OrderBy(b => Vector2.Distance(b.GetPos(), focus)).First();
+                    var second = Lay(board, SpecialBlock.SpecialType.arrowRich, again, 0);
+                    focus = second.GetPos();
+                    yield return Frames(2);
+                    yield return Tap(run, board, second);
+                    yield return Until(() => wall.LeftHp <= 0, "the wall's break (hp " + wall.LeftHp + " of " + wall.MaxHp + ")");
+                    yield return Frames(6);
+                    Take("wallbreak", focus);
+                }
+                break;
+            }
+            case "splash":
+            {
+                // Turns played away from the ice creams: each counts their countdown down, and at none left the splash ends the play.
+                for (var turn = 0; !Playing(EffectManager.Type.Eff_IceSplash); turn++)
+                {
+                    if (turn >= 16)
+                    {
+                        throw new InvalidOperationException("No splash after 16 turns.");
+                    }
+                    var creams = board.Blocks.OfType<EnemyBlockIceCream>().Where(e => e.IsInitialized).ToList();
+                    bool Away(BoardColorBlock b) => creams.All(c => Vector2.Distance(c.GetPos(), b.GetPos()) > 330f);
+                    var chain = BoardScript.FindSwipe(board, 3, Away) ?? throw new InvalidOperationException("No chain of three away from the ice creams.");
+                    if (chain.Any(b => !Away(b)))
+                    {
+                        chain = BoardScript.FindSwipe(board, 3, b => Away(b) && b.GetPos().Y > 0f) ?? chain;
+                    }
+                    yield return Swipe(run, board, chain);
+                    yield return Frames(10);
+                    yield return Until(() => Playing(EffectManager.Type.Eff_IceSplash) || (!board.GetIsDeleting() && !board.IsWaitTurnFixed
+                                                                                          && board.NextHintTime != float.MaxValue), "the chain's turn", 1200);
+                }
+                yield return Frames(14);
+                Take("splash", Vector2.Zero);
+                yield return Frames(16);
+                Take("splash2", Vector2.Zero);
                 break;
             }
             case "lockflyer":
@@ -351,7 +458,7 @@ public sealed class EffectScript : ScreenScript
         run.Write(scene + ".txt", string.Join("\n", log));
     }
 
-    private static IEnumerator Settled()
+    internal static IEnumerator Settled()
     {
         while (GameManager.Instance?.GetIsGame() != true || BlockManager.Instance is not { } b || b.IsWaitTurnFixed || b.NextHintTime == float.MaxValue
                || b.GetIsDeleting())
@@ -360,7 +467,7 @@ public sealed class EffectScript : ScreenScript
         }
     }
 
-    private static IEnumerator Frames(int n)
+    internal static IEnumerator Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
@@ -369,7 +476,7 @@ public sealed class EffectScript : ScreenScript
         yield return WaitForEndOfFrame.Instance;
     }
 
-    private static IEnumerator Until(Func<bool> condition, string what, int frames = 400)
+    internal static IEnumerator Until(Func<bool> condition, string what, int frames = 400)
     {
         for (var i = 0; !condition(); i++)
         {
@@ -387,34 +494,34 @@ public sealed class EffectScript : ScreenScript
         ?? throw new InvalidOperationException("The stage has no " + typeof(T).Name + " on its board.");
 
     /// <summary>Where the newest playing effect of the types is (the fallback when none plays).</summary>
-    private static Vector2 EffectAt(Vector2 fallback, params EffectManager.Type[] types)
+    internal static Vector2 EffectAt(Vector2 fallback, params EffectManager.Type[] types)
     {
         var e = types.SelectMany(t => EffectManager.Instance!.Effects[t].Effects.Where(x => x.IsPlaying)).LastOrDefault();
         return e == null ? fallback : new Vector2(e.Transform.Position.X, e.Transform.Position.Y);
     }
 
-    private static bool Playing(EffectManager.Type type) => EffectManager.Instance!.Effects[type].Effects.Any(e => e.IsPlaying);
+    internal static bool Playing(EffectManager.Type type) => EffectManager.Instance!.Effects[type].Effects.Any(e => e.IsPlaying);
 
     private static List<T> Running<T>(EffectManager.Type type) where T : Effect =>
         EffectManager.Instance!.Effects[type].Effects.Where(e => e.IsPlaying).Cast<T>().ToList();
 
     /// <summary>Where the first flyer of the type in the air is (the fallback when none is).</summary>
-    private static Vector2 Flyer(HormingManagers.Type type, Vector2 fallback)
+    internal static Vector2 Flyer(HormingManagers.Type type, Vector2 fallback)
     {
         var h = HormingManagers.Instance!.GetHormingManagerByType(type)!.Hormings.FirstOrDefault(h => h.IsActive && !h.IsGoal);
         return h == null ? fallback : new Vector2(h.Transform.Position.X, h.Transform.Position.Y);
     }
 
-    private static bool Flying(HormingManagers.Type type) =>
+    internal static bool Flying(HormingManagers.Type type) =>
         HormingManagers.Instance!.GetHormingManagerByType(type)!.Hormings.Any(h => h.IsActive && !h.IsGoal);
 
-    private static Point OnScreen(ScreenRun run, BlockManager board, Vector2 world) =>
+    internal static Point OnScreen(ScreenRun run, BlockManager board, Vector2 world) =>
         run.Window.PictureToDesktop(board.TargetCamera!.WorldToScreenPoint(new Vector3(world, 0f)));
 
-    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+    internal static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A swipe with the X pointer across the blocks, a step every 60 ms, and the release on the last one.</summary>
-    private static IEnumerator Swipe(ScreenRun run, BlockManager board, List<BoardColorBlock> chain)
+    internal static IEnumerator Swipe(ScreenRun run, BlockManager board, List<BoardColorBlock> chain)
     {
         var args = new List<string>();
         for (var i = 0; i < chain.Count; i++)
@@ -435,14 +542,14 @@ public sealed class EffectScript : ScreenScript
     }
 
     /// <summary>A tap with the X pointer on the block: down, 80 ms, up.</summary>
-    private static IEnumerator Tap(ScreenRun run, BlockManager board, Block block)
+    internal static IEnumerator Tap(ScreenRun run, BlockManager board, Block block)
     {
         var p = OnScreen(run, board, block.GetPos());
         yield return XInput.Run("mousemove", I(p.X), I(p.Y), "sleep", "0.05", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
     }
 
     /// <summary>A chain of three or more through a block within the obstacle's reach (of its colour when it has one); a bomb beside it when the board has none.</summary>
-    private static IEnumerator HitWithChain(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    internal static IEnumerator HitWithChain(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
         var reach = enemy.GetAttackedFromColorBlockDistance() - 20f;
         var chain = BoardScript.FindSwipe(board, 3, b => Vector2.Distance(b.GetPos(), enemy.GetPos()) < reach && (enemy.GetColor() < 0 || b.GetColor() == enemy.GetColor()));
@@ -457,7 +564,7 @@ public sealed class EffectScript : ScreenScript
     }
 
     /// <summary>A bomb laid in place of the colour block nearest the obstacle, then tapped.</summary>
-    private static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
+    internal static IEnumerator HitWithBomb(ScreenRun run, BlockManager board, EnemyBlock enemy)
     {
         // Not a block under a panel or on grass: a tap there starts nothing.
         var beside = board.Blocks.OfType<BoardColorBlock>().Where(b => b.GetIsClickable() && !b.GetIsExistOverPanel() && !board.CheckColPanelOnePoint(b.GetPos(), 0f, 0f, false))
@@ -478,7 +585,7 @@ public sealed class EffectScript : ScreenScript
     }
 
     /// <summary>The colour block becomes a special block of the type, as a chain's last block would.</summary>
-    private static SpecialBlock Lay(BlockManager board, SpecialBlock.SpecialType type, BoardColorBlock at, int colour)
+    internal static SpecialBlock Lay(BlockManager board, SpecialBlock.SpecialType type, BoardColorBlock at, int colour)
     {
         var sp = (SpecialBlock)board.ChangeBlockType(at, BlockManager.BlockType.special, colour, true, false, false, type, null)!;
         return sp;

@@ -173,27 +173,6 @@ public class SceneSwitchTests
     }
 
     [Fact]
-    public void TheResultScenesRetryGoesHomeOnceHoweverOftenItIsPressed()
-    {
-        var (host, loader) = AtTitleWithHomeLoaded();
-        loader.ChangeScene(Loader.SceneType.Result, null, null, Transition.Type.Fast, null);
-        WaitForSwitch(host, loader);
-        var result = Assert.IsType<Result>(Result.Instance);
-        Assert.False(result.IsPressed);
-
-        result.OnPressRetry();
-        Assert.True(result.IsPressed);
-        Assert.True(loader.IsLoadingScene);
-        result.OnPressRetry();
-        WaitForSwitch(host, loader);
-        Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
-        result.OnPressRetry(); // a late press of the old root starts nothing
-        host.RunFrames(2);
-        Assert.False(loader.IsLoadingScene);
-        Assert.Equal(Loader.SceneType.Main, loader.CurrentScene);
-    }
-
-    [Fact]
     public void TheNewSceneIsTheOneBeingLoadedEvenWhenADialogSceneLoadsInTheSameFrame()
     {
         var (host, loader) = AtTitleWithHomeLoaded();

@@ -55,4 +55,36 @@ public class MapClearOfButtonsTests
         var hidden = Enumerable.Range(0, reachable).Where(i => !clear[i]).Select(i => g.Map.StageButtons[i].Name).ToList();
         Assert.True(hidden.Count == 0, "never clear of the bars and buttons: " + string.Join(", ", hidden));
     }
+
+    /// <summary>
+    /// Scrolled to its far end, the map shows the next closed stages under the area's name plate: the area
+    /// selector and the mission button stand low on the screen and cover none of them, whichever stage is the
+    /// last open one.
+    /// </summary>
+    [Fact]
+    public void TheNextClosedStagesAtTheFarEndAreUnderNeitherTheAreaNorTheMissionButton()
+    {
+        var covered = new List<string>();
+        for (var open = 1; open < 12; open++)
+        {
+            using var g = new MapGame(iOpenStages: open);
+            g.Show();
+            var main = g.Main;
+            var ui = main.UICanvas!.Transform;
+            var covers = new[] { "AreaSelectorButton", "MissionButton" }
+                .Select(n => UiGeometry.ScreenRect(ui.Find("StoryUI/" + n)!.GetComponent<RectTransform>()!)).ToList();
+            var half = (int)(70 * g.Host.Screen.Width / (float)UiBuild.REFERENCE_RESOLUTION.X);
+            main.ScrollToTop();
+            for (var i = open; i < Math.Min(open + 3, g.Map.StageButtons.Length); i++)
+            {
+                var p = g.ScreenPointOf(g.Map.StageButtons[i]);
+                var box = new Rectangle((int)p.X - half, (int)p.Y - half, 2 * half, 2 * half);
+                if (covers.Any(c => c.Intersects(box)))
+                {
+                    covered.Add(g.Map.StageButtons[i].Name + " with " + open + " open");
+                }
+            }
+        }
+        Assert.True(covered.Count == 0, "under the area or mission button: " + string.Join(", ", covered));
+    }
 }

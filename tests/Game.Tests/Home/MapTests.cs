@@ -144,6 +144,8 @@ public sealed class MapTests
         PlayerSetting.Instance!.InitializeFreeData();
         PlayerSetting.Instance.GetStageInfoByStageId("001002")!.densityLevel = 2;
         g.Show();
+        // At the near end stage 2 stands in the middle of the map, clear of the buttons low on the right.
+        g.Main.ScrollToBottom();
         var button = g.Map.StageButtons[1];
         var people = button.PeopleIcon!;
         Assert.True(people.GameObject.ActiveInHierarchy);

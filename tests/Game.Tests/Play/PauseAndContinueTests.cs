@@ -38,6 +38,32 @@ public sealed class PauseAndContinueTests
     }
 
     [Fact]
+    public void ThePauseDialogsShadeLiesOverTheBearItsCompanionAndThePauseButton()
+    {
+        using var road = new PlayRoad();
+        road.Start("001001");
+        OpenPause(road);
+        road.Game.Host.RunFrames(30);
+        var backend = new Pomuzipa.Engine.Rendering.RecordingRenderBackend();
+        var render = road.Game.Host.GetSystem<Pomuzipa.Engine.Rendering.RenderSystem>()!;
+        render.Backend = backend;
+        road.Game.Host.Step();
+        render.Backend = null;
+        var quads = backend.Quads;
+        // The shade: the dialog's full-screen dim.
+        var shade = quads.FindIndex(q => q.Texture == "ui-white" && q.Color == DialogSceneBuilderShade && q.TopLeft == Microsoft.Xna.Framework.Vector2.Zero && q.BottomRight == new Microsoft.Xna.Framework.Vector2(540, 960));
+        Assert.True(shade > 0, "the pause dialog's shade is drawn");
+        foreach (var texture in new[] { "game-pause-button", "game-companion", "bear-skin-0-Head-outline", "game-aura-glow" })
+        {
+            var drawn = quads.FindIndex(q => q.Texture == texture);
+            Assert.InRange(drawn, 0, shade - 1);
+            Assert.DoesNotContain(quads.Skip(shade), q => q.Texture == texture);
+        }
+    }
+
+    private static readonly Microsoft.Xna.Framework.Color DialogSceneBuilderShade = Pomuzipa.Game.Interface.Scenes.DialogSceneBuilder<GameOptionDialog>.BG_COLOR;
+
+    [Fact]
     public void TheBackKeyPausesAndResumesAndGivingUpEndsThePlayAsALossWithoutAnyRequest()
     {
         using var road = new PlayRoad();

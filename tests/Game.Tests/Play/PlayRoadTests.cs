@@ -203,6 +203,45 @@ public sealed class PlayRoadTests
         return play;
     }
 
+    /// <summary>The pictures the confirmation's star row draws, and which earned stars carry their glint.</summary>
+    private static void AssertStarRow(GameConfirmDialog confirm, int lit)
+    {
+        var drawn = confirm.EarnedStars!.StarImages.Select(s => s.GetComponent<Pomuzipa.Engine.UI.Image>()!.Sprite).ToArray();
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < lit ? GameArt.StarOn : GameArt.StarOffSlot), drawn);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < lit), confirm.Stars.Select(g => g.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void TheConfirmationLightsTheStarsTheServerKeptForTheStage()
+    {
+        using var road = new PlayRoad();
+        // A stage never played: three empty sockets.
+        var fresh = road.Confirm("001001");
+        Assert.Equal(3, fresh.EarnedStars!.StarImages.Count);
+        AssertStarRow(fresh, 0);
+        fresh.OnPressDecideButton();
+        road.Pump(() => GameManager.Instance?.GetIsGame() == true && !road.Loader.GetIsLoadingScene(), "the play to start");
+        road.TapThroughTutorials();
+
+        // After a two-star clear (on its last turn, so no clear bonus adds to it) the retry's confirmation
+        // draws two earned stars and one empty socket.
+        road.Play.GetGameCounter().SetCounter(0, 0);
+        ClearToResult(road, road.Play, 2);
+        Assert.Equal(2, PlayerSetting.Instance!.GetStarCountByStageId("001001"));
+        // The result's new-record tag covers none of the stars' gold captions.
+        var result = road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog);
+        var tag = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(result.NewRecordIcon!.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        foreach (var unit in result.GoldUnits)
+        {
+            var caption = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(unit.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+            Assert.False(tag.Intersects(caption), "the tag " + tag + " over the gold caption " + caption);
+        }
+        result.OnPressRetry();
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.GameConfirmDialog), "the retry's confirmation");
+        var retry = road.Dialog<GameConfirmDialog>(DialogManager.DialogType.GameConfirmDialog);
+        AssertStarRow(retry, 2);
+    }
+
     [Fact]
     public void RetryFromTheResultOpensTheConfirmationAndPlaysTheStageInANewScene()
     {

@@ -42,6 +42,7 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
     private (Vector2 Position, bool Down)? lastMouse;
     private int? lastWheel;
     private long frames;
+    private long firstFrameAt;
     private long exposedAt;
     private bool pictureDue;
     private long updatesSincePresent;
@@ -166,8 +167,9 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void EndRun()
     {
-        log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn, {Skipped} unchanged and not drawn) for {Updates} updates",
-            Presents, render?.FramesDrawn ?? 0, render?.PicturesSkipped ?? 0, frames);
+        var seconds = firstFrameAt == 0 ? 0.0 : Stopwatch.GetElapsedTime(firstFrameAt).TotalSeconds;
+        log.LogInformation("The window presented {Presents} pictures ({Drawn} drawn, {Skipped} unchanged and not drawn) for {Updates} updates in {Seconds} s",
+            Presents, render?.FramesDrawn ?? 0, render?.PicturesSkipped ?? 0, frames, seconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
         if (backend != null)
         {
             log.LogInformation("The window drew with {DrawCalls} draw calls, {Binds} render target binds and {Clears} clears in all",
@@ -208,6 +210,10 @@ public sealed class DesktopGameWindow : Microsoft.Xna.Framework.Game
         var started = Stopwatch.GetTimestamp();
         host.Step(drawPicture: false);
         frames++;
+        if (frames == 1)
+        {
+            firstFrameAt = Stopwatch.GetTimestamp();
+        }
         updatesSincePresent++;
         pictureDue = true;
         if (frames == 1 || Stopwatch.GetElapsedTime(started) >= LoadingUpdate)

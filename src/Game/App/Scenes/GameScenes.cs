@@ -11,7 +11,6 @@ public static class GameScenes
         catalogue.Register(nameof(Loader.SceneType.MainUI), () => new MainUISceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Game), () => new BoardSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Moffurins), () => new MoffurinsSceneBuilder());
-        catalogue.Register(nameof(Loader.SceneType.Result), () => new SceneRootBuilder<Result>());
         catalogue.Register(nameof(Loader.SceneType.Transition), () => new TransitionSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Collection), () => new CollectionSceneBuilder());
         catalogue.Register(nameof(Loader.SceneType.Shop), () => new ShopSceneBuilder());
