@@ -120,9 +120,11 @@ public sealed class ChallengeResultScript : ScreenScript
         yield return run.Shot("play", 30);
 
         // Chains of three or more dragged by the X pointer until the play ends.
-        // (A wave change or a banner pauses the play for a moment; the play goes on until the result opens.)
+        // (A wave change builds the board anew and pauses the play for a moment; the play goes on until the result opens.)
         for (var frames = 0; frames < 40000 && !Showing(DialogManager.DialogType.ChallengeResultDialog); frames++)
         {
+            game = GameManager.Instance ?? game;
+            board = BlockManager.Instance ?? board;
             if (!game.GetIsGame() || board.GetIsDeleting() || board.IsWaitTurnFixed)
             {
                 yield return null;
