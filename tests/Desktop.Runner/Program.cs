@@ -22,6 +22,7 @@ public static class Program
         ["book"] = () => new BookScript(),
         ["challenge"] = () => new ChallengeScript(),
         ["challengeplay"] = () => new ChallengePlayScript(),
+        ["challengeresult"] = () => new ChallengeResultScript(),
         ["kuruball"] = () => new KuruBallScript(),
         ["candy"] = () => new CandyRainScript(),
         ["outgame"] = () => new OutGameScript(),
