@@ -27,9 +27,9 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
         var stage = UiBuild.NewRect(body.Transform, "BoxStage", new Vector2(0, BOX_Y), new Vector2(400, 300));
         // Where the gift comes to rest, a soft turning light from the start: the top of the dialog is never
         // an empty frame while the box waits to be opened.
-        var spot = UiBuild.NewImage(stage.Transform, "GiftSpot", UiArt.TreasureGlow, new Vector2(0, 616), new Vector2(420, 420));
+        var spot = UiBuild.NewImage(stage.Transform, "GiftSpot", UiArt.TreasureGlow, new Vector2(0, 616), new Vector2(380, 380));
         spot.RaycastTarget = false;
-        spot.Color = new Color(255, 255, 255, 150);
+        spot.Color = new Color(255, 255, 255, 210);
         spot.GameObject.AddComponent<SlowSpin>();
         var glow = UiBuild.NewImage(stage.Transform, "AirEffect", UiArt.TreasureGlow, new Vector2(0, 60), new Vector2(620, 620));
         glow.RaycastTarget = false;

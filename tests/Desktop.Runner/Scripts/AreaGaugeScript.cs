@@ -80,6 +80,21 @@ public sealed class AreaGaugeScript : ScreenScript
         yield return Hold(run, 350, "held-closed", lines);
         yield return Release(run, "released", lines);
         run.Write("gauge.txt", string.Join('\n', lines));
+
+        // The daily bonus box before it is opened, and the gift out of it; then a got-item dialog's count.
+        main.OnPressDailyBonusButton();
+        yield return ScreenRun.Until(() => OpenTreasureBoxDialog.Instance is { } d && d.OpenButton!.GameObject.ActiveSelf, "the daily bonus box to wait for its opening", 600);
+        yield return run.Shot("bonus-waitopen", 20);
+        var open = OpenTreasureBoxDialog.Instance!.OpenButton!;
+        var button = Pomuzipa.Engine.UI.UiGeometry.ScreenRect(open.GetComponent<Pomuzipa.Engine.UI.RectTransform>()!);
+        yield return run.Click(new Vector2(button.Center.X, button.Center.Y));
+        yield return ScreenRun.Until(() => OpenTreasureBoxDialog.Instance!.CloseButton!.GameObject.ActiveSelf, "the daily bonus to open", 900);
+        yield return run.Shot("bonus-opened", 30);
+        DialogManager.Instance!.CloseAllDialog();
+        yield return ScreenRun.Frames(30);
+        GotRewardViewer.Instance!.ShowGotReward(new Reward { itemType = (int)ItemData.Category.Gem, itemId = ItemData.GEM_ID ?? "", itemCount = 10, addedCount = 10, afterCount = 10 }, null);
+        yield return ScreenRun.Until(() => DialogManager.Instance.GetIsShowingDialog() && !DialogManager.Instance.GetIsShowInitializing(), "the got-item dialog");
+        yield return run.Shot("got-item", 90);
     }
 
     /// <summary>The player taps the tutorial overlay (it takes taps anywhere) until its messages are through.</summary>
