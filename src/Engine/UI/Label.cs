@@ -9,11 +9,15 @@ namespace Pomuzipa.Engine.UI;
 /// with colour tags when <see cref="SupportRichText"/>. "\n" breaks a line. Text is measured with the
 /// host's text metrics (the real font on the desktop) at the canvas's pixel size, so wrapping matches
 /// what is drawn. <see cref="PreferredHeight"/> is the height of the wrapped text at the current width.
+/// An unwrapped label with a <see cref="MinFontSize"/> shrinks a line too long for its rectangle to fit;
+/// an <see cref="OutlineColor"/> with some alpha draws the letters in an outline of that colour.
 /// </summary>
 public sealed class Label : Graphic
 {
     private TextLayout? cached;
     private (string Text, float PixelSize, float MaxWidth, bool Rich, float Spacing, ITextMeasurer? Measurer) cacheKey;
+    private (string Text, float PixelSize, bool Rich, ITextMeasurer? Measurer) naturalKey;
+    private float naturalWidth;
 
     public string Text { get; set; } = "";
 
@@ -27,6 +31,22 @@ public sealed class Label : Graphic
 
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// Above 0, on an unwrapped label: text wider than the rectangle is drawn at the size that fits,
+    /// but not below this one.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
+    /// <summary>The colour of the outline round the letters; none while its alpha is 0.</summary>
+    public Color OutlineColor { get; set; } = Color.Transparent;
+
+    /// <summary>How far the outline reaches out from the letters, in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 4f;
+
+    /// <summary>The outline's copies of the text: eight directions at the full and at half the width.</summary>
+    private static readonly Vector2[] OutlineOffsets = Enumerable.Range(0, 16)
+        .Select(i => new Vector2(MathF.Cos(MathF.PI * i / 4f), MathF.Sin(MathF.PI * i / 4f)) * (i < 8 ? 1f : 0.5f)).ToArray();
 
     public Label()
     {
@@ -47,7 +67,7 @@ public sealed class Label : Graphic
         get
         {
             var (layout, scale) = LayoutFor(WrapWidthUnits());
-            return layout.Height(MeasurerOrDefault().LineHeight(FontSize * scale)) / scale;
+            return layout.Height(MeasurerOrDefault().LineHeight(FittedSize(RectTransform.Rect.Width, scale, MeasurerOrDefault()) * scale)) / scale;
         }
     }
 
@@ -66,8 +86,8 @@ public sealed class Label : Graphic
             return;
         }
         var scale = MathF.Max(0.01f, context.PixelsPerUnit);
-        var pixelSize = FontSize * scale;
         var r = RectTransform.Rect;
+        var pixelSize = FittedSize(r.Width, scale, context.Measurer) * scale;
         var layout = Layout(pixelSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width * scale : float.PositiveInfinity, context.Measurer);
         var fontLine = context.Measurer.LineHeight(pixelSize);
         var total = layout.Height(fontLine) / scale;
@@ -79,6 +99,21 @@ public sealed class Label : Graphic
         };
         // Layout pixels (y down) to local units (y up).
         var toLocal = Matrix.CreateScale(1f / scale, -1f / scale, 1f);
+        // The outline's copies of every line first, so that no line's outline covers another's letters.
+        if (OutlineColor.A > 0 && OutlineWidth > 0f)
+        {
+            var ink = new Color(OutlineColor.R, OutlineColor.G, OutlineColor.B, (byte)(OutlineColor.A * baseColor.A / 255));
+            foreach (var offset in OutlineOffsets)
+            {
+                DrawLines(context, layout, r, top, scale, pixelSize, toLocal * Matrix.CreateTranslation(offset.X * OutlineWidth, offset.Y * OutlineWidth, 0f), toScreen, baseColor, ink);
+            }
+        }
+        DrawLines(context, layout, r, top, scale, pixelSize, toLocal, toScreen, baseColor, null);
+    }
+
+    /// <summary>The lines in their runs' colours, or all in one colour (the outline's).</summary>
+    private void DrawLines(UiDrawContext context, TextLayout layout, RectangleF r, float top, float scale, float pixelSize, Matrix toLocal, Matrix toScreen, Color baseColor, Color? only)
+    {
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
@@ -95,7 +130,11 @@ public sealed class Label : Graphic
             {
                 var run = line.Runs[k];
                 var color = baseColor;
-                if (run.Color is { } c)
+                if (only is { } one)
+                {
+                    color = one;
+                }
+                else if (run.Color is { } c)
                 {
                     color = new Color(c.R, c.G, c.B, (byte)(c.A * baseColor.A / 255));
                 }
@@ -107,10 +146,27 @@ public sealed class Label : Graphic
 
     private float WrapWidthUnits() => HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
 
+    /// <summary>The size the text is drawn at: the font size, or on an unwrapped label with a least size, the size at which its widest line fits the width.</summary>
+    private float FittedSize(float widthUnits, float scale, ITextMeasurer measurer)
+    {
+        if (MinFontSize <= 0f || HorizontalOverflow == HorizontalWrapMode.Wrap || widthUnits <= 0f)
+        {
+            return FontSize;
+        }
+        var key = (Text, FontSize * scale, SupportRichText, measurer);
+        if (naturalKey != key)
+        {
+            naturalWidth = TextLayout.Build(Text, SupportRichText, FontSize * scale, float.PositiveInfinity, LineSpacing, measurer).Width;
+            naturalKey = key;
+        }
+        var natural = naturalWidth / scale;
+        return natural <= widthUnits ? FontSize : MathF.Max(MathF.Min(MinFontSize, FontSize), FontSize * widthUnits / natural);
+    }
+
     private (TextLayout Layout, float Scale) LayoutFor(float widthUnits)
     {
         var scale = LayoutScale();
-        var layout = Layout(FontSize * scale, float.IsPositiveInfinity(widthUnits) ? float.PositiveInfinity : widthUnits * scale, MeasurerOrDefault());
+        var layout = Layout(FittedSize(RectTransform.Rect.Width, scale, MeasurerOrDefault()) * scale, float.IsPositiveInfinity(widthUnits) ? float.PositiveInfinity : widthUnits * scale, MeasurerOrDefault());
         return (layout, scale);
     }
 

@@ -6,8 +6,11 @@ namespace Pomuzipa.Engine.UI;
 /// <summary>
 /// Lines of label text at one pixel size: hard breaks at "\n", wrapping at spaces and between
 /// Japanese characters (a line never starts with closing punctuation or small kana, nor ends with
-/// an opening bracket), and a word wider than the line broken where it must. Each line is cut into
-/// runs of one colour. Widths and positions are pixels.
+/// an opening bracket), and a word wider than the line broken where it must. A line that must break
+/// breaks between words where it can: after a space or punctuation, where a run of hiragana (a
+/// particle, a word's ending) gives way to kanji, katakana or a figure, or where kanji and katakana
+/// meet; unless breaking so takes more lines than breaking at the last character that fits. Each
+/// line is cut into runs of one colour. Widths and positions are pixels.
 /// </summary>
 public sealed class TextLayout
 {
@@ -69,38 +72,125 @@ public sealed class TextLayout
         return new TextLayout(lines, measurer.LineHeight(pixelSize) * lineSpacing, widest);
     }
 
+    /// <summary>
+    /// One paragraph's lines: of the ways to break it, the one with the fewest words broken where no
+    /// break is allowed, then the fewest lines, then the fewest breaks inside words (a break between two
+    /// hiragana costs less than one that parts a word from its ending), then the evenest lines.
+    /// </summary>
     private static void Wrap(string s, Color?[] colors, float[] widths, int from, int to, float maxWidth, List<TextLine> lines)
     {
-        var lineStart = from;
-        var lastBreak = -1;
-        var width = 0f;
-        var i = from;
-        while (i < to)
+        var n = to - from;
+        var total = 0f;
+        for (var i = from; i < to; i++)
         {
-            if (i > lineStart && CanBreakBefore(s, i))
+            total += widths[i];
+        }
+        if (total <= maxWidth)
+        {
+            lines.Add(MakeLine(s, colors, widths, from, to));
+            return;
+        }
+        var best = new (int Forced, int Lines, int Penalty, float Slack)?[n + 1];
+        var cutFrom = new int[n + 1];
+        best[0] = (0, 0, 0, 0f);
+        (int, int, int, float)? done = null;
+        var doneFrom = 0;
+        for (var j = 0; j < n || (j == 0 && n == 0); j++)
+        {
+            if (best[j] is not { } here)
             {
-                lastBreak = i;
-            }
-            var w = widths[i];
-            if (width + w > maxWidth && i > lineStart && s[i] != ' ')
-            {
-                var cut = lastBreak > lineStart ? lastBreak : i;
-                lines.Add(MakeLine(s, colors, widths, lineStart, cut));
-                lineStart = cut;
-                while (lineStart < to && s[lineStart] == ' ')
-                {
-                    lineStart++;
-                }
-                lastBreak = -1;
-                width = 0f;
-                i = lineStart;
                 continue;
             }
-            width += w;
-            i++;
+            var width = 0f;
+            var inked = 0f;
+            var start = from + j;
+            for (var k = start; k <= to; k++)
+            {
+                var fits = inked <= maxWidth;
+                if (k == to)
+                {
+                    if (fits)
+                    {
+                        Offer(ref done, ref doneFrom, (here.Forced, here.Lines + 1, here.Penalty, here.Slack), j);
+                    }
+                    break;
+                }
+                if (k > start && fits && CanBreakBefore(s, k))
+                {
+                    var next = k;
+                    while (next < to && s[next] == ' ')
+                    {
+                        next++;
+                    }
+                    Offer(best, cutFrom, next - from, (here.Forced, here.Lines + 1, here.Penalty + BreakPenalty(s, k), here.Slack + (maxWidth - inked) * (maxWidth - inked)), j);
+                }
+                width += widths[k];
+                if (s[k] != ' ')
+                {
+                    inked = width;
+                }
+                if (inked > maxWidth)
+                {
+                    // A word wider than the line: broken before the character that does not fit (at least one character a line).
+                    var cut = k > start ? k : k + 1;
+                    if (cut == to)
+                    {
+                        Offer(ref done, ref doneFrom, (here.Forced, here.Lines + 1, here.Penalty, here.Slack), j);
+                    }
+                    else
+                    {
+                        Offer(best, cutFrom, cut - from, (here.Forced + 1, here.Lines + 1, here.Penalty, here.Slack), j);
+                    }
+                    break;
+                }
+            }
         }
-        lines.Add(MakeLine(s, colors, widths, lineStart, to));
+        // The chosen breaks, from the end back; each line is cut where the next one's spaces begin.
+        var starts = new List<int>();
+        for (var at = doneFrom; ; at = cutFrom[at])
+        {
+            starts.Add(at);
+            if (at == 0)
+            {
+                break;
+            }
+        }
+        starts.Reverse();
+        for (var i = 0; i < starts.Count; i++)
+        {
+            var lineFrom = from + starts[i];
+            var lineTo = i + 1 < starts.Count ? from + starts[i + 1] : to;
+            lines.Add(MakeLine(s, colors, widths, lineFrom, lineTo));
+        }
     }
+
+    private static void Offer((int Forced, int Lines, int Penalty, float Slack)?[] best, int[] cutFrom, int at, (int Forced, int Lines, int Penalty, float Slack) cost, int from)
+    {
+        if (best[at] is not { } known || Better(cost, known))
+        {
+            best[at] = cost;
+            cutFrom[at] = from;
+        }
+    }
+
+    private static void Offer(ref (int, int, int, float)? done, ref int doneFrom, (int Forced, int Lines, int Penalty, float Slack) cost, int from)
+    {
+        if (done is not { } known || Better(cost, known))
+        {
+            done = cost;
+            doneFrom = from;
+        }
+    }
+
+    private static bool Better((int Forced, int Lines, int Penalty, float Slack) a, (int Forced, int Lines, int Penalty, float Slack) b) =>
+        a.Forced != b.Forced ? a.Forced < b.Forced
+        : a.Lines != b.Lines ? a.Lines < b.Lines
+        : a.Penalty != b.Penalty ? a.Penalty < b.Penalty
+        : a.Slack < b.Slack - 0.01f;
+
+    /// <summary>What a break allowed before the character costs: nothing between words, 1 between two hiragana, 2 elsewhere inside a word.</summary>
+    private static int BreakPenalty(string s, int i) =>
+        IsWordBreak(s, i) ? 0 : Script(s[i - 1]) == CharScript.Hiragana && Script(s[i]) == CharScript.Hiragana ? 1 : 2;
 
     private static bool CanBreakBefore(string s, int i)
     {
@@ -116,6 +206,39 @@ public sealed class TextLayout
         }
         return IsWide(prev) || IsWide(ch);
     }
+
+    /// <summary>Whether a break before the character (one allowed there) falls between words rather than inside one.</summary>
+    private static bool IsWordBreak(string s, int i)
+    {
+        var prev = s[i - 1];
+        var ch = s[i];
+        if (prev == ' ' || (NoLineStart.Contains(prev) && Script(prev) == CharScript.Other) || NoLineEnd.Contains(ch))
+        {
+            return true;
+        }
+        var before = Script(prev);
+        var after = Script(ch);
+        return before == CharScript.Hiragana ? after is CharScript.Kanji or CharScript.Katakana or CharScript.Latin
+            : (before, after) is (CharScript.Kanji, CharScript.Katakana) or (CharScript.Katakana, CharScript.Kanji);
+    }
+
+    private enum CharScript
+    {
+        Other,
+        Hiragana,
+        Katakana,
+        Kanji,
+        Latin,
+    }
+
+    private static CharScript Script(char c) => c switch
+    {
+        >= '\u3041' and <= '\u309F' => CharScript.Hiragana,
+        >= '\u30A0' and <= '\u30FF' or >= '\uFF66' and <= '\uFF9F' => CharScript.Katakana,
+        >= '\u4E00' and <= '\u9FFF' or '々' or >= '\u3400' and <= '\u4DBF' => CharScript.Kanji,
+        >= '0' and <= '9' or >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '\uFF10' and <= '\uFF5A' => CharScript.Latin,
+        _ => CharScript.Other,
+    };
 
     private static bool IsWide(char c) => c >= 0x2E80;
 

@@ -430,7 +430,10 @@ public sealed class AreaSelectorDialogScene : DialogSceneBuilder<AreaSelectorDia
         var tabs = new List<ImageSwitcher>();
         foreach (var (name, caption, x, action) in new (string, string, float, Action)[] { ("StoryTab", "ストーリー", -170f, dialog.OnPressStoryButton), ("EventTab", "イベント", 170f, dialog.OnPressEventButton) })
         {
-            var button = UiBuild.NewButton(body.Transform, name, UiArt.ButtonBlue, caption, new Vector2(x, 400), new Vector2(320, 100), action, out _);
+            var button = UiBuild.NewButton(body.Transform, name, UiArt.ButtonBlue, caption, new Vector2(x, 400), new Vector2(320, 100), action, out var tabCaption);
+            // The caption in an ink outline: white alone reads faintly on the pastel tab.
+            tabCaption.OutlineColor = UiArt.Outline;
+            tabCaption.OutlineWidth = 4f;
             var switcher = button.GameObject.AddComponent<ImageSwitcher>();
             switcher.Sprites = new Sprite?[] { UiArt.ButtonRed, UiArt.ButtonBlue };
             tabs.Add(switcher);

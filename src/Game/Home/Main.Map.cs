@@ -22,11 +22,21 @@ public partial class Main
         }
         var loader = Loader.Instance;
         var dialogs = DialogManager.Instance;
+        var input = Host.Input;
+        // A finger that has let go (this frame, or in a frame this scene did not see) ends the hold.
+        var released = IsMouseDown && (input.PointerReleased || !input.IsPointerDown);
         if ((loader != null && (dialogs == null || dialogs.GetIsShowingDialog() || !(Map.Instance?.GetIsEnableClick() ?? true))) || BookManager.GetIsOpenAny())
         {
+            // Taps are ignored now, but a release still ends the hold: left set, the held flags would stop the
+            // scrolling and refuse the next press once the dialog closes or the map is idle again.
+            if (released)
+            {
+                EndHold();
+                TappedStageButton = null;
+                TappedStageButtonPeopleIcon = null;
+            }
             return;
         }
-        var input = Host.Input;
         if (input.PointerPressed && !IsMouseDown && !IsChangeArea)
         {
             IsMouseDown = true;
@@ -36,18 +46,9 @@ public partial class Main
             TappedStageButton?.PlayPressAnimation();
             TappedStageButtonPeopleIcon = GetTappedStageButton<StageButtonPeopleIcon>(input.PointerPosition, true);
         }
-        else if (input.PointerReleased && IsMouseDown)
+        else if (released)
         {
-            IsMouseDown = false;
-            if (ScrollRect != null)
-            {
-                ScrollRect.Enabled = true;
-            }
-            IsChangeArea = false;
-            if (IsShownAreaChangeGauge)
-            {
-                AreaChangeGauge.Instance?.HideGauge(true);
-            }
+            EndHold();
             var button = GetTappedStageButton<StageButton>(input.PointerPosition, false);
             if (!IsScrolled && button != null && button == TappedStageButton)
             {
@@ -60,6 +61,21 @@ public partial class Main
                 OnPressStageButtonPeopleInfo();
             }
             TappedStageButtonPeopleIcon = null;
+        }
+    }
+
+    /// <summary>The finger is off the map: scrolling on again, no area change held, the gauge away.</summary>
+    private void EndHold()
+    {
+        IsMouseDown = false;
+        if (ScrollRect != null)
+        {
+            ScrollRect.Enabled = true;
+        }
+        IsChangeArea = false;
+        if (IsShownAreaChangeGauge)
+        {
+            AreaChangeGauge.Instance?.HideGauge(true);
         }
     }
 

@@ -3,7 +3,8 @@ namespace Pomuzipa.Game.Obstacles;
 /// <summary>
 /// Pieces of a round stage object (a weight, a post, a rope's joint) bursting when the lock that
 /// held it opens: its particle object takes the material of the object's kind, is a disc of the
-/// object's radius and throws 2 × radius pieces at once.
+/// object's radius and throws 2 × radius pieces at once. Iron bursts as the iron lock glints: larger
+/// links in the glint's white and pale blue, ten more of them, and a flash of the glint's sparkles.
 /// </summary>
 public class BreakStageObjectEffect : Effect
 {
@@ -11,6 +12,20 @@ public class BreakStageObjectEffect : Effect
     public EffectMaterial[] Materials = Array.Empty<EffectMaterial>();
 
     public ParticleEmitter? Particle;
+
+    /// <summary>The sparkles thrown out with iron's links.</summary>
+    public ParticleEmitter? Sparkle;
+
+    /// <summary>The size of the pieces of every kind but iron (the particle's own).</summary>
+    public Vector2 PieceSize = new(15f, 20f);
+
+    /// <summary>The size of iron's links.</summary>
+    public static readonly Vector2 IronPieceSize = new(30f, 42f);
+
+    /// <summary>The links iron throws beyond its 2 × radius, and its sparkles.</summary>
+    public const int IRON_EXTRA_PIECES = 10;
+
+    public const int IRON_SPARKLES = 7;
 
     public static void Show(Vector3 iPosition, float iRadius, float iRate, BreakWallEffect.Type iType)
     {
@@ -26,7 +41,15 @@ public class BreakStageObjectEffect : Effect
         particle.GameObject.SetActive(true);
         effect.Transform.Position = new Vector3(iPosition.X, iPosition.Y, 0f);
         particle.ShapeRadius = iRadius;
-        particle.Emit((int)(2f * iRadius));
+        var iron = iType == BreakWallEffect.Type.iron;
+        particle.StartSize = iron ? IronPieceSize : effect.PieceSize;
+        particle.Emit((int)(2f * iRadius) + (iron ? IRON_EXTRA_PIECES : 0));
+        if (iron && effect.Sparkle is { } sparkle)
+        {
+            sparkle.GameObject.SetActive(true);
+            sparkle.ShapeRadius = iRadius;
+            sparkle.Emit(IRON_SPARKLES);
+        }
         effect.Play(EffectManager.Type.BreakStageObjectEffect, iPosition, 1f, null, true, 0, "");
         EffectManager.CountPlay(EffectManager.Type.BreakStageObjectEffect);
     }

@@ -20,6 +20,9 @@ public static class EffectTemplates
     private static readonly Color StoneColor = new(184, 186, 202);
     private static readonly Color ChocoColor = new(150, 96, 66);
     private static readonly Color IronColor = new(170, 180, 200);
+
+    /// <summary>The pale blue of the iron lock's glint, the colour its chain's links burst in.</summary>
+    private static readonly Color IronGlint = new(210, 230, 255);
     private static readonly Color GumiColor = new(255, 170, 190);
     private static readonly Color BallPink = new(240, 110, 160);
     private static readonly Color BallBlue = new(80, 170, 235);
@@ -154,9 +157,16 @@ public static class EffectTemplates
                 var effect = go.AddComponent<BreakStageObjectEffect>();
                 effect.Materials = new[]
                 {
-                    new EffectMaterial(EffectArt.Piece.Pebble, GumiColor), new EffectMaterial(EffectArt.Piece.Link, IronColor), new EffectMaterial(EffectArt.Piece.Crumb, ChocoColor),
+                    new EffectMaterial(EffectArt.Piece.Pebble, GumiColor), new EffectMaterial(EffectArt.Piece.Link, IronGlint), new EffectMaterial(EffectArt.Piece.Crumb, ChocoColor),
                 };
                 effect.Particle = particle;
+                effect.PieceSize = particle.StartSize;
+                // Iron's sparkles: the iron lock's glint, white fading to pale blue, thrown out with the links.
+                var sparkle = Child(go, "Sparkle", new Burst(EffectArt.Piece.Sparkle, Color.White, 0, 140f, 64f, 0.6f, EndSize: 0.2f, Spin: 120f));
+                sparkle.MaxParticles = 200;
+                sparkle.EndColor = new Color(IronGlint.R, IronGlint.G, IronGlint.B, (byte)0);
+                sparkle.SortingOrder = EffectManager.EFFECT_ORDER + 2;
+                effect.Sparkle = sparkle;
                 return effect;
             }
         }

@@ -18,15 +18,20 @@ public sealed class ResultDialogScene : DialogSceneBuilder<ResultDialog>
         dialog.BgKirakira2 = Sparkles(t, "BgKirakira2", new Vector2(0, 60), 360f, new Vector2(24, 44), UiArt.GoldLight, 12);
         var ribbon = UiBuild.NewImage(t, "BaseImage", GameArt.PanelPink, new Vector2(0, 430), new Vector2(520, 130));
         ribbon.RaycastTarget = false;
-        // The frame by the stage's level (ordinary, hard, very hard) and the difficulty badge.
+        // The frame by the stage's level (ordinary, hard, very hard) and the difficulty badge, a tab on the ribbon's top edge clear of the middle star.
         dialog.BaseImage = ribbon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { GameArt.PanelPink, GameArt.PanelBlue, UiArt.ButtonRed } });
-        var levelIcon = UiBuild.NewImage(ribbon.Transform, "LevelIcon", UiArt.ButtonPeach, new Vector2(0, -78), new Vector2(210, 50));
+        var levelIcon = UiBuild.NewImage(ribbon.Transform, "LevelIcon", UiArt.ButtonPeach, new Vector2(0, 64), new Vector2(210, 50));
         levelIcon.RaycastTarget = false;
         dialog.LevelIcon = levelIcon.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.ButtonPeach, UiArt.ButtonRed } });
         var levelText = UiBuild.NewLabel(levelIcon.Transform, "Text", "むずかしい", 26, Vector2.Zero, new Vector2(206, 46), TextAnchor.MiddleCenter, Color.White);
         levelText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        levelText.OutlineColor = UiArt.Outline;
+        levelText.OutlineWidth = 3f;
         dialog.LevelIconText = levelText;
-        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 50, Vector2.Zero, new Vector2(500, 110), TextAnchor.MiddleCenter, Color.White);
+        // The title in the game's lettering: a white face in an ink outline, readable on every ribbon.
+        dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 50, new Vector2(0, -4), new Vector2(500, 110), TextAnchor.MiddleCenter, Color.White);
+        dialog.TitleText.OutlineColor = UiArt.Outline;
+        dialog.TitleText.OutlineWidth = 5f;
         // The cracker: one burst of confetti from above the stars that falls across the dialog.
         var cracker = UiBuild.NewRect(t, "Cracker", new Vector2(0, 360), Vector2.Zero).GameObject.AddComponent(new ParticleEmitter
         {

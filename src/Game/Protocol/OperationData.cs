@@ -249,8 +249,14 @@ public partial class OperationData
             ui?.GetMainHeader()?.SetDelayViewMode(headerMode);
             ui?.GetMainFooter()?.SetDelayViewMode(headerMode == Header.ViewMode.challenge ? Footer.ViewMode.challenge : Footer.ViewMode.normal);
         }
-        NextAreaId = Master.AreaData.GetNextAreaId(iValue.Id);
-        PrevAreaId = Master.AreaData.GetPrevAreaId(iValue.Id);
+        // The neighbours serve the home map's overscroll, so they belong to the area the map shows: a challenge
+        // area (which has none) leaves those of the story or event area in place, and a return from the
+        // challenge to the same map area, which redraws without selecting it again, still finds them.
+        if (iValue.AreaType != AreaData.AreaType.Challenge)
+        {
+            NextAreaId = Master.AreaData.GetNextAreaId(iValue.Id);
+            PrevAreaId = Master.AreaData.GetPrevAreaId(iValue.Id);
+        }
         Logger.Log("SetAea >>>>", iValue.Id, " /Next:", NextAreaId, " /Prev:", PrevAreaId);
     }
 }

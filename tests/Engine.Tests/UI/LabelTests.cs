@@ -31,6 +31,27 @@ public class LabelTests
         Assert.Equal(expected, Lines(layout));
     }
 
+    [Theory]
+    // After a particle before the next word, not inside "降らせます".
+    [InlineData("ブロックを1つ降らせます。", 10, "ブロックを1つ|降らせます。")]
+    [InlineData("ボードにとくべつなブロックを1つ降らせます。", 15, "ボードにとくべつなブロックを|1つ降らせます。")]
+    // After punctuation, even with room left on the line.
+    [InlineData("はい、わかりました", 7, "はい、|わかりました")]
+    // Where hiragana gives way to katakana or kanji, or katakana and kanji meet.
+    [InlineData("タップしたマシュマロと同じ色のマシュマロすべてにキャンディを投げます。", 12, "タップしたマシュマロと|同じ色のマシュマロすべて|にキャンディを投げます。")]
+    [InlineData("マシュマロ高原へいこう", 8, "マシュマロ|高原へいこう")]
+    // Breaking between words would take a line more: the line breaks at the last character that fits.
+    [InlineData("通信に失敗しました。", 5, "通信に失敗|しました。")]
+    // No word break before the line's end: closing marks, small kana and the long vowel mark still never start a line.
+    [InlineData("あいうえおかきくけ」", 9, "あいうえおかきく|け」")]
+    [InlineData("あいうえおかきくゃ", 8, "あいうえおかき|くゃ")]
+    [InlineData("チョコレートケーキ", 5, "チョコレー|トケーキ")]
+    public void LinesBreakBetweenWordsWhereTheyCan(string text, int charsPerLine, string expected)
+    {
+        var layout = TextLayout.Build(text, true, 10f, charsPerLine * 10f, 1f, new FixedWidth());
+        Assert.Equal(expected, Lines(layout));
+    }
+
     [Fact]
     public void ColourTagsColourTheirRunsAcrossLineBreaksAndOtherTagsStayAsText()
     {

@@ -35,6 +35,7 @@ public sealed class AreaChangeTests
         }
         Assert.True(main.IsScrolled);
         Assert.True(main.GetScrollRate() > 1.001f, "the map is held past its top: rate " + main.GetScrollRate());
+        Rectangle? panel = null;
         for (var frame = 0; frame < 300 && g.Map.LastAreaId != "002"; frame++)
         {
             g.Host.Input.SetPointer(start + new Vector2(0, 400), true);
@@ -45,8 +46,20 @@ public sealed class AreaChangeTests
                 Assert.Equal("002", gauge.AreaId);
                 Assert.True(gauge.IsNext);
             }
+            if (gauge.IsShow)
+            {
+                // Its last frame before it fills, popped in: where the player reads it.
+                panel = UiGeometry.ScreenRect(gauge.ViewTarget!.GetComponent<RectTransform>()!);
+            }
             wasShown = gauge.GetIsShow();
         }
+        Assert.NotNull(panel);
+        foreach (var name in new[] { "AreaInfoUnit", "StarTreasureButton", "InfoButton" })
+        {
+            var other = UiGeometry.ScreenRect(main.UICanvas!.Transform.Find("StoryUI/" + name)!.GetComponent<RectTransform>()!);
+            Assert.False(panel.Value.Intersects(other), "the gauge " + panel + " over " + name + " at " + other);
+        }
+        Assert.True(new Rectangle(0, 0, 540, 960).Contains(panel.Value), "the gauge at " + panel);
         g.Game.RunUntil(() => g.Map.LastAreaId == "002" && g.Map.GetIsEnableClick(), "the next area");
         Assert.Equal(1, shows);
         // Still holding: the map is frozen at the new area's bottom until the finger lets go.
@@ -91,6 +104,12 @@ public sealed class AreaChangeTests
         Assert.True(new Rectangle(0, 0, 540, 960).Contains(message), "the message at " + message);
         Assert.False(message.Intersects(plate), "the message " + message + " under the plate " + plate);
         Assert.True(message.Top > plate.Bottom, "the message " + message + " below the plate " + plate);
+        // Nor over the star-box counter and the news button at the top left.
+        foreach (var name in new[] { "StarTreasureButton", "InfoButton" })
+        {
+            var other = UiGeometry.ScreenRect(g.Main.UICanvas!.Transform.Find("StoryUI/" + name)!.GetComponent<RectTransform>()!);
+            Assert.False(message.Intersects(other), "the message " + message + " over " + name + " at " + other);
+        }
         Assert.True(AreaChangeGauge.POS_NEXT.Y >= gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         Assert.Equal("001", g.Map.LastAreaId);
         g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
@@ -164,5 +183,99 @@ public sealed class AreaChangeTests
         selector.MyAreaSelectorScroller.Scroller.ActiveCells.Cast<AreaSelectorCellView>().First(c => c.MyAreaData!.Id == "002").OnPressCellView();
         g.Game.RunUntil(() => g.Map.LastAreaId == "002" && !DialogManager.Instance.GetIsShowingDialog(), "the chosen area");
         Assert.Equal(0f, g.Main.GetScrollRate(), 3);
+    }
+    /// <summary>Presses the map, drags it down by 400 points in 20 frames and keeps holding.</summary>
+    private static void HoldDraggedDown(MapGame g, Vector2 iStart)
+    {
+        g.Host.RunFrames(20);
+        g.Host.Input.SetPointer(iStart, true);
+        g.Host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            g.Host.Input.SetPointer(iStart + new Vector2(0, i * 20), true);
+            g.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void AfterAVisitToTheChallengeHoldingPastTheTopStillShowsTheNextAreasGauge()
+    {
+        using var g = new MapGame();
+        PlayerSetting.Instance!.GetStageInfoByStageId(Master.StageData.GetLastStageByArea("001")!.Id)!.cleared = true;
+        g.Show();
+        Assert.Equal("002", g.Run.NextAreaId);
+        // Into the challenge (its area, which has no neighbours, becomes the selected one) and back to the room.
+        g.Run.SelectedArea = Master.AreaData.GetAreaById("201");
+        Assert.True(g.Run.IsChallenge);
+        g.Run.SetMainMode(Main.MainMode.Challenge);
+        g.Game.RunUntil(() => Main.GetCurrentMode() == Main.MainMode.Challenge && !g.Main.IsSwitchingMode, "the room");
+        // Back to the same map area, which only redraws.
+        g.Main.OnPressStoryButton();
+        g.Game.RunUntil(() => Main.GetCurrentMode() == Main.MainMode.Story && !g.Main.IsSwitchingMode && !g.Main.IsInitializing && g.Map.GetIsEnableClick(), "the map again");
+        Assert.Equal("001", g.Map.LastAreaId);
+        Assert.Equal("002", g.Run.NextAreaId);
+        g.Main.ScrollToTop();
+        var gauge = AreaChangeGauge.Instance!;
+        HoldDraggedDown(g, new Vector2(270, 500));
+        g.Game.RunUntil(() => gauge.GetIsShow(), "the gauge for the next area");
+        Assert.Equal("002", gauge.AreaId);
+        Assert.True(gauge.IsNext);
+        g.Game.RunUntil(() => g.Map.LastAreaId == "002" && g.Map.GetIsEnableClick(), "the next area");
+        g.Host.Input.SetPointer(new Vector2(270, 900), false);
+        g.Host.Step();
+
+        // And the closed-area message past the top of an area whose next one is closed, after another visit.
+        g.Run.SelectedArea = Master.AreaData.GetAreaById("201");
+        g.Run.SetMainMode(Main.MainMode.Challenge);
+        g.Game.RunUntil(() => Main.GetCurrentMode() == Main.MainMode.Challenge && !g.Main.IsSwitchingMode, "the room");
+        g.Main.OnPressStoryButton();
+        g.Game.RunUntil(() => Main.GetCurrentMode() == Main.MainMode.Story && !g.Main.IsSwitchingMode && !g.Main.IsInitializing && g.Map.GetIsEnableClick(), "the map again");
+        Assert.Equal("002", g.Map.LastAreaId);
+        Assert.Equal("001", g.Run.PrevAreaId);
+        g.Main.ScrollToBottom();
+        g.Host.RunFrames(20);
+        var start = new Vector2(270, 700);
+        g.Host.Input.SetPointer(start, true);
+        g.Host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            g.Host.Input.SetPointer(start - new Vector2(0, i * 20), true);
+            g.Host.Step();
+        }
+        g.Game.RunUntil(() => gauge.GetIsShow(), "the gauge for the previous area");
+        Assert.Equal("001", gauge.AreaId);
+        Assert.False(gauge.IsNext);
+    }
+
+    [Fact]
+    public void AReleaseWhileADialogIsOpenEndsTheHoldSoTheNextDragScrolls()
+    {
+        using var g = new MapGame();
+        g.Show();
+        var main = g.Main;
+        main.ScrollToTop();
+        var gauge = AreaChangeGauge.Instance!;
+        var start = new Vector2(270, 500);
+        HoldDraggedDown(g, start);
+        g.Game.RunUntil(() => gauge.IsShowError, "the closed-area message");
+        // A question opens under the held finger, which then lets go.
+        DialogManager.ShowMessageDialog("テスト", null);
+        g.Game.RunUntil(() => DialogManager.Instance!.GetIsShowingDialog() && !DialogManager.Instance.GetIsShowInitializing(), "the dialog");
+        g.Host.Input.SetPointer(start + new Vector2(0, 400), false);
+        g.Host.Step();
+        Assert.False(main.IsMouseDown);
+        Assert.False(main.IsChangeArea);
+        g.Game.RunUntil(() => !gauge.GetIsShow(), "the message to go");
+        DialogManager.Instance!.CloseAllDialog();
+        g.Game.RunUntil(() => !DialogManager.Instance.GetIsShowingDialog(), "the dialog to close");
+        // The next drag from the middle of the map scrolls it.
+        main.ScrollToBottom();
+        var before = main.GetScrollRate();
+        HoldDraggedDown(g, new Vector2(270, 300));
+        Assert.True(main.IsMouseDown);
+        Assert.True(main.GetScrollRate() > before + 0.05f, "the map scrolled: " + before + " to " + main.GetScrollRate());
+        g.Host.Input.SetPointer(new Vector2(270, 700), false);
+        g.Host.Step();
+        Assert.False(main.IsMouseDown);
     }
 }

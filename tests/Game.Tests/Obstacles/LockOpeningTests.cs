@@ -62,7 +62,14 @@ public class LockOpeningTests
         Assert.Equal(new Color(170, 180, 200), wall.Particle.Color);
         var pieces = Playing(EffectManager.Type.BreakStageObjectEffect).Cast<BreakStageObjectEffect>().ToList();
         Assert.Equal(joints, pieces.Count);
-        Assert.All(pieces, p => Assert.Equal(10, p.Particle!.ParticleCount));
+        // Each iron joint: 2 x 5 links and ten more, large and in the iron glint's pale blue, with the glint's sparkles.
+        Assert.All(pieces, p =>
+        {
+            Assert.Equal(20, p.Particle!.ParticleCount);
+            Assert.Equal(new Color(210, 230, 255), p.Particle.Color);
+            Assert.Equal(BreakStageObjectEffect.IronPieceSize, p.Particle.StartSize);
+            Assert.Equal(BreakStageObjectEffect.IRON_SPARKLES, p.Sparkle!.ParticleCount);
+        });
         Assert.Equal(RigidbodyType2D.Dynamic, body.BodyType);
         f.Run(1.5f);
         Assert.True(shelf.Transform.Position.Y < ShelfY - 150f, "the shelf has fallen: " + shelf.Transform.Position.Y);
