@@ -17,7 +17,8 @@ namespace Pomuzipa.Benchmarks;
 /// dragged in a circle over the board (a drag under way, never released). Each invocation is one
 /// frame; the managed bytes it allocates are the figure (goal 0), also written beside the goal to the
 /// repository's BenchmarkDotNet.Artifacts/steady-frame.md from a count over <see cref="CountedFrames"/> frames
-/// after <see cref="WarmFrames"/>.
+/// after <see cref="WarmFrames"/>. The render system has the window's switches; the MonoGame
+/// back-end itself is measured by <see cref="BenchmarkSteadyWindowFrame"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class BenchmarkSteadyFrame
@@ -41,7 +42,9 @@ public class BenchmarkSteadyFrame
         GameStatics.ResetAll();
         host = new EngineHost(new EngineHostOptions { RandomSeed = 5 });
         recording = new RecordingRenderBackend();
-        host.AddSystem(new RenderSystem { Backend = recording });
+        // The switches the window sets: an unchanged picture is fingerprinted and not drawn, a camera
+        // covered by a later full-screen one is skipped.
+        host.AddSystem(new RenderSystem { Backend = recording, SkipUnchangedPictures = true, SkipCoveredCameras = true });
         DevStage.Start(host, "001004", new GameBootOptions());
         host.RunUntil(() => GameManager.Instance?.GetIsGame() == true, 3000, "the play");
         host.RunFrames(600);

@@ -28,6 +28,7 @@ public static class Program
         ["outgame"] = () => new OutGameScript(),
         ["home"] = () => new HomeScript(),
         ["mapscroll"] = () => new MapScrollScript(),
+        ["steadyframe"] = () => new SteadyFrameScript(),
         ["areagauge"] = () => new AreaGaugeScript(),
         ["shop"] = () => new ShopScript(),
         ["field"] = () => new FieldScript(),
