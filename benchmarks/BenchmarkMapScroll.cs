@@ -10,7 +10,8 @@ namespace Pomuzipa.Benchmarks;
 /// <summary>
 /// The story map in the real window while it scrolls (run under xvfb-run): the screen runner's
 /// "mapscroll" script logs in through the title, opens the first area's map and scrolls it from
-/// bottom to top and back, a step each frame, for <see cref="Frames"/> frames. Each run's figures are
+/// bottom to top and back, a step each frame, for <see cref="Frames"/> frames, with the machine
+/// loaded by a second game window on a board (<see cref="SecondWindow"/>, its own pictures a second printed beside). Each run's figures are
 /// written beside their goals to the repository's BenchmarkDotNet.Artifacts/map-scroll.md: presented pictures a second
 /// (goal at least 55), updates per present (goal 1), and the draw calls, render target binds and
 /// clears per drawn picture (draw calls at most a third of the 145 a map frame took). The time
@@ -72,6 +73,7 @@ public class BenchmarkMapScroll
             psi.ArgumentList.Add(a);
         }
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var second = SecondWindow.Start(served, resources, Path.Combine(folder, "data-second-" + Guid.NewGuid().ToString("N")));
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -80,6 +82,7 @@ public class BenchmarkMapScroll
             p.Kill(true);
             throw new TimeoutException("The map scroll run did not end within 10 minutes.");
         }
+        var secondFigure = second.Stop();
         var file = Path.Combine(output, "figures.txt");
         if (p.ExitCode != 0 || !File.Exists(file))
         {
@@ -90,9 +93,9 @@ public class BenchmarkMapScroll
         var line = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"| {f["seconds"]:F1} s for {f["updates"]} updates | {f["presents"] / f["seconds"]:F1} (goal ≥ 55) | ")
             .Append(CultureInfo.InvariantCulture, $"{f["updates"] / Math.Max(1, f["presents"]):F2} (goal 1) | ")
-            .Append(CultureInfo.InvariantCulture, $"{f["drawcalls"] / drawn:F1} (goal ≤ 48) | {f["binds"] / drawn:F1} (goal 1) | {f["clears"] / drawn:F1} (goal 1) | {f["cameratravel"]:F1} |\n");
+            .Append(CultureInfo.InvariantCulture, $"{f["drawcalls"] / drawn:F1} (goal ≤ 48) | {f["binds"] / drawn:F1} (goal 1) | {f["clears"] / drawn:F1} (goal 1) | {f["cameratravel"]:F1} | {secondFigure} |\n");
         BenchmarkReports.Append("map-scroll.md",
-            "| run | pictures presented per second | updates per picture | draw calls per drawn picture | target binds per picture | clears per picture | camera travel (units) |\n|---|---|---|---|---|---|---|\n",
+            "| run | pictures presented per second | updates per picture | draw calls per drawn picture | target binds per picture | clears per picture | camera travel (units) | second window (load) pictures presented |\n|---|---|---|---|---|---|---|---|\n",
             line.ToString());
     }
 }

@@ -12,7 +12,8 @@ namespace Pomuzipa.Benchmarks;
 /// The real window's pacing under the display (run under xvfb-run): the built game executable runs
 /// <see cref="Updates"/> fixed updates on the title (<see cref="Title"/>) or on a board of the
 /// sample world (<see cref="GameScreen"/>) and ends; its closing summary gives the presented
-/// pictures per second (over the frames the window ran), the updates per present, the pictures left alone because unchanged, and the
+/// pictures per second (over the frames the window ran, with the machine loaded by a second game
+/// window on a board, <see cref="SecondWindow"/>, whose own pictures a second are printed beside), the updates per present, the pictures left alone because unchanged, and the
 /// draw calls, render target binds and clears per drawn picture. Each run's figures are written,
 /// beside their goals, to the repository's BenchmarkDotNet.Artifacts/window-pacing.md (goals: one update per present,
 /// at least 55 pictures a second where the picture moves, draw calls at most a third of the 300 a
@@ -89,6 +90,7 @@ public partial class BenchmarkWindowPacing
         }
         psi.Environment["POMU_DATA_DIR"] = Path.Combine(folder, "data-" + screen.Replace(' ', '-'));
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var second = SecondWindow.Start(served, resources, Path.Combine(folder, "data-second-" + screen.Replace(' ', '-')));
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
@@ -99,6 +101,7 @@ public partial class BenchmarkWindowPacing
             throw new TimeoutException($"The window on the {screen} did not end within 10 minutes.");
         }
         var seconds = watch.Elapsed.TotalSeconds;
+        var secondFigure = second.Stop();
         var text = output.Result + errors.Result;
         var summary = Summary().Match(text);
         var calls = Calls().Match(text);
@@ -117,9 +120,9 @@ public partial class BenchmarkWindowPacing
         var line = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"| {screen} | {seconds:F1} s for {updates} updates ({running:F1} s of frames) | {presents / running:F1} (goal ≥ 55 where it moves) | ")
             .Append(CultureInfo.InvariantCulture, $"{updates / Math.Max(1, presents + unchanged):F2} (goal 1) | {unchanged} | ")
-            .Append(CultureInfo.InvariantCulture, $"{N(calls, 1) / drawn:F0} (goal ≤ 100) | {N(calls, 2) / drawn:F1} | {N(calls, 3) / drawn:F1} |\n");
+            .Append(CultureInfo.InvariantCulture, $"{N(calls, 1) / drawn:F0} (goal ≤ 100) | {N(calls, 2) / drawn:F1} | {N(calls, 3) / drawn:F1} | {secondFigure} |\n");
         BenchmarkReports.Append("window-pacing.md",
-            "| screen | run | pictures presented per second | updates per picture | unchanged, not drawn | draw calls per drawn picture | target binds per picture | clears per picture |\n|---|---|---|---|---|---|---|---|\n",
+            "| screen | run | pictures presented per second | updates per picture | unchanged, not drawn | draw calls per drawn picture | target binds per picture | clears per picture | second window (load) pictures presented |\n|---|---|---|---|---|---|---|---|---|\n",
             line.ToString());
     }
 
