@@ -23,6 +23,7 @@ namespace Pomuzipa.Engine.UI;
 public sealed class Canvas : Renderer
 {
     private UiDrawContext? lastContext;
+    private UiDrawContext? otherContext;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceCamera;
 
@@ -140,11 +141,16 @@ public sealed class Canvas : Renderer
     /// <summary>Draws the tree through a back-end with the given canvas-to-pixel matrix.</summary>
     internal void DrawTree(IRenderBackend backend, ITextMeasurer measurer, Matrix canvasToScreen, float pixelsPerUnit)
     {
-        if (lastContext == null || !ReferenceEquals(lastContext.Backend, backend) || !ReferenceEquals(lastContext.Measurer, measurer)
-            || lastContext.PixelsPerUnit != pixelsPerUnit)
+        // A context per back-end, kept: the window draws each picture twice, into the fingerprint
+        // and then into the real back-end, and a world-space canvas's pixels per unit changes whenever
+        // its camera or scale moves; neither may cost an object a frame.
+        if (lastContext == null || !ReferenceEquals(lastContext.Backend, backend) || !ReferenceEquals(lastContext.Measurer, measurer))
         {
-            lastContext = new UiDrawContext(backend, measurer, pixelsPerUnit);
+            (lastContext, otherContext) = otherContext != null && ReferenceEquals(otherContext.Backend, backend) && ReferenceEquals(otherContext.Measurer, measurer)
+                ? (otherContext, lastContext)
+                : (new UiDrawContext(backend, measurer, pixelsPerUnit), lastContext);
         }
+        lastContext.PixelsPerUnit = pixelsPerUnit;
         DrawNode(GameObject, canvasToScreen, 1f, lastContext);
     }
 

@@ -18,7 +18,7 @@ public sealed class UiDrawContext
     public ITextMeasurer Measurer { get; }
 
     /// <summary>Screen pixels per canvas unit (text is laid out at this resolution).</summary>
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get; internal set; }
 
     /// <summary>Draws a texture rectangle onto the local box [x0, x1] x [y0, y1] (y up) of an element.</summary>
     public void Quad(Texture texture, Rectangle source, Matrix toScreen, float x0, float y0, float x1, float y1, Color color)
