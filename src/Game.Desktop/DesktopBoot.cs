@@ -18,8 +18,9 @@ public static class DesktopBoot
     /// <param name="loggers">The process's logger factory.</param>
     /// <param name="window">The window to show the game in; null boots headless.</param>
     /// <param name="platform">The device services; null uses the user's data folder on this machine.</param>
+    /// <param name="serverAhead">The embedded server's start begun by <see cref="StartServerAhead"/> on the same device; null starts it when the boot asks.</param>
     public static GameBootOptions CreateOptions(DesktopOptions options, ILoggerFactory loggers, DesktopHostOptions? window,
-        DevicePlatform? platform = null)
+        DevicePlatform? platform = null, Task<EmbeddedLocalServer>? serverAhead = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(loggers);
@@ -28,11 +29,12 @@ public static class DesktopBoot
         {
             address += "/";
         }
-        var contentRoot = options.ContentRoot;
         var device = platform ?? DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, loggers);
-        // The embedded server keeps its players with the game's data, so that one folder holds all of a player's;
-        // a device that keeps nothing gets a server that keeps its players in a temporary folder.
-        string Database() => EmbeddedLocalServer.DatabaseFile(device.DataFolder ?? Directory.CreateTempSubdirectory("pomuzipa-").FullName);
+        Func<IEmbeddedServer>? embedded = null;
+        if (address == null)
+        {
+            embedded = serverAhead != null ? () => serverAhead.GetAwaiter().GetResult() : () => StartServer(options, device);
+        }
         return new GameBootOptions
         {
             LoggerFactory = loggers,
@@ -42,7 +44,7 @@ public static class DesktopBoot
             Platform = device,
             ApiBaseUrl = address != null ? address + "v1/" : URLs.DEFAULT_BASE_URL,
             ContentBaseUrl = address != null ? address + "cdn/" : URLs.DEFAULT_CDN_BASE_URL,
-            EmbeddedServer = address == null ? () => EmbeddedLocalServer.Start(contentRoot, Database(), options.Development) : null,
+            EmbeddedServer = embedded,
             AudioBackend = window != null ? new MonoGameAudioBackend(loggers.CreateLogger("Engine.Audio")) : new HeadlessAudioBackend(),
             ResourcesRoot = Path.GetFullPath(options.ResourcesRoot),
             Keys = GameProduct.LoadKeys(),
@@ -55,6 +57,47 @@ public static class DesktopBoot
             Window = window,
         };
     }
+
+    /// <summary>
+    /// Begins the embedded server's start on a worker, so that it runs while the process looks up its
+    /// fonts and the boot makes the host; the boot waits for it (through <see cref="CreateOptions"/>'s
+    /// <c>serverAhead</c>) before the game's services are given its addresses. Null when the command
+    /// line gives a server address. A start that is not handed to a boot is ended by <see cref="StopServerAhead"/>.
+    /// </summary>
+    public static Task<EmbeddedLocalServer>? StartServerAhead(DesktopOptions options, DevicePlatform platform)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(platform);
+        return options.ServerAddress == null ? Task.Run(() => StartServer(options, platform)) : null;
+    }
+
+    /// <summary>Stops a server begun by <see cref="StartServerAhead"/> that no boot took (a start that failed has nothing to stop).</summary>
+    public static void StopServerAhead(Task<EmbeddedLocalServer>? serverAhead)
+    {
+        if (serverAhead == null)
+        {
+            return;
+        }
+        EmbeddedLocalServer started;
+        try
+        {
+            started = serverAhead.GetAwaiter().GetResult();
+        }
+        catch (Exception) when (serverAhead.IsFaulted)
+        {
+            return; // nothing started; the process is ending on its own error
+        }
+        started.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Starts the embedded server on the built content. It keeps its players with the game's data, so that one
+    /// folder holds all of a player's; a device that keeps nothing gets a server that keeps its players in a
+    /// temporary folder.
+    /// </summary>
+    private static EmbeddedLocalServer StartServer(DesktopOptions options, DevicePlatform device) =>
+        EmbeddedLocalServer.Start(options.ContentRoot,
+            EmbeddedLocalServer.DatabaseFile(device.DataFolder ?? Directory.CreateTempSubdirectory("pomuzipa-").FullName), options.Development);
 
     private static string WithSlash(string address) => address.EndsWith('/') ? address : address + "/";
 

@@ -1,4 +1,5 @@
 using Pomuzipa.Engine.Hosting.Desktop;
+using Pomuzipa.Engine.Platform;
 using Pomuzipa.Game.App;
 using Microsoft.Extensions.Logging;
 
@@ -39,17 +40,21 @@ internal static class Program
             .AddSimpleConsole(c => c.SingleLine = true)
             .SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning));
         var log = loggerFactory.CreateLogger("Game.Desktop");
+        var device = DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, loggerFactory);
+        // The embedded server starts while the fonts are looked up; the boot waits for it.
+        var serverAhead = DesktopBoot.StartServerAhead(options, device);
 
         var fonts = InterfaceFonts.Find(options.FontPath, Console.Error);
         if (!fonts.Found)
         {
+            DesktopBoot.StopServerAhead(serverAhead);
             return 3;
         }
 
         GameSession session;
         try
         {
-            session = GameBoot.Boot(DesktopBoot.CreateOptions(options, loggerFactory, DesktopBoot.CreateWindow(options, fonts.Files)));
+            session = GameBoot.Boot(DesktopBoot.CreateOptions(options, loggerFactory, DesktopBoot.CreateWindow(options, fonts.Files), device, serverAhead));
         }
         catch (EmbeddedServerException e)
         {

@@ -55,10 +55,11 @@ public class AreaChangeGauge : Component
     public OnShown? OnShownDelegate;
 
     /// <summary>
-    /// The plate under the header that names the area (a sibling of the gauge): the next-area gauge and
-    /// its message sit just under it when the fitted position would put them behind it or the header.
+    /// What stands at the top of the map under the header (siblings of the gauge): the plate naming the area,
+    /// the star-box counter and the news button. The next-area gauge and its message sit just under the lowest
+    /// of those shown when the fitted position would put them over one of them.
     /// </summary>
-    public RectTransform? KeepBelow;
+    public RectTransform[] KeepBelow = Array.Empty<RectTransform>();
 
     /// <summary>Space kept between the gauge and the plate above it.</summary>
     public const float KEEP_BELOW_MARGIN = 16f;
@@ -187,15 +188,26 @@ public class AreaChangeGauge : Component
         (ErrorView ?? ErrorMessage?.GameObject)?.SetActive(iError);
     }
 
-    /// <summary>The position lowered, if need be, so the shown part's top stays under the area plate.</summary>
+    /// <summary>The position lowered, if need be, so the shown part's top stays under what stands above it.</summary>
     private Vector3 BelowTheAreaPlate(Vector3 iPos, GameObject? iShown)
     {
-        if (KeepBelow == null || !KeepBelow.GameObject.ActiveInHierarchy || iShown?.GetComponent<RectTransform>() is not { } shown)
+        if (iShown?.GetComponent<RectTransform>() is not { } shown)
         {
             return iPos;
         }
-        var plateBottom = KeepBelow.AnchoredPosition.Y - KeepBelow.SizeDelta.Y * KeepBelow.Pivot.Y;
-        var top = plateBottom - KEEP_BELOW_MARGIN - shown.SizeDelta.Y * (1f - shown.Pivot.Y) - shown.AnchoredPosition.Y;
+        var lowest = float.MaxValue;
+        foreach (var above in KeepBelow)
+        {
+            if (above != null && above.GameObject.ActiveInHierarchy)
+            {
+                lowest = Math.Min(lowest, above.AnchoredPosition.Y - above.SizeDelta.Y * above.Pivot.Y);
+            }
+        }
+        if (lowest == float.MaxValue)
+        {
+            return iPos;
+        }
+        var top = lowest - KEEP_BELOW_MARGIN - shown.SizeDelta.Y * (1f - shown.Pivot.Y) - shown.AnchoredPosition.Y;
         return iPos.Y > top ? new Vector3(iPos.X, top, iPos.Z) : iPos;
     }
 

@@ -15,6 +15,9 @@ public partial class Header
     private int lastHeartTimer = int.MinValue;
     private int lastTicketTimer = int.MinValue;
 
+    /// <summary>The downloaded point picture the point flyers were last given.</summary>
+    private Texture? pointFlyerLook;
+
     /// <summary>Redraws the counters of the current mode, the gems, the hearts and their timer, the sale label and the ticket timer.</summary>
     public void Redraw(bool iIsShowGotEffect, Vector2? iEffectStartPos)
     {
@@ -192,7 +195,16 @@ public partial class Header
         var schedule = Master.ChallengeScheduleData.GetChallengeScheduleById(status.challengeId);
         if (schedule != null && !string.IsNullOrEmpty(schedule.PointImageS))
         {
-            ImageLoader.LoadImage(URLs.GetChallengeURL("point", schedule.PointImageS, "S"), ChallengePointIconRawImage, null, true);
+            var icon = ChallengePointIconRawImage;
+            ImageLoader.LoadImage(URLs.GetChallengeURL("point", schedule.PointImageS, "S"), icon, ok =>
+            {
+                // The flyers of a rise look like the event's point the counter shows.
+                if (ok && icon.Texture is { } texture && texture != pointFlyerLook && GotChallengePointEffect != null)
+                {
+                    pointFlyerLook = texture;
+                    GotChallengePointEffect.SetLook(Sprite.Create(texture));
+                }
+            }, true);
         }
     }
 

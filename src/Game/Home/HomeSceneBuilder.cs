@@ -209,7 +209,7 @@ public sealed partial class HomeSceneBuilder : SceneRootBuilder<Main>
         // The area-change gauge: the panel naming the neighbouring area with its fill, or the message that the next area is closed.
         var gaugeRoot = UiBuild.NewRect(ui.Transform, "AreaChangeGauge", new Vector2(0f, 560f), new Vector2(560f, 190f));
         var changer = gaugeRoot.GameObject.AddComponent<AreaChangeGauge>();
-        changer.KeepBelow = info.RectTransform;
+        changer.KeepBelow = new[] { info.RectTransform, treasure.RectTransform, news.GetComponent<RectTransform>()! };
         var panel = UiBuild.NewImage(gaugeRoot.Transform, "ViewTarget", UiArt.DialogFrame, Vector2.Zero, new Vector2(560f, 190f));
         panel.RaycastTarget = false;
         changer.ViewTarget = panel.GameObject;

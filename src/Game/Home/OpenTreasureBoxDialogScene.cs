@@ -25,6 +25,12 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
         var title = UiBuild.NewLabel(body.Transform, "Title", "", 54, new Vector2(0, 590), new Vector2(700, 90));
 
         var stage = UiBuild.NewRect(body.Transform, "BoxStage", new Vector2(0, BOX_Y), new Vector2(400, 300));
+        // Where the gift comes to rest, a soft turning light from the start: the top of the dialog is never
+        // an empty frame while the box waits to be opened.
+        var spot = UiBuild.NewImage(stage.Transform, "GiftSpot", UiArt.TreasureGlow, new Vector2(0, 616), new Vector2(380, 380));
+        spot.RaycastTarget = false;
+        spot.Color = new Color(255, 255, 255, 210);
+        spot.GameObject.AddComponent<SlowSpin>();
         var glow = UiBuild.NewImage(stage.Transform, "AirEffect", UiArt.TreasureGlow, new Vector2(0, 60), new Vector2(620, 620));
         glow.RaycastTarget = false;
         glow.GameObject.AddComponent<SlowSpin>();
@@ -37,7 +43,7 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
 
         var unit = UiBuild.NewRect(stage.Transform, "TreasureUnit", new Vector2(0, -81), new Vector2(220, 220)).GameObject.AddComponent<TreasureUnit>();
         unit.Icon = UiBuild.NewImage(unit.Transform, "Icon", null, Vector2.Zero, new Vector2(200, 200));
-        unit.CountText = UiBuild.NewLabel(unit.Transform, "CountText", "", 56, new Vector2(215, -60), new Vector2(200, 80), TextAnchor.MiddleLeft, UiArt.PinkDeep);
+        unit.CountText = UiBuild.NewLabel(unit.Transform, "CountText", "", 56, new Vector2(215, -60), new Vector2(200, 80), TextAnchor.MiddleLeft, UiArt.PinkText);
 
         var info = UiBuild.NewRect(body.Transform, "ItemInfo", new Vector2(0, -420), new Vector2(740, 190));
         var plate = UiBuild.NewImage(info.Transform, "Plate", UiArt.Plate, Vector2.Zero, new Vector2(740, 190));
@@ -47,7 +53,7 @@ public class OpenTreasureBoxDialogScene : DialogSceneBuilder<OpenTreasureBoxDial
         dialog.ItemIcon = icon.GameObject.AddComponent<ItemIcon>();
         dialog.IconRoom = 130f;
         dialog.ItemName = UiBuild.NewLabel(info.Transform, "Name", "", 44, new Vector2(20, 48), new Vector2(420, 64), TextAnchor.MiddleLeft);
-        dialog.ItemNum = UiBuild.NewLabel(info.Transform, "Count", "", 44, new Vector2(270, 48), new Vector2(160, 64), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        dialog.ItemNum = UiBuild.NewLabel(info.Transform, "Count", "", 44, new Vector2(270, 48), new Vector2(160, 64), TextAnchor.MiddleRight, UiArt.PinkText);
         dialog.Description = UiBuild.NewLabel(info.Transform, "Description", "", 30, new Vector2(70, -34), new Vector2(560, 100), TextAnchor.MiddleLeft);
         dialog.ItemInfoObject = info.GameObject;
 

@@ -693,7 +693,7 @@ public static class RewardDialogScenes
             UiBuild.NewImage(normal.Transform, "Glow", UiArt.TreasureGlow, new Vector2(0, 80), new Vector2(420, 420), new Color(255, 240, 170)).RaycastTarget = false;
             dialog.ItemIcon_Normal = NewIcon(normal.Transform, new Vector2(0, 80));
             dialog.ItemName_Normal = UiBuild.NewLabel(normal.Transform, "Name", "", 42, new Vector2(0, -110), new Vector2(660, 60));
-            dialog.ItemNum_Normal = UiBuild.NewLabel(normal.Transform, "Count", "", 46, new Vector2(0, -170), new Vector2(400, 60), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            dialog.ItemNum_Normal = UiBuild.NewLabel(normal.Transform, "Count", "", 46, new Vector2(0, -170), new Vector2(400, 60), TextAnchor.MiddleCenter, UiArt.PinkText);
             dialog.ItemDescription_Normal = UiBuild.NewLabel(normal.Transform, "Description", "", 30, new Vector2(0, -220), new Vector2(640, 60));
             dialog.CloseButton = UiBuild.NewButton(normal.Transform, "CloseButton", UiArt.ButtonBlue, "OK", new Vector2(0, -300), new Vector2(300, 110), dialog.OnPressClose, out _);
 
@@ -708,7 +708,7 @@ public static class RewardDialogScenes
             dialog.ItemIcon_TreasureBox = NewIcon(box.Transform, new Vector2(0, 0));
             dialog.ItemIcon_TreasureBox.Transform.Parent!.GameObject.Name = "TreasureIcon";
             dialog.ItemName_TreasureBox = UiBuild.NewLabel(treasure.Transform, "Name", "", 42, new Vector2(0, -140), new Vector2(660, 60));
-            dialog.ItemNum_TreasureBox = UiBuild.NewLabel(treasure.Transform, "Count", "", 46, new Vector2(0, -200), new Vector2(400, 60), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+            dialog.ItemNum_TreasureBox = UiBuild.NewLabel(treasure.Transform, "Count", "", 46, new Vector2(0, -200), new Vector2(400, 60), TextAnchor.MiddleCenter, UiArt.PinkText);
             dialog.ItemDescription_TreasureBox = UiBuild.NewLabel(treasure.Transform, "Description", "", 30, new Vector2(0, -250), new Vector2(640, 60));
             dialog.CloseButtonS = UiBuild.NewButton(treasure.Transform, "CloseButtonS", UiArt.ButtonBlue, "OK", new Vector2(0, -310), new Vector2(260, 100), dialog.OnPressClose, out _);
             dialog.HormingPoint = UiBuild.NewRect(treasure.Transform, "HormingPoint", new Vector2(0, 60), new Vector2(10, 10)).Transform;

@@ -222,7 +222,7 @@ public sealed class RewardsDialogScene : DialogSceneBuilder<RewardsDialog>
         raw.RaycastTarget = false;
         unit.IconRawImage = raw;
         unit.NameText = UiBuild.NewLabel(frame.Transform, "Name", "", 32, new Vector2(-5, 0), new Vector2(370, 70), TextAnchor.MiddleLeft);
-        unit.CountText = UiBuild.NewLabel(frame.Transform, "CountText", "", 44, new Vector2(235, 2), new Vector2(130, 76), TextAnchor.MiddleRight, UiArt.PinkDeep);
+        unit.CountText = UiBuild.NewLabel(frame.Transform, "CountText", "", 44, new Vector2(235, 2), new Vector2(130, 76), TextAnchor.MiddleRight, UiArt.PinkText);
         frame.GameObject.SetActive(false);
         return unit;
     }

@@ -18,6 +18,26 @@ public partial class Tutorial
 
     private readonly List<Camera> cameras = new();
 
+    /// <summary>
+    /// How many frames after its start the hidden overlay waits before it builds its pictures (a
+    /// quarter of a second of painting on a loaded machine): the window draws its first picture after
+    /// the first two frames, which do not wait for them. A tutorial shown sooner builds them at once.
+    /// </summary>
+    private const int VIEW_BUILD_DELAY_FRAMES = 2;
+
+    private int framesBeforeView = VIEW_BUILD_DELAY_FRAMES;
+
+    /// <summary>Builds the overlay when it is not built yet, shown or hidden as the overlay stands.</summary>
+    private void EnsureView()
+    {
+        if (ViewObject != null)
+        {
+            return;
+        }
+        BuildView();
+        ViewObject?.SetActive(IsShowing);
+    }
+
     /// <summary>Builds the overlay under this object (once), unless the scene has set its pieces.</summary>
     private void BuildView()
     {
@@ -78,6 +98,10 @@ public partial class Tutorial
 
     protected override void LateUpdate()
     {
+        if (ViewObject == null && --framesBeforeView < 0)
+        {
+            EnsureView();
+        }
         if (IsShowing && IsShowCircle && LastTargetObject != null)
         {
             FollowTarget();

@@ -70,8 +70,7 @@ public partial class Tutorial : Component
     protected override void Start()
     {
         Instance = this;
-        BuildView();
-        HideTutorial();
+        HideTutorial(); // the overlay's pictures are built a few frames later (see LateUpdate) or at the first show
     }
 
     protected override void OnDestroy()
@@ -139,6 +138,7 @@ public partial class Tutorial : Component
         OnShownTutorialDelegate = iOnShownTutorial;
         if (!IsShowing && !IsPause)
         {
+            EnsureView();
             ViewObject?.SetActive(true);
             IsShowing = true;
             ShowQueue();
@@ -159,6 +159,7 @@ public partial class Tutorial : Component
         IsPause = false;
         if (TutorialMessagesQueue.Count > 0)
         {
+            EnsureView();
             ViewObject?.SetActive(true);
             IsShowing = true;
             ShowQueue();

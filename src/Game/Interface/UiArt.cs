@@ -15,6 +15,9 @@ public static partial class UiArt
     public static readonly Color Cream = new(0xFF, 0xF4, 0xDC);
     public static readonly Color Pink = new(0xFF, 0xB8, 0xD6);
     public static readonly Color PinkDeep = new(0xFF, 0x9E, 0xC7);
+
+    /// <summary>A deep rose for counts on cream and white plates, where the light pinks are too faint to read.</summary>
+    public static readonly Color PinkText = new(0xC4, 0x2A, 0x72);
     public static readonly Color Blue = new(92, 166, 240);
     public static readonly Color BlueLight = new(0x92, 0xD2, 0xFF);
     public static readonly Color Red = new(242, 104, 112);

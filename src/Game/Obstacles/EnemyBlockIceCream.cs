@@ -136,7 +136,7 @@ public class EnemyBlockIceCream : EnemyBlock
     {
         if (LeftCountText != null)
         {
-            LeftCountText.Transform.Angle = -Transform.Angle;
+            LeftCountText.Transform.Angle = 0f;
         }
         if (!IsStartDrip && Now > DripStartTime)
         {

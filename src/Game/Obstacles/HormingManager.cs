@@ -67,6 +67,26 @@ public class HormingManager : Component
         return horming;
     }
 
+    /// <summary>
+    /// Shows the pool's flyers (those made and those to come) and their trails with another picture: a
+    /// counter whose icon is downloaded sends flyers that look like it.
+    /// </summary>
+    public void SetLook(Sprite iSprite)
+    {
+        foreach (var horming in Hormings.Append(HormingTemplate))
+        {
+            if (horming == null)
+            {
+                continue;
+            }
+            if (horming.ViewObject?.GetComponent<Pomuzipa.Engine.UI.Image>() is { } image)
+            {
+                image.Sprite = iSprite;
+            }
+            horming.MyTrailRender?.SetGhostSprite(iSprite);
+        }
+    }
+
     /// <summary>The first flyer at rest; a new one while the pool is below its maximum; else none.</summary>
     public Horming? GetFreeHorming()
     {

@@ -65,6 +65,26 @@ public class HormingTrail : Component
         Clear();
     }
 
+    /// <summary>Draws the trail's copies with another picture, the ones made already included.</summary>
+    public void SetGhostSprite(Sprite iSprite)
+    {
+        GhostSprite = iSprite;
+        foreach (var ghost in uiGhosts)
+        {
+            if (ghost is Image image)
+            {
+                image.Sprite = iSprite;
+            }
+        }
+        foreach (var ghost in worldGhosts)
+        {
+            if (ghost != null)
+            {
+                ghost.Sprite = iSprite;
+            }
+        }
+    }
+
     private void Build()
     {
         if (built)

@@ -1,5 +1,6 @@
 using Pomuzipa.Game.Tests.Interface;
 using Pomuzipa.Engine.Hosting;
+using Pomuzipa.Engine.Platform;
 using Pomuzipa.Game.Desktop;
 using Pomuzipa.Game.App;
 using Pomuzipa.Game.Home;
@@ -33,13 +34,18 @@ public sealed class BootPathTests : IDisposable
         Environment.SetEnvironmentVariable(GameProduct.DataDirVariable, null);
     }
 
-    [Fact]
-    public void AHeadlessBootOnTheExecutablesRoadSendsRealRequestsToItsEmbeddedServer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadlessBootOnTheExecutablesRoadSendsRealRequestsToItsEmbeddedServer(bool startedAhead)
     {
         var content = FrameContent.Shared;
         var command = DesktopOptions.Parse(["--content-root", content.Served, "--resources", content.Resources]);
+        // The executable begins the server's start before it looks up its fonts; the boot waits for it.
+        var device = DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, NullLoggerFactory.Instance);
+        var ahead = startedAhead ? DesktopBoot.StartServerAhead(command, device) : null;
 
-        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null));
+        using var session = GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null, device, ahead));
         var host = session.Host;
         host.RunUntil(() => Title.Instance is { StartInitializeCount: > 0 }, 30, "the title to start");
 
@@ -58,6 +64,22 @@ public sealed class BootPathTests : IDisposable
         Assert.Equal(new[] { (typeof(APIUserRegister), true), (typeof(APIUserLogin), true) }, handler.Outcomes);
         Assert.False(string.IsNullOrEmpty(PlayerSetting.Instance!.GetUserId()));
         Assert.Null(host.LastError);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AServerThatCannotStartOnMissingContentFailsTheBootWithItsReason(bool startedAhead)
+    {
+        var missing = Path.Combine(home, "no-content");
+        var command = DesktopOptions.Parse(["--content-root", missing, "--resources", FrameContent.Shared.Resources]);
+        var device = DevicePlatform.CreateDesktop(GameProduct.Folders, GameProduct.Title, NullLoggerFactory.Instance);
+        var ahead = startedAhead ? DesktopBoot.StartServerAhead(command, device) : null;
+
+        var e = Assert.Throws<EmbeddedServerException>(() => GameBoot.Boot(DesktopBoot.CreateOptions(command, NullLoggerFactory.Instance, window: null, device, ahead)));
+
+        Assert.Contains("The local server could not start", e.Message, StringComparison.Ordinal);
+        DesktopBoot.StopServerAhead(ahead); // a start that failed leaves nothing to stop
     }
 
     [Theory]

@@ -35,6 +35,7 @@ public sealed class AreaChangeTests
         }
         Assert.True(main.IsScrolled);
         Assert.True(main.GetScrollRate() > 1.001f, "the map is held past its top: rate " + main.GetScrollRate());
+        Rectangle? panel = null;
         for (var frame = 0; frame < 300 && g.Map.LastAreaId != "002"; frame++)
         {
             g.Host.Input.SetPointer(start + new Vector2(0, 400), true);
@@ -45,8 +46,20 @@ public sealed class AreaChangeTests
                 Assert.Equal("002", gauge.AreaId);
                 Assert.True(gauge.IsNext);
             }
+            if (gauge.IsShow)
+            {
+                // Its last frame before it fills, popped in: where the player reads it.
+                panel = UiGeometry.ScreenRect(gauge.ViewTarget!.GetComponent<RectTransform>()!);
+            }
             wasShown = gauge.GetIsShow();
         }
+        Assert.NotNull(panel);
+        foreach (var name in new[] { "AreaInfoUnit", "StarTreasureButton", "InfoButton" })
+        {
+            var other = UiGeometry.ScreenRect(main.UICanvas!.Transform.Find("StoryUI/" + name)!.GetComponent<RectTransform>()!);
+            Assert.False(panel.Value.Intersects(other), "the gauge " + panel + " over " + name + " at " + other);
+        }
+        Assert.True(new Rectangle(0, 0, 540, 960).Contains(panel.Value), "the gauge at " + panel);
         g.Game.RunUntil(() => g.Map.LastAreaId == "002" && g.Map.GetIsEnableClick(), "the next area");
         Assert.Equal(1, shows);
         // Still holding: the map is frozen at the new area's bottom until the finger lets go.
@@ -91,6 +104,12 @@ public sealed class AreaChangeTests
         Assert.True(new Rectangle(0, 0, 540, 960).Contains(message), "the message at " + message);
         Assert.False(message.Intersects(plate), "the message " + message + " under the plate " + plate);
         Assert.True(message.Top > plate.Bottom, "the message " + message + " below the plate " + plate);
+        // Nor over the star-box counter and the news button at the top left.
+        foreach (var name in new[] { "StarTreasureButton", "InfoButton" })
+        {
+            var other = UiGeometry.ScreenRect(g.Main.UICanvas!.Transform.Find("StoryUI/" + name)!.GetComponent<RectTransform>()!);
+            Assert.False(message.Intersects(other), "the message " + message + " over " + name + " at " + other);
+        }
         Assert.True(AreaChangeGauge.POS_NEXT.Y >= gauge.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         Assert.Equal("001", g.Map.LastAreaId);
         g.Host.Input.SetPointer(start + new Vector2(0, 400), false);

@@ -33,6 +33,26 @@ public sealed class TutorialTests : IDisposable
     private static TutorialMessageData.TutorialMessage Message(string text, bool autoPos = false) =>
         new() { TutorialId = "x", Message = text, AutoPos = autoPos, MessagePos = new Vector3(0, 100, 0) };
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void TheOverlayStaysHiddenUntilATutorialIsShownWhetherItsPicturesAreBuiltYetOrNot(int framesBeforeShow)
+    {
+        game.Host.RunFrames(framesBeforeShow);
+        Assert.False(Overlay.ViewObject is { ActiveInHierarchy: true });
+        Assert.False(Tutorial.GetIsShowing());
+
+        Overlay.ShowTutorial(new List<TutorialMessageData.TutorialMessage> { Message("a1") }, null, null);
+        game.Host.RunFrames(1);
+
+        Assert.True(Overlay.ViewObject!.ActiveInHierarchy);
+        Assert.True(Overlay.Balloon!.ActiveInHierarchy);
+        Assert.Equal("a1", Overlay.Message!.Text);
+        TapOverlay();
+        Assert.False(Tutorial.GetIsShowing());
+        Assert.False(Overlay.ViewObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TwoQueuedTutorialsShowInOrderAndEachCallerIsAnsweredOnce()
     {

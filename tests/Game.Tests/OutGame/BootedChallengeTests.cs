@@ -201,6 +201,11 @@ public sealed class BootedChallengeTests : IDisposable
             Assert.True(stored == Challenge.Instance!.ChallengePointText!.Text, "stored " + stored + " scene " + Challenge.Instance!.ChallengePointText!.Text + " bar " + HeaderPoints());
             Assert.Equal(stored, HeaderPoints());
             seen.Add(stored);
+            // The bar's point flyers look like the event's point its counter shows.
+            var header = MainUI.Instance!.MainHeader!;
+            game.RunUntil(() => header.ChallengePointIconRawImage!.Texture != null, "the event's point picture");
+            var flyer = header.GotChallengePointEffect!.HormingTemplate!.ViewObject!.GetComponent<Pomuzipa.Engine.UI.Image>()!;
+            Assert.Same(header.ChallengePointIconRawImage!.Texture, flyer.Sprite!.Texture);
             minutesSinceEntry += minutesBetweenStarts + minutesAtHome;
             expected.Add((minutesSinceEntry / 10).ToString(CultureInfo.InvariantCulture));
         }

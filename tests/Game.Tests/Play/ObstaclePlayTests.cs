@@ -95,6 +95,32 @@ public sealed class ObstaclePlayTests
     }
 
     [Fact]
+    public void AnIceCreamThatTipsOverKeepsItsCountdownUpright()
+    {
+        using var road = new PlayRoad();
+        StartFarIn(road, "101001");
+        var board = BlockManager.Instance!;
+        var ice = (EnemyBlockIceCream)Obstacle(board, "101001", nameof(EnemyBlockIceCream), "0013AA");
+        var body = ice.BlockRigidBody!;
+        // Roll it well over, as a fill or a blast beside it does, then let it rest.
+        body.WakeUp();
+        body.AngularVelocity = 240f;
+        road.Pump(() => MathF.Abs(Upright(ice.Transform.Angle)) > 40f, "the ice cream to tip over", 240);
+        body.AngularVelocity = 0f;
+        road.Game.Host.RunFrames(3);
+
+        Assert.True(MathF.Abs(Upright(ice.Transform.Angle)) > 20f, "the ice cream lies tipped at " + ice.Transform.Angle);
+        Assert.InRange(Upright(ice.LeftCountText!.Transform.Angle), -0.5f, 0.5f);
+    }
+
+    /// <summary>An angle in degrees folded into (-180, 180].</summary>
+    private static float Upright(float degrees)
+    {
+        var a = degrees % 360f;
+        return a > 180f ? a - 360f : a <= -180f ? a + 360f : a;
+    }
+
+    [Fact]
     public void TheFlyersOfDeletedBlocksToALockOfAnyColourAreTintedGold()
     {
         using var road = new PlayRoad();

@@ -401,7 +401,17 @@ public static class LayoutGenerator
         iBoard.Children.Add(NodeJson("LockCage", "Iron", 0, 0, components, new JsonArray()));
         iBoard.Solids.Add(side);
         iBoard.Solids.Add(top);
-        AddWall(iBoard, "LockShelf", "Wall", Poly(-220, -330, -60, -330, -60, -310, -220, -310));
+        // The gold bear's shelf is a pocket: a ledge from the left wall and a lip at the shelf's end hold even the
+        // biggest bear on it, clear of the wall (off a bare shelf it wedges between the wall and the shelf's end,
+        // its ear over the frame). The ledge meets the wall, so no narrow opening is left for the heap to jam in.
+        var floor = Poly(-330, -330, -40, -330, -40, -310, -330, -310);
+        var ledge = Poly(-490, -330, -330, -330, -330, -200, -490, -200);
+        var lip = Poly(-60, -310, -40, -310, -40, -200, -60, -200);
+        var shelf = new JsonArray { Terrain("Wall", floor), Terrain("Wall", ledge), Terrain("Wall", lip) };
+        iBoard.Children.Add(NodeJson("LockShelf", "Wall", 0, 0, shelf, new JsonArray()));
+        iBoard.Solids.Add(floor);
+        iBoard.Solids.Add(ledge);
+        iBoard.Solids.Add(lip);
         // Keep the cage's pocket for the chest.
         iBoard.Solids.Add(Poly(270, -720, 490, -720, 490, -470, 270, -470));
     }
@@ -450,9 +460,10 @@ public static class LayoutGenerator
 
     /// <summary>
     /// Where a lock stage's gold bear starts: above the lock's shelf, which holds it until the lock opens and
-    /// lets the shelf fall; the bear then drops to the floor (the stage's goal). High enough for the biggest bear.
+    /// lets the shelf fall; the bear then drops to the floor (the stage's goal). Over the middle of the shelf's pocket,
+    /// high enough for the biggest bear.
     /// </summary>
-    private const float STATUE_ON_SHELF_X = -140f;
+    private const float STATUE_ON_SHELF_X = -195f;
 
     private const float STATUE_ON_SHELF_Y = -60f;
 
