@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pomuzipa.Engine.Animation;
 using Pomuzipa.Engine.UI;
+using Pomuzipa.Game.Obstacles;
 
 namespace Pomuzipa.Game.Play;
 
@@ -17,6 +18,14 @@ public partial class GameScreen : Component
 
     /// <summary>Digits of a target's count (a score target asks for up to 99999 points).</summary>
     public const int TARGET_COUNT_DIGITS = 5;
+
+    /// <summary>The praise caption's two places on the canvas (above and below the board's middle).</summary>
+    public const float PRAISE_HIGH_Y = 260f;
+
+    public const float PRAISE_LOW_Y = -260f;
+
+    /// <summary>Half the height of the band the caption covers at its largest.</summary>
+    public const float PRAISE_BAND_HALF = 170f;
 
     public static readonly string[] PraiseTexts = { "いいね！", "すごい！", "すばらしい！", "さいこう！", "ファンタスティック！", "ミラクル！" };
 
@@ -321,6 +330,7 @@ public partial class GameScreen : Component
             {
                 outline.Text = PraiseText.Text;
             }
+            Praise.AnchoredPosition = new Vector2(0f, PraiseSpotY());
             Praise.GameObject.SetActive(true);
             praiseTime = 0f;
         }
@@ -339,6 +349,32 @@ public partial class GameScreen : Component
                 Praise.GameObject.SetActive(false);
             }
         }
+    }
+
+    /// <summary>
+    /// Where the praise caption stands: above the board's middle, or below it when more of the turn's bursts still
+    /// play in the upper band (a ball bursting high on the board would be hidden under the caption).
+    /// </summary>
+    private float PraiseSpotY()
+    {
+        int upper = 0, lower = 0;
+        if (EffectManager.Instance is { } effects)
+        {
+            foreach (var data in effects.Effects.Values)
+            {
+                foreach (var e in data.Effects)
+                {
+                    if (!e.IsPlaying)
+                    {
+                        continue;
+                    }
+                    var y = WorldToCanvas(new Vector2(e.Transform.Position.X, e.Transform.Position.Y)).Y;
+                    upper += MathF.Abs(y - PRAISE_HIGH_Y) < PRAISE_BAND_HALF ? 1 : 0;
+                    lower += MathF.Abs(y - PRAISE_LOW_Y) < PRAISE_BAND_HALF ? 1 : 0;
+                }
+            }
+        }
+        return upper > lower ? PRAISE_LOW_Y : PRAISE_HIGH_Y;
     }
 
     /// <summary>The bubble shows the count below a special block's length, else the special block the chain will make.</summary>

@@ -68,7 +68,7 @@ public static class GameScreenBuilder
     private static void BuildPraise(GameScreen screen, Transform c)
     {
         var size = new Vector2(900, 140);
-        var praise = UiBuild.NewRect(c, "Recommend", new Vector2(0, 260), size);
+        var praise = UiBuild.NewRect(c, "Recommend", new Vector2(0, GameScreen.PRAISE_HIGH_Y), size);
         var group = praise.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         screen.Praise = praise;
