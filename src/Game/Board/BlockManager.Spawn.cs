@@ -114,6 +114,7 @@ public partial class BlockManager
     /// <summary>Starts the settle watch: every live colour block reports once it has been still for 0.33 s.</summary>
     public void InitializeTurnFixed(int iCycle)
     {
+        settleReportsDropped = false;
         WaitTurnFixedCount = 0;
         FixedCheckCycle = iCycle;
         IsWaitTurnFixed = true;
@@ -127,11 +128,28 @@ public partial class BlockManager
         IsWaitTurnFixed = WaitTurnFixedCount > 0;
     }
 
+    /// <summary>Settle reports came in while a chain was being removed and were not counted.</summary>
+    private bool settleReportsDropped;
+
+    /// <summary>
+    /// A chain's removal has ended without a new settle watch: when reports of the running watch were
+    /// dropped meanwhile, the watch starts again, so the hint and the dead-board shake still come.
+    /// </summary>
+    private void RewatchDroppedSettle()
+    {
+        if (settleReportsDropped && IsWaitTurnFixed && !IsDeleting)
+        {
+            InitializeTurnFixed(0);
+        }
+    }
+
     /// <summary>One watched colour block has come to rest (or was removed).</summary>
     public void FixedAtTurnFirst()
     {
         if (IsDownMode || Game == null || !Game.GetIsGameOrPre() || LinkedBlocks.IsDeleting || !IsWaitTurnFixed)
         {
+            // A block reports once; one lost to a chain's removal is asked for again when the removal ends.
+            settleReportsDropped |= LinkedBlocks.IsDeleting && IsWaitTurnFixed;
             return;
         }
         WaitTurnFixedCount--;

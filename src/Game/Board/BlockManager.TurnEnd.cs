@@ -33,6 +33,7 @@ public partial class BlockManager
         if (!turnTailOwed)
         {
             LinkedBlocks.IsDeleting = false;
+            RewatchDroppedSettle();
             return; // this turn's tail has run already
         }
         if (!IsCheckedIncreaseBlack && CheckIncreaseBlack())

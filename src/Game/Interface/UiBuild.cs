@@ -105,7 +105,20 @@ public static class UiBuild
         paw.RaycastTarget = false;
         captionLabel = NewLabel(image.Transform, "Text", caption, Math.Min(46f, size.Y * 0.38f), new Vector2(22f, 4f), new Vector2(size.X - 110f, size.Y - 20f),
             TextAnchor.MiddleCenter, Color.White);
+        if (sprite == UiArt.ButtonPeach)
+        {
+            // White alone is faint on the pale peach face and its gloss: the caption gets the ink outline.
+            Ink(captionLabel);
+        }
         return button;
+    }
+
+    /// <summary>Draws a white caption in the game's ink outline, readable on a light plate and across its gloss stripe.</summary>
+    public static Label Ink(Label label, float width = 3f)
+    {
+        label.OutlineColor = UiArt.Outline;
+        label.OutlineWidth = width;
+        return label;
     }
 
     /// <summary>Sets the layer of an object and its descendants.</summary>

@@ -19,13 +19,19 @@ public class BreakStageObjectEffect : Effect
     /// <summary>The size of the pieces of every kind but iron (the particle's own).</summary>
     public Vector2 PieceSize = new(15f, 20f);
 
+    /// <summary>The speed of the pieces of every kind but iron (the particle's own).</summary>
+    public Vector2 PieceSpeed = new(72f, 160f);
+
     /// <summary>The size of iron's links.</summary>
-    public static readonly Vector2 IronPieceSize = new(30f, 42f);
+    public static readonly Vector2 IronPieceSize = new(34f, 48f);
+
+    /// <summary>How fast iron's links fly apart: far enough to be seen round the chain.</summary>
+    public static readonly Vector2 IronPieceSpeed = new(220f, 460f);
 
     /// <summary>The links iron throws beyond its 2 × radius, and its sparkles.</summary>
     public const int IRON_EXTRA_PIECES = 10;
 
-    public const int IRON_SPARKLES = 7;
+    public const int IRON_SPARKLES = 5;
 
     public static void Show(Vector3 iPosition, float iRadius, float iRate, BreakWallEffect.Type iType)
     {
@@ -43,6 +49,7 @@ public class BreakStageObjectEffect : Effect
         particle.ShapeRadius = iRadius;
         var iron = iType == BreakWallEffect.Type.iron;
         particle.StartSize = iron ? IronPieceSize : effect.PieceSize;
+        particle.StartSpeed = iron ? IronPieceSpeed : effect.PieceSpeed;
         particle.Emit((int)(2f * iRadius) + (iron ? IRON_EXTRA_PIECES : 0));
         if (iron && effect.Sparkle is { } sparkle)
         {

@@ -161,8 +161,9 @@ public static class EffectTemplates
                 };
                 effect.Particle = particle;
                 effect.PieceSize = particle.StartSize;
+                effect.PieceSpeed = particle.StartSpeed;
                 // Iron's sparkles: the iron lock's glint, white fading to pale blue, thrown out with the links.
-                var sparkle = Child(go, "Sparkle", new Burst(EffectArt.Piece.Sparkle, Color.White, 0, 140f, 64f, 0.6f, EndSize: 0.2f, Spin: 120f));
+                var sparkle = Child(go, "Sparkle", new Burst(EffectArt.Piece.Sparkle, Color.White, 0, 400f, 72f, 0.7f, EndSize: 0.2f, Spin: 120f));
                 sparkle.MaxParticles = 200;
                 sparkle.EndColor = new Color(IronGlint.R, IronGlint.G, IronGlint.B, (byte)0);
                 sparkle.SortingOrder = EffectManager.EFFECT_ORDER + 2;

@@ -46,6 +46,7 @@ public sealed class GameConfirmDialogScene : DialogSceneBuilder<GameConfirmDialo
         dialog.Difficulty = difficulty.GameObject.AddComponent(new ImageSwitcher { Sprites = new Sprite?[] { UiArt.ButtonPeach, UiArt.ButtonRed } });
         dialog.DifficultyText = UiBuild.NewLabel(difficulty.Transform, "Text", "", 26, Vector2.Zero, new Vector2(186, 50), TextAnchor.MiddleCenter, Color.White);
         dialog.DifficultyText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UiBuild.Ink(dialog.DifficultyText);
 
         var targets = UiBuild.NewImage(t, "GameTargetViewItems", GameArt.Panel, new Vector2(0, 215), new Vector2(720, 250));
         targets.RaycastTarget = false;

@@ -332,6 +332,7 @@ public partial class GameManager
     /// <summary>
     /// The next wave (the stage keeper has raised the wave index): its layout is shown and built
     /// again, its terrain replaces the last wave's, and the callback sets the wave up on the board.
+    /// A wave that does not build ends the play with the connection message and the way back.
     /// </summary>
     public void RebuildChallengeWave(ChallengeDataObject.OnInitialized iOnInitialized)
     {
@@ -347,7 +348,7 @@ public partial class GameManager
             BuildTerrain();
             FitChallengePictures();
             iOnInitialized(built);
-        }, false, (_, reason) => Logger.LogError("GameManager.RebuildChallengeWave:", reason));
+        }, false, (_, reason) => GiveUpLoading("the next wave's layout did not build: " + reason));
     }
 
     /// <summary>The start bonuses of a challenge, 1 s into the pre-game state: turns, then the skill gauge.</summary>

@@ -182,7 +182,7 @@ public partial class GameManager
     /// <summary>A load that cannot complete: the connection message, then back home.</summary>
     private void GiveUpLoading(string iReason)
     {
-        Logger.LogError("GameManager.InitializeGame: giving up:", iReason);
+        Logger.LogError("GameManager: giving up:", iReason);
         InitializeFailure = iReason;
         var dialogs = DialogManager.Instance;
         if (dialogs == null)

@@ -60,7 +60,7 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
     public bool IsSending { get; private set; }
 
     /// <summary>Where the offers' cards stand when two are shown (left, right) and when one is.</summary>
-    public static readonly Vector2[] OFFER_PLACES = { new(-182, -70), new(182, -70), new(0, -70) };
+    public static readonly Vector2[] OFFER_PLACES = { new(-182, -80), new(182, -80), new(0, -80) };
 
     /// <summary>Distance between the target pictures.</summary>
     public const float TARGET_STEP = 160f;
@@ -213,9 +213,9 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         }
     }
 
-    /// <summary>Where the bear and the companion come to rest (beside the title ribbon).</summary>
-    public static readonly Vector2 BEAR_PLACE = new(-300, 585);
-    public static readonly Vector2 COMPANION_PLACE = new(305, 590);
+    /// <summary>Where the bear and the companion come to rest (beside the title ribbon, on the frame's top corners, below the home header).</summary>
+    public static readonly Vector2 BEAR_PLACE = new(-300, 500);
+    public static readonly Vector2 COMPANION_PLACE = new(305, 505);
 
     protected override void Update()
     {
@@ -229,7 +229,7 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
         {
             var k = (dropTime * 0.22f + i * 0.37f) % 1f;
             var x = (i % 2 == 0 ? -1f : 1f) * (360f + 18f * MathF.Sin(dropTime * 1.3f + i));
-            Drops[i].Transform.LocalPosition = new Vector3(x, 520f - 1100f * k, 0f);
+            Drops[i].Transform.LocalPosition = new Vector3(x, 480f - 1020f * k, 0f);
             Drops[i].Color = new Color(1f, 1f, 1f, k < 0.1f ? k * 10f : k > 0.85f ? (1f - k) / 0.15f : 1f);
         }
     }
@@ -391,7 +391,8 @@ public class GameOverDialog : BaseDialog, APIBase.IAPIBaseEventHandler
 /// <summary>The game-over dialog's scene: title, targets, the continue offers as cards, the hunt exchange and "あきらめる".</summary>
 public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
 {
-    protected override Vector2 BodySize => new(820, 1260);
+    // The frame fits between the home header and footer that stay over the play on a 9:16 screen (1636 units high).
+    protected override Vector2 BodySize => new(820, 1180);
 
     protected override bool HasBadge => false;
 
@@ -410,18 +411,18 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         }
         dialog.Drops = drops;
 
-        var ribbon = UiBuild.NewImage(t, "TitleRibbon", GameArt.PanelPink, new Vector2(0, 560), new Vector2(400, 112));
+        var ribbon = UiBuild.NewImage(t, "TitleRibbon", GameArt.PanelPink, new Vector2(0, 520), new Vector2(400, 112));
         ribbon.RaycastTarget = false;
         dialog.TitleText = UiBuild.NewLabel(ribbon.Transform, "TitleText", "", 52, Vector2.Zero, new Vector2(380, 100), TextAnchor.MiddleCenter, Color.White);
-        var badge = UiBuild.NewImage(t, "Difficulty", null, new Vector2(0, 478), new Vector2(180, 64));
+        var badge = UiBuild.NewImage(t, "Difficulty", null, new Vector2(0, 440), new Vector2(180, 64));
         badge.RaycastTarget = false;
         var difficulty = badge.GameObject.AddComponent<ImageSwitcher>();
         difficulty.Sprites = UiArt.DifficultyBadges;
         dialog.Difficulty = difficulty;
 
-        UiBuild.NewLabel(t, "Caption", "ゲームオーバー", 60, new Vector2(0, 400), new Vector2(640, 84), TextAnchor.MiddleCenter, UiArt.Blue);
+        UiBuild.NewLabel(t, "Caption", "ゲームオーバー", 60, new Vector2(0, 362), new Vector2(640, 84), TextAnchor.MiddleCenter, UiArt.Blue);
 
-        var targets = UiBuild.NewImage(t, "Targets", GameArt.Panel, new Vector2(0, 250), new Vector2(700, 200));
+        var targets = UiBuild.NewImage(t, "Targets", GameArt.Panel, new Vector2(0, 222), new Vector2(700, 200));
         targets.RaycastTarget = false;
         UiBuild.NewLabel(targets.Transform, "Caption", "のこりのもくひょう", 30, new Vector2(0, 56), new Vector2(500, 44), TextAnchor.MiddleCenter, UiArt.PinkDeep);
         dialog.TargetsItems = new Image[4];
@@ -438,7 +439,7 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
             dialog.TargetsChecks[i] = check;
         }
 
-        UiBuild.NewLabel(t, "Question", "コンティニューしますか？", 40, new Vector2(0, 120), new Vector2(700, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
+        UiBuild.NewLabel(t, "Question", "コンティニューしますか？", 40, new Vector2(0, 100), new Vector2(700, 60), TextAnchor.MiddleCenter, UiArt.TextDark);
 
         dialog.ByGemUnit = Offer(t, "ByGemUnit", "ターン", UiArt.ButtonBlue, UiArt.Icon(UiArt.IconKind.Gem), dialog.OnPressRetryByGemButton, out dialog.TurnTextByGem, out dialog.PriceTextByGem, out _);
         dialog.ByCoinUnit = Offer(t, "ByCoinUnit", "ターン", UiArt.ButtonPeach, UiArt.Icon(UiArt.IconKind.Coin), dialog.OnPressRetryByGoldButton, out dialog.TurnTextByCoin, out dialog.PriceTextByCoin, out _);
@@ -448,12 +449,12 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         helpCaption.Text = "むりょう";
         dialog.InfoTextByFreeHelp = helpInfo;
 
-        var limit = UiBuild.NewImage(t, "ContinueLimitErrorUnit", UiArt.OfferCard, new Vector2(0, -70), new Vector2(700, 260));
+        var limit = UiBuild.NewImage(t, "ContinueLimitErrorUnit", UiArt.OfferCard, new Vector2(0, -80), new Vector2(700, 260));
         limit.RaycastTarget = false;
         dialog.ContinueLimitErrorUnit = limit.GameObject;
         dialog.ContinueLimitErrorText = UiBuild.NewLabel(limit.Transform, "Text", "", 38, Vector2.Zero, new Vector2(640, 200), TextAnchor.MiddleCenter, UiArt.TextDark);
 
-        var hunt = UiBuild.NewButton(t, "ChangeForCardHuntButton", UiArt.ButtonMint, "", new Vector2(0, -320), new Vector2(560, 110), dialog.OnPressHuntChangeButton, out var huntCaption);
+        var hunt = UiBuild.NewButton(t, "ChangeForCardHuntButton", UiArt.ButtonMint, "", new Vector2(0, -325), new Vector2(560, 110), dialog.OnPressHuntChangeButton, out var huntCaption);
         huntCaption.Text = "ステージをかえる";
         huntCaption.Transform.LocalPosition = new Vector3(-60, 0, 0);
         dialog.ChangeForCardHuntButton = hunt.GameObject;
@@ -461,7 +462,7 @@ public sealed class GameOverDialogScene : DialogSceneBuilder<GameOverDialog>
         dialog.ChangeForCardHuntItemIcon.RaycastTarget = false;
         dialog.ChangeForCardHuntPriceText = UiBuild.NewLabel(hunt.Transform, "Price", "", 40, new Vector2(222, 0), new Vector2(100, 70), TextAnchor.MiddleLeft, Color.White);
 
-        var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "あきらめる", new Vector2(0, -480), new Vector2(380, 124), dialog.OnPressCancelButton, out _);
+        var cancel = UiBuild.NewButton(t, "CancelButton", UiArt.ButtonRed, "あきらめる", new Vector2(0, -475), new Vector2(380, 124), dialog.OnPressCancelButton, out _);
         cancel.IsNegative = true;
 
         dialog.BearView = BearRig.Build(t, "Bear", GameOverDialog.BEAR_PLACE, 190f, PlayerSetting.Instance?.GetLastBearId() ?? "");

@@ -196,11 +196,11 @@ public partial class GameScreen
             Count = UiBuild.NewLabel(detailCount.Transform, "ItemCountText", "", 26, Vector2.Zero, new Vector2(68, 34), TextAnchor.MiddleCenter, UiArt.TextDark),
             Free = detailFree.GameObject,
         };
-        // The name on one line (a long one drawn smaller to fit); the description kept clear of the plate's edge.
+        // The name on one line (a long one drawn smaller to fit); the description clear of the count badge and of the plate's edge.
         iScreen.BoostDetailName = UiBuild.NewLabel(boostBack.Transform, "Name", "", 32, new Vector2(12, 34), new Vector2(244, 44), TextAnchor.MiddleLeft, UiArt.TextDark);
         iScreen.BoostDetailName.HorizontalOverflow = HorizontalWrapMode.Overflow;
         iScreen.BoostDetailName.MinFontSize = 20f;
-        iScreen.DetailDescription = UiBuild.NewLabel(boostBack.Transform, "DetailDescription", "", 19, new Vector2(4, -24), new Vector2(236, 80), TextAnchor.MiddleLeft, UiArt.TextDark);
+        iScreen.DetailDescription = UiBuild.NewLabel(boostBack.Transform, "DetailDescription", "", 19, new Vector2(17, -24), new Vector2(236, 80), TextAnchor.MiddleLeft, UiArt.TextDark);
         var info = UiBuild.NewImage(boostBack.Transform, "DetailButton", GameArt.PanelBlue, new Vector2(180, 0), new Vector2(72, 72));
         info.GameObject.AddComponent<TQButton>().OnClick.AddListener(() => GameManager.Instance?.GetGameFooter().OnPressCurrentBoostItemInfoButton());
         iScreen.BoostDetailView.DetailButton = info.GameObject;

@@ -130,7 +130,7 @@ public static class GameScreenBuilder
         screen.TargetItems = new GameTargetItem[GameScreen.TARGET_SLOTS];
         for (var i = 0; i < GameScreen.TARGET_SLOTS; i++)
         {
-            var x = -120 + 80 * i;
+            var x = GameTargetItem.SlotX(i);
             var icon = UiBuild.NewImage(targets.Transform, "GameTargetItem" + i, null, new Vector2(x, 22), new Vector2(74, 74));
             var slot = icon.GameObject.AddComponent<GameTargetItem>();
             icon.GameObject.AddComponent<Button>().OnClick.AddListener(slot.OnClickItem);
@@ -153,7 +153,8 @@ public static class GameScreenBuilder
         screen.TurnBase = turns;
         screen.CounterAnimator = turns.GameObject.AddComponent<Animator>();
         screen.CounterAnimator.Controller = GameScreen.CounterController;
-        UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(0, 60), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White);
+        // The caption in the ink outline (white alone is faint on the light blue), left of the arrow mark on the corner.
+        UiBuild.Ink(UiBuild.NewLabel(turns.Transform, "Caption", "のこり", 30, new Vector2(-20, 62), new Vector2(120, 44), TextAnchor.MiddleCenter, Color.White));
         screen.TurnText = NumberSpriteBuilder.NewUi(turns.Transform, "CounterText", DigitArt.Turn, 3, 56f, new Vector2(0, -22), NumberSprite.AdjustType.center);
         // The next arrow's direction, on the counter's corner.
         var arrow = UiBuild.NewImage(turns.Transform, "ArrowInfo", GameArt.ArrowMarks[0], new Vector2(74, 72), new Vector2(60, 60));
@@ -175,8 +176,9 @@ public static class GameScreenBuilder
         screen.KookieInfoButton = cookieInfo.GameObject.AddComponent<TQButton>();
         screen.KookieInfoButton.OnClick.AddListener(() => GameManager.Instance?.OnPressKookieInfoButton());
         UiBuild.NewLabel(cookieInfo.Transform, "Text", "?", 44, Vector2.Zero, new Vector2(64, 64), TextAnchor.MiddleCenter, Color.White).RaycastTarget = false;
-        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, 2), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
-        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -50), new Vector2(240, 60));
+        // Inside the arch, below the stars that stand on its top.
+        UiBuild.NewLabel(h, "ScoreCaption", "スコア", 28, new Vector2(257, -14), new Vector2(200, 40), TextAnchor.MiddleCenter, UiArt.PinkDeep);
+        screen.ScoreText = UiBuild.NewLabel(h, "GameScoreText", "0", 48, new Vector2(257, -62), new Vector2(240, 60));
     }
 
     /// <summary>The bubble over the finger: the plain count, or the special block the chain makes with its count.</summary>

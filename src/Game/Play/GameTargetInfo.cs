@@ -26,6 +26,13 @@ public class GameTargetInfo
         Targets = iTargets;
         for (var i = 0; i < GameTargetItems.Length; i++)
         {
+            // A lone target (a score target) has its neighbours' room: it stands further in, its count at full size.
+            var alone = iTargets.Count == 1;
+            GameTargetItems[i].RoomDigits = alone ? GameScreen.TARGET_COUNT_DIGITS : GameTargetItem.FULL_DIGITS;
+            if (GameTargetItems[i].GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(alone && i == 0 ? GameTargetItem.LONE_X : GameTargetItem.SlotX(i), rect.AnchoredPosition.Y);
+            }
             GameTargetItems[i].Initialize(i, i < iTargets.Count ? iTargets[i] : null);
         }
     }
@@ -86,6 +93,16 @@ public class GameTargetItem : Component
 {
     /// <summary>Digits a slot shows at full size; a longer count (a score target) is narrowed to the same width.</summary>
     public const int FULL_DIGITS = 3;
+
+    /// <summary>The slots' places in the row: the first's x and the step between them, and the x of a lone target.</summary>
+    public const float FIRST_X = -120f;
+    public const float STEP_X = 80f;
+    public const float LONE_X = -70f;
+
+    public static float SlotX(int iIndex) => FIRST_X + STEP_X * iIndex;
+
+    /// <summary>Digits this slot shows at full size: <see cref="FULL_DIGITS"/> beside other targets, more when it stands alone.</summary>
+    public int RoomDigits = FULL_DIGITS;
 
     public Image? ItemIconImage;
 
@@ -150,7 +167,7 @@ public class GameTargetItem : Component
                 LeftCountText.GameObject.SetActive(true);
                 LeftCountText.SetNumber(left, false);
                 var digits = left.ToString(CultureInfo.InvariantCulture).Length;
-                var s = digits > FULL_DIGITS ? (float)FULL_DIGITS / digits : 1f;
+                var s = digits > RoomDigits ? (float)RoomDigits / digits : 1f;
                 LeftCountText.Transform.LocalScale = new Vector3(s, s, 1f);
             }
             return;

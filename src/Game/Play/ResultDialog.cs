@@ -280,7 +280,8 @@ public class ResultDialog : BaseDialog
         };
         var x = a * iValue + b;
         var y = c * iValue + e + 300f * MathF.Sin(MathF.PI * iValue);
-        Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 170f, y * 0.5f + 250f, 0f);
+        // Half scale on the dialog; the last arc ends left of the title ribbon, clear of its first letter.
+        Glimmerkin.Transform.LocalPosition = new Vector3(x * 0.5f - 240f, y * 0.5f + 250f, 0f);
     }
 
     public void OnWaitForNewRecordVoice() => SoundManager.Instance?.PlayVoice(SoundManager.SoundType.VOICE_NEWRECORD);

@@ -28,4 +28,11 @@ public class APIChallengeEntry : APIBase
     public override string GetUrl() => URLs.GetAPIURL("challenge/entry");
 
     public override IEnumerator Exec() => Send(new PostBody { userName = UserName, nonce = GetNonce() });
+
+    /// <summary>
+    /// Entering gives the entrant's badge on the server, which the answer does not carry: the player's own
+    /// badge list is asked for again, queued before anything the entry's handlers send next, so that the
+    /// challenge scene's name dialog and the collection show it.
+    /// </summary>
+    public override void process() => APIBadgeList.Exec(null, PlayerSetting.Instance!.GetUserId());
 }

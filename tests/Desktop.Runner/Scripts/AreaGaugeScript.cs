@@ -13,8 +13,8 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 
 /// <summary>
 /// The area-change gauge held with the real X pointer after a visit to the challenge: logged in through
-/// the title as a first start, a player who has cleared the whole first area enters the challenge from
-/// the room (the name entry), comes back with "もどる" and goes to the map; a drag past the map's top held
+/// the title as a first start, a player who has cleared the whole first area looks at its map, goes back
+/// to the room, enters the challenge from there (the name entry), comes back with "もどる" and goes to the map; a drag past the map's top held
 /// three seconds ("held-next.png", the gauge for the next area, then "next-area.png" after the change and
 /// the release), then a drag from y 350 past the top of the second area, whose stages are not all
 /// cleared ("held-closed.png", the closed-area message) and its release ("released.png"). Writes
@@ -36,6 +36,19 @@ public sealed class AreaGaugeScript : ScreenScript
         var loader = Loader.Instance!;
         var operation = loader.OperationData;
         SetUpPlayer();
+
+        // The map first (its area stays loaded behind the room), then back to the room.
+        yield return TapThroughTutorials(run);
+        var home = Main.Instance!;
+        home.OnPressStoryButton();
+        yield return ScreenRun.Until(() => !home.IsSwitchingMode && !home.IsInitializing && Map.Instance!.GetIsEnableClick() && !(Transition.Instance?.GetIsShow() ?? false), "the map", 3000);
+        yield return HomeScript.CloseChainDialogs();
+        yield return TapThroughTutorials(run);
+        yield return run.Shot("map-before", 30);
+        home.OnPressBackToChallengeButton();
+        yield return ScreenRun.Until(() => !home.IsSwitchingMode && !home.IsInitializing && !(Transition.Instance?.GetIsShow() ?? false) && Main.GetCurrentMode() == Main.MainMode.Challenge, "the room", 3000);
+        yield return HomeScript.CloseChainDialogs();
+        yield return TapThroughTutorials(run);
 
         // Into the challenge from the room, with a name, and back.
         ChallengeEntry.Enter();
@@ -79,6 +92,7 @@ public sealed class AreaGaugeScript : ScreenScript
         yield return ScreenRun.Frames(30);
         yield return Hold(run, 350, "held-closed", lines);
         yield return Release(run, "released", lines);
+
         run.Write("gauge.txt", string.Join('\n', lines));
 
         // The daily bonus box before it is opened, and the gift out of it; then a got-item dialog's count.
@@ -110,8 +124,8 @@ public sealed class AreaGaugeScript : ScreenScript
         yield return ScreenRun.Frames(30);
     }
 
-    /// <summary>Presses at window height y, drags 400 pixels down at a finger's pace and keeps holding three seconds.</summary>
-    private static IEnumerator Hold(ScreenRun run, float iY, string iShot, List<string> iLines)
+    /// <summary>Presses at window height y, drags 400 pixels down (up for a negative direction) at a finger's pace and keeps holding three seconds.</summary>
+    private static IEnumerator Hold(ScreenRun run, float iY, string iShot, List<string> iLines, int iDirection = 1)
     {
         var from = run.Window.PictureToDesktop(new Vector2(ScreenRun.WIDTH / 2f, iY));
         yield return run.Send(XInput.MoveTo(from));
@@ -138,7 +152,7 @@ public sealed class AreaGaugeScript : ScreenScript
         }
         for (var i = 1; i <= 20; i++)
         {
-            yield return run.Send(XInput.MoveTo(new Point(from.X, from.Y + (i * 20))));
+            yield return run.Send(XInput.MoveTo(new Point(from.X, from.Y + (iDirection * i * 20))));
             yield return Watch();
             yield return Watch();
         }

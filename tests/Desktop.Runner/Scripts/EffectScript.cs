@@ -24,7 +24,7 @@ namespace Pomuzipa.Desktop.Runner.Scripts;
 /// the spray's flyers in the air, then the covered blocks), and the obstacles broken by tapped bombs, their hit
 /// and their delete: woodpanel (2-2), stonepanel (2-7), chestsp (3-1), woodsp (3-5), flower (event 2),
 /// icecream (event 1) and woods (1-11); lockburst (1-8) and ironburst (3-8: its glint first): chains swiped until the lock
-/// opens, its cage (or iron chain) bursting and its shelf falling; blast (2-2: a tapped bomb's heart blast over the panels),
+/// opens, its cage (or iron chain) bursting and its shelf falling; blast (2-2: a long chain's bomb beside the panels, tapped: its heart blast),
 /// band (3-3: a tapped wide arrow's band through a chocolate wall, the wall's hit, and a second one's break) and splash (event 1: turns
 /// played away from the ice creams until their countdown runs out and the splash covers the board). Each picture's line in "&lt;scene&gt;.txt" gives its name, frame and the
 /// effect's place on the picture, for a close-up.
@@ -56,7 +56,7 @@ public sealed class EffectScript : ScreenScript
     public override bool UsesXInput => true;
 
     public override GameBootOptions Boot(ScreenRun run) =>
-        run.Options("effect run", seed: 11, frameBudget: 9000, stageId: Stages.TryGetValue(run.Argument(0, ""), out var stage)
+        run.Options("effect run", seed: 11, frameBudget: run.Argument(0, "") is "blast" ? 20000 : 9000, stageId: Stages.TryGetValue(run.Argument(0, ""), out var stage)
             ? stage
             : throw new ArgumentException("The effect scene is one of " + string.Join(", ", Stages.Keys) + "."));
 
@@ -199,7 +199,10 @@ public sealed class EffectScript : ScreenScript
             {
                 var panel = Enemy<EnemyBlock>(board);
                 focus = panel.GetPos();
-                yield return HitWithBomb(run, board, panel);
+                // The bomb is the game's own: a long chain ending beside the panels leaves it on its last block.
+                SpecialBlock? bomb = null;
+                yield return PlayBomb(run, board, focus, sp => bomb = sp);
+                yield return Tap(run, board, bomb!);
                 yield return Until(() => Playing(EffectManager.Type.HeartBombEffect), "the heart blast");
                 focus = EffectAt(focus, EffectManager.Type.HeartBombEffect);
                 yield return Frames(10);
@@ -572,6 +575,56 @@ public sealed class EffectScript : ScreenScript
         var sp = Lay(board, SpecialBlock.SpecialType.bomb, beside, 0);
         yield return Frames(2);
         yield return Tap(run, board, sp);
+    }
+
+    /// <summary>
+    /// Chains swiped with the X pointer until the game itself leaves a bomb near <paramref name="near"/>: a chain as
+    /// long as a bomb's, ending as close to the place as one can, leaves it on its last block. A board with no such
+    /// chain plays a short one away from the place and looks again.
+    /// </summary>
+    private static IEnumerator PlayBomb(ScreenRun run, BlockManager board, Vector2 near, Action<SpecialBlock> found)
+    {
+        // The chain of a bomb's length whose last block passes the test, the longest first.
+        List<BoardColorBlock>? Ending(Func<BoardColorBlock, bool> last)
+        {
+            for (var n = MFConfig.SPBLOCK_LV3_COUNT - 1; n >= MFConfig.SPBLOCK_LV2_COUNT; n--)
+            {
+                var chain = BoardScript.FindSwipe(board, n, last);
+                if (chain != null)
+                {
+                    chain.Reverse();
+                    return chain;
+                }
+            }
+            return null;
+        }
+        for (var turn = 0; ; turn++)
+        {
+            if (turn >= 20)
+            {
+                throw new InvalidOperationException("No chain of " + MFConfig.SPBLOCK_LV2_COUNT + " came in 20 turns.");
+            }
+            var chain = Ending(b => Vector2.Distance(b.GetPos(), near) < 260f) ?? Ending(_ => true)
+                        ?? BoardScript.FindSwipe(board, 3, b => Vector2.Distance(b.GetPos(), near) > 300f) ?? BoardScript.FindSwipe(board, 3);
+            if (chain == null)
+            {
+                // A board with no chain the pointer can swipe straight: the game's own shake stirs it.
+                yield return Frames(240);
+                continue;
+            }
+            var before = board.Blocks.OfType<SpecialBlock>().Where(b => b.IsInitialized && b.MySpecialType == SpecialBlock.SpecialType.bomb).ToHashSet();
+            yield return Swipe(run, board, chain);
+            yield return Frames(10);
+            yield return Settled();
+            yield return Frames(30);
+            if (chain.Count >= MFConfig.SPBLOCK_LV2_COUNT && board.Blocks.OfType<SpecialBlock>()
+                    .Where(b => b.IsInitialized && b.MySpecialType == SpecialBlock.SpecialType.bomb && !before.Contains(b))
+                    .OrderBy(b => Vector2.Distance(b.GetPos(), near)).FirstOrDefault() is { } bomb)
+            {
+                found(bomb);
+                yield break;
+            }
+        }
     }
 
     /// <summary>A horizontal arrow laid in place of the colour block nearest the obstacle's row beside it, then tapped.</summary>

@@ -106,5 +106,55 @@ public class LabelTests
         Assert.Equal(new Color(0, 255, 0), backend.Texts[1].Color);
     }
 
+    [Theory]
+    // 10 characters of 40 units (20 px on this screen) in a 200-unit rectangle: drawn at half the size, or at the least size.
+    [InlineData(10f, 20f, 10f)]
+    [InlineData(30f, 20f, 15f)]
+    // Text that fits, or a label without a least size, keeps its size.
+    [InlineData(0f, 20f, 20f)]
+    public void AnUnwrappedLabelWithALeastSizeShrinksALongLineToFit(float minFontSize, float expectedWithout, float expectedPixels)
+    {
+        var ui = new UiFixture();
+        var backend = new RecordingRenderBackend();
+        ui.Host.AddSystem(new RenderSystem(new FixedWidth()) { Backend = backend });
+        var rt = RectTransform.Create("Label", ui.CanvasRect.Transform);
+        rt.SizeDelta = new Vector2(200, 60);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.FontSize = 40;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.MinFontSize = minFontSize;
+        label.Text = "ペロペロキャンディ！";
+        ui.Host.Step();
+        Assert.Equal(expectedPixels, Assert.Single(backend.Texts).PixelSize, 2);
+        label.Text = "キャンディ";
+        ui.Host.Step();
+        Assert.Equal(expectedWithout, backend.Texts[^1].PixelSize, 2);
+    }
+
+    [Fact]
+    public void AnOutlinedLabelDrawsItsInkCopiesRoundTheLettersBeforeTheFace()
+    {
+        var ui = new UiFixture();
+        var backend = new RecordingRenderBackend();
+        ui.Host.AddSystem(new RenderSystem(new FixedWidth()) { Backend = backend });
+        var rt = RectTransform.Create("Label", ui.CanvasRect.Transform);
+        rt.SizeDelta = new Vector2(400, 100);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.FontSize = 40;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.White;
+        label.OutlineColor = Color.Black;
+        label.OutlineWidth = 4f; // 2 px on this screen
+        label.Text = "<color=#ff0000>ク</color>リア";
+        ui.Host.Step();
+        // Two runs: 16 ink copies of each, then the face in its own colours.
+        Assert.Equal(34, backend.Texts.Count);
+        Assert.All(backend.Texts.Take(32), t => Assert.Equal(Color.Black, t.Color));
+        Assert.Equal(new[] { new Color(255, 0, 0), Color.White }, backend.Texts.Skip(32).Select(t => t.Color));
+        var face = backend.Texts[32].Origin;
+        var reach = backend.Texts.Take(32).Where(t => t.Text == "ク").Max(t => Vector2.Distance(t.Origin, face));
+        Assert.Equal(2f, reach, 2);
+    }
+
     private static float ApproximateLine(float size) => new ApproximateTextMeasurer().LineHeight(size * 0.5f) / 0.5f;
 }

@@ -32,6 +32,33 @@ public sealed class SettlingTests
     }
 
     [Fact]
+    public void SettleReportsLostToAChainsRemovalAreAskedForAgainWhenItEnds()
+    {
+        var host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 11, ScreenWidth = 540, ScreenHeight = 960 });
+        try
+        {
+            DevStage.Start(host, "001001");
+            host.RunUntil(() => GameManager.Instance?.GetIsGame() == true && !BlockManager.Instance!.IsWaitTurnFixed && BlockManager.Instance.NextHintTime < float.MaxValue,
+                2000, "the opening heap to settle");
+            var board = BlockManager.Instance!;
+            // A settle watch runs while a chain is being removed; the resting heap reports during the removal.
+            board.NextHintTime = float.MaxValue;
+            board.InitializeTurnFixed(1);
+            board.LinkedBlocks.IsDeleting = true;
+            host.RunFrames(60);
+            Assert.True(board.IsWaitTurnFixed);
+            // The removal ends with this turn's tail already run: the heap is watched again and the hint armed.
+            board.EndDeleteSequence();
+            host.RunUntil(() => !board.IsWaitTurnFixed && board.NextHintTime < float.MaxValue, 600, "the hint after the removal");
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            LayoutHost.Reset();
+        }
+    }
+
+    [Fact]
     public void APackedSampleHeapFallsIntoTheGapADraggedChainLeaves()
     {
         var host = new EngineHost(new EngineHostOptions { ThrowOnError = true, RandomSeed = 11, ScreenWidth = 540, ScreenHeight = 960 });

@@ -128,6 +128,22 @@ public sealed class BootedChallengeTests : IDisposable
     }
 
     [Fact]
+    public void TheEntrysBadgeIsInTheRenameDialogRightAfterEntering()
+    {
+        using var game = new TitleGame(Path.Combine(folder, "device"), server);
+        FirstStartIntoTheEvent(game);
+        Assert.Equal(new[] { "b001" }, game.Player.GetBadges().Select(b => b.badgeId));
+
+        var rename = Challenge.Instance!.GameObject.GetComponentsInChildren<TQButton>().Single(b => b.Name == "ChangeUserNameButton");
+        Tap(game, rename);
+        var dialog = game.WaitForDialog<InputChallengeUserNameDialog>(DialogManager.DialogType.InputChallengeUserNameDialog);
+        Assert.Equal(InputChallengeUserNameDialog.Mode.Rename, dialog.Data.Mode);
+        Assert.Equal(new[] { "b001" }, dialog.Scroller!.MyData.Select(b => b.badgeId));
+        var row = dialog.Scroller.Scroller!.ActiveCells.Cast<BadgeSelectorCellView>().Single();
+        Assert.Equal(Master.BadgeData.GetBadgeById("b001")!.BadgeName, row.NameText!.Text);
+    }
+
+    [Fact]
     public void AnotherRankersRowListsThatRankersBadgesAndLeavesThePlayersOwn()
     {
         var device = Path.Combine(folder, "device");

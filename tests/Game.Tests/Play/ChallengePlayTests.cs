@@ -113,6 +113,29 @@ public sealed class ChallengePlayTests
     }
 
     [Fact]
+    public void ANextWaveWhoseLayoutDoesNotBuildEndsThePlayWithTheMessageAndGoesBackToTheChallenge()
+    {
+        using var road = Entered();
+        var play = Start(road);
+        var keeper = StageManager.Instance!;
+        // The second wave names a piece the target table lacks.
+        var broken = new LayoutNode("BrokenMarker");
+        broken.AddComponent(new FixedTarget { TargetId = "no-such-target" });
+        play.ChallengeLayout!.MyChallengeData.Stages[1].Node.AddChild(broken);
+        foreach (var t in keeper.MyStageDataObject.ViewTargets)
+        {
+            t._Value = t._ViewValue = 0;
+        }
+        Assert.True(keeper.GetIsCleared());
+
+        road.Pump(PlayRoad.Showing(DialogManager.DialogType.MessageDialog), "the connection message", 3000);
+        Assert.Contains("no-such-target", play.InitializeFailure);
+        Assert.Equal(Master.Strings.GetStrData(StringsData.Key.TIMEOUT_ERROR), road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).Data!.Message);
+        road.Dialog<MessageDialog>(DialogManager.DialogType.MessageDialog).OnPressClose();
+        road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Challenge && !road.Loader.GetIsLoadingScene(), "the challenge scene", 3000);
+    }
+
+    [Fact]
     public void BallsSpawnUpToTheLimitGrowHarderAndGiveATurnBackAndPointBlocksCount()
     {
         using var road = Entered();

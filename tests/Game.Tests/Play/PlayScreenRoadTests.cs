@@ -113,7 +113,8 @@ public sealed class PlayScreenRoadTests
         var count = second.Screen!.TargetCounts[0];
         Assert.Equal(7300, count.Shown());
         Assert.Equal(4, count.Transform.Children.Count(c => c.GameObject.ActiveSelf));
-        Assert.True(count.Transform.LocalScale.X < 1f, "four digits are narrowed to the slot");
+        // The score target stands alone in the row: its four digits have the room to show at full size.
+        Assert.Equal(1f, count.Transform.LocalScale.X);
         EndWithResult(road, second, "001002");
         road.Dialog<ResultDialog>(DialogManager.DialogType.ResultDialog).OnPressNext();
         road.Pump(() => road.Loader.CurrentScene == Loader.SceneType.Main && !road.Loader.GetIsLoadingScene(), "home", 3000);
