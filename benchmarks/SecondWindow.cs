@@ -43,7 +43,11 @@ internal sealed partial class SecondWindow : IDisposable
         {
             Thread.Sleep(100);
             using var probe = Process.Start(new ProcessStartInfo("xdpyinfo") { ArgumentList = { "-display", Display }, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+            // Its description of the display is longer than a pipe holds: read, or it waits for ever.
+            var said = probe.StandardOutput.ReadToEndAsync();
+            _ = probe.StandardError.ReadToEnd();
             probe.WaitForExit();
+            said.Wait();
             ready = probe.ExitCode == 0;
         }
         if (!ready)
