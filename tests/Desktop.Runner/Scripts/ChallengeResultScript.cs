@@ -125,6 +125,14 @@ public sealed class ChallengeResultScript : ScreenScript
         {
             game = GameManager.Instance ?? game;
             board = BlockManager.Instance ?? board;
+            if (Tutorial.GetIsShowing())
+            {
+                // A wave's explanation covers the board: tapped away as a player does, a little apart each time.
+                yield return ScreenRun.Until(TQButton.IsEnableClickByTime, "the click lock", 120);
+                yield return run.Click(new Vector2(270f + 7f * (frames % 20), 820f));
+                yield return Wait(30);
+                continue;
+            }
             if (!game.GetIsGame() || board.GetIsDeleting() || board.IsWaitTurnFixed)
             {
                 yield return null;
@@ -153,8 +161,10 @@ public sealed class ChallengeResultScript : ScreenScript
 
         yield return ScreenRun.Until(() => Showing(DialogManager.DialogType.ChallengeResultDialog), "the challenge result", 9000);
         var result = (ChallengeResultDialog)DialogManager.Instance.GetDialogByType(DialogManager.DialogType.ChallengeResultDialog)!.BaseDialog!;
+        var countShots = 0;
         for (var shot = 0; shot < 40 && !result.CloseButton!.GameObject.ActiveSelf; shot++)
         {
+            countShots++;
             yield return Wait(8);
             yield return WaitForEndOfFrame.Instance;
             run.Take("result-" + shot.ToString("00", CultureInfo.InvariantCulture));
@@ -164,6 +174,6 @@ public sealed class ChallengeResultScript : ScreenScript
         var header = MainUI.Instance!.MainHeader!;
         run.Write("result.txt", "bar " + header.ChallengePointText!.Text + " player " + Pomuzipa.Game.Protocol.PlayerSetting.Instance!.GetChallengePoint()
                                 + " event " + loader.OperationData.SelectedChallengeEvent?.challengePoint + " play " + game.GetGotChallengePoint(true)
-                                + " shown " + result.ChallengePointText!.Text);
+                                + " shown " + result.ChallengePointText!.Text + " counting " + countShots.ToString(CultureInfo.InvariantCulture));
     }
 }
