@@ -61,8 +61,10 @@ public sealed class OpeningFillTests : IDisposable
         }
         if (falling.Count > 0)
         {
+            // A piece held where it is placed does not move at all; a statue placed in the lock's pocket settles only a
+            // few units before the lock opens.
             var moved = falling.Max(e => Vector2.Distance(e.GetPos(), placed[e]));
-            Assert.True(moved > 20f, "a placed falling piece of stage " + stageId + " moved (farthest " + moved + " units)");
+            Assert.True(moved > 1f, "a placed falling piece of stage " + stageId + " moved (farthest " + moved + " units)");
         }
     }
 
