@@ -98,6 +98,34 @@ public sealed class TitleButtonsTests
         }
     }
 
+    [Fact]
+    public void TapsOnTheHiddenAreasOfTheWaitingTitleCountTowardTheCodeAndDoNotStartTheGame()
+    {
+        var device = Directory.CreateTempSubdirectory("pomu-hidden-").FullName;
+        using (var first = new TitleGame(device, development: true))
+        {
+            first.FirstStartToHome();
+        }
+        using var game = new TitleGame(device, development: true);
+        game.WaitForStep(Title.TitleStatus.TitleLoop);
+        var title = game.Title;
+        var areas = new[] { "DebugRect0", "DebugRect1" }
+            .Select(n => title.GameObject.GetComponentsInChildren<Pomuzipa.Engine.UI.Button>(true).Single(b => b.Name == n)).ToArray();
+        for (var i = 0; i < 10; i++)
+        {
+            foreach (var area in areas)
+            {
+                game.Host.RunFrames(10);
+                game.Host.Tap(area);
+            }
+        }
+        Assert.Equal(new[] { 10, 10 }, title.DebugRectClickCount);
+        Assert.Equal(Title.TitleStatus.TitleLoop, title.CurTitleStatus);
+        game.Host.RunFrames(10);
+        game.Host.Tap(areas[0]);
+        game.WaitForDialog<InputPhoneExchangeCodeDialog>(DialogManager.DialogType.InputPhoneExchangeCodeDialog);
+    }
+
     /// <summary>Outside development mode even the right code says nothing and changes nothing.</summary>
     [Theory]
     [InlineData(true)]
