@@ -9,11 +9,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkWindowPacing",
     Justification = "The benchmark runs the game window as a process of its own and reads that process's output once it has ended.")]
 
-[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkMapScroll",
-    Justification = "The benchmark runs the screen runner as a process of its own and reads that process's output once it has ended.")]
-
-[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.BenchmarkSteadyWindowFrame",
-    Justification = "The benchmark runs the screen runner as a process of its own and reads that process's output once it has ended.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.WindowScriptRun",
+    Justification = "A benchmark runs the screen runner as a process of its own and reads that process's output once it has ended.")]
 
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Pomuzipa.Benchmarks.SecondWindow",
     Justification = "The load window is a process of its own beside the measured one: its X server is polled until it answers, the game is given time to reach its board, and its output is read once it has ended.")]

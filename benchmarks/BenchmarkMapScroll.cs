@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Pomuzipa.ContentBuilder;
 
 namespace Pomuzipa.Benchmarks;
 
@@ -22,73 +20,20 @@ namespace Pomuzipa.Benchmarks;
 public class BenchmarkMapScroll
 {
     public const int Frames = 600;
-    private string folder = "";
-    private string served = "";
-    private string resources = "";
-    private string runner = "";
+    private WindowScriptRun? run;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("The map's scrolling needs a display: run the benchmarks under xvfb-run.");
-        }
-        var root = BenchmarkReports.RepositoryRoot();
-        runner = Path.Combine(root, "tests", "Desktop.Runner", "bin", "Release", "net10.0", "Desktop.Runner.dll");
-        if (!File.Exists(runner))
-        {
-            throw new InvalidOperationException($"Build the solution in Release first: {runner} is missing.");
-        }
-        folder = Directory.CreateTempSubdirectory("pomu-bench-map-").FullName;
-        served = Path.Combine(folder, "served");
-        resources = Path.Combine(folder, "resources");
-        var result = Builder.Build(new BuildOptions { ContentDir = Path.Combine(root, "content"), ServedOut = served, ResourcesOut = resources });
-        if (!result.Success)
-        {
-            throw new InvalidOperationException("The sample content did not build: " + string.Join("; ", result.Errors));
-        }
-    }
+    public void Setup() => run = WindowScriptRun.Prepare("The map's scrolling", "pomu-bench-map-");
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // best-effort clean-up of the temporary folder
-        }
-    }
+    public void Cleanup() => run?.Dispose();
 
     [Benchmark]
     public void MapWhileScrolling()
     {
-        var output = Path.Combine(folder, "run-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { runner, "mapscroll", output, served, resources, Frames.ToString(CultureInfo.InvariantCulture) })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var second = SecondWindow.Start(served, resources, Path.Combine(folder, "data-second-" + Guid.NewGuid().ToString("N")));
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(600_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("The map scroll run did not end within 10 minutes.");
-        }
+        using var second = SecondWindow.Start(run!.Served, run.Resources, Path.Combine(run.Folder, "data-second-" + Guid.NewGuid().ToString("N")));
+        var f = run.Run("mapscroll", Frames, "The map scroll run");
         var secondFigure = second.Stop();
-        var file = Path.Combine(output, "figures.txt");
-        if (p.ExitCode != 0 || !File.Exists(file))
-        {
-            throw new InvalidOperationException($"The map scroll run ended with {p.ExitCode} and no figures: {stdout.Result}{stderr.Result}");
-        }
-        var f = File.ReadAllLines(file).Select(l => l.Split('=')).ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
         var drawn = Math.Max(1, f["drawn"]);
         var line = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"| {f["seconds"]:F1} s for {f["updates"]} updates | {f["presents"] / f["seconds"]:F1} (goal ≥ 55) | ")
