@@ -23,7 +23,11 @@ public sealed class ChallengePlayScript : ScreenScript
         return run.Options("challenge play", seed: 31, frameBudget: 20000, server: run.LocalServer());
     }
 
-    public override IEnumerator Play(ScreenRun run)
+    /// <summary>
+    /// Logs in, enters the sample ranking event and starts its first stage's play, as the server calls and the loader do
+    /// (the challenge scene's own buttons are another script's); ends once the play has begun.
+    /// </summary>
+    internal static IEnumerator EnterAndStart()
     {
         var calls = new ServerCalls();
         yield return ScreenRun.Until(() => Loader.Instance?.IsLoadedTitle == true && PlayerSetting.Instance != null, "the title");
@@ -41,6 +45,11 @@ public sealed class ChallengePlayScript : ScreenScript
         operation.SelectedStage = stage;
         Loader.Instance.StartChallenge(1, stage.Id, PlayerSetting.Instance!.GetLastBearId());
         yield return ScreenRun.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the challenge play", 8000);
+    }
+
+    public override IEnumerator Play(ScreenRun run)
+    {
+        yield return EnterAndStart();
         var game = GameManager.Instance!;
         var board = BlockManager.Instance!;
         yield return ScreenRun.Until(() => !board.IsWaitTurnFixed, "the settled board", 1200);

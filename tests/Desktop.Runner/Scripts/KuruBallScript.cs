@@ -49,22 +49,7 @@ public sealed class KuruBallScript : ScreenScript
             log.Add(name + " " + run.Host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " " + I((int)at.X) + " " + I((int)at.Y));
         }
 
-        var calls = new ServerCalls();
-        yield return ScreenRun.Until(() => Loader.Instance?.IsLoadedTitle == true && PlayerSetting.Instance != null, "the title");
-        yield return calls.Login();
-        yield return calls.Call(h => APIChallengeEntry.Exec(h, "ポムたろう"));
-        yield return calls.Call(h => APIHome.Exec(h));
-        var operation = Loader.Instance!.OperationData;
-        operation.SelectedArea = Master.AreaData.GetAreaById(operation.Home_PlayableChallengeStatus!.areaId);
-        yield return calls.Call(h => APIChallengeHome.Exec(h));
-        var stage = Master.StageData.GetFirstStageByArea(operation.SelectedArea!.Id)!;
-        ChallengeDataObject? layout = null;
-        Loader.Instance.GetChallengeData(stage.Id, l => layout = l);
-        yield return ScreenRun.Until(() => layout != null, "the challenge layout");
-        operation.SelectedChallengeObject = layout!.GetChallengeData();
-        operation.SelectedStage = stage;
-        Loader.Instance.StartChallenge(1, stage.Id, PlayerSetting.Instance!.GetLastBearId());
-        yield return ScreenRun.Until(() => GameManager.Instance?.GetIsGame() == true && !Loader.Instance.GetIsLoadingScene(), "the challenge play", 8000);
+        yield return ChallengePlayScript.EnterAndStart();
         var board = BlockManager.Instance!;
         yield return Settled();
 
